@@ -1,0 +1,207 @@
+using System.Numerics;
+using Kelvar.Engine.Audio;
+using Kelvar.Engine.Input;
+using Kelvar.Engine.IO;
+using Kelvar.Engine.Resources;
+using Kelvar.Engine.Text;
+using Kelvar.Engine.Tweens;
+using Kelvar.Engine.UI;
+
+namespace Kelvar.Engine;
+
+/// <summary>How a world is set up by its host.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>The read-only assets folder (sprites, fonts, audio, layouts, data files).</summary>
+    public string? AssetRoot { get; init; }
+
+    /// <summary>The folder of the preferences file; null keeps preferences in memory.</summary>
+    public string? SettingsDir { get; init; }
+
+    public int? Seed { get; init; }
+    public Logger? Log { get; init; }
+    public IPlatform? Platform { get; init; }
+    public IAudioBackend? AudioBackend { get; init; }
+    public IFontMetrics? FontMetrics { get; init; }
+}
+
+/// <summary>
+/// The running game: the scene tree under <see cref="Root"/> (the 1920 x 1080 design canvas) and the
+/// services its components use. One call of <see cref="Tick"/> is one frame, in this order: input,
+/// first-frame hooks, per-frame hooks, step machines and delayed calls, tweens, layout, end-of-frame
+/// destruction. Everything runs on the thread that calls <see cref="Tick"/>.
+/// </summary>
+public sealed class World
+{
+    private readonly List<Component> live = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Node> destroyNodes = new();
+    private readonly List<Component> destroyComponents = new();
+    private bool layoutDirty = true;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new Logger();
+        Clock = new Clock();
+        Scheduler = new Scheduler(this);
+        Random = new GameRandom(options.Seed);
+        Screen = new ScreenInfo();
+        Platform = options.Platform ?? new NullPlatform();
+        FontMetrics = options.FontMetrics ?? new SimpleFontMetrics();
+        Resources = new ResourceStore(this, options.AssetRoot);
+        Prefs = new Preferences(options.SettingsDir, Log);
+        Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
+        Input = new InputRouter(this);
+        Tweens = new TweenRunner(this);
+        Layout = new LayoutSystem(this);
+        Root = new Node("Root") { SizeDelta = new Vector2(ScreenInfo.DesignWidth, ScreenInfo.DesignHeight) };
+        Root.SetWorldRoot(this);
+    }
+
+    public Node Root { get; }
+    public Clock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public GameRandom Random { get; }
+    public ScreenInfo Screen { get; }
+    public Logger Log { get; }
+    public IPlatform Platform { get; }
+    public IFontMetrics FontMetrics { get; set; }
+    public ResourceStore Resources { get; }
+    public Preferences Prefs { get; }
+    public AudioSystem Audio { get; }
+    public InputRouter Input { get; }
+    public TweenRunner Tweens { get; }
+    public LayoutSystem Layout { get; }
+
+    /// <summary>The scene loaded last, a child of <see cref="Root"/>.</summary>
+    public Node? ActiveScene { get; private set; }
+
+    public int LiveComponentCount => live.Count;
+
+    /// <summary>Replaces the current scene: every root child not marked to survive is destroyed at
+    /// the end of the frame, and <paramref name="scene"/> becomes the active scene.</summary>
+    public void LoadScene(Node scene)
+    {
+        foreach (var child in Root.Children.ToArray())
+            if (!child.DontDestroyOnLoad && child != scene) child.Destroy();
+        scene.SetParent(Root);
+        ActiveScene = scene;
+    }
+
+    /// <summary>Finds a node by slash path from the root ("Scene/UIManager/Panel").</summary>
+    public Node? Find(string path) => Root.FindPath(path);
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (unscaled).</summary>
+    public void Tick(float deltaSeconds)
+    {
+        var prev = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Scheduler.Context);
+        try
+        {
+            Clock.Advance(deltaSeconds);
+            Input.Dispatch();
+            RunStarts();
+            RunUpdates();
+            Scheduler.Tick();
+            Tweens.Tick();
+            Audio.Tick();
+            RunLayout();
+            FlushDestroyed();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(prev);
+        }
+    }
+
+    /// <summary>Lays out dirty parts of the tree now (the frame does this after tweens).</summary>
+    public void RunLayout()
+    {
+        if (!layoutDirty) return;
+        layoutDirty = false;
+        Layout.Run(Root);
+    }
+
+    internal void MarkLayoutDirty() => layoutDirty = true;
+
+    internal void Register(Component c)
+    {
+        live.Add(c);
+        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        live.Remove(c);
+        Scheduler.StopRoutinesOf(c);
+    }
+
+    private void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (!c.live || c.started) continue;
+                try { c.RunStart(); }
+                catch (Exception e) { Log.Error($"{c} failed to start: {e}"); }
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        if (live.Count == 0) return;
+        var batch = live.ToArray();
+        foreach (var c in batch)
+        {
+            if (!c.live || !c.started) continue;
+            try { c.Update(); }
+            catch (Exception e) { Log.Error($"{c} failed in its frame step: {e}"); }
+        }
+    }
+
+    internal void QueueDestroy(Node n) => destroyNodes.Add(n);
+    internal void QueueDestroy(Component c) => destroyComponents.Add(c);
+
+    private void FlushDestroyed()
+    {
+        while (destroyNodes.Count > 0 || destroyComponents.Count > 0)
+        {
+            var comps = destroyComponents.ToArray();
+            destroyComponents.Clear();
+            foreach (var c in comps) c.DestroyFinal();
+            var nodes = destroyNodes.ToArray();
+            destroyNodes.Clear();
+            foreach (var n in nodes)
+            {
+                try { n.DestroyNow(); }
+                catch (Exception e) { Log.Error($"destroying {n.Name} failed: {e}"); }
+            }
+        }
+    }
+}
+
+/// <summary>What the host platform offers beyond the scene: opening addresses and fetching data.</summary>
+public interface IPlatform
+{
+    /// <summary>Opens an http or https address in the system's browser.</summary>
+    void OpenUrl(string url);
+
+    /// <summary>Downloads the body of an https address, at most <paramref name="maxBytes"/> long.</summary>
+    Task<byte[]> FetchAsync(string url, long maxBytes, TimeSpan timeout, CancellationToken cancel = default);
+}
+
+/// <summary>A platform with no browser and no network: records what was asked.</summary>
+public sealed class NullPlatform : IPlatform
+{
+    public List<string> OpenedUrls { get; } = new();
+
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    public Task<byte[]> FetchAsync(string url, long maxBytes, TimeSpan timeout, CancellationToken cancel = default) =>
+        Task.FromException<byte[]>(new HttpRequestException("no network in this host"));
+}

@@ -1,0 +1,205 @@
+using System.Globalization;
+using Kelvar.Game;
+
+namespace Kelvar.DataTool;
+
+/// <summary>How the cells of a source column become cells of the data file, and back.</summary>
+public enum ColumnKind
+{
+    /// <summary>Written unchanged.</summary>
+    Raw,
+    /// <summary>A decimal integer, written in canonical form; the game parses it strictly.</summary>
+    Integer,
+    /// <summary>A text key (or empty); written as the key's text id.</summary>
+    Text,
+    /// <summary>"1" or "0".</summary>
+    Flag,
+}
+
+public sealed record ColumnSpec(string Name, ColumnKind Kind = ColumnKind.Raw);
+
+/// <summary>A plain table: a row count, then rows of the given columns in order.</summary>
+public sealed record TableSpec(string Name, IReadOnlyList<ColumnSpec> Columns);
+
+/// <summary>What the tool knows of one data file: how to compile it from content/ and dump it back.</summary>
+public abstract class DataFileSpec
+{
+    protected DataFileSpec(string name) => Name = name;
+
+    public string Name { get; }
+
+    /// <summary>The file's bytes, or null when the content has errors (added to diag).</summary>
+    public abstract byte[]? Compile(string contentDir, TextSources texts, Diagnostics diag);
+
+    /// <summary>Writes the file back as source tables under outDir.</summary>
+    public abstract void Dump(DataReader reader, string outDir, DumpTexts texts, Diagnostics diag);
+}
+
+/// <summary>The ids of the texts in a dump, so that text cells can be written as keys.</summary>
+public sealed class DumpTexts
+{
+    private readonly HashSet<int> ids;
+    public DumpTexts(IEnumerable<int> ids) => this.ids = new HashSet<int>(ids);
+    public bool Has(int id) => ids.Contains(id);
+}
+
+/// <summary>The "txt" file, compiled from content/text/.</summary>
+public sealed class TxtFileSpec : DataFileSpec
+{
+    public TxtFileSpec() : base(TxtFile.FileName) { }
+
+    public override byte[]? Compile(string contentDir, TextSources texts, Diagnostics diag) =>
+        diag.HasErrors ? null : TxtFile.Write(texts.Sections);
+
+    public override void Dump(DataReader reader, string outDir, DumpTexts texts, Diagnostics diag)
+    {
+        var sections = TxtFile.ReadSections(reader);
+        string textDir = Path.Combine(outDir, "text");
+        for (int s = 0; s < sections.Length; s++)
+        {
+            if (sections[s].Count == 0) continue;
+            var rows = new List<string[]>();
+            for (int r = 0; r < sections[s].Count; r++)
+            {
+                var row = sections[s][r];
+                string key = TextSources.CanonicalIdValue(row.IdCell) is int id
+                    ? TextSources.DumpKey(id)
+                    : $"s{s}r{r + 1}";
+                rows.Add(new[] { key, row.IdCell }.Concat(row.Contents).ToArray());
+            }
+            TsvTable.Write(Path.Combine(textDir, $"{s}-txt.tsv"), new[] { "key", "id" }.Concat(TextSources.Languages).ToArray(), rows);
+        }
+    }
+
+    /// <summary>The ids that a dump of this file gives keys to.</summary>
+    public static IEnumerable<int> DumpedIds(List<TxtFile.Row>[] sections) =>
+        sections.SelectMany(s => s).Select(r => TextSources.CanonicalIdValue(r.IdCell)).OfType<int>();
+}
+
+/// <summary>A file made of plain tables, one source table each under content/tables/&lt;file&gt;/.</summary>
+public sealed class TableFileSpec : DataFileSpec
+{
+    public TableFileSpec(string name, params TableSpec[] tables) : base(name) => Tables = tables;
+
+    public IReadOnlyList<TableSpec> Tables { get; }
+
+    public static string TableDir(string root, string file) => Path.Combine(root, "tables", file);
+
+    public override byte[]? Compile(string contentDir, TextSources texts, Diagnostics diag)
+    {
+        string dir = TableDir(contentDir, Name);
+        int before = diag.Errors.Count;
+        if (Directory.Exists(dir))
+        {
+            var known = Tables.Select(t => t.Name + ".tsv").ToHashSet(StringComparer.Ordinal);
+            foreach (string path in Directory.GetFiles(dir).Order(StringComparer.Ordinal))
+            {
+                string n = Path.GetFileName(path);
+                if (!n.StartsWith('.') && !n.EndsWith(".md", StringComparison.Ordinal) && !known.Contains(n))
+                    diag.Error(new Diagnostic($"\"{n}\" is not a table of the file \"{Name}\"", path, 0, Name));
+            }
+        }
+
+        var w = new DataWriter();
+        foreach (var spec in Tables)
+        {
+            string path = Path.Combine(dir, spec.Name + ".tsv");
+            if (!File.Exists(path))
+            {
+                diag.Error(new Diagnostic("the source table is missing", path, 0, Name, spec.Name));
+                continue;
+            }
+            var table = TsvTable.Read(path, Name, spec.Name, diag);
+            if (table == null) continue;
+            var expected = spec.Columns.Select(c => c.Name).ToArray();
+            if (!table.Header.SequenceEqual(expected))
+            {
+                diag.Error(table.At(null, null, $"the header is \"{string.Join(' ', table.Header)}\"; the table has the columns {string.Join(", ", expected)}"));
+                continue;
+            }
+            w.WriteI32(table.Rows.Count);
+            foreach (var row in table.Rows)
+                for (int c = 0; c < spec.Columns.Count; c++)
+                    w.WriteCell(CompileCell(spec.Columns[c], row.Cells[c], table, row, texts, diag));
+        }
+        return diag.Errors.Count > before ? null : w.ToArray();
+    }
+
+    private static string CompileCell(ColumnSpec col, string cell, TsvTable table, TsvRow row, TextSources texts, Diagnostics diag)
+    {
+        switch (col.Kind)
+        {
+            case ColumnKind.Integer:
+                if (!DataCells.TryParseInt(cell, out int v))
+                {
+                    diag.Error(table.At(row, col.Name, $"\"{cell}\" is not an integer"));
+                    return cell;
+                }
+                return v.ToString(CultureInfo.InvariantCulture);
+            case ColumnKind.Text:
+                if (cell.Length == 0) return cell;
+                if (!texts.TryGetId(cell, out int id))
+                {
+                    diag.Error(table.At(row, col.Name, $"no text has the key \"{cell}\""));
+                    return cell;
+                }
+                return id.ToString(CultureInfo.InvariantCulture);
+            case ColumnKind.Flag:
+                if (cell is not ("0" or "1"))
+                    diag.Error(table.At(row, col.Name, $"\"{cell}\" is not a flag (1 or 0)"));
+                return cell;
+            default:
+                return cell;
+        }
+    }
+
+    public override void Dump(DataReader reader, string outDir, DumpTexts texts, Diagnostics diag)
+    {
+        string dir = TableDir(outDir, Name);
+        Directory.CreateDirectory(dir);
+        foreach (var spec in Tables)
+        {
+            reader.BeginTable(spec.Name);
+            int n = reader.ReadCount(spec.Columns.Count);
+            var rows = new List<string[]>();
+            for (int r = 0; r < n; r++)
+            {
+                reader.BeginRow(r + 1);
+                var cells = new string[spec.Columns.Count];
+                for (int c = 0; c < cells.Length; c++)
+                {
+                    var col = spec.Columns[c];
+                    reader.Column = col.Name;
+                    cells[c] = reader.ReadCell();
+                    if (col.Kind == ColumnKind.Text && cells[c].Length > 0)
+                    {
+                        if (TextSources.CanonicalIdValue(cells[c]) is int id && texts.Has(id))
+                            cells[c] = TextSources.DumpKey(id);
+                        else
+                            throw reader.Fail($"\"{cells[c]}\" is not the id of a text in the \"txt\" file");
+                    }
+                }
+                rows.Add(cells);
+            }
+            TsvTable.Write(Path.Combine(dir, spec.Name + ".tsv"), spec.Columns.Select(c => c.Name).ToArray(), rows);
+        }
+    }
+}
+
+/// <summary>The six files the tool knows, in loading order.</summary>
+public static class DataFileCatalog
+{
+    /// <summary>
+    /// The five game-data files hold no tables yet: their readers read nothing, so they compile
+    /// to empty files until their tables are added here.
+    /// </summary>
+    public static IReadOnlyList<DataFileSpec> Create() => new DataFileSpec[]
+    {
+        new TxtFileSpec(),
+        new TableFileSpec(DataFileNames.Data),
+        new TableFileSpec(DataFileNames.World),
+        new TableFileSpec(DataFileNames.Chat),
+        new TableFileSpec(DataFileNames.Explo),
+        new TableFileSpec(DataFileNames.NpcChat),
+    };
+}
