@@ -2,34 +2,55 @@ using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kelvar.Engine;
+using Kelvar.Engine.Tweens;
 using Kelvar.Engine.UI;
 
 namespace Kelvar.Benchmarks;
 
-/// <summary>One headless frame of a scene with 2000 objects: input, per-frame hooks, layout and drawing order.</summary>
+/// <summary>One headless frame of a scene with 2000 objects: pointer input, per-frame hooks,
+/// running tweens, layout groups and the draw list.</summary>
 [MemoryDiagnoser]
 public class HeadlessFrameBenchmark
 {
     private World world = null!;
+    private DrawList drawList = null!;
+    private int frame;
 
     [GlobalSetup]
-    public void Setup() => world = BuildWorld(2000);
+    public void Setup()
+    {
+        world = BuildWorld(2000);
+        drawList = new DrawList();
+    }
 
     internal static World BuildWorld(int count)
     {
         var world = new World(new WorldOptions { Seed = 1 });
         var scene = new Node("Scene") { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
         world.LoadScene(scene);
-        var rows = 40;
+        const int rows = 40;
+        var perRow = count / rows;
         for (var r = 0; r < rows; r++)
         {
             var row = new Node($"row{r}") { SizeDelta = new Vector2(1900, 24), AnchoredPosition = new Vector2(0, 520 - r * 26) };
             row.SetParent(scene);
-            for (var i = 0; i < count / rows; i++)
+            row.AddComponent<HorizontalLayoutGroup>().Spacing = 8;
+            for (var i = 0; i < perRow; i++)
             {
-                var n = new Node($"cell{i}") { SizeDelta = new Vector2(30, 20), AnchoredPosition = new Vector2(-940 + i * 38, 0) };
+                var n = new Node($"cell{i}") { SizeDelta = new Vector2(30, 20) };
                 n.SetParent(row);
-                n.AddComponent<Image>().Color = new Color(0.8f, 0.7f, 0.5f);
+                if (i % 10 == 0)
+                {
+                    var label = n.AddComponent<Label>();
+                    label.Text = i % 20 == 0 ? "金币 42" : "Gold 42";
+                    label.FontSize = 16;
+                }
+                else
+                {
+                    n.AddComponent<Image>().Color = new Color(0.8f, 0.7f, 0.5f);
+                    if (i % 5 == 0) n.AddComponent<Button>();
+                }
+                if (i % 7 == 0) n.ScaleTo(new Vector3(1.1f, 1.1f, 1), 0.5f).SetLoops(-1, LoopType.Yoyo);
             }
         }
         world.Tick(1 / 60f);
@@ -37,7 +58,14 @@ public class HeadlessFrameBenchmark
     }
 
     [Benchmark]
-    public void Frame() => world.Tick(1 / 60f);
+    public int Frame()
+    {
+        frame++;
+        world.Input.PointerMoved(new Vector2(-900 + frame % 1800, 500 - frame % 1000));
+        world.Tick(1 / 60f);
+        DrawListBuilder.Build(world, drawList);
+        return drawList.Count;
+    }
 }
 
 internal static class Smoke
@@ -46,10 +74,13 @@ internal static class Smoke
     [
         ("headless frame, 2000 objects", () =>
         {
-            var world = HeadlessFrameBenchmark.BuildWorld(2000);
+            var b = new HeadlessFrameBenchmark();
+            b.Setup();
+            b.Frame();
             var sw = Stopwatch.StartNew();
-            world.Tick(1 / 60f);
-            return sw.Elapsed.TotalMilliseconds;
+            const int n = 20;
+            for (var i = 0; i < n; i++) b.Frame();
+            return sw.Elapsed.TotalMilliseconds / n;
         }),
     ];
 }

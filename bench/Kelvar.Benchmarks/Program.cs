@@ -18,6 +18,29 @@ public static class Program
                 var ms = run();
                 Console.WriteLine($"smoke {name}: {ms:F3} ms");
             }
+            if (RenderBenchmark.HasDisplay)
+            {
+                var r = RenderBenchmark.Run(warmupFrames: 2, measuredFrames: 3, width: 640, height: 360);
+                Console.WriteLine($"smoke busy window frame: {1000 / r.FramesPerSecond:F3} ms");
+            }
+            else Console.WriteLine("smoke busy window frame: skipped (no display)");
+            return 0;
+        }
+
+        // "--render [frames]": frames per second of the busy window frame (needs a display).
+        int render = Array.IndexOf(args, "--render");
+        if (render >= 0)
+        {
+            if (!RenderBenchmark.HasDisplay)
+            {
+                Console.Error.WriteLine("--render needs a display (run it under xvfb-run)");
+                return 1;
+            }
+            int frames = render + 1 < args.Length && int.TryParse(args[render + 1], out var n) && n > 0 ? n : 600;
+            var r = RenderBenchmark.Run(warmupFrames: 60, measuredFrames: frames);
+            Console.WriteLine($"busy frame ({RenderBenchmark.Sprites} sprites, {RenderBenchmark.Lines} text lines, 1920 x 1080): "
+                + $"{r.FramesPerSecond:F1} frames per second ({1000 / r.FramesPerSecond:F2} ms a frame; "
+                + $"{r.Commands} draw commands in {r.DrawCalls} draw calls)");
             return 0;
         }
 

@@ -64,6 +64,19 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
+    public void AnEmptyTextSetRoundTripsToo()
+    {
+        var first = DataCompiler.Compile(Content());
+        Assert.Empty(first.Diagnostics.Errors);
+        Assert.Equal(new byte[16], first.Files["txt"]);
+        DataCompiler.WriteFiles(first.Files, dir.Sub("files"));
+        Assert.Empty(DataCompiler.Dump(dir.Sub("files"), dir.Sub("dump")).Errors);
+        var second = DataCompiler.Compile(dir.Sub("dump"));
+        Assert.Empty(second.Diagnostics.Errors);
+        Assert.Equal(first.Files["txt"], second.Files["txt"]);
+    }
+
+    [Fact]
     public void IdsAreAssignedFromOneSkippingFixedOnes()
     {
         string content = Content(("text/0-a.tsv", Rows("a\t\tA\tA\tA\tA", "b\t2\tB\tB\tB\tB", "c\t\tC\tC\tC\tC", "d\t1\tD\tD\tD\tD", "e\t\tE\tE\tE\tE")));

@@ -9,13 +9,13 @@ public class TableFrameTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    private static readonly DataFileSpec[] Specs =
+    private static readonly DataFileFormat[] Formats =
     {
-        new TxtFileSpec(),
-        new TableFileSpec("data",
-            new TableSpec("first", new ColumnSpec[] { new("index", ColumnKind.Integer), new("name", ColumnKind.Text), new("flag", ColumnKind.Flag), new("note") }),
-            new TableSpec("second", new ColumnSpec[] { new("a") })),
-        new TableFileSpec("world"), new TableFileSpec("chat"), new TableFileSpec("explo"), new TableFileSpec("npcChat"),
+        new TxtFileFormat(),
+        new TableFileFormat("data",
+            new TableFormat("first", new ColumnFormat[] { new("index", ColumnKind.Integer), new("name", ColumnKind.Text), new("flag", ColumnKind.Flag), new("note") }),
+            new TableFormat("second", new ColumnFormat[] { new("a") })),
+        new TableFileFormat("world"), new TableFileFormat("chat"), new TableFileFormat("explo"), new TableFileFormat("npcChat"),
     };
 
     private string Content(string first, string second = "a\nx\n")
@@ -32,7 +32,7 @@ public class TableFrameTests : IDisposable
     [Fact]
     public void TablesCompileInOrderAndRoundTripThroughADump()
     {
-        var compiled = DataCompiler.Compile(Content("index\tname\tflag\tnote\n +3 \thello\t1\t#&|\n-4\t\t0\t\n"), Specs);
+        var compiled = DataCompiler.Compile(Content("index\tname\tflag\tnote\n +3 \thello\t1\t#&|\n-4\t\t0\t\n"), Formats);
         Assert.Empty(compiled.Diagnostics.Errors);
 
         var r = new DataReader(compiled.Files["data"], "data");
@@ -44,9 +44,9 @@ public class TableFrameTests : IDisposable
 
         string files = dir.Sub("files");
         DataCompiler.WriteFiles(compiled.Files, files);
-        Assert.Empty(DataCompiler.Dump(files, dir.Sub("dump"), Specs).Errors);
+        Assert.Empty(DataCompiler.Dump(files, dir.Sub("dump"), Formats).Errors);
         Assert.Equal("index\tname\tflag\tnote\n3\tt1\t1\t#&|\n-4\t\t0\t\n", File.ReadAllText(dir.Sub("dump", "tables", "data", "first.tsv")));
-        var again = DataCompiler.Compile(dir.Sub("dump"), Specs);
+        var again = DataCompiler.Compile(dir.Sub("dump"), Formats);
         Assert.Empty(again.Diagnostics.Errors);
         Assert.Equal(compiled.Files["data"], again.Files["data"]);
     }
@@ -57,7 +57,7 @@ public class TableFrameTests : IDisposable
     [InlineData("index\tname\tflag\tnote\n1\thello\tyes\t\n", "flag", "not a flag")]
     public void ABadCellFailsTheCompileNamingItsPlace(string first, string column, string message)
     {
-        var compiled = DataCompiler.Compile(Content(first), Specs);
+        var compiled = DataCompiler.Compile(Content(first), Formats);
         var e = Assert.Single(compiled.Diagnostics.Errors);
         Assert.Equal(("data", "first", 1, column), (e.File, e.Table, e.Row, e.Column));
         Assert.EndsWith(Path.Combine("tables", "data", "first.tsv"), e.SourcePath);
@@ -71,7 +71,7 @@ public class TableFrameTests : IDisposable
     {
         string content = Content("index\tname\tnote\tflag\n");
         File.Delete(Path.Combine(content, "tables", "data", "second.tsv"));
-        var errors = DataCompiler.Compile(content, Specs).Diagnostics.Errors;
+        var errors = DataCompiler.Compile(content, Formats).Diagnostics.Errors;
         Assert.Contains(errors, e => e.Table == "first" && e.Message.Contains("index, name, flag, note"));
         Assert.Contains(errors, e => e.Table == "second" && e.Message.Contains("missing"));
     }

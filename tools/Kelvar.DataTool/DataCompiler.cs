@@ -8,9 +8,9 @@ public static class DataCompiler
     public sealed record Result(IReadOnlyDictionary<string, byte[]> Files, Diagnostics Diagnostics);
 
     /// <summary>Compiles every file; the result holds files only when there is no error at all.</summary>
-    public static Result Compile(string contentDir, IReadOnlyList<DataFileSpec>? specs = null)
+    public static Result Compile(string contentDir, IReadOnlyList<DataFileFormat>? formats = null)
     {
-        specs ??= DataFileCatalog.Create();
+        formats ??= DataFileCatalog.Create();
         var diag = new Diagnostics();
         var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         if (!Directory.Exists(contentDir))
@@ -24,7 +24,7 @@ public static class DataCompiler
         string tablesDir = Path.Combine(contentDir, "tables");
         if (Directory.Exists(tablesDir))
         {
-            var names = specs.Where(s => s is TableFileSpec).Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+            var names = formats.Where(s => s is TableFileFormat).Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
             foreach (string sub in Directory.GetDirectories(tablesDir).Order(StringComparer.Ordinal))
                 if (!names.Contains(Path.GetFileName(sub)))
                     diag.Error(new Diagnostic($"\"{Path.GetFileName(sub)}\" is not a data file", sub));
@@ -33,10 +33,10 @@ public static class DataCompiler
                     diag.Error(new Diagnostic("source tables belong in the folder of their data file", f));
         }
 
-        foreach (var spec in specs)
+        foreach (var format in formats)
         {
-            byte[]? bytes = spec.Compile(contentDir, texts, diag);
-            if (bytes != null) files[spec.Name] = bytes;
+            byte[]? bytes = format.Compile(contentDir, texts, diag);
+            if (bytes != null) files[format.Name] = bytes;
         }
         if (diag.HasErrors) files.Clear();
         return new Result(files, diag);
@@ -67,9 +67,9 @@ public static class DataCompiler
     }
 
     /// <summary>Dumps the six files of filesDir into outDir (which must be empty or absent) as content/ source tables.</summary>
-    public static Diagnostics Dump(string filesDir, string outDir, IReadOnlyList<DataFileSpec>? specs = null)
+    public static Diagnostics Dump(string filesDir, string outDir, IReadOnlyList<DataFileFormat>? formats = null)
     {
-        specs ??= DataFileCatalog.Create();
+        formats ??= DataFileCatalog.Create();
         var diag = new Diagnostics();
         if (!Directory.Exists(filesDir))
         {
@@ -83,15 +83,15 @@ public static class DataCompiler
         }
 
         var bytesByName = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var spec in specs)
+        foreach (var format in formats)
         {
-            string path = Path.Combine(filesDir, spec.Name);
+            string path = Path.Combine(filesDir, format.Name);
             if (!File.Exists(path))
             {
-                diag.Error(new Diagnostic("the data file is missing", path, 0, spec.Name));
+                diag.Error(new Diagnostic("the data file is missing", path, 0, format.Name));
                 continue;
             }
-            bytesByName[spec.Name] = File.ReadAllBytes(path);
+            bytesByName[format.Name] = File.ReadAllBytes(path);
         }
         if (diag.HasErrors) return diag;
 
@@ -102,7 +102,7 @@ public static class DataCompiler
             try
             {
                 var probe = new DataReader(txtBytes, TxtFile.FileName);
-                dumpTexts = new DumpTexts(TxtFileSpec.DumpedIds(TxtFile.ReadSections(probe)));
+                dumpTexts = new DumpTexts(TxtFileFormat.DumpedIds(TxtFile.ReadSections(probe)));
             }
             catch (DataFileException)
             {
@@ -111,19 +111,19 @@ public static class DataCompiler
         }
 
         Directory.CreateDirectory(outDir);
-        foreach (var spec in specs)
+        foreach (var format in formats)
         {
-            var reader = new DataReader(bytesByName[spec.Name], spec.Name);
+            var reader = new DataReader(bytesByName[format.Name], format.Name);
             try
             {
-                spec.Dump(reader, outDir, dumpTexts, diag);
+                format.Dump(reader, outDir, dumpTexts, diag);
                 if (!reader.AtEnd)
                     diag.Warning(new Diagnostic($"{reader.Remaining} bytes after the last table are not part of any table and were left out",
-                        Path.Combine(filesDir, spec.Name), 0, spec.Name));
+                        Path.Combine(filesDir, format.Name), 0, format.Name));
             }
             catch (DataFileException e)
             {
-                diag.Error(new Diagnostic(e.Detail, Path.Combine(filesDir, spec.Name), 0, e.File, e.Table, e.Row, e.Column));
+                diag.Error(new Diagnostic(e.Detail, Path.Combine(filesDir, format.Name), 0, e.File, e.Table, e.Row, e.Column));
             }
         }
         return diag;

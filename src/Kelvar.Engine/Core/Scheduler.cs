@@ -41,6 +41,7 @@ public sealed class Routine
     internal readonly Component? Owner;
     internal double WakeAt;        // game or unscaled seconds, see WakeRealtime
     internal bool WakeRealtime;
+    internal bool WakeTimed;       // waiting for WakeAt in game seconds (not a frame or a condition)
     internal double LogicalTime;   // the time the current step is considered to run at
     internal long WakeFrame;
     internal Func<bool>? Until;
@@ -223,7 +224,9 @@ public sealed class Scheduler
                 {
                     var clock = r.WakeRealtime ? unscaled : now;
                     if (clock + 1e-6 < r.WakeAt) break;
-                    resumeAt = r.WakeRealtime ? now : Math.Min(now, r.WakeAt);
+                    // Only a wait of game seconds resumes at its due time; after a frame wait the
+                    // next wait counts from now.
+                    resumeAt = r.WakeTimed ? Math.Min(now, r.WakeAt) : now;
                 }
                 Step(r, resumeAt, allowSameFrame: true);
                 // Only timed waits that are already due may run again in this frame.
@@ -236,6 +239,7 @@ public sealed class Scheduler
     private void Step(Routine r, double logicalTime, bool allowSameFrame)
     {
         r.LogicalTime = logicalTime;
+        r.WakeTimed = false;
         var frame = world.Clock.FrameCount;
         while (r.IsRunning)
         {
@@ -260,6 +264,7 @@ public sealed class Scheduler
                     return;
                 case WaitSeconds ws:
                     r.WakeRealtime = ws.Unscaled;
+                    r.WakeTimed = !ws.Unscaled;
                     r.WakeAt = ws.Unscaled ? world.Clock.UnscaledTime + ws.Duration : r.LogicalTime + ws.Duration;
                     r.WakeFrame = allowSameFrame && !ws.Unscaled ? frame : frame + 1;
                     return;

@@ -16,15 +16,15 @@ public enum ColumnKind
     Flag,
 }
 
-public sealed record ColumnSpec(string Name, ColumnKind Kind = ColumnKind.Raw);
+public sealed record ColumnFormat(string Name, ColumnKind Kind = ColumnKind.Raw);
 
 /// <summary>A plain table: a row count, then rows of the given columns in order.</summary>
-public sealed record TableSpec(string Name, IReadOnlyList<ColumnSpec> Columns);
+public sealed record TableFormat(string Name, IReadOnlyList<ColumnFormat> Columns);
 
 /// <summary>What the tool knows of one data file: how to compile it from content/ and dump it back.</summary>
-public abstract class DataFileSpec
+public abstract class DataFileFormat
 {
-    protected DataFileSpec(string name) => Name = name;
+    protected DataFileFormat(string name) => Name = name;
 
     public string Name { get; }
 
@@ -44,9 +44,9 @@ public sealed class DumpTexts
 }
 
 /// <summary>The "txt" file, compiled from content/text/.</summary>
-public sealed class TxtFileSpec : DataFileSpec
+public sealed class TxtFileFormat : DataFileFormat
 {
-    public TxtFileSpec() : base(TxtFile.FileName) { }
+    public TxtFileFormat() : base(TxtFile.FileName) { }
 
     public override byte[]? Compile(string contentDir, TextSources texts, Diagnostics diag) =>
         diag.HasErrors ? null : TxtFile.Write(texts.Sections);
@@ -55,6 +55,7 @@ public sealed class TxtFileSpec : DataFileSpec
     {
         var sections = TxtFile.ReadSections(reader);
         string textDir = Path.Combine(outDir, "text");
+        Directory.CreateDirectory(textDir);
         for (int s = 0; s < sections.Length; s++)
         {
             if (sections[s].Count == 0) continue;
@@ -77,11 +78,11 @@ public sealed class TxtFileSpec : DataFileSpec
 }
 
 /// <summary>A file made of plain tables, one source table each under content/tables/&lt;file&gt;/.</summary>
-public sealed class TableFileSpec : DataFileSpec
+public sealed class TableFileFormat : DataFileFormat
 {
-    public TableFileSpec(string name, params TableSpec[] tables) : base(name) => Tables = tables;
+    public TableFileFormat(string name, params TableFormat[] tables) : base(name) => Tables = tables;
 
-    public IReadOnlyList<TableSpec> Tables { get; }
+    public IReadOnlyList<TableFormat> Tables { get; }
 
     public static string TableDir(string root, string file) => Path.Combine(root, "tables", file);
 
@@ -101,17 +102,17 @@ public sealed class TableFileSpec : DataFileSpec
         }
 
         var w = new DataWriter();
-        foreach (var spec in Tables)
+        foreach (var format in Tables)
         {
-            string path = Path.Combine(dir, spec.Name + ".tsv");
+            string path = Path.Combine(dir, format.Name + ".tsv");
             if (!File.Exists(path))
             {
-                diag.Error(new Diagnostic("the source table is missing", path, 0, Name, spec.Name));
+                diag.Error(new Diagnostic("the source table is missing", path, 0, Name, format.Name));
                 continue;
             }
-            var table = TsvTable.Read(path, Name, spec.Name, diag);
+            var table = TsvTable.Read(path, Name, format.Name, diag);
             if (table == null) continue;
-            var expected = spec.Columns.Select(c => c.Name).ToArray();
+            var expected = format.Columns.Select(c => c.Name).ToArray();
             if (!table.Header.SequenceEqual(expected))
             {
                 diag.Error(table.At(null, null, $"the header is \"{string.Join(' ', table.Header)}\"; the table has the columns {string.Join(", ", expected)}"));
@@ -119,13 +120,13 @@ public sealed class TableFileSpec : DataFileSpec
             }
             w.WriteI32(table.Rows.Count);
             foreach (var row in table.Rows)
-                for (int c = 0; c < spec.Columns.Count; c++)
-                    w.WriteCell(CompileCell(spec.Columns[c], row.Cells[c], table, row, texts, diag));
+                for (int c = 0; c < format.Columns.Count; c++)
+                    w.WriteCell(CompileCell(format.Columns[c], row.Cells[c], table, row, texts, diag));
         }
         return diag.Errors.Count > before ? null : w.ToArray();
     }
 
-    private static string CompileCell(ColumnSpec col, string cell, TsvTable table, TsvRow row, TextSources texts, Diagnostics diag)
+    private static string CompileCell(ColumnFormat col, string cell, TsvTable table, TsvRow row, TextSources texts, Diagnostics diag)
     {
         switch (col.Kind)
         {
@@ -157,18 +158,18 @@ public sealed class TableFileSpec : DataFileSpec
     {
         string dir = TableDir(outDir, Name);
         Directory.CreateDirectory(dir);
-        foreach (var spec in Tables)
+        foreach (var format in Tables)
         {
-            reader.BeginTable(spec.Name);
-            int n = reader.ReadCount(spec.Columns.Count);
+            reader.BeginTable(format.Name);
+            int n = reader.ReadCount(format.Columns.Count);
             var rows = new List<string[]>();
             for (int r = 0; r < n; r++)
             {
                 reader.BeginRow(r + 1);
-                var cells = new string[spec.Columns.Count];
+                var cells = new string[format.Columns.Count];
                 for (int c = 0; c < cells.Length; c++)
                 {
-                    var col = spec.Columns[c];
+                    var col = format.Columns[c];
                     reader.Column = col.Name;
                     cells[c] = reader.ReadCell();
                     if (col.Kind == ColumnKind.Text && cells[c].Length > 0)
@@ -181,7 +182,7 @@ public sealed class TableFileSpec : DataFileSpec
                 }
                 rows.Add(cells);
             }
-            TsvTable.Write(Path.Combine(dir, spec.Name + ".tsv"), spec.Columns.Select(c => c.Name).ToArray(), rows);
+            TsvTable.Write(Path.Combine(dir, format.Name + ".tsv"), format.Columns.Select(c => c.Name).ToArray(), rows);
         }
     }
 }
@@ -193,13 +194,13 @@ public static class DataFileCatalog
     /// The five game-data files hold no tables yet: their readers read nothing, so they compile
     /// to empty files until their tables are added here.
     /// </summary>
-    public static IReadOnlyList<DataFileSpec> Create() => new DataFileSpec[]
+    public static IReadOnlyList<DataFileFormat> Create() => new DataFileFormat[]
     {
-        new TxtFileSpec(),
-        new TableFileSpec(DataFileNames.Data),
-        new TableFileSpec(DataFileNames.World),
-        new TableFileSpec(DataFileNames.Chat),
-        new TableFileSpec(DataFileNames.Explo),
-        new TableFileSpec(DataFileNames.NpcChat),
+        new TxtFileFormat(),
+        new TableFileFormat(DataFileNames.Data),
+        new TableFileFormat(DataFileNames.World),
+        new TableFileFormat(DataFileNames.Chat),
+        new TableFileFormat(DataFileNames.Explo),
+        new TableFileFormat(DataFileNames.NpcChat),
     };
 }

@@ -1,0 +1,259 @@
+using Kelvar.Desktop.Audio;
+using Kelvar.Desktop.Input;
+using Kelvar.Desktop.Rendering;
+using Kelvar.Engine;
+using Kelvar.Engine.IO;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Kelvar.Desktop.Hosting;
+
+/// <summary>
+/// The game in a MonoGame window: each tick feeds the window size and the input to the world, runs
+/// one frame of it and draws its draw list. Stops by itself after --frames or --seconds, taking the
+/// --screenshot then (or after the first frame when no length is given).
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    public const string Title = "Kelvar";
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DesktopOptions options;
+    private readonly AppPaths paths;
+    private readonly string assetRoot;
+    private readonly Logger log;
+    private readonly Func<World, Node>? firstScene;
+    private readonly DesktopInput input = new();
+    private SceneRenderer? renderer;
+    private GameSession? session;
+    private (int W, int H, bool Full)? pendingResolution;
+    private bool resizing;
+    private double runSeconds;
+
+    /// <param name="firstScene">Builds the scene to show; the game's own first scene when null.</param>
+    public DesktopGame(DesktopOptions options, AppPaths paths, string assetRoot, Logger log, Func<World, Node>? firstScene = null)
+    {
+        this.firstScene = firstScene;
+        this.options = options;
+        this.paths = paths;
+        this.assetRoot = assetRoot;
+        this.log = log;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferMultiSampling = false, // not offered by every driver (software GL under Xvfb)
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        var (w, h) = options.WindowSize ?? DefaultWindowSize();
+        graphics.PreferredBackBufferWidth = w;
+        graphics.PreferredBackBufferHeight = h;
+        switch (options.Mode)
+        {
+            case WindowMode.Borderless:
+                graphics.IsFullScreen = true;
+                graphics.HardwareModeSwitch = false;
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+                break;
+            case WindowMode.FullScreen:
+                graphics.IsFullScreen = true;
+                graphics.HardwareModeSwitch = true;
+                break;
+        }
+        // Frames step at 60 Hz (MonoGame sleeps between them) whether or not the display syncs.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    /// <summary>The world, once the window is up.</summary>
+    public World? World => session?.World;
+
+    public SceneRenderer? Renderer => renderer;
+
+    /// <summary>Waits for the display's refresh before showing a frame (on by default).</summary>
+    public bool VerticalSync
+    {
+        get => graphics.SynchronizeWithVerticalRetrace;
+        set => graphics.SynchronizeWithVerticalRetrace = value;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Set when the run failed after the window opened (the screenshot could not be written).</summary>
+    public Exception? Failure { get; private set; }
+
+    /// <summary>Called after each frame's world tick, before drawing (tests drive the game from here).</summary>
+    public Action<DesktopGame>? AfterTick { get; set; }
+
+    /// <summary>The largest 16:9 window up to 1920 x 1080 that fits in 90 % of the display.</summary>
+    private static (int, int) DefaultWindowSize()
+    {
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            float k = MathF.Min(1f, MathF.Min(mode.Width * 0.9f / 1920f, mode.Height * 0.9f / 1080f));
+            return (Math.Max(320, (int)(1920 * k)), Math.Max(180, (int)(1080 * k)));
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+            return (1280, 720);
+        }
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        var audio = MonoGameAudioBackend.Create(log);
+        session = GameSession.Start(options, paths, assetRoot, log, audio, firstScene);
+        renderer = new SceneRenderer(GraphicsDevice, session.Fonts, log);
+        session.World.Screen.SetResolutionRequested = (w, h, full) => pendingResolution = (w, h, full);
+        input.Install();
+        FeedScreen();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == graphics.PreferredBackBufferWidth && b.Height == graphics.PreferredBackBufferHeight) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private void ApplyPendingResolution()
+    {
+        if (pendingResolution is not { } r) return;
+        pendingResolution = null;
+        resizing = true;
+        try
+        {
+            graphics.IsFullScreen = r.Full;
+            if (r.Full && !graphics.HardwareModeSwitch)
+            {
+                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = mode.Width;
+                graphics.PreferredBackBufferHeight = mode.Height;
+            }
+            else
+            {
+                graphics.PreferredBackBufferWidth = Math.Clamp(r.W, 320, 16384);
+                graphics.PreferredBackBufferHeight = Math.Clamp(r.H, 200, 16384);
+            }
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
+    private (int W, int H) BackBuffer
+    {
+        get
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            return (pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+    }
+
+    private void FeedScreen()
+    {
+        var world = session!.World;
+        var (w, h) = BackBuffer;
+        var s = world.Screen;
+        s.WindowWidth = w;
+        s.WindowHeight = h;
+        var refresh = s.Resolution.RefreshRate;
+        if (s.Resolution.Width != w || s.Resolution.Height != h) s.Resolution = new Resolution(w, h, refresh);
+        s.FullScreen = graphics.IsFullScreen;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        base.Update(gameTime);
+        if (session == null) return;
+        ApplyPendingResolution();
+        FeedScreen();
+        var (w, h) = BackBuffer;
+        var client = Window.ClientBounds;
+        input.Flush(session.World.Input, new DesignViewport(w, h),
+            client.Width > 0 ? (float)w / client.Width : 1f, client.Height > 0 ? (float)h / client.Height : 1f);
+
+        double dt = Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0, 0.25);
+        session.World.Tick((float)dt);
+        runSeconds += dt;
+        FrameCount++;
+        AfterTick?.Invoke(this);
+    }
+
+    /// <summary>True once the run has reached its --frames or --seconds (the first frame for a
+    /// screenshot without either).</summary>
+    private bool RunIsOver =>
+        options.Frames is { } f ? FrameCount >= f :
+        options.Seconds is { } t ? runSeconds >= t - 1e-9 :
+        options.ScreenshotPath != null && FrameCount >= 1;
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (session == null || renderer == null) return;
+        var (w, h) = BackBuffer;
+        bool over = RunIsOver;
+        if (over && options.ScreenshotPath != null)
+        {
+            try
+            {
+                SaveScreenshot(options.ScreenshotPath, w, h);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Failure = e;
+            }
+        }
+        GraphicsDevice.SetRenderTarget(null);
+        renderer.Draw(session.World, w, h);
+        base.Draw(gameTime);
+        if (over) Exit();
+    }
+
+    /// <summary>Renders the current frame into an off-screen target of the back buffer's size and writes it as PNG.</summary>
+    public void SaveScreenshot(string path, int width, int height)
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        renderer!.Draw(session!.World, width, height);
+        GraphicsDevice.SetRenderTarget(null);
+        var full = Path.GetFullPath(path);
+        var tmp = full + ".tmp";
+        using (var f = File.Create(tmp))
+            target.SaveAsPng(f, width, height);
+        File.Move(tmp, full, overwrite: true);
+        log.Info($"screenshot written to {full} ({width} x {height})");
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            input.Dispose();
+            renderer?.Dispose();
+            session?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

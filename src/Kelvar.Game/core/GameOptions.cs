@@ -1,0 +1,11 @@
+namespace Kelvar.Game;
+
+/// <summary>Where the game finds its shipped assets and keeps its own files.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The read-only assets folder beside the program; the data files are under "dataConfig/".</summary>
+    public required string AssetsDir { get; init; }
+
+    /// <summary>The app-data folder (the engine's AppPaths.DataDir): the data files' working copies and the saves.</summary>
+    public required string DataDir { get; init; }
+}

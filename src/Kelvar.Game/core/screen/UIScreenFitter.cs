@@ -1,0 +1,19 @@
+using System.Numerics;
+using Kelvar.Engine;
+
+namespace Kelvar.Game;
+
+/// <summary>Scales its UI root by the screen factor while it is enabled.</summary>
+public class UIScreenFitter : Component
+{
+    /// <summary>Local scale = (factor, factor, factor).</summary>
+    public void ApplyScreenFactorChange(float factor) => Node.LocalScale = new Vector3(factor);
+
+    protected override void OnEnable()
+    {
+        ApplyScreenFactorChange(UIScreenManager.screenFactor);
+        UIScreenManager.ScreenFactorChange += ApplyScreenFactorChange;
+    }
+
+    protected override void OnDisable() => UIScreenManager.ScreenFactorChange -= ApplyScreenFactorChange;
+}

@@ -1,0 +1,94 @@
+using Kelvar.Engine;
+
+namespace Kelvar.Game;
+
+/// <summary>
+/// Watches the screen's resolution and orientation (on the desktop the window's client size is the
+/// screen), computes the one scale factor of the layout from the aspect ratio, and shows the black
+/// bars above and below the design area exactly when the factor is 1.
+/// </summary>
+public class UIScreenManager : Component
+{
+    /// <summary>Aspect ratio from which the layout is scaled up.</summary>
+    public const float WideThreshold = 1.78f;
+
+    /// <summary>The resolution seen last.</summary>
+    public static Resolution currentResolution;
+
+    /// <summary>The current scale factor: 1 below an aspect ratio of 1.78 (16:9 included).</summary>
+    public static float screenFactor = 1f;
+
+    /// <summary>Raised when the layout must be refitted: the orientation or resolution changed, and once at start.</summary>
+    public static event Action? ScreenOrientationChange;
+
+    /// <summary>Raised with the new factor each time it is computed.</summary>
+    public static event Action<float>? ScreenFactorChange;
+
+    public ScreenOrientation currentScreenOrientation;
+
+    /// <summary>The bars above and below the design area.</summary>
+    public Node? upBlackBox;
+    public Node? downBlackBox;
+
+    private bool subscribed;
+
+    /// <summary>The factor of an aspect ratio: 1 below 1.78, else 1.578 a² − 5.684 a + 6.177.</summary>
+    public static float FactorOf(Resolution resolution)
+    {
+        float a = (float)resolution.Width / resolution.Height;
+        if (!(a >= WideThreshold)) return 1f;
+        return 1.578f * a * a - 5.684f * a + 6.177f;
+    }
+
+    /// <summary>Computes <see cref="screenFactor"/> from <see cref="currentResolution"/> and raises
+    /// <see cref="ScreenFactorChange"/> with it.</summary>
+    public static void AnalyseScreenFactor()
+    {
+        screenFactor = FactorOf(currentResolution);
+        ScreenFactorChange?.Invoke(screenFactor);
+    }
+
+    protected override void Awake()
+    {
+        currentResolution = World.Screen.Resolution;
+        currentScreenOrientation = World.Screen.Orientation;
+        ScreenFactorChange += ShowBars;
+        subscribed = true;
+    }
+
+    protected override void Start()
+    {
+        AnalyseScreenFactor();
+        ScreenOrientationChange?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        var screen = World.Screen;
+        if (screen.Resolution != currentResolution)
+        {
+            currentResolution = screen.Resolution;
+            AnalyseScreenFactor();
+            ScreenOrientationChange?.Invoke();
+        }
+        if (screen.Orientation != currentScreenOrientation)
+        {
+            currentScreenOrientation = screen.Orientation;
+            ScreenOrientationChange?.Invoke();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The events are static: a manager that is gone must not be called again.
+        if (subscribed) ScreenFactorChange -= ShowBars;
+        subscribed = false;
+    }
+
+    private void ShowBars(float factor)
+    {
+        bool show = factor == 1f;
+        upBlackBox?.SetActive(show);
+        downBlackBox?.SetActive(show);
+    }
+}

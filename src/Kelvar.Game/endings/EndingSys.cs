@@ -1,0 +1,56 @@
+using Kelvar.Engine;
+
+namespace Kelvar.Game;
+
+/// <summary>Chooses and shows the ending and scores the run.</summary>
+public partial class EndingSys : Component
+{
+    public static EndingSys Instan = null!;
+
+    /// <summary>The data container of the last load.</summary>
+    public DataConfig dataCfg = null!;
+
+    public void Initialization()
+    {
+        SystemCalls.Note(this);
+        Instan = this;
+        ClearData();
+    }
+
+    public void ClearData()
+    {
+        SystemCalls.Note(this);
+    }
+
+    public void StartData()
+    {
+        SystemCalls.Note(this);
+    }
+
+    public void CreateData()
+    {
+        SystemCalls.Note(this);
+    }
+
+    public void InitializeData()
+    {
+        SystemCalls.Note(this);
+        dataCfg = DataSys.Instan.dataCfg;
+    }
+
+    public void TransTurn(int turn)
+    {
+        SystemCalls.Note(this);
+    }
+
+    public SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
+    {
+        SystemCalls.Note(this);
+        return file;
+    }
+
+    public void Load(SaveSys.ArchiveData data)
+    {
+        SystemCalls.Note(this);
+    }
+}

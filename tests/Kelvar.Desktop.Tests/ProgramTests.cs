@@ -1,0 +1,53 @@
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>The program's exit codes and messages, run as a process.</summary>
+[Collection("window")]
+public class ProgramTests
+{
+    private static readonly Dictionary<string, string?> NoDisplay = new()
+    {
+        ["DISPLAY"] = null,
+        ["WAYLAND_DISPLAY"] = null,
+        ["SDL_VIDEODRIVER"] = null,
+    };
+
+    [Fact]
+    public void HelpAndBadOptions()
+    {
+        using var home = new TempDir();
+        var help = KelvarProcess.Run(home, null, "--help");
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("--screenshot FILE", help.Stdout);
+
+        var bad = KelvarProcess.Run(home, null, "--frames", "3", "--no-such-option");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("unknown option \"--no-such-option\"", bad.Stderr);
+        Assert.Contains("Usage: Kelvar", bad.Stderr);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("x11")]
+    public void WithoutADisplayTheWindowIsRefusedClearly(string? videoDriver)
+    {
+        using var home = new TempDir();
+        var env = new Dictionary<string, string?>(NoDisplay) { ["SDL_VIDEODRIVER"] = videoDriver };
+        var shot = home.File("never.png");
+        var r = KelvarProcess.Run(home, env, "--screenshot", shot);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("cannot open a window", r.Stderr);
+        Assert.Contains("--headless", r.Stderr);
+        Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
+    public void HeadlessRunsTheGameWithoutADisplay()
+    {
+        using var home = new TempDir();
+        var r = KelvarProcess.Run(home, NoDisplay, "--headless", "--frames", "30", "--seed", "4", "--data-dir", home.File("saves"));
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("after 30 frames", r.Stdout);
+        Assert.True(Directory.Exists(home.File("saves")));
+        Assert.DoesNotContain("[error]", r.Stdout + r.Stderr);
+    }
+}
