@@ -24,7 +24,22 @@ public static class Program
                 Console.WriteLine($"smoke busy window frame: {1000 / r.FramesPerSecond:F3} ms");
             }
             else Console.WriteLine("smoke busy window frame: skipped (no display)");
+            var start = StartupBenchmark.RunOnce(window: false, out var output);
+            if (start == null)
+            {
+                Console.Error.WriteLine($"smoke startup: the program did not reach the game scene:\n{output}");
+                return 1;
+            }
+            Console.WriteLine($"smoke startup, headless: {start.ProgramSeconds * 1000:F3} ms");
             return 0;
+        }
+
+        // "--startup [runs]": process start to the first frame of the game scene, on the built program.
+        int startup = Array.IndexOf(args, "--startup");
+        if (startup >= 0)
+        {
+            int runs = startup + 1 < args.Length && int.TryParse(args[startup + 1], out var k) && k > 0 ? k : 5;
+            return StartupBenchmark.Run(runs);
         }
 
         // "--render [frames]": frames per second of the busy window frame (needs a display).

@@ -33,6 +33,14 @@ public sealed record DesktopOptions
 
     /// <summary>The window's client size (or the full-screen resolution); null picks one that fits the display.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Opens the demo scene instead of the game (--demo-scene, left out of the usage text:
+    /// the window tests draw it).</summary>
+    public bool DemoScene { get; init; }
+
+    /// <summary>True when the command line chose the window's mode or size, which then stands
+    /// instead of the screen choice stored by the settings window.</summary>
+    public bool WindowChosen => Mode != WindowMode.Windowed || WindowSize != null;
 }
 
 /// <summary>The program's hand-written command-line parser.</summary>
@@ -45,7 +53,7 @@ public static class CommandLine
         Usage: Kelvar [options]
 
           --data-dir DIR       keep saves and data working copies in DIR
-          --lang zh|ja|en|ko   text language
+          --lang zh|ja|en|ko   text language (kept as the game's language setting)
           --seed N             seed of the random numbers
           --screenshot FILE    render, save the frame as a PNG file and exit
           --frames N           run N frames, then exit (with --screenshot, the frame is taken then)
@@ -106,11 +114,13 @@ public static class CommandLine
                 case "--dev":
                 case "--borderless":
                 case "--fullscreen":
+                case "--demo-scene":
                     if (inline != null) return Fail($"{name} takes no value");
                     o = name switch
                     {
                         "--headless" => o with { Headless = true },
                         "--dev" => o with { Dev = true },
+                        "--demo-scene" => o with { DemoScene = true },
                         "--borderless" => o with { Mode = WindowMode.Borderless },
                         _ => o with { Mode = WindowMode.FullScreen },
                     };

@@ -10,7 +10,7 @@ namespace Kelvar.Desktop
 {
     /// <summary>The program: reads the command line, sets up the folders and the log, and runs the
     /// game in a window or headless. Exit codes: 0 done, 1 failed (no display, missing assets,
-    /// screenshot not written), 2 bad command line.</summary>
+    /// screenshot not written, the game could not start), 2 bad command line.</summary>
     public static class Launcher
     {
         public const int Ok = 0, Failed = 1, BadUsage = 2;
@@ -105,6 +105,11 @@ namespace Kelvar.Desktop
                 if (game.Failure is { } failure)
                 {
                     Console.Error.WriteLine($"Kelvar: the screenshot could not be written: {failure.Message}");
+                    return Failed;
+                }
+                if (game.StartupFailure is { } startup)
+                {
+                    Console.Error.WriteLine($"Kelvar: the game could not start: {startup}");
                     return Failed;
                 }
                 return Ok;

@@ -38,7 +38,7 @@ public class WindowTests
     private static Picture Shoot(TempDir home, params string[] args)
     {
         var file = home.File("shot.png");
-        var r = KelvarProcess.Run(home, null, ["--screenshot", file, .. args]);
+        var r = KelvarProcess.Run(home, null, ["--screenshot", file, "--demo-scene", .. args]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         return Picture.Load(file);
     }
@@ -108,7 +108,7 @@ public class WindowTests
         var log = new Logger();
         var memory = new MemoryLogSink();
         log.AddSink(memory);
-        var options = new DesktopOptions { WindowSize = (1280, 720), Frames = 12, Language = "zh" };
+        var options = new DesktopOptions { WindowSize = (1280, 720), Frames = 12, Language = "zh", DemoScene = true };
         const string typed = "龍ゑ똠Zq";
 
         float startScale = 0;
@@ -117,6 +117,7 @@ public class WindowTests
         var shot = home.File("typed.png");
         var before = home.File("before.png");
 
+        InProcessGame.Reset();
         using (var game = new DesktopGame(options, paths, KelvarProcess.AssetRoot, log))
         {
             var view = new DesignViewport(1280, 720);
@@ -167,6 +168,7 @@ public class WindowTests
             Assert.Equal(1280, game.World!.Screen.WindowWidth);
             Assert.Equal(720, game.World.Screen.WindowHeight);
         }
+        InProcessGame.Reset();
 
         Assert.True(startScale > 1.01f, $"hovering did not scale the button ({startScale})");
         Assert.Contains("Start ×1", statusAfterClick);

@@ -23,6 +23,9 @@ public class DataToolTests : IDisposable
 
     private const string Header = "key\tid\tzh\tja\ten\tko\n";
 
+    /// <summary>Only the "txt" file: the tests of the text sources need no data tables.</summary>
+    private static readonly DataFileFormat[] TxtOnly = { new TxtFileFormat() };
+
     private static string Rows(params string[] rows) => Header + string.Concat(rows.Select(r => r + "\n"));
 
     [Fact]
@@ -42,19 +45,18 @@ public class DataToolTests : IDisposable
             ("text/0-a.tsv", Rows("one\t\t一\tいち\tone\t하나", "fixed\t6551\t名\t名前\tname\t이름", "tabbed\t\t\\t制表\\n换行\t\\\\\tx\\ty\t줄\\r")),
             ("text/2-b.tsv", Rows("two\t\t二\tに\ttwo\t둘")),
             ("text/2-c.tsv", "key\tzh\tja\ten\tko\nthree\t三\tさん\tthree\t셋\n"));
-        var first = DataCompiler.Compile(content);
+        var first = DataCompiler.Compile(content, TxtOnly);
         Assert.Empty(first.Diagnostics.Errors);
 
         string files = dir.Sub("files");
         DataCompiler.WriteFiles(first.Files, files);
-        var dumped = DataCompiler.Dump(files, dir.Sub("dump"));
+        var dumped = DataCompiler.Dump(files, dir.Sub("dump"), TxtOnly);
         Assert.Empty(dumped.Errors);
         Assert.Empty(dumped.Warnings);
 
-        var second = DataCompiler.Compile(dir.Sub("dump"));
+        var second = DataCompiler.Compile(dir.Sub("dump"), TxtOnly);
         Assert.Empty(second.Diagnostics.Errors);
-        foreach (var name in DataFileNames.All)
-            Assert.Equal(first.Files[name], second.Files[name]);
+        Assert.Equal(first.Files["txt"], second.Files["txt"]);
 
         // And the game reads what the tool wrote.
         var table = TxtFile.ReadTable(new DataReader(first.Files["txt"], "txt"));
@@ -66,12 +68,12 @@ public class DataToolTests : IDisposable
     [Fact]
     public void AnEmptyTextSetRoundTripsToo()
     {
-        var first = DataCompiler.Compile(Content());
+        var first = DataCompiler.Compile(Content(), TxtOnly);
         Assert.Empty(first.Diagnostics.Errors);
         Assert.Equal(new byte[16], first.Files["txt"]);
         DataCompiler.WriteFiles(first.Files, dir.Sub("files"));
-        Assert.Empty(DataCompiler.Dump(dir.Sub("files"), dir.Sub("dump")).Errors);
-        var second = DataCompiler.Compile(dir.Sub("dump"));
+        Assert.Empty(DataCompiler.Dump(dir.Sub("files"), dir.Sub("dump"), TxtOnly).Errors);
+        var second = DataCompiler.Compile(dir.Sub("dump"), TxtOnly);
         Assert.Empty(second.Diagnostics.Errors);
         Assert.Equal(first.Files["txt"], second.Files["txt"]);
     }
@@ -108,7 +110,7 @@ public class DataToolTests : IDisposable
     public void BadTextSourcesFailNamingFileTableRowAndColumn(string name, string text, string at, int row, string? column, string message)
     {
         string content = Content(("text/" + name, text));
-        var result = DataCompiler.Compile(content);
+        var result = DataCompiler.Compile(content, TxtOnly);
         Assert.Empty(result.Files);
         var e = Assert.Single(result.Diagnostics.Errors);
         string shown = e.ToString();
@@ -121,16 +123,16 @@ public class DataToolTests : IDisposable
     [Fact]
     public void StrayTablesAndFoldersAreRefused()
     {
-        string content = Content(("text/0-a.tsv", Rows("a\t\tA\tA\tA\tA")), ("tables/data/items.tsv", "index\n1\n"), ("tables/wrold/x.tsv", "a\n"));
+        string content = Content(("text/0-a.tsv", Rows("a\t\tA\tA\tA\tA")), ("tables/data/stray.tsv", "index\n1\n"), ("tables/wrold/x.tsv", "a\n"));
         var errors = DataCompiler.Compile(content).Diagnostics.Errors.Select(e => e.ToString()).ToList();
-        Assert.Contains(errors, e => e.Contains("\"items.tsv\" is not a table of the file \"data\""));
+        Assert.Contains(errors, e => e.Contains("\"stray.tsv\" is not a table of the file \"data\""));
         Assert.Contains(errors, e => e.Contains("\"wrold\" is not a data file"));
     }
 
     [Fact]
     public void TheCommandLineExitsZeroOneOrTwo()
     {
-        string good = Content(("text/0-a.tsv", Rows("a\t\tA\tA\tA\tA")));
+        string good = Repo.Content;
         string bad = Content(("text/0-a.tsv", Rows("a\t\tA\tA\tA")));
         int Run(params string[] args) => Program.Run(args, TextWriter.Null, TextWriter.Null);
 
@@ -156,11 +158,11 @@ public class DataToolTests : IDisposable
     [Fact]
     public void ATruncatedTxtFailsTheDumpNamingTheRow()
     {
-        var compiled = DataCompiler.Compile(Content(("text/1-a.tsv", Rows("a\t\tA\tA\tA\tA", "b\t\tB\tB\tB\tB"))));
+        var compiled = DataCompiler.Compile(Content(("text/1-a.tsv", Rows("a\t\tA\tA\tA\tA", "b\t\tB\tB\tB\tB"))), TxtOnly);
         string files = dir.Sub("files");
         DataCompiler.WriteFiles(compiled.Files, files);
         File.WriteAllBytes(Path.Combine(files, "txt"), compiled.Files["txt"][..^10]);
-        var e = Assert.Single(DataCompiler.Dump(files, dir.Sub("dump")).Errors);
+        var e = Assert.Single(DataCompiler.Dump(files, dir.Sub("dump"), TxtOnly).Errors);
         Assert.Equal(("txt", "section 2", 2), (e.File, e.Table, e.Row));
     }
 }

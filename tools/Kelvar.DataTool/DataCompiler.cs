@@ -24,7 +24,7 @@ public static class DataCompiler
         string tablesDir = Path.Combine(contentDir, "tables");
         if (Directory.Exists(tablesDir))
         {
-            var names = formats.Where(s => s is TableFileFormat).Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
+            var names = formats.Where(s => s is not TxtFileFormat).Select(s => s.Name).ToHashSet(StringComparer.Ordinal);
             foreach (string sub in Directory.GetDirectories(tablesDir).Order(StringComparer.Ordinal))
                 if (!names.Contains(Path.GetFileName(sub)))
                     diag.Error(new Diagnostic($"\"{Path.GetFileName(sub)}\" is not a data file", sub));

@@ -191,16 +191,13 @@ public sealed class TableFileFormat : DataFileFormat
 public static class DataFileCatalog
 {
     /// <summary>
-    /// The five game-data files hold no tables yet: their readers read nothing, so they compile
-    /// to empty files until their tables are added here.
+    /// New formats of the six files for one run. Each file is read back by the game's reader after
+    /// it is written, on top of what the files before it loaded ("world" on the "data" file's
+    /// horse breeds, "npcChat" on the people of "world").
     /// </summary>
-    public static IReadOnlyList<DataFileFormat> Create() => new DataFileFormat[]
+    public static IReadOnlyList<DataFileFormat> Create()
     {
-        new TxtFileFormat(),
-        new TableFileFormat(DataFileNames.Data),
-        new TableFileFormat(DataFileNames.World),
-        new TableFileFormat(DataFileNames.Chat),
-        new TableFileFormat(DataFileNames.Explo),
-        new TableFileFormat(DataFileNames.NpcChat),
-    };
+        var data = new Tables.DataFileTables();
+        return new DataFileFormat[] { new TxtFileFormat(), data }.Concat(Tables.ShapedFiles.Create(() => data.Loaded)).ToArray();
+    }
 }

@@ -10,7 +10,8 @@ public static class Program
     public const string Usage =
         "usage: Kelvar.DataTool compile CONTENT_DIR OUT_DIR   compile content/ into the six data files\n" +
         "       Kelvar.DataTool dump FILES_DIR OUT_DIR        write data files back as content/ source tables\n" +
-        "       Kelvar.DataTool check CONTENT_DIR             validate content/ without writing anything";
+        "       Kelvar.DataTool check CONTENT_DIR             validate content/ without writing anything\n" +
+        SaveCommands.Usage;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -56,6 +57,13 @@ public static class Program
                 if (Report(result.Diagnostics, stderr)) return 1;
                 stdout.WriteLine($"{content}: no problems");
                 return 0;
+            }
+            case ["save", ..]:
+            {
+                int? saved = SaveCommands.Run(args[1..], stdout, stderr);
+                if (saved != null) return saved.Value;
+                stderr.WriteLine(Usage);
+                return 2;
             }
             default:
                 stderr.WriteLine(Usage);

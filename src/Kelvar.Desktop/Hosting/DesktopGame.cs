@@ -3,6 +3,7 @@ using Kelvar.Desktop.Input;
 using Kelvar.Desktop.Rendering;
 using Kelvar.Engine;
 using Kelvar.Engine.IO;
+using Kelvar.Game;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -47,14 +48,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var (w, h) = options.WindowSize ?? DefaultWindowSize();
         graphics.PreferredBackBufferWidth = w;
         graphics.PreferredBackBufferHeight = h;
-        switch (options.Mode)
+        var mode = options.Mode;
+        // Unless the command line chose the window (or a scene of its own is shown), the window
+        // opens as the settings window last stored it: full screen, or a window of the stored size.
+        if (!options.WindowChosen && firstScene == null && !options.DemoScene)
+        {
+            var stored = SettingSys.StoredScreen(new Preferences(paths.SettingsDir, log));
+            if (stored.FullScreen) mode = WindowMode.Borderless;
+            else (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = FitToDisplay(stored.Width, stored.Height);
+        }
+        switch (mode)
         {
             case WindowMode.Borderless:
                 graphics.IsFullScreen = true;
                 graphics.HardwareModeSwitch = false;
-                var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-                graphics.PreferredBackBufferWidth = mode.Width;
-                graphics.PreferredBackBufferHeight = mode.Height;
+                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.PreferredBackBufferWidth = display.Width;
+                graphics.PreferredBackBufferHeight = display.Height;
                 break;
             case WindowMode.FullScreen:
                 graphics.IsFullScreen = true;
@@ -88,6 +98,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Set when the run failed after the window opened (the screenshot could not be written).</summary>
     public Exception? Failure { get; private set; }
 
+    /// <summary>Why the game could not start (the window shows the game's error screen); null while it has not failed.</summary>
+    public string? StartupFailure => session?.StartupFailure;
+
     /// <summary>Called after each frame's world tick, before drawing (tests drive the game from here).</summary>
     public Action<DesktopGame>? AfterTick { get; set; }
 
@@ -104,6 +117,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             return (1280, 720);
         }
+    }
+
+    /// <summary>A window size made smaller, in the same proportions, where the display is smaller.</summary>
+    private static (int, int) FitToDisplay(int w, int h)
+    {
+        float k = 1f;
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            k = MathF.Min(1f, MathF.Min((float)mode.Width / Math.Max(1, w), (float)mode.Height / Math.Max(1, h)));
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
+        {
+        }
+        return (Math.Clamp((int)(w * k), 320, 16384), Math.Clamp((int)(h * k), 200, 16384));
     }
 
     protected override void Initialize()
@@ -143,19 +171,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         resizing = true;
         try
         {
+            // The game's full screen covers the display without changing its mode; a window takes
+            // the asked size, made smaller (in the same proportions) where the display is smaller.
             graphics.IsFullScreen = r.Full;
-            if (r.Full && !graphics.HardwareModeSwitch)
+            if (r.Full)
             {
                 var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                graphics.HardwareModeSwitch = false;
                 graphics.PreferredBackBufferWidth = mode.Width;
                 graphics.PreferredBackBufferHeight = mode.Height;
             }
-            else
-            {
-                graphics.PreferredBackBufferWidth = Math.Clamp(r.W, 320, 16384);
-                graphics.PreferredBackBufferHeight = Math.Clamp(r.H, 200, 16384);
-            }
+            else (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = FitToDisplay(r.W, r.H);
             graphics.ApplyChanges();
+            log.Info($"screen: {(r.Full ? "full screen" : "window")} {graphics.PreferredBackBufferWidth} x {graphics.PreferredBackBufferHeight}");
         }
         finally
         {

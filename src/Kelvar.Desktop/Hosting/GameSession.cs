@@ -3,12 +3,14 @@ using Kelvar.Desktop.Rendering;
 using Kelvar.Engine;
 using Kelvar.Engine.Audio;
 using Kelvar.Engine.IO;
+using Kelvar.Game;
 
 namespace Kelvar.Desktop.Hosting;
 
 /// <summary>
 /// One run of the game, the same with and without a window: the world with its folders, seed,
-/// text metrics and sound, and the first scene.
+/// text metrics and sound, and the first scene: the loading screen, which brings in the game
+/// scene. A start-up that fails is kept in <see cref="StartupFailure"/> for the host.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -16,6 +18,7 @@ public sealed class GameSession : IDisposable
     public const string DefaultLanguage = "zh";
 
     private readonly DesktopPlatform platform;
+    private readonly Action<string> onStartupFailed;
 
     private GameSession(World world, FontLibrary fonts, DesktopPlatform platform, DesktopOptions options)
     {
@@ -23,18 +26,24 @@ public sealed class GameSession : IDisposable
         Fonts = fonts;
         this.platform = platform;
         Options = options;
+        onStartupFailed = message => StartupFailure ??= message;
+        GameManager.StartupFailed += onStartupFailed;
     }
 
     public World World { get; }
     public FontLibrary Fonts { get; }
     public DesktopOptions Options { get; }
 
+    /// <summary>Why the game could not start, once it is known; null while it has not failed.</summary>
+    public string? StartupFailure { get; private set; }
+
     /// <summary>The assets folder shipped beside the program.</summary>
     public static string DefaultAssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>Builds the world and loads the first scene (<paramref name="firstScene"/>, or the demo
-    /// scene until the title screen exists). Throws <see cref="FileNotFoundException"/>
-    /// or <see cref="InvalidDataException"/> when the shipped fonts are missing or damaged.</summary>
+    /// <summary>Builds the world and loads the first scene: <paramref name="firstScene"/>, the demo
+    /// scene with --demo-scene, else the loading screen, which brings in the game scene. Throws
+    /// <see cref="FileNotFoundException"/> or <see cref="InvalidDataException"/> when the shipped
+    /// fonts are missing or damaged.</summary>
     public static GameSession Start(DesktopOptions options, AppPaths paths, string assetRoot, Logger log, IAudioBackend? audio,
         Func<World, Node>? firstScene = null)
     {
@@ -49,12 +58,26 @@ public sealed class GameSession : IDisposable
             Log = log,
             Platform = platform,
             AudioBackend = audio,
-            FontMetrics = new DesktopFontMetrics(fonts, options.Language ?? DefaultLanguage),
+            TextLanguage = options.Language ?? DefaultLanguage,
+            FontMetricsFor = language => new DesktopFontMetrics(fonts, language),
         });
+        // A language named on the command line becomes the game's stored text language, the one
+        // the loading screen and the game read.
+        if (options.Language is { } language)
+            world.Prefs.SetInt(LanguageSys.LanguagePref, Array.IndexOf(CommandLine.Languages, language));
         var session = new GameSession(world, fonts, platform, options);
-        world.LoadScene((firstScene ?? DemoScene.Load)(world));
+        StartupClock.Install(world, log);
+        var first = firstScene
+            ?? (options.DemoScene
+                ? DemoScene.Load
+                : w => LoadingScene.Load(w, new GameOptions { AssetsDir = assetRoot, DataDir = paths.DataDir, Dev = options.Dev }));
+        world.LoadScene(first(world));
         return session;
     }
 
-    public void Dispose() => platform.Dispose();
+    public void Dispose()
+    {
+        GameManager.StartupFailed -= onStartupFailed;
+        platform.Dispose();
+    }
 }

@@ -8,7 +8,8 @@ namespace Kelvar.Desktop.Hosting;
 /// <summary>
 /// The game without a window, through the engine's headless host: --frames N or --seconds T run
 /// that much virtual time as fast as the machine allows; with neither the game runs at 60 frames a
-/// second of real time until it is interrupted.
+/// second of real time until it is interrupted. A start-up that fails ends the run at once, with
+/// the reason on the error output and exit code 1.
 /// </summary>
 public static class HeadlessRun
 {
@@ -18,11 +19,12 @@ public static class HeadlessRun
         var host = new HeadlessHost(session.World);
         if (options.Frames is { } frames)
         {
-            host.Frames(frames);
+            for (int i = 0; i < frames && session.StartupFailure == null; i++) host.Frame();
         }
         else if (options.Seconds is { } seconds)
         {
-            host.Advance(seconds);
+            var end = session.World.Clock.UnscaledTime + seconds - 1e-9;
+            while (session.World.Clock.UnscaledTime < end && session.StartupFailure == null) host.Frame();
         }
         else
         {
@@ -37,7 +39,7 @@ public static class HeadlessRun
             {
                 var clock = Stopwatch.StartNew();
                 long frame = 0;
-                while (!stop.IsCancellationRequested)
+                while (!stop.IsCancellationRequested && session.StartupFailure == null)
                 {
                     host.Frame();
                     frame++;
@@ -50,7 +52,12 @@ public static class HeadlessRun
                 Console.CancelKeyPress -= onCancel;
             }
         }
+        if (session.StartupFailure is { } failure)
+        {
+            Console.Error.WriteLine($"Kelvar: the game could not start: {failure}");
+            return Launcher.Failed;
+        }
         log.Info($"headless run ended after {session.World.Clock.FrameCount} frames, {session.World.Clock.UnscaledTime:F2} s");
-        return 0;
+        return Launcher.Ok;
     }
 }

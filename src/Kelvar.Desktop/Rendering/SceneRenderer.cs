@@ -52,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
         DrawListBuilder.Build(world, list);
         var view = new DesignViewport(width, height);
         var toWindow = view.WorldToWindow;
-        string language = (world.FontMetrics as DesktopFontMetrics)?.Language ?? "en";
+        string language = world.TextLanguage;
 
         device.Clear(XnaColor.Black);
         batch.Begin(width, height);

@@ -39,13 +39,16 @@ public abstract class Component
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
     /// <summary>Called on a fresh copy after <see cref="Node.Clone"/>, with the original. Deep-copy
     /// mutable state here.</summary>
-    protected internal virtual void OnCloned(Component source) { }
+    protected virtual void OnCloned(Component source) { }
+
+    internal void RunUpdate() => Update();
+    internal void RunCloned(Component source) => OnCloned(source);
 
     internal void NodeActivated()
     {

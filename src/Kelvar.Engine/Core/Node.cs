@@ -320,7 +320,7 @@ public sealed class Node
         foreach (var pair in map)
             if (pair.Value is Component cc) ComponentCloner.Remap(cc, map);
         foreach (var pair in map)
-            if (pair.Value is Component cc) cc.OnCloned((Component)pair.Key);
+            if (pair.Value is Component cc) cc.RunCloned((Component)pair.Key);
         if (newParent != null) copy.SetParent(newParent, index);
         return copy;
     }

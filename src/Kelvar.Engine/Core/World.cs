@@ -23,6 +23,13 @@ public sealed class WorldOptions
     public IPlatform? Platform { get; init; }
     public IAudioBackend? AudioBackend { get; init; }
     public IFontMetrics? FontMetrics { get; init; }
+
+    /// <summary>Makes the text metrics of a text language ("zh", "ja", "en", "ko"); the host gives
+    /// it when its fonts differ by language. Null keeps one set of metrics for every language.</summary>
+    public Func<string, IFontMetrics>? FontMetricsFor { get; init; }
+
+    /// <summary>The text language the world starts in.</summary>
+    public string TextLanguage { get; init; } = "zh";
 }
 
 /// <summary>
@@ -38,6 +45,7 @@ public sealed class World
     private readonly List<Node> destroyNodes = new();
     private readonly List<Component> destroyComponents = new();
     private bool layoutDirty = true;
+    private readonly Func<string, IFontMetrics>? fontMetricsFor;
 
     public World(WorldOptions? options = null)
     {
@@ -48,7 +56,9 @@ public sealed class World
         Random = new GameRandom(options.Seed);
         Screen = new ScreenInfo();
         Platform = options.Platform ?? new NullPlatform();
-        FontMetrics = options.FontMetrics ?? new SimpleFontMetrics();
+        fontMetricsFor = options.FontMetricsFor;
+        TextLanguage = options.TextLanguage;
+        FontMetrics = options.FontMetrics ?? fontMetricsFor?.Invoke(TextLanguage) ?? new SimpleFontMetrics();
         Resources = new ResourceStore(this, options.AssetRoot);
         Prefs = new Preferences(options.SettingsDir, Log);
         Audio = new AudioSystem(this, options.AudioBackend ?? new SilentAudioBackend());
@@ -67,6 +77,18 @@ public sealed class World
     public Logger Log { get; }
     public IPlatform Platform { get; }
     public IFontMetrics FontMetrics { get; set; }
+
+    /// <summary>The language whose fonts texts are laid out and drawn with.</summary>
+    public string TextLanguage { get; private set; }
+
+    /// <summary>Switches the fonts to those of another text language; every text lays out again.</summary>
+    public void SetTextLanguage(string language)
+    {
+        if (language == TextLanguage) return;
+        TextLanguage = language;
+        if (fontMetricsFor != null) FontMetrics = fontMetricsFor(language);
+        MarkLayoutDirty();
+    }
     public ResourceStore Resources { get; }
     public Preferences Prefs { get; }
     public AudioSystem Audio { get; }
@@ -159,7 +181,7 @@ public sealed class World
         foreach (var c in batch)
         {
             if (!c.live || !c.started) continue;
-            try { c.Update(); }
+            try { c.RunUpdate(); }
             catch (Exception e) { Log.Error($"{c} failed in its frame step: {e}"); }
         }
     }

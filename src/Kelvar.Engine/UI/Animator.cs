@@ -22,7 +22,7 @@ public sealed class Animator : Component
         StateTime = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (CurrentState != null) StateTime += World.Clock.DeltaTime * Speed;
     }

@@ -122,7 +122,7 @@ public sealed class Button : Component,
         Click();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Interactable can change while the pointer is over the button.
         if (hovered || scaled || tinted) Refresh();
@@ -134,7 +134,7 @@ public sealed class Button : Component,
         Refresh();
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         OnClick = new UiEvent();
         // A copy of a hovered or pressed button starts at rest. The copied fields still describe the

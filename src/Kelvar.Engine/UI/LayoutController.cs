@@ -37,7 +37,7 @@ public abstract class LayoutController : Component
 
     // Lay out every frame while live: turning a child on or off, or a text's size changing, changes
     // the layout without moving any node. The run applies nothing when its inputs did not change.
-    protected internal override void Update() => Node.World?.MarkLayoutDirty();
+    protected override void Update() => Node.World?.MarkLayoutDirty();
 
     protected void SetDirty() => Node?.World?.MarkLayoutDirty();
 }

@@ -171,7 +171,7 @@ public abstract class LayoutGroup : LayoutController
         base.OnEnable();
     }
 
-    protected internal override void OnCloned(Component source) => ForgetApplied();
+    protected override void OnCloned(Component source) => ForgetApplied();
 
     /// <summary>Places a child at <paramref name="pos"/> from the left (x) or top (y) edge, with
     /// <paramref name="size"/> along that axis.</summary>

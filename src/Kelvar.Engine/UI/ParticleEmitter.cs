@@ -123,7 +123,7 @@ public sealed class ParticleEmitter : Graphic
             particles.Add(Spawn(rng));
     }
 
-    protected internal override void Update() => Simulate(World.Clock.DeltaTime);
+    protected override void Update() => Simulate(World.Clock.DeltaTime);
 
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds: ages and moves the live
     /// particles, removes the dead, then emits what the rate owes.</summary>

@@ -83,9 +83,9 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         dragging = false;
     }
 
-    protected internal override void OnCloned(Component source) => subscribed = false;
+    protected override void OnCloned(Component source) => subscribed = false;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Clamp();
         UpdateScrollbars();

@@ -190,7 +190,7 @@ public sealed class SkeletonView : Graphic
         return tracks[index];
     }
 
-    protected internal override void Update() => Advance(World.Clock.DeltaTime);
+    protected override void Update() => Advance(World.Clock.DeltaTime);
 
     /// <summary>Moves every track on by <paramref name="seconds"/> × <see cref="TimeScale"/>.</summary>
     public void Advance(float seconds)
@@ -230,7 +230,7 @@ public sealed class SkeletonView : Graphic
         return MathF.Max(at, cur.Time);
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         if (source is not SkeletonView src) return;
         tracks.Clear();

@@ -135,7 +135,7 @@ public sealed class ToggleGroup : Component
             if (t != on) t.SetFromGroup(false, notify);
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         // Membership is rebuilt as the copied toggles wake.
         toggles = new List<Toggle>();

@@ -51,6 +51,10 @@ public partial class GameManager : Component
     /// <summary>Raised with the message when the start-up fails; a host without a screen exits with it.</summary>
     public static event Action<string>? StartupFailed;
 
+    /// <summary>Tells the listeners of <see cref="StartupFailed"/> of a start-up that failed before the
+    /// game scene could start (the loading screen's build of the game scene).</summary>
+    internal static void NotifyStartupFailed(string message) => StartupFailed?.Invoke(message);
+
     /// <summary>Name of the object that shows a failed start-up.</summary>
     public const string ErrorScreenName = "ErrorScreen";
 

@@ -8,4 +8,7 @@ public sealed class GameOptions
 
     /// <summary>The app-data folder (the engine's AppPaths.DataDir): the data files' working copies and the saves.</summary>
     public required string DataDir { get; init; }
+
+    /// <summary>Started for development: the developer panel is part of the game scene.</summary>
+    public bool Dev { get; init; }
 }

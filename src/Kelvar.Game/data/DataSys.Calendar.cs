@@ -351,13 +351,3 @@ public partial class DataSys
         throw new FormatException($"\"{name}\" is not a {typeof(T).Name} name");
     }
 }
-
-/// <summary>
-/// Stands in for writing a save slot while <see cref="SaveSys"/> has no SaveGame of its own: it
-/// only reports the call. A SaveGame(int) on SaveSys itself takes precedence over this one, so
-/// the month step binds to it as soon as it exists, and this class can then go.
-/// </summary>
-internal static class PendingSlotSave
-{
-    public static void SaveGame(this SaveSys saveSys, int index) => SystemCalls.Note(saveSys);
-}

@@ -88,18 +88,8 @@ public partial class DataSys : Component
         ReadNpcChatConfig(await files.CopyToPersistentPath(DataFileNames.NpcChat));
     }
 
-    // The five readers open their file and read its tables in order. The files hold no tables
-    // yet; each reader grows with the tables of its file.
-
-    public void ReadDataConfig(string path) => DataReader.Open(path, DataFileNames.Data);
-
-    public void ReadWorldConfig(string path) => DataReader.Open(path, DataFileNames.World);
-
-    public void ReadChatConfig(string path) => DataReader.Open(path, DataFileNames.Chat);
-
-    public void ReadExploConfig(string path) => DataReader.Open(path, DataFileNames.Explo);
-
-    public void ReadNpcChatConfig(string path) => DataReader.Open(path, DataFileNames.NpcChat);
+    // The five readers open their file and read its tables in order; they live in the
+    // DataSys.Read* files.
 
     // ---- cell readers shared by the file readers ----------------------------------------
 

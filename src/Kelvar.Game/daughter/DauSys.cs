@@ -108,14 +108,26 @@ public partial class DauSys : Component
         fatherRoomTurn = turn;
     }
 
+    /// <summary>Fills the daughter's group of the game state (the fields kept so far: names and inner attributes).</summary>
     public SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
     {
         SystemCalls.Note(this);
+        file.inAttri = (int[])inAttri.Clone();
+        file.addInAttri = (int[])addInAttri.Clone();
+        file.dauName = dauName;
+        file.faName = faName;
         return file;
     }
 
+    /// <summary>Reads the daughter's group back; missing entries of a short array read as 0.</summary>
     public void Load(SaveSys.ArchiveData data)
     {
         SystemCalls.Note(this);
+        inAttri = new int[Constant.inAttriNum];
+        Array.Copy(data.inAttri, inAttri, Math.Min(data.inAttri.Length, inAttri.Length));
+        addInAttri = new int[Constant.inAttriNum];
+        Array.Copy(data.addInAttri, addInAttri, Math.Min(data.addInAttri.Length, addInAttri.Length));
+        dauName = data.dauName ?? "";
+        faName = data.faName ?? "";
     }
 }

@@ -53,14 +53,19 @@ public partial class ShowSys : Func
         SystemCalls.Note(this);
     }
 
+    /// <summary>Puts a copy of the one-time flags into the game state.</summary>
     public SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
     {
         SystemCalls.Note(this);
+        file.firstBool = (bool[])firstBool.Clone();
         return file;
     }
 
+    /// <summary>Takes the one-time flags of the game state; a short array is padded with unset flags.</summary>
     public void Load(SaveSys.ArchiveData data)
     {
         SystemCalls.Note(this);
+        firstBool = new bool[Math.Max(firstBoolCount, data.firstBool.Length)];
+        Array.Copy(data.firstBool, firstBool, data.firstBool.Length);
     }
 }

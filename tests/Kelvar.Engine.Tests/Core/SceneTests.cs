@@ -11,7 +11,7 @@ public class SceneTests
         protected override void Awake() => Calls.Add("awake");
         protected override void OnEnable() => Calls.Add("enable");
         protected override void Start() => Calls.Add("start");
-        protected internal override void Update() => Calls.Add("update");
+        protected override void Update() => Calls.Add("update");
         protected override void OnDisable() => Calls.Add("disable");
         protected override void OnDestroy() => Calls.Add("destroy");
     }

@@ -69,7 +69,7 @@ public class TweenTests
     private sealed class StartsTweenInUpdate : Component
     {
         public Tween? Tween;
-        protected internal override void Update() => Tween ??= Node.MoveX(100, 1f);
+        protected override void Update() => Tween ??= Node.MoveX(100, 1f);
     }
 
     [Fact]

@@ -24,11 +24,11 @@ internal sealed class UiFixture : IDisposable
     public readonly Node Scene;
     public readonly Node Canvas;
 
-    public UiFixture(IPlatform? platform = null, float frame = Frame)
+    public UiFixture(IPlatform? platform = null, float frame = Frame, string? assets = null)
     {
         var log = new Logger();
         log.AddSink(Lines);
-        Host = new HeadlessHost(new WorldOptions { Seed = 5, Log = log, Platform = platform }, frame);
+        Host = new HeadlessHost(new WorldOptions { Seed = 5, Log = log, Platform = platform, AssetRoot = assets }, frame);
         Scene = new Node("Scene");
 
         var manager = new Node("GameManager");

@@ -35,6 +35,7 @@ public class UIScreenManager : Component
     /// <summary>The factor of an aspect ratio: 1 below 1.78, else 1.578 a² − 5.684 a + 6.177.</summary>
     public static float FactorOf(Resolution resolution)
     {
+        if (resolution.Width <= 0 || resolution.Height <= 0) return 1f; // a minimised window
         float a = (float)resolution.Width / resolution.Height;
         if (!(a >= WideThreshold)) return 1f;
         return 1.578f * a * a - 5.684f * a + 6.177f;

@@ -1,0 +1,43 @@
+namespace Kelvar.Game;
+
+/// <summary>
+/// What the readers of a data load fill outside the <see cref="DataConfig"/>. A load of the game
+/// fills the systems' static tables; the data tool checks content against a private set, so that
+/// checking a file changes no game state.
+/// </summary>
+public sealed class DataLoadStatics
+{
+    public List<List<DateSelect>> dateSelectsByPlace = null!;
+    public Dictionary<string, List<int>[]> sortChatDic = null!;
+    public Dictionary<string, List<int>> chatTypeDic = null!;
+    public List<List<HorseData>> horseByType = null!;
+    public List<List<Horse>> raceHorseList = null!;
+    /// <summary>Whether the daughter's and the father's rows set the default names of <see cref="Constant"/>.</summary>
+    public bool setDefaultNames;
+
+    /// <summary>The systems' own tables.</summary>
+    public static DataLoadStatics Game() => new()
+    {
+        dateSelectsByPlace = NpcSys.dateSelectsByPlace,
+        sortChatDic = ChatSys.sortChatDic,
+        chatTypeDic = ChatSys.chatTypeDic,
+        horseByType = HorseSys.horseByType,
+        raceHorseList = HorseSys.raceHorseList,
+        setDefaultNames = true,
+    };
+
+    /// <summary>Fresh tables of its own; <paramref name="horseByType"/> gives the breeds a race horse is drawn from.</summary>
+    public static DataLoadStatics Private(List<List<HorseData>>? horseByType = null)
+    {
+        var byType = horseByType ?? new List<List<HorseData>>();
+        return new DataLoadStatics
+        {
+            dateSelectsByPlace = new(),
+            sortChatDic = new(),
+            chatTypeDic = new(),
+            horseByType = byType,
+            raceHorseList = byType.Select(_ => new List<Horse>()).ToList(),
+            setDefaultNames = false,
+        };
+    }
+}

@@ -1,0 +1,395 @@
+using T = Kelvar.Game.DataTables.Explo;
+
+namespace Kelvar.Game;
+
+// The "explo" file: exploration maps, walk rules, places, skills, equipment, enemy teams,
+// enemies, intentions, random events and status effects, 10 tables.
+public partial class DataSys
+{
+    /// <summary>Reads the "explo" file at path into <see cref="dataCfg"/>, after the "data" file has filled the items.</summary>
+    public void ReadExploConfig(string path) => ReadExplo(DataReader.Open(path, DataFileNames.Explo), dataCfg);
+
+    /// <summary>
+    /// Reads the tables of an "explo" file into cfg, then checks that every lookup of the walk
+    /// and the battles finds a row: a gap fails the load here, naming the row that points into it.
+    /// </summary>
+    public static void ReadExplo(DataReader reader, DataConfig cfg)
+    {
+        var c = new RowCells(reader);
+        ReadExploMaps(c, cfg);
+        ReadMapTypes(c, cfg);
+        ReadMapPoints(c, cfg);
+        ReadSkills(c, cfg);
+        ReadEquipment(c, cfg);
+        ReadEnemyTeams(c, cfg);
+        ReadEnemies(c, cfg);
+        ReadIntentions(c, cfg);
+        ReadEvents(c, cfg);
+        ReadAbilities(c, cfg);
+        CheckExplo(c, cfg);
+    }
+
+    private static void ReadExploMaps(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.Maps);
+        int n = c.Count(6);
+        cfg.exploMaps = new Map[n];
+        for (int r = 0; r < n; r++)
+        {
+            c.NextRow();
+            cfg.exploMaps[r] = new Map
+            {
+                index = Position(c, r),
+                openPlace = c.Int("openPlace"),
+                recommendAtk = c.IntList("recommendAtk"),
+                chName = c.Text("chName"),
+                des = c.Text("des"),
+                maps = c.IntList("mapTypes"),
+            };
+        }
+    }
+
+    /// <summary>The place kinds that have a candidate list in a map type, in order.</summary>
+    public static readonly string[] PlaceKindColumns = { "random", "relic", "spring", "village", "treasure" };
+
+    private static void ReadMapTypes(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.MapTypes);
+        int n = c.Count(14);
+        cfg.mapTypes = new MapType[n];
+        for (int r = 0; r < n; r++)
+        {
+            c.NextRow();
+            var type = new MapType
+            {
+                index = Position(c, r),
+                chooseNum = c.Int("chooseNum"),
+                restProb = c.IntLists("restProb"),
+                placeProb = c.IntLists("placeProb"),
+                headPlaces = c.IntList1("headPlaces"),
+            };
+            foreach (string kind in PlaceKindColumns) type.placesType.Add(c.IntList1(kind));
+            type.fightType = c.Ints("fightType", 3, 0);
+            type.bossIndex = c.Int("bossIndex");
+            cfg.mapTypes[r] = type;
+        }
+    }
+
+    private static void ReadMapPoints(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.MapPoints);
+        int n = c.Count(9);
+        cfg.mapPoints = new MapPoint[n];
+        for (int r = 0; r < n; r++)
+        {
+            c.NextRow();
+            cfg.mapPoints[r] = new MapPoint
+            {
+                index = Position(c, r),
+                type = c.Int("type"),
+                chName = c.Text("chName"),
+                data = c.Raws("data", 6),
+            };
+        }
+    }
+
+    private static void ReadSkills(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.Skills);
+        int n = c.Count(15);
+        cfg.skills = new Skill[n];
+        for (int r = 0; r < n; r++)
+        {
+            c.NextRow();
+            cfg.skills[r] = new Skill
+            {
+                index = Position(c, r),
+                weaponType = c.Int("weaponType"),
+                chName = c.Text("chName"),
+                natureType = c.Int("natureType"),
+                cost = c.Int("cost"),
+                actionType = c.Raw("actionType"),
+                // Tenths and hundredths are divided, so that 15 reads as exactly 1.5 and 80 as 0.8.
+                power = c.IntOr("power", 0) / 10f,
+                data = c.Raw("data"),
+                addCost = c.Int("addCost"),
+                defaultColdTurn = c.IntOr("coldTurn", 1),
+                des = c.Raw("des"),
+                weaken = c.IntOr("weaken", -1),
+                hurt = c.IntOr("hurt", -1),
+                burn = c.IntOr("burn", -1),
+                fossil = c.IntOr("fossil", -1),
+            };
+        }
+    }
+
+    private static void ReadEquipment(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.Equipment);
+        int n = c.Count(19);
+        for (int r = 0; r < n; r++)
+        {
+            c.NextRow();
+            int index = c.Int("index");
+            if (index < 0 || index >= cfg.items.Length)
+                throw c.Fail($"the item index {index} is outside the {cfg.items.Length} slots of the item table");
+            var item = new Item
+            {
+                index = index,
+                chName = c.Text("chName"),
+                des = c.Text("des"),
+                type = c.Int("type"),
+                buyPrice = c.IntOr("buyPrice", -1),
+                level = c.IntOr("level", 0),
+                armorType = c.IntOr("armorType", 0),
+                armorData = c.IntLists("armorData"),
+                source = c.Raw("source"),
+                openTurn = c.IntOr("openTurn", -1),
+                stock = c.IntOr("stock", -1),
+                showInCollectionRoom = c.Flag("collectionRoom"),
+                fightAttri = c.Ints("fightAttri", Constant.fightAttriNum, 0),
+                addVemon = c.IntOr("venom", -1),
+                addBurn = c.IntOr("burn", -1),
+            };
+            item.Price();
+            cfg.items[index] = item;
+        }
+    }
+
+    private static void ReadEnemyTeams(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.EnemyTeams);
+        int points = c.Count(4);
+        for (int p = 0; p < points; p++)
+        {
+            int count = c.Count(4);
+            var teams = new EnemyTeam[count];
+            for (int t = 0; t < count; t++)
+            {
+                int rows = c.Count(5);
+                if (rows < 1)
+                    throw c.Fail($"team {t + 1} of fight point {p} has no rows; its first row makes the team");
+                EnemyTeam team = null!;
+                for (int r = 0; r < rows; r++)
+                {
+                    c.NextRow();
+                    c.Skip("point");
+                    if (r == 0) team = new EnemyTeam { index = c.Int("team") };
+                    else c.Skip("team");
+                    team.GeneGeneEnemy(new[] { c.IntOr("enemy", 0), c.IntOr("hpBonus", 0), c.IntOr("attackMode", 0) });
+                }
+                teams[t] = team;
+            }
+            cfg.enemyTeams.Add(teams);
+        }
+    }
+
+    private static void ReadEnemies(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.Enemies);
+        int n = c.Count(4);
+        int width = c.Reader.ReadI32();
+        if (n > 0 && width < 2)
+            throw c.Fail($"the width {width} leaves no cell for an action");
+        cfg.enemyDatas = new EnemyData[n];
+        for (int s = 0; s < n; s++)
+        {
+            int rows = c.Count(Math.Min(width, DataTables.EnemyRowCells));
+            if (rows < 1)
+                throw c.Fail($"enemy {s} has no rows; its first row makes the enemy");
+            c.NextRow();
+            var enemy = new EnemyData
+            {
+                index = Position(c, s),
+                type = c.IntOr("type", 0),
+                level = c.IntOr("level", 1),
+                chName = c.Text("chName"),
+                spineIndex = c.Raw("spineIndex"),
+                weakness = Func.RandomListFill(c.IntLists("weakness")),
+                hp = c.Int("hp"),
+                atk = c.Int("atk"),
+                def = c.IntOr("def", -1),
+                defType = c.IntList("defType"),
+                motionMode = c.IntOr("motionMode", 0),
+                coin = c.IntOr("coin", 0),
+                items = c.IntLists("items"),
+            };
+            for (int r = 1; r < rows; r++)
+            {
+                c.NextRow();
+                c.Skip("enemy");
+                c.Skip("mode");
+                var actions = new List<string>();
+                for (int i = 0; i < width - 2; i++)
+                {
+                    string action = c.Raw("action" + (i + 1));
+                    if (action.Length > 0) actions.Add(action);
+                }
+                enemy.actions.Add(actions);
+            }
+            cfg.enemyDatas[s] = enemy;
+        }
+    }
+
+    private static void ReadIntentions(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.Intentions);
+        int n = c.Count(5);
+        for (int r = 0; r < n; r++)
+        {
+            c.NextRow();
+            var intention = new Intention
+            {
+                enName = c.Raw("enName"),
+                chName = c.Text("chName"),
+                uiType = c.Int("uiType"),
+                animeTime = c.Int("animeTime") / 100f,
+                type = c.Int("type"),
+            };
+            if (!cfg.intentions.TryAdd(intention.enName, intention))
+            {
+                c.Reader.Column = "enName";
+                throw c.Fail($"the intention \"{intention.enName}\" comes twice");
+            }
+        }
+    }
+
+    private static void ReadEvents(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.Events);
+        int sheets = c.Count(4);
+        cfg.randomEvents = new RandomEve[sheets];
+        for (int s = 0; s < sheets; s++)
+        {
+            int rows = c.Count(8);
+            if (rows < 1)
+                throw c.Fail($"event {s} has no rows; its first row makes the event");
+            c.NextRow();
+            var eve = new RandomEve
+            {
+                index = Position(c, s),
+                type = c.Int("type"),
+                chName = c.Text("chName"),
+                des = c.Text("des"),
+                imgIndex = c.Raw("imgIndex"),
+                choices = new EventChoice[rows - 1],
+            };
+            c.Skip(3);
+            for (int r = 1; r < rows; r++)
+            {
+                c.NextRow();
+                c.Skip("event");
+                c.Skip("choice");
+                var choice = new EventChoice { chName = c.Text("chName"), des = c.Text("des"), need = c.Raw("need") };
+                for (int i = 0; i < 3; i++)
+                {
+                    string effect = c.Raw("effect" + (i + 1));
+                    if (effect.Length > 0) choice.datas.Add(effect.Split('#'));
+                }
+                eve.choices[r - 1] = choice;
+            }
+            cfg.randomEvents[s] = eve;
+        }
+    }
+
+    private static void ReadAbilities(RowCells c, DataConfig cfg)
+    {
+        c.Table(T.Abilities);
+        int n = c.Count(5);
+        for (int r = 0; r < n; r++)
+        {
+            c.NextRow();
+            var ability = new Ability
+            {
+                enName = c.Raw("enName"),
+                chName = c.Text("chName"),
+                layerType = c.Raw("layerType"),
+                des = c.Raw("des"),
+                condition = c.Raw("condition"),
+            };
+            if (!cfg.abilityDic.TryAdd(ability.enName, ability))
+            {
+                c.Reader.Column = "enName";
+                throw c.Fail($"the status effect \"{ability.enName}\" comes twice");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The lookups the walk and the battles make without checking: every one must find its row.
+    /// A failure names the table and row of the record that points into the gap.
+    /// </summary>
+    private static void CheckExplo(RowCells c, DataConfig cfg)
+    {
+        void At(string table, int row, string column)
+        {
+            c.Reader.BeginTable(table);
+            c.Reader.BeginRow(row);
+            c.Reader.Column = column;
+        }
+
+        for (int m = 0; m < cfg.exploMaps.Length; m++)
+        {
+            var map = cfg.exploMaps[m];
+            At(T.Maps, m + 1, "mapTypes");
+            if (map.maps.Length == 0) throw c.Fail("the map has no map type to draw from");
+            foreach (int t in map.maps)
+                if (t < 0 || t >= cfg.mapTypes.Length)
+                    throw c.Fail($"the map type {t} is not a row of the map types ({cfg.mapTypes.Length} rows)");
+            At(T.Maps, m + 1, "openPlace");
+            if (map.openPlace < -1 || map.openPlace >= cfg.exploMaps.Length)
+                throw c.Fail($"the map to finish first, {map.openPlace}, is not a map");
+        }
+
+        for (int r = 0; r < cfg.mapTypes.Length; r++)
+        {
+            var type = cfg.mapTypes[r];
+            for (int i = 0; i < type.fightType.Length; i++)
+            {
+                At(T.MapTypes, r + 1, "fightType" + (i + 1));
+                int point = type.fightType[i];
+                if (point < 0 || point >= cfg.enemyTeams.Count || cfg.enemyTeams[point].Length == 0)
+                    throw c.Fail($"the fight point {point} has no enemy team ({cfg.enemyTeams.Count} points)");
+            }
+            At(T.MapTypes, r + 1, "bossIndex");
+            if (type.bossIndex < 0 || type.bossIndex >= cfg.enemyDatas.Length)
+                throw c.Fail($"the boss {type.bossIndex} is not an enemy ({cfg.enemyDatas.Length} enemies)");
+            At(T.MapTypes, r + 1, "spring");
+            foreach (int p in type.placesType[(int)PlaceType.spring])
+                if (p < 0 || p >= cfg.mapPoints.Length)
+                    throw c.Fail($"the spring {p} is not a place of the walk ({cfg.mapPoints.Length} places)");
+        }
+
+        int teamRow = 0;
+        foreach (var point in cfg.enemyTeams)
+            foreach (var team in point)
+                foreach (var member in team.geneEnemies)
+                {
+                    At(T.EnemyTeams, ++teamRow, "enemy");
+                    if (member.enemyIndex < 0 || member.enemyIndex >= cfg.enemyDatas.Length)
+                        throw c.Fail($"the enemy {member.enemyIndex} is not a row of the enemies ({cfg.enemyDatas.Length} enemies)");
+                    c.Reader.Column = "attackMode";
+                    var enemy = cfg.enemyDatas[member.enemyIndex];
+                    if (member.attackMode < 0 || member.attackMode >= enemy.actions.Count)
+                        throw c.Fail($"the attack mode {member.attackMode} is not one of the {enemy.actions.Count} action lists of enemy {member.enemyIndex}");
+                }
+
+        // The walk draws the events of map k from group k; the groups are the events' types in order.
+        int groups = 0;
+        int eventRow = 0;
+        for (int s = 0; s < cfg.randomEvents.Length; s++)
+        {
+            var eve = cfg.randomEvents[s];
+            At(T.Events, eventRow + 1, "type");
+            if (eve.type == groups) groups++;
+            if (eve.type < 0 || eve.type != groups - 1)
+                throw c.Fail($"the event group {eve.type} is out of order: events are sorted by group from 0, without gaps (group {Math.Max(groups - 1, 0)} came last)");
+            eventRow += 1 + eve.choices.Length;
+        }
+        if (groups < cfg.exploMaps.Length)
+        {
+            At(T.Maps, groups + 1, "index");
+            throw c.Fail($"the map {groups} has no random events: every map draws from the event group of its index");
+        }
+    }
+}

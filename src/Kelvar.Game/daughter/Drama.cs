@@ -1,0 +1,30 @@
+namespace Kelvar.Game;
+
+/// <summary>A play of the theatre, with its line types and lines.</summary>
+public partial class Drama
+{
+    public int index;
+    public string chName = "";
+    public string character = "";
+    public int dramaType;
+    public int level;
+    public int type;
+    public int sponsor;
+    public int[] natures = new int[Constant.natureNum];
+    public int charm;
+    public int price;
+    public int fame;
+    public string des = "";
+    /// <summary>The names of the line types; after a load every play shares play 0's.</summary>
+    public string[] lineTypeCh = new string[Constant.dramaLineType];
+    /// <summary>The lines of each line type; after a load every play shares play 0's.</summary>
+    public List<string>[] dramaLines = NewLines();
+    public List<int> candidates = new();
+
+    private static List<string>[] NewLines()
+    {
+        var lines = new List<string>[Constant.dramaLineType];
+        for (int i = 0; i < lines.Length; i++) lines[i] = new List<string>();
+        return lines;
+    }
+}

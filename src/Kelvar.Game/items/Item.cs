@@ -1,0 +1,52 @@
+namespace Kelvar.Game;
+
+/// <summary>
+/// One row of the item table, known everywhere by its index (its slot in
+/// <see cref="DataConfig.items"/>). General items come from the "data" file, equipment rows from
+/// the "explo" file.
+/// </summary>
+public partial class Item
+{
+    public int index;
+    public string chName = null!;
+    public string des = "";
+    public string natureDes = "";
+    /// <summary>The specific type: a row of the item-type table.</summary>
+    public int type;
+    /// <summary>Bag category, set at preparation from the item's type.</summary>
+    public int uiType = -1;
+    public int level;
+    public string data = null!;
+    public int favor;
+    /// <summary>Where the item is offered or made ("cosShop", "weaponShop", "alchemy", ...).</summary>
+    public string source = "";
+    public int openTurn = -1;
+    /// <summary>Starting stock in its shop; -1 is unlimited.</summary>
+    public int stock = -1;
+    public bool showInCollectionRoom;
+    public int[] nature = null!;
+    public int[] attri = null!;
+    public int darkness;
+    public int mood;
+    public int energy;
+    public int addLover;
+    /// <summary>hp, atk, def, avoid, cri.</summary>
+    public int[] fightAttri = null!;
+    /// <summary>Venom stacks of an equipment row; -1 for none.</summary>
+    public int addVemon = -1;
+    /// <summary>Burn stacks of an equipment row; -1 for none.</summary>
+    public int addBurn = -1;
+    public int armorType;
+    /// <summary>Equipment bonuses, each [percent, inner-attribute index].</summary>
+    public List<int[]> armorData = null!;
+    public int price;
+    public int buyPrice;
+    public int soldPrice;
+
+    /// <summary>The base price is the buy price; selling gives the sell rate of it, truncated.</summary>
+    public void Price()
+    {
+        price = buyPrice;
+        soldPrice = (int)(buyPrice * Constant.defaultSellRate);
+    }
+}

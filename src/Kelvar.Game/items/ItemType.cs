@@ -1,0 +1,28 @@
+namespace Kelvar.Game;
+
+/// <summary>One item type, a row of the item-type table; its index is the type's value.</summary>
+public partial class ItemType
+{
+    public int index;
+    public string chName = "";
+    /// <summary>The bag category of every item of the type.</summary>
+    public int uiType;
+    /// <summary>Extra text put above an item's description.</summary>
+    public string extraDes = "";
+    public bool isGift;
+    public bool canSold;
+    /// <summary>The type may be drawn as a person's favourite item type.</summary>
+    public bool isRandom;
+}
+
+/// <summary>A seed of the farm and what it yields.</summary>
+public partial class Seed
+{
+    public int index;
+    public string chName = "";
+    public int[] selfDrop = Array.Empty<int>();
+    public int[] normalDrop = Array.Empty<int>();
+    public int[] rareDrop = Array.Empty<int>();
+    /// <summary>Chance in percent of the rare yield.</summary>
+    public int rarePosbi;
+}

@@ -1,0 +1,37 @@
+namespace Kelvar.Game;
+
+/// <summary>The kinds of the shared confirmation dialog.</summary>
+public enum SureUi
+{
+    none,
+    seed,
+    surePlan,
+    travelLand,
+    buyItem,
+    feast,
+    useItem,
+    chooseLord,
+    alchemyItem,
+    backToTitle,
+    save,
+    addTalent,
+    eatFood,
+    loadGame,
+    luckySpin,
+    startRacino,
+    inviteDate,
+    fishing,
+    mathCompeteWithNpc,
+    fishCompete,
+    diceCompete,
+    kelvarShowChoice,
+    startSteal,
+    buyMasterCourse,
+    resetInheritTalent,
+    faChooseWork,
+    newGame,
+    buyBulkItems,
+    multiUseItem,
+    multiEatFood,
+    buyDarkShopItem,
+}

@@ -1,0 +1,213 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Kelvar.Engine;
+using static Kelvar.Game.Tests.Data.DataContent;
+
+namespace Kelvar.Game.Tests.Data;
+
+/// <summary>Reading the compiled "data" file into the game: texts, lookups and the lists outside the container.</summary>
+[Collection(GameStatics.Name)]
+public sealed partial class DataLoadTests : IDisposable
+{
+    private readonly LanguageState state = new();
+
+    public void Dispose() => state.Dispose();
+
+    private static DataConfig Load(LanguageEnu language)
+    {
+        LanguageSys.txts = TextTable();
+        LanguageSys.TempLanguage = language;
+        var cfg = new DataConfig();
+        DataSys.ReadDataConfig(new DataReader(DataBytes, DataFileNames.Data), cfg, DataFileTargets.Game());
+        return cfg;
+    }
+
+    [GeneratedRegex(@"[\p{IsCJKUnifiedIdeographs}\p{IsHiragana}\p{IsKatakana}\p{IsHangulSyllables}]")]
+    private static partial Regex Cjk();
+
+    /// <summary>The tables a data load leaves alone: the English calendar words, the grades, the blood types, the game's own names.</summary>
+    private static readonly HashSet<string> NotReplaced = new()
+    {
+        "scoreLetter", "birdDayDes", "enMonth", "monthEn", "monthSubEn", "yearEn", "bloods", "dauName", "faName", "cantContainInName",
+    };
+
+    /// <summary>Every text of the text tables of Constant, by table name.</summary>
+    private static IEnumerable<(string Table, string Text)> ConstantTexts()
+    {
+        foreach (var f in typeof(Constant).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (NotReplaced.Contains(f.Name)) continue;
+            switch (f.GetValue(null))
+            {
+                case string s:
+                    yield return (f.Name, s);
+                    break;
+                case string[] a:
+                    foreach (var s in a) yield return (f.Name, s);
+                    break;
+                case string[,] g:
+                    foreach (string s in g) yield return (f.Name, s);
+                    break;
+                case List<string[]> l:
+                    foreach (var s in l.SelectMany(x => x)) yield return (f.Name, s);
+                    break;
+                case Dictionary<string, string> d when f.Name == nameof(Constant.skillDesDicCh):
+                    foreach (var s in d.Values) yield return (f.Name, s);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void EachLanguageRewritesTheConstantTextsAndBuildsTheUiRows()
+    {
+        var month = new[] { "月", "月", "/", "월" };
+        var festival = new[] { "凯瓦节", "凯瓦祭", "Kelvar Festival", "켈바 축제" };
+        var pension = new[] { "退休金", "年金", "Pension", "연금" };
+        foreach (var language in Enum.GetValues<LanguageEnu>())
+        {
+            int l = (int)language;
+            var cfg = Load(language);
+
+            Assert.Equal(month[l], Constant.SoloCh(0));
+            Assert.Equal("", Constant.SoloCh(3));
+            Assert.Equal(festival[l], Func.FuncCh(21, 0));
+            Assert.Equal(pension[l], cfg.billCh[(int)BillType.retiredSalary]);
+            Assert.Equal(23, cfg.billCh.Length);
+            Assert.Equal(Func.ColorTxt(new[] { "困难", "むずかしい", "Hard", "어려움" }[l], "firebrick"), Constant.difficultyCh[0]);
+
+            Assert.Equal(DataSheets.MaxUiRows, cfg.uiTranslates.Length);
+            Assert.Equal(DataSys.BuiltInUiRows[0].Texts[l], cfg.uiTranslates[1001].content);
+            Assert.Equal(DataSys.BuiltInUiRows[12].Fonts![l], cfg.uiTranslates[1013].font);
+            Assert.Equal(cfg.uiTranslates[1].lineSpacing, cfg.uiTranslates[1010].lineSpacing);
+            Assert.Equal(language == LanguageEnu.ko ? 3.0f : 2.74f, cfg.uiTranslates[221].lineSpacing);
+            Assert.Equal(language == LanguageEnu.ko ? 3.0f : 2.74f, cfg.uiTranslates[222].lineSpacing);
+            Assert.Equal(DataSys.DistributionText[l], cfg.uiTranslates[DataSheets.DistributionUiRow].content);
+            Assert.Null(cfg.uiTranslates[500]);
+
+            if (language == LanguageEnu.en)
+            {
+                // Every row reached its table: no Chinese, Japanese or Korean is left in English.
+                var left = ConstantTexts().Where(t => Cjk().IsMatch(t.Text)).ToList();
+                Assert.Empty(left);
+                Assert.DoesNotContain(cfg.natureCh.Concat(cfg.fightAttriCh), s => Cjk().IsMatch(s));
+            }
+        }
+    }
+
+    [Fact]
+    public void ASecondLoadLeavesTheListsOutsideTheContainerAsTheFirstLeftThem()
+    {
+        Load(LanguageEnu.ch);
+        var teacher = CourseSys.teacherCourse.Select(l => l.ToArray()).ToArray();
+        var random = ItemSys.randomType.ToArray();
+        var byType = HorseSys.horseByType.Select(l => l.Count).ToArray();
+        Assert.Equal(new[] { "sword2", "hunt2" }, teacher[0]);
+        Assert.Contains(4, random); // gifts
+
+        Load(LanguageEnu.en);
+        Assert.Equal(teacher, CourseSys.teacherCourse.Select(l => l.ToArray()).ToArray());
+        Assert.Equal(random, ItemSys.randomType);
+        Assert.Equal(byType, HorseSys.horseByType.Select(l => l.Count).ToArray());
+    }
+
+    [Fact]
+    public void TheTablesAreReadAsTheirRulesSay()
+    {
+        var cfg = Load(LanguageEnu.ch);
+
+        // The grid is given by its upper triangle and made symmetric.
+        int n = cfg.placeCost.GetLength(0);
+        for (int r = 0; r < n; r++)
+        {
+            Assert.Equal(0, cfg.placeCost[r, r]);
+            for (int c = 0; c < n; c++) Assert.Equal(cfg.placeCost[r, c], cfg.placeCost[c, r]);
+        }
+
+        // Every play shares the line types and lines of play 0.
+        Assert.Same(cfg.dramaList[0].dramaLines, cfg.dramaList[2].dramaLines);
+        Assert.Same(cfg.dramaList[0].lineTypeCh, cfg.dramaList[1].lineTypeCh);
+        Assert.Equal(new[] { new List<int> { 0, 1 }, new List<int> { 2 } }, cfg.dramaByLevel);
+        Assert.Equal(new[] { 0.25f, 0.25f, 0.25f, 0.25f }, cfg.dramaWeight[0]);
+
+        // Talents by path and stage; courses and books in one catalogue.
+        Assert.Equal(new[] { new[] { 3, 2, 3 }, new[] { 3, 3, 2 }, new[] { 2, 2, 1 } },
+            cfg.talentsByPath.Select(p => p.Select(s => s.Count).ToArray()).ToArray());
+        Assert.Equal("rest", Constant.restCourse);
+        Assert.True(cfg.courseDic.ContainsKey("rest"));
+        Assert.Same(cfg.books[2], cfg.courseDic["2"]);
+        Assert.StartsWith("《", cfg.books[2].chName);
+        Assert.Equal("11", cfg.books[2].desIcon);
+        Assert.Equal(new List<int> { 0, 1, 2 }, cfg.booksByNpc["37"]);
+        Assert.Equal(0, cfg.courseDic["sword1"].natureType);
+
+        // Levels: "E" first and 3000 last; the lists of table 11.
+        Assert.Equal("E", cfg.levelCh[0]);
+        Assert.Equal(3000, cfg.levelExp[^1]);
+        Assert.Equal(cfg.levelCh.Length, cfg.levelExp.Length);
+        Assert.Equal(8, cfg.majorCh.Length);
+        Assert.Equal(8, cfg.majorMatch.Count);
+        Assert.Equal(6, cfg.majorMatchDesCh.Length);
+        Assert.Equal("5", cfg.dauWishCh[0, 1]);
+        Assert.Equal(4, cfg.teacherEvaluations.Count);
+        Assert.Equal(3, cfg.inAttriDesCh.Count);
+        Assert.Equal(8, cfg.horseNames.Length);
+
+        // Dice faces from the attribute and blank face counts; the character dice keep theirs.
+        var wooden = cfg.dices[0];
+        Assert.Equal(new[] { DiceType.chara, DiceType.fight, DiceType.fight, DiceType.fight, DiceType.none, DiceType.none }, wooden.faceType);
+        Assert.Equal(1, cfg.dices[10].comboType);
+        Assert.All(cfg.dices[30].faceType, f => Assert.Equal(DiceType.fight, f));
+
+        // Items of both kinds, lords with their asks and tasks, events with their choices.
+        Assert.Equal(34, cfg.items[194].type);
+        Assert.Equal(5, cfg.items[1].mood);
+        Assert.Null(cfg.items[12].nature);
+        Assert.Equal(1, cfg.items[12].favor);
+        Assert.Equal(3, cfg.lords.Length);
+        Assert.Single(cfg.lords[0].wishAsks);
+        Assert.Equal(new List<string> { "edwin.patrol" }, cfg.lords[0].tasksData[0]);
+        Assert.Equal(new[] { "winBattle", "1" }, cfg.lordTasks["edwin.patrol"].request);
+        Assert.Equal(2, cfg.courseRandEves[0].choices.Length);
+        Assert.Equal(2, cfg.courseRandEves[0].choices[1].datas.Count);
+        Assert.Equal(2, cfg.stateByType["bathWorkNum"].Count);
+        Assert.Same(cfg.collectionCgsList[1], cfg.collectionCgs["kelvarFestival"]);
+        Assert.Equal(2, cfg.works[4].workingChoice[0].choices.Count);
+        Assert.Equal(new[] { 2, 2, 2 }, HorseSys.horseByType.Select(l => l.Count).ToArray());
+    }
+
+    [Fact]
+    public void TheLookupsGiveTheEmptyTextOutsideTheirTables()
+    {
+        Load(LanguageEnu.ch);
+        Assert.Equal("", Constant.SoloCh(-1));
+        Assert.Equal("", Constant.SoloCh(Constant.soloCh.Length));
+        Assert.Equal(Constant.sureUiDes[2], Constant.SureUiDes(2));
+        foreach (var kind in Enum.GetValues<SureUi>().Where(k => (int)k >= Constant.sureUiDes.Length))
+            Assert.Equal("", Constant.SureUiDes((int)kind));
+        Assert.Equal("", Constant.SureUiDes(-1));
+    }
+
+    [Fact]
+    public void FuncChFillsInEveryNameWhileFuncFuncChLeavesThem()
+    {
+        var world = new World();
+        var node = new Node("Manager");
+        node.SetParent(world.Root);
+        var saved = DauSys.Instan;
+        try
+        {
+            DauSys.Instan = node.AddComponent<DauSys>();
+            DauSys.Instan.dauName = "Ruth";
+            DauSys.Instan.faName = "Wubo";
+            Constant.funcCh[26][7] = "`*`*&";
+            Assert.Equal("WuboRuthWuboRuth&", Constant.FuncCh(26, 7));
+            Assert.Equal("`*`*&", Func.FuncCh(26, 7));
+            Assert.Equal(Constant.FuncCh(18, 0), Func.FuncCh(18, 0));
+        }
+        finally
+        {
+            DauSys.Instan = saved;
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using Kelvar.Engine;
+using Kelvar.Engine.Hosting;
+using Kelvar.Engine.UI;
+using static Kelvar.Game.Tests.Data.DataContent;
+
+namespace Kelvar.Game.Tests.Data;
+
+/// <summary>The switch of text and voice language in a running game, and the static texts that follow it.</summary>
+[Collection(GameStatics.Name)]
+public sealed class LanguageSwitchTests : IDisposable
+{
+    private readonly TempDir dir = new();
+    private readonly MemoryLogSink log = new();
+    private readonly LanguageState state = new();
+
+    public LanguageSwitchTests() => GameManager.ResetForNewRun();
+
+    public void Dispose()
+    {
+        state.Dispose();
+        dir.Dispose();
+    }
+
+    /// <summary>A copy of the built assets that a test may change.</summary>
+    private string Assets()
+    {
+        string assets = dir.Sub("assets");
+        foreach (var file in Directory.GetFiles(Repo.Assets, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(assets, Path.GetRelativePath(Repo.Assets, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return assets;
+    }
+
+    private HeadlessHost Start(string assets)
+    {
+        var logger = new Logger();
+        logger.AddSink(log);
+        var host = new HeadlessHost(new WorldOptions { AssetRoot = assets, Log = logger });
+        var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = assets, DataDir = dir.Sub("appdata") });
+        host.LoadScene(scene);
+        Assert.Null(scene.GetComponentInChildren<GameManager>()!.StartupError);
+        return host;
+    }
+
+    /// <summary>A static text showing UI row index, placed in the top layer.</summary>
+    private static Label StaticText(int index, string sceneText)
+    {
+        var node = new Node("text" + index);
+        var label = node.AddComponent<Label>();
+        label.Text = sceneText;
+        node.AddComponent<LanguageUi>().index = index;
+        node.SetParent(UiSys.Instan.uiTrans[Func.TopLayerRoot]);
+        return label;
+    }
+
+    /// <summary>The top layer's input mask, added when the scene has none, so that its state can be seen.</summary>
+    private static Node Mask()
+    {
+        var top = UiSys.Instan.uiTrans[Func.TopLayerRoot];
+        var mask = top.Find("mask");
+        if (mask != null) return mask;
+        mask = new Node("mask");
+        mask.SetParent(top);
+        mask.SetActive(false);
+        return mask;
+    }
+
+    private static string UiText(int row, LanguageEnu language) =>
+        TextTable()[TextId("ui." + row)]!.contents[(int)language];
+
+    [Fact]
+    public void EachSwitchReTextsTheStaticTextsAndKeepsTheChoice()
+    {
+        var host = Start(Repo.Assets);
+        var mask = Mask();
+        var title = StaticText(2, "scene title");
+        var empty = StaticText(300, "kept");
+        var missing = StaticText(2000, "no such row");
+        host.Frames(2);
+        Assert.Equal(UiText(2, LanguageEnu.ch), title.Text);
+        Assert.Equal(3, LanguageSys.Instan.languageUis.Count);
+
+        var prefs = host.World.Prefs;
+        foreach (var language in new[] { LanguageEnu.jp, LanguageEnu.en, LanguageEnu.ko, LanguageEnu.ch })
+        {
+            LanguageSys.Instan.ChangeLanguageBtn((int)language);
+            Assert.True(mask.ActiveSelf);
+            host.Advance(0.5);
+
+            Assert.False(mask.ActiveSelf);
+            Assert.Equal(language, LanguageSys.TempLanguage);
+            Assert.Equal((int)language, prefs.GetInt(LanguageSys.LanguagePref, -1));
+            Assert.Equal(UiText(2, language), title.Text);
+            Assert.Equal(DataSheets.Languages[(int)language] == "ko" ? "bingBold" : "sourceBold", title.Font);
+            Assert.Equal(new[] { "月", "月", "/", "월" }[(int)language], Constant.SoloCh(0));
+            Assert.Equal(DataSys.BuiltInUiRows[0].Texts[(int)language], DataSys.Instan.dataCfg.uiTranslates[1001].content);
+        }
+        // A row without a content keeps the scene's text; an index without a row is never retried.
+        Assert.Equal("kept", empty.Text);
+        Assert.Equal("no such row", missing.Text);
+
+        // The mask's text follows the language before the switch.
+        Assert.Contains(log.Lines, l => l.Message == "loading mask on: " + LanguageSys.LoadingTextCh);
+        Assert.Contains(log.Lines, l => l.Message == "loading mask on: " + LanguageSys.LoadingTextOther);
+    }
+
+    [Fact]
+    public void ASwitchDuringARunKeepsTheRunWithoutReplayingTheMonth()
+    {
+        var host = Start(Repo.Assets);
+        Mask();
+        DataSys.Instan.SetTurn(7);
+        DataSys.AddCoin(BillType.work, 345, false, false);
+        int coin = DataSys.Coin();
+        var mapTurns = 0;
+        SystemCalls.Listener = call => { if (call == "MapSys.TransTurn") mapTurns++; };
+        try
+        {
+            LanguageSys.Instan.ChangeLanguageBtn((int)LanguageEnu.en);
+            host.Advance(0.5);
+        }
+        finally { SystemCalls.Listener = null; }
+
+        Assert.Equal(LanguageEnu.en, LanguageSys.TempLanguage);
+        Assert.Equal(7, DataSys.Turn());
+        Assert.Equal(coin, DataSys.Coin());
+        Assert.Equal(0, mapTurns); // the month is not replayed
+    }
+
+    [Fact]
+    public void AVoiceSwitchChangesOnlyTheSetting()
+    {
+        var host = Start(Repo.Assets);
+        var cfg = DataSys.Instan.dataCfg;
+        Assert.Equal(VoiceLanguageEnu.ch, LanguageSys.tempVoiceLanguage);
+
+        LanguageSys.Instan.ChangeVoiceLangugeBtn((int)VoiceLanguageEnu.jp);
+        host.Frames(2);
+        Assert.Equal(VoiceLanguageEnu.jp, LanguageSys.tempVoiceLanguage);
+        Assert.Equal(1, host.World.Prefs.GetInt(LanguageSys.VoiceLanguagePref, -1));
+        Assert.Equal(LanguageEnu.ch, LanguageSys.TempLanguage);
+        Assert.Same(cfg, DataSys.Instan.dataCfg);
+
+        // The next initialisation reads both settings back.
+        LanguageSys.Instan.Initialization();
+        Assert.Equal(VoiceLanguageEnu.jp, LanguageSys.tempVoiceLanguage);
+    }
+
+    [Fact]
+    public void AFailedSwitchHidesTheMaskKeepsTheLanguageAndSaysWhy()
+    {
+        string assets = Assets();
+        var host = Start(assets);
+        var mask = Mask();
+        var title = StaticText(2, "scene title");
+        host.Frames(2);
+
+        // The shipped file breaks; the next load copies it over the working copy and fails on it.
+        byte[] broken = Replace(DataBytes, Cells("0", "1", "sword1"), Cells("0", "x", "sword1"));
+        File.WriteAllBytes(Path.Combine(assets, "dataConfig", DataFileNames.Data), broken);
+
+        LanguageSys.Instan.ChangeLanguageBtn((int)LanguageEnu.en);
+        host.Advance(0.5);
+
+        Assert.False(mask.ActiveSelf);
+        Assert.Equal(LanguageEnu.ch, LanguageSys.TempLanguage);
+        Assert.Equal(0, host.World.Prefs.GetInt(LanguageSys.LanguagePref, -1));
+        Assert.Equal(UiText(2, LanguageEnu.ch), title.Text);
+        string where = DataFileException.Describe("data", "courses", 3, "level", DataRules.NotAnInteger("x"));
+        Assert.Equal(LanguageSys.SwitchFailedText[0] + "\n" + where, LanguageSys.Instan.lastFailure);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(where));
+    }
+
+    [Fact]
+    public void ABrokenDataFileStopsTheStartUpWithTheToolsWords()
+    {
+        string assets = Assets();
+        byte[] broken = Replace(DataBytes, Cells("0", "1", "sword1"), Cells("0", "1", "sword0"));
+        File.WriteAllBytes(Path.Combine(assets, "dataConfig", DataFileNames.Data), broken);
+
+        var logger = new Logger();
+        logger.AddSink(log);
+        var host = new HeadlessHost(new WorldOptions { AssetRoot = assets, Log = logger });
+        var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = assets, DataDir = dir.Sub("appdata") });
+        host.LoadScene(scene);
+
+        string where = DataFileException.Describe("data", "courses", 3, "enName", DataRules.DuplicateKey("sword0"));
+        Assert.Equal(where, scene.GetComponentInChildren<GameManager>()!.StartupError);
+        Assert.Contains(where, host.ReadText("GameScene/ErrorScreen/txt"));
+    }
+}

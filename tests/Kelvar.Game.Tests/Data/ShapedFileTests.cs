@@ -1,0 +1,183 @@
+using Kelvar.DataTool;
+using Kelvar.DataTool.Tables;
+
+namespace Kelvar.Game.Tests;
+
+/// <summary>
+/// The "world", "chat", "explo" and "npcChat" files: the tool's round trip, and the rules that
+/// the compile and the game's load both refuse, each naming the file, table and row.
+/// </summary>
+public class ShapedFileTests : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    [Fact]
+    public void EachFileCompilesDumpsAndRecompilesToTheSameBytes()
+    {
+        var content = new ContentCopy(dir);
+        var first = content.Compile();
+        Assert.Empty(first.Diagnostics.Errors);
+
+        string files = dir.Sub("files");
+        DataCompiler.WriteFiles(first.Files, files);
+        var dumped = DataCompiler.Dump(files, dir.Sub("dump"), ContentCopy.Formats());
+        Assert.Empty(dumped.Errors);
+        Assert.Empty(dumped.Warnings);
+
+        var second = DataCompiler.Compile(dir.Sub("dump"), ContentCopy.Formats());
+        Assert.Empty(second.Diagnostics.Errors);
+        foreach (var name in DataFileNames.All)
+            Assert.Equal(first.Files[name], second.Files[name]);
+
+        // The dump keeps the source layout: activities apart from their buttons, one table per owner.
+        var acts = File.ReadAllLines(dir.Sub("dump", "tables", "world", "placeActivities.tsv"));
+        Assert.StartsWith("button\tshowCondition\tenName\t", acts[0]);
+        Assert.Contains(acts, l => l.StartsWith("church\t\t1\t", StringComparison.Ordinal));
+        Assert.True(File.Exists(dir.Sub("dump", "tables", "npcChat", "nina.tsv")));
+        Assert.True(File.Exists(dir.Sub("dump", "tables", "explo", "enemyActions.tsv")));
+    }
+
+    public sealed record Rule(string Name, string File, Action<ContentCopy> Break, string Table, int SourceRow, int FileRow, string? Column, string Says)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static readonly TheoryData<Rule> Rules = new()
+    {
+        new("no daughter", DataFileNames.World,
+            c => c.Edit("world", "characters", rows => rows.RemoveAll(r => r[0] == "dau")),
+            DataTables.World.Characters, 0, 0, null, "no named character \"dau\""),
+        new("skipped date place", DataFileNames.World,
+            c => c.Set("world", "dateActivities", r => r[0] == "1", "place", "1"),
+            DataTables.World.DateActivities, 1, 2, "place", "comes before place 0"),
+        new("skipped pen-friend stage", DataFileNames.World,
+            c => c.Set("world", "penfriendLetters", r => r[0] == "0", "stage", "1"),
+            DataTables.World.PenfriendLetters, 1, 1, "stage", "comes before stage 0"),
+        new("npcChat owner that names nobody", DataFileNames.NpcChat,
+            c =>
+            {
+                c.Edit("npcChat", "owners", rows => rows.Add(new[] { "99" }));
+                File.WriteAllText(c.Path("npcChat", "99"), "group\tconversation\tuiType\tdata\tname\ticon\tvoice\tjpVoice\tcontent\n");
+            },
+            DataTables.NpcChat.Owners, 6, 6, "owner", "neither a named character nor a town person"),
+        new("skill index that is not its position", DataFileNames.Explo,
+            c => c.Set("explo", "skills", r => r[0] == "2", "index", "7"),
+            DataTables.Explo.Skills, 3, 3, "index", "is not the row's position 2"),
+        new("event group with a gap", DataFileNames.Explo,
+            c => c.Set("explo", "events", r => r[0] == "1", "type", "2"),
+            DataTables.Explo.Events, 2, 4, "type", "out of order"),
+        new("map type that is not a row", DataFileNames.Explo,
+            c => c.Set("explo", "maps", r => r[0] == "0", "mapTypes", "0#3"),
+            DataTables.Explo.Maps, 1, 1, "mapTypes", "map type 3"),
+        new("team member without its attack mode", DataFileNames.Explo,
+            c => c.Set("explo", "enemyTeams", r => r[0] == "2", "attackMode", "4"),
+            DataTables.Explo.EnemyTeams, 8, 8, "attackMode", "attack mode 4"),
+        new("favour event of a person who is not there", DataFileNames.World,
+            c => c.Set("world", "favorEvents", r => r[0] == "hac", "person", "52"),
+            DataTables.World.FavorEvents, 4, 4, null, "no town person has the index 52"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void ABrokenRuleFailsTheCompileAndTheLoadAtItsRow(Rule rule)
+    {
+        var content = new ContentCopy(dir);
+        rule.Break(content);
+
+        var compiled = content.Compile();
+        Assert.Empty(compiled.Files);
+        var error = Assert.Single(compiled.Diagnostics.Errors);
+        Assert.Equal(rule.File, error.File);
+        Assert.Equal(rule.Table, error.Table);
+        Assert.Equal(rule.SourceRow, error.Row);
+        if (rule.Column != null) Assert.Equal(rule.Column, error.Column);
+        Assert.Contains(rule.Says, error.Message);
+
+        // The game refuses the same file, written without the tool's checks, at the same place.
+        var bytes = Unchecked(content, rule.File);
+        var e = Assert.Throws<DataFileException>(() => Load(content, rule.File, bytes));
+        Assert.Equal(rule.File, e.File);
+        Assert.Equal(rule.Table, e.Table);
+        Assert.Equal(rule.FileRow, e.Row);
+        Assert.Contains(rule.Says, e.Detail);
+    }
+
+    /// <summary>The file as the tool writes it before reading it back.</summary>
+    private static byte[] Unchecked(ContentCopy content, string file)
+    {
+        var diag = new Diagnostics();
+        var texts = TextSources.Read(Path.Combine(content.Root, "text"), diag);
+        var format = (ShapedFileFormat)ContentCopy.Formats().Single(f => f.Name == file);
+        var written = format.Write(content.Root, texts, diag);
+        Assert.Empty(diag.Errors);
+        return written!.Writer.ToArray();
+    }
+
+    /// <summary>The file read as the data load reads it, after the "data" file (and the "world" file for "npcChat").</summary>
+    private static void Load(ContentCopy content, string file, byte[] bytes)
+    {
+        var cfg = new DataConfig();
+        DataSys.ReadDataConfig(new DataReader(Unchecked(content, DataFileNames.Data), DataFileNames.Data), cfg, DataFileTargets.Private());
+        var statics = DataLoadStatics.Private(ContentCopy.Breeds(cfg.horses));
+        if (file == DataFileNames.NpcChat)
+            DataSys.ReadWorld(new DataReader(Unchecked(content, DataFileNames.World), DataFileNames.World), cfg, statics);
+        var reader = new DataReader(bytes, file);
+        switch (file)
+        {
+            case DataFileNames.World: DataSys.ReadWorld(reader, cfg, statics); break;
+            case DataFileNames.Chat: DataSys.ReadChat(reader, cfg, statics); break;
+            case DataFileNames.Explo: DataSys.ReadExplo(reader, cfg); break;
+            case DataFileNames.NpcChat: DataSys.ReadNpcChat(reader, cfg); break;
+        }
+    }
+
+    [Theory]
+    [InlineData("chat", "verticalLogs", "index", "1", true, "should be 0")]
+    [InlineData("chat", "course", "index", "1", true, "should be 0")]
+    [InlineData("world", "placeActivities", "button", "nowhere", false, "is not a button")]
+    [InlineData("explo", "enemyActions", "mode", "3", false, "should be 0")]
+    [InlineData("world", "characters", "canMarry", "yes", false, "not a flag")]
+    [InlineData("world", "placeButtons", "localPos", "1#", false, "not a list of points")]
+    [InlineData("chat", "normal", "content", "chat.normal.none", false, "no text has the key")]
+    public void ASourceTableOutOfShapeFailsTheCompileAtItsCell(string file, string table, string column, string value, bool everyRow, string says)
+    {
+        var content = new ContentCopy(dir);
+        content.Edit(file, table, rows =>
+        {
+            int c = Array.IndexOf(rows[0], column);
+            foreach (var row in rows.Skip(1).Take(everyRow ? int.MaxValue : 1)) row[c] = value;
+        });
+        var error = Assert.Single(content.Compile().Diagnostics.Errors);
+        Assert.Equal(file, error.File);
+        Assert.Equal(column, error.Column);
+        Assert.Equal(1, error.Row);
+        Assert.Contains(says, error.Message);
+    }
+
+    [Fact]
+    public void ASpeakerNamedByATextNeedsAFiveDigitId()
+    {
+        var content = new ContentCopy(dir);
+        content.Set("chat", "normal", _ => true, "name", "chat.vlog.crier");
+        Assert.Empty(content.Compile().Diagnostics.Errors);
+
+        content.Set("chat", "normal", _ => true, "name", "world.btn.bed");
+        var error = Assert.Single(content.Compile().Diagnostics.Errors);
+        Assert.Equal("name", error.Column);
+        Assert.Contains("five digits", error.Message);
+    }
+
+    [Fact]
+    public void ContentChecksGuardWhatTheSavesLayOutByPosition()
+    {
+        var content = new ContentCopy(dir);
+        content.Edit("world", "townPersons", rows => rows.RemoveAt(rows.Count - 1));
+        content.Edit("world", "placeButtons", rows => rows.RemoveAll(r => r[0] == "church"));
+        content.Edit("world", "placeActivities", rows => rows.RemoveAll(r => r[0] == "church"));
+        var errors = content.Compile().Diagnostics.Errors;
+        Assert.Contains(errors, e => e.Table == DataTables.World.TownPersons && e.Message.Contains("there are 51 town persons"));
+        Assert.Contains(errors, e => e.Table == DataTables.World.PlaceButtons && e.Message.Contains("\"church\" has no row"));
+    }
+}

@@ -1,0 +1,189 @@
+using Kelvar.Engine;
+using Kelvar.Engine.Hosting;
+using Kelvar.Engine.UI;
+
+namespace Kelvar.Game.Tests.Save;
+
+// The whole game scene, started headless on a temporary data folder: the save window as laid
+// out, the load sequence with its data re-run, and the start-up with a damaged archive.
+[Collection(GameStatics.Name)]
+public sealed class SaveGameSceneTests : IDisposable
+{
+    private readonly TempDir dir = new();
+    private readonly MemoryLogSink log = new();
+    private readonly List<string> calls = new();
+    private readonly LanguageEnu language = LanguageSys.TempLanguage;
+
+    public SaveGameSceneTests()
+    {
+        GameManager.ResetForNewRun();
+        SystemCalls.Listener = calls.Add;
+    }
+
+    public void Dispose()
+    {
+        SystemCalls.Listener = null;
+        LanguageSys.TempLanguage = language;
+        dir.Dispose();
+    }
+
+    private string AppData => dir.Sub("appdata");
+
+    private HeadlessHost Start()
+    {
+        var logger = new Logger();
+        logger.AddSink(log);
+        var host = new HeadlessHost(new WorldOptions { AssetRoot = Repo.Assets, Log = logger });
+        var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = Repo.Assets, DataDir = AppData });
+        host.LoadScene(scene);
+        Assert.True(host.RunUntil(() => GameManager.DataInitializeComplete, 10));
+        host.Frame();
+        return host;
+    }
+
+    private const string Window = "GameScene/UIManager/root49/saveWnd";
+
+    private static string Json(string path) => SaveJson.ToJson(SaveReader.ReadFile<SaveSys.ArchiveData>(path, null)!);
+
+    [Fact]
+    public void The_window_draws_its_pages_labels_and_summaries()
+    {
+        var host = Start();
+        var save = SaveSys.Instan;
+        DataSys.Instan.SetTurn(9);
+        DauSys.Instan.dauName = "A<b>nn";
+        save.SaveGame(0);
+        save.SaveGame(9);
+
+        save.OpenSaveGame();
+        Assert.True(host.Get(Window).ActiveSelf);
+        Assert.True(host.Get(Window + "/save").ActiveSelf);
+        Assert.False(host.Get(Window + "/load").ActiveSelf);
+        Assert.Equal(Constant.FuncCh(21, 10), host.ReadText(Window + "/bg/title"));
+        Assert.Equal(Constant.SoloCh(11), host.ReadText(Window + "/save/0/save"));
+        Assert.Equal("Save 5", host.ReadText(Window + "/save/5/save"));
+        Assert.False(host.Get(Window + "/save/0/bg/normal").ActiveSelf);
+        Assert.Equal("", host.ReadText(Window + "/save/5/name"));
+
+        // Page 1: slot 8 to 15; the first line looks like any other.
+        save.ChangePageBtn(1);
+        Assert.Equal("Save 8", host.ReadText(Window + "/save/0/save"));
+        Assert.True(host.Get(Window + "/save/0/bg/normal").ActiveSelf);
+        var nameLabel = host.Get(Window + "/save/1/name").GetComponent<Label>()!;
+        Assert.Equal(Kelvar.Engine.Text.RichText.Escape("A<b>nn") + " <size=20>" + SaveSys.AgeText(save.saveDatas[9]!.age) + "</size>", nameLabel.Text);
+        var summary = save.saveDatas[9]!;
+        Assert.Equal((1, 4), (summary.year, summary.month));   // turn 9: the first full year, its fourth month
+        Assert.Equal(DataSys.Year(1) + " 4" + Constant.SoloCh(0), host.ReadText(Window + "/save/1/time"));
+        Assert.Equal(save.saveDatas[9]!.realTime, host.ReadText(Window + "/save/1/realTime"));
+        var pageColors = Enumerable.Range(0, 3).Select(i => host.Get(Window + $"/bg/pageBtns/page{i}/bg").GetComponent<Image>()!.Color).ToArray();
+        Assert.Equal(new[] { new Color(1f, 1f, 1f, 1f), new Color(0.93f, 0.54f, 0f, 1f), new Color(1f, 1f, 1f, 1f) }, pageColors);
+
+        // The load page keeps the page; in English the age ends in " years old" and the time is the season and month.
+        LanguageSys.TempLanguage = LanguageEnu.en;
+        save.OpenLoadGame();
+        Assert.True(host.Get(Window + "/load").ActiveSelf);
+        Assert.False(host.Get(Window + "/save").ActiveSelf);
+        Assert.True(host.Get(Window + "/bg").ActiveSelf);
+        Assert.Equal(Constant.FuncCh(21, 11), host.ReadText(Window + "/bg/title"));
+        Assert.EndsWith(" years old</size>", host.ReadText(Window + "/load/1/name"));
+        Assert.Equal(Constant.seasonCh[1] + " " + Constant.monthSubEn[3], host.ReadText(Window + "/load/1/time"));
+
+        save.CloseSaveGame();
+        Assert.False(host.Get(Window).ActiveSelf);
+    }
+
+    [Fact]
+    public void Loading_a_slot_rebuilds_the_game_replays_its_month_and_leaves_slot_zero_equal_to_it()
+    {
+        var host = Start();
+        var save = SaveSys.Instan;
+        DataSys.Instan.SetTurn(9);
+        DataSys.AddCoin(BillType.work, 80, false, false);
+        DauSys.Instan.dauName = "Ann";
+        save.SaveGame(0);
+        save.OpenSaveGame();
+        save.ClickSaveGame(3);
+        save.SureSaveGame();
+        Assert.Equal("Ann", host.ReadText(Window + "/save/3/name").Split(' ')[0]);
+
+        DataSys.Instan.SetTurn(25);
+        DauSys.Instan.dauName = "Zed";
+        save.OpenLoadGame();
+        save.ClickLoadGame(3);
+        Assert.Equal(3, save.tempSureLoadIndex);
+        calls.Clear();
+        save.SureLoadGame();
+        Assert.True(save.IsLoading);
+        Assert.True(host.RunUntil(() => !save.IsLoading, 10));
+
+        Assert.Equal(9, DataSys.Turn());
+        Assert.Equal("Ann", DauSys.Instan.dauName);
+        Assert.Contains("DataSys.Initialization", calls);
+        Assert.True(calls.IndexOf("DataSys.Load") > calls.IndexOf("CollectSys.InitializeData"));
+        Assert.True(calls.IndexOf("DataSys.TransTurn") > calls.IndexOf("DataSys.Load"));
+        Assert.Contains("DauSys.EnterFatherRoom", calls);
+        Assert.False(host.Get(Window).ActiveSelf);
+        Assert.Equal(Json(AppData + "/ArchiveSave3.sav"), Json(AppData + "/ArchiveSave0.sav"));
+        Assert.Equal(DataSys.Month(0), save.saveDatas[0]!.month);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_slot_that_cannot_be_read_is_refused_before_the_game_is_rebuilt()
+    {
+        Start();
+        var save = SaveSys.Instan;
+        DauSys.Instan.dauName = "Ann";
+        save.SaveGame(0);
+        save.SaveGame(2);
+        File.WriteAllBytes(AppData + "/ArchiveSave2.sav", new byte[] { 1, 2, 3 });
+
+        save.ClickLoadGame(2);
+        calls.Clear();
+        save.SureLoadGame();
+
+        Assert.False(save.IsLoading);
+        Assert.DoesNotContain("DataSys.Initialization", calls);
+        Assert.Equal(SaveSys.Notice.SlotUnreadable[(int)LanguageSys.TempLanguage], save.lastNotice);
+    }
+
+    [Fact]
+    public void A_game_state_the_systems_refuse_ends_the_load_at_the_title_with_a_message()
+    {
+        var host = Start();
+        var save = SaveSys.Instan;
+        save.SaveGame(0);
+        // Well formed, but names a counter the game does not have.
+        SaveSys.WriteRecord(AppData + "/ArchiveSave6.sav", new SaveSys.ArchiveData { countDicStr = new[] { "noSuchCounter" }, countDicNums = new[] { 1 } });
+        save.saveDatas[6] = new SaveSys.SaveData { active = true };
+
+        save.OpenLoadGame();
+        save.ClickLoadGame(6);
+        save.SureLoadGame();
+        Assert.True(host.RunUntil(() => !save.IsLoading, 10));
+
+        Assert.Equal(SaveSys.Notice.LoadFailed[(int)LanguageSys.TempLanguage], save.lastNotice);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("loading error"));
+        Assert.False(host.Get(Window).ActiveSelf);
+        host.Advance(0.5);
+        Assert.False(host.Get("GameScene/UIManager/root7").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_damaged_archive_is_told_once_and_the_next_start_is_quiet()
+    {
+        Directory.CreateDirectory(AppData);
+        foreach (var name in DataFileNames.All)
+            File.Copy(Path.Combine(Repo.Assets, "dataConfig", name), Path.Combine(AppData, name));
+        File.WriteAllBytes(Path.Combine(AppData, "CommonArchive0.sav"), "not an archive"u8.ToArray());
+
+        Start();
+        Assert.Equal(SaveSys.Notice.DamagedArchive[(int)LanguageSys.TempLanguage], SaveSys.Instan.lastNotice);
+        Assert.Single(Directory.GetFiles(AppData, "CommonArchive0.damaged-*.bak"));
+
+        GameManager.ResetForNewRun();
+        Start();
+        Assert.Null(SaveSys.Instan.lastNotice);
+        Assert.False(Directory.Exists(Path.Combine(AppData, "OldVersionArchives")));
+    }
+}

@@ -1,0 +1,90 @@
+namespace Kelvar.Game.Tests.Shell;
+
+/// <summary>The developer panel: there only for development, and each of its buttons forwards one
+/// call to the running game.</summary>
+[Collection(GameStatics.Name)]
+public sealed class DevPanelTests : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public void Dispose()
+    {
+        DauSys.upset = false;
+        dir.Dispose();
+    }
+
+    [Fact]
+    public void ThePanelIsPartOfTheSceneOnlyForDevelopment()
+    {
+        using (var g = new GameFixture(dir))
+            Assert.Null(g.World.Find("GameScene/GM"));
+        using (var g = new GameFixture(dir, dev: true))
+        {
+            var panel = g.Node("GM");
+            Assert.NotNull(panel.GetComponent<GM>());
+            // Above the scenes and windows, below the error screen.
+            var scene = g.World.Find("GameScene")!;
+            Assert.Equal(scene.ChildCount - 2, panel.SiblingIndex);
+            Assert.Equal("开发者面板", g.Host.ReadText("GameScene/GM/title"));
+        }
+    }
+
+    /// <summary>What each button changes, read before and after its click.</summary>
+    public static TheoryData<string, string, int> Buttons() => new()
+    {
+        { "AddCoin", "coin", 10000 },
+        { "AddMaxEnergy", "maxEnergy", 10000 },
+        { "AddFame", "fame", 10000 },
+        { "AddLover", "lover", 10000 },
+        { "AddDarkness", "darkness", 100 },
+        { "AddNature0", "nature0", 10000 },
+        { "AddNature3", "nature3", 10000 },
+        { "AddInAttri0", "inAttri0", 10000 },
+        { "AddInAttri2", "inAttri2", 10000 },
+    };
+
+    private static int Read(string what) => what switch
+    {
+        "coin" => DataSys.Coin(),
+        "maxEnergy" => DataSys.MaxEnergy(),
+        "energy" => DataSys.energy,
+        "fame" => DauSys.Fame(),
+        "lover" => DauSys.Lover(),
+        "darkness" => DauSys.Darkness(),
+        "otherIncome" => DataSys.Instan.billDic[BillType.otherIncome][DataSys.Turn()],
+        _ when what.StartsWith("nature") => DauSys.NatureNum(what[^1] - '0'),
+        _ => DauSys.InAttriNum(what[^1] - '0'),
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void EachButtonGrantsItsAmount(string button, string what, int amount)
+    {
+        using var g = new GameFixture(dir, dev: true);
+        int before = Read(what);
+        g.Host.Click($"GameScene/GM/btns/{button}");
+        Assert.Equal(before + amount, Read(what));
+        if (button == "AddCoin") Assert.Equal(10000, Read("otherIncome"));
+        if (button == "AddMaxEnergy") Assert.Equal(DataSys.MaxEnergy(), DataSys.energy);
+    }
+
+    [Fact]
+    public void EnergyFillsUpDarknessClearsAndAnUpsetDaughterGainsHalf()
+    {
+        using var g = new GameFixture(dir, dev: true);
+        DataSys.energy = 1;
+        g.Host.Click("GameScene/GM/btns/AddEnergy");
+        Assert.Equal(DataSys.MaxEnergy(), DataSys.energy);
+
+        g.Host.Click("GameScene/GM/btns/ClearDarkness");
+        Assert.Equal(0, DauSys.Darkness());
+        DauSys.AddDarkness(150);
+        g.Host.Click("GameScene/GM/btns/ClearDarkness");
+        Assert.Equal(0, DauSys.Darkness());
+
+        DauSys.upset = true;
+        int before = DauSys.NatureNum(0);
+        g.Host.Click("GameScene/GM/btns/AddNature0");
+        Assert.Equal(before + 5000, DauSys.NatureNum(0));
+    }
+}

@@ -1,0 +1,55 @@
+using Kelvar.Engine;
+using Kelvar.Engine.Hosting;
+
+namespace Kelvar.Game.Tests.Shell;
+
+/// <summary>
+/// The game scene of the built assets running headless, started and initialised, with its own
+/// app-data folder and settings folder (a second fixture on the same <see cref="TempDir"/> is a
+/// restart of the game). Records what the systems ask of the host's screen and browser.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    public readonly MemoryLogSink Lines = new();
+    public readonly HeadlessHost Host;
+    public readonly NullPlatform Platform = new();
+    public readonly List<(int Width, int Height, bool FullScreen)> ScreenRequests = new();
+
+    public GameFixture(TempDir dir, bool dev = false)
+    {
+        GameManager.ResetForNewRun();
+        var log = new Logger();
+        log.AddSink(Lines);
+        Host = new HeadlessHost(new WorldOptions
+        {
+            AssetRoot = Repo.Assets,
+            SettingsDir = dir.Sub("settings"),
+            Log = log,
+            Platform = Platform,
+            Seed = 3,
+        });
+        World.Screen.SetResolutionRequested = (w, h, full) => ScreenRequests.Add((w, h, full));
+        var scene = GameScene.Load(World, new GameOptions { AssetsDir = Repo.Assets, DataDir = dir.Sub("appdata"), Dev = dev });
+        Host.LoadScene(scene);
+        var manager = scene.GetComponentInChildren<GameManager>()!;
+        Assert.True(Host.RunUntil(() => GameManager.DataInitializeComplete || manager.StartupError != null, 10), "the start-up hangs");
+        Assert.True(manager.StartupError == null, "the game did not start: " + manager.StartupError);
+        Host.Frame();
+    }
+
+    public World World => Host.World;
+
+    public Node Node(string path) => Host.Get("GameScene/" + path);
+
+    public const string Window = "UIManager/root49/settingWnd";
+
+    public Node Panel => Node(Window + "/panel");
+
+    public Node Bar(string name) => Node(Window + "/panel/" + name);
+
+    public void Dispose()
+    {
+        World.Screen.SetResolutionRequested = null;
+        LanguageSys.TempLanguage = LanguageEnu.ch;
+    }
+}

@@ -1,0 +1,181 @@
+using Kelvar.Engine;
+using Kelvar.Engine.IO;
+using Kelvar.Engine.UI;
+
+namespace Kelvar.Game.Tests.Shell;
+
+/// <summary>The settings window in the running game scene: its volumes, screen choices, link and
+/// the way back to the title, through its buttons and sliders as the player uses them.</summary>
+[Collection(GameStatics.Name)]
+public sealed class SettingTests : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    private static Slider SliderOf(Node bar) => bar.GetComponent<Slider>()!;
+
+    private static string Num(GameFixture g, string bar) => g.Host.ReadText($"GameScene/{GameFixture.Window}/panel/{bar}/num");
+
+    private static void Open(GameFixture g)
+    {
+        g.Host.Click(g.Node("UIManager/root0/settingBtn"));
+        Assert.True(g.Node(GameFixture.Window).ActiveSelf, "the settings button did not open the window");
+        g.Host.Advance(0.2); // the panel's slide
+    }
+
+    [Fact]
+    public void AFirstStartShowsFortyAndTwoHundredPercentsAndTheChoiceLastsARestart()
+    {
+        using (var g = new GameFixture(dir))
+        {
+            Assert.False(g.Node(GameFixture.Window).ActiveSelf);
+            Open(g);
+            Assert.Equal(new[] { 8f, 20f, 20f }, new[] { "musicBar", "soundBar", "voiceBar" }.Select(b => SliderOf(g.Bar(b)).Value));
+            Assert.Equal(new[] { "40%", "100%", "100%" }, new[] { "musicBar", "soundBar", "voiceBar" }.Select(b => Num(g, b)));
+            Assert.Equal((0.4f, 1f, 1f), (AudioSys.Instan.bgmVol, AudioSys.Instan.soundVol, AudioSys.Instan.voiceVol));
+            Assert.Equal(-28, g.Panel.LocalPosition.Y, 3);
+
+            // A press on the music track moves the slider under the pointer.
+            g.World.RunLayout();
+            var track = g.Bar("musicBar").WorldRect;
+            g.Host.ClickAt(new System.Numerics.Vector2(track.X + track.Width * 0.8f, track.Center.Y));
+            Assert.Equal(16f, SliderOf(g.Bar("musicBar")).Value);
+            Assert.Equal("80%", Num(g, "musicBar"));
+            Assert.Equal(0.8f, g.World.Prefs.GetFloat(SettingSys.MusicVolKey));
+
+            Func.SetSliderValue(g.Bar("musicBar"), 7);
+            Assert.Equal("35%", Num(g, "musicBar"));
+            Assert.Equal(0.35f, g.World.Prefs.GetFloat(SettingSys.MusicVolKey));
+            Assert.Equal(0.35f, AudioSys.Instan.bgmVol);
+            Assert.Equal(0.35f, g.World.Audio.GetVolume(Kelvar.Engine.Audio.AudioChannel.Music));
+
+            SettingSys.Instan.OnSoundChanged(0); // the handler reads the slider, not its argument
+            SliderOf(g.Bar("voiceBar")).Value = 3;
+            Assert.Equal("15%", Num(g, "voiceBar"));
+        }
+
+        // A second start on the same settings folder: the stored volumes are read again.
+        using (var g = new GameFixture(dir))
+        {
+            Assert.Equal((0.35f, 1f, 0.15f), (AudioSys.Instan.bgmVol, AudioSys.Instan.soundVol, AudioSys.Instan.voiceVol));
+            Open(g);
+            Assert.Equal(7f, SliderOf(g.Bar("musicBar")).Value);
+            Assert.Equal(new[] { "35%", "100%", "15%" }, new[] { "musicBar", "soundBar", "voiceBar" }.Select(b => Num(g, b)));
+        }
+    }
+
+    [Fact]
+    public void TheScreenButtonsStoreAndApplyTheChoiceWithinTheList()
+    {
+        using var g = new GameFixture(dir);
+        Open(g);
+        string panel = $"GameScene/{GameFixture.Window}/panel/";
+        Assert.Equal("1920 × 1080", g.Host.ReadText(panel + "resolution"));
+
+        g.Host.Click(panel + "wndBtns/1");
+        Assert.Equal(1, g.World.Prefs.GetInt(SettingSys.FullScreenKey));
+        Assert.Equal((1920, 1080, false), g.ScreenRequests[^1]);
+        // The chosen mode is the primary button.
+        Assert.Equal(Color.FromHex("#C9784A"), g.Node(GameFixture.Window + "/panel/wndBtns/1").GetComponent<Image>()!.Color);
+        Assert.Equal(Color.FromHex("#E8DCC4"), g.Node(GameFixture.Window + "/panel/wndBtns/0").GetComponent<Image>()!.Color);
+
+        g.Host.Click(panel + "resolutionBtns/1");
+        g.Host.Click(panel + "resolutionBtns/1");
+        Assert.Equal(7, g.World.Prefs.GetInt(SettingSys.ResolutionKey));
+        Assert.Equal((3840, 2160, false), g.ScreenRequests[^1]);
+        g.Host.Click(panel + "resolutionBtns/1");
+        Assert.Equal(7, g.World.Prefs.GetInt(SettingSys.ResolutionKey));
+
+        for (int i = 0; i < 10; i++) g.Host.Click(panel + "resolutionBtns/0");
+        Assert.Equal(0, g.World.Prefs.GetInt(SettingSys.ResolutionKey));
+        Assert.Equal("1024 × 768", g.Host.ReadText(panel + "resolution"));
+
+        g.Host.Click(panel + "wndBtns/0");
+        Assert.Equal(0, g.World.Prefs.GetInt(SettingSys.FullScreenKey));
+        Assert.Equal((1024, 768, true), g.ScreenRequests[^1]);
+    }
+
+    [Theory]
+    [InlineData(null, null, 1920, 1080, true)]
+    [InlineData(1, 12, 3840, 2160, false)]
+    [InlineData(0, -3, 1024, 768, true)]
+    [InlineData(5, 2, 1366, 768, false)]
+    public void TheStoredScreenIsReadWithinTheList(int? fullScrenn, int? resolution, int width, int height, bool full)
+    {
+        var prefs = new Preferences(dir.Path, new Logger());
+        if (fullScrenn is { } f) prefs.SetInt(SettingSys.FullScreenKey, f);
+        if (resolution is { } r) prefs.SetInt(SettingSys.ResolutionKey, r);
+        Assert.Equal((width, height, full), SettingSys.StoredScreen(new Preferences(dir.Path, new Logger())));
+    }
+
+    [Fact]
+    public void TwoFingersNeitherOpenNorCloseTheWindowAndTheTitleHidesTheSaveButtons()
+    {
+        using var g = new GameFixture(dir);
+        var wnd = g.Node(GameFixture.Window);
+        g.World.Screen.TouchCount = 2;
+        SettingSys.Instan.OpenSettingWnd(true);
+        Assert.False(wnd.ActiveSelf);
+        g.World.Screen.TouchCount = 1;
+        SettingSys.Instan.OpenSettingWnd(true);
+        Assert.True(wnd.ActiveSelf);
+        Assert.True(g.Node(GameFixture.Window + "/panel/saveBtns").ActiveSelf);
+        g.World.Screen.TouchCount = 2;
+        SettingSys.Instan.OpenSettingWnd(false);
+        Assert.True(wnd.ActiveSelf);
+
+        // On the title screen the window offers no saving or loading.
+        g.World.Screen.TouchCount = 0;
+        var title = new Node("title");
+        title.SetParent(g.Node("UIManager/root49"));
+        SettingSys.Instan.OpenSettingWnd(true);
+        Assert.False(g.Node(GameFixture.Window + "/panel/saveBtns").ActiveSelf);
+        title.SetActive(false);
+        SettingSys.Instan.OpenSettingWnd(true);
+        Assert.True(g.Node(GameFixture.Window + "/panel/saveBtns").ActiveSelf);
+
+        g.Host.Click(g.Node(GameFixture.Window + "/panel/closeBtn"));
+        Assert.False(wnd.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLinkOpensOnlyWebAddressesAndTheTitleButtonAsksFirst()
+    {
+        using var g = new GameFixture(dir);
+        Open(g);
+        g.Host.Click(g.Node(GameFixture.Window + "/panel/linkBtn"));
+        Assert.Equal(new[] { "https://openfontlicense.org/" }, g.Platform.OpenedUrls);
+
+        foreach (var refused in new[] { "file:///etc/passwd", "javascript:alert(1)", "openfontlicense.org", "" })
+            SettingSys.Instan.ClickURL(refused);
+        Assert.Single(g.Platform.OpenedUrls);
+        Assert.Equal(4, g.Lines.Lines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("refused to open")));
+
+        UiSys.sureType = SureUi.none;
+        g.Host.Click(g.Node(GameFixture.Window + "/panel/titleBtn"));
+        Assert.Equal(SureUi.backToTitle, UiSys.sureType);
+        Assert.True(g.Node(GameFixture.Window).ActiveSelf);
+
+        DauSys.Instan.isWorrying = true;
+        SettingSys.Instan.SureBackToTitle();
+        Assert.False(g.Node(GameFixture.Window).ActiveSelf);
+        Assert.False(DauSys.Instan.isWorrying);
+    }
+
+    [Fact]
+    public void TheWindowSpeaksTheTextLanguage()
+    {
+        using var g = new GameFixture(dir);
+        Open(g);
+        string title = $"GameScene/{GameFixture.Window}/panel/title";
+        Assert.Equal("设置", g.Host.ReadText(title));
+        Assert.Equal("音乐", g.Host.ReadText($"GameScene/{GameFixture.Window}/panel/musicLabel"));
+        LanguageSys.TempLanguage = LanguageEnu.en;
+        Assert.Equal("Settings", g.Host.ReadText(title));
+        Assert.Equal("Full screen", g.Host.ReadText($"GameScene/{GameFixture.Window}/panel/wndBtns/0/txt"));
+        LanguageSys.TempLanguage = LanguageEnu.ko;
+        Assert.Equal("타이틀로 돌아가기", g.Host.ReadText($"GameScene/{GameFixture.Window}/panel/titleBtn/txt"));
+        Assert.DoesNotContain(g.Lines.Lines, l => l.Level == LogLevel.Error);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Kelvar.Game;
+
+namespace Kelvar.DataTool.Tables;
+
+/// <summary>How a source cell is checked and written into a data file, and read back by a dump.</summary>
+public enum CellKind
+{
+    /// <summary>Written as it stands.</summary>
+    Raw,
+    /// <summary>A decimal integer that the game reads strictly; written in canonical form.</summary>
+    Int,
+    /// <summary>Empty or a decimal integer; the game reads it with a default.</summary>
+    Num,
+    /// <summary>A text key, or empty; written as the text's id.</summary>
+    Text,
+    /// <summary>A text key (written as its id) or any other value written as it stands: a command, a number, a word.</summary>
+    TextOrRaw,
+    /// <summary>As <see cref="TextOrRaw"/>, but a text shown as a speaker's name needs a five-digit id.</summary>
+    Speaker,
+    /// <summary>"1" or "0".</summary>
+    Flag,
+    /// <summary>Empty or integers joined by '#'.</summary>
+    Ints,
+    /// <summary>Empty or entries of <see cref="Ints"/> joined by '&amp;'.</summary>
+    IntLists,
+    /// <summary>Empty or points "x#y" joined by '&amp;'.</summary>
+    Points,
+    /// <summary>A point "x#y".</summary>
+    Point,
+}
+
+/// <summary>A column of a source table.</summary>
+public sealed record Col(string Name, CellKind Kind = CellKind.Raw);
+
+/// <summary>The checks and conversions of one cell, for compiling and for dumping.</summary>
+public static partial class Cells
+{
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_\-]*\.[A-Za-z0-9_.\-]+$")]
+    private static partial Regex DottedKey();
+
+    [GeneratedRegex(@"^t(0|[1-9][0-9]*)$")]
+    private static partial Regex DumpedKey();
+
+    /// <summary>Columns named prefix1 to prefixN.</summary>
+    public static IEnumerable<Col> Numbered(string prefix, int count, CellKind kind, int from = 1) =>
+        Enumerable.Range(from, count).Select(i => new Col(prefix + i.ToString(CultureInfo.InvariantCulture), kind));
+
+    /// <summary>The cell as written into the data file, or null (with an error) when it is bad.</summary>
+    public static string? Compile(Col col, string cell, TsvTable table, TsvRow row, TextSources texts, Diagnostics diag)
+    {
+        string? Bad(string why)
+        {
+            diag.Error(table.At(row, col.Name, why));
+            return null;
+        }
+
+        switch (col.Kind)
+        {
+            case CellKind.Int:
+                return DataCells.TryParseInt(cell, out int v) ? v.ToString(CultureInfo.InvariantCulture) : Bad($"\"{cell}\" is not an integer");
+            case CellKind.Num:
+                return cell.Length == 0 || DataCells.TryParseInt(cell, out _) ? cell : Bad($"\"{cell}\" is neither empty nor an integer");
+            case CellKind.Text:
+                if (cell.Length == 0) return cell;
+                return texts.TryGetId(cell, out int id) ? Id(id) : Bad($"no text has the key \"{cell}\"");
+            case CellKind.TextOrRaw:
+            case CellKind.Speaker:
+                if (texts.TryGetId(cell, out int tid))
+                {
+                    if (col.Kind == CellKind.Speaker && tid is < 10000 or > 99999)
+                        return Bad($"the text \"{cell}\" has the id {tid}; a speaker's name text needs a fixed id of five digits (10000 to 19999)");
+                    return Id(tid);
+                }
+                return DottedKey().IsMatch(cell) ? Bad($"no text has the key \"{cell}\"") : cell;
+            case CellKind.Flag:
+                return cell is "0" or "1" ? cell : Bad($"\"{cell}\" is not a flag (1 or 0)");
+            case CellKind.Ints:
+                return cell.Length == 0 || cell.Split('#').All(p => DataCells.TryParseInt(p, out _))
+                    ? cell : Bad($"\"{cell}\" is not a list of integers joined by '#'");
+            case CellKind.IntLists:
+                return cell.Length == 0 || cell.Split('&').All(e => e.Length == 0 || e.Split('#').All(p => DataCells.TryParseInt(p, out _)))
+                    ? cell : Bad($"\"{cell}\" is not a list of '#'-joined integers joined by '&'");
+            case CellKind.Points:
+                return cell.Length == 0 || cell.Split('&').All(IsPoint) ? cell : Bad($"\"{cell}\" is not a list of points x#y joined by '&'");
+            case CellKind.Point:
+                return IsPoint(cell) ? cell : Bad($"\"{cell}\" is not a point x#y");
+            default:
+                return cell;
+        }
+    }
+
+    private static bool IsPoint(string s)
+    {
+        var parts = s.Split('#');
+        return parts.Length >= 2 && parts.All(p => DataCells.TryParseInt(p, out _));
+    }
+
+    private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A cell of a data file as a dump writes it: text ids become the dump's text keys.</summary>
+    public static string Dump(Col col, string cell, DataReader reader, DumpTexts texts)
+    {
+        reader.Column = col.Name;
+        switch (col.Kind)
+        {
+            case CellKind.Text:
+                if (cell.Length == 0) return cell;
+                if (TextSources.CanonicalIdValue(cell) is int id && texts.Has(id)) return TextSources.DumpKey(id);
+                throw reader.Fail($"\"{cell}\" is not the id of a text in the \"txt\" file");
+            case CellKind.TextOrRaw:
+            case CellKind.Speaker:
+                if (TextSources.CanonicalIdValue(cell) is int tid && texts.Has(tid) && (col.Kind == CellKind.TextOrRaw || cell.Length == 5))
+                    return TextSources.DumpKey(tid);
+                if (DumpedKey().Match(cell) is { Success: true } m && texts.Has(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)))
+                    throw reader.Fail($"\"{cell}\" would read back as the key of text {m.Groups[1].Value}");
+                return cell;
+            default:
+                return cell;
+        }
+    }
+}
