@@ -1,56 +1,13 @@
-using Kelvar.Engine;
-
 namespace Kelvar.Game;
 
 /// <summary>The cross-playthrough collection, achievements, tutorials and inherited talents.</summary>
-public partial class CollectSys : Component
+public partial class CollectSys : GameSystem<CollectSys>
 {
-    public static CollectSys Instan = null!;
-
-    /// <summary>The data container of the last load.</summary>
-    public DataConfig dataCfg = null!;
-
-    public void Initialization()
+    /// <summary>Not among the systems that prepare themselves after a data load, it takes the
+    /// container when the run state is set up.</summary>
+    public override void InitializeData()
     {
-        SystemCalls.Note(this);
-        Instan = this;
-        ClearData();
-    }
-
-    public void ClearData()
-    {
-        SystemCalls.Note(this);
-    }
-
-    public void StartData()
-    {
-        SystemCalls.Note(this);
-    }
-
-    public void CreateData()
-    {
-        SystemCalls.Note(this);
-    }
-
-    public void InitializeData()
-    {
-        SystemCalls.Note(this);
+        base.InitializeData();
         dataCfg = DataSys.Instan.dataCfg;
-    }
-
-    public void TransTurn(int turn)
-    {
-        SystemCalls.Note(this);
-    }
-
-    public SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
-    {
-        SystemCalls.Note(this);
-        return file;
-    }
-
-    public void Load(SaveSys.ArchiveData data)
-    {
-        SystemCalls.Note(this);
     }
 }

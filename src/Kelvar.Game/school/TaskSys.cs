@@ -1,56 +1,6 @@
-using Kelvar.Engine;
-
 namespace Kelvar.Game;
 
 /// <summary>Lords, the knight rank, lord tasks, wishes and random events.</summary>
-public partial class TaskSys : Component
+public partial class TaskSys : GameSystem<TaskSys>
 {
-    public static TaskSys Instan = null!;
-
-    /// <summary>The data container of the last load.</summary>
-    public DataConfig dataCfg = null!;
-
-    public void Initialization()
-    {
-        SystemCalls.Note(this);
-        Instan = this;
-        ClearData();
-    }
-
-    public void ClearData()
-    {
-        SystemCalls.Note(this);
-    }
-
-    public void StartData()
-    {
-        SystemCalls.Note(this);
-        dataCfg = DataSys.Instan.dataCfg;
-    }
-
-    public void CreateData()
-    {
-        SystemCalls.Note(this);
-    }
-
-    public void InitializeData()
-    {
-        SystemCalls.Note(this);
-    }
-
-    public void TransTurn(int turn)
-    {
-        SystemCalls.Note(this);
-    }
-
-    public SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
-    {
-        SystemCalls.Note(this);
-        return file;
-    }
-
-    public void Load(SaveSys.ArchiveData data)
-    {
-        SystemCalls.Note(this);
-    }
 }
