@@ -70,6 +70,22 @@ public partial class DauSys : Component
         var counters = DataSys.Instan.countDic;
         counters.Clear();
         foreach (var type in Enum.GetValues<StateType>()) counters.Add(type, 0);
+
+        // One ledger row per bill label, in label order, then the first month's pension and
+        // living cost booked at turn 0.
+        var bills = DataSys.Instan.billDic;
+        bills.Clear();
+        int kinds = Math.Min(DataSys.Instan.dataCfg.billCh.Length, Enum.GetValues<BillType>().Length);
+        for (int i = 0; i < kinds; i++) bills.Add((BillType)i, new int[Constant.totalTurn]);
+        Book(BillType.retiredSalary, Constant.fatherRetiredSalary);
+        Book(BillType.eatFood, -Constant.foodCost);
+
+        static void Book(BillType type, int num)
+        {
+            var bills = DataSys.Instan.billDic;
+            if (!bills.TryGetValue(type, out var row)) bills.Add(type, row = new int[Constant.totalTurn]);
+            row[0] += num;
+        }
     }
 
     public void TransTurn(int turn)

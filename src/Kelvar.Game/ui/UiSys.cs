@@ -48,6 +48,9 @@ public partial class UiSys : Component
     public void InitializeData()
     {
         SystemCalls.Note(this);
+        // Adding nothing refreshes the head-up display's money and energy.
+        DataSys.AddCoin(BillType.otherCost, 0, true, false);
+        DataSys.AddEnergy(0);
         dataPage = 1;
     }
 

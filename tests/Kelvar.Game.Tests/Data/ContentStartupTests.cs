@@ -39,5 +39,13 @@ public sealed class ContentStartupTests : IDisposable
         Assert.NotEmpty(cfg.chatDic["normal"][55]);
         Assert.NotNull(cfg.npcDic["nina"].chatDic);
         Assert.Equal(3, NpcSys.dateSelectsByPlace.Count);
+
+        // The run state: a ledger row per bill label, the first month's pension and living cost at turn 0.
+        var bills = DataSys.Instan.billDic;
+        Assert.Equal(cfg.billCh.Length, bills.Count);
+        Assert.All(bills.Values, row => Assert.Equal(Constant.totalTurn, row.Length));
+        Assert.Equal(Constant.fatherRetiredSalary, bills[BillType.retiredSalary][0]);
+        Assert.Equal(-Constant.foodCost, bills[BillType.eatFood][0]);
+        Assert.Equal(0, bills[BillType.otherCost][0]);
     }
 }
