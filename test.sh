@@ -18,9 +18,10 @@ if [ ${#need_pkgs[@]} -gt 0 ]; then
 fi
 
 dotnet build Kelvar.slnx -c Release -nologo -v q
-# A one-iteration smoke run of the benchmarks keeps them compiling and running.
-dotnet run --project bench/Kelvar.Benchmarks -c Release --no-build -- --smoke
 
 export SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null
-xvfb-run -a -s "-screen 0 1920x1080x24" \
-  dotnet test Kelvar.slnx -c Release --no-build -nologo -v q "$@"
+display=(xvfb-run -a -s "-screen 0 1920x1080x24")
+# A one-iteration smoke run of the benchmarks keeps them compiling and running (the window
+# benchmark needs the display too).
+"${display[@]}" dotnet run --project bench/Kelvar.Benchmarks -c Release --no-build -- --smoke
+"${display[@]}" dotnet test Kelvar.slnx -c Release --no-build -nologo -v q "$@"

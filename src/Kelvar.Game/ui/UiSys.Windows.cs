@@ -3,10 +3,10 @@ using Kelvar.Engine;
 namespace Kelvar.Game;
 
 /// <summary>
-/// The shell's entry points that the settings window uses: the shared confirmation dialog and the
-/// title window. They keep what the callers rely on (the remembered kind; showing and hiding
-/// "title" under the top layer); the dialog's panel and its routing to the confirming operations
-/// come with the UI shell's screens.
+/// The shell's entry points that the settings and save windows use: the shared confirmation dialog
+/// and the title window. They keep what the callers rely on (the remembered kind and the OK's
+/// routing to the confirming operation; showing and hiding "title" under the top layer); the
+/// dialog's panel comes with the UI shell's screens.
 /// </summary>
 public partial class UiSys
 {
@@ -18,6 +18,22 @@ public partial class UiSys
     {
         sureType = type;
         if (Instan != null) SystemCalls.Note(Instan);
+    }
+
+    /// <summary>
+    /// The OK of the shared dialog: calls the confirming operation of the remembered kind, then
+    /// closes the dialog. A kind without one here only closes it.
+    /// </summary>
+    public static void ClickSureBtn()
+    {
+        AudioSys.Instan?.PlaySound(67);
+        switch (sureType)
+        {
+            case SureUi.save: SaveSys.Instan.SureSaveGame(); break;
+            case SureUi.loadGame: SaveSys.Instan.SureLoadGame(); break;
+            case SureUi.backToTitle: SettingSys.Instan.SureBackToTitle(); break;
+        }
+        SureUI(SureUi.none, false, "");
     }
 
     /// <summary>The title window, child "title" of the top layer; null while the scene has none.</summary>

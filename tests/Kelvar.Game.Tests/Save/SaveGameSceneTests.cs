@@ -17,6 +17,7 @@ public sealed class SaveGameSceneTests : IDisposable
     public SaveGameSceneTests()
     {
         GameManager.ResetForNewRun();
+        UiSys.sureType = SureUi.none;     // the dialog's kind is static and outlives a run
         SystemCalls.Listener = calls.Add;
     }
 
@@ -125,6 +126,56 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.False(host.Get(Window).ActiveSelf);
         Assert.Equal(Json(AppData + "/ArchiveSave3.sav"), Json(AppData + "/ArchiveSave0.sav"));
         Assert.Equal(DataSys.Month(0), save.saveDatas[0]!.month);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_window_buttons_save_page_close_and_load_through_the_confirmation()
+    {
+        var host = Start();
+        var save = SaveSys.Instan;
+        DataSys.Instan.SetTurn(9);
+        DauSys.Instan.dauName = "Ann";
+        save.SaveGame(0);
+        save.OpenSaveGame();
+
+        // The autosave's line on the first page asks nothing; any other line asks to save into its slot.
+        host.Click(Window + "/save/0");
+        Assert.Equal(SureUi.none, UiSys.sureType);
+        host.Click(Window + "/save/3");
+        Assert.Equal(SureUi.save, UiSys.sureType);
+        Assert.False(File.Exists(AppData + "/ArchiveSave3.sav"));
+        UiSys.ClickSureBtn();
+        Assert.Equal(SureUi.none, UiSys.sureType);
+        Assert.True(File.Exists(AppData + "/ArchiveSave3.sav"));
+        Assert.Equal("Ann", host.ReadText(Window + "/save/3/name").Split(' ')[0]);
+
+        // The page buttons redraw the labels; the first line of a later page is a slot like any other.
+        host.Click(Window + "/bg/pageBtns/page2");
+        Assert.Equal("Save 16", host.ReadText(Window + "/save/0/save"));
+        Assert.Equal("Save 23", host.ReadText(Window + "/save/7/save"));
+        host.Click(Window + "/save/0");
+        Assert.Equal((SureUi.save, 16), (UiSys.sureType, save.tempSaveGameIndex));
+        UiSys.SureUI(SureUi.none, false, "");
+        host.Click(Window + "/bg/pageBtns/page0");
+        Assert.Equal(Constant.SoloCh(11), host.ReadText(Window + "/save/0/save"));
+        Assert.Equal("Save 3", host.ReadText(Window + "/save/3/save"));
+
+        host.Click(Window + "/bg/closeBtn");
+        Assert.False(host.Get(Window).ActiveSelf);
+
+        DataSys.Instan.SetTurn(25);
+        DauSys.Instan.dauName = "Zed";
+        save.OpenLoadGame();
+        host.Click(Window + "/load/5");          // an empty slot asks nothing
+        Assert.Equal(SureUi.none, UiSys.sureType);
+        host.Click(Window + "/load/3");
+        Assert.Equal(SureUi.loadGame, UiSys.sureType);
+        UiSys.ClickSureBtn();
+        Assert.True(save.IsLoading);
+        Assert.True(host.RunUntil(() => !save.IsLoading, 10));
+        Assert.Equal(9, DataSys.Turn());
+        Assert.Equal("Ann", DauSys.Instan.dauName);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
