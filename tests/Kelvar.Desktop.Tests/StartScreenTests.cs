@@ -21,8 +21,13 @@ public class StartScreenTests
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
     private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
 
-    /// <summary>The dimming of the settings window (#2E2A35 at 50 %) over the game scene, still empty (black).</summary>
-    private static readonly (int, int, int) Dimmed = (23, 21, 27);
+    /// <summary>The dimming of the settings window (#2E2A35 at alpha 0x80) over the game scene's meadow backdrop.</summary>
+    private static readonly (int, int, int) Dimmed = Blend(Picture.Hex("#2E2A35"), 0x80 / 255.0, Meadow);
+
+    private static (int, int, int) Blend((int R, int G, int B) top, double alpha, (int R, int G, int B) under) =>
+        ((int)Math.Round(top.R * alpha + under.R * (1 - alpha)),
+         (int)Math.Round(top.G * alpha + under.G * (1 - alpha)),
+         (int)Math.Round(top.B * alpha + under.B * (1 - alpha)));
 
     public static string ScreensFolder => Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screens")).FullName;
 
