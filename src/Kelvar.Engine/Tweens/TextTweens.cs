@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Kelvar.Engine.Text;
 using Kelvar.Engine.UI;
 
@@ -8,11 +7,12 @@ namespace Kelvar.Engine.Tweens;
 public static partial class TweenFactory
 {
     /// <summary>
-    /// Types <paramref name="richText"/> into the label: its visible characters (as counted by
-    /// <see cref="RichText.VisibleLength"/>) appear evenly over <paramref name="duration"/>, and each
-    /// frame the label's text is the rich-text prefix with every tag kept whole and the open tags
-    /// closed, so no frame shows part of a tag. The label keeps its old text until the first update;
-    /// set it to empty first if that must not show. <see cref="Tween.Complete"/> shows all at once.
+    /// Types <paramref name="richText"/> into the label: at the first update the label takes the
+    /// whole text, laid out once, and its visible characters (as counted by
+    /// <see cref="RichText.VisibleLength"/>) appear evenly over <paramref name="duration"/> through
+    /// <see cref="Label.VisibleCharacters"/>, so no frame shows part of a tag and lines never re-wrap.
+    /// The label keeps its old text until the first update; set it to empty first if that must not
+    /// show. <see cref="Tween.Complete"/> shows all at once; a new text on the label shows whole.
     /// A label with rich text off is typed character by character, tags included.
     /// </summary>
     public static Tween Typewriter(this Label label, string richText, float duration)
@@ -70,14 +70,17 @@ internal sealed class TypewriterTween : Tween
     {
         rich = label.RichText;
         length = rich ? RichText.VisibleLength(source) : CountRunes(source);
+        // The whole text is laid out once and revealed, so lines never re-wrap as characters appear.
+        label.Text = source;
+        label.VisibleCharacters = 0;
     }
 
     private protected override void Apply(float p)
     {
         var n = p >= 1f ? length : Math.Clamp((int)(p * length), 0, length);
-        if (n == shown) return; // the text changes only when a character appears
+        if (n == shown) return; // the reveal changes only when a character appears
         shown = n;
-        label.Text = n == length ? source : rich ? RichText.VisiblePrefix(source, n) : RunePrefix(source, n);
+        label.VisibleCharacters = n == length ? -1 : n;
     }
 
     private static int CountRunes(string s)
@@ -85,16 +88,5 @@ internal sealed class TypewriterTween : Tween
         var n = 0;
         foreach (var _ in s.EnumerateRunes()) n++;
         return n;
-    }
-
-    private static string RunePrefix(string s, int runes)
-    {
-        var sb = new StringBuilder();
-        foreach (var r in s.EnumerateRunes())
-        {
-            if (runes-- <= 0) break;
-            sb.Append(r.ToString());
-        }
-        return sb.ToString();
     }
 }

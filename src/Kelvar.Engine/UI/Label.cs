@@ -61,6 +61,7 @@ public sealed class Label : Graphic
             if (string.Equals(text, value, StringComparison.Ordinal)) return;
             text = value;
             runs = null;
+            VisibleCharacters = -1; // a new text shows whole
             Changed();
         }
     }

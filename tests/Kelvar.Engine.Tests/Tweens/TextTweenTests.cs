@@ -23,6 +23,10 @@ public class TextTweenTests
         return cells;
     }
 
+    /// <summary>What the label draws: the first visible characters of its text, tags kept whole.</summary>
+    private static string Shown(Label label) =>
+        label.VisibleCharacters < 0 ? label.Text : RichText.VisiblePrefix(label.Text, label.VisibleCharacters);
+
     [Theory]
     [InlineData("<color=#ff0000>红色</color>abc")]
     [InlineData("<color=#ffb199>爱慕者<color=#ffffff>+5</color>/月</color>")]
@@ -43,9 +47,11 @@ public class TextTweenTests
         for (var frame = 0; frame < 30; frame++)
         {
             world.Tick(1 / 60f);
-            var cells = Cells(label.Text);
+            // the whole text is laid out from the first frame on, so lines never re-wrap
+            Assert.Equal(source, label.Text);
+            var cells = Cells(Shown(label));
             // what shows is exactly the first cells of the whole text, each in its final style
-            Assert.True(cells.Count <= full.Count, label.Text);
+            Assert.True(cells.Count <= full.Count, Shown(label));
             Assert.Equal(full.Take(cells.Count), cells);
             Assert.True(cells.Count >= last);
             last = cells.Count;
@@ -63,20 +69,24 @@ public class TextTweenTests
         var label = AddNode(world.Root).AddComponent<Label>();
         var tween = label.Typewriter("<b>abc</b>def", 10f);
         world.Tick(2f);
-        Assert.Equal("<b>a</b>", label.Text);
+        Assert.Equal("<b>a</b>", Shown(label));
 
         tween.Complete();
-        Assert.Equal("<b>abc</b>def", label.Text);
+        Assert.Equal("<b>abc</b>def", Shown(label));
         Assert.False(tween.IsPlaying);
 
         var next = label.Typewriter("second", 1f); // a newer typing takes the label over
         var later = label.Typewriter("third", 1f).SetDelay(0.5f);
         world.Tick(0.25f);
-        Assert.Equal("s", label.Text);
+        Assert.Equal("s", Shown(label));
         Run(world, 0.75f, 0.25f); // the later one begins at 0.5 s and stops the first
         Assert.False(next.IsPlaying || next.IsComplete);
-        Assert.Equal("th", label.Text);
+        Assert.Equal("th", Shown(label));
         Assert.True(later.IsPlaying);
+
+        later.Kill(); // a typing stopped half-way, then a plain new text: it shows whole
+        label.Text = "next line";
+        Assert.Equal("next line", Shown(label));
     }
 
     [Theory]
