@@ -25,7 +25,7 @@ public class DataFileBenchmark
     public DataConfig ReadData()
     {
         var cfg = new DataConfig();
-        DataSys.ReadDataConfig(DataReader.Open(path, DataFileNames.Data), cfg, DataFileTargets.Game());
+        DataSys.ReadDataConfig(DataReader.Open(path, DataFileNames.Data), cfg, DataLoadStatics.Game());
         return cfg;
     }
 }

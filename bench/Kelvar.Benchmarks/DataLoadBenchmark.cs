@@ -26,7 +26,7 @@ public class DataLoadBenchmark
     {
         var cfg = new DataConfig();
         var statics = DataLoadStatics.Game();
-        DataSys.ReadDataConfig(Reader(DataFileNames.Data), cfg, DataFileTargets.Game());
+        DataSys.ReadDataConfig(Reader(DataFileNames.Data), cfg, DataLoadStatics.Game());
         DataSys.ReadWorld(Reader(DataFileNames.World), cfg, statics);
         DataSys.ReadChat(Reader(DataFileNames.Chat), cfg, statics);
         DataSys.ReadExplo(Reader(DataFileNames.Explo), cfg);

@@ -2,11 +2,19 @@ namespace Kelvar.Game;
 
 /// <summary>
 /// What the readers of a data load fill outside the <see cref="DataConfig"/>. A load of the game
-/// fills the systems' static tables; the data tool checks content against a private set, so that
-/// checking a file changes no game state.
+/// fills the systems' static tables (and rewrites the constant texts and the default names); the
+/// data tool checks content against a private set, so that checking a file changes no game state.
 /// </summary>
 public sealed class DataLoadStatics
 {
+    /// <summary>The teacher courses by nature group.</summary>
+    public List<string>[] teacherCourse = null!;
+    /// <summary>The item types marked random.</summary>
+    public List<int> randomType = null!;
+    /// <summary>Whether the first table rewrites the text tables of <see cref="Constant"/>.</summary>
+    public bool constantTexts;
+    /// <summary>Whether the horse breeds are grouped into the horse system's lists.</summary>
+    public bool horseGroups;
     public List<List<DateSelect>> dateSelectsByPlace = null!;
     public Dictionary<string, List<int>[]> sortChatDic = null!;
     public Dictionary<string, List<int>> chatTypeDic = null!;
@@ -18,6 +26,10 @@ public sealed class DataLoadStatics
     /// <summary>The systems' own tables.</summary>
     public static DataLoadStatics Game() => new()
     {
+        teacherCourse = CourseSys.teacherCourse,
+        randomType = ItemSys.randomType,
+        constantTexts = true,
+        horseGroups = true,
         dateSelectsByPlace = NpcSys.dateSelectsByPlace,
         sortChatDic = ChatSys.sortChatDic,
         chatTypeDic = ChatSys.chatTypeDic,
@@ -26,12 +38,15 @@ public sealed class DataLoadStatics
         setDefaultNames = true,
     };
 
-    /// <summary>Fresh tables of its own; <paramref name="horseByType"/> gives the breeds a race horse is drawn from.</summary>
+    /// <summary>Fresh tables of its own, the constant texts, default names and horse groups left as
+    /// they are; <paramref name="horseByType"/> gives the breeds a race horse is drawn from.</summary>
     public static DataLoadStatics Private(List<List<HorseData>>? horseByType = null)
     {
         var byType = horseByType ?? new List<List<HorseData>>();
         return new DataLoadStatics
         {
+            teacherCourse = new[] { new List<string>(), new List<string>(), new List<string>(), new List<string>() },
+            randomType = new List<int>(),
             dateSelectsByPlace = new(),
             sortChatDic = new(),
             chatTypeDic = new(),

@@ -11,24 +11,24 @@ namespace Kelvar.Game;
 public partial class DataSys
 {
     /// <summary>Reads the "data" file at path into <see cref="dataCfg"/>, which must be a new container.</summary>
-    public void ReadDataConfig(string path) => ReadDataConfig(DataReader.Open(path, DataFileNames.Data), dataCfg, DataFileTargets.Game());
+    public void ReadDataConfig(string path) => ReadDataConfig(DataReader.Open(path, DataFileNames.Data), dataCfg, DataLoadStatics.Game());
 
     /// <summary>
     /// Reads the tables of the "data" file from reader into cfg. What the file gives beyond the
     /// container (the constant texts, the teacher courses, the random item types, the horse
-    /// groups) goes to <paramref name="targets"/>; their lists are emptied first, so every load
+    /// groups) goes to <paramref name="statics"/>; their lists are emptied first, so every load
     /// leaves them as the first one did.
     /// </summary>
-    public static void ReadDataConfig(DataReader reader, DataConfig cfg, DataFileTargets targets)
+    public static void ReadDataConfig(DataReader reader, DataConfig cfg, DataLoadStatics statics)
     {
-        foreach (var list in targets.teacherCourse) list.Clear();
-        targets.randomType.Clear();
+        foreach (var list in statics.teacherCourse) list.Clear();
+        statics.randomType.Clear();
 
         var c = new RowCells(reader);
         try
         {
-            ReadConstantTexts(c, cfg, targets);
-            ReadCourses(c, cfg, targets);
+            ReadConstantTexts(c, cfg, statics);
+            ReadCourses(c, cfg, statics);
             ReadWorks(c, cfg);
             ReadWorkingChoices(c, cfg);
             ReadEndings(c, cfg);
@@ -42,9 +42,9 @@ public partial class DataSys
             ReadLordTasks(c, cfg);
             ReadRandEves(c, cfg);
             ReadDice(c, cfg);
-            ReadItemTypes(c, cfg, targets);
+            ReadItemTypes(c, cfg, statics);
             ReadItems(c, cfg);
-            ReadHorses(c, cfg, targets);
+            ReadHorses(c, cfg, statics);
             ReadRacinoChoices(c, cfg);
             ReadBooks(c, cfg);
             ReadSeeds(c, cfg);
@@ -113,7 +113,7 @@ public partial class DataSys
 
     // ---- table 1: the constant text tables ---------------------------------------------
 
-    private static void ReadConstantTexts(RowCells c, DataConfig cfg, DataFileTargets targets)
+    private static void ReadConstantTexts(RowCells c, DataConfig cfg, DataLoadStatics statics)
     {
         c.Table(ConstantTexts.Name);
         int n = c.Count(2);
@@ -125,13 +125,13 @@ public partial class DataSys
             string[] texts = cell.Length == 0 ? Array.Empty<string>() : ChatSys.Txts(Func.IntList(cell, '|'));
             string? why = ConstantTextRows.TooFew(r, texts.Length);
             if (why != null) throw c.Fail(why);
-            if (targets.constantTexts || r < 2) ConstantTextRows.Apply(r, texts, cfg);
+            if (statics.constantTexts || r < 2) ConstantTextRows.Apply(r, texts, cfg);
         }
     }
 
     // ---- tables 2 to 5: courses, jobs, job events, endings -------------------------------
 
-    private static void ReadCourses(RowCells c, DataConfig cfg, DataFileTargets targets)
+    private static void ReadCourses(RowCells c, DataConfig cfg, DataLoadStatics statics)
     {
         c.Table(Courses.Name);
         int n = c.Count(17);
@@ -158,9 +158,9 @@ public partial class DataSys
             if (cou.source[0] == "teacher")
             {
                 int group = cou.type / 2;
-                if (cou.type < 0 || group >= targets.teacherCourse.Length)
-                    Fail(c, "type", DataRules.Outside("the type of a teacher course", cou.type, 0, targets.teacherCourse.Length * 2 - 1));
-                targets.teacherCourse[group].Add(cou.enName);
+                if (cou.type < 0 || group >= statics.teacherCourse.Length)
+                    Fail(c, "type", DataRules.Outside("the type of a teacher course", cou.type, 0, statics.teacherCourse.Length * 2 - 1));
+                statics.teacherCourse[group].Add(cou.enName);
             }
         }
     }
@@ -603,7 +603,7 @@ public partial class DataSys
         }
     }
 
-    private static void ReadItemTypes(RowCells c, DataConfig cfg, DataFileTargets targets)
+    private static void ReadItemTypes(RowCells c, DataConfig cfg, DataLoadStatics statics)
     {
         c.Table(ItemTypes.Name);
         int n = c.Count(7);
@@ -622,7 +622,7 @@ public partial class DataSys
                 isRandom = c.Raw("isRandom").Length > 0,
             };
             cfg.itemTypes[r] = type;
-            if (type.isRandom && !targets.randomType.Contains(type.index)) targets.randomType.Add(type.index);
+            if (type.isRandom && !statics.randomType.Contains(type.index)) statics.randomType.Add(type.index);
         }
     }
 
@@ -664,7 +664,7 @@ public partial class DataSys
 
     // ---- tables 18 to 24: horses, poses, books, seeds, plays ------------------------------
 
-    private static void ReadHorses(RowCells c, DataConfig cfg, DataFileTargets targets)
+    private static void ReadHorses(RowCells c, DataConfig cfg, DataLoadStatics statics)
     {
         c.Table(Horses.Name);
         int n = c.Count(11);
@@ -682,7 +682,7 @@ public partial class DataSys
             horse.buffData = new[] { c.Raw("battleBonus"), c.Raw("milk"), c.Raw("coins"), c.Raw("unused") };
             cfg.horses[r] = horse;
         }
-        if (targets.horseGroups) HorseSys.DefaultHorseData(cfg.horses);
+        if (statics.horseGroups) HorseSys.DefaultHorseData(cfg.horses);
     }
 
     private static void ReadRacinoChoices(RowCells c, DataConfig cfg)

@@ -43,7 +43,7 @@ public sealed class ContentLoadTests : IDisposable
     {
         from ??= files;
         var cfg = new DataConfig();
-        DataSys.ReadDataConfig(new DataReader(from[DataFileNames.Data], DataFileNames.Data), cfg, DataFileTargets.Private());
+        DataSys.ReadDataConfig(new DataReader(from[DataFileNames.Data], DataFileNames.Data), cfg, DataLoadStatics.Private());
         var statics = targets(cfg);
         DataSys.ReadWorld(new DataReader(from[DataFileNames.World], DataFileNames.World), cfg, statics);
         DataSys.ReadChat(new DataReader(from[DataFileNames.Chat], DataFileNames.Chat), cfg, statics);

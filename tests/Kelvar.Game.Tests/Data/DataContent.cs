@@ -96,7 +96,7 @@ internal sealed class LanguageState : IDisposable
         // The constant texts go back to the Chinese of the content, the texts the game starts with.
         LanguageSys.txts = DataContent.TextTable();
         LanguageSys.TempLanguage = LanguageEnu.ch;
-        DataSys.ReadDataConfig(new DataReader(DataContent.DataBytes, DataFileNames.Data), new DataConfig(), DataFileTargets.Game());
+        DataSys.ReadDataConfig(new DataReader(DataContent.DataBytes, DataFileNames.Data), new DataConfig(), DataLoadStatics.Game());
         LanguageSys.txts = txts;
         LanguageSys.TempLanguage = language;
     }

@@ -18,7 +18,7 @@ public sealed partial class DataLoadTests : IDisposable
         LanguageSys.txts = TextTable();
         LanguageSys.TempLanguage = language;
         var cfg = new DataConfig();
-        DataSys.ReadDataConfig(new DataReader(DataBytes, DataFileNames.Data), cfg, DataFileTargets.Game());
+        DataSys.ReadDataConfig(new DataReader(DataBytes, DataFileNames.Data), cfg, DataLoadStatics.Game());
         return cfg;
     }
 

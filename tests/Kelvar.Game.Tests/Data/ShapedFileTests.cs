@@ -119,7 +119,7 @@ public class ShapedFileTests : IDisposable
     private static void Load(ContentCopy content, string file, byte[] bytes)
     {
         var cfg = new DataConfig();
-        DataSys.ReadDataConfig(new DataReader(Unchecked(content, DataFileNames.Data), DataFileNames.Data), cfg, DataFileTargets.Private());
+        DataSys.ReadDataConfig(new DataReader(Unchecked(content, DataFileNames.Data), DataFileNames.Data), cfg, DataLoadStatics.Private());
         var statics = DataLoadStatics.Private(ContentCopy.Breeds(cfg.horses));
         if (file == DataFileNames.NpcChat)
             DataSys.ReadWorld(new DataReader(Unchecked(content, DataFileNames.World), DataFileNames.World), cfg, statics);

@@ -15,7 +15,7 @@ public sealed class DataFileTables : ShapedFileFormat
     public DataFileTables() : base(DataFileNames.Data) { }
 
     protected override void Load(DataReader reader, DataConfig cfg, DataLoadStatics statics) =>
-        DataSys.ReadDataConfig(reader, cfg, DataFileTargets.Private());
+        DataSys.ReadDataConfig(reader, cfg, statics);
 
     /// <summary>Columns of a sheet, each of the kind its name maps to (Raw when not listed).</summary>
     private static Col[] Of(S.Sheet sheet, params (string Name, CellKind Kind)[] kinds)
