@@ -3,52 +3,24 @@ using Kelvar.Engine;
 namespace Kelvar.Game;
 
 /// <summary>Dialogue scripts, choices, letters, the newspaper and the monthly bill.</summary>
-public partial class ChatSys : Component
+public partial class ChatSys : GameSystem<ChatSys>
 {
-    public static ChatSys Instan = null!;
-
-    /// <summary>The data container of the last load.</summary>
-    public DataConfig dataCfg = null!;
-
     /// <summary>The dialogue panel under UI root 14.</summary>
     public Node? chatTs;
 
     /// <summary>Letters waiting to be shown.</summary>
     public readonly List<int> letterQueue = new();
 
-    public void Initialization()
+    public override void Initialization()
     {
-        SystemCalls.Note(this);
-        Instan = this;
-        ClearData();
+        base.Initialization();
         chatTs = UiSys.Instan.uiTrans[14];
     }
 
-    public void ClearData()
+    public override void InitializeData()
     {
-        SystemCalls.Note(this);
-    }
-
-    public void StartData()
-    {
-        SystemCalls.Note(this);
-        dataCfg = DataSys.Instan.dataCfg;
-    }
-
-    public void CreateData()
-    {
-        SystemCalls.Note(this);
-    }
-
-    public void InitializeData()
-    {
-        SystemCalls.Note(this);
+        base.InitializeData();
         letterQueue.Clear();
-    }
-
-    public void TransTurn(int turn)
-    {
-        SystemCalls.Note(this);
     }
 
     /// <summary>
@@ -69,15 +41,4 @@ public partial class ChatSys : Component
     public static string[] Txts(int[] indexes) => Array.ConvertAll(indexes, Txt);
 
     public static string[] Txts(string[] indexes) => Array.ConvertAll(indexes, Txt);
-
-    public SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
-    {
-        SystemCalls.Note(this);
-        return file;
-    }
-
-    public void Load(SaveSys.ArchiveData data)
-    {
-        SystemCalls.Note(this);
-    }
 }
