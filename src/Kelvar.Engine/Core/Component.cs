@@ -15,6 +15,7 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool live;
+    internal bool startQueued;
 
     public Node Node { get; internal set; } = null!;
     public World World => Node.World ?? throw new InvalidOperationException($"\"{Node.Name}\" is not in a world");
@@ -86,16 +87,23 @@ public abstract class Component
     internal void DestroyFinal()
     {
         if (IsDestroyed) return;
-        if (live)
+        try
         {
-            live = false;
-            Node.World?.Unregister(this);
-            OnDisable();
+            if (live)
+            {
+                live = false;
+                Node.World?.Unregister(this);
+                OnDisable();
+            }
+            if (awoken) OnDestroy();
         }
-        if (awoken) OnDestroy();
-        IsDestroyed = true;
-        Node.World?.Scheduler.StopAll(this);
-        Node.Detach(this);
+        finally
+        {
+            // A hook that throws still leaves the component fully gone.
+            IsDestroyed = true;
+            Node.World?.Scheduler.StopAll(this);
+            Node.Detach(this);
+        }
     }
 
     internal void RunStart()
@@ -116,7 +124,7 @@ public abstract class Component
     internal Component CloneShallow()
     {
         var c = (Component)MemberwiseClone();
-        c.awoken = c.started = c.live = false;
+        c.awoken = c.started = c.live = c.startQueued = false;
         c.IsDestroyed = false;
         return c;
     }

@@ -67,8 +67,17 @@ public sealed class Node
         if (nowActive)
         {
             if (!activeSelf || IsDestroyed) return;
-            foreach (var c in components.ToArray()) c.NodeActivated();
-            foreach (var ch in children.ToArray()) ch.PropagateActivation(true);
+            // A hook may switch this node (or an ancestor) off again: what follows then stays asleep.
+            foreach (var c in components.ToArray())
+            {
+                if (!ActiveInHierarchy) return;
+                c.NodeActivated();
+            }
+            foreach (var ch in children.ToArray())
+            {
+                if (!ActiveInHierarchy) return;
+                ch.PropagateActivation(true);
+            }
         }
         else
         {
@@ -111,6 +120,9 @@ public sealed class Node
             if (index >= 0) SiblingIndex = index;
             return;
         }
+        // Components leave the world they are live in while they still belong to it.
+        var worldChanges = World != newParent?.World;
+        if (wasActive && worldChanges) PropagateActivation(false);
         parent?.children.Remove(this);
         parent?.Touch();
         parent = newParent;
@@ -122,7 +134,8 @@ public sealed class Node
         SetWorld(newParent?.World);
         Touch();
         var nowActive = ActiveInHierarchy;
-        if (wasActive != nowActive) PropagateActivation(nowActive);
+        if (worldChanges) { if (nowActive) PropagateActivation(true); }
+        else if (wasActive != nowActive) PropagateActivation(nowActive);
     }
 
     internal void SetWorldRoot(World world)

@@ -102,10 +102,8 @@ public sealed class Scheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var r in routines)
-            if (r.Owner == owner) r.IsRunning = false;
-        foreach (var d in delayed)
-            if (d.Owner == owner) d.Cancelled = true;
+        StopRoutinesOf(owner);
+        CancelDelay(owner, null);
     }
 
     internal void StopRoutinesOf(Component owner)

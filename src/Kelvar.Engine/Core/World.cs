@@ -150,7 +150,11 @@ public sealed class World
     internal void Register(Component c)
     {
         live.Add(c);
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStart.Add(c);
+        }
     }
 
     internal void Unregister(Component c)
@@ -167,6 +171,7 @@ public sealed class World
             pendingStart.Clear();
             foreach (var c in batch)
             {
+                c.startQueued = false;
                 if (!c.live || c.started) continue;
                 try { c.RunStart(); }
                 catch (Exception e) { Log.Error($"{c} failed to start: {e}"); }
@@ -195,7 +200,11 @@ public sealed class World
         {
             var comps = destroyComponents.ToArray();
             destroyComponents.Clear();
-            foreach (var c in comps) c.DestroyFinal();
+            foreach (var c in comps)
+            {
+                try { c.DestroyFinal(); }
+                catch (Exception e) { Log.Error($"destroying {c} failed: {e}"); }
+            }
             var nodes = destroyNodes.ToArray();
             destroyNodes.Clear();
             foreach (var n in nodes)

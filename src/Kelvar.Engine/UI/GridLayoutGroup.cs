@@ -69,7 +69,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         SetTotals(1, total, total, -1);
     }
 
-    private static int CeilDiv(int a, int b) => b <= 0 ? a : (a + b - 1) / b;
+    private static int CeilDiv(int a, int b) => b <= 0 ? a : a <= 0 ? 0 : (a - 1) / b + 1;
 
     /// <summary>How many cells fit along an axis of the current rectangle (at least 1).</summary>
     private int FittingCount(int axis)
@@ -78,7 +78,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         float pad = axis == 0 ? Padding.Horizontal : Padding.Vertical;
         float step = axis == 0 ? cellSize.X + spacing.X : cellSize.Y + spacing.Y;
         float sp = axis == 0 ? spacing.X : spacing.Y;
-        if (step <= 0) return int.MaxValue;
+        if (step <= 0) return int.MaxValue; // no step: everything fits on one line
         return Math.Max(1, (int)MathF.Floor((size - pad + sp + 0.001f) / step));
     }
 

@@ -25,17 +25,20 @@ public sealed class LayoutSystem
     private readonly List<Entry> order = new();
     private readonly List<LayoutController> collected = new();
 
-    private readonly record struct Entry(LayoutController Controller, int Depth, int Index);
+    private readonly Dictionary<Node, int> firstOfNode = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A controller's place: its node's depth, its node (by the first controller of that node),
+    /// fitters before groups on one node, then registration order.</summary>
+    private readonly record struct Entry(LayoutController Controller, int Depth, int NodeIndex, int Index);
 
     private static readonly Comparison<Entry> ByDepth = (a, b) =>
     {
         int c = a.Depth.CompareTo(b.Depth);
         if (c != 0) return c;
-        if (ReferenceEquals(a.Controller.Node, b.Controller.Node))
-        {
-            c = b.Controller.IsFitter.CompareTo(a.Controller.IsFitter);
-            if (c != 0) return c;
-        }
+        c = a.NodeIndex.CompareTo(b.NodeIndex);
+        if (c != 0) return c;
+        c = b.Controller.IsFitter.CompareTo(a.Controller.IsFitter);
+        if (c != 0) return c;
         return a.Index.CompareTo(b.Index);
     };
 
@@ -88,11 +91,14 @@ public sealed class LayoutSystem
     {
         if (controllers.Count == 0) return;
         order.Clear();
+        firstOfNode.Clear();
         for (int i = 0; i < controllers.Count; i++)
         {
+            var node = controllers[i].Node;
             int depth = 0;
-            for (var n = controllers[i].Node.Parent; n != null; n = n.Parent) depth++;
-            order.Add(new Entry(controllers[i], depth, i));
+            for (var n = node.Parent; n != null; n = n.Parent) depth++;
+            if (!firstOfNode.TryGetValue(node, out int nodeIndex)) firstOfNode[node] = nodeIndex = i;
+            order.Add(new Entry(controllers[i], depth, nodeIndex, i));
         }
         order.Sort(ByDepth);
 

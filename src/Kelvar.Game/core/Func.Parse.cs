@@ -1,3 +1,4 @@
+using Kelvar.Engine.Text;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -264,15 +265,26 @@ public partial class Func
     }
 
     /// <summary>
-    /// content with every returnLine made a line break, then every dauName replaced by the
-    /// daughter's name and every faName by the father's. An absent name removes the placeholder.
+    /// content with every returnLine made a line break, every dauName replaced by the daughter's
+    /// name and every faName by the father's. An absent name removes the placeholder. The text is
+    /// read once, so an inserted name is never scanned again, and the names are escaped for rich
+    /// text: a name read from a save file can neither hold tags nor other placeholders that act.
     /// </summary>
     public static string ChatRe(string content, string returnLine = "&", string dauName = "*", string faName = "`")
     {
-        if (returnLine != "") content = content.Replace(returnLine, "\n");
-        if (dauName != "") content = content.Replace(dauName, DauSys.Instan != null ? DauSys.DauName() ?? "" : "");
-        if (faName != "") content = content.Replace(faName, DauSys.Instan?.faName ?? "");
-        return content;
+        string dau = RichText.Escape(DauSys.Instan != null ? DauSys.DauName() ?? "" : "");
+        string fa = RichText.Escape(DauSys.Instan?.faName ?? "");
+        var sb = new StringBuilder(content.Length + 16);
+        for (int i = 0; i < content.Length;)
+        {
+            if (Starts(returnLine)) { sb.Append('\n'); i += returnLine.Length; }
+            else if (Starts(dauName)) { sb.Append(dau); i += dauName.Length; }
+            else if (Starts(faName)) { sb.Append(fa); i += faName.Length; }
+            else sb.Append(content[i++]);
+
+            bool Starts(string mark) => mark.Length > 0 && string.CompareOrdinal(content, i, mark, 0, mark.Length) == 0;
+        }
+        return sb.ToString();
     }
 
     // ---- change texts -------------------------------------------------------------------

@@ -172,6 +172,10 @@ public partial class GameManager : Component
     /// error, the error screen names the file, table, row and cell of a bad data file, and a
     /// host without a screen hears of it through <see cref="StartupFailed"/>.
     /// </summary>
+    /// <summary>A data load after the start-up (a language switch) that cannot be recovered: the
+    /// same error screen as a failed start-up.</summary>
+    internal void ReportDataFailure(Exception e) => ReportStartupFailure(e);
+
     private void ReportStartupFailure(Exception e)
     {
         StartupErrorIsDataFile = e is DataFileException;

@@ -208,10 +208,25 @@ public partial class LanguageSys : Component
         FollowFonts();
         UpdateLanguagePanelUI();
 
-        var reload = ChangeTranslate();
+        var live = SaveSys.Instan?.TakeLiveRecord();
+        var reload = Reload(live);
         yield return Wait.ForTask(reload);
         if (reload.IsFaulted || reload.IsCanceled)
         {
+            // The re-run reset every system before the data failed: load the language before the
+            // switch again and hand the run back, so the game goes on as it was.
+            TempLanguage = before;
+            World.Prefs.SetInt(LanguagePref, (int)before);
+            FollowFonts();
+            var back = Reload(live);
+            yield return Wait.ForTask(back);
+            if (back.IsFaulted || back.IsCanceled)
+            {
+                // Not even the language that loaded before loads now: the game cannot go on.
+                ShowLoadingMask(false, LoadingTextCh);
+                GameManager.Instan.ReportDataFailure(back.Exception!.GetBaseException());
+                yield break;
+            }
             SwitchFailed(before, reload.Exception?.GetBaseException());
             yield break;
         }
@@ -224,11 +239,12 @@ public partial class LanguageSys : Component
     /// texts. The run goes on through it: the live state is taken before the re-run and handed back
     /// to the systems after it, without replaying the month.
     /// </summary>
-    public async Task ChangeTranslate()
+    public Task ChangeTranslate() => Reload(SaveSys.Instan?.TakeLiveRecord());
+
+    private async Task Reload(SaveSys.ArchiveData? live)
     {
-        var live = SaveSys.Instan?.TakeLiveRecord();
         await GameManager.Instan.InitializationData();
-        // The record was just taken from the same systems, so a refusal means a system's Save and
+        // The record was taken from the same systems, so a refusal means a system's Save and
         // Load disagree; LoadRecord has logged which.
         if (live != null) SaveSys.Instan!.LoadRecord(live);
         SetAllLanguageUi();

@@ -1,3 +1,4 @@
+using Kelvar.Engine.Text;
 using System.Numerics;
 using Kelvar.Engine;
 
@@ -157,6 +158,12 @@ public class FuncTextWithGameStateTests
         Assert.Equal("Bo和Ann", Func.ChatRe("`和*"));
         game.Dau.dauName = "";
         Assert.Equal("\nBo", Func.ChatRe("*&`"));
+
+        // A name from a save file acts neither as placeholders nor as rich-text tags.
+        game.Dau.dauName = "A`&<size=400>";
+        string shown = Func.ChatRe("*说");
+        Assert.Equal("A`&<size=400>说", RichText.StripTags(shown));
+        Assert.Single(RichText.Parse(shown, new TextStyle(Color.White, 30)).Select(r => r.Size).Distinct());
     }
 
     [Fact]

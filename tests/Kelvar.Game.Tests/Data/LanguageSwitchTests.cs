@@ -150,15 +150,51 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSwitchHidesTheMaskKeepsTheLanguageAndSaysWhy()
+    public void AFailedSwitchKeepsTheLanguageAndTheRunAndSaysWhy()
+    {
+        var host = Start(Repo.Assets);
+        var mask = Mask();
+        var title = StaticText(2, "scene title");
+        host.Frames(2);
+        DataSys.Instan.SetTurn(7);
+        DataSys.AddCoin(BillType.work, 345, false, false);
+        int coin = DataSys.Coin();
+
+        // One load in the new language fails half-way (after every system was reset).
+        var failed = false;
+        SystemCalls.Listener = call =>
+        {
+            if (failed || call != "MapSys.StartData") return;
+            failed = true;
+            throw new IOException("the disk did not answer");
+        };
+        try
+        {
+            LanguageSys.Instan.ChangeLanguageBtn((int)LanguageEnu.en);
+            host.Advance(0.5);
+        }
+        finally { SystemCalls.Listener = null; }
+
+        Assert.True(failed);
+        Assert.False(mask.ActiveSelf);
+        Assert.Equal(LanguageEnu.ch, LanguageSys.TempLanguage);
+        Assert.Equal(0, host.World.Prefs.GetInt(LanguageSys.LanguagePref, -1));
+        Assert.Equal(UiText(2, LanguageEnu.ch), title.Text);
+        Assert.Equal(LanguageSys.SwitchFailedText[0], LanguageSys.Instan.lastFailure);
+        Assert.Equal(7, DataSys.Turn()); // the run goes on as it was
+        Assert.Equal(coin, DataSys.Coin());
+    }
+
+    [Fact]
+    public void ASwitchOnDataThatNoLongerLoadsShowsTheErrorScreen()
     {
         string assets = Assets();
         var host = Start(assets);
         var mask = Mask();
-        var title = StaticText(2, "scene title");
         host.Frames(2);
 
-        // The shipped file breaks; the next load copies it over the working copy and fails on it.
+        // The shipped file breaks; the next load copies it over the working copy and fails on it,
+        // and so does the load of the language before the switch.
         byte[] broken = Replace(DataBytes, Cells("0", "1", "sword1"), Cells("0", "x", "sword1"));
         File.WriteAllBytes(Path.Combine(assets, "dataConfig", DataFileNames.Data), broken);
 
@@ -167,11 +203,10 @@ public sealed class LanguageSwitchTests : IDisposable
 
         Assert.False(mask.ActiveSelf);
         Assert.Equal(LanguageEnu.ch, LanguageSys.TempLanguage);
-        Assert.Equal(0, host.World.Prefs.GetInt(LanguageSys.LanguagePref, -1));
-        Assert.Equal(UiText(2, LanguageEnu.ch), title.Text);
         string where = DataFileException.Describe("data", "courses", 3, "level", DataRules.NotAnInteger("x"));
-        Assert.Equal(LanguageSys.SwitchFailedText[0] + "\n" + where, LanguageSys.Instan.lastFailure);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(where));
+        Assert.Equal(where, GameManager.Instan.StartupError);
+        Assert.True(host.Get("GameScene/ErrorScreen").ActiveInHierarchy);
+        Assert.Contains(where, host.ReadText("GameScene/ErrorScreen/txt"));
     }
 
     [Fact]
