@@ -206,12 +206,28 @@ public partial class SaveSys
                 yield break;
             }
 
-            UiSys.OpenTitleWnd(false, true);
-            SetActive(SaveWndOrNull, false);
-            DataSys.Instan.TransTurn(true);
-            AudioSys.Instan.PlayBGM(Place.home);
-            Func.ActiveAllChildren(UiSys.Instan.SceneTs((int)Place.home).Parent!, false);
-            DauSys.Instan.EnterFatherRoom(true, true, false, false);
+            // A failure while the loaded month starts must not leave the screen covered.
+            bool entered;
+            try
+            {
+                UiSys.OpenTitleWnd(false, true);
+                SetActive(SaveWndOrNull, false);
+                DataSys.Instan.TransTurn(true);
+                AudioSys.Instan.PlayBGM(Place.home);
+                Func.ActiveAllChildren(UiSys.Instan.SceneTs((int)Place.home).Parent!, false);
+                DauSys.Instan.EnterFatherRoom(true, true, false, false);
+                entered = true;
+            }
+            catch (Exception e)
+            {
+                log.Error($"loading error: the loaded month could not start: {e}");
+                entered = false;
+            }
+            if (!entered)
+            {
+                BackToTitleAfterFailedLoad();
+                yield break;
+            }
             yield return Wait.Seconds(1f);
 
             Func.Instan.ShowCurtain(false, 0.3f);

@@ -221,6 +221,38 @@ public sealed class SaveGameSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_month_that_fails_to_start_after_a_load_uncovers_the_title_with_a_message()
+    {
+        var host = Start();
+        var save = SaveSys.Instan;
+        DataSys.Instan.SetTurn(9);
+        save.SaveGame(0);
+        save.OpenSaveGame();
+        save.ClickSaveGame(3);
+        save.SureSaveGame();
+
+        var listener = SystemCalls.Listener;
+        SystemCalls.Listener = call =>
+        {
+            listener?.Invoke(call);
+            if (call == "DauSys.EnterFatherRoom") throw new InvalidOperationException("the room is missing");
+        };
+        try
+        {
+            save.OpenLoadGame();
+            save.ClickLoadGame(3);
+            save.SureLoadGame();
+            Assert.True(host.RunUntil(() => !save.IsLoading, 10));
+        }
+        finally { SystemCalls.Listener = listener; }
+
+        Assert.Equal(SaveSys.Notice.LoadFailed[(int)LanguageSys.TempLanguage], save.lastNotice);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("the room is missing"));
+        host.Advance(0.5);
+        Assert.False(host.Get("GameScene/UIManager/root7").ActiveSelf); // the curtain is open again
+    }
+
+    [Fact]
     public void A_damaged_archive_is_told_once_and_the_next_start_is_quiet()
     {
         Directory.CreateDirectory(AppData);
