@@ -67,9 +67,11 @@ public partial class DataSys
     public void SetTurn(int num) => turn = num;
 
     /// <summary>0 for the first half-year (turns 0 to 5), then 1 to 3 for the three years that start at turns 6, 18 and 30.</summary>
-    public static int Stage()
+    public static int Stage() => StageAt(Instan.turn);
+
+    /// <summary>The stage of turn t (see <see cref="Stage"/>).</summary>
+    public static int StageAt(int t)
     {
-        int t = Instan.turn;
         for (int i = 3; i > 0; i--)
             if (t >= StageStart(i)) return i;
         return 0;
@@ -80,14 +82,18 @@ public partial class DataSys
     /// <summary>The number of completed half-years.</summary>
     public static int HalfStage() => Instan.turn / Constant.stage1Turn;
 
+    private static int HalfStageAt(int t) => t / Constant.stage1Turn;
+
     /// <summary>
     /// The calendar month 1 to 12 of the turn offset from the current one: turns 0 to 5 are months
     /// 1 to 6, and from turn 6 on every 12 turns run through months 1 to 12; the turn before the
     /// start is month 12.
     /// </summary>
-    public static int Month(int offset)
+    public static int Month(int offset) => MonthAt(Instan.turn + offset);
+
+    /// <summary>The calendar month of turn t (see <see cref="Month"/>).</summary>
+    public static int MonthAt(int t)
     {
-        int t = Instan.turn + offset;
         if (t < Constant.stage1Turn) return t < 0 ? t + 13 : t + 1;
         return (t - Constant.stage1Turn) % Constant.stageTurn + 1;
     }
@@ -105,10 +111,13 @@ public partial class DataSys
     /// 12 plus the completed half-years minus one, and one more once the birth month is reached
     /// within the current half-year.
     /// </summary>
-    public static int Age(int birth, int offset)
+    public static int Age(int birth, int offset) => AgeAt(birth, Instan.turn, offset);
+
+    /// <summary>The daughter's age at turn t (see <see cref="Age"/>).</summary>
+    public static int AgeAt(int birth, int t, int offset = 0)
     {
-        int age = Stage() == 0 ? Constant.stage1Age : Constant.stage2Age + HalfStage() - 1;
-        int m = Month(0) % Constant.halfTurn;
+        int age = StageAt(t) == 0 ? Constant.stage1Age : Constant.stage2Age + HalfStageAt(t) - 1;
+        int m = MonthAt(t) % Constant.halfTurn;
         if (m == 0) m = Constant.halfTurn;
         int b = birth / 100 % Constant.halfTurn;
         if (b == 0) b = Constant.halfTurn;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvar.Engine;
 using Kelvar.Engine.IO;
 
@@ -252,6 +253,7 @@ public partial class SaveSys : Component
                 // aside, which the write would destroy): a later start without any archive would
                 // take the data folder for an old version's and move the slot files away.
                 var fresh = new CommonArchive { updateSave = true };
+                RebuildSummaries(fresh);
                 if (SetAside(path))
                 {
                     try { SaveComFile(fresh); }
@@ -266,6 +268,26 @@ public partial class SaveSys : Component
             if (stored.updateSave) return Pad(stored);
         }
         return ConvertOldVersion();
+    }
+
+    /// <summary>
+    /// The slot summaries of a new archive that replaces a damaged one, read back from the slot
+    /// files themselves, so the saves stay listed; the time of a summary is its file's.
+    /// </summary>
+    private void RebuildSummaries(CommonArchive archive)
+    {
+        for (int i = 0; i < SaveLengths.Slots; i++)
+        {
+            if (!File.Exists(Address(i, Constant.archiveSave))) continue;
+            var record = ReadArchive(i);
+            if (record == null) continue;
+            archive.saveOpen[i] = true;
+            archive.dauNames[i] = record.dauName;
+            archive.dauAges[i] = DataSys.AgeAt(record.birth, record.turn);
+            archive.gameYears[i] = DataSys.StageAt(record.turn);
+            archive.gameMonths[i] = DataSys.MonthAt(record.turn);
+            archive.gameRealtime[i] = File.GetLastWriteTime(Address(i, Constant.archiveSave)).ToString(CultureInfo.CurrentCulture);
+        }
     }
 
     /// <summary>Files lying directly in the folder; a folder that cannot be listed counts as empty.</summary>

@@ -86,11 +86,16 @@ public sealed class StartupDecisionTests : IDisposable
         File.WriteAllText(game.File("txt"), "a");
         var damaged = SaveWriter.ToBytes(StoredArchive(updateSave: true))[..300];
         File.WriteAllBytes(game.File("CommonArchive0.sav"), damaged);
-        File.WriteAllBytes(game.File("ArchiveSave2.sav"), SaveWriter.ToBytes(new SaveSys.ArchiveData()));
+        File.WriteAllBytes(game.File("ArchiveSave2.sav"), SaveWriter.ToBytes(new SaveSys.ArchiveData { dauName = "Cai", turn = 9 }));
 
         game.Save.LoadCommonArchive(game.Collect);
 
-        Assert.All(game.Save.saveDatas, s => Assert.False(s!.active));
+        // The saves stay listed: their summaries are read back from the slot files
+        // (turn 9 is month 4 of the first school year; born in April, she has turned 13).
+        var slot2 = game.Save.saveDatas[2]!;
+        Assert.Equal((true, "Cai", 13, 1, 4), (slot2.active, slot2.dauName, slot2.age, slot2.year, slot2.month));
+        Assert.All(game.Save.saveDatas.Where((_, i) => i != 2), s => Assert.False(s!.active));
+        Assert.True(SaveReader.ReadFile<SaveSys.CommonArchive>(game.File("CommonArchive0.sav"), null)!.saveOpen[2]);
         string aside = Assert.Single(Directory.GetFiles(game.Dir.Path, "CommonArchive0.damaged-*.bak"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.True(SaveReader.ReadFile<SaveSys.CommonArchive>(game.File("CommonArchive0.sav"), null)!.updateSave);
