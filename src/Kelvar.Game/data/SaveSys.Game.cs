@@ -72,9 +72,10 @@ public partial class SaveSys
         {
             SaveArchive(index, record);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            log.Error($"SaveSys: slot {index} could not be written, the previous file stays: {e.Message}");
+            // Whatever failed (the disk or the record), the previous file stays and the player hears of it.
+            log.Error($"SaveSys: slot {index} could not be written, the previous file stays: {e}");
             Tell(Notice.WriteFailed);
             return;
         }
@@ -83,10 +84,10 @@ public partial class SaveSys
         {
             SaveComArcBySave();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             // The slot is on disk; the next archive write lists it.
-            log.Error($"SaveSys: the archive could not be written after saving slot {index}: {e.Message}");
+            log.Error($"SaveSys: the archive could not be written after saving slot {index}: {e}");
             Tell(Notice.WriteFailed);
         }
     }
