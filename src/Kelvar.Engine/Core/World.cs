@@ -181,15 +181,22 @@ public sealed class World
 
     private void RunUpdates()
     {
-        if (live.Count == 0) return;
-        var batch = live.ToArray();
-        foreach (var c in batch)
+        int n = live.Count;
+        if (n == 0) return;
+        // A copy, since hooks may enable and disable components; the buffer is kept between frames.
+        if (updateBuffer.Length < n) updateBuffer = new Component[Math.Max(n, updateBuffer.Length * 2)];
+        live.CopyTo(updateBuffer);
+        for (int i = 0; i < n; i++)
         {
+            var c = updateBuffer[i];
+            updateBuffer[i] = null!;
             if (!c.live || !c.started) continue;
             try { c.RunUpdate(); }
             catch (Exception e) { Log.Error($"{c} failed in its frame step: {e}"); }
         }
     }
+
+    private Component[] updateBuffer = Array.Empty<Component>();
 
     internal void QueueDestroy(Node n) => destroyNodes.Add(n);
     internal void QueueDestroy(Component c) => destroyComponents.Add(c);
