@@ -66,6 +66,19 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
+    public void AFailedWriteLeavesTheOldFilesWhole()
+    {
+        string outDir = Directory.CreateDirectory(dir.Sub("out")).FullName;
+        File.WriteAllBytes(Path.Combine(outDir, "a"), new byte[] { 1 });
+        Directory.CreateDirectory(Path.Combine(outDir, "b")); // a folder where a file should go
+        var files = new Dictionary<string, byte[]> { ["a"] = new byte[] { 2 }, ["b"] = new byte[] { 3 } };
+
+        Assert.ThrowsAny<IOException>(() => DataCompiler.WriteFiles(files, outDir));
+        Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(Path.Combine(outDir, "a")));
+        Assert.Equal(new[] { "a", "b" }, Directory.GetFileSystemEntries(outDir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
     public void AnEmptyTextSetRoundTripsToo()
     {
         var first = DataCompiler.Compile(Content(), TxtOnly);

@@ -42,27 +42,33 @@ public static class DataCompiler
         return new Result(files, diag);
     }
 
-    /// <summary>Writes each file to a temporary file in outDir and renames it over the old one.</summary>
+    /// <summary>
+    /// Writes every file to a temporary file in outDir first and renames them over the old ones only
+    /// when all are written, so a failed write leaves the old set whole (no mix of old and new files).
+    /// </summary>
     public static void WriteFiles(IReadOnlyDictionary<string, byte[]> files, string outDir)
     {
         Directory.CreateDirectory(outDir);
-        foreach (var (name, bytes) in files)
+        var temps = new List<(string Temp, string Target)>();
+        try
         {
-            string target = Path.Combine(outDir, name);
-            string temp = Path.Combine(outDir, "." + name + "." + Guid.NewGuid().ToString("N") + ".tmp");
-            try
+            foreach (var (name, bytes) in files)
             {
-                using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-                {
-                    fs.Write(bytes);
-                    fs.Flush(flushToDisk: true);
-                }
-                File.Move(temp, target, overwrite: true);
+                string target = Path.Combine(outDir, name);
+                if (Directory.Exists(target))
+                    throw new IOException($"'{target}' is a folder, not a data file");
+                string temp = Path.Combine(outDir, "." + name + "." + Guid.NewGuid().ToString("N") + ".tmp");
+                temps.Add((temp, target));
+                using var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write);
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
             }
-            finally
-            {
+            foreach (var (temp, target) in temps) File.Move(temp, target, overwrite: true);
+        }
+        finally
+        {
+            foreach (var (temp, _) in temps)
                 if (File.Exists(temp)) File.Delete(temp);
-            }
         }
     }
 

@@ -22,36 +22,39 @@ public partial class DataSys
     /// <summary>Reads the tables of a "chat" file into cfg; the chat indexes go to statics.</summary>
     public static void ReadChat(DataReader reader, DataConfig cfg, DataLoadStatics statics)
     {
-        var c = new RowCells(reader, statics);
-        ReadSoloLines(c, cfg);
-        ReadShowLines(c, cfg);
-        ReadTutorials(c, cfg);
-        ReadChallengeLogs(c, cfg);
-        ReadPaintEvaluations(c, cfg);
-        ChatSys.DefaultChatData(cfg, statics.sortChatDic);
-        ReadSheets(c, cfg, T.Normal, 7, (c, first, state) =>
+        NamedFailures(reader, () =>
         {
-            var line = new Chat
+            var c = new RowCells(reader, statics);
+            ReadSoloLines(c, cfg);
+            ReadShowLines(c, cfg);
+            ReadTutorials(c, cfg);
+            ReadChallengeLogs(c, cfg);
+            ReadPaintEvaluations(c, cfg);
+            ChatSys.DefaultChatData(cfg, statics.sortChatDic);
+            ReadSheets(c, cfg, T.Normal, 7, (c, first, state) =>
             {
-                type = c.Raw("type"), name = c.Raw("name"), icon = c.Raw("icon"), voice = c.Raw("voice"),
-                jpVoice = c.Raw("jpVoice"), content = c.Raw("content"), dicType = nameof(ChatDic.normal),
-            };
-            Conversation(c, cfg, nameof(ChatDic.normal), state.index).Add(line);
-        });
-        ReadCourseChats(c, cfg);
-        ReadNamedSheets(c, cfg);
-        ReadBranched(c, cfg);
-        ReadSheets(c, cfg, T.PersonChat, 6, (c, first, state) =>
-        {
-            var line = new Chat
+                var line = new Chat
+                {
+                    type = c.Raw("type"), name = c.Raw("name"), icon = c.Raw("icon"), voice = c.Raw("voice"),
+                    jpVoice = c.Raw("jpVoice"), content = c.Raw("content"), dicType = nameof(ChatDic.normal),
+                };
+                Conversation(c, cfg, nameof(ChatDic.normal), state.index).Add(line);
+            });
+            ReadCourseChats(c, cfg);
+            ReadNamedSheets(c, cfg);
+            ReadBranched(c, cfg);
+            ReadSheets(c, cfg, T.PersonChat, 6, (c, first, state) =>
             {
-                name = c.Raw("name"), icon = c.Raw("icon"), voice = c.Raw("voice"), jpVoice = c.Raw("jpVoice"),
-                content = c.Raw("content"), dicType = nameof(ChatDic.personChat),
-            };
-            Conversation(c, cfg, nameof(ChatDic.personChat), state.index).Add(line);
+                var line = new Chat
+                {
+                    name = c.Raw("name"), icon = c.Raw("icon"), voice = c.Raw("voice"), jpVoice = c.Raw("jpVoice"),
+                    content = c.Raw("content"), dicType = nameof(ChatDic.personChat),
+                };
+                Conversation(c, cfg, nameof(ChatDic.personChat), state.index).Add(line);
+            });
+            ReadVerticalLogs(c, cfg);
+            ReadEndingTexts(c, cfg);
         });
-        ReadVerticalLogs(c, cfg);
-        ReadEndingTexts(c, cfg);
     }
 
     private static void ReadSoloLines(RowCells c, DataConfig cfg)
@@ -403,77 +406,80 @@ public partial class DataSys
     /// <summary>Reads an "npcChat" file into the people of cfg.</summary>
     public static void ReadNpcChat(DataReader reader, DataConfig cfg)
     {
-        var c = new RowCells(reader);
-        c.Table(DataTables.NpcChat.Owners);
-        int n = c.Count(1);
-        var owners = new string[n];
-        for (int i = 0; i < n; i++)
+        NamedFailures(reader, () =>
         {
-            c.NextRow();
-            owners[i] = c.Raw("owner");
-        }
-
-        for (int o = 0; o < owners.Length; o++)
-        {
-            string owner = owners[o];
-            c.Table(owner);
-            var dic = new Dictionary<string, List<Chat>[]>();
-            int groups = c.Count(4);
-            for (int g = 0; g < groups; g++)
+            var c = new RowCells(reader);
+            c.Table(DataTables.NpcChat.Owners);
+            int n = c.Count(1);
+            var owners = new string[n];
+            for (int i = 0; i < n; i++)
             {
-                int count = c.Count(4);
-                List<Chat>[]? group = null;
-                string key = "";
-                for (int k = 0; k < count; k++)
+                c.NextRow();
+                owners[i] = c.Raw("owner");
+            }
+
+            for (int o = 0; o < owners.Length; o++)
+            {
+                string owner = owners[o];
+                c.Table(owner);
+                var dic = new Dictionary<string, List<Chat>[]>();
+                int groups = c.Count(4);
+                for (int g = 0; g < groups; g++)
                 {
-                    int rows = c.Count(9);
-                    for (int r = 0; r < rows; r++)
+                    int count = c.Count(4);
+                    List<Chat>[]? group = null;
+                    string key = "";
+                    for (int k = 0; k < count; k++)
                     {
-                        c.NextRow();
-                        string keyCell = c.Raw("group");
-                        if (group == null)
+                        int rows = c.Count(9);
+                        for (int r = 0; r < rows; r++)
                         {
-                            key = keyCell;
-                            group = Func.DefaultList(count, new List<Chat>());
-                            if (!dic.TryAdd(key, group))
+                            c.NextRow();
+                            string keyCell = c.Raw("group");
+                            if (group == null)
                             {
-                                c.Reader.Column = "group";
-                                throw c.Fail($"the group \"{key}\" comes twice for \"{owner}\"");
+                                key = keyCell;
+                                group = Func.DefaultList(count, new List<Chat>());
+                                if (!dic.TryAdd(key, group))
+                                {
+                                    c.Reader.Column = "group";
+                                    throw c.Fail($"the group \"{key}\" comes twice for \"{owner}\"");
+                                }
                             }
+                            c.Skip("conversation");
+                            var line = new Chat
+                            {
+                                uiType = c.Raw("uiType"),
+                                data = c.IntOr("data", -1),
+                                dicType = nameof(ChatDic.npc),
+                                npcChatParentType = key,
+                            };
+                            string name = c.Raw("name");
+                            line.name = name.Length == 0 ? owner : name;
+                            line.icon = c.Raw("icon");
+                            line.voice = c.Raw("voice");
+                            line.jpVoice = c.Raw("jpVoice");
+                            line.content = c.Raw("content");
+                            group[k].Add(line);
                         }
-                        c.Skip("conversation");
-                        var line = new Chat
-                        {
-                            uiType = c.Raw("uiType"),
-                            data = c.IntOr("data", -1),
-                            dicType = nameof(ChatDic.npc),
-                            npcChatParentType = key,
-                        };
-                        string name = c.Raw("name");
-                        line.name = name.Length == 0 ? owner : name;
-                        line.icon = c.Raw("icon");
-                        line.voice = c.Raw("voice");
-                        line.jpVoice = c.Raw("jpVoice");
-                        line.content = c.Raw("content");
-                        group[k].Add(line);
                     }
                 }
-            }
 
-            if (cfg.npcDic.TryGetValue(owner, out var npc))
-            {
-                npc.chatDic = dic;
-                continue;
+                if (cfg.npcDic.TryGetValue(owner, out var npc))
+                {
+                    npc.chatDic = dic;
+                    continue;
+                }
+                var person = DataCells.TryParseInt(owner, out int i) && cfg.people != null && i >= 0 && i < cfg.people.Length ? cfg.people[i] : null;
+                if (person == null)
+                {
+                    c.Table(DataTables.NpcChat.Owners);
+                    c.Reader.BeginRow(o + 1);
+                    c.Reader.Column = "owner";
+                    throw c.Fail($"the owner \"{owner}\" is neither a named character nor a town person of the \"world\" file");
+                }
+                person.chatDic = dic;
             }
-            var person = DataCells.TryParseInt(owner, out int i) && cfg.people != null && i >= 0 && i < cfg.people.Length ? cfg.people[i] : null;
-            if (person == null)
-            {
-                c.Table(DataTables.NpcChat.Owners);
-                c.Reader.BeginRow(o + 1);
-                c.Reader.Column = "owner";
-                throw c.Fail($"the owner \"{owner}\" is neither a named character nor a town person of the \"world\" file");
-            }
-            person.chatDic = dic;
-        }
+        });
     }
 }

@@ -25,7 +25,7 @@ public partial class DataSys
         statics.randomType.Clear();
 
         var c = new RowCells(reader);
-        try
+        NamedFailures(reader, () =>
         {
             ReadConstantTexts(c, cfg, statics);
             ReadCourses(c, cfg, statics);
@@ -63,14 +63,25 @@ public partial class DataSys
             ReadInheritTalents(c, cfg);
             c.Table(UiTexts.Name);
             ExpandUI(cfg, uiRows, c);
+        });
+    }
+
+    /// <summary>
+    /// Runs a reader so that every failure names the file, table, row and cell where the reader
+    /// stood: a failure of the reader's own checks as it is, anything else wrapped.
+    /// </summary>
+    internal static void NamedFailures(DataReader reader, Action read)
+    {
+        try
+        {
+            read();
         }
         catch (DataFileException)
         {
             throw;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Whatever else went wrong is named by where the reader stood.
             throw new DataFileException(reader.FileName, reader.Table, reader.Row, reader.Column, e.Message, e);
         }
     }
@@ -359,8 +370,9 @@ public partial class DataSys
         {
             c.Table(e < ListNames.Length ? ListNames[e] : "list " + (e + 1));
             c.Reader.Column = null;
-            int n = c.Reader.ReadI32();
-            int count = Math.Max(n, 0);
+            // Every entry takes at least one byte, so a count the rest of the file cannot hold fails
+            // here instead of allocating for it.
+            int count = c.Reader.ReadCount(1);
             switch (e)
             {
                 case 0:

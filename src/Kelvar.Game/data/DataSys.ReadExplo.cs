@@ -15,18 +15,21 @@ public partial class DataSys
     /// </summary>
     public static void ReadExplo(DataReader reader, DataConfig cfg)
     {
-        var c = new RowCells(reader);
-        ReadExploMaps(c, cfg);
-        ReadMapTypes(c, cfg);
-        ReadMapPoints(c, cfg);
-        ReadSkills(c, cfg);
-        ReadEquipment(c, cfg);
-        ReadEnemyTeams(c, cfg);
-        ReadEnemies(c, cfg);
-        ReadIntentions(c, cfg);
-        ReadEvents(c, cfg);
-        ReadAbilities(c, cfg);
-        CheckExplo(c, cfg);
+        NamedFailures(reader, () =>
+        {
+            var c = new RowCells(reader);
+            ReadExploMaps(c, cfg);
+            ReadMapTypes(c, cfg);
+            ReadMapPoints(c, cfg);
+            ReadSkills(c, cfg);
+            ReadEquipment(c, cfg);
+            ReadEnemyTeams(c, cfg);
+            ReadEnemies(c, cfg);
+            ReadIntentions(c, cfg);
+            ReadEvents(c, cfg);
+            ReadAbilities(c, cfg);
+            CheckExplo(c, cfg);
+        });
     }
 
     private static void ReadExploMaps(RowCells c, DataConfig cfg)

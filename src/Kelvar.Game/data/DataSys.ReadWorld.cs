@@ -16,30 +16,33 @@ public partial class DataSys
     /// <summary>Reads the tables of a "world" file into cfg; what lies outside cfg goes to statics.</summary>
     public static void ReadWorld(DataReader reader, DataConfig cfg, DataLoadStatics statics)
     {
-        var c = new RowCells(reader, statics);
-        ReadCharacters(c, cfg);
-        ReadPlaceButtons(c, cfg);
-        ReadPersonButtons(c, cfg);
-        ReadMapRegions(c, cfg);
-        ReadFamilies(c, cfg);
-        ReadTownPersons(c, cfg);
-        ReadStateTalks(c, cfg);
-        ReadEndChats(c, cfg);
-        ReadDauChats(c, cfg);
-        ReadMapEnemies(c, cfg);
-        ReadFavorEvents(c, cfg);
-        ReadClasses(c, cfg);
-        ReadDancePartners(c, cfg);
-        ReadDanceTopics(c, cfg);
-        ReadDatePlaces(c, cfg);
-        ReadDateActivities(c, cfg);
-        ReadCatchChoices(c, cfg);
-        ReadLetters(c, cfg);
-        ReadPenfriendLetters(c, cfg);
-        ReadNews(c, cfg);
-        ReadHomeStates(c, cfg);
-        ReadWorries(c, cfg);
-        ReadFaWorks(c, cfg);
+        NamedFailures(reader, () =>
+        {
+            var c = new RowCells(reader, statics);
+            ReadCharacters(c, cfg);
+            ReadPlaceButtons(c, cfg);
+            ReadPersonButtons(c, cfg);
+            ReadMapRegions(c, cfg);
+            ReadFamilies(c, cfg);
+            ReadTownPersons(c, cfg);
+            ReadStateTalks(c, cfg);
+            ReadEndChats(c, cfg);
+            ReadDauChats(c, cfg);
+            ReadMapEnemies(c, cfg);
+            ReadFavorEvents(c, cfg);
+            ReadClasses(c, cfg);
+            ReadDancePartners(c, cfg);
+            ReadDanceTopics(c, cfg);
+            ReadDatePlaces(c, cfg);
+            ReadDateActivities(c, cfg);
+            ReadCatchChoices(c, cfg);
+            ReadLetters(c, cfg);
+            ReadPenfriendLetters(c, cfg);
+            ReadNews(c, cfg);
+            ReadHomeStates(c, cfg);
+            ReadWorries(c, cfg);
+            ReadFaWorks(c, cfg);
+        });
     }
 
     /// <summary>The named characters whose rows the other tables and the saves take for granted.</summary>
@@ -327,6 +330,8 @@ public partial class DataSys
         int width = c.Reader.ReadI32();
         if (n > 0 && width < 1)
             throw c.Fail($"the width {width} leaves no cell for the person's key");
+        if (n > 0 && (long)n * width > c.Reader.Remaining)
+            throw c.Fail($"{n} rows of width {width} need more bytes than the file has left ({c.Reader.Remaining})");
         for (int r = 0; r < n; r++)
         {
             c.NextRow();

@@ -22,6 +22,30 @@ public sealed partial class DataLoadTests : IDisposable
         return cfg;
     }
 
+    /// <summary>A list count that the rest of the file cannot hold fails by name before anything is
+    /// allocated for it (a damaged count once made the load reserve gigabytes).</summary>
+    [Fact]
+    public void AListCountBeyondTheFileFailsInsteadOfAllocating()
+    {
+        int majors = Load(LanguageEnu.ch).majorCh.Length;
+        var failures = new List<string>();
+        for (int at = 0; at + 4 <= DataBytes.Length; at++)
+        {
+            if (BitConverter.ToInt32(DataBytes, at) != majors) continue;
+            var bytes = (byte[])DataBytes.Clone();
+            BitConverter.GetBytes(int.MaxValue).CopyTo(bytes, at);
+            try
+            {
+                DataSys.ReadDataConfig(new DataReader(bytes, DataFileNames.Data), new DataConfig(), DataLoadStatics.Private());
+            }
+            catch (DataFileException e)
+            {
+                failures.Add(e.Message);
+            }
+        }
+        Assert.Contains(failures, m => m.Contains("majors") && m.Contains("needs more bytes than the file has left"));
+    }
+
     [GeneratedRegex(@"[\p{IsCJKUnifiedIdeographs}\p{IsHiragana}\p{IsKatakana}\p{IsHangulSyllables}]")]
     private static partial Regex Cjk();
 
