@@ -160,7 +160,7 @@ public sealed class StartupTests : IDisposable
             Assert.Equal(where, heard);
             Assert.True(host.Get("GameScene/ErrorScreen").ActiveInHierarchy);
             string shown = host.ReadText("GameScene/ErrorScreen/txt");
-            Assert.Contains(where, shown);
+            Assert.Contains(DataFileException.OnScreen("txt", "section 3", 2, "id", "the text id 20000 is outside 0 to 19999"), shown);
             Assert.Contains("A data file could not be read", shown);
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(where));
 
@@ -172,6 +172,31 @@ public sealed class StartupTests : IDisposable
         {
             GameManager.StartupFailed -= listener;
         }
+    }
+
+    [Fact]
+    public void A_damaged_cell_shows_the_heading_and_position_first_and_a_short_escaped_excerpt()
+    {
+        // A length prefix that swallowed thousands of bytes, NULs among them, as one overwrite does.
+        string assets = Assets();
+        string damaged = "12" + new string('\0', 4884) + new string('x', 7912);
+        var empty = Array.Empty<TxtFile.Row>();
+        File.WriteAllBytes(Path.Combine(assets, "dataConfig", "txt"),
+            TxtFile.Write(new[] { new[] { new TxtFile.Row(damaged, new[] { "a", "b", "c", "d" }) }, empty, empty, empty }));
+        var (host, manager) = Start(assets);
+
+        string error = manager.StartupError!;
+        Assert.True(error.Length < 200, $"the message has {error.Length} characters: {error}");
+        Assert.DoesNotContain(error, char.IsControl);
+        Assert.StartsWith("data file \"txt\", table \"section 1\", row 1, cell \"id\": \"12\\0\\0", error);
+        Assert.Contains("(12798 characters) is not an integer", error);
+
+        string[] lines = host.ReadText("GameScene/ErrorScreen/txt").Split('\n');
+        Assert.Equal("A data file could not be read, so the game cannot start.", lines[2]);
+        Assert.Equal("", lines[4]);
+        Assert.Equal("data file \"txt\", table \"section 1\", row 1, cell \"id\":", lines[5]);
+        Assert.EndsWith("is not an integer", lines[6]);
+        Assert.Equal(7, lines.Length);
     }
 
     [Fact]

@@ -48,14 +48,11 @@ public class TxtFileTests
     }
 
     [Fact]
-    public void AnIdThatIsNotANumberGoesToSlotZero()
+    public void An_id_that_is_not_a_number_fails_naming_its_row()
     {
-        var bytes = File(new[] { Row("abc", "x"), Row("19999", "last") }, new TxtFile.Row[0], new TxtFile.Row[0], new TxtFile.Row[0]);
-        var table = TxtFile.ReadTable(new DataReader(bytes, "txt"));
-        Assert.Equal(TxtFile.TableSize, table.Length);
-        Assert.Equal("x-zh", table[0]!.contents[0]);
-        Assert.Equal(0, table[0]!.index);
-        Assert.Equal("last-zh", table[19999]!.contents[0]);
+        var bytes = File(new[] { Row("19999", "last"), Row("abc", "x") }, new TxtFile.Row[0], new TxtFile.Row[0], new TxtFile.Row[0]);
+        var e = Assert.Throws<DataFileException>(() => TxtFile.ReadTable(new DataReader(bytes, "txt")));
+        Assert.Equal(DataFileException.Describe("txt", "section 1", 2, "id", DataRules.NotAnInteger("abc")), e.Message);
     }
 
     [Theory]

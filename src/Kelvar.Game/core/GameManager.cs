@@ -184,7 +184,7 @@ public partial class GameManager : Component
         World.Log.Error("start-up stopped: " + message + Environment.NewLine + e);
         try
         {
-            ShowErrorScreen(message);
+            ShowErrorScreen(e is DataFileException d ? d.OnScreen() : message);
         }
         catch (Exception screenFailure)
         {
@@ -211,7 +211,8 @@ public partial class GameManager : Component
 
     /// <summary>
     /// Shows the error screen of the scene with the reason. The texts of the game may be what
-    /// failed, so the heading stands in all four languages.
+    /// failed, so the heading stands in all four languages; the text starts at the top, so the
+    /// heading and the position of a data failure stay in view however long the rest wraps.
     /// </summary>
     private void ShowErrorScreen(string message)
     {

@@ -118,7 +118,7 @@ public sealed class DataReader
     {
         string cell = ReadCell();
         if (!DataCells.TryParseInt(cell, out int v))
-            throw Fail($"\"{cell}\" is not an integer");
+            throw Fail($"{DataRules.Quote(cell)} is not an integer");
         return v;
     }
 }

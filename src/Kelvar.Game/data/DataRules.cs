@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Kelvar.Game;
 
 /// <summary>
@@ -6,9 +8,82 @@ namespace Kelvar.Game;
 /// </summary>
 public static class DataRules
 {
-    public static string NotAnInteger(string cell) => $"\"{cell}\" is not an integer";
+    /// <summary>Characters of a cell that a message shows; the rest is told by its length.</summary>
+    public const int ExcerptLength = 40;
 
-    public static string DuplicateKey(string key) => $"the key \"{key}\" is already used by an earlier row";
+    /// <summary>The longest detail a data-file failure carries, whatever produced it.</summary>
+    public const int MaxDetailLength = 400;
+
+    /// <summary>
+    /// A cell as a message quotes it: in quotes, control characters and broken surrogates as
+    /// escapes, and a damaged cell of thousands of bytes cut to its first characters and its
+    /// length, so a message stays one readable line on the error screen and in the log.
+    /// </summary>
+    public static string Quote(string? cell)
+    {
+        cell ??= "";
+        var sb = new StringBuilder(Math.Min(cell.Length, ExcerptLength) + 24);
+        sb.Append('"');
+        int shown = 0;
+        int i = 0;
+        for (; i < cell.Length && shown < ExcerptLength; i++, shown++)
+        {
+            char ch = cell[i];
+            if (char.IsHighSurrogate(ch) && i + 1 < cell.Length && char.IsLowSurrogate(cell[i + 1]))
+            {
+                sb.Append(ch).Append(cell[++i]);
+                continue;
+            }
+            AppendEscaped(sb, ch);
+        }
+        sb.Append('"');
+        if (i < cell.Length) sb.Insert(sb.Length - 1, '…').Append(" (").Append(cell.Length).Append(" characters)");
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// A message from elsewhere (a parser's, a record operation's) made safe for the screen and
+    /// the log: control characters escaped and the whole cut to <see cref="MaxDetailLength"/>.
+    /// </summary>
+    public static string Bounded(string message)
+    {
+        bool clean = message.Length <= MaxDetailLength;
+        foreach (char ch in message)
+            if (NeedsEscape(ch)) { clean = false; break; }
+        if (clean) return message;
+        var sb = new StringBuilder(MaxDetailLength + 32);
+        int i = 0;
+        for (; i < message.Length && sb.Length < MaxDetailLength; i++)
+        {
+            char ch = message[i];
+            if (char.IsHighSurrogate(ch) && i + 1 < message.Length && char.IsLowSurrogate(message[i + 1]))
+                sb.Append(ch).Append(message[++i]);
+            else AppendEscaped(sb, ch);
+        }
+        if (i < message.Length) sb.Append("… (").Append(message.Length).Append(" characters in all)");
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char ch) => char.IsControl(ch) || char.IsSurrogate(ch) || ch is '\u2028' or '\u2029';
+
+    private static void AppendEscaped(StringBuilder sb, char ch)
+    {
+        switch (ch)
+        {
+            case '\n': sb.Append("\\n"); break;
+            case '\r': sb.Append("\\r"); break;
+            case '\t': sb.Append("\\t"); break;
+            case '\0': sb.Append("\\0"); break;
+            default:
+                if (NeedsEscape(ch)) sb.Append("\\u").Append(((int)ch).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+                else sb.Append(ch);
+                break;
+        }
+    }
+
+    public static string NotAnInteger(string cell) => $"{Quote(cell)} is not an integer";
+
+    public static string DuplicateKey(string key) => $"the key {Quote(key)} is already used by an earlier row";
 
     public static string Outside(string what, long value, long min, long max) => $"{what} {value} is outside {min} to {max}";
 

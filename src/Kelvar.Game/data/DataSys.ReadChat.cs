@@ -208,7 +208,7 @@ public partial class DataSys
         if (index < 0 || index >= table.Length)
         {
             c.Reader.Column = "index";
-            throw c.Fail($"the conversation {index} is outside the {table.Length} conversations of the \"{name}\" table");
+            throw c.Fail($"the conversation {index} is outside the {table.Length} conversations of the {DataRules.Quote(name)} table");
         }
         return table[index];
     }
@@ -237,7 +237,7 @@ public partial class DataSys
                         if (!cfg.courseChatDic.TryAdd(key, group))
                         {
                             c.Reader.Column = "group";
-                            throw c.Fail($"the group \"{key}\" comes twice");
+                            throw c.Fail($"the group {DataRules.Quote(key)} comes twice");
                         }
                     }
                     if (r == 0) index = c.Int("index");
@@ -245,7 +245,7 @@ public partial class DataSys
                     if (index < 0 || index >= count)
                     {
                         c.Reader.Column = "index";
-                        throw c.Fail($"the conversation {index} is outside the {count} conversations of the group \"{key}\"");
+                        throw c.Fail($"the conversation {index} is outside the {count} conversations of the group {DataRules.Quote(key)}");
                     }
                     group[index].Add(new Chat
                     {
@@ -274,7 +274,7 @@ public partial class DataSys
                 if (data < 0 || data >= levels.Length)
                 {
                     c.Reader.Column = "data";
-                    throw c.Fail($"the level {data} is outside the {levels.Length} levels of the \"{state.name}\" table");
+                    throw c.Fail($"the level {data} is outside the {levels.Length} levels of the {DataRules.Quote(state.name)} table");
                 }
                 levels[data].Add(state.index);
             }
@@ -285,7 +285,7 @@ public partial class DataSys
             if (!cfg.chatDic.ContainsKey(name))
             {
                 c.Reader.Column = "type";
-                throw c.Fail($"\"{name}\" is not the name of a chat table");
+                throw c.Fail($"{DataRules.Quote(name)} is not the name of a chat table");
             }
             state.name = name;
         });
@@ -319,7 +319,7 @@ public partial class DataSys
                             index = c.Int("index");
                             var table = cfg.chatDic[name];
                             if (index < 0 || index >= table.Length)
-                                throw c.Fail($"the conversation {index} is outside the {table.Length} conversations of the \"{name}\" table");
+                                throw c.Fail($"the conversation {index} is outside the {table.Length} conversations of the {DataRules.Quote(name)} table");
                             holders = new List<Chat>(branches);
                             for (int i = 0; i < branches; i++) holders.Add(new Chat());
                             table[index] = holders;
@@ -443,7 +443,7 @@ public partial class DataSys
                                 if (!dic.TryAdd(key, group))
                                 {
                                     c.Reader.Column = "group";
-                                    throw c.Fail($"the group \"{key}\" comes twice for \"{owner}\"");
+                                    throw c.Fail($"the group {DataRules.Quote(key)} comes twice for {DataRules.Quote(owner)}");
                                 }
                             }
                             c.Skip("conversation");
@@ -476,7 +476,7 @@ public partial class DataSys
                     c.Table(DataTables.NpcChat.Owners);
                     c.Reader.BeginRow(o + 1);
                     c.Reader.Column = "owner";
-                    throw c.Fail($"the owner \"{owner}\" is neither a named character nor a town person of the \"world\" file");
+                    throw c.Fail($"the owner {DataRules.Quote(owner)} is neither a named character nor a town person of the \"world\" file");
                 }
                 person.chatDic = dic;
             }

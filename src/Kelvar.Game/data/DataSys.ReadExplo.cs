@@ -252,7 +252,7 @@ public partial class DataSys
             if (!cfg.intentions.TryAdd(intention.enName, intention))
             {
                 c.Reader.Column = "enName";
-                throw c.Fail($"the intention \"{intention.enName}\" comes twice");
+                throw c.Fail($"the intention {DataRules.Quote(intention.enName)} comes twice");
             }
         }
     }
@@ -313,7 +313,7 @@ public partial class DataSys
             if (!cfg.abilityDic.TryAdd(ability.enName, ability))
             {
                 c.Reader.Column = "enName";
-                throw c.Fail($"the status effect \"{ability.enName}\" comes twice");
+                throw c.Fail($"the status effect {DataRules.Quote(ability.enName)} comes twice");
             }
         }
     }

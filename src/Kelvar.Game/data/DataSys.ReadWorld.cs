@@ -105,12 +105,12 @@ public partial class DataSys
 
             c.Guard("horseData", () => npc.FillHorse(cfg.horses));
             if (!cfg.npcDic.TryAdd(npc.enName, npc))
-                throw c.Fail($"the named character \"{npc.enName}\" comes twice");
+                throw c.Fail($"the named character {DataRules.Quote(npc.enName)} comes twice");
         }
         c.Reader.BeginRow(0);
         foreach (string key in RequiredCharacters)
             if (!cfg.npcDic.ContainsKey(key))
-                throw c.Fail($"there is no named character \"{key}\"; the daughter \"dau\" and the father \"father\" must have rows");
+                throw c.Fail($"there is no named character {DataRules.Quote(key)}; the daughter \"dau\" and the father \"father\" must have rows");
         if (c.Statics.setDefaultNames)
         {
             Constant.dauName = cfg.npcDic["dau"].chName;
@@ -172,10 +172,10 @@ public partial class DataSys
                 cell.data0 = c.IntList1("data0");
                 cell.data1 = c.IntList1("data1");
                 if (!btn.selectsDic.TryAdd(cell.enName, cell))
-                    throw c.Fail($"the button \"{btn.enName}\" has the activity \"{cell.enName}\" twice");
+                    throw c.Fail($"the button {DataRules.Quote(btn.enName)} has the activity {DataRules.Quote(cell.enName)} twice");
             }
             if (!cfg.btnDic.TryAdd(btn.enName, btn))
-                throw c.Fail($"the button \"{btn.enName}\" comes twice");
+                throw c.Fail($"the button {DataRules.Quote(btn.enName)} comes twice");
         }
     }
 
@@ -201,7 +201,7 @@ public partial class DataSys
                 repeatChats = c.IntList("repeatChats"),
             };
             if (!cfg.btnDic.TryAdd(btn.enName, btn))
-                throw c.Fail($"the button \"{btn.enName}\" is already a place or person button");
+                throw c.Fail($"the button {DataRules.Quote(btn.enName)} is already a place or person button");
         }
     }
 
@@ -320,7 +320,7 @@ public partial class DataSys
     private static Person FindPerson(RowCells c, DataConfig cfg, string key)
     {
         var p = c.Guard<Person?>("person", () => NpcSys.GetNpc(cfg, key));
-        return p ?? throw c.Fail($"\"{key}\" names neither a named character nor a town person");
+        return p ?? throw c.Fail($"{DataRules.Quote(key)} names neither a named character nor a town person");
     }
 
     private static void ReadStateTalks(RowCells c, DataConfig cfg)
@@ -350,7 +350,7 @@ public partial class DataSys
             c.NextRow();
             string key = c.Raw("key");
             if (!cfg.btnEndChatData.TryAdd(key, new[] { c.Raw("people"), c.Raw("talks"), c.Raw("favors") }))
-                throw c.Fail($"the key \"{key}\" comes twice");
+                throw c.Fail($"the key {DataRules.Quote(key)} comes twice");
         }
     }
 
@@ -526,7 +526,7 @@ public partial class DataSys
         var keys = c.Raws("person", DataTables.DateHeaderKeys);
         for (int i = 0; i < keys.Length; i++)
             if (Array.IndexOf(keys, keys[i]) != i)
-                throw c.Fail($"the person \"{keys[i]}\" heads two favour columns");
+                throw c.Fail($"the person {DataRules.Quote(keys[i])} heads two favour columns");
 
         for (int r = 1; r < n; r++)
         {

@@ -83,7 +83,7 @@ public sealed class RowCells
         }
         catch (FormatException e)
         {
-            throw Fail($"\"{cell}\" is not a list of points: {e.Message}");
+            throw Fail($"{DataRules.Quote(cell)} is not a list of points: {DataRules.Bounded(e.Message)}");
         }
     }
 
@@ -96,7 +96,7 @@ public sealed class RowCells
         }
         catch (FormatException e)
         {
-            throw Fail($"\"{cell}\" is not a point: {e.Message}");
+            throw Fail($"{DataRules.Quote(cell)} is not a point: {DataRules.Bounded(e.Message)}");
         }
     }
 
@@ -126,7 +126,8 @@ public sealed class RowCells
         }
         catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException or InvalidOperationException)
         {
-            throw Fail(e.Message);
+            // The operation's message may quote a whole damaged cell.
+            throw Fail(DataRules.Bounded(e.Message));
         }
     }
 

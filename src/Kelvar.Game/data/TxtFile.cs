@@ -48,7 +48,7 @@ public static class TxtFile
 
     /// <summary>
     /// The text table: slot i holds the row with id i, a later row replacing an earlier one. An id
-    /// cell that is not a number counts as 0; an id outside 0 to 19999 fails naming the row.
+    /// cell that is not a number or lies outside 0 to 19999 fails naming the row.
     /// </summary>
     public static Txt?[] ReadTable(DataReader reader)
     {
@@ -59,7 +59,8 @@ public static class TxtFile
             for (int r = 0; r < sections[s].Count; r++)
             {
                 var row = sections[s][r];
-                int id = DataCells.Int(row.IdCell, 0);
+                if (!DataCells.TryParseInt(row.IdCell, out int id))
+                    throw new DataFileException(reader.FileName, SectionName(s), r + 1, ColumnNames[0], DataRules.NotAnInteger(row.IdCell));
                 if (id < 0 || id >= TableSize)
                     throw new DataFileException(reader.FileName, SectionName(s), r + 1, ColumnNames[0],
                         $"the text id {id} is outside 0 to {TableSize - 1}");

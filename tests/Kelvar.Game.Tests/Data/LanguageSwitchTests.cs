@@ -206,7 +206,7 @@ public sealed class LanguageSwitchTests : IDisposable
         string where = DataFileException.Describe("data", "courses", 3, "level", DataRules.NotAnInteger("x"));
         Assert.Equal(where, GameManager.Instan.StartupError);
         Assert.True(host.Get("GameScene/ErrorScreen").ActiveInHierarchy);
-        Assert.Contains(where, host.ReadText("GameScene/ErrorScreen/txt"));
+        Assert.Contains(DataFileException.OnScreen("data", "courses", 3, "level", DataRules.NotAnInteger("x")), host.ReadText("GameScene/ErrorScreen/txt"));
     }
 
     [Fact]
@@ -224,6 +224,6 @@ public sealed class LanguageSwitchTests : IDisposable
 
         string where = DataFileException.Describe("data", "courses", 3, "enName", DataRules.DuplicateKey("sword0"));
         Assert.Equal(where, scene.GetComponentInChildren<GameManager>()!.StartupError);
-        Assert.Contains(where, host.ReadText("GameScene/ErrorScreen/txt"));
+        Assert.Contains(DataFileException.OnScreen("data", "courses", 3, "enName", DataRules.DuplicateKey("sword0")), host.ReadText("GameScene/ErrorScreen/txt"));
     }
 }
