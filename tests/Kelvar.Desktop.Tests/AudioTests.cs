@@ -43,7 +43,7 @@ public class AudioTests
 
     [Theory]
     [MemberData(nameof(Formats))]
-    public void WavSamplesBecome16Bit(int format, int bits, byte[] data, short[] expected)
+    public void Wav_samples_become_16_bit(int format, int bits, byte[] data, short[] expected)
     {
         var wav = WavData.Decode(new MemoryStream(Wav(format, 2, 22050, bits, data)));
         Assert.Equal(2, wav.Channels);
@@ -64,7 +64,7 @@ public class AudioTests
     [Theory]
     [InlineData("RIFF....WAVE")]
     [InlineData("OggS")]
-    public void BrokenWavIsRefused(string head)
+    public void Broken_wav_is_refused(string head)
     {
         Assert.Throws<InvalidDataException>(() => WavData.Decode(new MemoryStream(System.Text.Encoding.ASCII.GetBytes(head))));
         Assert.Throws<InvalidDataException>(() => WavData.Decode(new MemoryStream(Wav(2, 1, 8000, 4, [1, 2]))));

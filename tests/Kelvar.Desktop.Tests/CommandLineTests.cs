@@ -3,7 +3,7 @@ namespace Kelvar.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void ReadsEveryOption()
+    public void Reads_every_option()
     {
         var r = CommandLine.Parse(["--data-dir", "/tmp/x", "--lang=ja", "--seed", "-7", "--screenshot", "a.png",
             "--frames", "12", "--headless", "--dev", "--window", "1280x720", "--borderless"]);

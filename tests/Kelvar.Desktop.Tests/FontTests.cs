@@ -28,7 +28,7 @@ public class FontTests
     }
 
     [Fact]
-    public void CharacterNoFaceHasIsDrawnAsTheStandIn()
+    public void Character_no_face_has_is_drawn_as_the_stand_in()
     {
         var (_, index, glyph, standIn) = Fonts.Resolve(FontTable.Fallback("zh"), false, 0xE000);
         Assert.True(standIn);
@@ -47,7 +47,7 @@ public class FontTests
         Assert.Equal(bold, FontTable.IsBold(font, boldRun));
 
     [Fact]
-    public void MetricsComeFromTheFontFiles()
+    public void Metrics_come_from_the_font_files()
     {
         var m = new DesktopFontMetrics(Fonts, "zh");
         // Proportional Latin, full-width CJK, a wider bold face.
@@ -69,7 +69,7 @@ public class FontTests
     }
 
     [Fact]
-    public void DamagedFontFileIsRefusedWithItsName()
+    public void Damaged_font_file_is_refused_with_its_name()
     {
         var ex = Assert.Throws<InvalidDataException>(() => TrueTypeFace.Parse(new byte[] { 0, 1, 0, 0, 0, 9, 0, 0 }, "broken.ttf"));
         Assert.Contains("broken.ttf", ex.Message);

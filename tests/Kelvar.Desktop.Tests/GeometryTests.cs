@@ -12,7 +12,7 @@ public class GeometryTests
     [InlineData(1280, 720, 2f / 3, 0f, 0f)]
     [InlineData(1280, 960, 2f / 3, 0f, 120f)]   // 4:3: bars above and below
     [InlineData(2560, 1080, 1f, 320f, 0f)]      // wider than 16:9: bars left and right
-    public void DesignAreaFitsTheWindow(int w, int h, float scale, float offsetX, float offsetY)
+    public void Design_area_fits_the_window(int w, int h, float scale, float offsetX, float offsetY)
     {
         var v = new DesignViewport(w, h);
         Assert.Equal(scale, v.Scale, 4);
@@ -33,7 +33,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void ClipRectangleBecomesWholeWindowPixelsInsideTheTarget()
+    public void Clip_rectangle_becomes_whole_window_pixels_inside_the_target()
     {
         var v = new DesignViewport(1280, 720);
         var full = new Microsoft.Xna.Framework.Rectangle(0, 0, 1280, 720);
@@ -62,7 +62,7 @@ public class GeometryTests
     /// is exactly the fill amount.</summary>
     [Theory]
     [MemberData(nameof(RadialCases))]
-    public void RadialFillCoversItsShareOfTheRectangle(FillMethod method, int origin, bool clockwise, float amount)
+    public void Radial_fill_covers_its_share_of_the_rectangle(FillMethod method, int origin, bool clockwise, float amount)
     {
         var (centre, lo, range) = ImageGeometry.RadialFrame(method, origin, -1, -1, 1, 1);
         float sweep = range * amount;
@@ -73,7 +73,7 @@ public class GeometryTests
     }
 
     [Fact]
-    public void ClockwiseFillFromTheBottomGoesLeftFirst()
+    public void Clockwise_fill_from_the_bottom_goes_left_first()
     {
         var (centre, lo, range) = ImageGeometry.RadialFrame(FillMethod.Radial360, 0, -1, -1, 1, 1);
         Span<Vector2> poly = stackalloc Vector2[8];

@@ -12,7 +12,7 @@ public class ProgramTests
     };
 
     [Fact]
-    public void HelpAndBadOptions()
+    public void Help_and_bad_options()
     {
         using var home = new TempDir();
         var help = KelvarProcess.Run(home, null, "--help");
@@ -28,7 +28,7 @@ public class ProgramTests
     [Theory]
     [InlineData(null)]
     [InlineData("x11")]
-    public void WithoutADisplayTheWindowIsRefusedClearly(string? videoDriver)
+    public void Without_a_display_the_window_is_refused_clearly(string? videoDriver)
     {
         using var home = new TempDir();
         var env = new Dictionary<string, string?>(NoDisplay) { ["SDL_VIDEODRIVER"] = videoDriver };
@@ -41,7 +41,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void HeadlessRunsTheGameWithoutADisplay()
+    public void Headless_runs_the_game_without_a_display()
     {
         using var home = new TempDir();
         var r = KelvarProcess.Run(home, NoDisplay, "--headless", "--frames", "30", "--seed", "4", "--data-dir", home.File("saves"));

@@ -164,7 +164,7 @@ public class StartScreenTests
 public class HeadlessStartTests
 {
     [Fact]
-    public void AHeadlessRunReachesTheGameScene()
+    public void A_headless_run_reaches_the_game_scene()
     {
         using var home = new TempDir();
         var r = KelvarProcess.Run(home, null, "--headless", "--frames", "400", "--data-dir", home.File("saves"));
@@ -175,7 +175,7 @@ public class HeadlessStartTests
     }
 
     [Fact]
-    public async Task AFailedStartUpEndsAHeadlessRunWithItsReason()
+    public async Task A_failed_start_up_ends_a_headless_run_with_its_reason()
     {
         using var home = new TempDir();
         // The program beside a copy of its assets whose text table is damaged (the big font files linked, not copied).

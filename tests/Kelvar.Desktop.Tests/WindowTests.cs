@@ -44,7 +44,7 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void ScreenshotShowsPanelsButtonsAndText()
+    public void Screenshot_shows_panels_buttons_and_text()
     {
         using var home = new TempDir();
         var p = Shoot(home, "--window", "1280x720", "--frames", "3");
@@ -101,7 +101,7 @@ public class WindowTests
     /// scene (hover, a click pressed and released within one frame, typing into the name field), and
     /// typed text in four scripts, none of it in the content, is drawn.</summary>
     [WindowFact]
-    public void MouseAndTypingReachTheScene()
+    public void Mouse_and_typing_reach_the_scene()
     {
         using var home = new TempDir();
         var paths = AppPaths.Resolve(_ => null, home.Path, home.File("data"));

@@ -23,7 +23,7 @@ public class DataCellTests
     public void IntFollowsTheCellGrammar(string cell, int expected) => Assert.Equal(expected, DataCells.Int(cell, -1));
 
     [Fact]
-    public void IntListOverStringCellsUsesTheDefaultForBadOrEmptyCells()
+    public void IntList_over_string_cells_uses_the_default_for_bad_or_empty_cells()
     {
         var r = Cells("5", "", "x");
         Assert.Equal(new[] { 5, -1, -1 }, DataCells.IntList(3, r, -1, "string"));
@@ -31,7 +31,7 @@ public class DataCellTests
     }
 
     [Fact]
-    public void IntListOfTypeIntReadsRawIntegersAndNoCells()
+    public void IntList_of_type_int_reads_raw_integers_and_no_cells()
     {
         var w = new DataWriter();
         w.WriteI32(7);
@@ -44,7 +44,7 @@ public class DataCellTests
     }
 
     [Fact]
-    public void IntListOfAnotherTypeReadsNothing()
+    public void IntList_of_another_type_reads_nothing()
     {
         var r = Cells("5");
         Assert.Equal(new[] { 0, 0 }, DataCells.IntList(2, r, -1, "float"));
@@ -52,14 +52,14 @@ public class DataCellTests
     }
 
     [Fact]
-    public void StrListsFillsTheFirstIndexOutermost()
+    public void StrLists_fills_the_first_index_outermost()
     {
         var grid = DataCells.StrLists(2, 3, Cells("a", "b", "c", "d", "e", "f"));
         Assert.Equal(new[,] { { "a", "b", "c" }, { "d", "e", "f" } }, grid);
     }
 
     [Fact]
-    public void StrListsOfRowsGroupsTheCells()
+    public void StrLists_of_rows_groups_the_cells()
     {
         var rows = DataCells.StrList(2, 2, Cells("a", "b", "c", "d"));
         Assert.Equal(new[] { new[] { "a", "b" }, new[] { "c", "d" } }, rows);
@@ -67,7 +67,7 @@ public class DataCellTests
     }
 
     [Fact]
-    public void CellsRoundTripThroughTheLengthPrefix()
+    public void Cells_round_trip_through_the_length_prefix()
     {
         // 127 and 128 bytes straddle the one-byte prefix; 20000 needs three groups.
         string[] texts = { "", "é", new string('a', 127), new string('b', 128), new string('字', 20000), "名字\n<color=#ff0000>x</color>" };
@@ -77,7 +77,7 @@ public class DataCellTests
     }
 
     [Fact]
-    public void PrefixBytesCountBytesNotCharacters()
+    public void Prefix_bytes_count_bytes_not_characters()
     {
         var w = new DataWriter();
         w.WriteCell("字");
@@ -94,7 +94,7 @@ public class DataCellTests
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void ATruncatedOrMalformedFileFailsNamingWhere(byte[] bytes, string detail)
+    public void A_truncated_or_malformed_file_fails_naming_where(byte[] bytes, string detail)
     {
         var r = new DataReader(bytes, "world");
         r.BeginTable("people");
@@ -107,7 +107,7 @@ public class DataCellTests
     }
 
     [Fact]
-    public void ACountLargerThanTheFileFailsBeforeReadingRows()
+    public void A_count_larger_than_the_file_fails_before_reading_rows()
     {
         var w = new DataWriter();
         w.WriteI32(1_000_000_000);

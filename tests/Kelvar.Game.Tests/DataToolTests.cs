@@ -29,7 +29,7 @@ public class DataToolTests : IDisposable
     private static string Rows(params string[] rows) => Header + string.Concat(rows.Select(r => r + "\n"));
 
     [Fact]
-    public void TheShippedFilesAreFreshlyCompiledFromContent()
+    public void The_shipped_files_are_freshly_compiled_from_content()
     {
         var result = DataCompiler.Compile(Repo.Content);
         Assert.Empty(result.Diagnostics.Errors);
@@ -39,7 +39,7 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
-    public void DumpOfACompiledTxtCompilesToTheSameBytes()
+    public void Dump_of_a_compiled_txt_compiles_to_the_same_bytes()
     {
         string content = Content(
             ("text/0-a.tsv", Rows("one\t\t一\tいち\tone\t하나", "fixed\t6551\t名\t名前\tname\t이름", "tabbed\t\t\\t制表\\n换行\t\\\\\tx\\ty\t줄\\r")),
@@ -66,7 +66,7 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
-    public void AFailedWriteLeavesTheOldFilesWhole()
+    public void A_failed_write_leaves_the_old_files_whole()
     {
         string outDir = Directory.CreateDirectory(dir.Sub("out")).FullName;
         File.WriteAllBytes(Path.Combine(outDir, "a"), new byte[] { 1 });
@@ -79,7 +79,7 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyTextSetRoundTripsToo()
+    public void An_empty_text_set_round_trips_too()
     {
         var first = DataCompiler.Compile(Content(), TxtOnly);
         Assert.Empty(first.Diagnostics.Errors);
@@ -92,7 +92,7 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
-    public void IdsAreAssignedFromOneSkippingFixedOnes()
+    public void Ids_are_assigned_from_one_skipping_fixed_ones()
     {
         string content = Content(("text/0-a.tsv", Rows("a\t\tA\tA\tA\tA", "b\t2\tB\tB\tB\tB", "c\t\tC\tC\tC\tC", "d\t1\tD\tD\tD\tD", "e\t\tE\tE\tE\tE")));
         var d = new Diagnostics();
@@ -120,7 +120,7 @@ public class DataToolTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadText))]
-    public void BadTextSourcesFailNamingFileTableRowAndColumn(string name, string text, string at, int row, string? column, string message)
+    public void Bad_text_sources_fail_naming_file_table_row_and_column(string name, string text, string at, int row, string? column, string message)
     {
         string content = Content(("text/" + name, text));
         var result = DataCompiler.Compile(content, TxtOnly);
@@ -134,7 +134,7 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
-    public void StrayTablesAndFoldersAreRefused()
+    public void Stray_tables_and_folders_are_refused()
     {
         string content = Content(("text/0-a.tsv", Rows("a\t\tA\tA\tA\tA")), ("tables/data/stray.tsv", "index\n1\n"), ("tables/wrold/x.tsv", "a\n"));
         var errors = DataCompiler.Compile(content).Diagnostics.Errors.Select(e => e.ToString()).ToList();
@@ -143,7 +143,7 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
-    public void TheCommandLineExitsZeroOneOrTwo()
+    public void The_command_line_exits_zero_one_or_two()
     {
         string good = Repo.Content;
         string bad = Content(("text/0-a.tsv", Rows("a\t\tA\tA\tA")));
@@ -169,7 +169,7 @@ public class DataToolTests : IDisposable
     }
 
     [Fact]
-    public void ATruncatedTxtFailsTheDumpNamingTheRow()
+    public void A_truncated_txt_fails_the_dump_naming_the_row()
     {
         var compiled = DataCompiler.Compile(Content(("text/1-a.tsv", Rows("a\t\tA\tA\tA\tA", "b\t\tB\tB\tB\tB"))), TxtOnly);
         string files = dir.Sub("files");

@@ -21,7 +21,7 @@ public class LayoutFileTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void TheLayoutBuilds(string path)
+    public void The_layout_builds(string path)
     {
         var log = new Logger();
         var lines = new MemoryLogSink();

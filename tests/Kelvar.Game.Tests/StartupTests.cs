@@ -79,7 +79,7 @@ public sealed class StartupTests : IDisposable
         .ToList();
 
     [Fact]
-    public void StartUpRunsTheSystemsInTheirOrderAndLeavesSixWorkingCopies()
+    public void Start_up_runs_the_systems_in_their_order_and_leaves_six_working_copies()
     {
         var (_, manager) = Start(Repo.Assets);
 
@@ -108,7 +108,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public async Task DataInitializeCompleteTurnsTrueAfterTheLastStartDataAndStaysTrueThroughAFailingReRun()
+    public async Task DataInitializeComplete_turns_true_after_the_last_start_data_and_stays_true_through_a_failing_re_run()
     {
         string assets = Assets();
         var (host, manager) = Start(assets);
@@ -137,7 +137,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void ABadTextFileShowsTheErrorScreenAndStopsTheStartUp()
+    public void A_bad_text_file_shows_the_error_screen_and_stops_the_start_up()
     {
         string assets = Assets();
         var empty = Array.Empty<TxtFile.Row>();
@@ -200,7 +200,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void TheGameStartsQuietlyWithoutTheErrorScreen()
+    public void The_game_starts_quietly_without_the_error_screen()
     {
         var (host, _) = Start(Repo.Assets);
         Assert.False(host.Get("GameScene/ErrorScreen").ActiveSelf);

@@ -30,7 +30,7 @@ public class TableFrameTests : IDisposable
     }
 
     [Fact]
-    public void TablesCompileInOrderAndRoundTripThroughADump()
+    public void Tables_compile_in_order_and_round_trip_through_a_dump()
     {
         var compiled = DataCompiler.Compile(Content("index\tname\tflag\tnote\n +3 \thello\t1\t#&|\n-4\t\t0\t\n"), Formats);
         Assert.Empty(compiled.Diagnostics.Errors);
@@ -55,7 +55,7 @@ public class TableFrameTests : IDisposable
     [InlineData("index\tname\tflag\tnote\n1.5\thello\t1\t\n", "index", "not an integer")]
     [InlineData("index\tname\tflag\tnote\n1\tgoodbye\t1\t\n", "name", "no text has the key \"goodbye\"")]
     [InlineData("index\tname\tflag\tnote\n1\thello\tyes\t\n", "flag", "not a flag")]
-    public void ABadCellFailsTheCompileNamingItsPlace(string first, string column, string message)
+    public void A_bad_cell_fails_the_compile_naming_its_place(string first, string column, string message)
     {
         var compiled = DataCompiler.Compile(Content(first), Formats);
         var e = Assert.Single(compiled.Diagnostics.Errors);
@@ -67,7 +67,7 @@ public class TableFrameTests : IDisposable
     }
 
     [Fact]
-    public void AMissingTableOrAWrongHeaderIsRefused()
+    public void A_missing_table_or_a_wrong_header_is_refused()
     {
         string content = Content("index\tname\tnote\tflag\n");
         File.Delete(Path.Combine(content, "tables", "data", "second.tsv"));

@@ -28,7 +28,7 @@ public class TxtFileTests
     [InlineData(0)]
     [InlineData(-1)]
     [InlineData(int.MinValue)]
-    public void ASectionCountOfZeroOrBelowHasNoRows(int count)
+    public void A_section_count_of_zero_or_below_has_no_rows(int count)
     {
         var bytes = WithCounts(new[] { 1, count, 1, 1 }, Row("1", "a"), Row("2", "b"), Row("3", "c"));
         var table = TxtFile.ReadTable(new DataReader(bytes, "txt"));
@@ -39,7 +39,7 @@ public class TxtFileTests
     }
 
     [Fact]
-    public void ALaterRowWithTheSameIdIsKept()
+    public void A_later_row_with_the_same_id_is_kept()
     {
         var bytes = File(new[] { Row("7", "first") }, new TxtFile.Row[0], new[] { Row("7", "second") }, new TxtFile.Row[0]);
         var t = TxtFile.ReadTable(new DataReader(bytes, "txt"))[7]!;
@@ -58,7 +58,7 @@ public class TxtFileTests
     [Theory]
     [InlineData("20000", 20000)]
     [InlineData("-1", -1)]
-    public void AnIdOutsideTheTableFailsNamingFileAndRow(string id, int shown)
+    public void An_id_outside_the_table_fails_naming_file_and_row(string id, int shown)
     {
         var bytes = File(new TxtFile.Row[0], new[] { Row("5", "ok"), Row(id, "bad") }, new TxtFile.Row[0], new TxtFile.Row[0]);
         var e = Assert.Throws<DataFileException>(() => TxtFile.ReadTable(new DataReader(bytes, "txt")));
@@ -70,7 +70,7 @@ public class TxtFileTests
     }
 
     [Fact]
-    public void AFileThatEndsInsideASectionFails()
+    public void A_file_that_ends_inside_a_section_fails()
     {
         var bytes = File(new[] { Row("1", "a") }, new[] { Row("2", "b") }, new TxtFile.Row[0], new TxtFile.Row[0]);
         var e = Assert.Throws<DataFileException>(() => TxtFile.ReadTable(new DataReader(bytes[..^11], "txt")));

@@ -17,7 +17,7 @@ public class WorkingCopyTests : IDisposable
     private void Ship(string name, byte[] bytes) => File.WriteAllBytes(dir.Sub("assets", "dataConfig", name), bytes);
 
     [Fact]
-    public async Task AllSixWorkingCopiesAppearByteEqualInAnEmptyFolder()
+    public async Task All_six_working_copies_appear_byte_equal_in_an_empty_folder()
     {
         var rnd = new Random(4);
         foreach (var name in DataFileNames.All)
@@ -39,7 +39,7 @@ public class WorkingCopyTests : IDisposable
     }
 
     [Fact]
-    public async Task AnEqualWorkingCopyIsReadAsItIs()
+    public async Task An_equal_working_copy_is_read_as_it_is()
     {
         Ship("data", new byte[] { 1, 2, 3 });
         Directory.CreateDirectory(dir.Sub("appdata"));
@@ -56,7 +56,7 @@ public class WorkingCopyTests : IDisposable
     [InlineData(new byte[] { 1, 2, 4 })]
     [InlineData(new byte[] { 1, 2 })]
     [InlineData(new byte[0])]
-    public async Task ADifferingWorkingCopyIsReplaced(byte[] stale)
+    public async Task A_differing_working_copy_is_replaced(byte[] stale)
     {
         Ship("world", new byte[] { 1, 2, 3 });
         Directory.CreateDirectory(dir.Sub("appdata"));
@@ -69,7 +69,7 @@ public class WorkingCopyTests : IDisposable
     }
 
     [Fact]
-    public async Task AMissingShippedFileFailsLogsAndWritesNoCopy()
+    public async Task A_missing_shipped_file_fails_logs_and_writes_no_copy()
     {
         var e = await Assert.ThrowsAsync<DataFileException>(() => loader.CopyToPersistentPath("chat"));
         Assert.Equal("chat", e.File);
@@ -82,11 +82,11 @@ public class WorkingCopyTests : IDisposable
     [InlineData("/etc/passwd")]
     [InlineData("..")]
     [InlineData("")]
-    public async Task ANameThatLeavesTheFoldersIsRefused(string name) =>
+    public async Task A_name_that_leaves_the_folders_is_refused(string name) =>
         await Assert.ThrowsAsync<ArgumentException>(() => loader.CopyToPersistentPath(name));
 
     [Fact]
-    public async Task FileSizeIsTheLengthOrMinusOne()
+    public async Task File_size_is_the_length_or_minus_one()
     {
         Ship("txt", new byte[10]);
         Assert.Equal(10, await loader.GetFileSize(loader.ShippedPath("txt")));

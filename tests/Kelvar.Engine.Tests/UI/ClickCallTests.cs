@@ -38,7 +38,7 @@ public class ClickCallTests
         """;
 
     [Fact]
-    public void ButtonsCallTheNamedOperationsOfTheSceneAndAWrongNameIsLoggedOnce()
+    public void Buttons_call_the_named_operations_of_the_scene_and_a_wrong_name_is_logged_once()
     {
         var log = new Logger();
         var lines = new MemoryLogSink();

@@ -33,7 +33,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void EveryTurnFollowsTheCalendar()
+    public void Every_turn_follows_the_calendar()
     {
         using var game = new MonthFixture();
         for (int turn = 0; turn < Constant.totalTurn; turn++)
@@ -73,7 +73,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void BirthdayMonthsOfTheFirstHalfYear()
+    public void Birthday_months_of_the_first_half_year()
     {
         using var game = new MonthFixture();
         for (int turn = 0; turn <= 4; turn++)
@@ -88,7 +88,7 @@ public class CalendarTests
     }
 
     [Fact]
-    public void MonthAndYearTexts()
+    public void Month_and_year_texts()
     {
         using var game = new MonthFixture();
         var language = LanguageSys.TempLanguage;

@@ -6,7 +6,7 @@ namespace Kelvar.Game.Tests;
 public class CounterSaveTests
 {
     [Fact]
-    public void CountersAreReadByKindOrByName()
+    public void Counters_are_read_by_kind_or_by_name()
     {
         using var game = new MonthFixture();
         Assert.Equal(52, game.Data.countDic.Count);
@@ -21,7 +21,7 @@ public class CounterSaveTests
     }
 
     [Fact]
-    public void KindNamesAndColours()
+    public void Kind_names_and_colours()
     {
         using var game = new MonthFixture();
         game.Data.dataCfg.natureCh = new[] { "N0", "N1", "N2", "N3" };
@@ -52,7 +52,7 @@ public class CounterSaveTests
     }
 
     [Fact]
-    public void ASaveLaysOutTheCountersAndLedgerInMapOrder()
+    public void A_save_lays_out_the_counters_and_ledger_in_map_order()
     {
         using var game = new MonthFixture();
         var file = SavedGame(game);
@@ -70,7 +70,7 @@ public class CounterSaveTests
     }
 
     [Fact]
-    public void LoadOnAFreshInstanceRestoresEverythingInTheSameOrder()
+    public void Load_on_a_fresh_instance_restores_everything_in_the_same_order()
     {
         SaveSys.ArchiveData file;
         Dictionary<StateType, int> counters;
@@ -107,7 +107,7 @@ public class CounterSaveTests
     };
 
     [Theory, MemberData(nameof(BrokenRecords))]
-    public void ABrokenRecordFailsAndLeavesTheStateAsItWas(string what, Action<SaveSys.ArchiveData> breakIt)
+    public void A_broken_record_fails_and_leaves_the_state_as_it_was(string what, Action<SaveSys.ArchiveData> breakIt)
     {
         using var game = new MonthFixture();
         var file = SavedGame(game);

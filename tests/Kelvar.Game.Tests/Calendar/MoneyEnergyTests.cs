@@ -6,7 +6,7 @@ public class MoneyEnergyTests
     private static int Tips(MonthFixture game) => game.Calls.Count(c => c.StartsWith("UiSys.ShowTip", StringComparison.Ordinal));
 
     [Fact]
-    public void ACostIsBookedNegativeInItsTurnAndCountsNothing()
+    public void A_cost_is_booked_negative_in_its_turn_and_counts_nothing()
     {
         using var game = new MonthFixture();
         game.Data.SetTurn(4);
@@ -20,7 +20,7 @@ public class MoneyEnergyTests
     }
 
     [Fact]
-    public void AnIncomeShowsItsTipOnlyWhenAskedAndAlwaysCounts()
+    public void An_income_shows_its_tip_only_when_asked_and_always_counts()
     {
         using var game = new MonthFixture();
         DataSys.AddCoin(BillType.work, 50, true, false);
@@ -32,7 +32,7 @@ public class MoneyEnergyTests
     }
 
     [Fact]
-    public void MoneyMayGoBelowZero()
+    public void Money_may_go_below_zero()
     {
         using var game = new MonthFixture();
         DataSys.AddCoin(BillType.otherCost, -500, false, false);
@@ -40,7 +40,7 @@ public class MoneyEnergyTests
     }
 
     [Fact]
-    public void ZeroPlaysTheCoinSoundAndChangesNothingElse()
+    public void Zero_plays_the_coin_sound_and_changes_nothing_else()
     {
         using var game = new MonthFixture();
         DataSys.AddCoin(BillType.sold, 0, true, true);
@@ -52,7 +52,7 @@ public class MoneyEnergyTests
     }
 
     [Fact]
-    public void ANewGameLedgerHasOneZeroRowPerCategoryInOrder()
+    public void A_new_game_ledger_has_one_zero_row_per_category_in_order()
     {
         using var game = new MonthFixture();
         Assert.Equal(Enum.GetValues<BillType>(), game.Data.billDic.Keys);
@@ -66,7 +66,7 @@ public class MoneyEnergyTests
     [InlineData(4, 10, 3, 7, true)]
     [InlineData(4, 10, 0, 4, false)]
     [InlineData(1, 10, -1, 0, false)]
-    public void EnergyStaysWithinZeroAndTheMaximum(int energy, int max, int add, int expected, bool tip)
+    public void Energy_stays_within_zero_and_the_maximum(int energy, int max, int add, int expected, bool tip)
     {
         using var game = new MonthFixture();
         game.Data.maxEnergy = max;
@@ -77,7 +77,7 @@ public class MoneyEnergyTests
     }
 
     [Fact]
-    public void MaximumEnergyChanges()
+    public void Maximum_energy_changes()
     {
         using var game = new MonthFixture();
         DataSys.energy = 4;

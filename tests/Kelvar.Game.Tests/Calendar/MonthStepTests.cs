@@ -15,7 +15,7 @@ public class MonthStepTests
         calls.Where(c => MonthlySteps.Contains(c) || c == "DauSys.EnterFatherRoom").ToList();
 
     [Fact]
-    public void FortyTwoMonthsFromANewGame()
+    public void Forty_two_months_from_a_new_game()
     {
         using var game = new MonthFixture();
         int coin = DataSys.Coin();
@@ -54,7 +54,7 @@ public class MonthStepTests
     }
 
     [Fact]
-    public void ReplayingALoadedMonthKeepsTheTurnAndStillStepsEverySystem()
+    public void Replaying_a_loaded_month_keeps_the_turn_and_still_steps_every_system()
     {
         using var game = new MonthFixture();
         game.Data.SetTurn(9);
@@ -67,7 +67,7 @@ public class MonthStepTests
     }
 
     [Fact]
-    public void TheMonthStepAutosavesSlotZeroBeforeTheSystemsStep()
+    public void The_month_step_autosaves_slot_zero_before_the_systems_step()
     {
         using var game = new MonthFixture();
         game.Data.TransTurn(false);
@@ -77,7 +77,7 @@ public class MonthStepTests
     }
 
     [Fact]
-    public void TheLivingCostsWaitForTheMonthAnimation()
+    public void The_living_costs_wait_for_the_month_animation()
     {
         using var game = new MonthFixture();
         game.Data.SetTurn(3);

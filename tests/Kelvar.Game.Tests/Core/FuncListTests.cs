@@ -19,7 +19,7 @@ public class FuncListTests
     private sealed class Node2 { public Node2? next; public int id; }
 
     [Fact]
-    public void DeepCopySharesNothingChangeableButEngineResources()
+    public void Deep_copy_shares_nothing_changeable_but_engine_resources()
     {
         var sprite = Sprite.White();
         var line = new Line { content = "hi", values = new[] { 1, 2 }, picture = sprite, Secret = 7 };
@@ -44,7 +44,7 @@ public class FuncListTests
     }
 
     [Fact]
-    public void DeepCopyKeepsTheShapeOfCyclesAndGrids()
+    public void Deep_copy_keeps_the_shape_of_cycles_and_grids()
     {
         var a = new Node2 { id = 1 };
         a.next = new Node2 { id = 2, next = a };
@@ -66,7 +66,7 @@ public class FuncListTests
     }
 
     [Fact]
-    public void FilledContainersCopyOrShareAsDocumented()
+    public void Filled_containers_copy_or_share_as_documented()
     {
         var r = new Line { content = "r" };
         var copies = Func.DefaultList(2, r);
@@ -92,7 +92,7 @@ public class FuncListTests
     }
 
     [Fact]
-    public void SubListsAndSequences()
+    public void Sub_lists_and_sequences()
     {
         var abc = new List<string> { "a", "b", "c" };
         Assert.Equal(new List<string> { "b", "c" }, Func.SubList(abc, 1, 5));
@@ -109,7 +109,7 @@ public class FuncListTests
     }
 
     [Fact]
-    public void RemoveItemsTakesOutEveryEqualEntry()
+    public void Remove_items_takes_out_every_equal_entry()
     {
         var nums = new List<int> { 1, 2, 1, 3 };
         Func.RemoveItems(nums, new List<int> { 1 });
@@ -134,7 +134,7 @@ public class FuncListTests
     };
 
     [Theory, MemberData(nameof(CombinationCases))]
-    public void ListCombinationsComeInPositionOrder(string elements, int m, string[] expected)
+    public void List_combinations_come_in_position_order(string elements, int m, string[] expected)
     {
         var result = Func.ListCombinations(elements.Select(c => c.ToString()).ToList(), m);
         Assert.Equal(expected, result.Select(c => string.Concat(c)));
@@ -147,7 +147,7 @@ public class FuncRandomListTests : IDisposable
     public void Dispose() => Func.Rng = null!;
 
     [Fact]
-    public void RandListOfAnEmptyInputGivesTheDefaultWithoutADraw()
+    public void RandList_of_an_empty_input_gives_the_default_without_a_draw()
     {
         Func.Rng = new GameRandom(3);
         var twin = new GameRandom(3);
@@ -157,7 +157,7 @@ public class FuncRandomListTests : IDisposable
     }
 
     [Fact]
-    public void RandListPicksThePositionOfOneDraw()
+    public void RandList_picks_the_position_of_one_draw()
     {
         Func.Rng = new GameRandom(11);
         var twin = new GameRandom(11);
@@ -166,7 +166,7 @@ public class FuncRandomListTests : IDisposable
     }
 
     [Fact]
-    public void RandomListReturnsTheListItselfWhenCountCoversIt()
+    public void RandomList_returns_the_list_itself_when_count_covers_it()
     {
         var list = new List<int> { 1, 2, 3 };
         Assert.Same(list, Func.RandomList(list, 3));
@@ -179,7 +179,7 @@ public class FuncRandomListTests : IDisposable
     }
 
     [Fact]
-    public void RandomListWithRemoveTakesEveryEqualEntryOut()
+    public void RandomList_with_remove_takes_every_equal_entry_out()
     {
         // Find a seed whose first pick out of three is one of the 4s.
         int seed = Enumerable.Range(0, 100).First(s => new GameRandom(s).Range(0, 3) < 2);
@@ -198,7 +198,7 @@ public class FuncRandomListTests : IDisposable
     }
 
     [Fact]
-    public async Task UniquePicksAreDistinctAndStopWhenTheDistinctEntriesRunOut()
+    public async Task Unique_picks_are_distinct_and_stop_when_the_distinct_entries_run_out()
     {
         Func.Rng = new GameRandom(5);
         for (int i = 0; i < 100; i++)
@@ -218,7 +218,7 @@ public class FuncRandomListTests : IDisposable
     }
 
     [Fact]
-    public void RandomListSequenceIsAPermutation()
+    public void RandomList_sequence_is_a_permutation()
     {
         Func.Rng = new GameRandom(8);
         var items = new List<string> { "a", "b", "c", "d" };

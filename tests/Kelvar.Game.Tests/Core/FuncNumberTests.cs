@@ -20,7 +20,7 @@ public class FuncRandomTests : IDisposable
     private bool InStep() => Func.Rng.Range(0, int.MaxValue) == twin.Range(0, int.MaxValue);
 
     [Fact]
-    public void ProbDecidesCertainChancesWithoutADraw()
+    public void Prob_decides_certain_chances_without_a_draw()
     {
         Assert.True(Func.Prob(100));
         Assert.True(Func.Prob(250));
@@ -30,7 +30,7 @@ public class FuncRandomTests : IDisposable
     }
 
     [Fact]
-    public void ProbIsTrueExactlyWhenTheDrawIsBelowTheChance()
+    public void Prob_is_true_exactly_when_the_draw_is_below_the_chance()
     {
         for (int i = 0; i < 2000; i++)
         {
@@ -40,7 +40,7 @@ public class FuncRandomTests : IDisposable
     }
 
     [Fact]
-    public void RandomByPercentageGivesEachEntryExactlyItsWeightOfTheDraws()
+    public void RandomByPercentage_gives_each_entry_exactly_its_weight_of_the_draws()
     {
         // Weights 3, 0, 5, 2: draws 0-2 choose the first entry, 3-7 the third, 8-9 the fourth.
         var weights = new[] { 3, 0, 5, 2 };
@@ -55,7 +55,7 @@ public class FuncRandomTests : IDisposable
     }
 
     [Fact]
-    public void RandomByPercentageDistributionFollowsTheWeights()
+    public void RandomByPercentage_distribution_follows_the_weights()
     {
         var weights = new[] { 10, 20, 0, 30, 40 };
         var counts = new int[weights.Length];
@@ -67,7 +67,7 @@ public class FuncRandomTests : IDisposable
     }
 
     [Fact]
-    public void RandomByPercentageEdgeCases()
+    public void RandomByPercentage_edge_cases()
     {
         Assert.Equal(8, Func.RandomByPercentage(new[] { 7, 8 }, new[] { 0, 0 }));
         var weights = new List<int> { -3, 5 };
@@ -78,7 +78,7 @@ public class FuncRandomTests : IDisposable
     }
 
     [Fact]
-    public void RandomByRateWalksTheRunningSum()
+    public void RandomByRate_walks_the_running_sum()
     {
         for (int i = 0; i < 1000; i++)
         {
@@ -94,7 +94,7 @@ public class FuncRandomTests : IDisposable
     }
 
     [Fact]
-    public void RandomOrdersArePermutations()
+    public void Random_orders_are_permutations()
     {
         var values = new[] { 4, 4, 9, 1, 0 };
         for (int i = 0; i < 50; i++)
@@ -111,7 +111,7 @@ public class FuncRandomTests : IDisposable
     }
 
     [Fact]
-    public void RealDrawsIncludeBothEnds()
+    public void Real_draws_include_both_ends()
     {
         Assert.Equal(5, Func.RandomRange(10, new[] { 0.5f, 0.5f }));
         for (int i = 0; i < 200; i++) Assert.InRange(Func.RandomRange(100, new[] { 0.9f, 1.1f }), 90, 110);
@@ -125,7 +125,7 @@ public class FuncRandomTests : IDisposable
 public class FuncNumberTests
 {
     [Fact]
-    public void OrdersAndRankings()
+    public void Orders_and_rankings()
     {
         Assert.Equal(new[] { 1, 0, 2, 3 }, Func.Sequence(new List<int> { 5, 9, 5, 1 }));
         Assert.Equal(new[] { new[] { 4, 3 }, new[] { 2, 1 } }, Func.AccuNum(new List<int> { 4, 2, 4, 4 }));
@@ -137,7 +137,7 @@ public class FuncNumberTests
     }
 
     [Fact]
-    public void ElementWiseArithmetic()
+    public void Element_wise_arithmetic()
     {
         Assert.Equal(new[] { 11, 2, 3 }, Func.SumList(new[] { 1, 2, 3 }, new[] { 10 }));
         Assert.Equal(new[] { 11, 2, 3 }, Func.SumList(new[] { 10 }, new[] { 1, 2, 3 }));
@@ -169,7 +169,7 @@ public class FuncNumberTests
     [InlineData(4, 0)]
     [InlineData(10, 2)]
     [InlineData(99, 2)]
-    public void ReturnLevelCountsPassedThresholds(int num, int expected) =>
+    public void ReturnLevel_counts_passed_thresholds(int num, int expected) =>
         Assert.Equal(expected, Func.ReturnLevel(num, new[] { 5, 10 }));
 
     [Theory]
@@ -187,11 +187,11 @@ public class FuncNumberTests
     [InlineData(0, 5, "★☆☆☆☆")]
     [InlineData(4, 5, "★★★★★")]
     [InlineData(5, 5, "★★★★★★")]
-    public void LevelShowsNumPlusOneFilledStarsOutOfTotal(int num, int total, string expected) =>
+    public void Level_shows_num_plus_one_filled_stars_out_of_total(int num, int total, string expected) =>
         Assert.Equal(expected, Func.Level(num, total));
 
     [Fact]
-    public void StarHeartAndMoneyTexts()
+    public void Star_heart_and_money_texts()
     {
         Assert.Equal("★★★", Func.Level(2));
         string full = Func.ColorTxt("♥", "firebrick");
@@ -206,7 +206,7 @@ public class FuncNumberTests
     }
 
     [Fact]
-    public void ArraysAndMaps()
+    public void Arrays_and_maps()
     {
         Assert.Equal(new[] { 0, 1, 2 }, Func.GeneInts(3));
         Assert.Equal(new[] { "c", "a" }, Func.StrsByNumSeq(new[] { "a", "b", "c" }, new[] { 2, 0 }));

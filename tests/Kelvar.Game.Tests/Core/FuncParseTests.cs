@@ -30,11 +30,11 @@ public class FuncParseTests
     };
 
     [Theory, MemberData(nameof(IntListCases))]
-    public void IntListKeepsEveryPieceAndDefaultsBadOnesToMinusOne(string? cell, char cut, int[] expected) =>
+    public void IntList_keeps_every_piece_and_defaults_bad_ones_to_minus_one(string? cell, char cut, int[] expected) =>
         Assert.Equal(expected, Func.IntList(cell, cut));
 
     [Fact]
-    public void ListParsersKeepEmptyPieces()
+    public void List_parsers_keep_empty_pieces()
     {
         Assert.Empty(Func.IntLists(""));
         Assert.Equal(new[] { new int[0], new int[0] }, Func.IntLists("&"));
@@ -46,7 +46,7 @@ public class FuncParseTests
     }
 
     [Fact]
-    public void PointsAreReadStrictly()
+    public void Points_are_read_strictly()
     {
         Assert.Equal(new[] { new Vector2(3, 4), new Vector2(5, 6) }, Func.PosList("3#4&5#6"));
         Assert.Empty(Func.PosList(""));
@@ -61,7 +61,7 @@ public class FuncParseTests
     [InlineData("a", "red", "<color=#ff4d42>a</color>")]
     [InlineData("a", "5dfbff", "<color=#5dfbff>a</color>")]
     [InlineData("♥", "firebrick", "<color=#912626>♥</color>")]
-    public void ColorTxtTakesANameOrHexDigits(string txt, string color, string expected)
+    public void ColorTxt_takes_a_name_or_hex_digits(string txt, string color, string expected)
     {
         Assert.Equal(expected, Func.ColorTxt(txt, color));
         Assert.Equal(expected, Func.ColorTxt(txt, color, fromDic: false));
@@ -96,11 +96,11 @@ public class FuncParseTests
     };
 
     [Theory, MemberData(nameof(StrWithSpaceCases))]
-    public void StrWithSpaceSkipsEmptyEntriesButNotTheLastPositionRule(string?[] strs, string inter, string expected) =>
+    public void StrWithSpace_skips_empty_entries_but_not_the_last_position_rule(string?[] strs, string inter, string expected) =>
         Assert.Equal(expected, Func.StrWithSpace(strs, inter));
 
     [Fact]
-    public void ReturnLineForms()
+    public void ReturnLine_forms()
     {
         Assert.Equal("+3\n\n-2\n", Func.ReturnLine(new[] { 3, 0, -2 }, true));
         Assert.Equal("3\n0\n-2\n", Func.ReturnLine(new[] { 3, 0, -2 }));
@@ -110,7 +110,7 @@ public class FuncParseTests
     }
 
     [Fact]
-    public void SmallTextBuilders()
+    public void Small_text_builders()
     {
         Assert.Equal(new[] { "1. x", null, "2. y" }, Func.AddIndex(new[] { "x", "", "y" }));
         Assert.Equal("ababab", Func.Strs("ab", 3));
@@ -128,7 +128,7 @@ public class FuncParseTests
     [Theory]
     [InlineData(190.5f, 30f, "10°5`E   30°N")]
     [InlineData(100f, 80.25f, "100°W   5°25`S")]
-    public void GeographyCoordinateSplitsDegreesAtThePoint(float x, float y, string expected) =>
+    public void GeographyCoordinate_splits_degrees_at_the_point(float x, float y, string expected) =>
         Assert.Equal(expected, Func.GeographyCoordinate(new Vector2(x, y)));
 }
 
@@ -136,7 +136,7 @@ public class FuncParseTests
 public class FuncTextWithGameStateTests
 {
     [Fact]
-    public void SizeTxtWrapsAndLogsTheCall()
+    public void SizeTxt_wraps_and_logs_the_call()
     {
         var sink = new MemoryLogSink();
         var log = new Logger();
@@ -151,7 +151,7 @@ public class FuncTextWithGameStateTests
     }
 
     [Fact]
-    public void ChatReReplacesBreaksThenNamesAndNeverReplacesANameAgain()
+    public void ChatRe_replaces_breaks_then_names_and_never_replaces_a_name_again()
     {
         using var game = new NamedFamily("Ann", "Bo");
         Assert.Equal("Ann\nBo", Func.ChatRe("*&`"));
@@ -167,7 +167,7 @@ public class FuncTextWithGameStateTests
     }
 
     [Fact]
-    public void ChangeTextsListOnlyNonZeroValues()
+    public void Change_texts_list_only_non_zero_values()
     {
         using var game = new NamedFamily("Ann", "Bo");
         Assert.Equal(new[] { "回合头脑<color=#ff4d42>+3</color>", "回合魅力<color=#ff4d42>-2</color>" },
@@ -188,7 +188,7 @@ public class FuncTextWithGameStateTests
     }
 
     [Fact]
-    public void CheckRequestTestsOnlyTheInnerAttributes()
+    public void CheckRequest_tests_only_the_inner_attributes()
     {
         using var game = new NamedFamily("Ann", "Bo");
         game.Dau.inAttri[1] = 25;
@@ -206,7 +206,7 @@ public class FuncTextWithGameStateTests
     [InlineData("coin#-30", "减少了金币G30")]
     [InlineData("fame#12", "增加了声望12")]
     [InlineData("clever#0", "减少了N10")]
-    public void NatureChNamesTheKindAndTheAmountWithoutSign(string request, string expected)
+    public void NatureCh_names_the_kind_and_the_amount_without_sign(string request, string expected)
     {
         using var game = new NamedFamily("Ann", "Bo");
         game.Data.dataCfg.natureCh = new[] { "N0", "N1", "N2", "N3" };
@@ -217,7 +217,7 @@ public class FuncTextWithGameStateTests
     [InlineData("inAttri#1#x")]
     [InlineData("fame")]
     [InlineData("nothing#3")]
-    public void NatureChFailsOnAMalformedRequest(string request)
+    public void NatureCh_fails_on_a_malformed_request(string request)
     {
         using var game = new NamedFamily("Ann", "Bo");
         Assert.ThrowsAny<Exception>(() => Func.NatureCh(request));

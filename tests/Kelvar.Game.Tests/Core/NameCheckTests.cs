@@ -86,7 +86,7 @@ public class NameCheckTests : IDisposable
     }
 
     [Fact]
-    public void AConfiguredFilterJudgesOnlyNamesThatPassTheLocalChecks()
+    public void A_configured_filter_judges_only_names_that_pass_the_local_checks()
     {
         var filter = new FakeFilter(name => Answer(name != "Bad"));
         Func.NameFilter = filter;
@@ -116,7 +116,7 @@ public class NameCheckTests : IDisposable
     }
 
     [Fact]
-    public void AFailingOrSilentFilterRefusesWithExactlyOneCallback()
+    public void A_failing_or_silent_filter_refuses_with_exactly_one_callback()
     {
         Func.NameFilter = new FakeFilter(_ => Fails());
         Assert.Equal(new[] { SensitiveTip }, Check("Ann"));

@@ -53,7 +53,7 @@ public sealed class ContentLoadTests : IDisposable
     }
 
     [Fact]
-    public void TheWorldHasTheRecordsTheSavesAndSystemsLayOut()
+    public void The_world_has_the_records_the_saves_and_systems_lay_out()
     {
         LanguageSys.TempLanguage = LanguageEnu.en;
         var cfg = Load(Private);
@@ -93,7 +93,7 @@ public sealed class ContentLoadTests : IDisposable
     }
 
     [Fact]
-    public void ConversationsLandInTheirTablesWithTheirSpeakers()
+    public void Conversations_land_in_their_tables_with_their_speakers()
     {
         LanguageSys.TempLanguage = LanguageEnu.ch;
         DataLoadStatics statics = null!;
@@ -135,7 +135,7 @@ public sealed class ContentLoadTests : IDisposable
     }
 
     [Fact]
-    public void ReadingTheFilesTwiceLeavesTheStaticIndexesAsOnce()
+    public void Reading_the_files_twice_leaves_the_static_indexes_as_once()
     {
         DataLoadStatics statics = null!;
         Load(c => statics = Private(c));
@@ -149,7 +149,7 @@ public sealed class ContentLoadTests : IDisposable
     }
 
     [Fact]
-    public void AGameLoadFillsTheSystemsTablesAndTheDefaultNames()
+    public void A_game_load_fills_the_systems_tables_and_the_default_names()
     {
         LanguageSys.TempLanguage = LanguageEnu.ko;
         NpcSys.dateSelectsByPlace.Clear();
@@ -167,7 +167,7 @@ public sealed class ContentLoadTests : IDisposable
     }
 
     [Fact]
-    public void CheckingContentChangesNoGameState()
+    public void Checking_content_changes_no_game_state()
     {
         NpcSys.dateSelectsByPlace.Clear();
         ChatSys.chatTypeDic.Clear();
@@ -181,7 +181,7 @@ public sealed class ContentLoadTests : IDisposable
     }
 
     [Fact]
-    public void TheArithmeticQuizTutorialShowsItsRulesInTheCurrentLanguage()
+    public void The_arithmetic_quiz_tutorial_shows_its_rules_in_the_current_language()
     {
         var content = new ContentCopy(dir);
         content.Edit("chat", "tutorials", rows =>

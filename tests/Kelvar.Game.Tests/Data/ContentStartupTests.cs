@@ -14,7 +14,7 @@ public sealed class ContentStartupTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     [Fact]
-    public void TheShippedContentLoadsAtStartUp()
+    public void The_shipped_content_loads_at_start_up()
     {
         var log = new MemoryLogSink();
         var logger = new Logger();

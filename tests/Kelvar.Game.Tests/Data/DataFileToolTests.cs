@@ -11,7 +11,7 @@ public sealed class DataFileToolTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     [Fact]
-    public void CompileDumpCompileGivesTheSameBytes()
+    public void Compile_dump_compile_gives_the_same_bytes()
     {
         DataCompiler.WriteFiles(Files, dir.Sub("files"));
         var dumped = DataCompiler.Dump(dir.Sub("files"), dir.Sub("dump"));
@@ -56,7 +56,7 @@ public sealed class DataFileToolTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadCells))]
-    public void ABadCellFailsTheCompileNamingFileTableRowAndColumn(string table, int row, string column, string value, string message)
+    public void A_bad_cell_fails_the_compile_naming_file_table_row_and_column(string table, int row, string column, string value, string message)
     {
         var result = DataCompiler.Compile(CopyWithCell(dir, table, row, column, value));
         Assert.Empty(result.Files);
@@ -79,7 +79,7 @@ public sealed class DataFileToolTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SameInBoth))]
-    public void TheGameRefusesTheSameFileWithTheSameWords(string table, int row, string column, string value, string[] cells, string[] bad)
+    public void The_game_refuses_the_same_file_with_the_same_words(string table, int row, string column, string value, string[] cells, string[] bad)
     {
         var tool = Assert.Single(DataCompiler.Compile(CopyWithCell(dir, table, row, column, value)).Diagnostics.Errors);
 
@@ -92,7 +92,7 @@ public sealed class DataFileToolTests : IDisposable
     }
 
     [Fact]
-    public void TheUiTextsNeedTheRowsTheLoadAdjusts()
+    public void The_ui_texts_need_the_rows_the_load_adjusts()
     {
         string root = CopyWithCell(dir, "uiTexts", 1, "note", "");
         string path = Path.Combine(root, "tables", "data", "uiTexts.tsv");

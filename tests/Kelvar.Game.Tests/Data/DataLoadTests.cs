@@ -25,7 +25,7 @@ public sealed partial class DataLoadTests : IDisposable
     /// <summary>A list count that the rest of the file cannot hold fails by name before anything is
     /// allocated for it (a damaged count once made the load reserve gigabytes).</summary>
     [Fact]
-    public void AListCountBeyondTheFileFailsInsteadOfAllocating()
+    public void A_list_count_beyond_the_file_fails_instead_of_allocating()
     {
         int majors = Load(LanguageEnu.ch).majorCh.Length;
         var failures = new List<string>();
@@ -83,7 +83,7 @@ public sealed partial class DataLoadTests : IDisposable
     }
 
     [Fact]
-    public void EachLanguageRewritesTheConstantTextsAndBuildsTheUiRows()
+    public void Each_language_rewrites_the_constant_texts_and_builds_the_ui_rows()
     {
         var month = new[] { "月", "月", "/", "월" };
         var festival = new[] { "凯瓦节", "凯瓦祭", "Kelvar Festival", "켈바 축제" };
@@ -120,7 +120,7 @@ public sealed partial class DataLoadTests : IDisposable
     }
 
     [Fact]
-    public void ASecondLoadLeavesTheListsOutsideTheContainerAsTheFirstLeftThem()
+    public void A_second_load_leaves_the_lists_outside_the_container_as_the_first_left_them()
     {
         Load(LanguageEnu.ch);
         var teacher = CourseSys.teacherCourse.Select(l => l.ToArray()).ToArray();
@@ -136,7 +136,7 @@ public sealed partial class DataLoadTests : IDisposable
     }
 
     [Fact]
-    public void TheTablesAreReadAsTheirRulesSay()
+    public void The_tables_are_read_as_their_rules_say()
     {
         var cfg = Load(LanguageEnu.ch);
 
@@ -201,7 +201,7 @@ public sealed partial class DataLoadTests : IDisposable
     }
 
     [Fact]
-    public void TheLookupsGiveTheEmptyTextOutsideTheirTables()
+    public void The_lookups_give_the_empty_text_outside_their_tables()
     {
         Load(LanguageEnu.ch);
         Assert.Equal("", Constant.SoloCh(-1));
@@ -213,7 +213,7 @@ public sealed partial class DataLoadTests : IDisposable
     }
 
     [Fact]
-    public void FuncChFillsInEveryNameWhileFuncFuncChLeavesThem()
+    public void FuncCh_fills_in_every_name_while_FuncFuncCh_leaves_them()
     {
         var world = new World();
         var node = new Node("Manager");

@@ -72,7 +72,7 @@ public sealed class LanguageSwitchTests : IDisposable
         TextTable()[TextId("ui." + row)]!.contents[(int)language];
 
     [Fact]
-    public void EachSwitchReTextsTheStaticTextsAndKeepsTheChoice()
+    public void Each_switch_re_texts_the_static_texts_and_keeps_the_choice()
     {
         var host = Start(Repo.Assets);
         var mask = Mask();
@@ -108,7 +108,7 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void ASwitchDuringARunKeepsTheRunWithoutReplayingTheMonth()
+    public void A_switch_during_a_run_keeps_the_run_without_replaying_the_month()
     {
         var host = Start(Repo.Assets);
         Mask();
@@ -131,7 +131,7 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void AVoiceSwitchChangesOnlyTheSetting()
+    public void A_voice_switch_changes_only_the_setting()
     {
         var host = Start(Repo.Assets);
         var cfg = DataSys.Instan.dataCfg;
@@ -150,7 +150,7 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSwitchKeepsTheLanguageAndTheRunAndSaysWhy()
+    public void A_failed_switch_keeps_the_language_and_the_run_and_says_why()
     {
         var host = Start(Repo.Assets);
         var mask = Mask();
@@ -186,7 +186,7 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void ASwitchOnDataThatNoLongerLoadsShowsTheErrorScreen()
+    public void A_switch_on_data_that_no_longer_loads_shows_the_error_screen()
     {
         string assets = Assets();
         var host = Start(assets);
@@ -210,7 +210,7 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenDataFileStopsTheStartUpWithTheToolsWords()
+    public void A_broken_data_file_stops_the_start_up_with_the_tools_words()
     {
         string assets = Assets();
         byte[] broken = Replace(DataBytes, Cells("0", "1", "sword1"), Cells("0", "1", "sword0"));

@@ -14,7 +14,7 @@ public class ShapedFileTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     [Fact]
-    public void EachFileCompilesDumpsAndRecompilesToTheSameBytes()
+    public void Each_file_compiles_dumps_and_recompiles_to_the_same_bytes()
     {
         var content = new ContentCopy(dir);
         var first = content.Compile();
@@ -81,7 +81,7 @@ public class ShapedFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rules))]
-    public void ABrokenRuleFailsTheCompileAndTheLoadAtItsRow(Rule rule)
+    public void A_broken_rule_fails_the_compile_and_the_load_at_its_row(Rule rule)
     {
         var content = new ContentCopy(dir);
         rule.Break(content);
@@ -157,7 +157,7 @@ public class ShapedFileTests : IDisposable
     }
 
     [Fact]
-    public void ASpeakerNamedByATextNeedsAFiveDigitId()
+    public void A_speaker_named_by_a_text_needs_a_five_digit_id()
     {
         var content = new ContentCopy(dir);
         content.Set("chat", "normal", _ => true, "name", "chat.vlog.crier");
@@ -170,7 +170,7 @@ public class ShapedFileTests : IDisposable
     }
 
     [Fact]
-    public void ContentChecksGuardWhatTheSavesLayOutByPosition()
+    public void Content_checks_guard_what_the_saves_lay_out_by_position()
     {
         var content = new ContentCopy(dir);
         content.Edit("world", "townPersons", rows => rows.RemoveAt(rows.Count - 1));

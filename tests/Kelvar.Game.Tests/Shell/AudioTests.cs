@@ -70,7 +70,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void AFadeSetsTheVolumeElevenTimesAndEndsOnItsTarget()
+    public void A_fade_sets_the_volume_eleven_times_and_ends_on_its_target()
     {
         var source = host.World.Audio.CreateSource(AudioChannel.Music);
         source.Volume = 0;
@@ -86,7 +86,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void AMusicChangeStartsTheNewClipAtOnceAndTheSameClipIsNeverRestarted()
+    public void A_music_change_starts_the_new_clip_at_once_and_the_same_clip_is_never_restarted()
     {
         audio.PlayBGM(Place.home);
         Assert.True(audio.bgAudio.IsPlaying);
@@ -116,7 +116,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void StoppingFadesOutOverTwoSecondsAndAPlayMeanwhileIsStillStopped()
+    public void Stopping_fades_out_over_two_seconds_and_a_play_meanwhile_is_still_stopped()
     {
         audio.PlayBGM(0);
         host.Advance(1.5);
@@ -143,7 +143,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void AVolumeChosenDuringAFadeHoldsAtOnceAndAfterIt()
+    public void A_volume_chosen_during_a_fade_holds_at_once_and_after_it()
     {
         audio.PlayBGM(0);
         host.Advance(1.5);
@@ -161,7 +161,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void ThreeSoundsPlayTogetherAFourthIsDroppedAndAVoiceCutsOffTheOneBefore()
+    public void Three_sounds_play_together_a_fourth_is_dropped_and_a_voice_cuts_off_the_one_before()
     {
         audio.PlaySound(0);
         audio.PlaySound(Kelvar.Game.Audio.coin); // id 17: beyond this set, nothing
@@ -199,7 +199,7 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
-    public void IdsBeyondTheClipSetsPlayNothingAndAreNotedOnce()
+    public void Ids_beyond_the_clip_sets_play_nothing_and_are_noted_once()
     {
         audio.PlayBGM(26);
         audio.PlayBGM(26);

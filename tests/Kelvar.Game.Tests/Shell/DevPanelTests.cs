@@ -14,7 +14,7 @@ public sealed class DevPanelTests : IDisposable
     }
 
     [Fact]
-    public void ThePanelIsPartOfTheSceneOnlyForDevelopment()
+    public void The_panel_is_part_of_the_scene_only_for_development()
     {
         using (var g = new GameFixture(dir))
             Assert.Null(g.World.Find("GameScene/GM"));
@@ -58,7 +58,7 @@ public sealed class DevPanelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Buttons))]
-    public void EachButtonGrantsItsAmount(string button, string what, int amount)
+    public void Each_button_grants_its_amount(string button, string what, int amount)
     {
         using var g = new GameFixture(dir, dev: true);
         int before = Read(what);
@@ -69,7 +69,7 @@ public sealed class DevPanelTests : IDisposable
     }
 
     [Fact]
-    public void EnergyFillsUpDarknessClearsAndAnUpsetDaughterGainsHalf()
+    public void Energy_fills_up_darkness_clears_and_an_upset_daughter_gains_half()
     {
         using var g = new GameFixture(dir, dev: true);
         DataSys.energy = 1;

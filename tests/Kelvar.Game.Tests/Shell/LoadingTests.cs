@@ -29,7 +29,7 @@ public sealed class LoadingTests : IDisposable
     private GameOptions Options => new() { AssetsDir = Repo.Assets, DataDir = dir.Sub("appdata") };
 
     [Fact]
-    public void TheBarClimbsAtThirtyFivePointsASecondStopsAtNinetyAndThenTheGameSceneComes()
+    public void The_bar_climbs_at_thirty_five_points_a_second_stops_at_ninety_and_then_the_game_scene_comes()
     {
         var host = Host();
         host.LoadScene(LoadingScene.Load(host.World, Options));
@@ -64,7 +64,7 @@ public sealed class LoadingTests : IDisposable
     [InlineData(2, 2, "en")]
     [InlineData(7, 3, "ko")]
     [InlineData(1, 1, "ja")]
-    public void TheLinesAreThoseOfTheStoredLanguage(int? stored, int shownLanguage, string fonts)
+    public void The_lines_are_those_of_the_stored_language(int? stored, int shownLanguage, string fonts)
     {
         var host = Host(stored);
         var scene = host.LoadScene(LoadingScene.Load(host.World, Options, next: () => new Node("Next")));
@@ -77,7 +77,7 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Fact]
-    public void AGameSceneThatCannotBeBuiltEndsTheLoadingWithTheReason()
+    public void A_game_scene_that_cannot_be_built_ends_the_loading_with_the_reason()
     {
         var host = Host(2);
         string? heard = null;

@@ -25,7 +25,7 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
-    public void AFirstStartShowsFortyAndTwoHundredPercentsAndTheChoiceLastsARestart()
+    public void A_first_start_shows_forty_and_two_hundred_percents_and_the_choice_lasts_a_restart()
     {
         using (var g = new GameFixture(dir))
         {
@@ -66,7 +66,7 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
-    public void TheScreenButtonsStoreAndApplyTheChoiceWithinTheList()
+    public void The_screen_buttons_store_and_apply_the_choice_within_the_list()
     {
         using var g = new GameFixture(dir);
         Open(g);
@@ -101,7 +101,7 @@ public sealed class SettingTests : IDisposable
     [InlineData(1, 12, 3840, 2160, false)]
     [InlineData(0, -3, 1024, 768, true)]
     [InlineData(5, 2, 1366, 768, false)]
-    public void TheStoredScreenIsReadWithinTheList(int? fullScrenn, int? resolution, int width, int height, bool full)
+    public void The_stored_screen_is_read_within_the_list(int? fullScrenn, int? resolution, int width, int height, bool full)
     {
         var prefs = new Preferences(dir.Path, new Logger());
         if (fullScrenn is { } f) prefs.SetInt(SettingSys.FullScreenKey, f);
@@ -110,7 +110,7 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
-    public void TwoFingersNeitherOpenNorCloseTheWindowAndTheTitleHidesTheSaveButtons()
+    public void Two_fingers_neither_open_nor_close_the_window_and_the_title_hides_the_save_buttons()
     {
         using var g = new GameFixture(dir);
         var wnd = g.Node(GameFixture.Window);
@@ -140,7 +140,7 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
-    public void TheLinkOpensOnlyWebAddressesAndTheTitleButtonAsksFirst()
+    public void The_link_opens_only_web_addresses_and_the_title_button_asks_first()
     {
         using var g = new GameFixture(dir);
         Open(g);
@@ -164,7 +164,7 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
-    public void TheWindowSpeaksTheTextLanguage()
+    public void The_window_speaks_the_text_language()
     {
         using var g = new GameFixture(dir);
         Open(g);
