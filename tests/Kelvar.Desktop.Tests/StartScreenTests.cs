@@ -118,7 +118,7 @@ public class StartScreenTests
     [WindowTheory]
     [InlineData("zh", "凯瓦国加载中...", "设置")]
     [InlineData("en", "Kelvar Kingdom is loading...", "Settings")]
-    public void TheLoadingScreenLeadsToTheGameSceneWhereTheSettingsWindowOpens(string language, string tipStart, string title)
+    public void The_loading_screen_leads_to_the_game_scene_where_the_settings_window_opens(string language, string tipStart, string title)
     {
         var run = Start(language);
         Assert.StartsWith(tipStart, run.Tip);

@@ -74,7 +74,7 @@ public class WindowTests
     [WindowTheory]
     [InlineData(1280, 960)] // 4:3: black above and below
     [InlineData(1600, 600)] // wide: black left and right
-    public void BarsFillWhatTheDesignAreaLeaves(int w, int h)
+    public void Bars_fill_what_the_design_area_leaves(int w, int h)
     {
         using var home = new TempDir();
         var p = Shoot(home, "--window", $"{w}x{h}", "--lang", "ko");
