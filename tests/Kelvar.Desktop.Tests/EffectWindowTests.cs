@@ -70,12 +70,12 @@ public class EffectWindowTests
     public void A_half_shut_red_curtain_and_a_half_faded_panel_are_drawn_where_they_are()
     {
         using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.File("data"));
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
         var log = new Logger();
         var memory = new MemoryLogSink();
         log.AddSink(memory);
         var options = new DesktopOptions { WindowSize = (1280, 720), Frames = 1200 };
-        var shot = home.File("effects.png");
+        var shot = home.Sub("effects.png");
         float leftX = 0, rightX = 0, alpha = 0;
         bool frozen = false;
 

@@ -32,7 +32,7 @@ public class ProgramTests
     {
         using var home = new TempDir();
         var env = new Dictionary<string, string?>(NoDisplay) { ["SDL_VIDEODRIVER"] = videoDriver };
-        var shot = home.File("never.png");
+        var shot = home.Sub("never.png");
         var r = KelvarProcess.Run(home, env, "--screenshot", shot);
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("cannot open a window", r.Stderr);
@@ -44,10 +44,10 @@ public class ProgramTests
     public void Headless_runs_the_game_without_a_display()
     {
         using var home = new TempDir();
-        var r = KelvarProcess.Run(home, NoDisplay, "--headless", "--frames", "30", "--seed", "4", "--data-dir", home.File("saves"));
+        var r = KelvarProcess.Run(home, NoDisplay, "--headless", "--frames", "30", "--seed", "4", "--data-dir", home.Sub("saves"));
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("after 30 frames", r.Stdout);
-        Assert.True(Directory.Exists(home.File("saves")));
+        Assert.True(Directory.Exists(home.Sub("saves")));
         Assert.DoesNotContain("[error]", r.Stdout + r.Stderr);
     }
 }

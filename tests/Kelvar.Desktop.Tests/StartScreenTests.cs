@@ -39,7 +39,7 @@ public class StartScreenTests
     private static Run Start(string language)
     {
         using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.File("data"));
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
         var log = new Logger();
         var memory = new MemoryLogSink();
         log.AddSink(memory);
@@ -167,11 +167,11 @@ public class HeadlessStartTests
     public void A_headless_run_reaches_the_game_scene()
     {
         using var home = new TempDir();
-        var r = KelvarProcess.Run(home, null, "--headless", "--frames", "400", "--data-dir", home.File("saves"));
+        var r = KelvarProcess.Run(home, null, "--headless", "--frames", "400", "--data-dir", home.Sub("saves"));
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains(StartupClock.Marker, r.Stdout);
         Assert.DoesNotContain("[error]", r.Stdout + r.Stderr);
-        Assert.True(File.Exists(Path.Combine(home.File("saves"), "txt")));
+        Assert.True(File.Exists(Path.Combine(home.Sub("saves"), "txt")));
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public class HeadlessStartTests
     {
         using var home = new TempDir();
         // The program beside a copy of its assets whose text table is damaged (the big font files linked, not copied).
-        var program = home.File("program");
+        var program = home.Sub("program");
         Directory.CreateDirectory(program);
         // The program's own files are copied: the runtime takes the folder of the real main assembly as the program's.
         foreach (var file in Directory.GetFiles(KelvarProcess.Folder))
@@ -199,10 +199,10 @@ public class HeadlessStartTests
         File.WriteAllBytes(Path.Combine(assets, "dataConfig", "txt"), [1, 2, 3]);
 
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "exec", Path.Combine(program, "Kelvar.dll"), "--headless", "--frames", "400", "--data-dir", home.File("saves") })
+        foreach (var a in new[] { "exec", Path.Combine(program, "Kelvar.dll"), "--headless", "--frames", "400", "--data-dir", home.Sub("saves") })
             start.ArgumentList.Add(a);
-        start.Environment["XDG_CONFIG_HOME"] = home.File("config");
-        start.Environment["XDG_STATE_HOME"] = home.File("state");
+        start.Environment["XDG_CONFIG_HOME"] = home.Sub("config");
+        start.Environment["XDG_STATE_HOME"] = home.Sub("state");
         using var proc = System.Diagnostics.Process.Start(start)!;
         var stdout = proc.StandardOutput.ReadToEndAsync();
         var stderr = proc.StandardError.ReadToEndAsync();

@@ -37,7 +37,7 @@ public class WindowTests
 
     private static Picture Shoot(TempDir home, params string[] args)
     {
-        var file = home.File("shot.png");
+        var file = home.Sub("shot.png");
         var r = KelvarProcess.Run(home, null, ["--screenshot", file, "--demo-scene", .. args]);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         return Picture.Load(file);
@@ -104,7 +104,7 @@ public class WindowTests
     public void Mouse_and_typing_reach_the_scene()
     {
         using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.File("data"));
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
         var log = new Logger();
         var memory = new MemoryLogSink();
         log.AddSink(memory);
@@ -114,8 +114,8 @@ public class WindowTests
         float startScale = 0;
         string? statusAfterClick = null, fieldText = null, echoText = null;
         double blankEcho = 0, inkedEcho = 0;
-        var shot = home.File("typed.png");
-        var before = home.File("before.png");
+        var shot = home.Sub("typed.png");
+        var before = home.Sub("before.png");
 
         InProcessGame.Reset();
         using (var game = new DesktopGame(options, paths, KelvarProcess.AssetRoot, log))
@@ -188,15 +188,6 @@ public class WindowTests
         foreach (var c in typed[..^1])
             Assert.False(fonts.Resolve(FontTable.Fallback("zh"), true, c).StandIn, $"'{c}' has no glyph");
         Assert.DoesNotContain(memory.Lines, l => l.Level == LogLevel.Error);
-    }
-}
-
-/// <summary>Like <see cref="WindowFactAttribute"/>, for theories.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (!Display.Available) Skip = "no display (run the tests under Xvfb, as test.sh does)";
     }
 }
 

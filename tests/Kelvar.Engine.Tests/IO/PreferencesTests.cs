@@ -7,8 +7,8 @@ public class PreferencesTests
     [Fact]
     public void Values_survive_a_restart_with_their_kinds()
     {
-        using var tmp = new TempFolder();
-        var dir = tmp["config"];
+        using var tmp = new TempDir();
+        var dir = tmp.Sub("config");
         var (world, _) = TestWorld.Create(settingsDir: dir);
         world.Prefs.SetInt("resolution", -1);
         world.Prefs.SetFloat("musicVol", 0.35f);
@@ -38,7 +38,7 @@ public class PreferencesTests
     [InlineData("{ \"int\": { \"a\": 1.5 } }")]
     public void A_damaged_file_gives_defaults_one_log_line_and_is_kept_aside(string content)
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         var file = tmp.Write("prefs.json", content);
         var log = new Logger();
         var sink = new MemoryLogSink();
@@ -58,7 +58,7 @@ public class PreferencesTests
     [Fact]
     public void A_failed_write_is_reported_and_keeps_the_values_in_memory()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         var blocker = tmp.Write("not-a-folder", "x"); // the settings "folder" is a file
         var log = new Logger();
         var sink = new MemoryLogSink();
@@ -74,7 +74,7 @@ public class PreferencesTests
     [Fact]
     public void An_atomic_write_that_fails_leaves_the_old_file()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         var file = tmp.Write("save.dat", "old");
 
         Assert.Throws<IOException>(() => AtomicFile.Write(file, s =>
@@ -84,7 +84,7 @@ public class PreferencesTests
         }));
         Assert.Equal("old", File.ReadAllText(file));
 
-        var dirInTheWay = Directory.CreateDirectory(tmp["slot"]).FullName;
+        var dirInTheWay = Directory.CreateDirectory(tmp.Sub("slot")).FullName;
         Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(dirInTheWay, "new"));
         Assert.True(Directory.Exists(dirInTheWay));
 

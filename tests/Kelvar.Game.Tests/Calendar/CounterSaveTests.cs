@@ -1,6 +1,6 @@
 using Kelvar.Engine;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Calendar;
 
 [Collection(GameStatics.Name)]
 public class CounterSaveTests

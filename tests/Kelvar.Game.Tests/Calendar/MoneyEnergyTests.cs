@@ -1,4 +1,4 @@
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Calendar;
 
 [Collection(GameStatics.Name)]
 public class MoneyEnergyTests

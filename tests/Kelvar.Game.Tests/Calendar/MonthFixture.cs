@@ -1,6 +1,6 @@
 using Kelvar.Engine;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Calendar;
 
 /// <summary>
 /// A manager object with every system the month step reaches, set as the static instances, at

@@ -1,7 +1,7 @@
 using Kelvar.Engine;
 using Kelvar.Engine.Resources;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Core;
 
 public class FuncListTests
 {

@@ -1,6 +1,6 @@
 using Kelvar.Engine;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Core;
 
 /// <summary>
 /// The random helpers draw from Func.Rng. A second generator with the same seed ("twin") replays

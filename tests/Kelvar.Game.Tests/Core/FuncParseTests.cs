@@ -2,7 +2,7 @@ using Kelvar.Engine.Text;
 using System.Numerics;
 using Kelvar.Engine;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Core;
 
 public class FuncParseTests
 {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Kelvar.Engine;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Core;
 
 [Collection(GameStatics.Name)]
 public class NameCheckTests : IDisposable

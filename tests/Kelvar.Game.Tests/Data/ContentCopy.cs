@@ -1,7 +1,7 @@
 using Kelvar.DataTool;
 using Kelvar.DataTool.Tables;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Data;
 
 /// <summary>
 /// A copy of the shipped texts and source tables, which a test may edit, with the formats that

@@ -1,6 +1,6 @@
 using Kelvar.DataTool;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Data;
 
 /// <summary>
 /// The shipped content read by the game's readers, as a data load reads it: the records the

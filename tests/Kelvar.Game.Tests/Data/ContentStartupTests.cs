@@ -1,7 +1,7 @@
 using Kelvar.Engine;
 using Kelvar.Engine.Hosting;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Data;
 
 /// <summary>A headless start-up on the shipped data files: all six load, and the systems see the content.</summary>
 [Collection(GameStatics.Name)]

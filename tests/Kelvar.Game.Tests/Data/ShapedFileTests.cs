@@ -1,7 +1,7 @@
 using Kelvar.DataTool;
 using Kelvar.DataTool.Tables;
 
-namespace Kelvar.Game.Tests;
+namespace Kelvar.Game.Tests.Data;
 
 /// <summary>
 /// The "world", "chat", "explo" and "npcChat" files: the tool's round trip, and the rules that

@@ -5,7 +5,7 @@ using static Kelvar.Engine.Tests.Input.InputFixture;
 
 namespace Kelvar.Engine.Tests.Input;
 
-public class WidgetTests
+public class WidgetInputTests
 {
     [Fact]
     public void Button_hover_scales_and_press_darkens_then_both_are_restored_exactly()

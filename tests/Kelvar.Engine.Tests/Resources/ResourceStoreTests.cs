@@ -3,7 +3,7 @@ using System.Numerics;
 using Kelvar.Engine.Audio;
 using Kelvar.Engine.Resources;
 
-namespace Kelvar.Engine.Tests.IO;
+namespace Kelvar.Engine.Tests.Resources;
 
 public class ResourceStoreTests
 {
@@ -21,10 +21,10 @@ public class ResourceStoreTests
     [InlineData("")]
     public void Paths_that_leave_the_root_are_refused(string path)
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         tmp.Write("secret.png", Png); // a real picture just outside the root
         tmp.Write("assets/Img/panel.png", Png);
-        var (world, log) = TestWorld.Create(tmp["assets"]);
+        var (world, log) = TestWorld.Create(tmp.Sub("assets"));
 
         Assert.Null(world.Resources.LoadSprite(path));
         Assert.Null(world.Resources.LoadAudio(path));
@@ -37,13 +37,13 @@ public class ResourceStoreTests
     [Fact]
     public void Links_that_lead_out_of_the_root_are_refused()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         tmp.Write("outside/secret.png", Png);
         tmp.Write("assets/Img/inside.png", Png);
-        File.CreateSymbolicLink(tmp["assets/Img/link.png"], tmp["outside/secret.png"]);
-        Directory.CreateSymbolicLink(tmp["assets/Img/ext"], tmp["outside"]);
-        File.CreateSymbolicLink(tmp["assets/Img/alias.png"], "inside.png"); // stays inside: fine
-        var (world, log) = TestWorld.Create(tmp["assets"]);
+        File.CreateSymbolicLink(tmp.Sub("assets/Img/link.png"), tmp.Sub("outside/secret.png"));
+        Directory.CreateSymbolicLink(tmp.Sub("assets/Img/ext"), tmp.Sub("outside"));
+        File.CreateSymbolicLink(tmp.Sub("assets/Img/alias.png"), "inside.png"); // stays inside: fine
+        var (world, log) = TestWorld.Create(tmp.Sub("assets"));
 
         Assert.Null(world.Resources.LoadSprite("Img/link"));
         Assert.Null(world.Resources.LoadSprite("Img/ext/secret"));
@@ -55,7 +55,7 @@ public class ResourceStoreTests
     [Fact]
     public void A_missing_sprite_gives_the_placeholder_and_one_log_line()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         tmp.Write("Img/ui/panel.png", Png);
         tmp.Write("Img/ui/panel.slice", "12 8, 12 20");
         var (world, log) = TestWorld.Create(tmp.Path);
@@ -90,7 +90,7 @@ public class ResourceStoreTests
     [Fact]
     public void Templates_of_a_folder_are_ordered_by_number_then_name_and_copied_per_use()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         foreach (var n in new[] { "10_ten", "2_two", "0_zero", "intro", "02_two_again" })
             tmp.Write($"UI/Prefabs/{n}.yaml", $"name: {n}\nchildren:\n  - name: Child\n");
         tmp.Write("UI/Prefabs/readme.txt", "not a layout");
@@ -115,7 +115,7 @@ public class ResourceStoreTests
     [Fact]
     public void Broken_or_missing_templates_give_null_and_are_logged_once()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         tmp.Write("UI/loop.yaml", "name: Loop\nchildren:\n  - template: UI/loop\n");
         tmp.Write("UI/bad.yaml", "name: [unclosed\n");
         var (world, log) = TestWorld.Create(tmp.Path);
@@ -135,7 +135,7 @@ public class ResourceStoreTests
     [Fact]
     public void Audio_folders_list_clips_by_position_with_their_lengths()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         tmp.Write("Music/01_town.wav", Wav(sampleRate: 8000, seconds: 1.5f));
         tmp.Write("Music/00_title.ogg", Ogg(sampleRate: 48000, samples: 96000));
         tmp.Write("Music/notes.txt", "ignored");
@@ -155,7 +155,7 @@ public class ResourceStoreTests
     [Fact]
     public void Skeletons_and_fonts_load_by_path()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         tmp.Write("Img/anim/spine/girl.json", """
             { "skins": ["default", "summer"], "animations": { "idle": 2, "talk": 0.5 }, "sprite": "Img/anim/spine/girl" }
             """);

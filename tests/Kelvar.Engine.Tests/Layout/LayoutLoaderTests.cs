@@ -3,7 +3,7 @@ using Kelvar.Engine.Layout;
 using Kelvar.Engine.Resources;
 using Kelvar.Engine.UI;
 
-namespace Kelvar.Engine.Tests.IO;
+namespace Kelvar.Engine.Tests.Layout;
 
 public class LayoutLoaderTests
 {
@@ -127,7 +127,7 @@ public class LayoutLoaderTests
     [Fact]
     public void Templates_are_instanced_with_overrides_and_their_references_point_into_each_copy()
     {
-        using var tmp = new TempFolder();
+        using var tmp = new TempDir();
         tmp.Write("UI/Prefabs/row.yaml", """
             name: Row
             rect: { size: [200, 40] }

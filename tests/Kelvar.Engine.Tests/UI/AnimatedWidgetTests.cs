@@ -3,7 +3,7 @@ using Kelvar.Engine.UI;
 
 namespace Kelvar.Engine.Tests.UI;
 
-public class WidgetTests
+public class AnimatedWidgetTests
 {
     private static SkeletonData Girl() => SkeletonData.Parse("girl",
         """{"skins": ["default", "summer"], "animations": {"idle": 1.0, "wave": 0.5, "walk": 0.8}, "sprite": "Img/girl"}""");

@@ -1,6 +1,6 @@
 using Kelvar.Engine.Audio;
 
-namespace Kelvar.Engine.Tests.IO;
+namespace Kelvar.Engine.Tests.Audio;
 
 public class AudioTests
 {
