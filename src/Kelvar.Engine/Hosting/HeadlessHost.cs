@@ -1,12 +1,14 @@
 using System.Numerics;
+using Kelvar.Engine.Input;
 using Kelvar.Engine.UI;
 
 namespace Kelvar.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window on a virtual clock: each frame advances a fixed step, so a test
-/// can play seconds of game time in microseconds. It clicks nodes by path, types into the focused
-/// field and reads texts.
+/// can play seconds of game time in microseconds. It clicks nodes by path, moves, presses and
+/// releases the pointer at a point, presses keys, types into the focused field and reads texts.
+/// Each gesture runs one frame, so its events are handled before the call returns.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -121,7 +123,42 @@ public sealed class HeadlessHost
     public void Hover(string path)
     {
         World.RunLayout();
-        World.Input.PointerMoved(Get(path).WorldRect.Center);
+        PointerMove(Get(path).WorldRect.Center);
+    }
+
+    /// <summary>Moves the pointer to a world point and runs one frame.</summary>
+    public void PointerMove(Vector2 worldPoint)
+    {
+        World.Input.PointerMoved(worldPoint);
+        Frame();
+    }
+
+    /// <summary>Presses the pointer at a world point, holds it there, and runs one frame.</summary>
+    public void PointerDown(Vector2 worldPoint)
+    {
+        World.Input.PointerDown(worldPoint);
+        Frame();
+    }
+
+    /// <summary>Releases the pointer at a world point and runs one frame.</summary>
+    public void PointerUp(Vector2 worldPoint)
+    {
+        World.Input.PointerUp(worldPoint);
+        Frame();
+    }
+
+    /// <summary>Turns the wheel by <paramref name="delta"/> notches over a world point and runs one frame.</summary>
+    public void Scroll(Vector2 worldPoint, float delta)
+    {
+        World.Input.Scroll(worldPoint, delta);
+        Frame();
+    }
+
+    /// <summary>Presses and releases a key in one frame.</summary>
+    public void Press(Key key)
+    {
+        World.Input.KeyDown(key);
+        World.Input.KeyUp(key);
         Frame();
     }
 

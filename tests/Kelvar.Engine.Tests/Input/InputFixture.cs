@@ -1,14 +1,13 @@
 using System.Numerics;
+using Kelvar.Engine.Hosting;
 using Kelvar.Engine.Input;
 using Kelvar.Engine.UI;
 
 namespace Kelvar.Engine.Tests.Input;
 
-/// <summary>Small scene builders and pointer gestures for the input tests.</summary>
+/// <summary>Small scene builders for the input tests; the gestures are the <see cref="HeadlessHost"/>'s.</summary>
 internal static class InputFixture
 {
-    public const float Frame = 1 / 60f;
-
     /// <summary>A centred node of the given size at (x, y) in its parent, with an image unless told otherwise.</summary>
     public static Node Box(Node parent, string name, float x, float y, float w, float h, bool image = true)
     {
@@ -18,35 +17,16 @@ internal static class InputFixture
         return n;
     }
 
-    public static void Click(this World world, Vector2 at)
-    {
-        world.Input.PointerDown(at);
-        world.Input.PointerUp(at);
-        world.Tick(Frame);
-    }
-
-    public static void Click(this World world, Node node) => world.Click(Centre(node));
-
     public static Vector2 Centre(Node node) => node.WorldRect.Center;
+}
 
-    public static void Move(this World world, Vector2 to)
-    {
-        world.Input.PointerMoved(to);
-        world.Tick(Frame);
-    }
+/// <summary>A test class whose tests drive a headless host: xunit makes an instance for every
+/// test, so each test has a world of its own.</summary>
+public abstract class HostTest
+{
+    protected readonly HeadlessHost host = new();
 
-    public static void Type(this World world, string text)
-    {
-        world.Input.TextTyped(text);
-        world.Tick(Frame);
-    }
-
-    public static void Press(this World world, Key key)
-    {
-        world.Input.KeyDown(key);
-        world.Input.KeyUp(key);
-        world.Tick(Frame);
-    }
+    protected World world => host.World;
 }
 
 /// <summary>Writes down every pointer event it gets, with the node it was hit on.</summary>

@@ -5,19 +5,18 @@ using static Kelvar.Engine.Tests.Input.InputFixture;
 
 namespace Kelvar.Engine.Tests.Input;
 
-public class PointerRoutingTests
+public class PointerRoutingTests : HostTest
 {
     [Fact]
     public void Click_goes_to_the_topmost_target_and_a_blocking_mask_stops_it()
     {
-        var world = new World();
         var button = Box(world.Root, "button", 200, 100, 300, 80);
         var target = button.AddComponent<PointerRecorder>();
         var mask = Box(world.Root, "mask", 0, 0, 1920, 1080); // drawn after the button: on top
         var blocker = mask.AddComponent<PointerRecorder>();
         mask.GetComponent<Image>()!.Alpha = 0; // an invisible mask still blocks
 
-        world.Click(button);
+        host.Click(button);
         Assert.Equal(0, target.Count("click"));
         Assert.Equal(1, blocker.Count("click"));
         Assert.Same(mask, world.Input.Raycast(Centre(button)));
@@ -25,16 +24,16 @@ public class PointerRoutingTests
         // A group that lets raycasts through opens the way...
         var group = mask.AddComponent<GroupAlpha>();
         group.BlocksRaycasts = false;
-        world.Click(button);
+        host.Click(button);
         Assert.Equal(1, target.Count("click"));
 
         // ...and so does hiding the mask; moving it under the button hands the top back too.
         group.BlocksRaycasts = true;
         mask.SetActive(false);
-        world.Click(button);
+        host.Click(button);
         mask.SetActive(true);
         mask.SetAsFirstSibling();
-        world.Click(button);
+        host.Click(button);
         Assert.Equal(3, target.Count("click"));
         Assert.Equal(1, blocker.Count("click"));
 
@@ -48,26 +47,25 @@ public class PointerRoutingTests
     [Fact]
     public void Enter_and_exit_fire_once_each_while_the_pointer_crosses_children()
     {
-        var world = new World();
         var panel = Box(world.Root, "panel", 0, 0, 400, 200);
         var rec = panel.AddComponent<PointerRecorder>();
         Box(panel, "left", -100, 0, 150, 100);
         Box(panel, "right", 100, 0, 150, 100);
 
-        world.Move(new Vector2(-500, 0));  // outside
-        world.Move(new Vector2(-100, 0));  // onto a child
-        world.Move(new Vector2(0, 0));     // onto the panel itself
-        world.Move(new Vector2(100, 0));   // onto the other child
-        world.Tick(Frame);                 // still pointer: nothing new
+        host.PointerMove(new Vector2(-500, 0));  // outside
+        host.PointerMove(new Vector2(-100, 0));  // onto a child
+        host.PointerMove(new Vector2(0, 0));     // onto the panel itself
+        host.PointerMove(new Vector2(100, 0));   // onto the other child
+        host.Frame();                            // still pointer: nothing new
         Assert.Equal(["enter:left"], rec.Events);
 
-        world.Move(new Vector2(500, 0));
+        host.PointerMove(new Vector2(500, 0));
         Assert.Equal(["enter:left", "exit:"], rec.Events);
 
         // A mask appearing under a still pointer is a hover change too.
-        world.Move(new Vector2(0, 0));
+        host.PointerMove(new Vector2(0, 0));
         Box(world.Root, "mask", 0, 0, 1920, 1080);
-        world.Tick(Frame);
+        host.Frame();
         Assert.Equal(2, rec.Count("enter"));
         Assert.Equal(2, rec.Count("exit"));
     }
@@ -75,7 +73,6 @@ public class PointerRoutingTests
     [Fact]
     public void Press_and_release_in_one_frame_make_one_click_and_release_elsewhere_none()
     {
-        var world = new World();
         var node = Box(world.Root, "btn", 0, 0, 200, 100);
         var rec = node.AddComponent<PointerRecorder>();
         var button = node.AddComponent<Button>();
@@ -84,7 +81,7 @@ public class PointerRoutingTests
         var listened = 0;
         button.OnClick.AddListener(() => listened++);
 
-        world.Click(node);
+        host.Click(node);
         Assert.Equal(1, clicks);
         Assert.Equal(1, listened);
         Assert.Equal(["enter:btn", "down:btn", "up:btn", "click:btn"], rec.Events);
@@ -93,26 +90,24 @@ public class PointerRoutingTests
         // Down on the button, up beside it: the up goes to the pressed node, no click.
         world.Input.PointerDown(Vector2.Zero);
         world.Input.PointerUp(new Vector2(600, 0));
-        world.Tick(Frame);
+        host.Frame();
         Assert.Equal(1, clicks);
         Assert.Equal(2, rec.Count("up"));
 
         // An up with no down (a press that began before the scene) is no click.
-        world.Input.PointerUp(Vector2.Zero);
-        world.Tick(Frame);
+        host.PointerUp(Vector2.Zero);
         Assert.Equal(1, clicks);
 
         // Two quick clicks count up.
         world.Tick(1f);
-        world.Click(node);
-        world.Click(node);
+        host.Click(node);
+        host.Click(node);
         Assert.Equal(2, rec.LastClick!.ClickCount);
     }
 
     [Fact]
     public void Events_bubble_to_the_nearest_ancestor_with_a_handler()
     {
-        var world = new World();
         var outer = Box(world.Root, "outer", 0, 0, 600, 400);
         var outerRec = outer.AddComponent<PointerRecorder>();
         var card = Box(outer, "card", 0, 0, 300, 200);
@@ -120,7 +115,7 @@ public class PointerRoutingTests
         var icon = Box(card, "icon", 0, 0, 80, 80);
         var label = Box(icon, "label", 0, 0, 60, 30);
 
-        world.Click(label);
+        host.Click(label);
         Assert.Equal(1, cardRec.Count("click"));
         Assert.Equal(0, outerRec.Count("click")); // the nearest handler takes it
         Assert.Same(label, cardRec.LastClick!.Hit);
@@ -128,14 +123,13 @@ public class PointerRoutingTests
 
         // A disabled handler is passed over.
         cardRec.Enabled = false;
-        world.Click(label);
+        host.Click(label);
         Assert.Equal(1, outerRec.Count("click"));
     }
 
     [Fact]
     public void A_rect_mask_clips_hits_on_its_subtree()
     {
-        var world = new World();
         var under = Box(world.Root, "under", 0, 300, 600, 200);
         var underRec = under.AddComponent<PointerRecorder>();
         var viewport = Box(world.Root, "viewport", 0, 0, 400, 300);
@@ -143,10 +137,10 @@ public class PointerRoutingTests
         var item = Box(viewport, "item", 0, 200, 300, 300); // sticks out above the viewport
         var itemRec = item.AddComponent<PointerRecorder>();
 
-        world.Click(new Vector2(0, 100)); // inside both
+        host.ClickAt(new Vector2(0, 100)); // inside both
         Assert.Equal(1, itemRec.Count("click"));
 
-        world.Click(new Vector2(0, 300)); // on the item, but outside the mask
+        host.ClickAt(new Vector2(0, 300)); // on the item, but outside the mask
         Assert.Equal(1, itemRec.Count("click"));
         Assert.Equal(1, underRec.Count("click"));
         Assert.Same(under, world.Input.Raycast(new Vector2(0, 300)));
@@ -155,20 +149,17 @@ public class PointerRoutingTests
     [Fact]
     public void Touch_count_is_one_while_a_button_is_held_unless_the_host_overrides_it()
     {
-        var world = new World();
         var node = Box(world.Root, "btn", 0, 0, 200, 100);
         var seen = new List<int>();
         node.AddComponent<Button>().Clicked += () => seen.Add(world.Screen.TouchCount);
 
-        world.Input.PointerDown(Vector2.Zero);
-        world.Tick(Frame);
+        host.PointerDown(Vector2.Zero);
         Assert.Equal(1, world.Screen.TouchCount);
-        world.Input.PointerUp(Vector2.Zero);
-        world.Tick(Frame);
+        host.PointerUp(Vector2.Zero);
         Assert.Equal(0, world.Screen.TouchCount);
 
         world.Input.TouchCountOverride = 2;
-        world.Click(node);
+        host.Click(node);
         Assert.Equal([1, 2], seen);
         Assert.Equal(2, world.Screen.TouchCount);
     }
@@ -176,19 +167,18 @@ public class PointerRoutingTests
     [Fact]
     public void Keys_reach_the_game_and_the_focused_field()
     {
-        var world = new World();
         var pressed = new List<Key>();
         world.Input.KeyPressed += pressed.Add;
 
         world.Input.KeyDown(Key.Escape);
-        world.Tick(Frame);
+        host.Frame();
         Assert.True(world.Input.WasKeyPressed(Key.Escape));
         Assert.True(world.Input.IsKeyDown(Key.Escape));
         world.Input.KeyUp(Key.Escape);
-        world.Tick(Frame);
+        host.Frame();
         Assert.False(world.Input.WasKeyPressed(Key.Escape));
         Assert.False(world.Input.IsKeyDown(Key.Escape));
-        world.Press(Key.Enter);
+        host.Press(Key.Enter);
         Assert.Equal([Key.Escape, Key.Enter], pressed);
     }
 }

@@ -5,12 +5,11 @@ using static Kelvar.Engine.Tests.Input.InputFixture;
 
 namespace Kelvar.Engine.Tests.Input;
 
-public class WidgetInputTests
+public class WidgetInputTests : HostTest
 {
     [Fact]
     public void Button_hover_scales_and_press_darkens_then_both_are_restored_exactly()
     {
-        var world = new World();
         var node = Box(world.Root, "btn", 0, 0, 200, 100);
         node.LocalScale = new Vector3(2, 2, 1);
         var image = node.GetComponent<Image>()!;
@@ -18,30 +17,27 @@ public class WidgetInputTests
         image.Color = colour;
         node.AddComponent<Button>();
 
-        world.Move(Vector2.Zero);
+        host.PointerMove(Vector2.Zero);
         Assert.Equal(new Vector3(2.06f, 2.06f, 1), node.LocalScale);
-        world.Input.PointerDown(Vector2.Zero);
-        world.Tick(Frame);
+        host.PointerDown(Vector2.Zero);
         Assert.Equal(new Color(0.9f * 0.85f, 0.6f * 0.85f, 0.3f * 0.85f, 0.8f), image.Color);
 
-        world.Move(new Vector2(500, 0)); // leaving while pressed restores both
+        host.PointerMove(new Vector2(500, 0)); // leaving while pressed restores both
         Assert.Equal(colour, image.Color);
         Assert.Equal(new Vector3(2, 2, 1), node.LocalScale);
-        world.Input.PointerUp(new Vector2(500, 0));
-        world.Tick(Frame);
+        host.PointerUp(new Vector2(500, 0));
 
         // A colour set by a click handler survives the release.
         node.GetComponent<Button>()!.Clicked += () => image.Color = Color.Yellow;
-        world.Click(node);
+        host.Click(node);
         Assert.Equal(Color.Yellow, image.Color);
-        world.Move(new Vector2(500, 0));
+        host.PointerMove(new Vector2(500, 0));
         Assert.Equal(new Vector3(2, 2, 1), node.LocalScale);
     }
 
     [Fact]
     public void Disabled_button_ignores_clicks_and_does_not_pass_them_on()
     {
-        var world = new World();
         var panel = Box(world.Root, "panel", 0, 0, 600, 400);
         var parentRec = panel.AddComponent<PointerRecorder>();
         var node = Box(panel, "btn", 0, 0, 200, 100);
@@ -50,26 +46,25 @@ public class WidgetInputTests
         button.Clicked += () => clicks++;
 
         button.Interactable = false;
-        world.Click(node);
+        host.Click(node);
         Assert.Equal(1, node.LocalScale.X); // no hover effect either
 
         button.Interactable = true;
         var group = panel.AddComponent<GroupAlpha>();
         group.Interactable = false;
-        world.Click(node);
+        host.Click(node);
 
         Assert.Equal(0, clicks);
         Assert.Equal(0, parentRec.Count("click"));
 
         group.Interactable = true;
-        world.Click(node);
+        host.Click(node);
         Assert.Equal(1, clicks);
     }
 
     [Fact]
     public void Slider_click_and_drag_set_the_value_and_raise_once_per_change()
     {
-        var world = new World();
         var node = Box(world.Root, "bar", 0, 0, 400, 40);
         var fill = Box(node, "Fill", 0, 0, 0, 0);
         var handle = Box(node, "Handle", 0, 0, 10, 0);
@@ -79,19 +74,19 @@ public class WidgetInputTests
         var raised = new List<float>();
         slider.ValueChanged += raised.Add;
 
-        world.Click(new Vector2(-200 + 0.35f * 400, 0)); // 35 % along the track
+        host.ClickAt(new Vector2(-200 + 0.35f * 400, 0)); // 35 % along the track
         Assert.Equal(7, slider.Value);
         Assert.Equal([7f], raised);
         Assert.Equal(0.35f, fill.AnchorMax.X, 4);
         Assert.Equal(0.35f, handle.AnchorMin.X, 4);
 
-        world.Click(new Vector2(-200 + 0.37f * 400, 0)); // rounds to the same value: no event
+        host.ClickAt(new Vector2(-200 + 0.37f * 400, 0)); // rounds to the same value: no event
         Assert.Equal([7f], raised);
 
         world.Input.PointerDown(new Vector2(-200 + 0.35f * 400, 0)); // on the handle: stays put
         world.Input.PointerMoved(new Vector2(900, 0));                 // dragged past the end
         world.Input.PointerUp(new Vector2(900, 0));
-        world.Tick(Frame);
+        host.Frame();
         Assert.Equal(20, slider.Value);
         Assert.Equal([7f, 20f], raised);
 
@@ -113,7 +108,6 @@ public class WidgetInputTests
     [Fact]
     public void Input_field_takes_typed_text_with_CJK_limits_and_backspace()
     {
-        var world = new World();
         var node = Box(world.Root, "name", 0, 0, 400, 60);
         var placeholder = Box(node, "Placeholder", 0, 0, 400, 60, image: false);
         placeholder.AddComponent<Label>().Text = "Name";
@@ -126,43 +120,42 @@ public class WidgetInputTests
         string? submitted = null;
         field.Submitted += s => submitted = s;
 
-        world.Type("ignored"); // not focused yet
-        world.Click(node);
+        host.Type("ignored"); // not focused yet
+        host.Click(node);
         Assert.Same(field, world.Input.Focused);
 
-        world.Type("王小");
-        world.Type("明\n");
+        host.Type("王小");
+        host.Type("明\n");
         Assert.Equal("王小明", field.Text);
         Assert.False(placeholder.ActiveSelf);
-        world.Press(Key.Backspace);
+        host.Press(Key.Backspace);
         Assert.Equal("王小", field.Text);
 
-        world.Type("<b>😀1234"); // markup shows as typed; the limit counts the emoji once
+        host.Type("<b>😀1234"); // markup shows as typed; the limit counts the emoji once
         Assert.Equal("王小<b>😀", field.Text);
         Assert.Equal(Kelvar.Engine.Text.RichText.Escape("王小<b>😀"), label.Text);
-        world.Press(Key.Backspace); // the whole emoji, not half of it
+        host.Press(Key.Backspace); // the whole emoji, not half of it
         Assert.Equal("王小<b>", field.Text);
 
-        world.Press(Key.Home);
-        world.Press(Key.Delete);
-        world.Type("李");
+        host.Press(Key.Home);
+        host.Press(Key.Delete);
+        host.Type("李");
         Assert.Equal("李小<b>", field.Text);
 
-        world.Press(Key.Enter);
+        host.Press(Key.Enter);
         Assert.Equal("李小<b>", submitted);
         Assert.Null(world.Input.Focused);
         Assert.Equal(["王小", "王小明", "王小", "王小<b>😀", "王小<b>", "小<b>", "李小<b>"], changes);
 
         // A press elsewhere drops the focus.
-        world.Click(node);
-        world.Click(new Vector2(700, 400));
+        host.Click(node);
+        host.ClickAt(new Vector2(700, 400));
         Assert.Null(world.Input.Focused);
     }
 
     [Fact]
     public void Toggles_in_a_group_are_on_one_at_a_time()
     {
-        var world = new World();
         var row = new Node("row");
         row.SetParent(world.Root);
         var group = row.AddComponent<ToggleGroup>();
@@ -177,14 +170,14 @@ public class WidgetInputTests
         ta.ValueChanged += on => events.Add($"a:{on}");
         tb.ValueChanged += on => events.Add($"b:{on}");
 
-        world.Click(a);
+        host.Click(a);
         Assert.True(ta.IsOn);
         Assert.True(checkA.ActiveSelf);
-        world.Click(b);
+        host.Click(b);
         Assert.True(tb.IsOn);
         Assert.False(ta.IsOn);
         Assert.False(checkA.ActiveSelf);
-        world.Click(b); // the last one on stays on
+        host.Click(b); // the last one on stays on
         Assert.True(tb.IsOn);
         Assert.Equal(["a:True", "a:False", "b:True"], events);
     }
@@ -192,7 +185,6 @@ public class WidgetInputTests
     [Fact]
     public void Scroll_view_moves_content_by_wheel_and_drag_within_its_size_and_a_drag_is_no_click()
     {
-        var world = new World();
         var view = Box(world.Root, "scroll", 0, 0, 400, 300);
         var viewport = Box(view, "view", 0, 0, 400, 300);
         var content = new Node("content")
@@ -211,18 +203,16 @@ public class WidgetInputTests
         scrollbar.Direction = SliderDirection.BottomToTop;
         var scroll = view.AddComponent<ScrollView>();
         scroll.VerticalScrollbar = scrollbar;
-        world.Tick(Frame);
+        host.Frame();
 
         Assert.NotNull(viewport.GetComponent<RectMask>());
         Assert.Equal(1f, scroll.VerticalNormalizedPosition); // at the top
         Assert.Equal(0.3f, scrollbar.Size, 3);
 
-        world.Input.Scroll(Vector2.Zero, -2); // towards the user: further down the list
-        world.Tick(Frame);
+        host.Scroll(Vector2.Zero, -2); // towards the user: further down the list
         Assert.Equal(120f, content.AnchoredPosition.Y, 3);
 
-        world.Input.Scroll(Vector2.Zero, 50); // far past the top: clamped
-        world.Tick(Frame);
+        host.Scroll(Vector2.Zero, 50); // far past the top: clamped
         Assert.Equal(0f, content.AnchoredPosition.Y, 3);
 
         // A drag that starts on a button moves the list and cancels the press: no click, even when
@@ -230,19 +220,19 @@ public class WidgetInputTests
         var start = Centre(item);
         world.Input.PointerDown(start);
         world.Input.PointerMoved(start + new Vector2(0, 60));
-        world.Tick(Frame);
+        host.Frame();
         Assert.Equal(60f, content.AnchoredPosition.Y, 3);
         Assert.Equal(Color.White, item.GetComponent<Image>()!.Color);
         world.Input.PointerMoved(start);
         world.Input.PointerUp(start);
-        world.Tick(Frame);
+        host.Frame();
         Assert.Equal(0, clicks);
         Assert.Equal(0f, content.AnchoredPosition.Y, 3);
 
         world.Input.PointerDown(start);
         world.Input.PointerMoved(start + new Vector2(0, 5000));
         world.Input.PointerUp(start + new Vector2(0, 5000));
-        world.Tick(Frame);
+        host.Frame();
         Assert.Equal(700f, content.AnchoredPosition.Y, 3); // 1000 tall in a 300 window
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
         Assert.Equal(0f, scrollbar.Value, 3);
