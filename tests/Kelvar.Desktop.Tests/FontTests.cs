@@ -43,7 +43,7 @@ public class FontTests
     [InlineData("jiangxi", true, true)]
     [InlineData("", false, false)]
     [InlineData("someOtherFont", false, false)]
-    public void GameFontNamesMapToAWeight(string font, bool boldRun, bool bold) =>
+    public void Game_font_names_map_to_a_weight(string font, bool boldRun, bool bold) =>
         Assert.Equal(bold, FontTable.IsBold(font, boldRun));
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class TextLookupTests : IDisposable
     [InlineData("13", "")]
     [InlineData("abc", "abc")]
     [InlineData("1.5", "1.5")]
-    public void ACellSpellingANumberIsATextIdAndAnythingElsePassesThrough(string cell, string expected)
+    public void A_cell_spelling_a_number_is_a_text_id_and_anything_else_passes_through(string cell, string expected)
     {
         LanguageSys.TempLanguage = LanguageEnu.en;
         Assert.Equal(expected, ChatSys.Txt(cell));

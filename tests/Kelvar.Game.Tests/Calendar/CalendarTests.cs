@@ -51,7 +51,7 @@ public class CalendarTests
     [InlineData(17, 0, 12)]
     [InlineData(18, -1, 12)]
     [InlineData(41, 0, 12)]
-    public void MonthWithAnOffset(int turn, int offset, int expected)
+    public void Month_with_an_offset(int turn, int offset, int expected)
     {
         using var game = new MonthFixture();
         game.Data.SetTurn(turn);
@@ -65,7 +65,7 @@ public class CalendarTests
     [InlineData(17, 1f)]
     [InlineData(29, 1f)]
     [InlineData(30, 1f / 12)]
-    public void StageProgressEndsAtOneInTheStagesLastMonth(int turn, float expected)
+    public void Stage_progress_ends_at_one_in_the_stages_last_month(int turn, float expected)
     {
         using var game = new MonthFixture();
         game.Data.SetTurn(turn);

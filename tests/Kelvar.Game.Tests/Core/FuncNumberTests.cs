@@ -161,7 +161,7 @@ public class FuncNumberTests
     [InlineData(-1, 5, 5)]
     [InlineData(9, 0, 0)]
     [InlineData(int.MinValue, -1, int.MaxValue)]
-    public void SmoothNumGivesTheNextMultiple(int num, int offset, int expected) =>
+    public void SmoothNum_gives_the_next_multiple(int num, int offset, int expected) =>
         Assert.Equal(expected, Func.SmoothNum(num, offset));
 
     [Theory]
@@ -179,7 +179,7 @@ public class FuncNumberTests
     [InlineData(0, 0, 0)]
     [InlineData(10, 0, 1)]
     [InlineData(1000, 1, 3)]
-    public void TotalLevelSpendsExperienceStepByStep(int exp, int level, int expected) =>
+    public void TotalLevel_spends_experience_step_by_step(int exp, int level, int expected) =>
         Assert.Equal(expected, Func.TotalLevel(exp, level, new[] { 10, 20, 30 }));
 
     [Theory]

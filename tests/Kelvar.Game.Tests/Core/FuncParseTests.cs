@@ -74,7 +74,7 @@ public class FuncParseTests
     [InlineData("「", "「")]
     [InlineData("", "")]
     [InlineData(null, "")]
-    public void SizeFirstLetterEnlargesTheFirstVisibleLetter(string? str, string expected) =>
+    public void SizeFirstLetter_enlarges_the_first_visible_letter(string? str, string expected) =>
         Assert.Equal(expected, Func.SizeFirstLetter(str, 31));
 
     [Theory]
@@ -84,7 +84,7 @@ public class FuncParseTests
     [InlineData("abc", "a<size=16>bc</size>")]
     [InlineData("“", "“<size=16></size>")]
     [InlineData("", "")]
-    public void SizeAfterFirstLetterResizesTheRest(string str, string expected) =>
+    public void SizeAfterFirstLetter_resizes_the_rest(string str, string expected) =>
         Assert.Equal(expected, Func.SizeAfterFirstLetter(str, 16));
 
     public static TheoryData<string?[], string, string> StrWithSpaceCases => new()

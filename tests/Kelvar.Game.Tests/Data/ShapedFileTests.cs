@@ -141,7 +141,7 @@ public class ShapedFileTests : IDisposable
     [InlineData("world", "characters", "canMarry", "yes", false, "not a flag")]
     [InlineData("world", "placeButtons", "localPos", "1#", false, "not a list of points")]
     [InlineData("chat", "normal", "content", "chat.normal.none", false, "no text has the key")]
-    public void ASourceTableOutOfShapeFailsTheCompileAtItsCell(string file, string table, string column, string value, bool everyRow, string says)
+    public void A_source_table_out_of_shape_fails_the_compile_at_its_cell(string file, string table, string column, string value, bool everyRow, string says)
     {
         var content = new ContentCopy(dir);
         content.Edit(file, table, rows =>
