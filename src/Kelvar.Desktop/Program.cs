@@ -15,6 +15,9 @@ namespace Kelvar.Desktop
     {
         public const int Ok = 0, Failed = 1, BadUsage = 2;
 
+        /// <summary>Log files kept: this run's kelvar.log and the four runs before it, kelvar.1.log to kelvar.4.log.</summary>
+        public const int KeptLogs = 5;
+
         public static int Run(string[] args)
         {
             var parsed = CommandLine.Parse(args);
@@ -60,9 +63,18 @@ namespace Kelvar.Desktop
             var log = new Logger();
             log.AddSink(new ConsoleLogSink());
             FileLogSink? file = null;
+            string logFile = Path.Combine(paths.LogDir, "kelvar.log");
             try
             {
-                file = new FileLogSink(Path.Combine(paths.LogDir, "kelvar.log"));
+                FileLogSink.Rotate(logFile, KeptLogs);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Kelvar: the earlier logs could not be rotated ({e.Message}); this run's log follows the last one");
+            }
+            try
+            {
+                file = new FileLogSink(logFile);
                 log.AddSink(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -50,4 +50,22 @@ public class ProgramTests
         Assert.True(Directory.Exists(home.Sub("saves")));
         Assert.DoesNotContain("[error]", r.Stdout + r.Stderr);
     }
+
+    [Fact]
+    public void Each_start_begins_a_new_log_file_and_keeps_the_last_one_beside_it()
+    {
+        using var home = new TempDir();
+        string logs = home.Sub("state/kelvar");
+        var first = KelvarProcess.Run(home, NoDisplay, "--headless", "--frames", "5", "--data-dir", home.Sub("saves"));
+        Assert.True(first.ExitCode == 0, first.Stderr);
+        byte[] firstLog = File.ReadAllBytes(Path.Combine(logs, "kelvar.log"));
+        Assert.NotEmpty(firstLog);
+
+        var second = KelvarProcess.Run(home, NoDisplay, "--headless", "--frames", "5", "--data-dir", home.Sub("saves"));
+        Assert.True(second.ExitCode == 0, second.Stderr);
+        Assert.Equal(firstLog, File.ReadAllBytes(Path.Combine(logs, "kelvar.1.log")));
+        string secondLog = File.ReadAllText(Path.Combine(logs, "kelvar.log"));
+        Assert.NotEmpty(secondLog);
+        Assert.False(secondLog.StartsWith(System.Text.Encoding.UTF8.GetString(firstLog), StringComparison.Ordinal), "the second run appended to the first run's log");
+    }
 }

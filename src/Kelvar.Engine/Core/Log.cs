@@ -45,6 +45,26 @@ public sealed class ConsoleLogSink : ILogSink
 /// <summary>Appends lines to a log file; the folder is created when missing.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>
+    /// Starts a new log at <paramref name="path"/> while keeping the last runs' logs: NAME.log
+    /// becomes NAME.1.log, NAME.1.log becomes NAME.2.log and so on, so that with this run's log
+    /// <paramref name="keep"/> files remain and the oldest goes. A failure reaches the caller and
+    /// leaves the files it had not moved yet.
+    /// </summary>
+    public static void Rotate(string path, int keep)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(keep, 1);
+        string full = System.IO.Path.GetFullPath(path);
+        string folder = System.IO.Path.GetDirectoryName(full)!;
+        string stem = System.IO.Path.GetFileNameWithoutExtension(full);
+        string extension = System.IO.Path.GetExtension(full);
+        string Older(int n) => n == 0 ? full : System.IO.Path.Combine(folder, $"{stem}.{n}{extension}");
+
+        File.Delete(Older(keep - 1));
+        for (int n = keep - 2; n >= 0; n--)
+            if (File.Exists(Older(n))) File.Move(Older(n), Older(n + 1));
+    }
+
     private readonly StreamWriter writer;
     private readonly object gate = new();
 
