@@ -313,35 +313,74 @@ public partial class DataSys
     }
 
     /// <summary>
-    /// Reads the group back exactly as stored. A turn outside the game, a name that is no counter
-    /// or category, a name given twice, or arrays too short for the names fail, and the state is
-    /// left unchanged.
+    /// Why the calendar group of a stored game state cannot be loaded, or null: a turn outside the
+    /// game, a name that is not exactly a counter or ledger category, a name given twice, or
+    /// arrays too short for the names. <see cref="SaveSys.CheckArchive"/> asks it before a load
+    /// starts, so a slot that would fail here is refused as unreadable.
+    /// </summary>
+    public static string? CheckSaveGroup(SaveSys.ArchiveData data)
+    {
+        if (data.turn < 0 || data.turn >= Constant.totalTurn) return $"the turn {data.turn} is outside 0 to {Constant.totalTurn - 1}";
+        var countNames = data.countDicStr ?? Array.Empty<string?>();
+        int countValues = data.countDicNums?.Length ?? 0;
+        if (countValues < countNames.Length) return $"{countNames.Length} counter names have {countValues} values";
+        if (BadName<StateType>(countNames, "counter") is { } badCounter) return badCounter;
+
+        var billNames = data.billDicStr ?? Array.Empty<string?>();
+        int billNums = data.billDicNum?.Length ?? 0;
+        if (data.billDicLength < 0) return $"the ledger rows are {data.billDicLength} long";
+        if ((long)billNames.Length * data.billDicLength > billNums)
+            return $"{billNames.Length} ledger rows of {data.billDicLength} do not fit {billNums} numbers";
+        return BadName<BillType>(billNames, "ledger row");
+    }
+
+    /// <summary>Why a list of names is not a list of distinct names of <typeparamref name="T"/>, or null.</summary>
+    private static string? BadName<T>(string?[] names, string what) where T : struct, Enum
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            // IsDefined takes only a declared name, never a number or another case.
+            if (name == null || !Enum.IsDefined(typeof(T), name)) return $"{Escaped(name)} is not a {what} of the game";
+            if (!seen.Add(name)) return $"the {what} \"{name}\" is given twice";
+        }
+        return null;
+    }
+
+    /// <summary>A stored name for a message: quoted, at most 40 characters, control characters escaped.</summary>
+    private static string Escaped(string? name)
+    {
+        if (name == null) return "a missing name";
+        var b = new System.Text.StringBuilder("\"");
+        foreach (char c in name.Length > 40 ? name[..40] : name)
+            b.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
+        return b.Append(name.Length > 40 ? $"\"… ({name.Length} characters)" : "\"").ToString();
+    }
+
+    /// <summary>
+    /// Reads the group back exactly as stored; a group that <see cref="CheckSaveGroup"/> refuses
+    /// fails, and the state is left unchanged.
     /// The current energy is refilled by the month replay that follows a load.
     /// </summary>
     public void Load(SaveSys.ArchiveData data)
     {
         SystemCalls.Note(this);
-        if (data.turn < 0 || data.turn >= Constant.totalTurn)
-            throw new InvalidDataException($"the save's turn {data.turn} is outside the game");
+        if (CheckSaveGroup(data) is { } why) throw new InvalidDataException("the save cannot be loaded: " + why);
         var counters = new Dictionary<StateType, int>();
         var countNames = data.countDicStr ?? Array.Empty<string?>();
         var countNums = data.countDicNums ?? Array.Empty<int>();
-        if (countNums.Length < countNames.Length)
-            throw new InvalidDataException($"the save holds {countNames.Length} counter names but {countNums.Length} values");
         for (int i = 0; i < countNames.Length; i++)
-            counters.Add(ParseName<StateType>(countNames[i]), countNums[i]);
+            counters.Add(Enum.Parse<StateType>(countNames[i]!), countNums[i]);
 
         var ledger = new Dictionary<BillType, int[]>();
         var billNames = data.billDicStr ?? Array.Empty<string?>();
         var billNums = data.billDicNum ?? Array.Empty<int>();
         int length = data.billDicLength;
-        if (length < 0 || (long)billNames.Length * length > billNums.Length)
-            throw new InvalidDataException($"the save's ledger of {billNames.Length} rows of {length} does not fit its {billNums.Length} entries");
         for (int i = 0; i < billNames.Length; i++)
         {
             var row = new int[length];
             Array.Copy(billNums, i * length, row, 0, length);
-            ledger.Add(ParseName<BillType>(billNames[i]), row);
+            ledger.Add(Enum.Parse<BillType>(billNames[i]!), row);
         }
 
         turn = data.turn;

@@ -147,6 +147,12 @@ public sealed class SaveSlotTests : IDisposable
             ["a negative item count"] = r => { r.npcItemNum[3] = -1; r.npcitems.Add(1); },
             ["a counter without a value"] = r => { r.countDicStr = new[] { "book" }; r.countDicNums = Array.Empty<int>(); },
             ["ledger rows past the numbers"] = r => { r.billDicStr = new[] { "work" }; r.billDicLength = 42; r.billDicNum = new int[41]; },
+            ["a counter the game does not have"] = r => { r.countDicStr = new[] { "qccumCoin" }; r.countDicNums = new[] { 1 }; },
+            ["a counter given by number"] = r => { r.countDicStr = new[] { "0" }; r.countDicNums = new[] { 1 }; },
+            ["a counter given twice"] = r => { r.countDicStr = new[] { "book", "book" }; r.countDicNums = new[] { 1, 2 }; },
+            ["a counter without a name"] = r => { r.countDicStr = new string?[] { null }; r.countDicNums = new[] { 1 }; },
+            ["a ledger row the game does not have"] = r => { r.billDicStr = new[] { "wrok" }; r.billDicLength = 1; r.billDicNum = new int[1]; },
+            ["a ledger row given twice"] = r => { r.billDicStr = new[] { "work", "work" }; r.billDicLength = 1; r.billDicNum = new int[2]; },
         };
         foreach (var (why, breakIt) in refused)
         {
