@@ -104,7 +104,9 @@ public sealed class StartupTests : IDisposable
 
         foreach (var name in DataFileNames.All)
             Assert.Equal(File.ReadAllBytes(Path.Combine(Repo.Assets, "dataConfig", name)), File.ReadAllBytes(dir.Sub("appdata", name)));
-        Assert.Equal(DataFileNames.All.Count, Directory.GetFiles(dir.Sub("appdata")).Length);
+        // Beside them only the archive, which the first start writes at once.
+        Assert.Equal(DataFileNames.All.Append("CommonArchive0.sav").Order(StringComparer.Ordinal),
+            Directory.GetFiles(dir.Sub("appdata")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full) ?? throw new ArgumentException($"\"{path}\" has no folder");
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(dir, TemporaryName(Path.GetFileName(full)));
         try
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -40,6 +40,54 @@ public static class AtomicFile
             throw;
         }
         SyncFolder(dir);
+    }
+
+    /// <summary>The name of a temporary file for <paramref name="fileName"/>: hidden, unique, ".tmp".</summary>
+    public static string TemporaryName(string fileName) => $".{fileName}.{Guid.NewGuid():N}.tmp";
+
+    /// <summary>True for a name <see cref="TemporaryName"/> makes, and for no other.</summary>
+    public static bool IsTemporaryName(string fileName) => TemporaryPattern.IsMatch(fileName);
+
+    private static readonly System.Text.RegularExpressions.Regex TemporaryPattern =
+        new(@"^\..+\.[0-9a-f]{32}\.tmp$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Removes the temporary files lying directly in <paramref name="folder"/> that were last
+    /// written before <paramref name="beforeUtc"/>: what a write killed part-way leaves behind.
+    /// A newer one may belong to a write still going on, and any other file stays. Gives the
+    /// names removed and, for each file that could not be, why; a folder that is missing or
+    /// cannot be listed removes nothing.
+    /// </summary>
+    public static (IReadOnlyList<string> Removed, IReadOnlyList<string> Failed) RemoveStale(string folder, DateTime beforeUtc)
+    {
+        var removed = new List<string>();
+        var failed = new List<string>();
+        string[] files;
+        try
+        {
+            files = Directory.Exists(folder) ? Directory.GetFiles(folder, ".*.tmp") : Array.Empty<string>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failed.Add($"{folder}: {e.Message}");
+            return (removed, failed);
+        }
+        foreach (var file in files)
+        {
+            string name = Path.GetFileName(file);
+            if (!IsTemporaryName(name)) continue;
+            try
+            {
+                if (File.GetLastWriteTimeUtc(file) >= beforeUtc) continue;
+                File.Delete(file);
+                removed.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failed.Add($"{name}: {e.Message}");
+            }
+        }
+        return (removed, failed);
     }
 
     /// <summary>Flushes a folder's entries to the disk; best effort, Linux only (elsewhere the rename is durable enough).</summary>

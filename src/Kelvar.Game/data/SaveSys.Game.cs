@@ -308,6 +308,14 @@ public partial class SaveSys
             "The collection archive was damaged; it was set aside and a new one is used.",
             "공통 저장 파일이 손상되어 따로 보관하고 새 파일을 사용합니다.",
         };
+
+        public static readonly string[] MissingArchive =
+        {
+            "收藏存档不见了，已根据存档文件重新列出存档。",
+            "共通セーブデータが見つからないため、セーブファイルから一覧を作り直しました。",
+            "The collection archive was missing; the saves were listed again from their files.",
+            "공통 저장 파일이 없어 저장 파일로 목록을 다시 만들었습니다.",
+        };
     }
 
     /// <summary>The last thing the player was told, for the log and the tests.</summary>

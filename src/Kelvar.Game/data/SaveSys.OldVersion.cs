@@ -7,10 +7,11 @@ namespace Kelvar.Game;
 // The one-time conversion of the old save format. The old format kept a game state as many small
 // files, one per system, entity and slot (slots 0 to 7 only), a summary file per slot, and the
 // collection as one file plus one per collection person. When the start-up finds no archive of
-// this program, every old slot with a summary becomes ArchiveSave + slot + ".sav", the summaries
-// and the collection become CommonArchive0.sav, and every ".sav" file that lay in the data folder
-// moves into "OldVersionArchives", one per frame. A missing or unreadable old file leaves the
-// part it would have filled at a new game's values.
+// this program and files under the old names lie in the data folder, every old slot with a summary
+// becomes ArchiveSave + slot + ".sav", the summaries and the collection become CommonArchive0.sav,
+// and every file under an old name moves into "OldVersionArchives", one per frame. Only those
+// names count: the data working copies and files of other programs are never read nor moved. A
+// missing or unreadable old file leaves the part it would have filled at a new game's values.
 public partial class SaveSys
 {
     /// <summary>Slots of the old format.</summary>
@@ -28,6 +29,69 @@ public partial class SaveSys
         typeof(MapSys.SelectBtnData), typeof(NpcSys.NpcSysData), typeof(NpcSys.PersonData), typeof(ShowSys.ShowSysData),
         typeof(TaskSys.TaskSysData), typeof(CollectSys.CollectSysData), typeof(CollectSys.NpcCollectionData),
     };
+
+    // ---- the old file names ---------------------------------------------------------------
+
+    /// <summary>
+    /// The keys the old format wrote, each followed in a file name by an index in decimal and
+    /// ".sav": the per-slot files, the collection and every per-entity key but the own horses',
+    /// whose key holds a number of its own.
+    /// </summary>
+    private static readonly Lazy<string[]> oldKeys = new(() =>
+    {
+        var keys = new List<string>
+        {
+            Constant.saveData, Constant.chatSave, Constant.courseSave, Constant.dataSave, Constant.dauSave,
+            Constant.exploSave, Constant.feastSave, Constant.fightSave, Constant.horseSave, Constant.itemSave,
+            Constant.mapSave, Constant.npcSave, Constant.showSave, Constant.taskSave, Constant.collectSave,
+        };
+        keys.AddRange(FightSys.fightNpcIndexes.Select(k => "fightNpcData_" + k));
+        keys.AddRange(HorseSys.horseOwnerIndexes.Select(o => o + "_horse"));
+        keys.AddRange(ItemSys.shopIndexes.Select(k => "shopItem_" + k + "_"));
+        keys.AddRange(MapSys.btnIndexes.Select(k => "selectBtn_" + k + "_"));
+        keys.AddRange(Enumerable.Range(0, OldTownPeople).Select(Dec).Concat(NpcSys.npcNames).Select(p => "npc_" + p + "_"));
+        keys.AddRange(CollectSys.collectionPeople.Select(c => "collectionNpc_" + c));
+        return keys.Distinct(StringComparer.Ordinal).ToArray();
+    });
+
+    private const string OwnHorseKey = "ownHorse_";
+
+    /// <summary>
+    /// True when <paramref name="fileName"/> is a name the old format wrote: an old key, an index
+    /// in decimal without leading zeros (any index: the conversion reads 0 to 7, but moves all)
+    /// and ".sav", case included.
+    /// </summary>
+    public static bool IsOldVersionName(string fileName)
+    {
+        if (!fileName.EndsWith(".sav", StringComparison.Ordinal)) return false;
+        var stem = fileName.AsSpan(0, fileName.Length - 4);
+        foreach (var key in oldKeys.Value)
+            if (stem.StartsWith(key, StringComparison.Ordinal) && IsIndex(stem[key.Length..])) return true;
+        // ownHorse_ + horse + "_" + slot
+        if (!stem.StartsWith(OwnHorseKey, StringComparison.Ordinal)) return false;
+        var rest = stem[OwnHorseKey.Length..];
+        int cut = rest.IndexOf('_');
+        return cut > 0 && IsIndex(rest[..cut]) && IsIndex(rest[(cut + 1)..]);
+    }
+
+    private static bool IsIndex(ReadOnlySpan<char> s) =>
+        s.Length > 0 && (s.Length == 1 || s[0] != '0') && s.IndexOfAnyExceptInRange('0', '9') < 0;
+
+    /// <summary>The files under old names lying directly in the data folder; none when it cannot be listed.</summary>
+    private string[] OldVersionFiles()
+    {
+        try
+        {
+            return Directory.Exists(persistentDataPath)
+                ? Directory.GetFiles(persistentDataPath!).Where(f => IsOldVersionName(Path.GetFileName(f))).Order(StringComparer.Ordinal).ToArray()
+                : Array.Empty<string>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"SaveSys: the data folder cannot be listed: {e.Message}");
+            return Array.Empty<string>();
+        }
+    }
 
     // ---- readers of the old files ---------------------------------------------------------
 
@@ -68,10 +132,13 @@ public partial class SaveSys
     /// <summary>
     /// Builds the archive from the old collection, summaries and collection persons, then
     /// converts and writes the old slots that have a summary (<see cref="OverwriteNewSave"/>).
+    /// A slot of this version that already lies in the folder is never written over: it keeps its
+    /// file and its summary is read from it. <paramref name="writeArchive"/> false (a stored
+    /// archive that could not be moved aside) writes no archive and moves nothing.
     /// </summary>
-    private CommonArchive ConvertOldVersion()
+    private CommonArchive ConvertOldVersion(string[] oldFiles, bool writeArchive)
     {
-        log.Info("SaveSys: no archive of this version; converting the old save files");
+        log.Info($"SaveSys: no archive of this version; converting the old save files ({oldFiles.Length} files under the old names)");
         var archive = new CommonArchive();
         var collection = LoadCollectSys();
         if (collection != null) CopyByPosition(collection, archive, PendingCollection.FirstCollectionMember);
@@ -90,6 +157,13 @@ public partial class SaveSys
             archive.gameRealtime[i] = s.realTime;
         }
         Pad(archive);
+        var present = RebuildSummaries(archive);
+        for (int i = 0; i < OldSlots; i++)
+        {
+            if (!flags[i] || !present[i]) continue;
+            flags[i] = false;
+            log.Info($"SaveSys: old slot {i} is not converted: {Address(i, Constant.archiveSave)} of this version is kept");
+        }
 
         var people = CollectSys.collectionPeople;
         for (int c = 0; c < people.Count; c++)
@@ -105,47 +179,54 @@ public partial class SaveSys
             archive.inheritRelationLv[c] = n.inheritRelationLevel;
         }
 
-        OverwriteNewSave(archive, flags);
+        OverwriteNewSave(archive, flags, collection != null, writeArchive);
         return archive;
     }
 
     /// <summary>
     /// Converts the old slots flagged in <paramref name="ownFile"/>, writes them and the archive,
-    /// and then moves the old files away. The archive is written before anything moves, and
-    /// nothing moves when it could not be written, so an interrupted conversion runs again at the
-    /// next start with every old file still in place. The files of this version (the slots and the
-    /// archive, among them those written here) are left out of the move.
+    /// and then moves the files under old names away. The archive is written before anything
+    /// moves, and nothing moves when it could not be written, so an interrupted conversion runs
+    /// again at the next start with every old file still in place.
     /// </summary>
-    public void OverwriteNewSave(CommonArchive commonFile, bool[] ownFile)
+    public void OverwriteNewSave(CommonArchive commonFile, bool[] ownFile) =>
+        OverwriteNewSave(commonFile, ownFile, collection: false, writeArchive: true);
+
+    private void OverwriteNewSave(CommonArchive commonFile, bool[] ownFile, bool collection, bool writeArchive)
     {
         var converted = new List<(int Slot, ArchiveData Record)>();
         for (int i = 0; i < OldSlots && i < ownFile.Length; i++)
             if (ownFile[i]) converted.Add((i, ConvertSlot(i)));
 
-        string folder = persistentDataPath!;
-        string destination = Path.Combine(folder, Constant.oldVersionArchiveFolder);
-        // The files of this version, among them the ones written below, stay where they are.
-        var current = new HashSet<string>(StringComparer.Ordinal) { Path.GetFileName(Address(0, Constant.commonSave)) };
-        for (int slot = 0; slot < SaveLengths.Slots; slot++) current.Add(Path.GetFileName(Address(slot, Constant.archiveSave)));
-        string[] files;
+        string destination = Path.Combine(persistentDataPath!, Constant.oldVersionArchiveFolder);
+        string[] files = OldVersionFiles();
         try
         {
             Directory.CreateDirectory(destination);
-            files = Directory.GetFiles(folder).Where(f => !current.Contains(Path.GetFileName(f))).ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"SaveSys: the old save files cannot be listed or their folder made: {e.Message}");
+            log.Error($"SaveSys: the folder for the old save files cannot be made; they stay: {e.Message}");
             files = Array.Empty<string>();
         }
 
+        var written = new List<int>();
         foreach (var (slot, record) in converted)
         {
-            try { SaveArchive(slot, record); }
+            try
+            {
+                SaveArchive(slot, record);
+                written.Add(slot);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 log.Error($"SaveSys: the converted slot {slot} could not be written: {e.Message}");
             }
+        }
+        if (!writeArchive)
+        {
+            log.Error("SaveSys: the converted archive is not written over the stored one; the old files stay");
+            return;
         }
         try
         {
@@ -156,6 +237,14 @@ public partial class SaveSys
             log.Error($"SaveSys: the converted archive could not be written; the old files stay: {e.Message}");
             return;
         }
+        string slots = written.Count switch
+        {
+            0 => "no old slots",
+            1 => $"old slot {written[0]}",
+            _ => $"old slots {string.Join(", ", written.SkipLast(1))} and {written[^1]}",
+        };
+        log.Info($"SaveSys: converted {slots}{(collection ? " and the collection" : "")} into this version's files; "
+            + $"moving {files.Length} old save files into {destination}");
         RunSteps(MoveFilesAsync(files, destination));
     }
 
@@ -344,16 +433,20 @@ public partial class SaveSys
     /// Moves the ".sav" files of <paramref name="files"/> into <paramref name="destinationPath"/>,
     /// replacing a file of the same name there, one per frame; other files stay and cost no frame.
     /// A move that fails on the disk is logged and the next goes on; any other failure ends the
-    /// sequence and leaves the rest where they are.
+    /// sequence and leaves the rest where they are. The last line says how many moved.
     /// </summary>
     public IEnumerator MoveFilesAsync(string[] files, string destinationPath)
     {
+        int saves = files.Count(f => string.Equals(Path.GetExtension(f), ".sav", StringComparison.Ordinal));
+        int moved = 0, handled = 0;
         foreach (var file in files)
         {
             if (!string.Equals(Path.GetExtension(file), ".sav", StringComparison.Ordinal)) continue;
+            handled++;
             try
             {
                 File.Move(file, Path.Combine(destinationPath, Path.GetFileName(file)), overwrite: true);
+                moved++;
                 log.Info("文件成功移动: " + file);
             }
             catch (IOException e)
@@ -362,11 +455,13 @@ public partial class SaveSys
             }
             catch (Exception e)
             {
-                log.Error($"SaveSys: moving the old files stopped at {file}: {e.Message}");
+                log.Error($"SaveSys: moving the old files stopped at {file} after {moved} of {saves}: {e.Message}");
                 yield break;
             }
-            yield return null;
+            // The wait comes before the next file, so the count is logged with the last move.
+            if (handled < saves) yield return null;
         }
+        log.Info($"SaveSys: moved {moved} of {saves} old save files into {destinationPath}");
     }
 
     /// <summary>Runs a sequence on this component, or at once when it is in no world.</summary>

@@ -104,14 +104,14 @@ public partial class SaveSys : Component
     }
 
     /// <summary>
-    /// The range checks a stored game state must pass before the systems see it, or null when it
-    /// passes: the turn lies in the game, the own horses fit their 15 positions, each person's
-    /// item count is not negative and all of them fit the item list, the counters have a value for
-    /// every name and the ledger's rows fit its numbers.
+    /// The checks a stored game state must pass before the systems see it, or null when it
+    /// passes: the own horses fit their 15 positions, each person's item count is not negative
+    /// and all of them fit the item list, and every name and number a system's Load reads is one
+    /// it takes (the calendar's own check: the turn, the counters and the ledger). A slot that
+    /// passes loads without a system refusing it.
     /// </summary>
     public static string? CheckArchive(ArchiveData r)
     {
-        if (r.turn < 0 || r.turn >= Constant.totalTurn) return $"the turn {r.turn} is outside 0 to {Constant.totalTurn - 1}";
         if (r.ownHorseNum < 0 || r.ownHorseNum > MaxOwnHorses) return $"{r.ownHorseNum} own horses do not fit {MaxOwnHorses} places";
         long items = 0;
         foreach (int n in r.npcItemNum)
@@ -120,12 +120,7 @@ public partial class SaveSys : Component
             items += n;
         }
         if (items > r.npcitems.Count) return $"the people hold {items} items but the list has {r.npcitems.Count}";
-        if (r.countDicStr != null && (r.countDicNums?.Length ?? 0) < r.countDicStr.Length)
-            return $"{r.countDicStr.Length} counter names have {r.countDicNums?.Length ?? 0} values";
-        if (r.billDicLength < 0) return $"the ledger rows are {r.billDicLength} long";
-        if (r.billDicStr != null && (long)r.billDicStr.Length * r.billDicLength > (r.billDicNum?.Length ?? 0))
-            return $"{r.billDicStr.Length} ledger rows of {r.billDicLength} do not fit {r.billDicNum?.Length ?? 0} numbers";
-        return null;
+        return DataSys.CheckSaveGroup(r);
     }
 
     /// <summary>Own horses the per-horse arrays have room for: 30 places, 15 of them the owners' horses.</summary>
@@ -220,15 +215,19 @@ public partial class SaveSys : Component
 
     /// <summary>
     /// Chooses the archive once at start-up and fills the collection and the 24 slot summaries
-    /// from it: a new archive on a first start (fewer than two files in the data folder), else the
-    /// stored one this program wrote, else the one-time conversion of the old-version files. A
-    /// stored archive that holds no record is kept aside under another name, a new one is written
-    /// and used, and the player is told once.
+    /// from it. A stored archive this program wrote is used as it stands. Otherwise, when files
+    /// under the old version's save names lie in the data folder, the one-time conversion fills a
+    /// new archive from them; else a new archive lists the slot files that lie there. Any other
+    /// file in the folder is neither counted, read nor moved. A stored archive that is not used
+    /// (it holds no archive, or is not marked as this program's) is kept aside under another name
+    /// before anything replaces it, and the player is told once. The new archive is written at
+    /// once, so the next start finds it; stale temporary files of interrupted writes go first.
     /// </summary>
     public void LoadCommonArchive(CollectSys collectSys)
     {
         SystemCalls.Note(this);
         persistentDataPath ??= GetComponent<GameManager>()?.options?.DataDir;
+        if (persistentDataPath != null) RemoveStaleTemporaryFiles(persistentDataPath);
         var archive = ChooseArchive();
         collectSys.Load(archive);
         for (int i = 0; i < SaveLengths.Slots; i++) saveDatas[i] = SummaryOf(archive, i);
@@ -241,85 +240,104 @@ public partial class SaveSys : Component
             log.Error("SaveSys: no data folder is set; the archive lives in memory only and nothing is saved");
             return new CommonArchive { updateSave = true };
         }
-        if (CountFiles(persistentDataPath) < 2) return new CommonArchive { updateSave = true };
 
         string path = Address(0, Constant.commonSave);
-        if (File.Exists(path))
+        bool stored = File.Exists(path);
+        // Nothing may be written over a stored archive that could not be moved aside.
+        bool writable = true;
+        if (stored)
         {
-            var stored = SaveReader.ReadFile<CommonArchive>(path, log.Error);
-            if (stored == null)
-            {
-                // The new archive is written at once (unless the damaged one could not be moved
-                // aside, which the write would destroy): a later start without any archive would
-                // take the data folder for an old version's and move the slot files away.
-                var fresh = new CommonArchive { updateSave = true };
-                RebuildSummaries(fresh);
-                if (SetAside(path))
-                {
-                    try { SaveComFile(fresh); }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                    {
-                        log.Error($"SaveSys: the new archive could not be written: {e.Message}");
-                    }
-                }
-                TellWhenReady(Notice.DamagedArchive);
-                return fresh;
-            }
-            if (stored.updateSave) return Pad(stored);
+            var record = SaveReader.ReadFile<CommonArchive>(path, log.Error);
+            if (record is { updateSave: true }) return Pad(record);
+            writable = record == null
+                ? SetAside(path, "damaged", "holds no archive")
+                : SetAside(path, "unused", "is not marked as this version's archive");
         }
-        return ConvertOldVersion();
+
+        var oldFiles = OldVersionFiles();
+        if (oldFiles.Length > 0) return ConvertOldVersion(oldFiles, writable);
+
+        var fresh = new CommonArchive { updateSave = true };
+        int found = RebuildSummaries(fresh).Count(present => present);
+        if (writable) WriteNewArchive(fresh);
+        if (stored)
+        {
+            TellWhenReady(Notice.DamagedArchive);
+        }
+        else if (found > 0)
+        {
+            log.Error($"SaveSys: {path} is missing beside {found} slot files; the saves are listed from their files and the collection starts empty");
+            TellWhenReady(Notice.MissingArchive);
+        }
+        return fresh;
+    }
+
+    /// <summary>Writes the archive the start-up chose; a failure is logged and the game goes on with it in memory.</summary>
+    private void WriteNewArchive(CommonArchive archive)
+    {
+        try { SaveComFile(archive); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"SaveSys: the new archive could not be written: {e.Message}");
+        }
     }
 
     /// <summary>
-    /// The slot summaries of a new archive that replaces a damaged one, read back from the slot
-    /// files themselves, so the saves stay listed; the time of a summary is its file's.
+    /// Sets each slot summary of <paramref name="archive"/> whose slot file lies in the folder from
+    /// that file itself (inactive when it cannot be read), so no save on disk goes unlisted; the
+    /// time of a summary is its file's. Entry i of the result tells whether slot i has a file.
     /// </summary>
-    private void RebuildSummaries(CommonArchive archive)
+    private bool[] RebuildSummaries(CommonArchive archive)
     {
+        var present = new bool[SaveLengths.Slots];
         for (int i = 0; i < SaveLengths.Slots; i++)
         {
-            if (!File.Exists(Address(i, Constant.archiveSave))) continue;
+            string slot = Address(i, Constant.archiveSave);
+            if (!File.Exists(slot)) continue;
+            present[i] = true;
             var record = ReadArchive(i);
-            if (record == null) continue;
-            archive.saveOpen[i] = true;
-            archive.dauNames[i] = record.dauName;
-            archive.dauAges[i] = DataSys.AgeAt(record.birth, record.turn);
-            archive.gameYears[i] = DataSys.StageAt(record.turn);
-            archive.gameMonths[i] = DataSys.MonthAt(record.turn);
-            archive.gameRealtime[i] = File.GetLastWriteTime(Address(i, Constant.archiveSave)).ToString(CultureInfo.CurrentCulture);
+            archive.saveOpen[i] = record != null;
+            archive.dauNames[i] = record?.dauName;
+            archive.dauAges[i] = record == null ? 0 : DataSys.AgeAt(record.birth, record.turn);
+            archive.gameYears[i] = record == null ? 0 : DataSys.StageAt(record.turn);
+            archive.gameMonths[i] = record == null ? 0 : DataSys.MonthAt(record.turn);
+            archive.gameRealtime[i] = record == null ? null : File.GetLastWriteTime(slot).ToString(CultureInfo.CurrentCulture);
         }
+        return present;
     }
 
-    /// <summary>Files lying directly in the folder; a folder that cannot be listed counts as empty.</summary>
-    private int CountFiles(string folder)
+    /// <summary>
+    /// Removes the temporary files that a write interrupted before this start left in the folder
+    /// (only the writers' own name pattern), with one log line.
+    /// </summary>
+    private void RemoveStaleTemporaryFiles(string folder)
+    {
+        var (removed, failed) = AtomicFile.RemoveStale(folder, DateTime.UtcNow);
+        if (removed.Count > 0)
+            log.Info($"SaveSys: removed {removed.Count} temporary files left by interrupted writes in {folder}: {string.Join(", ", removed)}");
+        foreach (var why in failed) log.Error($"SaveSys: a temporary file could not be removed: {why}");
+    }
+
+    /// <summary>
+    /// Renames a stored archive that is not used to CommonArchive0.KIND-TIME.bak beside it, so it
+    /// is kept; false when it could not.
+    /// </summary>
+    private bool SetAside(string path, string kind, string why)
     {
         try
         {
-            return Directory.Exists(folder) ? Directory.GetFiles(folder).Length : 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"SaveSys: the data folder cannot be listed: {e.Message}");
-            return 0;
-        }
-    }
-
-    /// <summary>Renames a damaged archive to CommonArchive0.damaged-TIME.bak beside it, so it is kept; false when it could not.</summary>
-    private bool SetAside(string path)
-    {
-        try
-        {
-            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            string aside = Path.Combine(Path.GetDirectoryName(path)!, $"{Constant.commonSave}0.damaged-{stamp}.bak");
+            string folder = Path.GetDirectoryName(path)!;
+            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string aside = Path.Combine(folder, $"{Constant.commonSave}0.{kind}-{stamp}.bak");
             for (int n = 1; File.Exists(aside); n++)
-                aside = Path.Combine(Path.GetDirectoryName(path)!, $"{Constant.commonSave}0.damaged-{stamp}-{n}.bak");
+                aside = Path.Combine(folder, $"{Constant.commonSave}0.{kind}-{stamp}-{n}.bak");
             File.Move(path, aside);
-            log.Error($"SaveSys: {path} holds no archive; it was kept as {aside} and a new archive is used");
+            log.Error($"SaveSys: {path} {why}; it was kept as {aside} and a new archive is used");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"SaveSys: {path} holds no archive and could not be set aside: {e.Message}");
+            log.Error($"SaveSys: {path} {why} and could not be set aside, so nothing is written over it: {e.Message}");
             return false;
         }
     }

@@ -16,13 +16,14 @@ public sealed class MigrationTests : IDisposable
     /// <summary>
     /// An old installation: summaries for slots 2 and 5 (and a stray one for slot 9, which the old
     /// format never had), slot 2's system and entity files, the collection with one collection
-    /// person, the data files and a note that are no save files.
+    /// person, the data files and a note that are no save files, and another game's save.
     /// </summary>
     private void OldInstallation()
     {
         File.WriteAllText(game.File("txt"), "text table");
         File.WriteAllText(game.File("data"), "data table");
         File.WriteAllText(game.File("notes.txt"), "not a save");
+        File.WriteAllText(game.File("othergame.sav"), "another game's save");
         Put("saveData2.sav", new SaveSys.SaveData { active = true, dauName = "Old", age = 13, year = 1, month = 7, realTime = "long ago" });
         Put("saveData5.sav", new SaveSys.SaveData { active = true, dauName = "Five", age = 6, year = 0, month = 2 });
         Put("saveData9.sav", new SaveSys.SaveData { active = true, dauName = "Nine" });
@@ -145,11 +146,11 @@ public sealed class MigrationTests : IDisposable
     public void The_old_save_files_move_away_one_per_frame_and_the_conversion_runs_once()
     {
         OldInstallation();
-        int oldSaves = Directory.GetFiles(game.Dir.Path, "*.sav").Length;
+        int oldSaves = Directory.GetFiles(game.Dir.Path, "*.sav").Length - 1;
         game.Save.LoadCommonArchive(game.Collect);
 
         string[] Remaining() => Directory.GetFiles(game.Dir.Path, "*.sav").Select(Path.GetFileName)
-            .Where(n => !n!.StartsWith("ArchiveSave") && !n.StartsWith("CommonArchive")).ToArray()!;
+            .Where(n => !n!.StartsWith("ArchiveSave") && !n.StartsWith("CommonArchive") && n != "othergame.sav").ToArray()!;
         // The first one moved within the start-up; then one each frame.
         Assert.Equal(oldSaves - 1, Remaining().Length);
         for (int left = oldSaves - 2; left >= 0; left--)
@@ -164,7 +165,12 @@ public sealed class MigrationTests : IDisposable
             File.ReadAllBytes(Old("saveData2.sav")));
         foreach (var stays in new[] { "txt", "data", "notes.txt", "ArchiveSave2.sav", "ArchiveSave5.sav", "CommonArchive0.sav" })
             Assert.True(File.Exists(game.File(stays)), stays);
+        Assert.Equal("another game's save", File.ReadAllText(game.File("othergame.sav")));
+        Assert.False(File.Exists(Old("othergame.sav")));
         Assert.Contains(game.Log.Lines, l => l.Message.StartsWith("文件成功移动: ") && l.Message.EndsWith("saveData9.sav"));
+        // What was converted and moved, in words a maintainer reads.
+        Assert.Contains(game.Log.Lines, l => l.Message.Contains("converted old slots 2 and 5 and the collection") && l.Message.Contains($"moving {oldSaves} old save files"));
+        Assert.Contains(game.Log.Lines, l => l.Message.Contains($"moved {oldSaves} of {oldSaves} old save files into"));
 
         // The next start takes the written archive and converts nothing.
         byte[] slot2 = File.ReadAllBytes(game.File("ArchiveSave2.sav"));
@@ -174,4 +180,47 @@ public sealed class MigrationTests : IDisposable
         Assert.Equal(slot2, File.ReadAllBytes(game.File("ArchiveSave2.sav")));
         Assert.Single(game.Log.Lines, l => l.Message.Contains("converting the old save files"));
     }
+
+    [Fact]
+    public void The_conversion_never_writes_over_a_slot_file_of_this_version()
+    {
+        // Old files left beside this version's saves (a move that failed, then an archive that
+        // lost its flag): the saves of this version win.
+        OldInstallation();
+        byte[] newer = SaveWriter.ToBytes(new SaveSys.ArchiveData { dauName = "Newer", turn = 30 });
+        File.WriteAllBytes(game.File("ArchiveSave2.sav"), newer);
+
+        game.Save.LoadCommonArchive(game.Collect);
+
+        Assert.Equal(newer, File.ReadAllBytes(game.File("ArchiveSave2.sav")));
+        Assert.Equal("Newer", game.Save.saveDatas[2]!.dauName);
+        Assert.Equal("Five", game.Save.saveDatas[5]!.dauName);
+        Assert.True(File.Exists(game.File("ArchiveSave5.sav")));
+    }
+
+    [Theory]
+    [InlineData("saveData2.sav", true)]
+    [InlineData("saveData9.sav", true)]          // never read, but moved
+    [InlineData("collectSave0.sav", true)]
+    [InlineData("collectionNpc_mona0.sav", true)]
+    [InlineData("fightNpcData_benson2.sav", true)]
+    [InlineData("ownHorse_14_2.sav", true)]
+    [InlineData("50_horse2.sav", true)]
+    [InlineData("shopItem_cosShop_2.sav", true)]
+    [InlineData("selectBtn_alchemy_2.sav", true)]
+    [InlineData("npc_7_3.sav", true)]
+    [InlineData("npc_benson_2.sav", true)]
+    [InlineData("othergame.sav", false)]
+    [InlineData("ArchiveSave3.sav", false)]      // this version's own
+    [InlineData("CommonArchive0.sav", false)]
+    [InlineData("txt", false)]                   // a data working copy
+    [InlineData("saveData.sav", false)]          // no index
+    [InlineData("saveData02.sav", false)]        // the old format wrote no leading zeros
+    [InlineData("saveData2.SAV", false)]
+    [InlineData("saveData2.sav.bak", false)]
+    [InlineData("npc_52_1.sav", false)]          // the town had 52 people, 0 to 51
+    [InlineData("ownHorse__2.sav", false)]
+    [InlineData("fightNpcData_nobody2.sav", false)]
+    public void Only_the_names_the_old_format_wrote_count_as_old_save_files(string name, bool old) =>
+        Assert.Equal(old, SaveSys.IsOldVersionName(name));
 }

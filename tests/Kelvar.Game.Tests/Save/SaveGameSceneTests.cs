@@ -179,49 +179,39 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void A_slot_that_cannot_be_read_is_refused_before_the_game_is_rebuilt()
+    public static TheoryData<string, byte[]> UnreadableSlots() => new()
+    {
+        { "cut short", new byte[] { 1, 2, 3 } },
+        // Well formed and in range, but a counter name with one letter damaged.
+        { "a counter the game does not have", SaveWriter.ToBytes(new SaveSys.ArchiveData { countDicStr = new[] { "qccumCoin" }, countDicNums = new[] { 5 } }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSlots))]
+    public void A_slot_that_cannot_be_read_is_refused_before_the_game_is_rebuilt(string why, byte[] slot)
     {
         Start();
         var save = SaveSys.Instan;
         DauSys.Instan.dauName = "Ann";
         save.SaveGame(0);
         save.SaveGame(2);
-        File.WriteAllBytes(AppData + "/ArchiveSave2.sav", new byte[] { 1, 2, 3 });
+        File.WriteAllBytes(AppData + "/ArchiveSave2.sav", slot);
 
         save.ClickLoadGame(2);
         calls.Clear();
         save.SureLoadGame();
 
-        Assert.False(save.IsLoading);
+        Assert.False(save.IsLoading, why);
         Assert.DoesNotContain("DataSys.Initialization", calls);
         Assert.Equal(SaveSys.Notice.SlotUnreadable[(int)LanguageSys.TempLanguage], save.lastNotice);
     }
 
-    [Fact]
-    public void A_game_state_the_systems_refuse_ends_the_load_at_the_title_with_a_message()
-    {
-        var host = Start();
-        var save = SaveSys.Instan;
-        save.SaveGame(0);
-        // Well formed, but names a counter the game does not have.
-        SaveSys.WriteRecord(AppData + "/ArchiveSave6.sav", new SaveSys.ArchiveData { countDicStr = new[] { "noSuchCounter" }, countDicNums = new[] { 1 } });
-        save.saveDatas[6] = new SaveSys.SaveData { active = true };
-
-        save.OpenLoadGame();
-        save.ClickLoadGame(6);
-        save.SureLoadGame();
-        Assert.True(host.RunUntil(() => !save.IsLoading, 10));
-
-        Assert.Equal(SaveSys.Notice.LoadFailed[(int)LanguageSys.TempLanguage], save.lastNotice);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("loading error"));
-        Assert.False(host.Get(Window).ActiveSelf);
-        host.Advance(0.5);
-        Assert.False(host.Get("GameScene/UIManager/root7").ActiveSelf);
-    }
-
-    [Fact]
-    public void A_month_that_fails_to_start_after_a_load_uncovers_the_title_with_a_message()
+    [Theory]
+    // The record passes every check; a system refuses it all the same.
+    [InlineData("NpcSys.Load", "the people do not fit")]
+    // The loaded month fails to start.
+    [InlineData("DauSys.EnterFatherRoom", "the room is missing")]
+    public void A_load_that_fails_after_the_rebuild_uncovers_the_title_with_a_message(string failingCall, string why)
     {
         var host = Start();
         var save = SaveSys.Instan;
@@ -235,7 +225,7 @@ public sealed class SaveGameSceneTests : IDisposable
         SystemCalls.Listener = call =>
         {
             listener?.Invoke(call);
-            if (call == "DauSys.EnterFatherRoom") throw new InvalidOperationException("the room is missing");
+            if (call == failingCall) throw new InvalidDataException(why);
         };
         try
         {
@@ -247,26 +237,68 @@ public sealed class SaveGameSceneTests : IDisposable
         finally { SystemCalls.Listener = listener; }
 
         Assert.Equal(SaveSys.Notice.LoadFailed[(int)LanguageSys.TempLanguage], save.lastNotice);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("the room is missing"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(why));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("loading error"));
+        Assert.False(host.Get(Window).ActiveSelf);
         host.Advance(0.5);
         Assert.False(host.Get("GameScene/UIManager/root7").ActiveSelf); // the curtain is open again
     }
 
-    [Fact]
-    public void A_damaged_archive_is_told_once_and_the_next_start_is_quiet()
+    private void PutWorkingCopies()
     {
         Directory.CreateDirectory(AppData);
         foreach (var name in DataFileNames.All)
             File.Copy(Path.Combine(Repo.Assets, "dataConfig", name), Path.Combine(AppData, name));
-        File.WriteAllBytes(Path.Combine(AppData, "CommonArchive0.sav"), "not an archive"u8.ToArray());
+    }
+
+    public static TheoryData<string, byte[]?, string[]> ArchivesTold()
+    {
+        var unmarked = SaveWriter.ToBytes(new SaveSys.CommonArchive { updateSave = false });
+        return new()
+        {
+            { "not an archive", "not an archive"u8.ToArray(), SaveSys.Notice.DamagedArchive },
+            { "not marked as this version's", unmarked, SaveSys.Notice.DamagedArchive },
+            { "missing beside a slot", null, SaveSys.Notice.MissingArchive },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(ArchivesTold))]
+    public void An_archive_that_cannot_be_used_is_told_once_and_the_next_start_is_quiet(string why, byte[]? archive, string[] notice)
+    {
+        PutWorkingCopies();
+        if (archive != null) File.WriteAllBytes(Path.Combine(AppData, "CommonArchive0.sav"), archive);
+        File.WriteAllBytes(Path.Combine(AppData, "ArchiveSave4.sav"), SaveWriter.ToBytes(new SaveSys.ArchiveData { dauName = "Ann", turn = 12 }));
 
         Start();
-        Assert.Equal(SaveSys.Notice.DamagedArchive[(int)LanguageSys.TempLanguage], SaveSys.Instan.lastNotice);
-        Assert.Single(Directory.GetFiles(AppData, "CommonArchive0.damaged-*.bak"));
+        Assert.Equal(notice[(int)LanguageSys.TempLanguage], SaveSys.Instan.lastNotice);
+        Assert.True(SaveSys.Instan.saveDatas[4]!.active, why);
+        Assert.Equal(archive == null ? 0 : 1, Directory.GetFiles(AppData, "CommonArchive0.*.bak").Length);
 
         GameManager.ResetForNewRun();
         Start();
         Assert.Null(SaveSys.Instan.lastNotice);
+        Assert.True(SaveSys.Instan.saveDatas[4]!.active, why);
         Assert.False(Directory.Exists(Path.Combine(AppData, "OldVersionArchives")));
+    }
+
+    [Fact]
+    public void Two_starts_beside_the_working_copies_and_a_foreign_file_convert_nothing_and_leave_it_untouched()
+    {
+        PutWorkingCopies();
+        string foreign = Path.Combine(AppData, "othergame.sav");
+        File.WriteAllText(foreign, "another game's save");
+        var written = File.GetLastWriteTimeUtc(foreign);
+
+        Start();
+        Assert.True(File.Exists(Path.Combine(AppData, "CommonArchive0.sav")), "the first start wrote no archive");
+        GameManager.ResetForNewRun();
+        Start();
+
+        Assert.Equal("another game's save", File.ReadAllText(foreign));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(foreign));
+        Assert.False(Directory.Exists(Path.Combine(AppData, "OldVersionArchives")));
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("converting") || l.Message.StartsWith("File not found."));
+        Assert.Null(SaveSys.Instan.lastNotice);
     }
 }

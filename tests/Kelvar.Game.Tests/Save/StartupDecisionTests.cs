@@ -26,17 +26,15 @@ public sealed class StartupDecisionTests : IDisposable
     }
 
     [Fact]
-    public void A_first_start_takes_a_new_archive_and_writes_nothing()
+    public void A_first_start_writes_a_new_archive_at_once_and_converts_nothing()
     {
-        File.WriteAllText(game.File("txt"), "the text table");
+        foreach (var name in DataFileNames.All) File.WriteAllText(game.File(name), "a working copy");
         game.Save.LoadCommonArchive(game.Collect);
 
-        Assert.Equal(new[] { "txt" }, FilesInFolder());
         Assert.All(game.Save.saveDatas, s => Assert.False(s!.active));
-
-        // The first save writes an archive that later starts accept.
-        game.Save.SaveGame(0);
         Assert.True(SaveReader.ReadFile<SaveSys.CommonArchive>(game.File("CommonArchive0.sav"), null)!.updateSave);
+        Assert.Equal(DataFileNames.All.Append("CommonArchive0.sav").Order(), FilesInFolder());
+        Assert.DoesNotContain(game.Log.Lines, l => l.Message.Contains("converting") || l.Message.StartsWith("File not found."));
     }
 
     [Fact]
@@ -59,25 +57,85 @@ public sealed class StartupDecisionTests : IDisposable
         Assert.Equal("Cai", rewritten.dauNames[4]);
     }
 
-    [Fact]
-    public void Without_an_archive_of_this_version_the_conversion_runs_even_with_no_old_files()
+    /// <summary>The bytes of <paramref name="archive"/> as written, with its update flag cleared: one bit.</summary>
+    private static byte[] WithFlagCleared(SaveSys.CommonArchive archive)
     {
-        File.WriteAllText(game.File("txt"), "a");
-        File.WriteAllText(game.File("data"), "b");
-        Put("CommonArchive0.sav", StoredArchive(updateSave: false));
+        archive.updateSave = true;
+        byte[] set = SaveWriter.ToBytes(archive);
+        archive.updateSave = false;
+        byte[] cleared = SaveWriter.ToBytes(archive);
+        Assert.Single(Enumerable.Range(0, set.Length), i => set[i] != cleared[i]);
+        return cleared;
+    }
+
+    public static TheoryData<string> StoredArchives() => new() { "flag cleared", "cut short", "missing" };
+
+    [Theory]
+    [MemberData(nameof(StoredArchives))]
+    public void An_archive_that_is_not_used_is_kept_aside_and_the_slots_beside_it_stay_listed(string stored)
+    {
+        File.WriteAllText(game.File("txt"), "a working copy");
+        File.WriteAllText(game.File("othergame.sav"), "another game's");
+        byte[]? original = stored switch
+        {
+            "flag cleared" => WithFlagCleared(StoredArchive(updateSave: true)),
+            "cut short" => SaveWriter.ToBytes(StoredArchive(updateSave: true))[..200],
+            _ => null,
+        };
+        if (original != null) File.WriteAllBytes(game.File("CommonArchive0.sav"), original);
+        var slots = new Dictionary<int, byte[]>
+        {
+            [2] = SaveWriter.ToBytes(new SaveSys.ArchiveData { dauName = "Cai", turn = 9 }),
+            [7] = SaveWriter.ToBytes(new SaveSys.ArchiveData { dauName = "Dee", turn = 30 }),
+        };
+        foreach (var (slot, bytes) in slots) File.WriteAllBytes(game.File($"ArchiveSave{slot}.sav"), bytes);
+
         game.Save.LoadCommonArchive(game.Collect);
 
-        // The stale archive is not used; a default one replaces it, and nothing else moves.
-        Assert.All(game.Save.saveDatas, s => Assert.False(s!.active));
+        var listed = game.Save.saveDatas.Select((s, i) => (s!, i)).Where(p => p.Item1.active).Select(p => p.i);
+        Assert.Equal(new[] { 2, 7 }, listed);
+        Assert.Equal(("Cai", "Dee"), (game.Save.saveDatas[2]!.dauName, game.Save.saveDatas[7]!.dauName));
         var written = SaveReader.ReadFile<SaveSys.CommonArchive>(game.File("CommonArchive0.sav"), null)!;
-        Assert.True(written.updateSave);
-        Assert.False(written.cgUnlocked[5]);
-        Assert.Equal(new[] { "CommonArchive0.sav", "OldVersionArchives", "data", "txt" }, FilesInFolder());
-        Assert.Empty(Directory.GetFileSystemEntries(game.File("OldVersionArchives")));
+        Assert.True(written.updateSave && written.saveOpen[2] && written.saveOpen[7]);
+        foreach (var (slot, bytes) in slots) Assert.Equal(bytes, File.ReadAllBytes(game.File($"ArchiveSave{slot}.sav")));
+        Assert.Equal("another game's", File.ReadAllText(game.File("othergame.sav")));
+        Assert.False(Directory.Exists(game.File("OldVersionArchives")));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Message.Contains("converting"));
 
-        // Once written, later starts take it.
-        game.NextStart().LoadCommonArchive(game.Collect);
-        Assert.Single(game.Log.Lines, l => l.Message.Contains("converting the old save files"));
+        var aside = Directory.GetFiles(game.Dir.Path, "CommonArchive0.*.bak");
+        if (original == null)
+        {
+            Assert.Empty(aside);
+        }
+        else
+        {
+            Assert.Equal(original, File.ReadAllBytes(Assert.Single(aside)));
+        }
+    }
+
+    [Fact]
+    public void Stale_temporary_files_of_the_writers_are_removed_at_start_and_nothing_else()
+    {
+        File.WriteAllText(game.File("txt"), "a working copy");
+        var hour = DateTime.UtcNow.AddHours(-1);
+        string[] stale = { ".ArchiveSave3.sav.0123456789abcdef0123456789abcdef.tmp", ".txt.fedcba9876543210fedcba9876543210.tmp" };
+        string[] others = { "notes.tmp", ".ArchiveSave3.sav.tmp", "ArchiveSave3.sav.0123456789abcdef0123456789abcdef.tmp" };
+        foreach (var name in stale.Concat(others))
+        {
+            File.WriteAllText(game.File(name), "left over");
+            File.SetLastWriteTimeUtc(game.File(name), hour);
+        }
+        // A writer's file newer than the start belongs to a write still going on.
+        string live = ".CommonArchive0.sav.00112233445566778899aabbccddeeff.tmp";
+        File.WriteAllText(game.File(live), "being written");
+        File.SetLastWriteTimeUtc(game.File(live), DateTime.UtcNow.AddMinutes(5));
+
+        game.Save.LoadCommonArchive(game.Collect);
+
+        foreach (var name in stale) Assert.False(File.Exists(game.File(name)), name);
+        foreach (var name in others.Append(live)) Assert.True(File.Exists(game.File(name)), name);
+        var line = Assert.Single(game.Log.Lines, l => l.Message.Contains("temporary files"));
+        Assert.Contains("2 temporary files", line.Message);
     }
 
     [Fact]
