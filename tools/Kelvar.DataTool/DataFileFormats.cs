@@ -131,12 +131,12 @@ public sealed class TableFileFormat : DataFileFormat
         switch (col.Kind)
         {
             case ColumnKind.Integer:
-                if (!DataCells.TryParseInt(cell, out int v))
+                if (CellRules.Int(cell) is { } notInt)
                 {
-                    diag.Error(table.At(row, col.Name, $"\"{cell}\" is not an integer"));
+                    diag.Error(table.At(row, col.Name, notInt));
                     return cell;
                 }
-                return v.ToString(CultureInfo.InvariantCulture);
+                return DataCells.Int(cell).ToString(CultureInfo.InvariantCulture);
             case ColumnKind.Text:
                 if (cell.Length == 0) return cell;
                 if (!texts.TryGetId(cell, out int id))
@@ -146,8 +146,8 @@ public sealed class TableFileFormat : DataFileFormat
                 }
                 return id.ToString(CultureInfo.InvariantCulture);
             case ColumnKind.Flag:
-                if (cell is not ("0" or "1"))
-                    diag.Error(table.At(row, col.Name, $"\"{cell}\" is not a flag (1 or 0)"));
+                if (CellRules.Flag(cell) is { } notFlag)
+                    diag.Error(table.At(row, col.Name, notFlag));
                 return cell;
             default:
                 return cell;
@@ -177,7 +177,7 @@ public sealed class TableFileFormat : DataFileFormat
                         if (TextSources.CanonicalIdValue(cells[c]) is int id && texts.Has(id))
                             cells[c] = TextSources.DumpKey(id);
                         else
-                            throw reader.Fail($"\"{cells[c]}\" is not the id of a text in the \"txt\" file");
+                            throw reader.Fail(CellRules.NoText(cells[c]));
                     }
                 }
                 rows.Add(cells);

@@ -24,6 +24,21 @@ public sealed partial class TextSources
     public List<TxtFile.Row>[] Sections { get; } = Enumerable.Range(0, TxtFile.SectionCount).Select(_ => new List<TxtFile.Row>()).ToArray();
 
     public IReadOnlyDictionary<string, int> IdByKey => idByKey;
+
+    private Txt?[]? table;
+
+    /// <summary>The text table the game builds from these sources, for reading the compiled files back as the game does.</summary>
+    public Txt?[] Table()
+    {
+        if (table != null) return table;
+        table = new Txt?[TxtFile.TableSize];
+        foreach (var row in Sections.SelectMany(s => s))
+        {
+            int id = CellRules.TextId(row.IdCell);
+            table[id] = new Txt(id, row.Contents);
+        }
+        return table;
+    }
     public bool TryGetId(string key, out int id) => idByKey.TryGetValue(key, out id);
     public bool TryGetKey(int id, out string key) => keyById.TryGetValue(id, out key!);
 

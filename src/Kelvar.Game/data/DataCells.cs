@@ -19,6 +19,15 @@ public static class DataCells
             CultureInfo.InvariantCulture, out value);
     }
 
+    /// <summary>The grammar of <see cref="TryParseInt(string?, out int)"/> over a piece of a cell.</summary>
+    public static bool TryParseInt(ReadOnlySpan<char> s, out int value)
+    {
+        value = 0;
+        if (s.IsEmpty) return false;
+        return int.TryParse(s, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
+            CultureInfo.InvariantCulture, out value);
+    }
+
     /// <summary>The integer that s spells, or defaultNum when it spells none.</summary>
     public static int Int(string? s, int defaultNum = -1) => TryParseInt(s, out int v) ? v : defaultNum;
 

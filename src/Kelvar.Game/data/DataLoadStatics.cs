@@ -22,6 +22,11 @@ public sealed class DataLoadStatics
     public List<List<Horse>> raceHorseList = null!;
     /// <summary>Whether the daughter's and the father's rows set the default names of <see cref="Constant"/>.</summary>
     public bool setDefaultNames;
+    /// <summary>The text table that every text cell must name a row of.</summary>
+    public Txt?[] texts = null!;
+
+    /// <summary>Whether the text table has a row of id.</summary>
+    public bool HasText(int id) => (uint)id < (uint)texts.Length && texts[id] != null;
 
     /// <summary>The systems' own tables.</summary>
     public static DataLoadStatics Game() => new()
@@ -36,11 +41,13 @@ public sealed class DataLoadStatics
         horseByType = HorseSys.horseByType,
         raceHorseList = HorseSys.raceHorseList,
         setDefaultNames = true,
+        texts = LanguageSys.txts,
     };
 
     /// <summary>Fresh tables of its own, the constant texts, default names and horse groups left as
-    /// they are; <paramref name="horseByType"/> gives the breeds a race horse is drawn from.</summary>
-    public static DataLoadStatics Private(List<List<HorseData>>? horseByType = null)
+    /// they are; <paramref name="horseByType"/> gives the breeds a race horse is drawn from, and
+    /// <paramref name="texts"/> the text table (the game's loaded one when null).</summary>
+    public static DataLoadStatics Private(List<List<HorseData>>? horseByType = null, Txt?[]? texts = null)
     {
         var byType = horseByType ?? new List<List<HorseData>>();
         return new DataLoadStatics
@@ -53,6 +60,7 @@ public sealed class DataLoadStatics
             horseByType = byType,
             raceHorseList = byType.Select(_ => new List<Horse>()).ToList(),
             setDefaultNames = false,
+            texts = texts ?? LanguageSys.txts,
         };
     }
 }

@@ -3,14 +3,15 @@ using System.Text;
 namespace Kelvar.Game;
 
 /// <summary>
-/// Reads a data-table file front to back: little-endian 32-bit integers and cells (UTF-8 text
+/// Reads a data-table file front to back: little-endian 32-bit integers and cells (strict UTF-8 text
 /// after a 7-bit-group length prefix of at most five bytes). There is no header; the caller
 /// knows the order of the tables. The reader keeps the current table, row and cell so that every
 /// failure names where it happened.
 /// </summary>
 public sealed class DataReader
 {
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+    // Strict: a damaged byte fails the cell instead of showing as U+FFFD, as the data tool refuses it.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly byte[] bytes;
     private int pos;
@@ -49,7 +50,7 @@ public sealed class DataReader
     public bool AtEnd => pos >= bytes.Length;
 
     /// <summary>Starts a table: later failures name it.</summary>
-    public void BeginTable(string table)
+    public void BeginTable(string? table)
     {
         Table = table;
         Row = 0;
@@ -108,7 +109,15 @@ public sealed class DataReader
         if (len > (uint)Remaining)
             throw Fail($"the cell at byte {start} claims {len} bytes but only {Remaining} are left");
         int n = (int)len;
-        string s = n == 0 ? "" : Utf8.GetString(bytes, pos, n);
+        string s;
+        try
+        {
+            s = n == 0 ? "" : Utf8.GetString(bytes, pos, n);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw Fail($"the cell at byte {start} is not valid UTF-8");
+        }
         pos += n;
         return s;
     }

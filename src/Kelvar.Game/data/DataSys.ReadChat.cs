@@ -404,11 +404,11 @@ public partial class DataSys
     public void ReadNpcChatConfig(string path) => ReadNpcChat(DataReader.Open(path, DataFileNames.NpcChat), dataCfg);
 
     /// <summary>Reads an "npcChat" file into the people of cfg.</summary>
-    public static void ReadNpcChat(DataReader reader, DataConfig cfg)
+    public static void ReadNpcChat(DataReader reader, DataConfig cfg, DataLoadStatics? statics = null)
     {
         NamedFailures(reader, () =>
         {
-            var c = new RowCells(reader);
+            var c = new RowCells(reader, statics);
             c.Table(DataTables.NpcChat.Owners);
             int n = c.Count(1);
             var owners = new string[n];

@@ -24,7 +24,7 @@ public partial class DataSys
         foreach (var list in statics.teacherCourse) list.Clear();
         statics.randomType.Clear();
 
-        var c = new RowCells(reader);
+        var c = new RowCells(reader, statics);
         NamedFailures(reader, () =>
         {
             ReadConstantTexts(c, cfg, statics);
@@ -68,13 +68,20 @@ public partial class DataSys
 
     /// <summary>
     /// Runs a reader so that every failure names the file, table, row and cell where the reader
-    /// stood: a failure of the reader's own checks as it is, anything else wrapped.
+    /// stood: a failure of the reader's own checks as it is, anything else wrapped. The reader
+    /// must end at the file's last byte.
     /// </summary>
     internal static void NamedFailures(DataReader reader, Action read)
     {
         try
         {
             read();
+            // Bytes past the last table mean a count or a length was damaged: the tool refuses them too.
+            if (!reader.AtEnd)
+            {
+                reader.BeginTable(null);
+                throw reader.Fail($"{reader.Remaining} bytes are left after the last table");
+            }
         }
         catch (DataFileException)
         {
@@ -133,7 +140,14 @@ public partial class DataSys
             c.NextRow();
             c.Skip("target");
             string cell = c.Raw("texts");
-            string[] texts = cell.Length == 0 ? Array.Empty<string>() : ChatSys.Txts(Func.IntList(cell, '|'));
+            string[] texts = cell.Length == 0 ? Array.Empty<string>() : cell.Split('|');
+            for (int i = 0; i < texts.Length; i++)
+            {
+                if (texts[i].Length == 0) continue;
+                int id = CellRules.TextId(texts[i]);
+                if (!statics.HasText(id)) throw c.Fail($"part {i + 1}: {CellRules.NoText(texts[i])}");
+                texts[i] = ChatSys.Txt(id);
+            }
             string? why = ConstantTextRows.TooFew(r, texts.Length);
             if (why != null) throw c.Fail(why);
             if (statics.constantTexts || r < 2) ConstantTextRows.Apply(r, texts, cfg);

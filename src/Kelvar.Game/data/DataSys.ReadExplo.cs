@@ -13,11 +13,11 @@ public partial class DataSys
     /// Reads the tables of an "explo" file into cfg, then checks that every lookup of the walk
     /// and the battles finds a row: a gap fails the load here, naming the row that points into it.
     /// </summary>
-    public static void ReadExplo(DataReader reader, DataConfig cfg)
+    public static void ReadExplo(DataReader reader, DataConfig cfg, DataLoadStatics? statics = null)
     {
         NamedFailures(reader, () =>
         {
-            var c = new RowCells(reader);
+            var c = new RowCells(reader, statics);
             ReadExploMaps(c, cfg);
             ReadMapTypes(c, cfg);
             ReadMapPoints(c, cfg);
@@ -329,6 +329,15 @@ public partial class DataSys
             c.Reader.BeginTable(table);
             c.Reader.BeginRow(row);
             c.Reader.Column = column;
+        }
+
+        // The battles look intentions up by these names.
+        int row = 0;
+        foreach (var key in cfg.intentions.Keys)
+        {
+            At(T.Intentions, ++row, "enName");
+            if (!Enum.TryParse<IntentionEnu>(key, out _) || int.TryParse(key, out _))
+                throw c.Fail($"{DataRules.Quote(key)} is not an intention the battles know ({string.Join(", ", Enum.GetNames<IntentionEnu>())})");
         }
 
         for (int m = 0; m < cfg.exploMaps.Length; m++)

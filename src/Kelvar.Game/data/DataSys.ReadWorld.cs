@@ -42,7 +42,54 @@ public partial class DataSys
             ReadHomeStates(c, cfg);
             ReadWorries(c, cfg);
             ReadFaWorks(c, cfg);
+            CheckWorld(c, cfg);
         });
+    }
+
+    /// <summary>
+    /// Rules the saves and the systems rely on: every save slot of a town person is filled, every
+    /// place button of the save order has a record, and every person a letter
+    /// names is there. The data tool refuses content by the same rules.
+    /// </summary>
+    private static void CheckWorld(RowCells c, DataConfig cfg)
+    {
+        void At(string table, int row, string column)
+        {
+            c.Reader.BeginTable(table);
+            c.Reader.BeginRow(row);
+            c.Reader.Column = column;
+        }
+
+        At(T.TownPersons, 0, "index");
+        if (cfg.people.Length != NpcSys.peopleNum)
+            throw c.Fail($"there are {cfg.people.Length} town persons; the saves keep {NpcSys.peopleNum}, indexes 0 to {NpcSys.peopleNum - 1}");
+        At(T.PlaceButtons, 0, "enName");
+        foreach (string key in MapSys.btnIndexes)
+            if (!cfg.btnDic.ContainsKey(key) && Array.IndexOf(NpcSys.npcNames, key) < 0)
+                throw c.Fail($"the place button {DataRules.Quote(key)} has no row; the saves keep every button of the save order");
+        for (int i = 0; i < cfg.npcLetters.Length; i++)
+        {
+            At(T.Letters, i + 1, "npc");
+            if (cfg.npcLetters[i].npc.Length > 0 && !IsPerson(cfg, cfg.npcLetters[i].npc))
+                throw c.Fail($"{DataRules.Quote(cfg.npcLetters[i].npc)} names no person");
+        }
+        for (int i = 0; i < cfg.penfriendLetters.Length; i++)
+        {
+            var letter = cfg.penfriendLetters[i];
+            At(T.PenfriendLetters, i + 1, "index");
+            if (letter.index != i)
+                throw c.Fail($"the index {letter.index} is not the row's position {i}; replies name letters by position");
+            c.Reader.Column = "replyIndex";
+            foreach (int reply in letter.replyIndex)
+                if (reply < 0 || reply >= cfg.penfriendLetters.Length)
+                    throw c.Fail($"the reply {reply} is not a letter of the table");
+        }
+    }
+
+    private static bool IsPerson(DataConfig cfg, string key)
+    {
+        try { return NpcSys.GetNpc(cfg, key) != null; }
+        catch (Exception e) when (e is FormatException or IndexOutOfRangeException) { return false; }
     }
 
     /// <summary>The named characters whose rows the other tables and the saves take for granted.</summary>
@@ -108,9 +155,13 @@ public partial class DataSys
                 throw c.Fail($"the named character {DataRules.Quote(npc.enName)} comes twice");
         }
         c.Reader.BeginRow(0);
+        c.Reader.Column = "enName";
         foreach (string key in RequiredCharacters)
             if (!cfg.npcDic.ContainsKey(key))
                 throw c.Fail($"there is no named character {DataRules.Quote(key)}; the daughter \"dau\" and the father \"father\" must have rows");
+        foreach (string key in NpcSys.npcNames)
+            if (!cfg.npcDic.ContainsKey(key))
+                throw c.Fail($"the named character {DataRules.Quote(key)} has no row; the saves keep every one of {string.Join(", ", NpcSys.npcNames)}");
         if (c.Statics.setDefaultNames)
         {
             Constant.dauName = cfg.npcDic["dau"].chName;
@@ -462,9 +513,9 @@ public partial class DataSys
                 family = c.Int("family"),
                 gender = c.Int("gender"),
                 firstChat = c.Text("firstChat"),
-                chats = ChatSys.Txts(c.Raws("chat", 3)),
-                endChats = ChatSys.Txts(c.Raws("endChat", 3)),
-                atkChats = ChatSys.Txts(c.Raws("atkChat", 3)),
+                chats = c.Texts("chat", 3),
+                endChats = c.Texts("endChat", 3),
+                atkChats = c.Texts("atkChat", 3),
             };
         }
     }
@@ -525,8 +576,15 @@ public partial class DataSys
         c.Skip(3);
         var keys = c.Raws("person", DataTables.DateHeaderKeys);
         for (int i = 0; i < keys.Length; i++)
+        {
             if (Array.IndexOf(keys, keys[i]) != i)
                 throw c.Fail($"the person {DataRules.Quote(keys[i])} heads two favour columns");
+            if (!IsPerson(cfg, keys[i]))
+            {
+                c.Reader.Column = keys[i];
+                throw c.Fail($"the favour column {DataRules.Quote(keys[i])} names no person");
+            }
+        }
 
         for (int r = 1; r < n; r++)
         {

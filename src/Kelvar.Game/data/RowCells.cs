@@ -60,44 +60,84 @@ public sealed class RowCells
         return Reader.ReadIntCell();
     }
 
-    public int IntOr(string column, int defaultNum) => Func.Int(Raw(column), defaultNum);
+    // Every reading below follows the rule of its kind in CellRules, which the data tool checks
+    // the source cells with: a cell that breaks it fails here, never reads as a default.
 
-    public string Text(string column) => ChatSys.Txt(Raw(column));
+    /// <summary>Empty (giving <paramref name="defaultNum"/>) or a strict integer.</summary>
+    public int IntOr(string column, int defaultNum)
+    {
+        string cell = Raw(column);
+        if (cell.Length == 0) return defaultNum;
+        return DataCells.TryParseInt(cell, out int v) ? v : throw Fail(CellRules.NotNum(cell));
+    }
 
-    public bool Flag(string column) => Raw(column) == "1";
+    /// <summary>Empty or the id of a text of the text table, resolved in the current language.</summary>
+    public string Text(string column)
+    {
+        string cell = Raw(column);
+        if (cell.Length == 0) return "";
+        int id = CellRules.TextId(cell);
+        if (!Statics.HasText(id)) throw Fail(CellRules.NoText(cell));
+        return ChatSys.Txt(id);
+    }
 
-    public int[] IntList(string column) => Func.IntList(Raw(column), '#');
+    /// <summary>"1" or "0".</summary>
+    public bool Flag(string column)
+    {
+        string cell = Raw(column);
+        return cell switch
+        {
+            "1" => true,
+            "0" => false,
+            _ => throw Fail(CellRules.NotFlag(cell)),
+        };
+    }
 
-    public List<int> IntList1(string column) => Func.IntList1(Raw(column));
+    /// <summary>Empty or integers joined by '#'.</summary>
+    public int[] IntList(string column)
+    {
+        string cell = Raw(column);
+        return CellRules.TryInts(cell, out var values) ? values : throw Fail(CellRules.NotInts(cell));
+    }
 
-    public List<int[]> IntLists(string column) => Func.IntLists(Raw(column));
+    public List<int> IntList1(string column) => new(IntList(column));
+
+    /// <summary>Empty or '#'-joined integer lists (each may be empty) joined by '&amp;'.</summary>
+    public List<int[]> IntLists(string column)
+    {
+        string cell = Raw(column);
+        var result = new List<int[]>();
+        if (cell.Length == 0) return result;
+        foreach (var entry in cell.Split('&'))
+        {
+            if (!CellRules.TryInts(entry, out var values)) throw Fail(CellRules.NotIntLists(cell));
+            result.Add(values);
+        }
+        return result;
+    }
 
     public List<string[]> StrLists(string column) => Func.StrLists(Raw(column));
 
+    /// <summary>Empty or points "x#y" joined by '&amp;'.</summary>
     public Vector2[] PosList(string column)
     {
         string cell = Raw(column);
-        try
+        if (cell.Length == 0) return Array.Empty<Vector2>();
+        var entries = cell.Split('&');
+        var result = new Vector2[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
         {
-            return Func.PosList(cell);
+            if (!CellRules.TryPoint(entries[i], out int x, out int y)) throw Fail(CellRules.NotPoints(cell));
+            result[i] = new Vector2(x, y);
         }
-        catch (FormatException e)
-        {
-            throw Fail($"{DataRules.Quote(cell)} is not a list of points: {DataRules.Bounded(e.Message)}");
-        }
+        return result;
     }
 
+    /// <summary>A point "x#y".</summary>
     public Vector2 Pos(string column)
     {
         string cell = Raw(column);
-        try
-        {
-            return Func.Pos(cell);
-        }
-        catch (FormatException e)
-        {
-            throw Fail($"{DataRules.Quote(cell)} is not a point: {DataRules.Bounded(e.Message)}");
-        }
+        return CellRules.TryPoint(cell, out int x, out int y) ? new Vector2(x, y) : throw Fail(CellRules.NotPoint(cell));
     }
 
     /// <summary><paramref name="count"/> cells, each an integer or <paramref name="defaultNum"/>.</summary>
@@ -105,6 +145,14 @@ public sealed class RowCells
     {
         var result = new int[count];
         for (int i = 0; i < count; i++) result[i] = IntOr(column + (i + 1), defaultNum);
+        return result;
+    }
+
+    /// <summary><paramref name="count"/> text cells, each empty or the id of a text.</summary>
+    public string[] Texts(string column, int count)
+    {
+        var result = new string[count];
+        for (int i = 0; i < count; i++) result[i] = Text(column + (i + 1));
         return result;
     }
 

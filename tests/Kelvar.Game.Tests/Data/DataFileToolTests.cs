@@ -85,7 +85,7 @@ public sealed class DataFileToolTests : IDisposable
 
         byte[] file = Replace(DataBytes, Cells(Resolve(cells)), Cells(Resolve(bad)));
         var game = Assert.Throws<DataFileException>(() =>
-            DataSys.ReadDataConfig(new DataReader(file, DataFileNames.Data), new DataConfig(), DataLoadStatics.Private()));
+            DataSys.ReadDataConfig(new DataReader(file, DataFileNames.Data), new DataConfig(), DataLoadStatics.Private(texts: TextTable())));
 
         Assert.Equal((tool.File, tool.Table, tool.Row, tool.Column), (game.File, game.Table, game.Row, game.Column));
         Assert.Equal(tool.Message, game.Detail);

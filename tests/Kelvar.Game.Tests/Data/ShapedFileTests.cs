@@ -119,8 +119,10 @@ public class ShapedFileTests : IDisposable
     private static void Load(ContentCopy content, string file, byte[] bytes)
     {
         var cfg = new DataConfig();
-        DataSys.ReadDataConfig(new DataReader(Unchecked(content, DataFileNames.Data), DataFileNames.Data), cfg, DataLoadStatics.Private());
-        var statics = DataLoadStatics.Private(ContentCopy.Breeds(cfg.horses));
+        var diag = new Diagnostics();
+        var texts = TextSources.Read(Path.Combine(content.Root, "text"), diag).Table();
+        DataSys.ReadDataConfig(new DataReader(Unchecked(content, DataFileNames.Data), DataFileNames.Data), cfg, DataLoadStatics.Private(texts: texts));
+        var statics = DataLoadStatics.Private(ContentCopy.Breeds(cfg.horses), texts);
         if (file == DataFileNames.NpcChat)
             DataSys.ReadWorld(new DataReader(Unchecked(content, DataFileNames.World), DataFileNames.World), cfg, statics);
         var reader = new DataReader(bytes, file);
@@ -128,8 +130,8 @@ public class ShapedFileTests : IDisposable
         {
             case DataFileNames.World: DataSys.ReadWorld(reader, cfg, statics); break;
             case DataFileNames.Chat: DataSys.ReadChat(reader, cfg, statics); break;
-            case DataFileNames.Explo: DataSys.ReadExplo(reader, cfg); break;
-            case DataFileNames.NpcChat: DataSys.ReadNpcChat(reader, cfg); break;
+            case DataFileNames.Explo: DataSys.ReadExplo(reader, cfg, statics); break;
+            case DataFileNames.NpcChat: DataSys.ReadNpcChat(reader, cfg, statics); break;
         }
     }
 
@@ -172,12 +174,16 @@ public class ShapedFileTests : IDisposable
     [Fact]
     public void Content_checks_guard_what_the_saves_lay_out_by_position()
     {
+        // The game's load checks these rules and stops at the first broken one; so does the tool.
         var content = new ContentCopy(dir);
         content.Edit("world", "townPersons", rows => rows.RemoveAt(rows.Count - 1));
+        var error = Assert.Single(content.Compile().Diagnostics.Errors);
+        Assert.True(error.Table == DataTables.World.TownPersons && error.Message.Contains("there are 51 town persons"), error.Message);
+
+        content = new ContentCopy(dir);
         content.Edit("world", "placeButtons", rows => rows.RemoveAll(r => r[0] == "church"));
         content.Edit("world", "placeActivities", rows => rows.RemoveAll(r => r[0] == "church"));
-        var errors = content.Compile().Diagnostics.Errors;
-        Assert.Contains(errors, e => e.Table == DataTables.World.TownPersons && e.Message.Contains("there are 51 town persons"));
-        Assert.Contains(errors, e => e.Table == DataTables.World.PlaceButtons && e.Message.Contains("\"church\" has no row"));
+        error = Assert.Single(content.Compile().Diagnostics.Errors);
+        Assert.True(error.Table == DataTables.World.PlaceButtons && error.Message.Contains("\"church\" has no row"), error.Message);
     }
 }

@@ -34,7 +34,7 @@ public enum CellKind
 /// <summary>A column of a source table.</summary>
 public sealed record Col(string Name, CellKind Kind = CellKind.Raw);
 
-/// <summary>The checks and conversions of one cell, for compiling and for dumping.</summary>
+/// <summary>The checks (the game's <see cref="CellRules"/>) and conversions of one cell, for compiling and for dumping.</summary>
 public static partial class Cells
 {
     [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_\-]*\.[A-Za-z0-9_.\-]+$")]
@@ -59,9 +59,9 @@ public static partial class Cells
         switch (col.Kind)
         {
             case CellKind.Int:
-                return DataCells.TryParseInt(cell, out int v) ? v.ToString(CultureInfo.InvariantCulture) : Bad($"\"{cell}\" is not an integer");
+                return CellRules.Int(cell) is { } notInt ? Bad(notInt) : DataCells.Int(cell).ToString(CultureInfo.InvariantCulture);
             case CellKind.Num:
-                return cell.Length == 0 || DataCells.TryParseInt(cell, out _) ? cell : Bad($"\"{cell}\" is neither empty nor an integer");
+                return CellRules.Num(cell) is { } notNum ? Bad(notNum) : cell;
             case CellKind.Text:
                 if (cell.Length == 0) return cell;
                 return texts.TryGetId(cell, out int id) ? Id(id) : Bad($"no text has the key \"{cell}\"");
@@ -75,26 +75,18 @@ public static partial class Cells
                 }
                 return DottedKey().IsMatch(cell) ? Bad($"no text has the key \"{cell}\"") : cell;
             case CellKind.Flag:
-                return cell is "0" or "1" ? cell : Bad($"\"{cell}\" is not a flag (1 or 0)");
+                return CellRules.Flag(cell) is { } notFlag ? Bad(notFlag) : cell;
             case CellKind.Ints:
-                return cell.Length == 0 || cell.Split('#').All(p => DataCells.TryParseInt(p, out _))
-                    ? cell : Bad($"\"{cell}\" is not a list of integers joined by '#'");
+                return CellRules.Ints(cell) is { } notInts ? Bad(notInts) : cell;
             case CellKind.IntLists:
-                return cell.Length == 0 || cell.Split('&').All(e => e.Length == 0 || e.Split('#').All(p => DataCells.TryParseInt(p, out _)))
-                    ? cell : Bad($"\"{cell}\" is not a list of '#'-joined integers joined by '&'");
+                return CellRules.IntLists(cell) is { } notLists ? Bad(notLists) : cell;
             case CellKind.Points:
-                return cell.Length == 0 || cell.Split('&').All(IsPoint) ? cell : Bad($"\"{cell}\" is not a list of points x#y joined by '&'");
+                return CellRules.Points(cell) is { } notPoints ? Bad(notPoints) : cell;
             case CellKind.Point:
-                return IsPoint(cell) ? cell : Bad($"\"{cell}\" is not a point x#y");
+                return CellRules.Point(cell) is { } notPoint ? Bad(notPoint) : cell;
             default:
                 return cell;
         }
-    }
-
-    private static bool IsPoint(string s)
-    {
-        var parts = s.Split('#');
-        return parts.Length >= 2 && parts.All(p => DataCells.TryParseInt(p, out _));
     }
 
     private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
@@ -108,7 +100,7 @@ public static partial class Cells
             case CellKind.Text:
                 if (cell.Length == 0) return cell;
                 if (TextSources.CanonicalIdValue(cell) is int id && texts.Has(id)) return TextSources.DumpKey(id);
-                throw reader.Fail($"\"{cell}\" is not the id of a text in the \"txt\" file");
+                throw reader.Fail(CellRules.NoText(cell));
             case CellKind.TextOrRaw:
             case CellKind.Speaker:
                 if (TextSources.CanonicalIdValue(cell) is int tid && texts.Has(tid) && (col.Kind == CellKind.TextOrRaw || cell.Length == 5))

@@ -98,7 +98,7 @@ public sealed class NpcChatFileFormat : ShapedFileFormat
 
     protected override DataConfig? BaseConfig() => world();
 
-    protected override void Load(DataReader reader, DataConfig cfg, DataLoadStatics statics) => DataSys.ReadNpcChat(reader, cfg);
+    protected override void Load(DataReader reader, DataConfig cfg, DataLoadStatics statics) => DataSys.ReadNpcChat(reader, cfg, statics);
 
     public static readonly Col[] Lines = new Col[]
     {

@@ -87,7 +87,7 @@ public sealed class ConstantTextsTable : SourceTable
             {
                 if (parts[i].Length == 0) continue;
                 if (TextSources.CanonicalIdValue(parts[i]) is int id && s.Texts.Has(id)) parts[i] = TextSources.DumpKey(id);
-                else throw s.Reader.Fail($"part {i + 1}, \"{parts[i]}\", is not the id of a text in the \"txt\" file");
+                else throw s.Reader.Fail($"part {i + 1}: {CellRules.NoText(parts[i])}");
             }
             rows.Add(new[] { target, string.Join('|', parts) });
         }

@@ -9,7 +9,7 @@ public sealed class ExploFileFormat : ShapedFileFormat
 {
     public ExploFileFormat() : base(DataFileNames.Explo) { }
 
-    protected override void Load(DataReader reader, DataConfig cfg, DataLoadStatics statics) => DataSys.ReadExplo(reader, cfg);
+    protected override void Load(DataReader reader, DataConfig cfg, DataLoadStatics statics) => DataSys.ReadExplo(reader, cfg, statics);
 
     private readonly SourceTable[] tables =
     {
@@ -58,17 +58,4 @@ public sealed class ExploFileFormat : ShapedFileFormat
     };
 
     protected override IReadOnlyList<SourceTable> Tables => tables;
-
-    /// <summary>The intentions are keyed by the names the battles know.</summary>
-    protected override void CheckContent(CompileScope s, DataConfig cfg)
-    {
-        int row = 0;
-        foreach (var key in cfg.intentions.Keys)
-        {
-            row++;
-            if (!Enum.TryParse<IntentionEnu>(key, out _) || int.TryParse(key, out _))
-                s.Diag.Error(s.Locate(new DataFileException(Name, T.Intentions, row, "enName",
-                    $"\"{key}\" is not an intention the battles know ({string.Join(", ", Enum.GetNames<IntentionEnu>())})")));
-        }
-    }
 }

@@ -20,9 +20,6 @@ public abstract class ShapedFileFormat : DataFileFormat
     /// <summary>Reads the compiled file with the game's reader into cfg.</summary>
     protected abstract void Load(DataReader reader, DataConfig cfg, DataLoadStatics statics);
 
-    /// <summary>Rules of the content beyond what the reader checks, run on a file that loaded.</summary>
-    protected virtual void CheckContent(CompileScope s, DataConfig cfg) { }
-
     /// <summary>The container of the last compile that loaded, for the files read after this one.</summary>
     public DataConfig? Loaded { get; private set; }
 
@@ -41,16 +38,14 @@ public abstract class ShapedFileFormat : DataFileFormat
         try
         {
             var reader = new DataReader(bytes, Name);
-            Load(reader, cfg, DataLoadStatics.Private(cfg.horses.Length > 0 ? GroupHorses(cfg.horses) : null));
-            if (!reader.AtEnd)
-                diag.Error(new Diagnostic($"{reader.Remaining} bytes are left after the last table", s.Dir, 0, Name));
+            // The game's reader checks every rule, up to the file's last byte.
+            Load(reader, cfg, DataLoadStatics.Private(cfg.horses.Length > 0 ? GroupHorses(cfg.horses) : null, texts.Table()));
         }
         catch (DataFileException e)
         {
             diag.Error(s.Locate(e));
             return null;
         }
-        CheckContent(s, cfg);
         if (diag.Errors.Count > before) return null;
         Loaded = cfg;
         return bytes;

@@ -162,49 +162,6 @@ public sealed class WorldFileFormat : ShapedFileFormat
     };
 
     protected override IReadOnlyList<SourceTable> Tables => tables;
-
-    /// <summary>
-    /// Rules the saves and the systems rely on: every save slot of a town person is filled, every
-    /// named character and place button of the save order has a record, and every person key
-    /// names a person.
-    /// </summary>
-    protected override void CheckContent(CompileScope s, DataConfig cfg)
-    {
-        void Fail(string table, int row, string column, string message) =>
-            s.Diag.Error(s.Locate(new DataFileException(Name, table, row, column, message)));
-
-        if (cfg.people.Length != NpcSys.peopleNum)
-            Fail(T.TownPersons, 0, "index", $"there are {cfg.people.Length} town persons; the saves keep {NpcSys.peopleNum}, indexes 0 to {NpcSys.peopleNum - 1}");
-        foreach (string key in NpcSys.npcNames)
-            if (!cfg.npcDic.ContainsKey(key))
-                Fail(T.Characters, 0, "enName", $"the named character \"{key}\" has no row; the saves keep every one of {string.Join(", ", NpcSys.npcNames)}");
-        foreach (string key in MapSys.btnIndexes.Distinct())
-            if (!cfg.btnDic.ContainsKey(key) && !NpcSys.npcNames.Contains(key))
-                Fail(T.PlaceButtons, 0, "enName", $"the place button \"{key}\" has no row; the saves keep every button of the save order");
-
-        bool IsPerson(string key)
-        {
-            try { return NpcSys.GetNpc(cfg, key) != null; }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException) { return false; }
-        }
-
-        if (cfg.dateSelects.Length > 0 && s.Shared.TryGetValue("dateKeys", out var keys))
-            foreach (string key in (string[])keys)
-                if (!IsPerson(key))
-                    Fail(T.DateActivities, 1, key, $"the favour column \"{key}\" names no person");
-        for (int i = 0; i < cfg.npcLetters.Length; i++)
-            if (cfg.npcLetters[i].npc.Length > 0 && !IsPerson(cfg.npcLetters[i].npc))
-                Fail(T.Letters, i + 1, "npc", $"\"{cfg.npcLetters[i].npc}\" names no person");
-        for (int i = 0; i < cfg.penfriendLetters.Length; i++)
-        {
-            var letter = cfg.penfriendLetters[i];
-            if (letter.index != i)
-                Fail(T.PenfriendLetters, i + 1, "index", $"the index {letter.index} is not the row's position {i}; replies name letters by position");
-            foreach (int reply in letter.replyIndex)
-                if (reply < 0 || reply >= cfg.penfriendLetters.Length)
-                    Fail(T.PenfriendLetters, i + 1, "replyIndex", $"the reply {reply} is not a letter of the table");
-        }
-    }
 }
 
 /// <summary>
@@ -390,7 +347,6 @@ public sealed class DateActivitiesTable : SourceTable
             return;
         }
         var keys = t.Header.Skip(Lead.Length).ToArray();
-        s.Shared["dateKeys"] = keys;
         var cols = Cols(keys);
         s.Writer.WriteI32(t.Rows.Count + 1);
         s.Origin(Name, t, null);
