@@ -177,7 +177,7 @@ public partial class DataSys
             cou.source[1] = c.Raw("source1");
             cou.natures = Ints(c, Natures, 0);
             c.Skip("note");
-            cou.inAttri = Ints(c, InAttri, 0);
+            cou.inAttri = Ints(c, DataSheets.InAttri, 0);
             if (!cfg.courseDic.TryAdd(cou.enName, cou)) Fail(c, "enName", DataRules.DuplicateKey(cou.enName));
             cou.natureType = CourseSys.CourseType(cou, false);
             if (cou.source[0] == "teacher")
@@ -269,7 +269,7 @@ public partial class DataSys
                         group1Index = s,
                         chName = c.Text("chName"),
                         level = c.Int("level"),
-                        inAtrri = Ints(c, InAttri, 0),
+                        inAtrri = Ints(c, DataSheets.InAttri, 0),
                         natures = Ints(c, Natures, 0),
                         averageNature = c.IntOr("averageNature", -1),
                         majorScores = Ints(c, DataSheets.Majors, 0),
@@ -680,7 +680,7 @@ public partial class DataSys
                 item.mood = c.IntOr("mood", 0);
                 item.nature = Ints(c, Natures, 0);
                 item.darkness = c.IntOr("darkness", 0);
-                item.attri = Ints(c, InAttri, 0);
+                item.attri = Ints(c, DataSheets.InAttri, 0);
                 item.addLover = c.IntOr("addLover", 0);
                 item.fightAttri = Ints(c, FightAttri, 0);
             }
@@ -749,7 +749,7 @@ public partial class DataSys
             book.source[1] = c.Raw("giver");
             book.natures = Ints(c, Natures, 0);
             c.Skip("remark");
-            book.inAttri = Ints(c, InAttri, 0);
+            book.inAttri = Ints(c, DataSheets.InAttri, 0);
             book.isBook = true;
             book.desIcon = (book.type + 6).ToString(System.Globalization.CultureInfo.InvariantCulture);
             book.inAttriType = Math.Max(Array.FindIndex(book.inAttri, v => v > 0), 0);
@@ -944,7 +944,7 @@ public partial class DataSys
         {
             c.NextRow();
             var story = new Story { index = c.Int("index"), chName = c.Text("chName"), type = c.IntOr("type", 0) };
-            story.inAttri = Ints(c, InAttri, 0);
+            story.inAttri = Ints(c, DataSheets.InAttri, 0);
             story.moral = c.IntOr("moral", 0);
             story.natures = Ints(c, Natures, 0);
             story.favor = c.IntOr("favor", 0);

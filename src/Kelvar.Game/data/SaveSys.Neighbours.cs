@@ -7,19 +7,6 @@ namespace Kelvar.Game;
 // for methods, with the same parameters), every call binds to the system's own member, and the
 // stand-in is dead code that can go.
 
-/// <summary>The daughter's age while the daughter system does not keep her birthday.</summary>
-internal static class PendingDaughterAge
-{
-    /// <summary>The birthday of a new game (month × 100 + day), as a new game state holds it.</summary>
-    private const int NewGameBirth = 421;
-
-    extension(DauSys)
-    {
-        /// <summary>The daughter's current age, for the new game's birthday.</summary>
-        public static int Age() => DataSys.Age(NewGameBirth, 0);
-    }
-}
-
 /// <summary>
 /// The collection's side of the archive while the collection system keeps no collection of its
 /// own: it keeps the archive it was handed and gives its collection fields back to every archive

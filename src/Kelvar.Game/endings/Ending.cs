@@ -38,4 +38,9 @@ public partial class Achievement
     public int endureTurn;
     public int fame;
     public int inheritTalentPoint;
+
+    /// <summary>Reached in this playthrough (saved with the daughter).</summary>
+    public bool finished;
+    /// <summary>Months left while the daughter owns the row as a state (saved with the daughter).</summary>
+    public int remainTurn;
 }

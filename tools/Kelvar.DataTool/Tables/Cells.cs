@@ -23,6 +23,8 @@ public enum CellKind
     Flag,
     /// <summary>Empty or integers joined by '#'.</summary>
     Ints,
+    /// <summary>Empty or life stages 0 to 3 joined by '#'.</summary>
+    Stages,
     /// <summary>Empty or entries of <see cref="Ints"/> joined by '&amp;'.</summary>
     IntLists,
     /// <summary>Empty or points "x#y" joined by '&amp;'.</summary>
@@ -37,6 +39,9 @@ public sealed record Col(string Name, CellKind Kind = CellKind.Raw);
 /// <summary>The checks (the game's <see cref="CellRules"/>) and conversions of one cell, for compiling and for dumping.</summary>
 public static partial class Cells
 {
+    /// <summary>The daughter's life stages: childhood and three school years.</summary>
+    private const int StageCount = 4;
+
     [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_\-]*\.[A-Za-z0-9_.\-]+$")]
     private static partial Regex DottedKey();
 
@@ -76,6 +81,12 @@ public static partial class Cells
                 return DottedKey().IsMatch(cell) ? Bad($"no text has the key \"{cell}\"") : cell;
             case CellKind.Flag:
                 return CellRules.Flag(cell) is { } notFlag ? Bad(notFlag) : cell;
+            case CellKind.Stages:
+                if (CellRules.Ints(cell) is { } notStages) return Bad(notStages);
+                foreach (var part in cell.Length == 0 ? Array.Empty<string>() : cell.Split('#'))
+                    if (DataCells.Int(part) is < 0 or >= StageCount)
+                        return Bad($"\"{part}\" is not a life stage (0 to {StageCount - 1})");
+                return cell;
             case CellKind.Ints:
                 return CellRules.Ints(cell) is { } notInts ? Bad(notInts) : cell;
             case CellKind.IntLists:

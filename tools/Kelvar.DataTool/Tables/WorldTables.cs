@@ -120,7 +120,7 @@ public sealed class WorldFileFormat : ShapedFileFormat
         new FlatTable(T.TownPersons, TownPersons),
         new WidthTable(T.StateTalks, new Col[] { new("person") }, "data"),
         new FlatTable(T.EndChats, new Col[] { new("key"), new("people"), new("talks"), new("favors") }),
-        new FlatTable(T.DauChats, new Col[] { new("index", Int), new("chName", Text), new("openTurn", Ints), new("moods", Ints), new("moral", Num) }),
+        new FlatTable(T.DauChats, new Col[] { new("index", Int), new("chName", Text), new("openTurn", Stages), new("moods", Ints), new("moral", Num) }),
         new FlatTable(T.MapEnemies, new Col[]
         {
             new("index", Int), new("level", Int), new("chName", Text), new("items", Ints), new("chats", Ints), new("coin", Int),
