@@ -101,6 +101,8 @@ public sealed class SaveGameSceneTests : IDisposable
         DataSys.Instan.SetTurn(9);
         DataSys.AddCoin(BillType.work, 80, false, false);
         DauSys.Instan.dauName = "Ann";
+        // As in every created daughter, level 0 of each nature counts as rewarded, so a load's redraw grants nothing.
+        for (int n = 0; n < Constant.natureNum; n++) DauSys.Instan.talentBools[n * Constant.talentLevelNum] = true;
         save.SaveGame(0);
         save.OpenSaveGame();
         save.ClickSaveGame(3);
