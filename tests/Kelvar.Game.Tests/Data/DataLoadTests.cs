@@ -194,7 +194,7 @@ public sealed partial class DataLoadTests : IDisposable
         Assert.Equal(new[] { "winBattle", "1" }, cfg.lordTasks["edwin.patrol"].request);
         Assert.Equal(2, cfg.courseRandEves[0].choices.Length);
         Assert.Equal(2, cfg.courseRandEves[0].choices[1].datas.Count);
-        Assert.Equal(2, cfg.stateByType["bathWorkNum"].Count);
+        Assert.Equal(3, cfg.stateByType["bathWorkNum"].Count);
         Assert.Same(cfg.collectionCgsList[1], cfg.collectionCgs["kelvarFestival"]);
         Assert.Equal(2, cfg.works[4].workingChoice[0].choices.Count);
         Assert.Equal(new[] { 2, 2, 2 }, HorseSys.horseByType.Select(l => l.Count).ToArray());

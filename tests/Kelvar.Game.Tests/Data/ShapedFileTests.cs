@@ -141,6 +141,7 @@ public class ShapedFileTests : IDisposable
     [InlineData("world", "placeActivities", "button", "nowhere", false, "is not a button")]
     [InlineData("explo", "enemyActions", "mode", "3", false, "should be 0")]
     [InlineData("world", "characters", "canMarry", "yes", false, "not a flag")]
+    [InlineData("world", "dauChats", "openTurn", "6#42", false, "is not a life stage")]
     [InlineData("world", "placeButtons", "localPos", "1#", false, "not a list of points")]
     [InlineData("chat", "normal", "content", "chat.normal.none", false, "no text has the key")]
     public void A_source_table_out_of_shape_fails_the_compile_at_its_cell(string file, string table, string column, string value, bool everyRow, string says)
@@ -149,7 +150,9 @@ public class ShapedFileTests : IDisposable
         content.Edit(file, table, rows =>
         {
             int c = Array.IndexOf(rows[0], column);
-            foreach (var row in rows.Skip(1).Take(everyRow ? int.MaxValue : 1)) row[c] = value;
+            // everyRow: every row of the first run (the rows that share the first row's leading cell).
+            string first = rows[1][0];
+            foreach (var row in rows.Skip(1).TakeWhile(r => r[0] == first).Take(everyRow ? int.MaxValue : 1)) row[c] = value;
         });
         var error = Assert.Single(content.Compile().Diagnostics.Errors);
         Assert.Equal(file, error.File);
