@@ -18,6 +18,11 @@ Write("Sound", "2_page", Page());
 Write("Music", "0_home", HomeLoop());
 // Voice 0: a murmured, wordless line ("mm-hm"), the stand-in for a recorded voice.
 Write("Voice", "0_murmur", Murmur());
+// Voices 1 and 2: the stand-ins of one line in the two voice languages, told apart by ear: a low,
+// calm voice with three long vowels for the Chinese voice, a higher, quicker one with five short
+// syllables for the Japanese voice.
+Write("Voice", "1_calm", Spoken(f0: 150, syllables: new[] { ("a", 0.34), ("o", 0.30), ("a", 0.46) }, rise: -0.25));
+Write("Voice", "2_bright", Spoken(f0: 260, syllables: new[] { ("a", 0.14), ("i", 0.13), ("o", 0.15), ("e", 0.13), ("u", 0.24) }, rise: 0.15));
 Console.WriteLine($"wrote placeholder audio to {Path.GetFullPath(root)}");
 
 static float[] Click()
@@ -134,6 +139,42 @@ static float[] Murmur()
         double v = 0;
         for (int h = 1; h <= 8; h++) v += Math.Sin(h * phase) / (h * h * 0.8 + 0.2);
         s[i] = (float)(v * syllable * 0.2);
+    }
+    return FadeEdges(s, 0.01, 0.05);
+}
+
+// A voiced line: each syllable a vowel (its two formants shaping the harmonics) with a soft onset,
+// on a pitch contour that falls or rises by <rise> over the line, with a little vibrato.
+static float[] Spoken(double f0, (string Vowel, double Seconds)[] syllables, double rise)
+{
+    var formants = new Dictionary<string, (double F1, double F2)>
+    {
+        ["a"] = (800, 1200), ["i"] = (300, 2300), ["u"] = (350, 800), ["e"] = (450, 1900), ["o"] = (500, 900),
+    };
+    double gap = 0.04, total = 0;
+    foreach (var (_, d) in syllables) total += d + gap;
+    var s = new float[(int)(Rate * total)];
+    double phase = 0, start = 0;
+    foreach (var (vowel, seconds) in syllables)
+    {
+        var (f1, f2) = formants[vowel];
+        int first = (int)(start * Rate), count = (int)(seconds * Rate);
+        for (int i = 0; i < count && first + i < s.Length; i++)
+        {
+            double t = (double)i / Rate, at = start + t;
+            double f = f0 * (1 + rise * at / total) * (1 + 0.012 * Math.Sin(2 * Math.PI * 5 * at));
+            phase += 2 * Math.PI * f / Rate;
+            double env = Math.Min(1, t / 0.03) * Math.Min(1, (seconds - t) / 0.06);
+            double v = 0;
+            for (int h = 1; h * f < 4000; h++)
+            {
+                double hf = h * f;
+                double gain = Math.Exp(-Math.Pow((hf - f1) / 180, 2)) + 0.6 * Math.Exp(-Math.Pow((hf - f2) / 260, 2)) + 0.08 / h;
+                v += gain * Math.Sin(h * phase);
+            }
+            s[first + i] = (float)(v * env * 0.12);
+        }
+        start += seconds + gap;
     }
     return FadeEdges(s, 0.01, 0.05);
 }

@@ -36,6 +36,26 @@ public class GM : Component
     public void AddInAttri1() => DauSys.AddInAttri(1, 10000, true);
     public void AddInAttri2() => DauSys.AddInAttri(2, 10000, true);
 
+    /// <summary>Plays the conversation the panel's "chat" row names: a table ("normal", "battle", …)
+    /// and an index. A name that is no table or an index that is no number is logged and plays nothing.</summary>
+    public void PlayChat()
+    {
+        string table = Field("chat/table").Trim(), index = Field("chat/index").Trim();
+        if (!Enum.TryParse(table, ignoreCase: false, out ChatDic dic) || !Enum.IsDefined(dic) || table.Length == 0 || char.IsDigit(table[0]))
+        {
+            World.Log.Info($"developer panel: \"{table}\" is not a chat table ({string.Join(", ", Enum.GetNames<ChatDic>())})");
+            return;
+        }
+        if (!int.TryParse(index, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i))
+        {
+            World.Log.Info($"developer panel: \"{index}\" is not a conversation index");
+            return;
+        }
+        ChatSys.StartChat(i, dic);
+    }
+
+    private string Field(string path) => Node.FindPath(path)?.GetComponent<Kelvar.Engine.UI.InputField>()?.Text ?? "";
+
     /// <summary>Places a copy of the panel in the game scene, under the windows and above the
     /// scenes, just before the error screen so that one stays on top.</summary>
     public static Node AddTo(World world, Node scene)

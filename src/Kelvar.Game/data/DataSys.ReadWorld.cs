@@ -104,6 +104,7 @@ public partial class DataSys
             c.NextRow();
             var npc = new NPC
             {
+                isNpc = true,
                 enName = c.Raw("enName"),
                 chName = c.Text("chName"),
                 lastName = c.Text("lastName"),

@@ -27,6 +27,14 @@ public class Chat
     public string npcChatParentType = null!;
     /// <summary>The lines of one branch, held by a placeholder line.</summary>
     public List<Chat> chats = new();
+
+    /// <summary>A deep copy: changing it, or the lines of its branch, leaves this line as it is.</summary>
+    public Chat Copy()
+    {
+        var copy = (Chat)MemberwiseClone();
+        copy.chats = chats.ConvertAll(line => line.Copy());
+        return copy;
+    }
 }
 
 /// <summary>The conversation tables of <see cref="DataConfig.chatDic"/>, by name.</summary>

@@ -22,6 +22,8 @@ public partial class ChatSys
         content ??= "";
         if (time == -1) time = MathF.Min(wordSpeed * content.Length, 0.4f);
         label.RichText = true;
+        // A line typed while the one before is still typing starts from an empty box.
+        ts.World?.Tweens.KillAll(label);
         label.Text = "";
         label.Typewriter(content, time);
     }

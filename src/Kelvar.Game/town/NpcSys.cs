@@ -10,6 +10,9 @@ public partial class NpcSys : Component
     /// <summary>The data container of the last load.</summary>
     public static DataConfig dataCfg = null!;
 
+    /// <summary>The person the father is talking to; null until the people's talks choose one.</summary>
+    public static Person? tempNpc;
+
     public void Initialization()
     {
         SystemCalls.Note(this);
