@@ -197,7 +197,8 @@ static byte[] Daughter(int stage, string kind, bool face)
     var (headY, headR) = DaughterHead(stage);
     if (stage == 0)
     {
-        Paint(px, w, h, (x, y) => Ellipse(x, y, 110, h + 24, 80, 90), KeyColour("dau", 0.42f, 0.72f));
+        Paint(px, w, h, (x, y) => Ellipse(x, y, 110, headY + headR + 6, headR * 0.4f, headR * 0.45f), skin);
+        Paint(px, w, h, (x, y) => Ellipse(x, y, 110, h + 16, 82, 96), KeyColour("dau", 0.42f, 0.72f));
         Paint(px, w, h, (x, y) => MathF.Min(Circle(x, y, 110 - headR - 8, headY + 4, 20), Circle(x, y, 110 + headR + 8, headY + 4, 20)), hair);
     }
     else if (stage == 2)

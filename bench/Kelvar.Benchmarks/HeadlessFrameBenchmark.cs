@@ -82,5 +82,6 @@ internal static class Smoke
             for (var i = 0; i < n; i++) b.Frame();
             return sw.Elapsed.TotalMilliseconds / n;
         }),
+        ("chat pump frame, 1,000 queued", ChatPumpBenchmark.Smoke),
     ];
 }
