@@ -32,7 +32,7 @@ public class ChatWindowTests
     private static (List<Shot> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
         using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.File("data"));
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
         var log = new Logger();
         var memory = new MemoryLogSink();
         log.AddSink(memory);

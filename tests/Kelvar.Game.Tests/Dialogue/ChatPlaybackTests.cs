@@ -166,28 +166,20 @@ public sealed class ChatPlaybackTests : IDisposable
     {
         ChatSys.StartChat(new List<Chat> { Line("wait", "", icon: "3"), Line("aside", "一"), Line("aside", "二"), Line("aside", "三") });
         f.Host.Frame();
-        Press(Key.Space);
+        f.Host.Press(Key.Space);
         Assert.Equal("wait", ChatSys.tempChat[0].name);
         f.UntilWaiting();
         Assert.Equal("一", ChatSys.tempChat[0].content);
 
         f.Game.World.Input.Focus(new KeyGrabber());
-        Press(Key.Space);
+        f.Host.Press(Key.Space);
         Assert.Equal("一", ChatSys.tempChat[0].content);
         f.Game.World.Input.Focus(null);
 
-        Press(Key.Space);
+        f.Host.Press(Key.Space);
         Assert.Equal("二", ChatSys.tempChat[0].content);
-        Press(Key.Enter);
+        f.Host.Press(Key.Enter);
         Assert.Equal("三", ChatSys.tempChat[0].content);
-    }
-
-    private void Press(Key key)
-    {
-        f.Game.World.Input.KeyDown(key);
-        f.Host.Frame();
-        f.Game.World.Input.KeyUp(key);
-        f.Host.Frame();
     }
 
     /// <summary>Who speaks, at which look stage, and what the box shows: the name, the tag, the
