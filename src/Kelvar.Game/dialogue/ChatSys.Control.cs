@@ -46,7 +46,7 @@ public partial class ChatSys
     /// <summary>Runs a command line; until the script commands exist it only moves the conversation on.</summary>
     public void CheckCommand(Chat chat)
     {
-        Seam($"the script command \"{chat.content}\" is not built yet: the conversation goes on");
+        NotBuilt($"the script command \"{chat.content}\" is not built yet: the conversation goes on");
         ContinueChat();
     }
 }

@@ -313,7 +313,7 @@ public partial class ChatSys
     /// until then the menu's place stays hidden.</summary>
     public static void OpenMenuUi(bool open)
     {
-        Seam("the choice menus are not built yet: the menu stays closed");
+        NotBuilt("the choice menus are not built yet: the menu stays closed");
         ChatWindow()?.Find("chatMenu")?.SetActive(false);
     }
 

@@ -153,11 +153,6 @@ public partial class ChatSys : GameSystem<ChatSys>
         if (reportedFaults.Add(message)) Func.Log.Error("chat: " + message + "; nothing is shown for it");
     }
 
-    private static readonly HashSet<string> reportedSeams = new(StringComparer.Ordinal);
-
     /// <summary>A call into a part of the game that is not there yet: logged once, the game goes on.</summary>
-    internal static void Seam(string message)
-    {
-        if (reportedSeams.Add(message)) Func.Log.Info("chat: " + message);
-    }
+    internal static void NotBuilt(string message) => Seam.Once(Func.Log, "ChatSys: " + message, "chat: " + message);
 }

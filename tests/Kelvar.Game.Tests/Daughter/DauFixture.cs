@@ -69,8 +69,11 @@ public sealed class DauFixture : IDisposable
         Cfg.courseDic["3"] = new Course { enName = "3", chName = "A Book", isBook = true };
         Cfg.courseChatDic["finish"] = new[] { new List<Chat> { new() { name = "dau", content = "Done!" } } };
         Cfg.courseChatDic["bookFinish"] = new[] { new List<Chat> { new() { name = "dau", content = "What a book." } } };
+        ChatSys.DefaultChatData(Cfg, new Dictionary<string, List<int>[]>());
+        Cfg.chatDic[nameof(ChatDic.normal)][DauSys.FirstMonthChat].Add(new Chat { name = "fa", content = "First month." });
         Data.dataCfg = Cfg;
         Collect.dataCfg = Cfg;
+        ChatSys.Instan.dataCfg = Cfg;
         Dau.Initialization();
         Dau.StartData();
         Dau.InitializeData();
@@ -102,6 +105,7 @@ public sealed class DauFixture : IDisposable
     {
         SystemCalls.Listener = null;
         DauSys.celebrateEves.Clear();
+        ChatSys.chatQueue.Clear();
         DataSys.Instan = null!;
         DauSys.Instan = null!;
         DauSys.dataCfg = null!;

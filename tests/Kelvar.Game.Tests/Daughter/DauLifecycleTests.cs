@@ -120,13 +120,13 @@ public class DauLifecycleTests
         using var f = new DauFixture();
         var record = f.Dau.Save(new SaveSys.ArchiveData());
         f.Dau.Load(record, false);
-        Assert.DoesNotContain(f.Lines.Lines, l => l.Message.StartsWith("ChatSys.StartChat"));
+        Assert.Empty(ChatSys.chatQueue);
         DauSys.AddCelebrateEve("a", "b", "c");
         f.Dau.Load(record, false);
         Assert.Single(DauSys.celebrateEves);
 
         f.Dau.Load(record, true);
-        Assert.Contains(f.Lines.Lines, l => l.Message.StartsWith("ChatSys.StartChat"));
+        Assert.Equal("First month.", Assert.Single(ChatSys.chatQueue)[0].content);
         Assert.Empty(DauSys.celebrateEves);
     }
 
