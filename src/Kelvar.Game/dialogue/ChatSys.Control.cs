@@ -43,10 +43,17 @@ public partial class ChatSys
         }
     }
 
-    /// <summary>Runs a command line; until the script commands exist it only moves the conversation on.</summary>
+    /// <summary>The script commands built so far, by key; the others come with the command table.</summary>
+    private static readonly Dictionary<string, Action> commands = new()
+    {
+        [DauSys.CloseCelebrateCommand] = () => DauSys.Instan.CloseCelebrateWnd(),
+    };
+
+    /// <summary>Runs a command line (a key not built yet only moves the conversation on), then moves the conversation on.</summary>
     public void CheckCommand(Chat chat)
     {
-        NotBuilt($"the script command \"{chat.content}\" is not built yet: the conversation goes on");
+        if (commands.TryGetValue(chat.content, out var run)) run();
+        else NotBuilt($"the script command \"{chat.content}\" is not built yet: the conversation goes on");
         ContinueChat();
     }
 }

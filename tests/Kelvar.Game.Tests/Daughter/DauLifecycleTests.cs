@@ -119,6 +119,7 @@ public class DauLifecycleTests
     {
         using var f = new DauFixture();
         var record = f.Dau.Save(new SaveSys.ArchiveData());
+
         f.Dau.Load(record, false);
         Assert.Empty(ChatSys.chatQueue);
         DauSys.AddCelebrateEve("a", "b", "c");
@@ -128,6 +129,12 @@ public class DauLifecycleTests
         f.Dau.Load(record, true);
         Assert.Equal("First month.", Assert.Single(ChatSys.chatQueue)[0].content);
         Assert.Empty(DauSys.celebrateEves);
+
+        // A later month starts nothing.
+        ChatSys.chatQueue.Clear();
+        f.Data.SetTurn(3);
+        f.Dau.Load(record, true);
+        Assert.Empty(ChatSys.chatQueue);
     }
 
     [Fact]
