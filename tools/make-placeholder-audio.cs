@@ -1,6 +1,7 @@
 // Synthesises the placeholder sounds of content/audio/ as small WAV files (16-bit mono, 22050 Hz):
-// soft interface sounds, one calm music loop and one murmured voice line. A clip's id is its
-// position in its folder, so the file names start with that number.
+// soft interface sounds, calm music loops and voiced stand-in lines. A clip's id is its position
+// in its folder, so the file names start with that number, and every id up to the highest the
+// game plays has a file (an id without its own sound gets a soft, quiet one).
 // Run from the repository root:  dotnet run tools/make-placeholder-audio.cs
 // Recorded clips replace these files one for one under the same paths.
 using System.Text;
@@ -23,6 +24,29 @@ Write("Voice", "0_murmur", Murmur());
 // syllables for the Japanese voice.
 Write("Voice", "1_calm", Spoken(f0: 150, syllables: new[] { ("a", 0.34), ("o", 0.30), ("a", 0.46) }, rise: -0.25));
 Write("Voice", "2_bright", Spoken(f0: 260, syllables: new[] { ("a", 0.14), ("i", 0.13), ("o", 0.15), ("e", 0.13), ("u", 0.24) }, rise: 0.15));
+
+// The sounds the game names with an id of their own.
+Write("Sound", "4_button", Tap(780, 0.09));                  // the settings window's buttons
+Write("Sound", "12_switch", TwoNotes(587.33, 783.99, 0.07)); // a language switched (D5, G5)
+Write("Sound", "17_coin", Coin());                           // money gained
+Write("Sound", "67_ok", TwoNotes(523.25, 659.25, 0.06));     // a dialog's OK (C5, E5)
+Write("Sound", "70_tipPage", Page(0.18, 11));                // a tip's page turned
+Write("Sound", "83_settingsOpen", Swish(500, 1400, 0.22));   // the settings window opens
+Write("Sound", "84_saveOpen", BookOpen());                   // the save window opens
+// Every other sound id up to the highest one the game plays: a quiet, soft blip whose pitch
+// follows the id, so two placeholders can still be told apart.
+int[] namedSounds = { 0, 1, 2, 4, 12, 17, 67, 70, 83, 84 };
+for (int id = 0; id <= 84; id++)
+    if (!namedSounds.Contains(id)) Write("Sound", $"{id}_soft", Tap(420 + 9 * id, 0.08, 0.18));
+
+// Music: the places 1 to 8 (0, the home, has its own loop above) and the named scenes 9 to 22,
+// each a calm, seamless two-second pad; the fights and the debate sit in a minor key.
+string[] music = { "", "plaza", "res", "port", "lake", "alter", "garden", "forest", "faRoom",
+    "ending", "explo", "fight0", "fight1", "win", "fogAlley", "battle0", "battle1", "elegance",
+    "feast", "racino", "processing", "debate", "dramaShow" };
+int[] minor = { 11, 12, 14, 15, 16, 21 };
+for (int id = 1; id < music.Length; id++)
+    Write("Music", $"{id}_{music[id]}", Pad(id, minor.Contains(id)));
 Console.WriteLine($"wrote placeholder audio to {Path.GetFullPath(root)}");
 
 static float[] Click()
@@ -60,22 +84,22 @@ static float[] Chime()
     }
 }
 
-static float[] Page()
+static float[] Page(double seconds = 0.32, int seed = 7)
 {
-    var s = new float[(int)(Rate * 0.32)];
-    var noise = new Random(7);
+    var s = new float[(int)(Rate * seconds)];
+    var noise = new Random(seed);
     double low = 0, band = 0;
     for (int i = 0; i < s.Length; i++)
     {
         double t = (double)i / Rate;
         double x = noise.NextDouble() * 2 - 1;
         // A resonant filter sweeping upwards, as the sheet brushes past.
-        double f = 700 + 2600 * (t / 0.32);
+        double f = 700 + 2600 * (t / seconds);
         double k = 2 * Math.Sin(Math.PI * f / Rate);
         low += k * band;
         double high = x - low - 0.6 * band;
         band += k * high;
-        double env = Math.Sin(Math.PI * Math.Min(1, t / 0.3)) * (0.7 + 0.3 * Math.Sin(2 * Math.PI * 9 * t));
+        double env = Math.Sin(Math.PI * Math.Min(1, t / (seconds - 0.02))) * (0.7 + 0.3 * Math.Sin(2 * Math.PI * 9 * t));
         s[i] = (float)(band * env * 0.22);
     }
     return FadeEdges(s, 0.005, 0.03);
@@ -177,6 +201,111 @@ static float[] Spoken(double f0, (string Vowel, double Seconds)[] syllables, dou
         start += seconds + gap;
     }
     return FadeEdges(s, 0.01, 0.05);
+}
+
+// A soft tap: a rounded sine with a quick decay and a breath of noise at its start.
+static float[] Tap(double f, double seconds, double amp = 0.3)
+{
+    var s = new float[(int)(Rate * seconds)];
+    var noise = new Random((int)f);
+    for (int i = 0; i < s.Length; i++)
+    {
+        double t = (double)i / Rate;
+        double tone = Math.Sin(2 * Math.PI * f * t) + 0.3 * Math.Sin(2 * Math.PI * 2 * f * t) * Math.Exp(-t * 60);
+        double breath = (noise.NextDouble() * 2 - 1) * Math.Exp(-t * 300) * 0.15;
+        s[i] = (float)((tone * Math.Exp(-t * 45) + breath) * amp);
+    }
+    return FadeEdges(s, 0.002, 0.02);
+}
+
+// Two soft bell notes, the second a little later and a little louder.
+static float[] TwoNotes(double first, double second, double gap)
+{
+    var s = new float[(int)(Rate * (gap + 0.32))];
+    Bell(s, 0, first, 0.2);
+    Bell(s, gap, second, 0.24);
+    return FadeEdges(s, 0.002, 0.04);
+
+    static void Bell(float[] s, double start, double f, double amp)
+    {
+        int from = (int)(start * Rate);
+        for (int i = from; i < s.Length; i++)
+        {
+            double t = (double)(i - from) / Rate;
+            s[i] += (float)(Math.Min(1, t / 0.003) * Math.Exp(-t * 11) * Math.Sin(2 * Math.PI * f * t) * amp);
+        }
+    }
+}
+
+// A coin: two bright, slightly detuned partials ringing out, struck twice.
+static float[] Coin()
+{
+    var s = new float[(int)(Rate * 0.42)];
+    foreach (var (start, amp) in new[] { (0.0, 0.16), (0.07, 0.2) })
+    {
+        int from = (int)(start * Rate);
+        for (int i = from; i < s.Length; i++)
+        {
+            double t = (double)(i - from) / Rate;
+            double tone = Math.Sin(2 * Math.PI * 1975.5 * t) + 0.6 * Math.Sin(2 * Math.PI * 2637.0 * t) + 0.3 * Math.Sin(2 * Math.PI * 3951.1 * t);
+            s[i] += (float)(Math.Min(1, t / 0.002) * Math.Exp(-t * 14) * tone * amp);
+        }
+    }
+    return FadeEdges(s, 0.001, 0.05);
+}
+
+// A soft swish of filtered noise, its brightness rising from one frequency to another.
+static float[] Swish(double from, double to, double seconds)
+{
+    var s = new float[(int)(Rate * seconds)];
+    var noise = new Random(5);
+    double low = 0, band = 0;
+    for (int i = 0; i < s.Length; i++)
+    {
+        double t = (double)i / Rate;
+        double f = from + (to - from) * (t / seconds);
+        double k = 2 * Math.Sin(Math.PI * f / Rate);
+        low += k * band;
+        band += k * ((noise.NextDouble() * 2 - 1) - low - 0.7 * band);
+        s[i] = (float)(band * Math.Sin(Math.PI * t / seconds) * 0.2);
+    }
+    return FadeEdges(s, 0.005, 0.03);
+}
+
+// A book laid open: a low, soft thud under a short swish.
+static float[] BookOpen()
+{
+    var swish = Swish(350, 1100, 0.26);
+    for (int i = 0; i < swish.Length; i++)
+    {
+        double t = (double)i / Rate;
+        swish[i] += (float)(Math.Sin(2 * Math.PI * 110 * t) * Math.Exp(-t * 30) * Math.Min(1, t / 0.004) * 0.22);
+    }
+    return FadeEdges(swish, 0.002, 0.03);
+}
+
+// A calm pad of two seconds that loops without a seam: each partial completes whole cycles in
+// the loop and the slow swell completes one. The chord's root follows the id.
+static float[] Pad(int id, bool minorKey)
+{
+    const double seconds = 2;
+    double[] roots = { 196.00, 220.00, 246.94, 261.63, 293.66, 329.63, 349.23 }; // G3 to F4
+    double root = roots[id % roots.Length];
+    double[] chord = { root, root * (minorKey ? 1.1892 : 1.2599), root * 1.4983, root * 2 };
+    var s = new float[(int)(Rate * seconds)];
+    for (int i = 0; i < s.Length; i++)
+    {
+        double t = (double)i / Rate;
+        double v = 0;
+        for (int n = 0; n < chord.Length; n++)
+        {
+            double f = Math.Round(chord[n] * seconds) / seconds;
+            v += Math.Sin(2 * Math.PI * f * t + n) * (n == 0 ? 0.5 : 0.3);
+        }
+        double swell = 0.8 + 0.2 * Math.Sin(2 * Math.PI * t / seconds);
+        s[i] = (float)(v * swell * 0.15);
+    }
+    return s;
 }
 
 static float[] FadeEdges(float[] s, double inSeconds, double outSeconds)

@@ -37,7 +37,7 @@ public static partial class Constant
     // ---- single words and feature groups --------------------------------------------------
 
     /// <summary>Single words of dates, progress and level labels.</summary>
-    public static string[] soloCh = { "月", "日", "还差", "", "成功率：", "火年", "已满级", "胜率", "提出", "已完成", "进行中" };
+    public static string[] soloCh = { "月", "日", "还差", "", "成功率：", "火年", "已满级", "胜率", "提出", "已完成", "进行中", "自动存档" };
 
     /// <summary>Short phrases by feature group, read through <see cref="FuncCh"/> and <see cref="Func.FuncCh"/>.</summary>
     public static List<string[]> funcCh = new()

@@ -41,7 +41,7 @@ public static class ConstantTextRows
         rows.Add(new Row("relationshipCh", 4, 0));
         rows.Add(new Row("difficultyCh", 3, 3));
         rows.Add(new Row("debateLogCh", 4, 0));
-        rows.Add(new Row("soloCh", 11, 0));
+        rows.Add(new Row("soloCh", 12, 0));
         for (int g = 0; g < FuncChCounts.Length; g++) rows.Add(new Row($"funcCh[{g}]", FuncChCounts[g], 0));
         rows.AddRange(new Row[]
         {

@@ -48,7 +48,7 @@ public class LoadingManager : Component
     public string[] tip2Txt =
     {
         "（加载时请尽量避免点击屏幕，感谢您的耐心等待！)",
-        "(読み込み中は、画面をタッチしないようお願いいたします。お待ちいただきありがとうございます！)",
+        "(読み込み中は、画面をクリックしないようお願いいたします。お待ちいただきありがとうございます！)",
         "(Please do not click the screen during loading. Thank you for your patience!)",
         "(로드 중에는 화면을 클릭하지 말아 주세요. 기다려 주셔서 감사합니다!)",
     };

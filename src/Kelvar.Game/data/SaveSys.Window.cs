@@ -11,9 +11,6 @@ public partial class SaveSys
     public const int SlotsPerPage = 8;
     public const int PageCount = 3;
 
-    private static readonly Color PageOn = new(0.93f, 0.54f, 0f, 1f);
-    private static readonly Color PageOff = new(1f, 1f, 1f, 1f);
-
     /// <summary>The page shown, 0 to 2; it stays when the window is reopened.</summary>
     public int saveWndPage;
 
@@ -79,7 +76,10 @@ public partial class SaveSys
         if (pageBtns != null)
         {
             for (int i = 0; i < pageBtns.ChildCount; i++)
-                Func.SetColor(pageBtns.GetChild(i).Find("bg")!, i == saveWndPage ? PageOn : PageOff);
+            {
+                var btn = pageBtns.GetChild(i);
+                if (btn.Find("bg") is { } face) Palette.MarkChoice(face, btn.Find("txt"), i == saveWndPage);
+            }
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class DataFileToolTests : IDisposable
         { "usableItems", 1, "index", "1500", "the item index 1500 is outside 0 to 1499" },
         { "books", 2, "enName", "one", "\"one\" is not an integer" },
         { "constantTexts", 7, "texts", "c.challengeCh.0|c.challengeCh.1|c.challengeCh.2", "\"challengeCh\" needs at least 4 texts, the row has 3" },
-        { "constantTexts", 41, "texts", "c.soloCh.0", "\"soloCh\" has 11 entries that callers address by number" },
+        { "constantTexts", 41, "texts", "c.soloCh.0", "\"soloCh\" has 12 entries that callers address by number" },
         { "constantTexts", 3, "target", "genderCh", "row 2 fills nothing" },
         { "itemTypes", 4, "isGift", "0", "would count as set" },
         { "talents", 2, "index", "5", "the index 5 should be 1" },

@@ -61,7 +61,7 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.True(host.Get(Window + "/save").ActiveSelf);
         Assert.False(host.Get(Window + "/load").ActiveSelf);
         Assert.Equal(Constant.FuncCh(21, 10), host.ReadText(Window + "/bg/title"));
-        Assert.Equal(Constant.SoloCh(11), host.ReadText(Window + "/save/0/save"));
+        Assert.Equal("自动存档", host.ReadText(Window + "/save/0/save"));
         Assert.Equal("Save 5", host.ReadText(Window + "/save/5/save"));
         Assert.False(host.Get(Window + "/save/0/bg/normal").ActiveSelf);
         Assert.Equal("", host.ReadText(Window + "/save/5/name"));
@@ -76,8 +76,10 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Equal((1, 4), (summary.year, summary.month));   // turn 9: the first full year, its fourth month
         Assert.Equal(DataSys.Year(1) + " 4" + Constant.SoloCh(0), host.ReadText(Window + "/save/1/time"));
         Assert.Equal(save.saveDatas[9]!.realTime, host.ReadText(Window + "/save/1/realTime"));
-        var pageColors = Enumerable.Range(0, 3).Select(i => host.Get(Window + $"/bg/pageBtns/page{i}/bg").GetComponent<Image>()!.Color).ToArray();
-        Assert.Equal(new[] { new Color(1f, 1f, 1f, 1f), new Color(0.93f, 0.54f, 0f, 1f), new Color(1f, 1f, 1f, 1f) }, pageColors);
+        // The page shown is the primary button of the palette, the others secondary ones.
+        Color Of(string path) => host.Get(Window + path).GetComponent<Graphic>()!.Color;
+        Assert.Equal(new[] { "#E8DCC4", "#C9784A", "#E8DCC4" }.Select(Color.FromHex), Enumerable.Range(0, 3).Select(i => Of($"/bg/pageBtns/page{i}/bg")));
+        Assert.Equal(new[] { "#3B2F24", "#FFF8EE", "#3B2F24" }.Select(Color.FromHex), Enumerable.Range(0, 3).Select(i => Of($"/bg/pageBtns/page{i}/txt")));
 
         // The load page keeps the page; in English the age ends in " years old" and the time is the season and month.
         LanguageSys.TempLanguage = LanguageEnu.en;

@@ -77,6 +77,14 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Fact]
+    public void Every_language_asks_the_player_not_to_click_while_loading()
+    {
+        var tips = new LoadingManager().tip2Txt;
+        string[] click = ["点击", "クリック", "click", "클릭"];
+        for (int i = 0; i < click.Length; i++) Assert.Contains(click[i], tips[i]);
+    }
+
+    [Fact]
     public void A_game_scene_that_cannot_be_built_ends_the_loading_with_the_reason()
     {
         var host = Host(2);
