@@ -14,7 +14,8 @@ public partial class CourseSys : GameSystem<CourseSys>
         planTs = UiSys.Instan.uiTrans[1];
     }
 
-    /// <summary>At turn 6 empties the owned courses; adds the courses that open at turn.</summary>
+    /// <summary>The month's check of the owned courses. It changes nothing yet: the course system
+    /// keeps no owned courses to empty or add to.</summary>
     public void TurnCheckCourse(int turn)
     {
         SystemCalls.Note(this);

@@ -13,7 +13,8 @@ public partial class UiSys
     /// <summary>The kind of the open or last question; none after every answer.</summary>
     public static SureUi sureType;
 
-    /// <summary>Remembers the kind as the open confirmation and opens or closes the shared dialog.</summary>
+    /// <summary>Remembers the kind as the open confirmation. The shared dialog is not built yet, so
+    /// nothing opens or closes and <paramref name="open"/> and <paramref name="des"/> change nothing.</summary>
     public static void SureUI(SureUi type, bool open = true, string des = "")
     {
         sureType = type;

@@ -26,7 +26,8 @@ public partial class UiSys : GameSystem<UiSys>
         dataPage = 1;
     }
 
-    /// <summary>Shows a floating change tip of a kind with an amount (str an extra text, empty for none).</summary>
+    /// <summary>The floating tip of a change of a kind by an amount (str an extra text, empty for none).
+    /// It shows nothing yet: the shell has no tips.</summary>
     public void ShowTip(NatureTip tip, int num, string str)
     {
         SystemCalls.Note(this);
