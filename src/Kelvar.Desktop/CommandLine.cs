@@ -58,10 +58,14 @@ public static class CommandLine
           --screenshot FILE    render, save the frame as a PNG file and exit
           --frames N           run N frames, then exit (with --screenshot, the frame is taken then)
           --seconds T          run T seconds, then exit (with --screenshot, the frame is taken then)
-          --window WxH         window size in pixels (default: 1920x1080, or what fits the display)
+          --window WxH         a window of this size in pixels
           --borderless         borderless window covering the whole display
           --fullscreen         exclusive full screen at the --window size
-          --headless           run the game without a window
+                               (without these three the screen is as the settings window
+                               left it: full screen covering the display on a first start)
+          --headless           run the game without a window and without input, for tests
+                               and scripts; without --frames or --seconds it runs until
+                               interrupted (Ctrl+C)
           --dev                developer panel and value buttons
           --help               show this text
         """;

@@ -140,7 +140,7 @@ namespace Kelvar.Desktop
                 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             return (noDisplay ? "Neither DISPLAY nor WAYLAND_DISPLAY is set. " : "")
-                + "Run with --headless to play without a window.";
+                + "--headless runs the game without a window, for tests and scripts (it takes no input).";
         }
     }
 }

@@ -18,6 +18,12 @@ public class ProgramTests
         var help = KelvarProcess.Run(home, null, "--help");
         Assert.Equal(0, help.ExitCode);
         Assert.Contains("--screenshot FILE", help.Stdout);
+        // What a start without a window option does, and that a headless run without a length goes on.
+        Assert.Contains("without these three the screen is as the settings window", help.Stdout);
+        Assert.Contains("full screen covering the display on a first start", help.Stdout);
+        Assert.Contains("without --frames or --seconds it runs until\n", help.Stdout.ReplaceLineEndings("\n"));
+        Assert.Contains("interrupted (Ctrl+C)", help.Stdout);
+        Assert.DoesNotContain("default: 1920x1080", help.Stdout);
 
         var bad = KelvarProcess.Run(home, null, "--frames", "3", "--no-such-option");
         Assert.Equal(2, bad.ExitCode);
@@ -36,8 +42,30 @@ public class ProgramTests
         var r = KelvarProcess.Run(home, env, "--screenshot", shot);
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("cannot open a window", r.Stderr);
-        Assert.Contains("--headless", r.Stderr);
+        // The headless mode takes no input: it is offered for tests and scripts, not for playing.
+        Assert.Contains("--headless runs the game without a window, for tests and scripts (it takes no input).", r.Stderr);
+        Assert.DoesNotContain("to play", r.Stderr);
         Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
+    public void An_unwritable_data_folder_ends_with_its_cause_on_the_console_and_the_stack_trace_in_the_log_file()
+    {
+        using var home = new TempDir();
+        using var folder = new ReadOnlyFolder(home.Sub("saves"));
+        var r = KelvarProcess.Run(home, NoDisplay, "--headless", "--frames", "400", "--data-dir", folder.Path);
+
+        Assert.Equal(1, r.ExitCode);
+        string console = r.Stdout + r.Stderr;
+        Assert.Contains($"Kelvar: the game could not start: The game cannot write to {folder.Path}: permission denied", r.Stderr);
+        Assert.Contains($"[error] start-up stopped: The game cannot write to {folder.Path}: permission denied", r.Stderr);
+        Assert.DoesNotContain("   at ", console);
+        Assert.DoesNotContain("Exception", console);
+        Assert.False(console.Any(c => c >= '\u4e00' && c <= '\u9fff'), "a Chinese-only line on the console:\n" + console);
+
+        string logs = string.Concat(Directory.GetFiles(home.Sub("state"), "*.log*", SearchOption.AllDirectories).Select(File.ReadAllText));
+        Assert.Contains("DETAIL Kelvar.Game.DataFolderException: The game cannot write to", logs);
+        Assert.Contains("   at Kelvar.Game.AndroidStreamingAssetsLoader", logs);
     }
 
     [Fact]

@@ -141,7 +141,8 @@ public class StartScreenTests
         Assert.InRange(Unlike(p, R(400, 632, 1520, 698), Parchment), 0.01, 0.5);  // the second line
 
         // The settings window: the game dimmed around a parchment panel, the title and the three
-        // percentages in ink, and the chosen screen mode (full screen on a first start) in the primary colour.
+        // percentages in ink, and the mode the window is in (windowed: the test asks for a 1920 x 1080
+        // window, though a first start stores full screen) in the primary colour.
         p = Picture.Load(run.SettingsShot);
         Picture.AssertNear(Dimmed, Mean(p, R(40, 300, 300, 700)), 6);
         Picture.AssertNear(Parchment, Mean(p, R(380, 200, 500, 260)));
@@ -149,7 +150,7 @@ public class StartScreenTests
         foreach (int y in new[] { 354, 450, 546 })
             Assert.InRange(Unlike(p, R(1342, y - 22, 1480, y + 22), Parchment), 0.03, 0.6); // the percentages
         Assert.InRange(Unlike(p, R(450, 330, 700, 380), Parchment), 0.03, 0.6); // the first row's label
-        Picture.AssertNear(Primary, Mean(p, R(748, 630, 768, 654)), 10);
+        Picture.AssertNear(Primary, Mean(p, R(1010, 630, 1030, 654)), 10);
     }
 
     private static (double R, double G, double B) Mean(Picture p, (int X0, int Y0, int X1, int Y1) r) => p.Mean(r.X0, r.Y0, r.X1, r.Y1);

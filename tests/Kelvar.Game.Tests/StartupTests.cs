@@ -202,6 +202,49 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void An_unwritable_data_folder_is_named_with_its_cause_and_the_error_screen_offers_to_quit()
+    {
+        using var folder = new ReadOnlyFolder(dir.Sub("appdata"));
+        var (host, manager) = Start(Repo.Assets);
+
+        string cause = $"The game cannot write to {folder.Path}: permission denied";
+        Assert.Equal(cause, manager.StartupError);
+        string shown = host.ReadText("GameScene/ErrorScreen/txt");
+        Assert.Contains(cause, shown);
+        Assert.Contains("The game cannot write to its data folder, so it cannot start.", shown);
+        Assert.DoesNotContain("data file", shown);
+        Assert.Empty(Directory.GetFiles(folder.Path));
+
+        // The lines the console shows say what happened; the stack trace is a detail for the log file.
+        var lines = log.Lines.Where(l => l.Level != LogLevel.Detail).ToArray();
+        Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message == "start-up stopped: " + cause);
+        Assert.DoesNotContain(lines, l => l.Message.Contains("   at ") || l.Message.Any(c => c >= '\u4e00' && c <= '\u9fff'));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Detail && l.Message.Contains("UnauthorizedAccessException") && l.Message.Contains("   at "));
+
+        Assert.False(host.World.QuitRequested);
+        host.Click("GameScene/ErrorScreen/quit");
+        Assert.True(host.World.QuitRequested, "the error screen's quit button did not ask the host to quit");
+    }
+
+    [Fact]
+    public void A_read_only_folder_that_holds_the_files_starts_and_the_first_save_tells_the_player()
+    {
+        var (first, _) = Start(Repo.Assets);
+        Assert.True(first.RunUntil(() => GameManager.DataInitializeComplete, 10), "the first start hangs");
+        GameManager.ResetForNewRun();
+
+        using var folder = new ReadOnlyFolder(dir.Sub("appdata"));
+        var (host, manager) = Start(Repo.Assets);
+        Assert.True(host.RunUntil(() => GameManager.DataInitializeComplete || manager.StartupError != null, 10), "the start hangs");
+        Assert.Null(manager.StartupError);
+        Assert.False(host.Get("GameScene/ErrorScreen").ActiveSelf);
+
+        SaveSys.Instan.SaveGame(0);
+        Assert.Equal(SaveSys.Notice.WriteFailed[(int)LanguageSys.TempLanguage], SaveSys.Instan.lastNotice);
+        Assert.False(File.Exists(Path.Combine(folder.Path, "ArchiveSave0.sav")));
+    }
+
+    [Fact]
     public void The_game_starts_quietly_without_the_error_screen()
     {
         var (host, _) = Start(Repo.Assets);

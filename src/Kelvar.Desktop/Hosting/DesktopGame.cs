@@ -228,6 +228,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runSeconds += dt;
         FrameCount++;
         AfterTick?.Invoke(this);
+        if (session.World.QuitRequested) Exit();
     }
 
     /// <summary>True once the run has reached its --frames or --seconds (the first frame for a

@@ -2,14 +2,22 @@ using System.Text;
 
 namespace Kelvar.Engine;
 
-public enum LogLevel { Info, Error }
+public enum LogLevel
+{
+    Info,
+    Error,
+
+    /// <summary>The long detail of a line just written (a stack trace): for the log file, left out
+    /// of the console, where it would bury the line that says what happened.</summary>
+    Detail,
+}
 
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
 }
 
-/// <summary>The engine log: plain messages at two levels, sent to every sink.</summary>
+/// <summary>The engine log: plain messages at two levels, and their details, sent to every sink.</summary>
 public sealed class Logger
 {
     private readonly List<ILogSink> sinks = new();
@@ -20,6 +28,7 @@ public sealed class Logger
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Error(string message) => Write(LogLevel.Error, message);
+    public void Detail(string message) => Write(LogLevel.Detail, message);
 
     public void Write(LogLevel level, string message)
     {
@@ -37,6 +46,7 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Detail) return;
         var w = level == LogLevel.Error ? Console.Error : Console.Out;
         w.WriteLine($"[{(level == LogLevel.Error ? "error" : "info")}] {message}");
     }
@@ -79,7 +89,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (gate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {message}");
+        lock (gate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level switch { LogLevel.Error => "ERROR", LogLevel.Detail => "DETAIL", _ => "INFO " }} {message}");
     }
 
     public void Dispose()

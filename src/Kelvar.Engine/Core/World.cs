@@ -101,6 +101,16 @@ public sealed class World
 
     public int LiveComponentCount => live.Count;
 
+    /// <summary>True once the game asked to end the program; the host ends it after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program (a quit button).</summary>
+    public void RequestQuit()
+    {
+        if (!QuitRequested) Log.Info("the game asked to quit");
+        QuitRequested = true;
+    }
+
     /// <summary>Replaces the current scene: every root child not marked to survive is destroyed at
     /// the end of the frame, and <paramref name="scene"/> becomes the active scene.</summary>
     public void LoadScene(Node scene)

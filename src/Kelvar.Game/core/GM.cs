@@ -6,12 +6,16 @@ namespace Kelvar.Game;
 /// The developer panel: each button grants a large amount of one resource or attribute in the
 /// running game, so later content can be reached quickly. The buttons are bound to these operations
 /// by the panel's layout; nothing else calls them, and the panel keeps no state. The panel is part
-/// of the game scene only when the game is started for development (<see cref="GameOptions.Dev"/>).
+/// of the game scene only when the game is started for development (<see cref="GameOptions.Dev"/>),
+/// and it lies under every window and dialog.
 /// </summary>
 public class GM : Component
 {
     /// <summary>The panel's layout, a resource path under the assets folder.</summary>
     public const string LayoutPath = "layouts/windows/gm";
+
+    /// <summary>The UI shell's object in the game scene and its parent of the town and home scenes.</summary>
+    private const string ShellName = "UIManager", ScenesName = "Scenes";
 
     public void AddCoin() => DataSys.AddCoin(BillType.otherIncome, 10000, true, false);
 
@@ -56,14 +60,18 @@ public class GM : Component
 
     private string Field(string path) => Node.FindPath(path)?.GetComponent<Kelvar.Engine.UI.InputField>()?.Text ?? "";
 
-    /// <summary>Places a copy of the panel in the game scene, under the windows and above the
-    /// scenes, just before the error screen so that one stays on top.</summary>
+    /// <summary>Places a copy of the panel in the UI shell just above the town and home scenes, so
+    /// every UI root (the head-up buttons, each window with its dimming, every dialog) and the error
+    /// screen are drawn over it.</summary>
     public static Node AddTo(World world, Node scene)
     {
         var panel = world.Resources.GetTemplate(LayoutPath)?.Instantiate()
             ?? throw new InvalidOperationException($"the developer panel's layout \"{LayoutPath}\" is missing or broken");
-        int index = scene.Find(GameManager.ErrorScreenName) is { } error ? error.SiblingIndex : -1;
-        panel.SetParent(scene, index);
+        var shell = scene.Find(ShellName)
+            ?? throw new InvalidOperationException($"the game scene has no \"{ShellName}\" for the developer panel");
+        var scenes = shell.Find(ScenesName)
+            ?? throw new InvalidOperationException($"\"{ShellName}\" has no \"{ScenesName}\" for the developer panel");
+        panel.SetParent(shell, scenes.SiblingIndex + 1);
         return panel;
     }
 }

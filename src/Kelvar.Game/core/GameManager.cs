@@ -167,31 +167,47 @@ public partial class GameManager : Component
 
     // ---- failures -----------------------------------------------------------------------
 
-    /// <summary>
-    /// A failed start-up stops where it failed, as before, but says so: the log gets the whole
-    /// error, the error screen names the file, table, row and cell of a bad data file, and a
-    /// host without a screen hears of it through <see cref="StartupFailed"/>.
-    /// </summary>
     /// <summary>A data load after the start-up (a language switch) that cannot be recovered: the
     /// same error screen as a failed start-up.</summary>
     internal void ReportDataFailure(Exception e) => ReportStartupFailure(e);
 
+    /// <summary>
+    /// A failed start-up stops where it failed, but says so: the error screen names the folder
+    /// that cannot be written, or the file, table, row and cell of a bad data file, and offers to
+    /// quit; the log gets the line and, for the log file only, the stack trace; a host without a
+    /// screen hears of it through <see cref="StartupFailed"/>.
+    /// </summary>
     private void ReportStartupFailure(Exception e)
     {
-        StartupErrorIsDataFile = e is DataFileException;
-        string message = StartupErrorIsDataFile ? e.Message : $"{e.GetType().Name}: {e.Message}";
+        string[] heading = e switch
+        {
+            DataFolderException => FolderHeading,
+            DataFileException => DataFileHeading,
+            _ => OtherHeading,
+        };
+        string message = e is DataFolderException or DataFileException ? e.Message : $"{e.GetType().Name}: {e.Message}";
         StartupError = message;
-        World.Log.Error("start-up stopped: " + message + Environment.NewLine + e);
+        World.Log.Error("start-up stopped: " + message);
+        World.Log.Detail(e.ToString());
         try
         {
-            ShowErrorScreen(e is DataFileException d ? d.OnScreen() : message);
+            ShowErrorScreen(heading, e is DataFileException d ? d.OnScreen() : message);
         }
         catch (Exception screenFailure)
         {
-            World.Log.Error("the error screen could not be shown: " + screenFailure);
+            World.Log.Error("the error screen could not be shown: " + screenFailure.Message);
+            World.Log.Detail(screenFailure.ToString());
         }
         StartupFailed?.Invoke(message);
     }
+
+    private static readonly string[] FolderHeading =
+    {
+        "无法写入游戏的数据文件夹，游戏无法启动。",
+        "ゲームのデータフォルダーに書き込めないため、ゲームを起動できません。",
+        "The game cannot write to its data folder, so it cannot start.",
+        "게임 데이터 폴더에 쓸 수 없어 게임을 시작할 수 없습니다.",
+    };
 
     private static readonly string[] DataFileHeading =
     {
@@ -211,22 +227,23 @@ public partial class GameManager : Component
 
     /// <summary>
     /// Shows the error screen of the scene with the reason. The texts of the game may be what
-    /// failed, so the heading stands in all four languages; the text starts at the top, so the
-    /// heading and the position of a data failure stay in view however long the rest wraps.
+    /// failed, so the heading (and the quit button's label, in the layout) stands in all four
+    /// languages; the text starts at the top, so the heading and the position of a data failure
+    /// stay in view however long the rest wraps.
     /// </summary>
-    private void ShowErrorScreen(string message)
+    private void ShowErrorScreen(string[] heading, string message)
     {
         var screen = SceneRoot().Find(ErrorScreenName)
             ?? throw new InvalidOperationException($"the scene has no \"{ErrorScreenName}\"");
         var label = screen.Find("txt")?.GetComponent<Kelvar.Engine.UI.Label>()
             ?? throw new InvalidOperationException($"\"{ErrorScreenName}\" has no text \"txt\"");
-        string[] heading = StartupErrorIsDataFile ? DataFileHeading : OtherHeading;
         label.Text = string.Join("\n", heading) + "\n\n" + message;
         screen.SetAsLastSibling();
         screen.SetActive(true);
     }
 
-    private bool StartupErrorIsDataFile { get; set; }
+    /// <summary>The error screen's quit button: asks the host to end the program.</summary>
+    public void QuitGame() => World.RequestQuit();
 
     // ---- lookups ------------------------------------------------------------------------
 

@@ -141,16 +141,16 @@ public partial class SettingSys : Component
     public static string Percent(float vol) =>
         ((int)MathF.Round(vol * 100, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture) + "%";
 
-    /// <summary>The chosen screen-mode button is drawn as the primary one; the size reads "1920 × 1080".</summary>
+    /// <summary>The screen-mode button of the mode the window is in is drawn as the primary one (the
+    /// command line may have opened the window otherwise than the stored choice says); the size reads
+    /// "1920 × 1080".</summary>
     private void ShowScreenChoice()
     {
         if (Panel.Find("wndBtns") is { } modes)
             for (int i = 0; i < modes.ChildCount; i++)
             {
-                bool chosen = (i == 0) == fullScreen;
                 var btn = modes.GetChild(i);
-                Func.SetColor(btn, chosen ? Primary : Secondary);
-                if (btn.Find("txt") is { } label) Func.SetColor(label, chosen ? PrimaryText : SecondaryText);
+                Palette.MarkChoice(btn, btn.Find("txt"), (i == 0) == World.Screen.FullScreen);
             }
         if (Panel.Find("resolution") is { } size)
         {
@@ -158,9 +158,6 @@ public partial class SettingSys : Component
             Func.Text(size, $"{(int)r.X} × {(int)r.Y}");
         }
     }
-
-    private static readonly Color Primary = Color.FromHex("#C9784A"), PrimaryText = Color.FromHex("#FFF8EE");
-    private static readonly Color Secondary = Color.FromHex("#E8DCC4"), SecondaryText = Color.FromHex("#3B2F24");
 
     // ---- sliders ------------------------------------------------------------------------
 

@@ -87,13 +87,15 @@ public sealed class AndroidStreamingAssetsLoader
         }
     }
 
+    /// <summary>Writes a working copy; a folder that cannot be written throws <see cref="DataFolderException"/>,
+    /// since the folder, not the data file, is what the player has to mend.</summary>
     private void WriteAtomically(string destination, byte[] content)
     {
         string folder = Path.GetDirectoryName(destination)!;
-        Directory.CreateDirectory(folder);
         string temp = Path.Combine(folder, "." + Path.GetFileName(destination) + "." + Guid.NewGuid().ToString("N") + ".tmp");
         try
         {
+            Directory.CreateDirectory(folder);
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(content);
@@ -104,8 +106,7 @@ public sealed class AndroidStreamingAssetsLoader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            logError("加载失败: " + e.Message);
-            throw new DataFileException(Path.GetFileName(destination), null, 0, null, $"cannot write the working copy: {e.Message}", e);
+            throw new DataFolderException(folder, e);
         }
     }
 

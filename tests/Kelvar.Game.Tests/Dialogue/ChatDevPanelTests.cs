@@ -15,13 +15,13 @@ public sealed class ChatDevPanelTests : IDisposable
     {
         foreach (var (field, text) in new[] { ("table", table), ("index", index) })
         {
-            f.Host.Click($"GameScene/GM/chat/{field}");
-            var input = f.Node($"GM/chat/{field}").GetComponent<Engine.UI.InputField>()!;
+            f.Host.Click($"GameScene/UIManager/GM/chat/{field}");
+            var input = f.Node($"UIManager/GM/chat/{field}").GetComponent<Engine.UI.InputField>()!;
             input.Text = "";
             f.Host.Type(text);
         }
         f.Game.World.Input.Focus(null);
-        f.Host.Click("GameScene/GM/chat/play");
+        f.Host.Click("GameScene/UIManager/GM/chat/play");
     }
 
     [Fact]

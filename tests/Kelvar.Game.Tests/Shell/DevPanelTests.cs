@@ -17,15 +17,16 @@ public sealed class DevPanelTests : IDisposable
     public void The_panel_is_part_of_the_scene_only_for_development()
     {
         using (var g = new GameFixture(dir))
-            Assert.Null(g.World.Find("GameScene/GM"));
+            Assert.Null(g.World.Find("GameScene/UIManager/GM"));
         using (var g = new GameFixture(dir, dev: true))
         {
-            var panel = g.Node("GM");
+            var panel = g.Node("UIManager/GM");
             Assert.NotNull(panel.GetComponent<GM>());
-            // Above the scenes and windows, below the error screen.
-            var scene = g.World.Find("GameScene")!;
-            Assert.Equal(scene.ChildCount - 2, panel.SiblingIndex);
-            Assert.Equal("开发者面板", g.Host.ReadText("GameScene/GM/title"));
+            // Just above the town and home scenes, under every UI root (and the error screen after them).
+            var shell = g.Node("UIManager");
+            Assert.Equal(g.Node("UIManager/Scenes").SiblingIndex + 1, panel.SiblingIndex);
+            Assert.Equal("root0", shell.GetChild(panel.SiblingIndex + 1).Name);
+            Assert.Equal("开发者面板", g.Host.ReadText("GameScene/UIManager/GM/title"));
         }
     }
 
@@ -62,7 +63,7 @@ public sealed class DevPanelTests : IDisposable
     {
         using var g = new GameFixture(dir, dev: true);
         int before = Read(what);
-        g.Host.Click($"GameScene/GM/btns/{button}");
+        g.Host.Click($"GameScene/UIManager/GM/btns/{button}");
         Assert.Equal(before + amount, Read(what));
         if (button == "AddCoin") Assert.Equal(10000, Read("otherIncome"));
         if (button == "AddMaxEnergy") Assert.Equal(DataSys.MaxEnergy(), DataSys.energy);
@@ -73,18 +74,18 @@ public sealed class DevPanelTests : IDisposable
     {
         using var g = new GameFixture(dir, dev: true);
         DataSys.energy = 1;
-        g.Host.Click("GameScene/GM/btns/AddEnergy");
+        g.Host.Click("GameScene/UIManager/GM/btns/AddEnergy");
         Assert.Equal(DataSys.MaxEnergy(), DataSys.energy);
 
-        g.Host.Click("GameScene/GM/btns/ClearDarkness");
+        g.Host.Click("GameScene/UIManager/GM/btns/ClearDarkness");
         Assert.Equal(0, DauSys.Darkness());
         DauSys.AddDarkness(150);
-        g.Host.Click("GameScene/GM/btns/ClearDarkness");
+        g.Host.Click("GameScene/UIManager/GM/btns/ClearDarkness");
         Assert.Equal(0, DauSys.Darkness());
 
         DauSys.upset = true;
         int before = DauSys.NatureNum(0);
-        g.Host.Click("GameScene/GM/btns/AddNature0");
+        g.Host.Click("GameScene/UIManager/GM/btns/AddNature0");
         Assert.Equal(before + 5000, DauSys.NatureNum(0));
     }
 }

@@ -96,6 +96,25 @@ public sealed class SettingTests : IDisposable
         Assert.Equal((1024, 768, true), g.ScreenRequests[^1]);
     }
 
+    [Fact]
+    public void The_screen_mode_marked_is_the_one_the_window_is_in_not_the_stored_choice()
+    {
+        using var g = new GameFixture(dir);
+        Button Mode(int i) => g.Node(GameFixture.Window + "/panel/wndBtns/" + i).GetComponent<Button>()!;
+        Color Face(int i) => Mode(i).Node.GetComponent<Image>()!.Color;
+        Assert.True(SettingSys.Instan.fullScreen, "a first start stores full screen");
+
+        // Opened otherwise than stored (a window asked for on the command line): the window's mode is marked.
+        g.World.Screen.FullScreen = false;
+        Open(g);
+        Assert.Equal((Palette.Secondary, Palette.Primary), (Face(0), Face(1)));
+
+        SettingSys.Instan.OpenSettingWnd(false);
+        g.World.Screen.FullScreen = true;
+        SettingSys.Instan.OpenSettingWnd(true);
+        Assert.Equal((Palette.Primary, Palette.Secondary), (Face(0), Face(1)));
+    }
+
     [Theory]
     [InlineData(null, null, 1920, 1080, true)]
     [InlineData(1, 12, 3840, 2160, false)]

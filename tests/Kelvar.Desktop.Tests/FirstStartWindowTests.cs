@@ -1,0 +1,194 @@
+using System.Numerics;
+using Kelvar.Desktop.Hosting;
+using Kelvar.Desktop.Rendering;
+using Kelvar.Engine;
+using Kelvar.Engine.IO;
+using Kelvar.Game;
+
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>
+/// What a new user meets in the window: the developer panel under the settings and the save
+/// window, the settings window marking the mode the window is in, and the error screen of a data
+/// folder that cannot be written, whose quit button ends the game. The screenshots stay in the
+/// test output's "screens" folder for a look.
+/// </summary>
+[Collection("window")]
+public class FirstStartWindowTests
+{
+    private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
+    private static readonly (int, int, int) Secondary = Picture.Hex("#E8DCC4");
+
+    /// <summary>
+    /// Runs the game in a 1920 x 1080 window with a fresh home until <paramref name="script"/>,
+    /// called after every frame, says it is done (or 40 s pass). Returns the frames run.
+    /// </summary>
+    private static int Run(TempDir home, string language, bool dev, string? dataDir, Func<DesktopGame, bool> script)
+    {
+        var paths = AppPaths.Resolve(_ => null, home.Path, dataDir ?? home.Sub("data"));
+        var log = new Logger();
+        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, Array.IndexOf(CommandLine.Languages, language));
+        InProcessGame.Reset();
+        try
+        {
+            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080), Dev = dev }, paths, KelvarProcess.AssetRoot, log);
+            game.AfterTick = g =>
+            {
+                if (script(g) || g.FrameCount > 2400) g.Exit();
+            };
+            game.Run();
+            Assert.Null(game.Failure);
+            return game.FrameCount;
+        }
+        finally
+        {
+            InProcessGame.Reset();
+            LanguageSys.TempLanguage = LanguageEnu.ch;
+        }
+    }
+
+    private static bool Ready(World world) =>
+        world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete
+        && SettingSys.Instan != null && SettingSys.Instan.Node.World == world;
+
+    private static readonly DesignViewport View = new(1920, 1080);
+
+    /// <summary>The screenshot pixels of a world rectangle.</summary>
+    private static (int X0, int Y0, int X1, int Y1) Pixels(RectF r)
+    {
+        var a = Vector2.Transform(r.Min, View.WorldToWindow);
+        var b = Vector2.Transform(r.Max, View.WorldToWindow);
+        return ((int)MathF.Min(a.X, b.X), (int)MathF.Min(a.Y, b.Y), (int)MathF.Max(a.X, b.X), (int)MathF.Max(a.Y, b.Y));
+    }
+
+    private static void Click(World world, string path)
+    {
+        var q = Vector2.Transform(world.Find(path)!.WorldRect.Center, View.WorldToWindow);
+        var at = ((int)q.X, (int)q.Y);
+        SdlEvents.Motion(at);
+        SdlEvents.Motion(at);
+        SdlEvents.Button(at, down: true);
+        SdlEvents.Button(at, down: false);
+    }
+
+    private const string Top = "GameScene/UIManager/root49/";
+
+    /// <summary>The shots of one run: the settings window, then the save window opened from it.</summary>
+    private sealed record Shots(Picture Settings, Picture Save, RectF Panel, RectF SettingsPanel, RectF SaveFrame,
+        RectF FullScreenButton, RectF WindowedButton);
+
+    /// <summary>Opens the settings window by its button, shoots it, opens the save window by the
+    /// settings window's save button and shoots that.</summary>
+    private static Shots OpenSettingsThenSave(string language, bool dev)
+    {
+        using var home = new TempDir();
+        string tag = $"{language}{(dev ? "-dev" : "")}";
+        string settingsShot = Path.Combine(StartScreenTests.ScreensFolder, $"first-start-settings-{tag}.png");
+        string saveShot = Path.Combine(StartScreenTests.ScreensFolder, $"first-start-save-{tag}.png");
+        long step = -1;
+        RectF panel = default, settingsPanel = default, saveFrame = default, full = default, windowed = default;
+        Run(home, language, dev, null, g =>
+        {
+            var world = g.World!;
+            if (step < 0 && Ready(world))
+            {
+                LanguageSys.TempLanguage = (LanguageEnu)Array.IndexOf(CommandLine.Languages, language);
+                world.SetTextLanguage(language);
+                Click(world, "GameScene/UIManager/root0/settingBtn");
+                step = g.FrameCount;
+            }
+            if (step >= 0 && g.FrameCount == step + 40)
+            {
+                g.SaveScreenshot(settingsShot, 1920, 1080);
+                if (dev) panel = world.ActiveScene!.GetComponentInChildren<GM>()!.Node.WorldRect;
+                settingsPanel = world.Find(Top + "settingWnd/panel")!.WorldRect;
+                full = world.Find(Top + "settingWnd/panel/wndBtns/0")!.WorldRect;
+                windowed = world.Find(Top + "settingWnd/panel/wndBtns/1")!.WorldRect;
+                Click(world, Top + "settingWnd/panel/saveBtns/save");
+            }
+            if (step >= 0 && g.FrameCount == step + 80)
+            {
+                Assert.True(world.Find(Top + "saveWnd")!.ActiveSelf, "the settings window's save button did not open the save window");
+                saveFrame = world.Find(Top + "saveWnd/bg")!.WorldRect;
+                g.SaveScreenshot(saveShot, 1920, 1080);
+                return true;
+            }
+            return false;
+        });
+        Assert.True(File.Exists(saveShot), "the game scene was not reached or the windows did not open");
+        return new Shots(Picture.Load(settingsShot), Picture.Load(saveShot), panel, settingsPanel, saveFrame, full, windowed);
+    }
+
+    [WindowTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void The_developer_panel_lies_under_the_settings_and_the_save_window(string language)
+    {
+        var dev = OpenSettingsThenSave(language, dev: true);
+        var plain = OpenSettingsThenSave(language, dev: false);
+
+        // Where the panel and a window overlap, the window shows as it does without the panel.
+        foreach (var (window, devShot, plainShot) in new[] { (dev.SettingsPanel, dev.Settings, plain.Settings), (dev.SaveFrame, dev.Save, plain.Save) })
+        {
+            var (x0, y0, x1, y1) = Pixels(dev.Panel.Intersect(window));
+            Assert.True(x1 - x0 > 40 && y1 - y0 > 200, "the panel and the window do not overlap enough to tell");
+            Picture.AssertNear(Round(plainShot.Mean(x0, y0, x1, y1)), devShot.Mean(x0, y0, x1, y1), 4);
+        }
+        // Outside the windows the panel is there, dimmed with the rest of the game.
+        var (px0, py0, px1, py1) = Pixels(dev.Panel);
+        Assert.True(dev.Save.ShareUnlike(px0 + 10, py0 + 10, px0 + 150, py1 - 10, Round(plain.Save.Mean(px0 + 10, py0 + 10, px0 + 150, py1 - 10)), 12) > 0.3,
+            "the developer panel is not drawn at all");
+    }
+
+    [WindowFact]
+    public void A_window_asked_for_on_the_command_line_is_marked_windowed_in_the_settings()
+    {
+        // A first start stores full screen, but the window was asked for with --window.
+        var shots = OpenSettingsThenSave("en", dev: false);
+        var (x0, y0, x1, y1) = Pixels(shots.WindowedButton);
+        Picture.AssertNear(Primary, shots.Settings.Mean(x0 + 14, y0 + 14, x0 + 34, y1 - 14), 10);
+        (x0, y0, x1, y1) = Pixels(shots.FullScreenButton);
+        Picture.AssertNear(Secondary, shots.Settings.Mean(x0 + 14, y0 + 14, x0 + 34, y1 - 14), 10);
+    }
+
+    private static (int, int, int) Round((double R, double G, double B) c) => ((int)Math.Round(c.R), (int)Math.Round(c.G), (int)Math.Round(c.B));
+
+    [WindowFact]
+    public void An_unwritable_data_folder_shows_its_cause_and_the_quit_button_ends_the_game()
+    {
+        using var home = new TempDir();
+        using var folder = new ReadOnlyFolder(home.Sub("data"));
+        string shot = Path.Combine(StartScreenTests.ScreensFolder, "unwritable-folder.png");
+        File.Delete(shot);
+        long failedAt = -1, clickedAt = -1;
+        string shown = "";
+        RectF quit = default;
+        bool quitAsked = false;
+        int frames = Run(home, "zh", dev: false, folder.Path, g =>
+        {
+            var world = g.World!;
+            if (failedAt < 0 && g.StartupFailure != null) failedAt = g.FrameCount;
+            if (failedAt >= 0 && g.FrameCount == failedAt + 10)
+            {
+                shown = world.Find("GameScene/ErrorScreen/txt")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+                quit = world.Find("GameScene/ErrorScreen/quit")!.WorldRect;
+                g.SaveScreenshot(shot, 1920, 1080);
+                Click(world, "GameScene/ErrorScreen/quit");
+                clickedAt = g.FrameCount;
+            }
+            quitAsked |= world.QuitRequested;
+            // The quit button ends the run; a run still going 60 frames after the click fails below.
+            return clickedAt >= 0 && g.FrameCount > clickedAt + 60;
+        });
+
+        Assert.Contains($"The game cannot write to {folder.Path}: permission denied", shown);
+        Assert.True(quitAsked, "the quit button did not ask to quit");
+        Assert.InRange(frames, clickedAt + 1, clickedAt + 10);
+
+        var p = Picture.Load(shot);
+        var (x0, y0, x1, y1) = Pixels(quit);
+        Picture.AssertNear(Primary, p.Mean(x0 + 16, y0 + 16, x0 + 50, y1 - 16), 10);
+        Assert.InRange(p.ShareUnlike(x0 + 60, y0 + 8, x1 - 60, y1 - 8, Primary), 0.03, 0.6); // the label
+        Assert.InRange(p.ShareUnlike(200, 300, 1720, 700, Picture.Hex("#2E2A35"), 30), 0.01, 0.5); // the heading and the cause
+    }
+}

@@ -1,0 +1,37 @@
+namespace Kelvar.Engine.Tests.Core;
+
+/// <summary>A detail (a stack trace) reaches the log file but stays off the console.</summary>
+public class LogTests
+{
+    [Fact]
+    public void A_detail_is_written_to_the_log_file_and_left_out_of_the_console()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "kelvar-log-" + Guid.NewGuid().ToString("N") + ".log");
+        var console = new StringWriter();
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        try
+        {
+            var log = new Logger();
+            using (var sink = new FileLogSink(file))
+            {
+                log.AddSink(sink);
+                log.AddSink(new ConsoleLogSink());
+                Console.SetOut(console);
+                Console.SetError(console);
+                log.Error("start-up stopped: the folder cannot be written");
+                log.Detail("System.UnauthorizedAccessException: denied\n   at Somewhere.Write()");
+            }
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+        string written = File.ReadAllText(file);
+        File.Delete(file);
+        Assert.Contains("ERROR start-up stopped: the folder cannot be written", written);
+        Assert.Contains("DETAIL System.UnauthorizedAccessException: denied\n   at Somewhere.Write()", written);
+        Assert.Contains("[error] start-up stopped: the folder cannot be written", console.ToString());
+        Assert.DoesNotContain("UnauthorizedAccessException", console.ToString());
+    }
+}
