@@ -96,8 +96,11 @@ public sealed class ChatPlaybackTests : IDisposable
         f.Host.FrameSeconds = 1 / 500f;
         ChatSys.StartChat(new List<Chat> { Line("aside", "一"), Line("aside", "二二二二二二二二"), Line("aside", "三") });
         f.UntilWaiting();
+        var button = f.Node(ChatFixture.Window + "/fastForward").GetComponent<Engine.UI.Image>()!;
+        Assert.Equal(Engine.Color.White, button.Color);
         f.Host.Click("GameScene/" + ChatFixture.Window + "/fastForward");
         Assert.True(f.Chat.fastforward);
+        Assert.Equal(ChatWndBtn.OnColor, button.Color);
 
         Assert.True(f.Host.RunUntil(() => ChatSys.tempChat.Count == 2, 1), "fast-forward did not move on");
         double advanced = f.Host.Time;
@@ -114,6 +117,7 @@ public sealed class ChatPlaybackTests : IDisposable
         ChatSys.StartChat("aside", "四");
         f.Host.Frame();
         Assert.False(f.Chat.fastforward);
+        Assert.Equal(Engine.Color.White, button.Color);
     }
 
     [Fact]
