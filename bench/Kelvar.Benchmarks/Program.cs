@@ -31,6 +31,14 @@ public static class Program
                 return 1;
             }
             Console.WriteLine($"smoke startup, headless: {start.ProgramSeconds * 1000:F3} ms");
+            if (RenderBenchmark.HasDisplay)
+            {
+                var first = FirstFrameBenchmark.Run(runs: 1, seconds: 0.5);
+                if (first == null) return 1;
+                Console.Write("smoke ");
+                FirstFrameBenchmark.Print(first, runs: 1);
+            }
+            else Console.WriteLine("smoke first frame: skipped (no display)");
             return 0;
         }
 
@@ -40,6 +48,22 @@ public static class Program
         {
             int runs = startup + 1 < args.Length && int.TryParse(args[startup + 1], out var k) && k > 0 ? k : 5;
             return StartupBenchmark.Run(runs);
+        }
+
+        // "--first-frame [runs]": the game's first frame and peak memory against a bare window's.
+        int firstFrame = Array.IndexOf(args, "--first-frame");
+        if (firstFrame >= 0)
+        {
+            if (!RenderBenchmark.HasDisplay)
+            {
+                Console.Error.WriteLine("--first-frame needs a display (run it under xvfb-run)");
+                return 1;
+            }
+            int runs = firstFrame + 1 < args.Length && int.TryParse(args[firstFrame + 1], out var k) && k > 0 ? k : 5;
+            var f = FirstFrameBenchmark.Run(runs, seconds: 5);
+            if (f == null) return 1;
+            FirstFrameBenchmark.Print(f, runs);
+            return 0;
         }
 
         // "--render [frames]": frames per second of the busy window frame (needs a display).

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Kelvar.Desktop.Hosting;
 
 namespace Kelvar.Benchmarks;
@@ -17,65 +15,19 @@ internal static class StartupBenchmark
     public sealed record Result(double ProgramSeconds, double WallSeconds);
 
     /// <summary>The program's build output of the same configuration as this benchmark.</summary>
-    public static string ProgramFolder
-    {
-        get
-        {
-            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            // <repo>/bench/Kelvar.Benchmarks/bin/<configuration>/<framework>
-            var repo = here.Parent?.Parent?.Parent?.Parent?.Parent
-                ?? throw new DirectoryNotFoundException("the benchmark does not run from its build output");
-            var folder = Path.Combine(repo.FullName, "src", "Kelvar.Desktop", "bin", here.Parent!.Name, here.Name);
-            if (!File.Exists(Path.Combine(folder, "Kelvar.runtimeconfig.json")))
-                throw new FileNotFoundException($"the program's build output is not at {folder}; build the solution first");
-            return folder;
-        }
-    }
+    public static string ProgramFolder => Path.GetDirectoryName(ProgramDll)!;
+
+    private static string ProgramDll => ProgramRun.BuildOutput(Path.Combine("src", "Kelvar.Desktop"), "Kelvar");
 
     /// <summary>One start of the program; null when it ended without reaching the game scene.</summary>
     public static Result? RunOnce(bool window, out string output)
     {
-        var home = Directory.CreateTempSubdirectory("kelvar-startup-").FullName;
-        try
-        {
-            var host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-            var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("exec");
-            start.ArgumentList.Add(Path.Combine(ProgramFolder, "Kelvar.dll"));
-            string[] args = window
-                ? ["--window", "1280x720", "--seconds", "5", "--data-dir", Path.Combine(home, "data")]
-                : ["--headless", "--frames", "400", "--data-dir", Path.Combine(home, "data")];
-            foreach (var a in args) start.ArgumentList.Add(a);
-            start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "share");
-            start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-            start.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
-            start.Environment["ALSOFT_DRIVERS"] = "null";
-
-            var clock = Stopwatch.StartNew();
-            double? wall = null, program = null;
-            var text = new System.Text.StringBuilder();
-            using var proc = Process.Start(start)!;
-            proc.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (text) text.AppendLine(e.Data); };
-            proc.BeginErrorReadLine();
-            string? line;
-            while ((line = proc.StandardOutput.ReadLine()) != null)
-            {
-                lock (text) text.AppendLine(line);
-                int at = line.IndexOf(StartupClock.Marker, StringComparison.Ordinal);
-                if (at < 0 || program != null) continue;
-                wall = clock.Elapsed.TotalSeconds;
-                var figure = line[(at + StartupClock.Marker.Length)..].TrimEnd(' ', 's');
-                program = double.Parse(figure, CultureInfo.InvariantCulture);
-            }
-            proc.WaitForExit();
-            output = text.ToString();
-            return program is { } s && wall is { } w ? new Result(s, w) : null;
-        }
-        finally
-        {
-            try { Directory.Delete(home, recursive: true); }
-            catch (IOException) { }
-        }
+        string[] args = window
+            ? ["--window", "1280x720", "--seconds", "5", "--data-dir", "{home}/data"]
+            : ["--headless", "--frames", "400", "--data-dir", "{home}/data"];
+        var r = ProgramRun.Run(ProgramDll, args, StartupClock.Marker);
+        output = r.Output;
+        return r.Seconds.TryGetValue(StartupClock.Marker, out var s) ? new Result(s, r.Wall[StartupClock.Marker]) : null;
     }
 
     public static int Run(int runs)
@@ -103,6 +55,5 @@ internal static class StartupBenchmark
         return 0;
     }
 
-    private static double Median(double[] sorted) =>
-        sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    private static double Median(double[] sorted) => ProgramRun.Median(sorted);
 }

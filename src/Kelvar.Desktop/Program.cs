@@ -85,6 +85,7 @@ namespace Kelvar.Desktop
             try
             {
                 var assetRoot = GameSession.DefaultAssetRoot;
+                GameSession.PrefetchFonts(options, paths, assetRoot);
                 return options.Headless
                     ? HeadlessRun.Run(options, paths, assetRoot, log)
                     : RunWindow(options, paths, assetRoot, log);

@@ -20,19 +20,19 @@ public class FontTests
     public void EachLanguageSearchesItsChainInOrder(string language, char ch, Typeface expected)
     {
         var chain = FontTable.Fallback(language);
-        var (face, index, glyph, standIn) = Fonts.Resolve(chain, bold: false, ch);
+        var (face, typeface, glyph, standIn) = Fonts.Resolve(chain, bold: false, ch);
         Assert.False(standIn);
         Assert.NotEqual(0, glyph);
-        Assert.Equal(expected, chain[index]);
+        Assert.Equal(expected, typeface);
         Assert.Same(Fonts.Face(expected, false), face);
     }
 
     [Fact]
     public void Character_no_face_has_is_drawn_as_the_stand_in()
     {
-        var (_, index, glyph, standIn) = Fonts.Resolve(FontTable.Fallback("zh"), false, 0xE000);
+        var (_, _, glyph, standIn) = Fonts.Resolve(FontTable.Fallback("zh"), false, 0xE000);
         Assert.True(standIn);
-        Assert.True(index >= 0 && glyph != 0);
+        Assert.NotEqual(0, glyph);
     }
 
     [Theory]
@@ -66,6 +66,66 @@ public class FontTests
         float expected = 0;
         foreach (var c in "Hello 안녕") expected += m.Advance(c, "", 30, false);
         Assert.Equal(expected, layout.Width, 2);
+    }
+
+    [Fact]
+    public void Faces_are_read_when_a_text_first_needs_them_and_only_once()
+    {
+        // A folder of its own (links to the shipped files): the faces are shared by folder, so no
+        // other test has read these.
+        using var dir = new TempDir();
+        foreach (var file in Directory.GetFiles(Fonts.Folder, "*.ttf"))
+            File.CreateSymbolicLink(Path.Combine(dir.Path, Path.GetFileName(file)), file);
+        var fonts = new FontLibrary(dir.Path);
+
+        fonts.LoadFor("zh");
+        foreach (bool bold in new[] { false, true })
+        {
+            Assert.True(fonts.IsLoaded(Typeface.NotoSansSC, bold), "the Chinese chain's first face is read at start");
+            Assert.True(fonts.IsLoaded(Typeface.NotoSansKR, bold), "the Chinese chain's second face is read at start");
+            Assert.False(fonts.IsLoaded(Typeface.NotoSansJP, bold), "the Japanese face waits until a text needs it");
+        }
+
+        // A compatibility form that only the Japanese face has, in a Chinese text (a typed name):
+        // it is drawn from that face, read for it, and not as the box.
+        var (face, typeface, glyph, standIn) = fonts.Resolve(FontTable.Fallback("zh"), bold: false, 0xFA10);
+        Assert.Equal(Typeface.NotoSansJP, typeface);
+        Assert.False(standIn);
+        Assert.NotEqual(0, glyph);
+        Assert.True(fonts.IsLoaded(Typeface.NotoSansJP, false));
+        Assert.False(fonts.IsLoaded(Typeface.NotoSansJP, true), "only the weight that was needed is read");
+
+        // Another library of the folder (another world) and a language switch read nothing again.
+        var again = new FontLibrary(dir.Path);
+        again.LoadFor("ja");
+        Assert.Same(face, again.Face(Typeface.NotoSansJP, false));
+        Assert.Same(fonts.Face(Typeface.NotoSansSC, true), again.Face(Typeface.NotoSansSC, true));
+    }
+
+    [Fact]
+    public void A_missing_font_file_shows_at_start_up_and_a_damaged_later_face_is_left_out()
+    {
+        using var dir = new TempDir();
+        foreach (var file in Directory.GetFiles(Fonts.Folder, "*.ttf"))
+            if (!Path.GetFileName(file).StartsWith("NotoSansJP", StringComparison.Ordinal))
+                File.CreateSymbolicLink(Path.Combine(dir.Path, Path.GetFileName(file)), file);
+        var missing = Assert.Throws<FileNotFoundException>(() => new FontLibrary(dir.Path).LoadFor("zh"));
+        Assert.Contains("NotoSansJP-Regular.ttf", missing.Message);
+
+        // The Japanese files are there but damaged: the start in Chinese goes ahead, and the face is
+        // left out (with one log line) when a text first looks for it.
+        File.WriteAllBytes(Path.Combine(dir.Path, "NotoSansJP-Regular.ttf"), [0, 1, 0, 0, 0, 9, 0, 0]);
+        File.WriteAllBytes(Path.Combine(dir.Path, "NotoSansJP-Bold.ttf"), [0, 1, 0, 0, 0, 9, 0, 0]);
+        var log = new Kelvar.Engine.Logger();
+        var memory = new Kelvar.Engine.MemoryLogSink();
+        log.AddSink(memory);
+        var fonts = new FontLibrary(dir.Path, log);
+        fonts.LoadFor("zh");
+        var (_, typeface, _, standIn) = fonts.Resolve(FontTable.Fallback("ja"), bold: false, 'こ');
+        Assert.Equal(Typeface.NotoSansSC, typeface); // the next face of the Japanese chain
+        Assert.False(standIn);
+        Assert.Equal(Typeface.NotoSansSC, fonts.Primary(FontTable.Fallback("ja"), false).Typeface);
+        Assert.Single(memory.Lines, l => l.Message.Contains("NotoSansJP-Regular.ttf"));
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private (int W, int H, bool Full)? pendingResolution;
     private bool resizing;
     private double runSeconds;
+    private bool drawn;
 
     /// <param name="firstScene">Builds the scene to show; the game's own first scene when null.</param>
     public DesktopGame(DesktopOptions options, AppPaths paths, string assetRoot, Logger log, Func<World, Node>? firstScene = null)
@@ -137,7 +138,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        var audio = MonoGameAudioBackend.Create(log);
+        var audio = new DeferredAudioBackend(() => MonoGameAudioBackend.Create(log));
         session = GameSession.Start(options, paths, assetRoot, log, audio, firstScene);
         renderer = new SceneRenderer(GraphicsDevice, session.Fonts, log);
         session.World.Screen.SetResolutionRequested = (w, h, full) => pendingResolution = (w, h, full);
@@ -216,6 +217,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Update(gameTime);
         if (session == null) return;
+        // Until the first frame is on screen the world ticks once: MonoGame runs an update before it
+        // shows the window, and the loading screen, whose first tick starts the build of the game
+        // scene for the tick after, is to be drawn before anything of that scene is built.
+        if (!drawn && FrameCount > 0) return;
         ApplyPendingResolution();
         FeedScreen();
         var (w, h) = BackBuffer;
@@ -258,6 +263,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer.Draw(session.World, w, h);
         base.Draw(gameTime);
         if (over) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (drawn) return;
+        drawn = true;
+        StartupClock.NoteFirstDraw(log);
     }
 
     /// <summary>Renders the current frame into an off-screen target of the back buffer's size and writes it as PNG.</summary>

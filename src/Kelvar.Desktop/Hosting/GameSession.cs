@@ -47,8 +47,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Start(DesktopOptions options, AppPaths paths, string assetRoot, Logger log, IAudioBackend? audio,
         Func<World, Node>? firstScene = null)
     {
-        var fonts = new FontLibrary(Path.Combine(assetRoot, FontTable.Folder));
-        fonts.LoadAll();
+        var fonts = new FontLibrary(Path.Combine(assetRoot, FontTable.Folder), log);
         var platform = new DesktopPlatform(log);
         var world = new World(new WorldOptions
         {
@@ -65,6 +64,8 @@ public sealed class GameSession : IDisposable
         // the loading screen and the game read.
         if (options.Language is { } language)
             world.Prefs.SetInt(LanguageSys.LanguagePref, Array.IndexOf(CommandLine.Languages, language));
+        // The faces of the language the loading screen shows; the others are read when first needed.
+        fonts.LoadFor(StartLanguage(world));
         var session = new GameSession(world, fonts, platform, options);
         StartupClock.Install(world, log);
         var first = firstScene
@@ -73,6 +74,34 @@ public sealed class GameSession : IDisposable
                 : w => LoadingScene.Load(w, new GameOptions { AssetsDir = assetRoot, DataDir = paths.DataDir, Dev = options.Dev }));
         world.LoadScene(first(world));
         return session;
+    }
+
+    /// <summary>The text language the loading screen starts in: the stored one.</summary>
+    private static string StartLanguage(World world) => LanguageCode(world.Prefs);
+
+    private static string LanguageCode(Preferences prefs)
+    {
+        int stored = prefs.GetInt(LanguageSys.LanguagePref, 0);
+        return LanguageSys.LanguageCode((LanguageEnu)Math.Clamp(stored, 0, DataSheets.Languages.Length - 1));
+    }
+
+    /// <summary>Starts reading the start language's font faces on a worker thread while the
+    /// window opens; <see cref="Start"/> then waits for what is still being read. A failure is
+    /// left for <see cref="Start"/>, which reads the face again and reports it.</summary>
+    public static void PrefetchFonts(DesktopOptions options, AppPaths paths, string assetRoot)
+    {
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                string language = options.Language ?? LanguageCode(new Preferences(paths.SettingsDir, new Logger()));
+                new FontLibrary(Path.Combine(assetRoot, FontTable.Folder)).LoadFor(language);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                // Reported by the start-up, which tries again.
+            }
+        });
     }
 
     public void Dispose()

@@ -71,7 +71,10 @@ internal static class Sdl
     /// <summary>Queues a raw SDL event (56 bytes or more) as if it came from the system.</summary>
     public static bool PushEvent(byte[] sdlEvent) => PushEventNative(sdlEvent) == 1;
 
-    /// <summary>Null when SDL's video can start (a display is there); otherwise why not.</summary>
+    /// <summary>Null when SDL's video can start (a display is there); otherwise why not. A video
+    /// subsystem that starts is left running for MonoGame, which would start it again (connecting
+    /// to the display a second time) if it were shut here; SDL counts the starts, and MonoGame's
+    /// shutdown ends it.</summary>
     public static string? ProbeVideo()
     {
         try
@@ -79,8 +82,9 @@ internal static class Sdl
             UseBundledLibrary();
             if (InitSubSystem(InitVideo) != 0) return Marshal.PtrToStringUTF8(GetErrorPtr()) ?? "unknown SDL error";
             var driver = Marshal.PtrToStringUTF8(GetCurrentVideoDriverPtr());
+            if (driver is not ("offscreen" or "dummy")) return null;
             QuitSubSystem(InitVideo);
-            return driver is "offscreen" or "dummy" ? $"SDL's video driver \"{driver}\" shows no window" : null;
+            return $"SDL's video driver \"{driver}\" shows no window";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -14,6 +14,29 @@ public sealed class StartupClock : Component
     /// <summary>The beginning of the log line; the seconds follow it.</summary>
     public const string Marker = "startup: first frame of the game scene after ";
 
+    /// <summary>The beginning of the log line of the window's first frame on screen (whatever scene
+    /// it shows); the seconds follow it. The bare window of the start-up benchmark prints the same.</summary>
+    public const string FirstDrawMarker = "startup: first frame drawn after ";
+
+    /// <summary>Seconds since this process started.</summary>
+    public static double ProcessSeconds()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
+    /// <summary>The beginning of the log line that says how much the just-in-time compiler did by the first frame.</summary>
+    public const string CompiledMarker = "startup: methods compiled by the first frame: ";
+
+    /// <summary>Notes the window's first frame on screen, and the compiling it took.</summary>
+    public static void NoteFirstDraw(Logger log)
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        log.Info(FirstDrawMarker + ProcessSeconds().ToString("F3", culture) + " s");
+        log.Info(CompiledMarker + System.Runtime.JitInfo.GetCompiledMethodCount().ToString(culture)
+            + $" in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds.ToString("F0", culture)} ms");
+    }
+
     private Logger? log;
     private bool noted;
 
@@ -35,8 +58,7 @@ public sealed class StartupClock : Component
         if (World.ActiveScene?.GetComponent<LoadingManager>() != null) return;
         if (World.ActiveScene?.GetComponentInChildren<GameManager>(includeInactive: true) == null) return;
         noted = true;
-        using var self = Process.GetCurrentProcess();
-        Seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        Seconds = ProcessSeconds();
         log?.Info(Marker + Seconds.Value.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " s");
     }
 }

@@ -58,5 +58,5 @@ public sealed class DesktopFontMetrics : IFontMetrics
         return (f.TypoAscent + Math.Max(0, f.TypoLineGap) * 0.5f) / f.UnitsPerEm * size;
     }
 
-    private TrueTypeFace Primary(string font) => fonts.Face(chain[0], FontTable.IsBold(font, false));
+    private TrueTypeFace Primary(string font) => fonts.Primary(chain, FontTable.IsBold(font, false)).Face;
 }

@@ -43,6 +43,15 @@ public static class FontTable
         _ => English,
     };
 
+    private static readonly Typeface[] All = Enum.GetValues<Typeface>();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<IReadOnlyList<Typeface>, Typeface[]> Orders =
+        new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The faces searched for a character: <paramref name="chain"/>, then every other
+    /// typeface, for a character (a typed name, say) that no face of the chain has.</summary>
+    public static IReadOnlyList<Typeface> SearchOrder(IReadOnlyList<Typeface> chain) =>
+        Orders.GetOrAdd(chain, c => c.Concat(All.Where(face => !c.Contains(face))).ToArray());
+
     /// <summary>Whether a run in font <paramref name="fontName"/> is drawn with the bold face.</summary>
     public static bool IsBold(string? fontName, bool boldRun) =>
         boldRun || (fontName != null && GameFonts.TryGetValue(fontName, out var bold) && bold);

@@ -1,5 +1,6 @@
 using System.Text;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Kelvar.Engine.Text;
 using Microsoft.Xna.Framework.Graphics;
 using SMatrix = System.Numerics.Matrix3x2;
@@ -18,48 +19,123 @@ public sealed class TextDrawer : IDisposable
 {
     /// <summary>Atlases a font system may fill before its glyphs are dropped and drawn again.</summary>
     private const int MaxAtlases = 4;
-    private const int AtlasSize = 2048;
+
+    /// <summary>The side of a glyph atlas. The busiest screen so far, the settings window over the
+    /// game scene in a 1920 x 1080 window, has drawn 86 glyphs by then (54 bold, 32 regular, the
+    /// loading screen's included), about 51,000 square pixels in the bold atlas: 5 % of this
+    /// size, which leaves room for some 900 more CJK glyphs at 30 pixels per weight before a
+    /// second atlas opens. The 2048 before held 16 MiB a weight for a 1 % fill.</summary>
+    internal const int AtlasSize = 1024;
     private const int MaxRasterSize = 256;
     private const float ItalicSlant = 0.2f;
 
     private readonly FontLibrary fonts;
-    private readonly Dictionary<(string Language, bool Bold), FontSystem> systems = new();
+    private readonly Kelvar.Engine.Logger? log;
+    private readonly Dictionary<(string Language, bool Bold), Faces> systems = new();
     private readonly Dictionary<int, string> runeStrings = new();
+    private readonly SharedSources sources = new();
+    private readonly HashSet<int> standIns = new();
 
-    public TextDrawer(FontLibrary fonts)
+    /// <summary>One font system, the faces it has and how far along the language's search order
+    /// they go, and the characters already checked against them.</summary>
+    private sealed class Faces(FontSystem system)
     {
-        this.fonts = fonts;
+        public FontSystem System { get; } = system;
+        public List<TrueTypeFace> Added { get; } = new();
+        public HashSet<int> Checked { get; } = new();
+        public int Next { get; set; }
+
+        /// <summary><see cref="FontLibrary.Reads"/> when the faces were last looked over.</summary>
+        public int ReadsSeen { get; set; } = -1;
     }
 
-    /// <summary>Glyph atlases in use over all font systems.</summary>
-    public int AtlasCount => systems.Values.Sum(s => s.Atlases.Count);
-
-    private FontSystem System(string language, bool bold)
+    /// <summary>Hands each font system the face's shared source instead of a copy of the file.</summary>
+    private sealed class SharedSources : IFontLoader
     {
-        if (systems.TryGetValue((language, bold), out var fs)) return fs;
-        fs = new FontSystem(new FontSystemSettings
+        public TrueTypeFace? Adding { get; set; }
+
+        public IFontSource Load(byte[] data) =>
+            Adding is { } face && ReferenceEquals(face.Data, data)
+                ? face.RasterSource
+                : throw new InvalidOperationException("font data added without its face");
+    }
+
+    public TextDrawer(FontLibrary fonts, Kelvar.Engine.Logger? log = null)
+    {
+        this.fonts = fonts;
+        this.log = log;
+    }
+
+    /// <summary>The characters drawn as the stand-in box so far, because no face of their font
+    /// system has them (each is logged once).</summary>
+    public IReadOnlyCollection<int> StandIns => standIns;
+
+    /// <summary>Glyph atlases in use over all font systems.</summary>
+    public int AtlasCount => systems.Values.Sum(s => s.System.Atlases.Count);
+
+    private Faces System(string language, bool bold)
+    {
+        if (!systems.TryGetValue((language, bold), out var faces))
         {
-            TextureWidth = AtlasSize,
-            TextureHeight = AtlasSize,
-            PremultiplyAlpha = true,
-            FontResolutionFactor = 1,
-            KernelWidth = 0,
-            KernelHeight = 0,
-        })
+            var fs = new FontSystem(new FontSystemSettings
+            {
+                TextureWidth = AtlasSize,
+                TextureHeight = AtlasSize,
+                PremultiplyAlpha = true,
+                FontResolutionFactor = 1,
+                KernelWidth = 0,
+                KernelHeight = 0,
+                FontLoader = sources,
+            })
+            {
+                UseKernings = false,
+                DefaultCharacter = FontLibrary.MissingGlyphStandIn,
+            };
+            faces = new Faces(fs);
+            systems[(language, bold)] = faces;
+        }
+        AddReadFaces(faces, language, bold);
+        return faces;
+    }
+
+    /// <summary>Gives the font system the faces of the language's chain, and each further face of
+    /// its search order once the library has read it (a laid-out character needed it), in order,
+    /// so a character is drawn from the face it was measured with.</summary>
+    private void AddReadFaces(Faces faces, string language, bool bold)
+    {
+        int reads = FontLibrary.Reads;
+        if (faces.ReadsSeen == reads) return;
+        faces.ReadsSeen = reads;
+        var chain = FontTable.Fallback(language);
+        var order = FontTable.SearchOrder(chain);
+        bool added = false;
+        while (faces.Next < order.Count)
         {
-            UseKernings = false,
-            DefaultCharacter = FontLibrary.MissingGlyphStandIn,
-        };
-        foreach (var face in FontTable.Fallback(language)) fs.AddFont(fonts.Face(face, bold).Data);
-        systems[(language, bold)] = fs;
-        return fs;
+            var typeface = order[faces.Next];
+            if (faces.Next >= chain.Count && !fonts.WasRead(typeface, bold)) break;
+            if (fonts.TryFace(typeface, bold) is { } face)
+            {
+                sources.Adding = face;
+                faces.System.AddFont(face.Data);
+                sources.Adding = null;
+                faces.Added.Add(face);
+                added = true;
+            }
+            faces.Next++;
+        }
+        if (added && faces.Checked.Count > 0)
+        {
+            // Glyphs rasterised before keep the stand-in for what the new face has: draw them again.
+            faces.System.Reset();
+            faces.Checked.Clear();
+        }
     }
 
     /// <summary>Drops glyph atlases that grew past their budget (many sizes of an animated text).</summary>
     public void Trim()
     {
-        foreach (var fs in systems.Values)
-            if (fs.Atlases.Count > MaxAtlases) fs.Reset();
+        foreach (var faces in systems.Values)
+            if (faces.System.Atlases.Count > MaxAtlases) faces.System.Reset();
     }
 
     /// <summary>What one call of <see cref="Draw"/> draws.</summary>
@@ -116,7 +192,7 @@ public sealed class TextDrawer : IDisposable
     private void Glyphs(QuadBatch batch, in TextDraw text, int count, SMatrix layoutToWindow, float pxPerUnit, XnaColor? overrideColor)
     {
         var layout = text.Layout;
-        var face = fonts.Face(FontTable.Fallback(text.Language)[0], false);
+        var face = fonts.Primary(FontTable.Fallback(text.Language), false).Face;
         float boxPerEm = (float)(face.Ascent - face.Descent) / face.UnitsPerEm; // rasteriser size per em
         float ascentShare = (float)face.Ascent / (face.Ascent - face.Descent);
         var saved = batch.GlyphTransform;
@@ -132,7 +208,10 @@ public sealed class TextDrawer : IDisposable
                 if (color.A == 0 && overrideColor == null) continue;
 
                 bool bold = FontTable.IsBold(text.Font, run.Bold);
-                var fs = System(text.Language, bold);
+                var faces = System(text.Language, bold);
+                if (faces.Checked.Add(p.Rune) && !faces.Added.Exists(f => f.HasGlyph(p.Rune)) && standIns.Add(p.Rune))
+                    log?.Info($"fonts: no face for {text.Language} has U+{p.Rune:X4}; it is drawn as a box");
+                var fs = faces.System;
                 float wanted = run.Size * boxPerEm * pxPerUnit;
                 int raster = RasterSize(wanted);
                 var font = fs.GetFont(raster);
@@ -185,7 +264,7 @@ public sealed class TextDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var fs in systems.Values) fs.Dispose();
+        foreach (var faces in systems.Values) faces.System.Dispose();
         systems.Clear();
     }
 }

@@ -33,6 +33,12 @@ public sealed class TrueTypeFace
     /// <summary>The file's bytes (handed to the rasteriser as they are).</summary>
     public byte[] Data { get; }
 
+    private FaceRasterSource? raster;
+
+    /// <summary>The rasteriser's source of this face, made once and shared by every font system.</summary>
+    internal FontStashSharp.Interfaces.IFontSource RasterSource =>
+        LazyInitializer.EnsureInitialized(ref raster, () => new FaceRasterSource(this));
+
     public int UnitsPerEm { get; }
 
     /// <summary>The horizontal header's ascender and descender (descender negative), in font units;

@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+using FontStashSharp.Interfaces;
+using StbTrueTypeSharp;
+
+namespace Kelvar.Desktop.Rendering;
+
+/// <summary>
+/// The rasteriser's view of one face, drawn straight from the bytes the face was read into: the
+/// rasteriser's own loader copies the whole file for every font system that adds it (one per
+/// language and weight), which kept up to four copies of each 5 to 10 MB file. One source per
+/// face is shared by every font system, so disposing a font system leaves it alone.
+/// </summary>
+internal sealed unsafe class FaceRasterSource : IFontSource
+{
+    private readonly StbTrueType.stbtt_fontinfo font = new();
+    private readonly int ascent, descent, lineHeight;
+
+    public FaceRasterSource(TrueTypeFace face)
+    {
+        // The face's bytes are pinned for the life of the process (faces are never let go).
+        var handle = GCHandle.Alloc(face.Data, GCHandleType.Pinned);
+        if (StbTrueType.stbtt_InitFont(font, (byte*)handle.AddrOfPinnedObject(), 0) == 0)
+        {
+            handle.Free();
+            throw new InvalidDataException("the rasteriser cannot read this font");
+        }
+        int a, d, gap;
+        StbTrueType.stbtt_GetFontVMetrics(font, &a, &d, &gap);
+        (ascent, descent, lineHeight) = (a, d, a - d + gap);
+    }
+
+    private float Scale(float size) => StbTrueType.stbtt_ScaleForPixelHeight(font, size);
+
+    public void GetMetricsForSize(float fontSize, out int ascentPx, out int descentPx, out int lineHeightPx)
+    {
+        float scale = Scale(fontSize);
+        ascentPx = (int)(ascent * scale + 0.5f);
+        descentPx = (int)(descent * scale - 0.5f);
+        lineHeightPx = (int)(lineHeight * scale + 0.5f);
+    }
+
+    public int? GetGlyphId(int codepoint)
+    {
+        int glyph = StbTrueType.stbtt_FindGlyphIndex(font, codepoint);
+        return glyph == 0 ? null : glyph;
+    }
+
+    public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1)
+    {
+        float scale = Scale(fontSize);
+        int adv, lsb;
+        StbTrueType.stbtt_GetGlyphHMetrics(font, glyphId, &adv, &lsb);
+        advance = (int)(adv * scale + 0.5f);
+        int bx0, by0, bx1, by1;
+        StbTrueType.stbtt_GetGlyphBitmapBox(font, glyphId, scale, scale, &bx0, &by0, &bx1, &by1);
+        (x0, y0, x1, y1) = (bx0, by0, bx1, by1);
+    }
+
+    public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride)
+    {
+        float scale = Scale(fontSize);
+        fixed (byte* output = &buffer[startIndex])
+            StbTrueType.stbtt_MakeGlyphBitmap(font, output, outWidth, outHeight, outStride, scale, scale, glyphId);
+    }
+
+    public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
+        (int)(StbTrueType.stbtt_GetGlyphKernAdvance(font, previousGlyphId, glyphId) * Scale(fontSize));
+
+    /// <summary>Nothing to let go: the source outlives the font systems that share it.</summary>
+    public void Dispose()
+    {
+    }
+}

@@ -1,0 +1,101 @@
+using Kelvar.Desktop.Hosting;
+using Kelvar.Desktop.Rendering;
+using Kelvar.Engine;
+using Kelvar.Engine.IO;
+using Kelvar.Engine.UI;
+using Kelvar.Game;
+
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>
+/// Language switches in the window, through all four languages: the game starts in Chinese, opens
+/// the settings window and switches to Japanese, English, Korean and back to Chinese, as the language
+/// window's buttons do. Each switch reads the faces the new language needs, so no character of any
+/// screen is drawn as the stand-in box. The screenshots stay in the test output's "screens" folder.
+/// </summary>
+[Collection("window")]
+public class LanguageSwitchWindowTests
+{
+    private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+
+    [WindowFact]
+    public void No_screen_draws_a_box_after_a_switch_to_any_of_the_four_languages()
+    {
+        (LanguageEnu Language, string Code, string Title)[] switches =
+        [
+            (LanguageEnu.jp, "ja", "設定"),
+            (LanguageEnu.en, "en", "Settings"),
+            (LanguageEnu.ko, "ko", "설정"),
+            (LanguageEnu.ch, "zh", "设置"),
+        ];
+        using var home = new TempDir();
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
+        var log = new Logger();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, (int)LanguageEnu.ch);
+
+        var shots = switches.Select(s => Path.Combine(StartScreenTests.ScreensFolder, $"switched-to-{s.Code}.png")).ToArray();
+        foreach (var shot in shots) File.Delete(shot);
+        var titles = new List<string>();
+        var languages = new List<string>();
+        IReadOnlyCollection<int> standIns = [];
+        int next = -1, masksOff = 0;
+        long due = -1;
+        InProcessGame.Reset();
+        using (var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log))
+        {
+            game.AfterTick = g =>
+            {
+                var world = g.World!;
+                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete
+                             && SettingSys.Instan?.Node.World == world && LanguageSys.Instan?.Node.World == world;
+                int off = memory.Lines.Count(l => l.Message.StartsWith("loading mask off", StringComparison.Ordinal));
+                if (next < 0 && ready)
+                {
+                    SettingSys.Instan!.OpenSettingWnd(true);
+                    next = 0;
+                    masksOff = off;
+                    LanguageSys.Instan!.ChangeLanguageBtn((int)switches[0].Language);
+                }
+                else if (next >= 0 && next < switches.Length && due < 0 && off > masksOff)
+                {
+                    masksOff = off;
+                    due = g.FrameCount + 20; // the re-texted screen settles
+                }
+                else if (due >= 0 && g.FrameCount == due)
+                {
+                    var wnd = world.Find("GameScene/UIManager/root49/settingWnd")!;
+                    titles.Add(wnd.FindPath("panel/title")!.GetComponent<Label>()!.Text);
+                    languages.Add(world.TextLanguage);
+                    g.SaveScreenshot(shots[next], 1920, 1080);
+                    due = -1;
+                    if (++next < switches.Length) LanguageSys.Instan!.ChangeLanguageBtn((int)switches[next].Language);
+                    else
+                    {
+                        standIns = g.Renderer!.Text.StandIns.ToArray();
+                        g.Exit();
+                    }
+                }
+                if (g.FrameCount > 3600) g.Exit(); // 60 s: the checks below fail
+            };
+            game.Run();
+            Assert.Null(game.Failure);
+            Assert.Null(game.StartupFailure);
+        }
+        InProcessGame.Reset();
+        LanguageSys.TempLanguage = LanguageEnu.ch;
+
+        Assert.Equal(switches.Select(s => s.Code), languages);
+        Assert.Equal(switches.Select(s => s.Title), titles);
+        Assert.True(standIns.Count == 0, "drawn as a box: " + string.Join(" ", standIns.Select(r => $"U+{r:X4}")));
+        Assert.DoesNotContain(memory.Lines, l => l.Level == LogLevel.Error || l.Message.Contains("drawn as a box"));
+        foreach (var shot in shots)
+        {
+            // The settings window's title and first row are inked in every language.
+            var p = Picture.Load(shot);
+            Assert.InRange(p.ShareUnlike(760, 210, 1160, 270, Parchment), 0.03, 0.6);
+            Assert.InRange(p.ShareUnlike(450, 330, 700, 380, Parchment), 0.03, 0.6);
+        }
+    }
+}
