@@ -42,7 +42,7 @@ public class DataToolTests : IDisposable
     public void Dump_of_a_compiled_txt_compiles_to_the_same_bytes()
     {
         string content = Content(
-            ("text/0-a.tsv", Rows("one\t\t一\tいち\tone\t하나", "fixed\t6551\t名\t名前\tname\t이름", "tabbed\t\t\\t制表\\n换行\t\\\\\tx\\ty\t줄\\r")),
+            ("text/0-a.tsv", Rows("one\t\t一\tいち\tone\t하나", "fixed\t6551\t名\t名前\tname\t이름", "tabbed\t\t\\t制表\\n换行\t\\\\\\n\tx\\ty\\n\t줄\\r\\n")),
             ("text/2-b.tsv", Rows("two\t\t二\tに\ttwo\t둘")),
             ("text/2-c.tsv", "key\tzh\tja\ten\tko\nthree\t三\tさん\tthree\t셋\n"));
         var first = DataCompiler.Compile(content, TxtOnly);
@@ -61,7 +61,7 @@ public class DataToolTests : IDisposable
         // And the game reads what the tool wrote.
         var table = TxtFile.ReadTable(new DataReader(first.Files["txt"], "txt"));
         Assert.Equal("name", table[6551]!.contents[2]);
-        Assert.Equal(new[] { "\t制表\n换行", "\\", "x\ty", "줄\r" }, table[2]!.contents);
+        Assert.Equal(new[] { "\t制表\n换行", "\\\n", "x\ty\n", "줄\r\n" }, table[2]!.contents);
         Assert.Equal("two", table[3]!.contents[2]);
     }
 

@@ -5,7 +5,11 @@ namespace Kelvar.DataTool;
 /// <summary>Compiles content/ into the six data files, and dumps data files back into that layout.</summary>
 public static class DataCompiler
 {
-    public sealed record Result(IReadOnlyDictionary<string, byte[]> Files, Diagnostics Diagnostics);
+    public sealed record Result(IReadOnlyDictionary<string, byte[]> Files, Diagnostics Diagnostics)
+    {
+        /// <summary>The text sources the compile read (empty when the content folder is missing).</summary>
+        public TextSources? Texts { get; init; }
+    }
 
     /// <summary>Compiles every file; the result holds files only when there is no error at all.</summary>
     public static Result Compile(string contentDir, IReadOnlyList<DataFileFormat>? formats = null)
@@ -20,6 +24,7 @@ public static class DataCompiler
         }
 
         var texts = TextSources.Read(Path.Combine(contentDir, "text"), diag);
+        ContentCheck.Texts(contentDir, texts, diag);
 
         string tablesDir = Path.Combine(contentDir, "tables");
         if (Directory.Exists(tablesDir))
@@ -39,7 +44,7 @@ public static class DataCompiler
             if (bytes != null) files[format.Name] = bytes;
         }
         if (diag.HasErrors) files.Clear();
-        return new Result(files, diag);
+        return new Result(files, diag) { Texts = texts };
     }
 
     /// <summary>

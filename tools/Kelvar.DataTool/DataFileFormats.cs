@@ -66,7 +66,7 @@ public sealed class TxtFileFormat : DataFileFormat
                 string key = TextSources.CanonicalIdValue(row.IdCell) is int id
                     ? TextSources.DumpKey(id)
                     : $"s{s}r{r + 1}";
-                rows.Add(new[] { key, row.IdCell }.Concat(row.Contents).ToArray());
+                rows.Add(new[] { key, row.IdCell }.Concat(row.Contents.Select(t => t.Length == 0 ? TextSources.EmptyMarker : t)).ToArray());
             }
             TsvTable.Write(Path.Combine(textDir, $"{s}-txt.tsv"), new[] { "key", "id" }.Concat(TextSources.Languages).ToArray(), rows);
         }

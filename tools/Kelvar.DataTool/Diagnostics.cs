@@ -40,4 +40,9 @@ public sealed class Diagnostics
     public void Error(Diagnostic d) => Errors.Add(d);
     public void Error(string message) => Errors.Add(new Diagnostic(message));
     public void Warning(Diagnostic d) => Warnings.Add(d);
+
+    /// <summary>Files under the shipped assets that the content names ("Voice/a_001"), with where, for the check to look for.</summary>
+    public List<(string Path, Diagnostic Where)> Mentions { get; } = new();
+
+    public void Mention(string assetPath, Diagnostic where) => Mentions.Add((assetPath, where));
 }

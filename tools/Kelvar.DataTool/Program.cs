@@ -10,7 +10,9 @@ public static class Program
     public const string Usage =
         "usage: Kelvar.DataTool compile CONTENT_DIR OUT_DIR   compile content/ into the six data files\n" +
         "       Kelvar.DataTool dump FILES_DIR OUT_DIR        write data files back as content/ source tables\n" +
-        "       Kelvar.DataTool check CONTENT_DIR             validate content/ without writing anything\n" +
+        "       Kelvar.DataTool check CONTENT_DIR [--strict] [--stats]\n" +
+        "                                     validate content/ without writing anything; --strict makes a\n" +
+        "                                     missing file a layout names an error; --stats counts rows and texts\n" +
         SaveCommands.Usage;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
@@ -51,11 +53,14 @@ public static class Program
                 stdout.WriteLine($"dumped {filesDir} into {outDir}");
                 return 0;
             }
-            case ["check", var content]:
+            case ["check", var content, .. var options] when options.All(o => o is "--strict" or "--stats"):
             {
-                var result = DataCompiler.Compile(content);
+                var result = ContentCheck.Run(content, options.Contains("--strict"));
+                if (result.Texts != null && options.Contains("--stats")) ContentCheck.Stats(content, result.Texts, stdout);
                 if (Report(result.Diagnostics, stderr)) return 1;
-                stdout.WriteLine($"{content}: no problems");
+                stdout.WriteLine(result.Diagnostics.Warnings.Count == 0
+                    ? $"{content}: no problems"
+                    : $"{content}: no errors, {result.Diagnostics.Warnings.Count} warnings");
                 return 0;
             }
             case ["save", ..]:

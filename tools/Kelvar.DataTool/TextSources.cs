@@ -13,6 +13,9 @@ namespace Kelvar.DataTool;
 public sealed partial class TextSources
 {
     public const string TableName = "text";
+
+    /// <summary>The cell of a language that truly needs no text; it compiles to the empty text.</summary>
+    public const string EmptyMarker = "{empty}";
     public static readonly string[] Languages = { "zh", "ja", "en", "ko" };
 
     private readonly Dictionary<string, int> idByKey = new(StringComparer.Ordinal);
@@ -24,6 +27,17 @@ public sealed partial class TextSources
     public List<TxtFile.Row>[] Sections { get; } = Enumerable.Range(0, TxtFile.SectionCount).Select(_ => new List<TxtFile.Row>()).ToArray();
 
     public IReadOnlyDictionary<string, int> IdByKey => idByKey;
+
+    /// <summary>A row of a text source as written, for the checks of its texts.</summary>
+    public sealed record SourceRow(TsvTable Table, TsvRow Row, string Key, bool FixedId, string[] Texts);
+
+    /// <summary>Every row that compiled, in file order; a language marked empty holds "".</summary>
+    public List<SourceRow> Rows { get; } = new();
+
+    private readonly HashSet<string> used = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a table cell (or a fixed id the code names) refers to the key.</summary>
+    public bool IsUsed(string key) => used.Contains(key);
 
     private Txt?[]? table;
 
@@ -39,7 +53,12 @@ public sealed partial class TextSources
         }
         return table;
     }
-    public bool TryGetId(string key, out int id) => idByKey.TryGetValue(key, out id);
+    public bool TryGetId(string key, out int id)
+    {
+        if (!idByKey.TryGetValue(key, out id)) return false;
+        used.Add(key);
+        return true;
+    }
     public bool TryGetKey(int id, out string key) => keyById.TryGetValue(id, out key!);
 
     /// <summary>The key that a dump gives the text of a canonical id cell.</summary>
@@ -148,9 +167,12 @@ public sealed partial class TextSources
                 for (int l = 0; l < Languages.Length; l++)
                 {
                     texts[l] = row.Cells[langCols[l]];
-                    if (texts[l].Length == 0)
+                    if (texts[l] == EmptyMarker) texts[l] = "";
+                    else if (string.IsNullOrWhiteSpace(texts[l]))
                     {
-                        diag.Error(table.At(row, Languages[l], $"the text \"{key}\" has no {Languages[l]} text; every text has all four languages"));
+                        diag.Error(table.At(row, Languages[l], texts[l].Length == 0
+                            ? $"the text \"{key}\" has no {Languages[l]} text; every text has all four languages (write {EmptyMarker} where a language truly needs none)"
+                            : $"the {Languages[l]} text of \"{key}\" is only white space; write {EmptyMarker} where a language truly needs no text"));
                         rowOk = false;
                     }
                 }
@@ -178,6 +200,7 @@ public sealed partial class TextSources
                 id = next++;
             }
             result.idByKey[p.Key] = id;
+            result.Rows.Add(new SourceRow(p.Table, p.Row, p.Key, p.FixedId != null, p.Texts));
             result.keyById[id] = p.Key;
             result.Sections[p.Section].Add(new TxtFile.Row(id.ToString(System.Globalization.CultureInfo.InvariantCulture), p.Texts));
         }

@@ -1,22 +1,16 @@
-namespace Kelvar.Desktop.Rendering;
+global using Kelvar.Engine.Text;
 
-/// <summary>The typefaces shipped in the assets' Fonts/ folder.</summary>
-public enum Typeface
-{
-    NotoSansSC,
-    NotoSansJP,
-    NotoSansKR,
-}
+namespace Kelvar.Desktop.Rendering;
 
 /// <summary>
 /// The one table that turns what a text asks for (the game's font name, a bold run, the text
-/// language) into font files: which weight a font name is drawn in, and in which order the faces
+/// language, by the engine's <see cref="FontFaces"/>) into font files: which weight a font name is drawn in, and in which order the faces
 /// are searched for a character in each language.
 /// </summary>
 public static class FontTable
 {
     /// <summary>The folder under the asset root that holds the font files.</summary>
-    public const string Folder = "Fonts";
+    public const string Folder = FontFaces.Folder;
 
     /// <summary>The font names the game's texts ask for, and whether each is drawn bold.
     /// Any other name (or none) is the regular weight.</summary>
@@ -28,20 +22,9 @@ public static class FontTable
         ["bingBold"] = true,
     };
 
-    private static readonly Typeface[] Chinese = [Typeface.NotoSansSC, Typeface.NotoSansKR];
-    private static readonly Typeface[] Japanese = [Typeface.NotoSansJP, Typeface.NotoSansSC, Typeface.NotoSansKR];
-    private static readonly Typeface[] Korean = [Typeface.NotoSansKR, Typeface.NotoSansSC];
-    private static readonly Typeface[] English = [Typeface.NotoSansSC, Typeface.NotoSansKR];
-
     /// <summary>The faces searched, in order, for a character of a text in <paramref name="language"/>
-    /// ("zh", "ja", "en", "ko"; anything else is treated as English).</summary>
-    public static IReadOnlyList<Typeface> Fallback(string? language) => language switch
-    {
-        "zh" => Chinese,
-        "ja" => Japanese,
-        "ko" => Korean,
-        _ => English,
-    };
+    /// (the engine's table, which the data tool checks the texts against).</summary>
+    public static IReadOnlyList<Typeface> Fallback(string? language) => FontFaces.Fallback(language);
 
     private static readonly Typeface[] All = Enum.GetValues<Typeface>();
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<IReadOnlyList<Typeface>, Typeface[]> Orders =
@@ -57,5 +40,5 @@ public static class FontTable
         boldRun || (fontName != null && GameFonts.TryGetValue(fontName, out var bold) && bold);
 
     /// <summary>The file of a face in the Fonts/ folder.</summary>
-    public static string FileName(Typeface face, bool bold) => $"{face}-{(bold ? "Bold" : "Regular")}.ttf";
+    public static string FileName(Typeface face, bool bold) => FontFaces.FileName(face, bold);
 }

@@ -31,6 +31,8 @@ public enum CellKind
     Points,
     /// <summary>A point "x#y".</summary>
     Point,
+    /// <summary>Empty or the name of a voice clip under the sound folder "Voice/", written as it stands.</summary>
+    Voice,
 }
 
 /// <summary>A column of a source table.</summary>
@@ -95,6 +97,9 @@ public static partial class Cells
                 return CellRules.Points(cell) is { } notPoints ? Bad(notPoints) : cell;
             case CellKind.Point:
                 return CellRules.Point(cell) is { } notPoint ? Bad(notPoint) : cell;
+            case CellKind.Voice:
+                if (cell.Length > 0) diag.Mention(AudioSys.VoiceFolder + "/" + cell, table.At(row, col.Name, $"the voice clip \"{cell}\""));
+                return cell;
             default:
                 return cell;
         }

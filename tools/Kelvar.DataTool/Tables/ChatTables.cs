@@ -14,7 +14,7 @@ public sealed class ChatFileFormat : ShapedFileFormat
     /// <summary>The columns of a spoken line: speaker, expression, voice clips and the text or command.</summary>
     public static IEnumerable<Col> Line(CellKind content = TextOrRaw) => new Col[]
     {
-        new("name", Speaker), new("icon"), new("voice"), new("jpVoice"), new("content", content),
+        new("name", Speaker), new("icon"), new("voice", Voice), new("jpVoice", Voice), new("content", content),
     };
 
     private static readonly RunLevel Conversation = new(new[] { "index" }, RunKeys.Unique, "conversation");
@@ -22,7 +22,7 @@ public sealed class ChatFileFormat : ShapedFileFormat
     private readonly SourceTable[] tables =
     {
         new FlatTable(T.SoloLines, new Col[] { new("key") }.Concat(Line())),
-        new FlatTable(T.ShowLines, new Col[] { new("key"), new("content", Text), new("voice"), new("jpVoice") }),
+        new FlatTable(T.ShowLines, new Col[] { new("key"), new("content", Text), new("voice", Voice), new("jpVoice", Voice) }),
         new FlatTable(T.Tutorials, new Col[]
         {
             new("index", Int), new("type", Int), new("chName", Text), new("imgs"), new("des1", Text), new("des2", Text),
