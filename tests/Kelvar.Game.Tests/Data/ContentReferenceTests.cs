@@ -91,6 +91,28 @@ public sealed class ContentReferenceTests
 
     private static int Line(string text, int at) => text.AsSpan(0, at).Count('\n') + 1;
 
+    /// <summary>
+    /// The entries of the constant text tables (target, position, language) whose text the source
+    /// marks as needing none in that language ("{empty}", as English needs no day word).
+    /// </summary>
+    private static HashSet<(string, int, int)> MarkedEmpty()
+    {
+        var texts = TextSources.Read(Path.Combine(Repo.Content, "text"), new Diagnostics());
+        var emptyIn = texts.Rows.ToDictionary(r => r.Key, r => r.Texts);
+        var result = new HashSet<(string, int, int)>();
+        foreach (var line in File.ReadLines(Path.Combine(Repo.Content, "tables", "data", "constantTexts.tsv")).Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length < 2) continue;
+            var parts = cells[1].Split('|');
+            for (int i = 0; i < parts.Length; i++)
+                if (emptyIn.TryGetValue(parts[i], out var byLanguage))
+                    for (int l = 0; l < byLanguage.Length; l++)
+                        if (byLanguage[l].Length == 0) result.Add((cells[0], i, l));
+        }
+        return result;
+    }
+
     [Fact]
     public void Every_solo_text_and_phrase_the_code_reads_is_in_the_content_in_every_language()
     {
@@ -100,6 +122,7 @@ public sealed class ContentReferenceTests
         Assert.Contains(reads, r => r.Table == "funcCh" && r.First.SequenceEqual([21]) && r.Second.SequenceEqual([10, 11]));
 
         using var _ = new LanguageState();
+        var marked = MarkedEmpty();
         var missing = new List<string>();
         foreach (var language in Enum.GetValues<LanguageEnu>())
         {
@@ -111,12 +134,13 @@ public sealed class ContentReferenceTests
                 {
                     if (read.Table == "soloCh")
                     {
-                        if (a >= Constant.soloCh.Length || string.IsNullOrEmpty(Constant.soloCh[a]))
+                        if ((a >= Constant.soloCh.Length || string.IsNullOrEmpty(Constant.soloCh[a])) && !marked.Contains(("soloCh", a, (int)language)))
                             missing.Add($"{Languages[(int)language]}: {read.Where}: solo text {a} is missing or empty");
                         continue;
                     }
                     foreach (int b in read.Second)
-                        if (a >= Constant.funcCh.Count || b >= Constant.funcCh[a].Length || string.IsNullOrEmpty(Constant.funcCh[a][b]))
+                        if ((a >= Constant.funcCh.Count || b >= Constant.funcCh[a].Length || string.IsNullOrEmpty(Constant.funcCh[a][b]))
+                            && !marked.Contains(($"funcCh[{a}]", b, (int)language)))
                             missing.Add($"{Languages[(int)language]}: {read.Where}: phrase {a}, {b} is missing or empty");
                 }
         }
