@@ -3,7 +3,7 @@ using Kelvar.Engine;
 namespace Kelvar.Game.Tests.Calendar;
 
 /// <summary>
-/// A manager object with every system the month step reaches, set as the static instances, at
+/// A manager object with every system of the game (see <see cref="GameSystems"/>), at
 /// the state of a new game: turn 0, the default money and energy, the 52 counters at 0 and one
 /// zero ledger row per money category. Records the systems' calls; undoes the statics on dispose.
 /// </summary>
@@ -12,31 +12,17 @@ internal sealed class MonthFixture : IDisposable
     public readonly World World = new(new WorldOptions { Seed = 7 });
     public readonly List<string> Calls = new();
 
+    private readonly GameSystems systems;
+
     public MonthFixture()
     {
         var node = new Node("Manager");
         node.SetParent(World.Root);
-        Data = node.AddComponent<DataSys>();
-        DataSys.Instan = Data;
-        DauSys.Instan = node.AddComponent<DauSys>();
-        UiSys.Instan = node.AddComponent<UiSys>();
-        AudioSys.Instan = node.AddComponent<AudioSys>();
-        SaveSys.Instan = node.AddComponent<SaveSys>();
-        MapSys.Instan = node.AddComponent<MapSys>();
-        CourseSys.Instan = node.AddComponent<CourseSys>();
-        ItemSys.Instan = node.AddComponent<ItemSys>();
-        NpcSys.Instan = node.AddComponent<NpcSys>();
-        ExploSys.Instan = node.AddComponent<ExploSys>();
-        ChatSys.Instan = node.AddComponent<ChatSys>();
-        HorseSys.Instan = node.AddComponent<HorseSys>();
-        FeastSys.Instan = node.AddComponent<FeastSys>();
-        TaskSys.Instan = node.AddComponent<TaskSys>();
-        Func.Rng = World.Random;
-        Func.Log = World.Log;
-
-        Data.ClearData();
-        DauSys.Instan.InitializeData();
-        Data.CreateData();
+        systems = new GameSystems(node);
+        Data = systems.Add<DataSys>();
+        systems.AddRest();
+        systems.Wire(World.Log, World.Random);
+        systems.NewGame();
         SystemCalls.Listener = Calls.Add;
     }
 
@@ -48,25 +34,5 @@ internal sealed class MonthFixture : IDisposable
         for (float t = 0; t < seconds; t += 0.1f) World.Tick(0.1f);
     }
 
-    public void Dispose()
-    {
-        SystemCalls.Listener = null;
-        DataSys.Instan = null!;
-        DauSys.Instan = null!;
-        UiSys.Instan = null!;
-        AudioSys.Instan = null!;
-        SaveSys.Instan = null!;
-        MapSys.Instan = null!;
-        CourseSys.Instan = null!;
-        ItemSys.Instan = null!;
-        NpcSys.Instan = null!;
-        ExploSys.Instan = null!;
-        ChatSys.Instan = null!;
-        HorseSys.Instan = null!;
-        FeastSys.Instan = null!;
-        TaskSys.Instan = null!;
-        DataSys.energy = Constant.defaultEnergy;
-        Func.Rng = null!;
-        Func.Log = null!;
-    }
+    public void Dispose() => systems.Dispose();
 }

@@ -228,15 +228,15 @@ public class FuncTextWithGameStateTests
 internal sealed class NamedFamily : IDisposable
 {
     private readonly World world = new(new WorldOptions { Seed = 1 });
+    private readonly GameSystems systems;
 
     public NamedFamily(string dauName, string faName)
     {
         var node = new Node("Manager");
         node.SetParent(world.Root);
-        Dau = node.AddComponent<DauSys>();
-        Data = node.AddComponent<DataSys>();
-        DauSys.Instan = Dau;
-        DataSys.Instan = Data;
+        systems = new GameSystems(node);
+        Dau = systems.Add<DauSys>();
+        Data = systems.Add<DataSys>();
         Dau.dauName = dauName;
         Dau.faName = faName;
         Func.dataConfig = Data.dataCfg;
@@ -245,10 +245,5 @@ internal sealed class NamedFamily : IDisposable
     public DauSys Dau { get; }
     public DataSys Data { get; }
 
-    public void Dispose()
-    {
-        DauSys.Instan = null!;
-        DataSys.Instan = null!;
-        Func.dataConfig = null!;
-    }
+    public void Dispose() => systems.Dispose();
 }

@@ -10,17 +10,11 @@ public class NameCheckTests : IDisposable
     private const string SymbolTip = "名字不应包含特殊符号";
     private const string SensitiveTip = "名字可能包含敏感词汇，麻烦再试试！";
 
-    public NameCheckTests()
-    {
-        var node = new Node("Manager");
-        DauSys.Instan = node.AddComponent<DauSys>();
-    }
+    private readonly GameSystems systems = new(new Node("Manager"));
 
-    public void Dispose()
-    {
-        Func.NameFilter = null;
-        DauSys.Instan = null!;
-    }
+    public NameCheckTests() => systems.Add<DauSys>();
+
+    public void Dispose() => systems.Dispose();
 
     /// <summary>Runs the check to its end and returns every tip the callback received.</summary>
     private static List<string> Check(string? name)

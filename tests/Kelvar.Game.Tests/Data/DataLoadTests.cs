@@ -218,20 +218,13 @@ public sealed partial class DataLoadTests : IDisposable
         var world = new World();
         var node = new Node("Manager");
         node.SetParent(world.Root);
-        var saved = DauSys.Instan;
-        try
-        {
-            DauSys.Instan = node.AddComponent<DauSys>();
-            DauSys.Instan.dauName = "Ruth";
-            DauSys.Instan.faName = "Wubo";
-            Constant.funcCh[26][7] = "`*`*&";
-            Assert.Equal("WuboRuthWuboRuth&", Constant.FuncCh(26, 7));
-            Assert.Equal("`*`*&", Func.FuncCh(26, 7));
-            Assert.Equal(Constant.FuncCh(18, 0), Func.FuncCh(18, 0));
-        }
-        finally
-        {
-            DauSys.Instan = saved;
-        }
+        using var systems = new GameSystems(node);
+        var dau = systems.Add<DauSys>();
+        dau.dauName = "Ruth";
+        dau.faName = "Wubo";
+        Constant.funcCh[26][7] = "`*`*&";
+        Assert.Equal("WuboRuthWuboRuth&", Constant.FuncCh(26, 7));
+        Assert.Equal("`*`*&", Func.FuncCh(26, 7));
+        Assert.Equal(Constant.FuncCh(18, 0), Func.FuncCh(18, 0));
     }
 }

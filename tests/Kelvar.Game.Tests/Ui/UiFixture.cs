@@ -23,6 +23,7 @@ internal sealed class UiFixture : IDisposable
     public readonly ChatSys Chat;
     public readonly Node Scene;
     public readonly Node Canvas;
+    private readonly GameSystems systems;
 
     public UiFixture(IPlatform? platform = null, float frame = Frame, string? assets = null)
     {
@@ -33,15 +34,16 @@ internal sealed class UiFixture : IDisposable
 
         var manager = new Node("GameManager");
         manager.SetParent(Scene);
-        Func = manager.AddComponent<Func>();
-        Chat = manager.AddComponent<ChatSys>();
-        var dau = manager.AddComponent<DauSys>();
+        systems = new GameSystems(manager);
+        Func = systems.Add<Func>();
+        Chat = systems.Add<ChatSys>();
+        var dau = systems.Add<DauSys>();
         dau.dauName = "Mira";
         dau.faName = "Oren";
 
         var uiManager = new Node("UIManager");
         uiManager.SetParent(Scene);
-        Ui = uiManager.AddComponent<UiSys>();
+        Ui = systems.Use(uiManager.AddComponent<UiSys>());
         var roots = new Node[50];
         for (int i = 0; i < roots.Length; i++)
         {
@@ -70,12 +72,7 @@ internal sealed class UiFixture : IDisposable
 
         Canvas = Add(roots[36], "canvas");
 
-        Func.Instan = Func;
-        UiSys.Instan = Ui;
-        ChatSys.Instan = Chat;
-        DauSys.Instan = dau;
-        Func.Rng = Host.World.Random;
-        Func.Log = log;
+        systems.Wire(log, Host.World.Random);
         Host.LoadScene(Scene);
         Host.Advance(1);
     }
@@ -134,13 +131,5 @@ internal sealed class UiFixture : IDisposable
         return values;
     }
 
-    public void Dispose()
-    {
-        Func.Instan = null!;
-        UiSys.Instan = null!;
-        ChatSys.Instan = null!;
-        DauSys.Instan = null!;
-        Func.Rng = null!;
-        Func.Log = null!;
-    }
+    public void Dispose() => systems.Dispose();
 }
