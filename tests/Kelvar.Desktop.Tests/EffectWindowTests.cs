@@ -57,7 +57,7 @@ public class EffectWindowTests
         UiSys.Instan = ui;
         var top = ui.uiTrans[Func.TopLayerRoot];
         new Node("mask").SetParent(top);
-        top.Find("mask")!.SetActive(false);
+        top.Child("mask").SetActive(false);
         var red = Stretched("redCurtain", top);
         Box("left", red, CurtainRed, new Vector2(1000, 1080));
         Box("right", red, CurtainRed, new Vector2(1000, 1080));
@@ -88,7 +88,7 @@ public class EffectWindowTests
                 {
                     var world = g.World!;
                     var red = world.Find("EffectScene/UIManager/root49/redCurtain");
-                    var panel = world.Find("EffectScene/UIManager/root36/panel")!;
+                    var panel = world.Get("EffectScene/UIManager/root36/panel");
                     if (g.FrameCount == 2)
                     {
                         Func.Instan.ShowRedCurtain(false, 2f); // shutting: from open to shut over 2 s

@@ -69,7 +69,7 @@ public class StartScreenTests
                 var world = g.World!;
                 if (g.FrameCount == 20)
                 {
-                    tip = world.Find("LoadingScene/loading/tip")!.GetComponent<Label>()!.Text;
+                    tip = world.Get("LoadingScene/loading/tip").GetComponent<Label>()!.Text;
                     g.SaveScreenshot(loadingShot, 1920, 1080);
                 }
                 var settings = SettingSys.Instan;
@@ -80,7 +80,7 @@ public class StartScreenTests
                     // The language as the game's language window leaves it.
                     LanguageSys.TempLanguage = (LanguageEnu)stored;
                     world.SetTextLanguage(language);
-                    var at = Px(world.Find("GameScene/UIManager/root0/settingBtn")!.WorldRect.Center);
+                    var at = Px(world.Get("GameScene/UIManager/root0/settingBtn").WorldRect.Center);
                     SdlEvents.Motion(at);
                     SdlEvents.Motion(at);
                     SdlEvents.Button(at, down: true);
@@ -89,7 +89,7 @@ public class StartScreenTests
                 }
                 if (clicked >= 0 && g.FrameCount == clicked + 40)
                 {
-                    var wnd = world.Find("GameScene/UIManager/root49/settingWnd")!;
+                    var wnd = world.Get("GameScene/UIManager/root49/settingWnd");
                     opened = wnd.ActiveSelf;
                     string Read(string path) => wnd.FindPath(path)!.GetComponent<Label>()!.Text;
                     title = Read("panel/title");

@@ -140,13 +140,13 @@ public class WindowTests
                         SdlEvents.Motion(Px(-400, -390));
                         break;
                     case 5:
-                        startScale = world.Find("Demo/Buttons/Start")!.LocalScale.X;
+                        startScale = world.Get("Demo/Buttons/Start").LocalScale.X;
                         SdlEvents.Button(Px(-400, -390), down: true);
                         SdlEvents.Button(Px(-400, -390), down: false);
                         break;
                     case 7:
-                        statusAfterClick = world.Find("Demo/Info/Status")!.GetComponent<Label>()!.Text;
-                        var field = world.Find("Demo/Panel/NameField")!.WorldRect.Center;
+                        statusAfterClick = world.Get("Demo/Info/Status").GetComponent<Label>()!.Text;
+                        var field = world.Get("Demo/Panel/NameField").WorldRect.Center;
                         SdlEvents.Motion(Px(field.X, field.Y));
                         SdlEvents.Button(Px(field.X, field.Y), down: true);
                         SdlEvents.Button(Px(field.X, field.Y), down: false);
@@ -157,8 +157,8 @@ public class WindowTests
                         SdlEvents.Key(8); // Backspace
                         break;
                     case 11:
-                        fieldText = world.Find("Demo/Panel/NameField")!.GetComponent<InputField>()!.Text;
-                        echoText = world.Find("Demo/Info/Echo")!.GetComponent<Label>()!.Text;
+                        fieldText = world.Get("Demo/Panel/NameField").GetComponent<InputField>()!.Text;
+                        echoText = world.Get("Demo/Info/Echo").GetComponent<Label>()!.Text;
                         g.SaveScreenshot(shot, 1280, 720);
                         break;
                 }

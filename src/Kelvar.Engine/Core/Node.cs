@@ -159,6 +159,11 @@ public sealed class Node
         return null;
     }
 
+    /// <summary><see cref="Find"/> for a child that must be there: a missing one throws with this
+    /// node's path and the name.</summary>
+    public Node Child(string name) =>
+        Find(name) ?? throw new InvalidOperationException($"\"{(Path.Length > 0 ? Path : Name)}\" has no child \"{name}\"");
+
     /// <summary>Follows a slash path of child names ("a/b/c"); empty segments are skipped.
     /// A segment that is a number in brackets ("[2]") picks the child at that index.</summary>
     public Node? FindPath(string path)

@@ -124,6 +124,9 @@ public sealed class World
     /// <summary>Finds a node by slash path from the root ("Scene/UIManager/Panel").</summary>
     public Node? Find(string path) => Root.FindPath(path);
 
+    /// <summary><see cref="Find"/> for a node that must be there: a missing one throws with the path.</summary>
+    public Node Get(string path) => Find(path) ?? throw new InvalidOperationException($"no node at \"{path}\"");
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (unscaled).</summary>
     public void Tick(float deltaSeconds)
     {

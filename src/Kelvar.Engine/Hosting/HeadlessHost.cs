@@ -97,8 +97,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The node at a slash path from the root; throws with the path when missing.</summary>
-    public Node Get(string path) =>
-        World.Find(path) ?? throw new InvalidOperationException($"no node at \"{path}\"");
+    public Node Get(string path) => World.Get(path);
 
     /// <summary>Presses and releases the pointer at the centre of the node and runs one frame.
     /// The click reaches whatever is on top there, as a real click would.</summary>

@@ -44,7 +44,7 @@ public partial class Func
 
     private static Node Curtain => UiSys.Instan.uiTrans[CurtainRoot];
 
-    private static Node TopChild(string name) => Child(UiSys.Instan.uiTrans[TopLayerRoot], name);
+    private static Node TopChild(string name) => UiSys.Instan.uiTrans[TopLayerRoot].Child(name);
 
     // ---- interpolation -------------------------------------------------------------------
 
@@ -69,15 +69,13 @@ public partial class Func
     /// <summary>After <paramref name="time"/>, shows or hides the element (gone already: nothing).</summary>
     public void ActiveAfter(Node ts, bool open, float time) => StartRoutine(After(time, () =>
     {
-        try { ts.SetActive(open); }
-        catch (Exception) { }
+        ts?.SetActive(open);
     }));
 
     /// <summary>After <paramref name="time"/>, destroys the element (gone already: nothing).</summary>
     public void DestroyAfter(Node ts, float time) => StartRoutine(After(time, () =>
     {
-        try { ts.Destroy(); }
-        catch (Exception) { }
+        ts?.Destroy();
     }));
 
     public void TextAfter(Node ts, string txt, float waitTime) => StartRoutine(After(waitTime, () => Text(ts, txt)));
@@ -209,8 +207,8 @@ public partial class Func
     public void WndMove(Node panel, bool open, float time = 0.08f)
     {
         var holder = panel.Parent ?? throw new InvalidOperationException($"\"{panel.Name}\" has no parent");
-        var a = Child(holder, "from").WorldPosition;
-        var b = Child(holder, "to").WorldPosition;
+        var a = holder.Child("from").WorldPosition;
+        var b = holder.Child("to").WorldPosition;
         if (open)
         {
             holder.SetActive(true);
@@ -396,16 +394,9 @@ public partial class Func
 
     private static bool TryFill(Node ts, float amount)
     {
-        try
-        {
-            if (ts.IsDestroyed) return false;
-            Part<Image>(ts).FillAmount = amount;
-            return true;
-        }
-        catch (Exception)
-        {
-            return false;
-        }
+        if (ts is not { IsDestroyed: false } || ts.GetComponent<Image>() is not { } image) return false;
+        image.FillAmount = amount;
+        return true;
     }
 
     /// <summary>Fills the element's image to <paramref name="end"/>, starting from the fill of its
@@ -483,7 +474,7 @@ public partial class Func
 
     private IEnumerator DoingSteps(string content, float time)
     {
-        var txtTs = Child(Curtain, "txt");
+        var txtTs = Curtain.Child("txt");
         var label = Part<Label>(txtTs);
         txtTs.SetActive(true);
         ShowCurtain(true, 0.3f);
@@ -529,7 +520,7 @@ public partial class Func
     {
         var band = TopChild("bandTip");
         band.SetActive(txt != null);
-        if (txt != null) ChatSys.DoText(Child(band, "txt"), ChatRe(txt), 0.5f);
+        if (txt != null) ChatSys.DoText(band.Child("txt"), ChatRe(txt), 0.5f);
         Instan.ActiveAfter(band, false, waitTime);
     }
 
@@ -575,7 +566,7 @@ public partial class Func
         for (int i = 0; i < n; i++)
         {
             var bubble = parent.GetChild(i);
-            var des = Child(bubble, "des");
+            var des = bubble.Child("des");
             SetSizeX(bubble, des, chats[i], 50, "");
             float d = animTime / n * i + waitingTime;
             FadeUI(bubble, 1f, 0.5f, d);

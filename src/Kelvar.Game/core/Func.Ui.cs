@@ -18,8 +18,9 @@ namespace Kelvar.Game;
 /// <remarks>
 /// A guarded setter (<see cref="Text(Node, string, string)"/>, <see cref="SetColor"/>,
 /// <see cref="SetlAlpha"/>, <see cref="SetSpine"/> and the first two steps of <see cref="SetPrg"/>)
-/// swallows any failure: a missing element, child or part changes nothing. Every other setter lets
-/// the failure reach its caller, keeping what it already changed.
+/// tests for what it needs: a missing element, child or part (or an animation the skeleton does not
+/// have) changes nothing. Every other setter lets the failure reach its caller, keeping what it
+/// already changed.
 /// </remarks>
 public partial class Func
 {
@@ -51,10 +52,6 @@ public partial class Func
     /// <summary>The part <typeparamref name="T"/> of an element; a missing one is an error.</summary>
     private static T Part<T>(Node ts) where T : class =>
         ts.GetComponent<T>() ?? throw new InvalidOperationException($"\"{ts.Name}\" has no {typeof(T).Name}");
-
-    /// <summary>The direct child named <paramref name="name"/>; a missing one is an error.</summary>
-    private static Node Child(Node ts, string name) =>
-        ts.Find(name) ?? throw new InvalidOperationException($"\"{ts.Name}\" has no child \"{name}\"");
 
     // ---- tree and visibility -------------------------------------------------------------
 
@@ -131,14 +128,8 @@ public partial class Func
     /// <paramref name="txt"/> (a null text removes the marks).</summary>
     public static void Text(Node ts, string? txt = "", string format = "#")
     {
-        try
-        {
-            Part<Label>(ts).Text = format.Replace("#", txt ?? "");
-        }
-        catch (Exception)
-        {
-            // A missing element or text part changes nothing.
-        }
+        // A missing element or text part changes nothing.
+        if (ts?.GetComponent<Label>() is { } label) label.Text = format.Replace("#", txt ?? "");
     }
 
     public static void Text(Node ts, int txt, string format = "#") => Text(ts, Dec(txt), format);
@@ -161,8 +152,8 @@ public partial class Func
     /// <summary>A cell with a number ("txt") and a bar ("prg").</summary>
     public static void PrgCellUi(Node ts, int num, float prg, string format = "#")
     {
-        Text(ts.Find("txt")!, Dec(num), format);
-        SetPrg(ts.Find("prg")!, prg, "");
+        Text(ts.Child("txt"), Dec(num), format);
+        SetPrg(ts.Child("prg"), prg, "");
     }
 
     /// <summary>A bar with a separator and the missing amount: without a maximum the bar is full and
@@ -203,15 +194,9 @@ public partial class Func
     /// the part keeps its own alpha.</summary>
     public static void SetColor(Node ts, Color color)
     {
-        try
-        {
-            Graphic part = (Graphic?)ts.GetComponent<Image>() ?? Part<Label>(ts);
+        // No element or neither part: nothing to colour.
+        if (((Graphic?)ts?.GetComponent<Image>() ?? ts?.GetComponent<Label>()) is { } part)
             part.Color = color with { A = part.Alpha };
-        }
-        catch (Exception)
-        {
-            // No element or neither part: nothing to colour.
-        }
     }
 
     /// <summary><see cref="SetColor"/> on the element and, depth first, on every descendant.</summary>
@@ -223,10 +208,8 @@ public partial class Func
     /// <summary>The alpha of the image and of the text, each guarded on its own.</summary>
     public static void SetlAlpha(Node ts, float alpha)
     {
-        try { Part<Image>(ts).Alpha = alpha; }
-        catch (Exception) { }
-        try { Part<Label>(ts).Alpha = alpha; }
-        catch (Exception) { }
+        if (ts?.GetComponent<Image>() is { } image) image.Alpha = alpha;
+        if (ts?.GetComponent<Label>() is { } label) label.Alpha = alpha;
     }
 
     /// <summary>Heart row: children 0 to loveNum lit, the rest dark.</summary>
@@ -250,22 +233,13 @@ public partial class Func
     /// <paramref name="txt"/> and its "prg" child's image gets the fill (that last step unguarded).</summary>
     public static void SetPrg(Node parent, float prg, string txt = "")
     {
-        try
+        if (parent.GetComponent<Image>() is { } own)
         {
-            var own = parent.GetComponent<Image>();
-            if (own != null)
-            {
-                own.FillAmount = prg;
-                return;
-            }
+            own.FillAmount = prg;
+            return;
         }
-        catch (Exception)
-        {
-            // Guarded step: fall through to the children.
-        }
-        try { Text(parent.Find("txt")!, txt); }
-        catch (Exception) { }
-        Part<Image>(Child(parent, "prg")).FillAmount = prg;
+        if (parent.Find("txt") is { } label) Text(label, txt);
+        Part<Image>(parent.Child("prg")).FillAmount = prg;
     }
 
     public static void BtnInter(Node ts, bool inter) => Part<Button>(ts).Interactable = inter;
@@ -465,11 +439,12 @@ public partial class Func
 
     // ---- skeletal animation --------------------------------------------------------------
 
-    /// <summary>Guarded: plays <paramref name="animName"/> on track 0.</summary>
+    /// <summary>Guarded: plays <paramref name="animName"/> on track 0 when the element has a
+    /// skeleton with that animation.</summary>
     public static void SetSpine(Node ts, string animName, bool loop = true)
     {
-        try { Part<SkeletonView>(ts).SetAnimation(0, animName, loop); }
-        catch (Exception) { }
+        if (ts?.GetComponent<SkeletonView>() is { Data: { } data } view && data.HasAnimation(animName))
+            view.SetAnimation(0, animName, loop);
     }
 
     /// <summary>Sets the initial skin and rebuilds the view.</summary>

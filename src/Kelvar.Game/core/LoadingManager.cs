@@ -66,8 +66,8 @@ public class LoadingManager : Component
 
         Language = Math.Clamp(World.Prefs.GetInt(LanguageSys.LanguagePref, 0), 0, tipTxt.Length - 1);
         World.SetTextLanguage(LanguageSys.LanguageCode((LanguageEnu)Language));
-        Func.Text(prgTs.Find("tip")!, tipTxt[Language], "#");
-        Func.Text(prgTs.Find("tip2")!, tip2Txt[Language], "#");
+        Func.Text(prgTs.Child("tip"), tipTxt[Language], "#");
+        Func.Text(prgTs.Child("tip2"), tip2Txt[Language], "#");
         SetProgressUi(0);
         startLoading = true;
     }
@@ -88,8 +88,8 @@ public class LoadingManager : Component
     public void SetProgressUi(float progress)
     {
         float shown = MathF.Min(progress, 0.9f);
-        Func.SetPrg(prgTs.Find("prg")!, shown, "");
-        Func.Text(prgTs.Find("num")!, ((int)(shown * 100)).ToString(CultureInfo.InvariantCulture) + "%", "#");
+        Func.SetPrg(prgTs.Child("prg"), shown, "");
+        Func.Text(prgTs.Child("num"), ((int)(shown * 100)).ToString(CultureInfo.InvariantCulture) + "%", "#");
     }
 
     /// <summary>Equal within the float tolerance of the engine's comparisons.</summary>
@@ -101,8 +101,8 @@ public class LoadingManager : Component
     private void ShowFailure(Exception e)
     {
         string message = e is LayoutException ? e.Message : $"{e.GetType().Name}: {e.Message}";
-        Func.Text(prgTs.Find("tip")!, string.Join("\n", FailureHeading) + "\n\n" + message, "#");
-        Func.Text(prgTs.Find("tip2")!, "", "#");
+        Func.Text(prgTs.Child("tip"), string.Join("\n", FailureHeading) + "\n\n" + message, "#");
+        Func.Text(prgTs.Child("tip2"), "", "#");
         GameManager.NotifyStartupFailed(message);
     }
 

@@ -134,7 +134,7 @@ public partial class SettingSys : Component
     {
         var bar = Bar(name);
         Func.SetSliderValue(bar, vol * volScale);
-        Func.Text(bar.Find("num")!, Percent(vol));
+        Func.Text(bar.Child("num"), Percent(vol));
     }
 
     /// <summary>A volume as the bars write it: 0.35 gives "35%".</summary>

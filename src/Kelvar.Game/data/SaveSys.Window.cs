@@ -60,7 +60,7 @@ public partial class SaveSys
         Func.OpenOnly(wnd, wndName, "bg");
         var bg = wnd.Find("bg");
         if (bg != null)
-            Func.Text(bg.Find("title")!, Constant.FuncCh(21, wndName == "save" ? 10 : 11));
+            Func.Text(bg.Child("title"), Constant.FuncCh(21, wndName == "save" ? 10 : 11));
 
         var page = wnd.Find(wndName);
         if (page != null)
@@ -85,20 +85,20 @@ public partial class SaveSys
 
     private void DrawSlotLine(Node line, int position, int slot)
     {
-        Func.Text(line.Find("save")!, SlotLabel(slot));
+        Func.Text(line.Child("save"), SlotLabel(slot));
         if (position == 0) line.Find("bg")?.Find("normal")?.SetActive(saveWndPage != 0);
 
         var s = slot < SaveLengths.Slots ? saveDatas[slot] : null;
         if (s == null || !s.active)
         {
-            Func.Text(line.Find("name")!, "");
-            Func.Text(line.Find("time")!, "");
-            Func.Text(line.Find("realTime")!, "");
+            Func.Text(line.Child("name"), "");
+            Func.Text(line.Child("time"), "");
+            Func.Text(line.Child("realTime"), "");
             return;
         }
-        Func.Text(line.Find("name")!, RichText.Escape(s.dauName) + " " + Func.SizeTxt(AgeText(s.age), 20));
-        Func.Text(line.Find("time")!, GameTimeText(s.year, s.month));
-        Func.Text(line.Find("realTime")!, RichText.Escape(s.realTime));
+        Func.Text(line.Child("name"), RichText.Escape(s.dauName) + " " + Func.SizeTxt(AgeText(s.age), 20));
+        Func.Text(line.Child("time"), GameTimeText(s.year, s.month));
+        Func.Text(line.Child("realTime"), RichText.Escape(s.realTime));
     }
 
     /// <summary>Slot 0 is the solo text 11; slot n is "Save " and n, in every language.</summary>

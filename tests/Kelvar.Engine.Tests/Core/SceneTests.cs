@@ -77,6 +77,25 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_child_or_node_that_must_be_there_names_what_is_missing()
+    {
+        var world = new World();
+        var scene = new Node("Scene");
+        scene.SetParent(world.Root);
+        var panel = new Node("panel");
+        panel.SetParent(scene);
+
+        Assert.Same(panel, scene.Child("panel"));
+        Assert.Same(panel, world.Get("Scene/panel"));
+        Assert.Equal("\"Scene/panel\" has no child \"title\"",
+            Assert.Throws<InvalidOperationException>(() => panel.Child("title")).Message);
+        Assert.Equal("\"loose\" has no child \"title\"", // a node without a parent has only its name
+            Assert.Throws<InvalidOperationException>(() => new Node("loose").Child("title")).Message);
+        Assert.Equal("no node at \"Scene/title\"",
+            Assert.Throws<InvalidOperationException>(() => world.Get("Scene/title")).Message);
+    }
+
+    [Fact]
     public void Clone_copies_the_subtree_and_redirects_inner_references()
     {
         var world = new World();

@@ -95,7 +95,7 @@ public class LayoutLoaderTests
         Assert.Null(root.World);
         Assert.Equal(new Vector2(-40, -20), root.SizeDelta);
         Assert.Equal(new Vector2(0, 1), root.Pivot);
-        var title = root.Find("Title")!;
+        var title = root.Child("Title");
         Assert.False(title.ActiveSelf);
         Assert.Equal((new Vector2(10, -5), new Vector3(2, 2, 1), 15f), (title.AnchoredPosition, title.LocalScale, title.RotationZ));
 
@@ -114,14 +114,14 @@ public class LayoutLoaderTests
         Assert.Equal(["a", "b"], p.Names);
         Assert.Equal((4f, 6f), (p.Pad.Left, p.Pad.Top));
 
-        var body = root.Find("Body")!;
+        var body = root.Child("Body");
         var bp = body.GetComponent<Probe>()!;
         Assert.Same(title, bp.Target);
         Assert.Same(p, bp.Peer);
         Assert.Equal([root, body, title], bp.Items);
         Assert.Same(p, bp.Calls.Single().Target);
         Assert.Equal(("Open", 3), (bp.Calls[0].Method, bp.Calls[0].Argument));
-        Assert.Same(body, body.Find("Deep")!.GetComponent<Probe>()!.Target);
+        Assert.Same(body, body.Child("Deep").GetComponent<Probe>()!.Target);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class LayoutLoaderTests
         var probes = second.GetComponents<Probe>().ToArray();
         Assert.Same(second.Find("Label"), probes[0].Target);
         Assert.Same(first.Find("Label"), probes[1].Target);
-        Assert.True(first.Find("Icon")!.GetComponent<Image>()!.Sprite!.IsPlaceholder);
+        Assert.True(first.Child("Icon").GetComponent<Image>()!.Sprite!.IsPlaceholder);
         Assert.Single(log.Lines); // the missing icon, once for both copies
     }
 

@@ -108,7 +108,7 @@ public class ResourceStoreTests
         Assert.Null(first.World);
         Assert.Same(world, second.World);
         Assert.Same(world.Root.Children[^1], second);
-        first.Find("Child")!.Name = "changed"; // copies share nothing
+        first.Child("Child").Name = "changed"; // copies share nothing
         Assert.Equal("Child", world.Resources.LoadTemplate("UI/Prefabs/10_ten")!.GetChild(0).Name);
     }
 

@@ -49,7 +49,7 @@ public class ClickCallTests
         var scene = new LayoutLoader(registry).Load(Layout, "test.yaml");
         world.LoadScene(scene);
         world.Tick(1 / 60f);
-        var counter = scene.Find("Systems")!.GetComponent<Counter>()!;
+        var counter = scene.Child("Systems").GetComponent<Counter>()!;
 
         void Click(string name) => scene.FindPath("Window/" + name)!.GetComponent<Button>()!.Click();
         foreach (var name in new[] { "tick", "add", "open", "go", "switch" }) Click(name);

@@ -115,7 +115,7 @@ public class DrawListTests
         Assert.False(c[7].HasClip);
 
         // Building a subtree starts inside the clip its ancestors give it.
-        var sub = DrawListBuilder.Build(inner.Find("seen")!);
+        var sub = DrawListBuilder.Build(inner.Child("seen"));
         Assert.Equal("push:inner Image:seen pop:inner", Describe(sub));
         Assert.Equal(new RectF(0, 0, 100, 100), sub.Commands[1].Clip);
     }

@@ -66,7 +66,7 @@ public class EffectTests
     {
         using var fx = new UiFixture();
         var curtain = fx.Curtain;
-        var txt = curtain.Find("txt")!;
+        var txt = curtain.Child("txt");
 
         fx.Func.DoingSth("", 1f);
         Assert.True(curtain.ActiveSelf);
@@ -86,7 +86,7 @@ public class EffectTests
     public void DoingSth_adds_a_dot_per_character_of_the_content_before_its_names_are_filled_in()
     {
         using var fx = new UiFixture();
-        var label = fx.Curtain.Find("txt")!.GetComponent<Label>()!;
+        var label = fx.Curtain.Child("txt").GetComponent<Label>()!;
         fx.Func.DoingSth("*来了", 1f); // three characters; "*" is the daughter's name
 
         var texts = fx.SampleAt(() => label.Text, 0, 1.3 / 3 - 0.01, 1.3 / 3 + 0.01, 2.6 / 3 + 0.01, 1.29);
@@ -205,7 +205,7 @@ public class EffectTests
     {
         using var fx = new UiFixture();
         var band = fx.Top("bandTip");
-        var label = band.Find("txt")!.GetComponent<Label>()!;
+        var label = band.Child("txt").GetComponent<Label>()!;
         Func.ShowBandTip("hello&*");
         Assert.True(band.ActiveSelf);
         Assert.Equal("", label.Text);

@@ -80,7 +80,7 @@ public class UiSetterTests
         Assert.ThrowsAny<IndexOutOfRangeException>(() => Func.Texts(row, "a#b#c", ["1", "2"]));
         Assert.Equal(["1", "2", ""], row.Children.Select(c => c.GetComponent<Label>()!.Text));
         Func.Texts(row, ["c", "missing"], ["3", "4"]);
-        Assert.Equal("3", row.Find("c")!.GetComponent<Label>()!.Text);
+        Assert.Equal("3", row.Child("c").GetComponent<Label>()!.Text);
     }
 
     [Fact]
