@@ -248,7 +248,7 @@ public sealed class StartupTests : IDisposable
     public void The_game_starts_quietly_without_the_error_screen()
     {
         var (host, _) = Start(Repo.Assets);
-        Assert.False(host.Get("GameScene/ErrorScreen").ActiveSelf);
+        host.AssertHidden("GameScene/ErrorScreen");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -127,7 +127,7 @@ public class WidgetInputTests : HostTest
         host.Type("王小");
         host.Type("明\n");
         Assert.Equal("王小明", field.Text);
-        Assert.False(placeholder.ActiveSelf);
+        placeholder.AssertHidden();
         host.Press(Key.Backspace);
         Assert.Equal("王小", field.Text);
 
@@ -172,11 +172,11 @@ public class WidgetInputTests : HostTest
 
         host.Click(a);
         Assert.True(ta.IsOn);
-        Assert.True(checkA.ActiveSelf);
+        checkA.AssertShown();
         host.Click(b);
         Assert.True(tb.IsOn);
         Assert.False(ta.IsOn);
-        Assert.False(checkA.ActiveSelf);
+        checkA.AssertHidden();
         host.Click(b); // the last one on stays on
         Assert.True(tb.IsOn);
         Assert.Equal(["a:True", "a:False", "b:True"], events);

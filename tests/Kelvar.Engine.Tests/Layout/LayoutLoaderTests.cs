@@ -96,7 +96,7 @@ public class LayoutLoaderTests
         Assert.Equal(new Vector2(-40, -20), root.SizeDelta);
         Assert.Equal(new Vector2(0, 1), root.Pivot);
         var title = root.Child("Title");
-        Assert.False(title.ActiveSelf);
+        title.AssertHidden();
         Assert.Equal((new Vector2(10, -5), new Vector3(2, 2, 1), 15f), (title.AnchoredPosition, title.LocalScale, title.RotationZ));
 
         var image = title.GetComponent<Image>()!;

@@ -87,10 +87,10 @@ public sealed class LanguageSwitchTests : IDisposable
         foreach (var language in new[] { LanguageEnu.jp, LanguageEnu.en, LanguageEnu.ko, LanguageEnu.ch })
         {
             LanguageSys.Instan.ChangeLanguageBtn((int)language);
-            Assert.True(mask.ActiveSelf);
+            mask.AssertShown();
             host.Advance(0.5);
 
-            Assert.False(mask.ActiveSelf);
+            mask.AssertHidden();
             Assert.Equal(language, LanguageSys.TempLanguage);
             Assert.Equal((int)language, prefs.GetInt(LanguageSys.LanguagePref, -1));
             Assert.Equal(UiText(2, language), title.Text);
@@ -176,7 +176,7 @@ public sealed class LanguageSwitchTests : IDisposable
         finally { SystemCalls.Listener = null; }
 
         Assert.True(failed);
-        Assert.False(mask.ActiveSelf);
+        mask.AssertHidden();
         Assert.Equal(LanguageEnu.ch, LanguageSys.TempLanguage);
         Assert.Equal(0, host.World.Prefs.GetInt(LanguageSys.LanguagePref, -1));
         Assert.Equal(UiText(2, LanguageEnu.ch), title.Text);
@@ -201,7 +201,7 @@ public sealed class LanguageSwitchTests : IDisposable
         LanguageSys.Instan.ChangeLanguageBtn((int)LanguageEnu.en);
         host.Advance(0.5);
 
-        Assert.False(mask.ActiveSelf);
+        mask.AssertHidden();
         Assert.Equal(LanguageEnu.ch, LanguageSys.TempLanguage);
         string where = DataFileException.Describe("data", "courses", 3, "level", DataRules.NotAnInteger("x"));
         Assert.Equal(where, GameManager.Instan.StartupError);

@@ -57,19 +57,19 @@ public sealed class SaveGameSceneTests : IDisposable
         save.SaveGame(9);
 
         save.OpenSaveGame();
-        Assert.True(host.Get(Window).ActiveSelf);
-        Assert.True(host.Get(Window + "/save").ActiveSelf);
-        Assert.False(host.Get(Window + "/load").ActiveSelf);
+        host.AssertShown(Window);
+        host.AssertShown(Window + "/save");
+        host.AssertHidden(Window + "/load");
         Assert.Equal(Constant.FuncCh(21, 10), host.ReadText(Window + "/bg/title"));
         Assert.Equal("自动存档", host.ReadText(Window + "/save/0/save"));
         Assert.Equal("Save 5", host.ReadText(Window + "/save/5/save"));
-        Assert.False(host.Get(Window + "/save/0/bg/normal").ActiveSelf);
+        host.AssertHidden(Window + "/save/0/bg/normal");
         Assert.Equal("", host.ReadText(Window + "/save/5/name"));
 
         // Page 1: slot 8 to 15; the first line looks like any other.
         save.ChangePageBtn(1);
         Assert.Equal("Save 8", host.ReadText(Window + "/save/0/save"));
-        Assert.True(host.Get(Window + "/save/0/bg/normal").ActiveSelf);
+        host.AssertShown(Window + "/save/0/bg/normal");
         var nameLabel = host.Get(Window + "/save/1/name").GetComponent<Label>()!;
         Assert.Equal(Kelvar.Engine.Text.RichText.Escape("A<b>nn") + " <size=20>" + SaveSys.AgeText(save.saveDatas[9]!.age) + "</size>", nameLabel.Text);
         var summary = save.saveDatas[9]!;
@@ -84,15 +84,15 @@ public sealed class SaveGameSceneTests : IDisposable
         // The load page keeps the page; in English the age ends in " years old" and the time is the season and month.
         LanguageSys.TempLanguage = LanguageEnu.en;
         save.OpenLoadGame();
-        Assert.True(host.Get(Window + "/load").ActiveSelf);
-        Assert.False(host.Get(Window + "/save").ActiveSelf);
-        Assert.True(host.Get(Window + "/bg").ActiveSelf);
+        host.AssertShown(Window + "/load");
+        host.AssertHidden(Window + "/save");
+        host.AssertShown(Window + "/bg");
         Assert.Equal(Constant.FuncCh(21, 11), host.ReadText(Window + "/bg/title"));
         Assert.EndsWith(" years old</size>", host.ReadText(Window + "/load/1/name"));
         Assert.Equal(Constant.seasonCh[1] + " " + Constant.monthSubEn[3], host.ReadText(Window + "/load/1/time"));
 
         save.CloseSaveGame();
-        Assert.False(host.Get(Window).ActiveSelf);
+        host.AssertHidden(Window);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.True(calls.IndexOf("DataSys.Load") > calls.IndexOf("CollectSys.InitializeData"));
         Assert.True(calls.IndexOf("DataSys.TransTurn") > calls.IndexOf("DataSys.Load"));
         Assert.Contains("DauSys.EnterFatherRoom", calls);
-        Assert.False(host.Get(Window).ActiveSelf);
+        host.AssertHidden(Window);
         Assert.Equal(Json(AppData + "/ArchiveSave3.sav"), Json(AppData + "/ArchiveSave0.sav"));
         Assert.Equal(DataSys.Month(0), save.saveDatas[0]!.month);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
@@ -166,7 +166,7 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Equal("Save 3", host.ReadText(Window + "/save/3/save"));
 
         host.Click(Window + "/bg/closeBtn");
-        Assert.False(host.Get(Window).ActiveSelf);
+        host.AssertHidden(Window);
 
         DataSys.Instan.SetTurn(25);
         DauSys.Instan.dauName = "Zed";
@@ -243,9 +243,9 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Equal(SaveSys.Notice.LoadFailed[(int)LanguageSys.TempLanguage], save.lastNotice);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(why));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("loading error"));
-        Assert.False(host.Get(Window).ActiveSelf);
+        host.AssertHidden(Window);
         host.Advance(0.5);
-        Assert.False(host.Get("GameScene/UIManager/root7").ActiveSelf); // the curtain is open again
+        host.AssertHidden("GameScene/UIManager/root7"); // the curtain is open again
     }
 
     private void PutWorkingCopies()

@@ -20,7 +20,7 @@ public sealed class SettingTests : IDisposable
     private static void Open(GameFixture g)
     {
         g.Host.Click(g.Node("UIManager/root0/settingBtn"));
-        Assert.True(g.Node(GameFixture.Window).ActiveSelf, "the settings button did not open the window");
+        g.Node(GameFixture.Window).AssertShown("the settings button did not open the window");
         g.Host.Advance(0.2); // the panel's slide
     }
 
@@ -29,7 +29,7 @@ public sealed class SettingTests : IDisposable
     {
         using (var g = new GameFixture(dir))
         {
-            Assert.False(g.Node(GameFixture.Window).ActiveSelf);
+            g.Node(GameFixture.Window).AssertHidden();
             Open(g);
             Assert.Equal(new[] { 8f, 20f, 20f }, new[] { "musicBar", "soundBar", "voiceBar" }.Select(b => SliderOf(g.Bar(b)).Value));
             Assert.Equal(new[] { "40%", "100%", "100%" }, new[] { "musicBar", "soundBar", "voiceBar" }.Select(b => Num(g, b)));
@@ -135,27 +135,27 @@ public sealed class SettingTests : IDisposable
         var wnd = g.Node(GameFixture.Window);
         g.World.Screen.TouchCount = 2;
         SettingSys.Instan.OpenSettingWnd(true);
-        Assert.False(wnd.ActiveSelf);
+        wnd.AssertHidden();
         g.World.Screen.TouchCount = 1;
         SettingSys.Instan.OpenSettingWnd(true);
-        Assert.True(wnd.ActiveSelf);
-        Assert.True(g.Node(GameFixture.Window + "/panel/saveBtns").ActiveSelf);
+        wnd.AssertShown();
+        g.Node(GameFixture.Window + "/panel/saveBtns").AssertShown();
         g.World.Screen.TouchCount = 2;
         SettingSys.Instan.OpenSettingWnd(false);
-        Assert.True(wnd.ActiveSelf);
+        wnd.AssertShown();
 
         // On the title screen the window offers no saving or loading.
         g.World.Screen.TouchCount = 0;
         var title = new Node("title");
         title.SetParent(g.Node("UIManager/root49"));
         SettingSys.Instan.OpenSettingWnd(true);
-        Assert.False(g.Node(GameFixture.Window + "/panel/saveBtns").ActiveSelf);
+        g.Node(GameFixture.Window + "/panel/saveBtns").AssertHidden();
         title.SetActive(false);
         SettingSys.Instan.OpenSettingWnd(true);
-        Assert.True(g.Node(GameFixture.Window + "/panel/saveBtns").ActiveSelf);
+        g.Node(GameFixture.Window + "/panel/saveBtns").AssertShown();
 
         g.Host.Click(g.Node(GameFixture.Window + "/panel/closeBtn"));
-        Assert.False(wnd.ActiveSelf);
+        wnd.AssertHidden();
     }
 
     [Fact]
@@ -174,11 +174,11 @@ public sealed class SettingTests : IDisposable
         UiSys.sureType = SureUi.none;
         g.Host.Click(g.Node(GameFixture.Window + "/panel/titleBtn"));
         Assert.Equal(SureUi.backToTitle, UiSys.sureType);
-        Assert.True(g.Node(GameFixture.Window).ActiveSelf);
+        g.Node(GameFixture.Window).AssertShown();
 
         DauSys.Instan.isWorrying = true;
         SettingSys.Instan.SureBackToTitle();
-        Assert.False(g.Node(GameFixture.Window).ActiveSelf);
+        g.Node(GameFixture.Window).AssertHidden();
         Assert.False(DauSys.Instan.isWorrying);
     }
 

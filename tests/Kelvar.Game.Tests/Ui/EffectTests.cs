@@ -69,8 +69,8 @@ public class EffectTests
         var txt = curtain.Child("txt");
 
         fx.Func.DoingSth("", 1f);
-        Assert.True(curtain.ActiveSelf);
-        Assert.True(txt.ActiveSelf);
+        curtain.AssertShown();
+        txt.AssertShown();
         Assert.Equal("\n", txt.GetComponent<Label>()!.Text);
 
         var alpha = () => curtain.GetComponent<Image>()!.Alpha;
@@ -114,7 +114,7 @@ public class EffectTests
     {
         using var fx = new UiFixture();
         fx.Func.ShowCurtain(1f);
-        Assert.True(fx.Curtain.ActiveSelf);
+        fx.Curtain.AssertShown();
         Assert.Equal([true, false], fx.SampleAt(() => fx.Curtain.ActiveSelf, 0.99, 1.01));
     }
 
@@ -126,7 +126,8 @@ public class EffectTests
         var red = fx.Top("redCurtain");
         fx.Func.CloseRedCurtain(4f);
 
-        Assert.True(mask.ActiveSelf && red.ActiveSelf);
+        mask.AssertShown();
+        red.AssertShown();
         var at = fx.SampleAt(() => (mask.ActiveSelf, red.ActiveSelf), 0.49, 0.51, 4.49, 4.51);
         Assert.Equal([(true, true), (false, true), (false, true), (false, false)], at);
     }
@@ -156,7 +157,7 @@ public class EffectTests
         var panel = UiFixture.Add(holder, "panel");
         Func.ExpandWnd(panel, false, 0.3f);
         Assert.Equal(new Vector3(1, 1, 0), panel.LocalScale);
-        Assert.True(fx.Top("mask").ActiveSelf);
+        fx.Top("mask").AssertShown();
 
         var at = fx.SampleAt(() => (holder.ActiveSelf, panel.LocalScale.X), 0.09, 0.11, 0.4);
         Assert.True(at[0].Item1);
@@ -207,14 +208,14 @@ public class EffectTests
         var band = fx.Top("bandTip");
         var label = band.Child("txt").GetComponent<Label>()!;
         Func.ShowBandTip("hello&*");
-        Assert.True(band.ActiveSelf);
+        band.AssertShown();
         Assert.Equal("", label.Text);
         var at = fx.SampleAt(() => (band.ActiveSelf, label.Text), 0.6, 1.51);
         Assert.Equal((true, "hello\nMira"), at[0]);
         Assert.False(at[1].Item1);
 
         Func.ShowBandTip();
-        Assert.False(band.ActiveSelf);
+        band.AssertHidden();
     }
 
     [Fact]

@@ -125,7 +125,8 @@ public class ScreenTests : IDisposable
         {
             SetScreen(2160, 1080);
             host.Frames(3);
-            Assert.False(up.ActiveSelf || down.ActiveSelf);
+            up.AssertHidden();
+            down.AssertHidden();
             Assert.Equal(1.1210f, fitted.LocalScale.X, 4);
             Assert.Equal((Vector2.Zero, Vector2.One), (safe.AnchorMin, safe.AnchorMax)); // the whole window is safe
 
@@ -143,7 +144,7 @@ public class ScreenTests : IDisposable
             Assert.Equal(1.1210f, fitted.LocalScale.X, 4); // a disabled fitter is not subscribed
             fitted.SetActive(true);
             Assert.Equal(1f, fitted.LocalScale.X);        // and refits at once when enabled again
-            Assert.True(up.ActiveSelf);
+            up.AssertShown();
         }
         finally
         {
