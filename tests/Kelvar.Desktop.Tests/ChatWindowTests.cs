@@ -69,17 +69,17 @@ public class ChatWindowTests
                     ChatSys.StartChat(new List<Chat> { restaurant[2], restaurant[1], plaza[0] });
                     return;
                 }
-                var content = chat.chatTs!.Find("content")!.GetComponent<Label>()!;
+                var content = chat.chatTs!.Child("content").GetComponent<Label>()!;
                 bool standing = chat.showingChat && chat.chatClickBtn!.Interactable && content.VisibleCharacters == -1 && content.Text.Length > 0;
                 if (!standing) { whole = -1; return; }
                 if (whole < 0) { whole = g.FrameCount; return; }
                 if (g.FrameCount != whole + 6) return;
                 var file = Path.Combine(StartScreenTests.ScreensFolder, $"chat-{language}-{shots.Count}.png");
                 g.SaveScreenshot(file, 1920, 1080);
-                shots.Add(new Shot(file, chat.chatTs.Find("name")!.GetComponent<Label>()!.Text, content.Text,
-                    chat.chatTs.Find("icon")!.ActiveInHierarchy));
+                shots.Add(new Shot(file, chat.chatTs.Child("name").GetComponent<Label>()!.Text, content.Text,
+                    chat.chatTs.Child("icon").ActiveInHierarchy));
                 if (shots.Count == 3) { g.Exit(); return; }
-                var at = Px(world.Find("GameScene/UIManager/root14/bg")!.WorldRect.Center);
+                var at = Px(world.Get("GameScene/UIManager/root14/bg").WorldRect.Center);
                 SdlEvents.Motion(at);
                 SdlEvents.Button(at, down: true);
                 SdlEvents.Button(at, down: false);

@@ -170,8 +170,8 @@ public class FirstStartWindowTests
             if (failedAt < 0 && g.StartupFailure != null) failedAt = g.FrameCount;
             if (failedAt >= 0 && g.FrameCount == failedAt + 10)
             {
-                shown = world.Find("GameScene/ErrorScreen/txt")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
-                quit = world.Find("GameScene/ErrorScreen/quit")!.WorldRect;
+                shown = world.Get("GameScene/ErrorScreen/txt").GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+                quit = world.Get("GameScene/ErrorScreen/quit").WorldRect;
                 g.SaveScreenshot(shot, 1920, 1080);
                 Click(world, "GameScene/ErrorScreen/quit");
                 clickedAt = g.FrameCount;

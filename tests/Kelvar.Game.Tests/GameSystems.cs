@@ -7,8 +7,8 @@ namespace Kelvar.Game.Tests;
 /// component on the manager object and becomes its class's static instance. Every game-test
 /// fixture builds its systems here, so a new system is added once, to <see cref="Instances"/>.
 /// Dispose undoes every static the builder or the systems set: the instances, the helper
-/// library's generator, log, data container and name filter, the call listener, the energy and
-/// the save clock.
+/// library's generator, log, data container and name filter, the call listener, the energy, the
+/// save clock, the daughter's data container and the queued celebrations and conversations.
 /// </summary>
 internal sealed class GameSystems : IDisposable
 {
@@ -102,5 +102,8 @@ internal sealed class GameSystems : IDisposable
         Func.Log = null!;
         Func.dataConfig = null!;
         Func.NameFilter = null;
+        DauSys.dataCfg = null!;
+        DauSys.celebrateEves.Clear();
+        ChatSys.chatQueue.Clear();
     }
 }

@@ -237,7 +237,7 @@ public sealed class StartupTests : IDisposable
         var (host, manager) = Start(Repo.Assets);
         Assert.True(host.RunUntil(() => GameManager.DataInitializeComplete || manager.StartupError != null, 10), "the start hangs");
         Assert.Null(manager.StartupError);
-        Assert.False(host.Get("GameScene/ErrorScreen").ActiveSelf);
+        host.AssertHidden("GameScene/ErrorScreen");
 
         SaveSys.Instan.SaveGame(0);
         Assert.Equal(SaveSys.Notice.WriteFailed[(int)LanguageSys.TempLanguage], SaveSys.Instan.lastNotice);

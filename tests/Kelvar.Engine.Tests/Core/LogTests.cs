@@ -6,7 +6,8 @@ public class LogTests
     [Fact]
     public void A_detail_is_written_to_the_log_file_and_left_out_of_the_console()
     {
-        var file = Path.Combine(Path.GetTempPath(), "kelvar-log-" + Guid.NewGuid().ToString("N") + ".log");
+        using var dir = new TempDir();
+        var file = dir.Sub("kelvar.log");
         var console = new StringWriter();
         var (stdout, stderr) = (Console.Out, Console.Error);
         try
@@ -28,7 +29,6 @@ public class LogTests
             Console.SetError(stderr);
         }
         string written = File.ReadAllText(file);
-        File.Delete(file);
         Assert.Contains("ERROR start-up stopped: the folder cannot be written", written);
         Assert.Contains("DETAIL System.UnauthorizedAccessException: denied\n   at Somewhere.Write()", written);
         Assert.Contains("[error] start-up stopped: the folder cannot be written", console.ToString());

@@ -4,7 +4,7 @@ using Kelvar.Engine.Hosting;
 namespace Kelvar.Game.Tests.Daughter;
 
 /// <summary>
-/// A headless world with the systems the daughter reaches, set as the static instances, on a
+/// A headless world with every system of the game (see <see cref="GameSystems"/>), on a
 /// small data container of its own: the nature levels of the game, the achievement rows a test
 /// gives (their counters, targets and durations), one course and one book with finishing talks.
 /// The 52 counters start at 0. Records the systems' calls (a tip is a "UiSys.ShowTip" call) and
@@ -19,6 +19,7 @@ public sealed class DauFixture : IDisposable
     public readonly DauSys Dau;
     public readonly CollectSys Collect;
     public readonly DataConfig Cfg = new();
+    private readonly GameSystems systems;
 
     public const int TableRows = 136;
 
@@ -35,26 +36,12 @@ public sealed class DauFixture : IDisposable
         var scene = new Node("Scene");
         var node = new Node("Manager");
         node.SetParent(scene);
-        Data = node.AddComponent<DataSys>();
-        DataSys.Instan = Data;
-        Dau = node.AddComponent<DauSys>();
-        DauSys.Instan = Dau;
-        Collect = node.AddComponent<CollectSys>();
-        CollectSys.Instan = Collect;
-        UiSys.Instan = node.AddComponent<UiSys>();
-        SaveSys.Instan = node.AddComponent<SaveSys>();
-        CourseSys.Instan = node.AddComponent<CourseSys>();
-        MapSys.Instan = node.AddComponent<MapSys>();
-        ChatSys.Instan = node.AddComponent<ChatSys>();
-        ItemSys.Instan = node.AddComponent<ItemSys>();
-        NpcSys.Instan = node.AddComponent<NpcSys>();
-        FightSys.Instan = node.AddComponent<FightSys>();
-        HorseSys.Instan = node.AddComponent<HorseSys>();
-        FeastSys.Instan = node.AddComponent<FeastSys>();
-        ExploSys.Instan = node.AddComponent<ExploSys>();
-        TaskSys.Instan = node.AddComponent<TaskSys>();
-        Func.Rng = Host.World.Random;
-        Func.Log = log;
+        systems = new GameSystems(node);
+        Data = systems.Add<DataSys>();
+        Dau = systems.Add<DauSys>();
+        Collect = systems.Add<CollectSys>();
+        systems.AddRest();
+        systems.Wire(log, Host.World.Random);
 
         Cfg.levelExp = new[] { 20, 50, 90, 140, 200, 270, 350, 440, 540, 650 };
         Cfg.levelCh = new[] { "D", "D+", "C", "C+", "B", "B+", "A", "A+", "S", "S+" };
@@ -101,28 +88,5 @@ public sealed class DauFixture : IDisposable
     /// <summary>The achievements the collection holds.</summary>
     public bool[] Done => Collect.SaveCollect(new SaveSys.CommonArchive()).doneAchievements;
 
-    public void Dispose()
-    {
-        SystemCalls.Listener = null;
-        DauSys.celebrateEves.Clear();
-        ChatSys.chatQueue.Clear();
-        DataSys.Instan = null!;
-        DauSys.Instan = null!;
-        DauSys.dataCfg = null!;
-        CollectSys.Instan = null!;
-        UiSys.Instan = null!;
-        SaveSys.Instan = null!;
-        CourseSys.Instan = null!;
-        MapSys.Instan = null!;
-        ChatSys.Instan = null!;
-        ItemSys.Instan = null!;
-        NpcSys.Instan = null!;
-        FightSys.Instan = null!;
-        HorseSys.Instan = null!;
-        FeastSys.Instan = null!;
-        ExploSys.Instan = null!;
-        TaskSys.Instan = null!;
-        Func.Rng = null!;
-        Func.Log = null!;
-    }
+    public void Dispose() => systems.Dispose();
 }
