@@ -10,7 +10,7 @@ namespace Kelvar.Game.Tests.Shell;
 /// 0 (0.5 s), voices 0 (1.5 s) and 1 (0.25 s).
 /// </summary>
 [Collection(GameStatics.Name)]
-public sealed class AudioTests : IDisposable
+public sealed class AudioSysTests : IDisposable
 {
     private const float Frame = 1f / 120f;
     private readonly TempDir dir = new();
@@ -18,7 +18,7 @@ public sealed class AudioTests : IDisposable
     private readonly HeadlessHost host;
     private readonly AudioSys audio;
 
-    public AudioTests()
+    public AudioSysTests()
     {
         Wav("Music/0_home.wav", 4);
         Wav("Music/1_plaza.wav", 4);

@@ -3,7 +3,7 @@ using Kelvar.Desktop.Audio;
 
 namespace Kelvar.Desktop.Tests;
 
-public class AudioTests
+public class WavFileTests
 {
     private static byte[] Wav(int format, int channels, int rate, int bits, byte[] data)
     {

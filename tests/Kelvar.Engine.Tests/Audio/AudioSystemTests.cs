@@ -2,7 +2,7 @@ using Kelvar.Engine.Audio;
 
 namespace Kelvar.Engine.Tests.Audio;
 
-public class AudioTests
+public class AudioSystemTests
 {
     private static AudioClip Clip(string name, float length) => new(name, "Sound/" + name, AudioFormat.Wav, length, null);
 
