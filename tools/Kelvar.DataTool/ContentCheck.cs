@@ -41,9 +41,9 @@ public static partial class ContentCheck
         foreach (var row in result.Texts.Rows)
             if (!row.FixedId && !result.Texts.IsUsed(row.Key))
                 diag.Warning(row.Table.At(row.Row, "key", $"no table names the text \"{row.Key}\" and it has no fixed id the code could name"));
-        foreach (var (path, where) in diag.Mentions)
-            if (!AssetExists(contentDir, path))
-                Missing(diag, strict, where with { Message = $"{where.Message}: no file under content/ provides \"{path}\" (the game would play nothing)" });
+        foreach (var m in diag.Mentions)
+            if (AssetProblem(contentDir, m) is { } problem)
+                Missing(diag, strict, m.Where with { Message = $"{m.Where.Message}: {problem}" });
         Layouts(contentDir, strict, diag);
         return result;
     }
@@ -54,13 +54,22 @@ public static partial class ContentCheck
         else diag.Warning(d);
     }
 
-    /// <summary>Whether content/ provides an asset path as the program ships it: sound folders live in content/audio/.</summary>
-    private static bool AssetExists(string contentDir, string path)
+    /// <summary>Why content/ does not provide what a cell names, as the program ships it (the sound folders live in content/audio/), or null.</summary>
+    private static string? AssetProblem(string contentDir, AssetMention m)
     {
-        string folder = path.Split('/')[0];
-        string root = folder is AudioSys.MusicFolder or AudioSys.SoundFolder or AudioSys.VoiceFolder ? Path.Combine(contentDir, "audio") : contentDir;
-        string full = Path.Combine(root, path);
-        return File.Exists(full) || File.Exists(full + ".ogg") || File.Exists(full + ".wav");
+        bool sound = m.Folder is AudioSys.MusicFolder or AudioSys.SoundFolder or AudioSys.VoiceFolder;
+        string folder = Path.Combine(sound ? Path.Combine(contentDir, "audio") : contentDir, m.Folder);
+        if (m.ByPosition)
+        {
+            if (!DataCells.TryParseInt(m.Name, out int id) || id < 0) return "it is not a clip number, so the game plays nothing";
+            int clips = Directory.Exists(folder)
+                ? Directory.GetFiles(folder).Count(f => f.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+                : 0;
+            return id < clips ? null : $"content/audio/{m.Folder}/ holds {clips} clips, so there is no clip {id} (the game would play nothing)";
+        }
+        string full = Path.Combine(folder, m.Name);
+        return File.Exists(full) || File.Exists(full + ".ogg") || File.Exists(full + ".wav")
+            ? null : $"no file under content/ provides \"{m.Folder}/{m.Name}\" (the game would show or play nothing)";
     }
 
     // ---- placeholders ---------------------------------------------------------------------

@@ -41,8 +41,15 @@ public sealed class Diagnostics
     public void Error(string message) => Errors.Add(new Diagnostic(message));
     public void Warning(Diagnostic d) => Warnings.Add(d);
 
-    /// <summary>Files under the shipped assets that the content names ("Voice/a_001"), with where, for the check to look for.</summary>
-    public List<(string Path, Diagnostic Where)> Mentions { get; } = new();
+    /// <summary>Files of the shipped assets that the content names, for the check to look for.</summary>
+    public List<AssetMention> Mentions { get; } = new();
 
-    public void Mention(string assetPath, Diagnostic where) => Mentions.Add((assetPath, where));
+    public void Mention(AssetMention mention) => Mentions.Add(mention);
 }
+
+/// <summary>
+/// A file of the shipped assets that a cell names: <paramref name="Name"/> in <paramref name="Folder"/>
+/// ("Voice"), or, when <paramref name="ByPosition"/>, the clip at that position of the folder in
+/// folder order, as the game numbers its music, sounds and voices.
+/// </summary>
+public sealed record AssetMention(string Folder, string Name, bool ByPosition, Diagnostic Where);

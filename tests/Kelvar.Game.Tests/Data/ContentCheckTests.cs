@@ -40,7 +40,7 @@ public sealed class ContentCheckTests : IDisposable
             if (File.Exists(from)) dir.Write(Path.Combine(root, "art", "ui", art), File.ReadAllBytes(from));
         }
         Directory.CreateSymbolicLink(Path.Combine(root, "Fonts"), Path.Combine(Repo.Content, "Fonts"));
-        dir.Write(Path.Combine(root, "audio", "Voice", "v_001.wav"), new byte[] { 0 });
+        dir.Write(Path.Combine(root, "audio", "Voice", "0_calm.wav"), new byte[] { 0 });
         return root;
     }
 
@@ -117,10 +117,12 @@ public sealed class ContentCheckTests : IDisposable
             "things.tsv(6): error: file \"mini\", table \"things\", row 5, column \"name\"", "no text has the key \"thing.shield\"" },
         { "a text row nothing uses", t => t.Fixture(things: "name\tvoice\nthing.sword\t\nthing.coins\t\nthing.note\t\n"), false,
             "1-things.tsv(5): warning: file \"txt\", table \"text\", row 4, column \"key\"", "no table names the text \"thing.day\"" },
-        { "a voice clip no file provides", t => t.Fixture(things: "name\tvoice\nthing.sword\tv_002\nthing.coins\tv_001\nthing.note\t\nthing.day\t\n"), false,
-            "things.tsv(2): warning: file \"mini\", table \"things\", row 1, column \"voice\"", "no file under content/ provides \"Voice/v_002\"" },
-        { "the same, strictly", t => t.Fixture(things: "name\tvoice\nthing.sword\tv_002\nthing.coins\t\nthing.note\t\nthing.day\t\n"), true,
-            "things.tsv(2): error: file \"mini\", table \"things\", row 1, column \"voice\"", "no file under content/ provides \"Voice/v_002\"" },
+        { "a voice id past the clips", t => t.Fixture(things: "name\tvoice\nthing.sword\t1\nthing.coins\t0\nthing.note\t\nthing.day\t\n"), false,
+            "things.tsv(2): warning: file \"mini\", table \"things\", row 1, column \"voice\"", "the voice id \"1\": content/audio/Voice/ holds 1 clips, so there is no clip 1" },
+        { "the same, strictly", t => t.Fixture(things: "name\tvoice\nthing.sword\t1\nthing.coins\t\nthing.note\t\nthing.day\t\n"), true,
+            "things.tsv(2): error: file \"mini\", table \"things\", row 1, column \"voice\"", "there is no clip 1" },
+        { "a voice id that is no number", t => t.Fixture(things: "name\tvoice\nthing.sword\tv1\nthing.coins\t\nthing.note\t\nthing.day\t\n"), false,
+            "things.tsv(2): warning: file \"mini\", table \"things\", row 1, column \"voice\"", "not a clip number" },
         { "a sprite no file provides", t => t.Fixture(layout: CleanLayout.Replace("art/ui/panel", "art/ui/nothing")), false,
             "box.yaml: warning: ", "art/ui/nothing" },
         { "a component that does not exist", t => t.Fixture(layout: CleanLayout.Replace("Image", "Imaeg")), false,

@@ -31,7 +31,10 @@ public enum CellKind
     Points,
     /// <summary>A point "x#y".</summary>
     Point,
-    /// <summary>Empty or the name of a voice clip under the sound folder "Voice/", written as it stands.</summary>
+    /// <summary>
+    /// Empty or a voice id: the position of a clip in the "Voice/" folder (in the "Sound/" folder
+    /// for the father's lines, whose speaker is "fa"), written as it stands.
+    /// </summary>
     Voice,
 }
 
@@ -98,7 +101,13 @@ public static partial class Cells
             case CellKind.Point:
                 return CellRules.Point(cell) is { } notPoint ? Bad(notPoint) : cell;
             case CellKind.Voice:
-                if (cell.Length > 0) diag.Mention(AudioSys.VoiceFolder + "/" + cell, table.At(row, col.Name, $"the voice clip \"{cell}\""));
+                if (cell.Length > 0)
+                {
+                    int speaker = table.ColumnIndex("name");
+                    bool father = speaker >= 0 && row.Cells[speaker] == "fa";
+                    diag.Mention(new AssetMention(father ? AudioSys.SoundFolder : AudioSys.VoiceFolder, cell, true,
+                        table.At(row, col.Name, father ? $"the sound id \"{cell}\" of the father's line" : $"the voice id \"{cell}\"")));
+                }
                 return cell;
             default:
                 return cell;
