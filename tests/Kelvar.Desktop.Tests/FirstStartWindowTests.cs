@@ -9,8 +9,8 @@ namespace Kelvar.Desktop.Tests;
 
 /// <summary>
 /// What a new user meets in the window: the developer panel under the settings and the save
-/// window, the settings window marking the mode the window is in, and the error screen of a data
-/// folder that cannot be written, whose quit button ends the game. The screenshots stay in the
+/// window, the settings window marking the mode the window is in, the error screen of a data
+/// folder that cannot be written, whose quit button ends the game, and that of a damaged data file. The screenshots stay in the
 /// test output's "screens" folder for a look.
 /// </summary>
 [Collection("window")]
@@ -23,7 +23,7 @@ public class FirstStartWindowTests
     /// Runs the game in a 1920 x 1080 window with a fresh home until <paramref name="script"/>,
     /// called after every frame, says it is done (or 40 s pass). Returns the frames run.
     /// </summary>
-    private static int Run(TempDir home, string language, bool dev, string? dataDir, Func<DesktopGame, bool> script)
+    private static int Run(TempDir home, string language, bool dev, string? dataDir, Func<DesktopGame, bool> script, string? assets = null)
     {
         var paths = AppPaths.Resolve(_ => null, home.Path, dataDir ?? home.Sub("data"));
         var log = new Logger();
@@ -31,7 +31,7 @@ public class FirstStartWindowTests
         InProcessGame.Reset();
         try
         {
-            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080), Dev = dev }, paths, KelvarProcess.AssetRoot, log);
+            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080), Dev = dev }, paths, assets ?? KelvarProcess.AssetRoot, log);
             game.AfterTick = g =>
             {
                 if (script(g) || g.FrameCount > 2400) g.Exit();
@@ -152,6 +152,56 @@ public class FirstStartWindowTests
     }
 
     private static (int, int, int) Round((double R, double G, double B) c) => ((int)Math.Round(c.R), (int)Math.Round(c.G), (int)Math.Round(c.B));
+
+    [WindowTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void A_damaged_data_file_shows_the_heading_and_the_cell_first_and_a_short_excerpt(string language)
+    {
+        using var home = new TempDir();
+        // The shipped assets with a text file whose first id cell swallowed thousands of bytes, NULs among them.
+        string assets = home.Sub("assets");
+        foreach (var file in Directory.GetFiles(KelvarProcess.AssetRoot, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(KelvarProcess.AssetRoot, file);
+            if (relative.StartsWith(FontTable.Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(assets, relative))!);
+            File.Copy(file, Path.Combine(assets, relative));
+        }
+        Directory.CreateSymbolicLink(Path.Combine(assets, FontTable.Folder), Path.Combine(KelvarProcess.AssetRoot, FontTable.Folder));
+        var empty = Array.Empty<TxtFile.Row>();
+        string damaged = "12" + new string('\0', 4884) + new string('7', 7912);
+        File.WriteAllBytes(Path.Combine(assets, "dataConfig", "txt"),
+            TxtFile.Write(new[] { new[] { new TxtFile.Row(damaged, new[] { "a", "b", "c", "d" }) }, empty, empty, empty }));
+
+        string shot = Path.Combine(StartScreenTests.ScreensFolder, $"damaged-data-{language}.png");
+        File.Delete(shot);
+        long failedAt = -1;
+        string shown = "";
+        RectF text = default, quit = default;
+        Run(home, language, dev: false, null, g =>
+        {
+            if (failedAt < 0 && g.StartupFailure != null) failedAt = g.FrameCount;
+            if (failedAt < 0 || g.FrameCount != failedAt + 10) return false;
+            var world = g.World!;
+            shown = world.Find("GameScene/ErrorScreen/txt")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+            text = world.Find("GameScene/ErrorScreen/txt")!.WorldRect;
+            quit = world.Find("GameScene/ErrorScreen/quit")!.WorldRect;
+            g.SaveScreenshot(shot, 1920, 1080);
+            return true;
+        }, assets);
+
+        string[] lines = shown.Split('\n');
+        Assert.Equal("A data file could not be read, so the game cannot start.", lines[2]);
+        Assert.Equal("data file \"txt\", table \"section 1\", row 1, cell \"id\":", lines[5]);
+        Assert.True(lines[6].Length < 120 && !lines[6].Any(char.IsControl), lines[6]);
+
+        // The text starts at the top of its box, so the heading shows there; the box ends above the quit button.
+        var p = Picture.Load(shot);
+        var (x0, y0, x1, _) = Pixels(text);
+        Assert.InRange(p.ShareUnlike(x0, y0, x1, y0 + 60, Picture.Hex("#2E2A35"), 30), 0.01, 0.5);
+        Assert.True(text.Y + text.Height <= quit.Y || quit.Y + quit.Height <= text.Y, "the text box runs into the quit button");
+    }
 
     [WindowFact]
     public void An_unwritable_data_folder_shows_its_cause_and_the_quit_button_ends_the_game()
