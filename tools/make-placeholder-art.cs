@@ -20,6 +20,76 @@ Write("badge", RoundedBox(64, 64, 32, Hex("FFFFFF"), Hex("FFFFFF"), border: 0, i
 // The continue mark of the chat box: a small downward arrow, white, tinted in the layout.
 Write("next", Arrow(36, 28), 0);
 WritePortraits(Path.Combine(root, "icon"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+
+// Flat glyphs (design space 100 x 100, y down). The main buttons' glyphs are white, for a badge the
+// layout tints; the change tips' icons carry their own badge in the role's colour.
+var shapes = new Dictionary<string, Shape[]>
+{
+    ["furniture"] = [Box(28, 18, 44, 40, 6), Box(24, 52, 52, 12, 4), Seg(30, 64, 30, 84, 7), Seg(70, 64, 70, 84, 7)],
+    ["chatDau"] = [Box(14, 18, 72, 50, 16), Poly(30, 62, 46, 62, 26, 84)],
+    ["penletter"] = [Poly(70, 12, 86, 28, 40, 74, 24, 78, 28, 62), Seg(18, 86, 34, 86, 5)],
+    ["farmBtn"] = [Seg(50, 86, 50, 40, 7), Ellipse(34, 40, 16, 9), Ellipse(66, 30, 16, 9), Box(26, 82, 48, 8, 4)],
+    ["cookingBtn"] = [Box(20, 42, 60, 36, 12), Box(12, 40, 76, 8, 4), Seg(42, 30, 58, 30, 6), Seg(36, 20, 38, 12, 4), Seg(62, 20, 64, 12, 4)],
+    ["catchHorse"] = [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3), Box(16, 78, 18, 8, 3), Box(66, 78, 18, 8, 3)],
+    ["exploBtn"] = [Ring(50, 50, 34, 7), Poly(50, 22, 58, 50, 50, 78, 42, 50)],
+    ["letter"] = [Box(14, 26, 72, 50, 6), Cut(Poly(18, 30, 50, 56, 82, 30, 82, 36, 50, 62, 18, 36))],
+    ["news"] = [Box(18, 16, 64, 68, 6), Cut(Box(26, 24, 48, 14, 2)), Cut(Box(26, 46, 48, 5, 2)), Cut(Box(26, 58, 48, 5, 2)), Cut(Box(26, 70, 30, 5, 2))],
+    ["bill"] = [Poly(24, 12, 76, 12, 76, 88, 68, 82, 59, 88, 50, 82, 41, 88, 32, 82, 24, 88), Cut(Box(32, 26, 36, 5, 2)), Cut(Box(32, 40, 36, 5, 2)), Cut(Box(32, 54, 24, 5, 2))],
+    ["stable"] = [Poly(50, 12, 88, 40, 80, 40, 80, 86, 20, 86, 20, 40, 12, 40), Cut(Box(34, 50, 32, 36, 3)), Seg(36, 52, 64, 84, 5), Seg(64, 52, 36, 84, 5)],
+    ["lord"] = [Poly(16, 72, 20, 30, 36, 50, 50, 22, 64, 50, 80, 30, 84, 72), Box(16, 74, 68, 10, 3)],
+    ["reviewBtn"] = [Seg(24, 52, 42, 70, 10), Seg(42, 70, 78, 30, 10)],
+    ["danceBtn"] = [Circle(34, 72, 12), Seg(44, 72, 44, 20, 7), Poly(44, 16, 76, 28, 76, 40, 44, 30)],
+    ["fogAlley"] = [Circle(36, 54, 18), Circle(58, 44, 22), Circle(72, 60, 14), Box(24, 58, 56, 16, 8)],
+    ["rogueKnight"] = [Seg(30, 70, 76, 24, 9), Seg(22, 56, 44, 78, 7), Seg(20, 80, 28, 72, 8)],
+    ["mapBtn"] = [Poly(14, 24, 36, 16, 64, 26, 86, 18, 86, 76, 64, 84, 36, 74, 14, 82), Cut(Seg(36, 20, 36, 72, 3)), Cut(Seg(64, 30, 64, 80, 3))],
+    ["faRoom"] = [Poly(50, 14, 88, 46, 78, 46, 78, 84, 22, 84, 22, 46, 12, 46), Cut(Box(42, 58, 16, 26, 3))],
+    ["wishBtn"] = [Star(50, 52, 36, 15)],
+    ["workshop"] = [Poly(40, 14, 60, 14, 60, 38, 82, 80, 76, 86, 24, 86, 18, 80, 40, 38), Cut(Poly(34, 60, 66, 60, 74, 78, 26, 78))],
+    ["wardrobe"] = [Poly(50, 36, 88, 70, 84, 76, 16, 76, 12, 70), Cut(Poly(50, 46, 74, 68, 26, 68)), Ring(50, 26, 8, 5)],
+    ["masterCourse"] = [Box(16, 22, 32, 58, 4), Box(52, 22, 32, 58, 4), Box(46, 20, 8, 64, 3)],
+    ["fishingBtn"] = [Ellipse(44, 50, 28, 16), Poly(68, 50, 88, 34, 88, 66), Cut(Circle(30, 46, 4))],
+    ["travelBtn"] = [Seg(26, 12, 26, 88, 7), Poly(28, 16, 80, 28, 28, 46)],
+    ["crystal"] = [Poly(50, 10, 80, 40, 50, 90, 20, 40), Cut(Seg(20, 40, 80, 40, 3))],
+    ["homework"] = [Poly(22, 78, 26, 62, 66, 22, 78, 34, 38, 74), Poly(22, 78, 26, 62, 38, 74)],
+    ["planBtn"] = [Box(16, 22, 68, 62, 8), Cut(Box(22, 38, 56, 40, 3)), Seg(34, 14, 34, 28, 7), Seg(66, 14, 66, 28, 7), Box(30, 46, 10, 8, 2), Box(46, 46, 10, 8, 2), Box(62, 46, 10, 8, 2), Box(30, 62, 10, 8, 2)],
+};
+var tips = new Dictionary<string, (string Badge, Shape[] Glyph)>
+{
+    ["nature/0"] = ("C4534A", [Box(18, 44, 64, 12, 4), Box(14, 32, 12, 36, 4), Box(74, 32, 12, 36, 4)]),
+    ["nature/1"] = ("5B7FC4", [Circle(50, 42, 22), Box(40, 60, 20, 18, 4), Box(42, 80, 16, 6, 3)]),
+    ["nature/2"] = ("E08AA0", [Heart(50, 54, 30)]),
+    ["nature/3"] = ("7C6CC4", [Star(50, 52, 34, 14)]),
+    ["nature/16"] = ("4E9A5B", [Box(16, 22, 32, 58, 4), Box(52, 22, 32, 58, 4)]),
+    ["inAttri0"] = ("FFFFFF", [Poly(50, 14, 82, 26, 78, 58, 50, 86, 22, 58, 18, 26)]),
+    ["inAttri1"] = ("FFFFFF", [Circle(50, 42, 22), Box(40, 60, 20, 18, 4), Box(42, 80, 16, 6, 3)]),
+    ["inAttri2"] = ("FFFFFF", [Circle(50, 30, 12), Circle(70, 46, 12), Circle(62, 70, 12), Circle(38, 70, 12), Circle(30, 46, 12), Cut(Circle(50, 52, 9))]),
+    ["fame"] = ("7C6CC4", [Star(50, 52, 36, 15)]),
+    ["coin"] = ("D6A532", [Ring(50, 50, 30, 8), Box(44, 30, 12, 40, 5)]),
+    ["energy"] = ("E0A030", [Poly(58, 10, 24, 56, 46, 56, 38, 90, 76, 42, 54, 42)]),
+    ["mood"] = ("E08AA0", [Ring(50, 50, 32, 7), Circle(38, 42, 5), Circle(62, 42, 5), Arc(50, 54, 16, 6)]),
+    ["favor"] = ("C4534A", [Heart(50, 54, 30)]),
+    ["inspiration"] = ("4BA3C4", [Poly(50, 12, 58, 42, 88, 50, 58, 58, 50, 88, 42, 58, 12, 50, 42, 42)]),
+    ["motivation"] = ("E07A3A", [Poly(50, 14, 80, 50, 62, 50, 62, 84, 38, 84, 38, 50, 20, 50)]),
+    ["lover"] = ("E08AA0", [Heart(40, 50, 22), Heart(62, 62, 22)]),
+    ["moral"] = ("4A4360", [Circle(48, 50, 30), Cut(Circle(62, 42, 26))]),
+    ["exclamation"] = ("C9784A", [Box(43, 18, 14, 44, 7), Circle(50, 76, 8)]),
+};
+var common = Path.Combine(root, "Ui", "common");
+var main = Path.Combine(root, "Ui", "main");
+Directory.CreateDirectory(Path.Combine(common, "nature"));
+Directory.CreateDirectory(main);
+// The language window's buttons: the chosen language in the primary colour, the others secondary.
+File.WriteAllBytes(Path.Combine(common, "languageBtn0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("E8DCC4"), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
+File.WriteAllBytes(Path.Combine(common, "languageBtn1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("C9784A"), Hex("A95F36"), border: 2, innerShadow: 0).Item3));
+File.WriteAllText(Path.Combine(common, "languageBtn0.slice"), "18 18 18 18\n");
+File.WriteAllText(Path.Combine(common, "languageBtn1.slice"), "18 18 18 18\n");
+foreach (var (name, glyph) in shapes)
+    File.WriteAllBytes(Path.Combine(main, name + ".png"), Png(96, 96, Draw(96, glyph, Hex("FFF8EE"), null)));
+foreach (var (name, (badge, glyph)) in tips)
+{
+    var ink = badge == "FFFFFF" ? Hex("3B2F24") : Hex("FFF8EE");
+    File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(96, 96, Draw(96, glyph, ink, Hex(badge))));
+}
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
 // Portraits: a soft silhouette per person in the person's own colour, derived from the key, for
@@ -348,3 +418,97 @@ static class Canvas
 {
     public const int W = 220, H = 272;
 }
+// ---- glyph drawing ---------------------------------------------------------------------
+
+// A glyph: white (or ink) where any shape holds the point, except where a later cut shape does;
+// 4 x 4 samples a pixel. With a badge the glyph sits at 70 % on a disc of that colour.
+static byte[] Draw(int size, Shape[] glyph, (float R, float G, float B, float A) ink, (float R, float G, float B, float A)? badge)
+{
+    var px = new byte[size * size * 4];
+    float scale = 100f / size;
+    for (int y = 0; y < size; y++)
+    for (int x = 0; x < size; x++)
+    {
+        int inkHits = 0, discHits = 0;
+        for (int sy = 0; sy < 4; sy++)
+        for (int sx = 0; sx < 4; sx++)
+        {
+            float u = (x + (sx + 0.5f) / 4) * scale, v = (y + (sy + 0.5f) / 4) * scale;
+            bool disc = (u - 50) * (u - 50) + (v - 50) * (v - 50) <= 49 * 49;
+            if (disc) discHits++;
+            float gu = u, gv = v;
+            if (badge != null) { gu = 50 + (u - 50) / 0.7f; gv = 50 + (v - 50) / 0.7f; if (!disc) continue; }
+            bool on = false;
+            foreach (var s in glyph) if (s.Hit(gu, gv)) on = !s.IsCut;
+            if (on) inkHits++;
+        }
+        float inkA = inkHits / 16f, discA = badge != null ? discHits / 16f : 0;
+        var under = badge ?? ink;
+        float a = badge != null ? discA : inkA;
+        float mix = badge != null && discHits > 0 ? (float)inkHits / discHits : 1;
+        int i = (y * size + x) * 4;
+        px[i] = (byte)MathF.Round((under.R + (ink.R - under.R) * mix) * 255);
+        px[i + 1] = (byte)MathF.Round((under.G + (ink.G - under.G) * mix) * 255);
+        px[i + 2] = (byte)MathF.Round((under.B + (ink.B - under.B) * mix) * 255);
+        px[i + 3] = (byte)MathF.Round(a * 255);
+    }
+    return px;
+}
+
+static Shape Circle(float cx, float cy, float r) => new((u, v) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r);
+static Shape Ellipse(float cx, float cy, float rx, float ry) => new((u, v) => (u - cx) * (u - cx) / (rx * rx) + (v - cy) * (v - cy) / (ry * ry) <= 1);
+static Shape Ring(float cx, float cy, float r, float w) => new((u, v) =>
+{
+    float d = MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy));
+    return d <= r && d >= r - w;
+});
+// Half a ring: a radius over 20 draws the upper half (an arch), a smaller one the lower half (a smile).
+static Shape Arc(float cx, float cy, float r, float w) => new((u, v) =>
+{
+    float d = MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy));
+    return d <= r && d >= r - w && (r > 20 ? v <= cy : v >= cy);
+});
+static Shape Box(float x, float y, float w, float h, float rad) => new((u, v) =>
+{
+    float qx = MathF.Abs(u - (x + w / 2)) - (w / 2 - rad), qy = MathF.Abs(v - (y + h / 2)) - (h / 2 - rad);
+    float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
+    return outside + MathF.Min(MathF.Max(qx, qy), 0) - rad <= 0;
+});
+static Shape Seg(float x1, float y1, float x2, float y2, float w) => new((u, v) =>
+{
+    float dx = x2 - x1, dy = y2 - y1;
+    float t = Math.Clamp(((u - x1) * dx + (v - y1) * dy) / (dx * dx + dy * dy), 0, 1);
+    float ex = u - (x1 + t * dx), ey = v - (y1 + t * dy);
+    return ex * ex + ey * ey <= w * w / 4;
+});
+static Shape Poly(params float[] p) => new((u, v) =>
+{
+    bool inside = false;
+    int n = p.Length / 2;
+    for (int i = 0, j = n - 1; i < n; j = i++)
+    {
+        float xi = p[2 * i], yi = p[2 * i + 1], xj = p[2 * j], yj = p[2 * j + 1];
+        if ((yi > v) != (yj > v) && u < (xj - xi) * (v - yi) / (yj - yi) + xi) inside = !inside;
+    }
+    return inside;
+});
+static Shape Star(float cx, float cy, float outer, float inner)
+{
+    var p = new float[20];
+    for (int k = 0; k < 10; k++)
+    {
+        float r = k % 2 == 0 ? outer : inner, a = -MathF.PI / 2 + k * MathF.PI / 5;
+        p[2 * k] = cx + r * MathF.Cos(a);
+        p[2 * k + 1] = cy + r * MathF.Sin(a);
+    }
+    return Poly(p);
+}
+static Shape Heart(float cx, float cy, float s) => new((u, v) =>
+{
+    float x = (u - cx) / s, y = -(v - cy) / s + 0.15f;
+    float q = x * x + y * y - 0.5f;
+    return q * q * q - x * x * y * y * y <= 0;
+});
+static Shape Cut(Shape s) => s with { IsCut = true };
+
+record Shape(Func<float, float, bool> Hit, bool IsCut = false);

@@ -94,7 +94,7 @@ public class FirstStartWindowTests
             {
                 LanguageSys.TempLanguage = (LanguageEnu)Array.IndexOf(CommandLine.Languages, language);
                 world.SetTextLanguage(language);
-                Click(world, "GameScene/UIManager/root0/settingBtn");
+                Click(world, "GameScene/UIManager/HudLayer/hud/root0/settingBtn");
                 step = g.FrameCount;
             }
             if (step >= 0 && g.FrameCount == step + 40)

@@ -80,7 +80,7 @@ public class StartScreenTests
                     // The language as the game's language window leaves it.
                     LanguageSys.TempLanguage = (LanguageEnu)stored;
                     world.SetTextLanguage(language);
-                    var at = Px(world.Get("GameScene/UIManager/root0/settingBtn").WorldRect.Center);
+                    var at = Px(world.Get("GameScene/UIManager/HudLayer/hud/root0/settingBtn").WorldRect.Center);
                     SdlEvents.Motion(at);
                     SdlEvents.Motion(at);
                     SdlEvents.Button(at, down: true);

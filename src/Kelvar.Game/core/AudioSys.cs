@@ -141,7 +141,7 @@ public partial class AudioSys : Component
     /// all three play, the sound is dropped. −1 plays nothing.</summary>
     public void PlaySound(int index)
     {
-        SystemCalls.Note(this);
+        SystemCalls.Note(this, "PlaySound " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (index == -1) return;
         if (!TryClip(soundClips, index, SoundFolder, out var clip)) return;
         if (Play(soundAudio, clip)) return;

@@ -32,7 +32,7 @@ public partial class Func
     }
 
     /// <summary>Resource folder of the sprites.</summary>
-    public const string SpriteFolder = "Img/";
+    public const string SpriteFolder = "art/";
 
     /// <summary>Resource folder of the skeletons.</summary>
     public const string SkeletonFolder = "Img/anim/spine/";
@@ -221,7 +221,7 @@ public partial class Func
 
     // ---- images, bars and buttons --------------------------------------------------------
 
-    /// <summary>The sprite "Img/" + path.</summary>
+    /// <summary>The sprite "art/" + path.</summary>
     public static SpriteAsset? Sprite(string path) => GameWorld.Resources.LoadSprite(SpriteFolder + path);
 
     public static void SetImg(Node ts, string path, bool nativeSize = false) =>
@@ -417,15 +417,11 @@ public partial class Func
     // ---- resources and UI templates ------------------------------------------------------
 
     /// <summary>A copy of UI template <paramref name="index"/> under UI root <paramref name="parentIndex"/>.</summary>
-    public static Node InstanTs(int index, int parentIndex) => InstanTs(index, UiSys.Instan.uiTrans[parentIndex]);
+    public static Node? InstanTs(int index, int parentIndex) => InstanTs(index, UiSys.Instan.uiTrans[parentIndex]);
 
-    /// <summary>A copy of UI template <paramref name="index"/> as the last child of <paramref name="scene"/>.</summary>
-    public static Node InstanTs(int index, Node scene)
-    {
-        var template = UiSys.Instan.UiTemplates[index];
-        return template.Instantiate(scene)
-            ?? throw new InvalidOperationException($"UI template {index} (\"{template.Path}\") cannot be built");
-    }
+    /// <summary>A copy of UI template <paramref name="index"/> as the last child of <paramref name="scene"/>;
+    /// null (logged) when no template has that number or its file cannot be built.</summary>
+    public static Node? InstanTs(int index, Node scene) => UiSys.Instan.UiTemplate(index)?.Instantiate(scene);
 
     /// <summary>A copy of the template at the whole resource path <paramref name="name"/> as the
     /// last child of <paramref name="scene"/>.</summary>

@@ -185,6 +185,18 @@ public partial class SettingSys : Component
         UpdateSettingWndUi();
     }
 
+    /// <summary>Which volume the pointer is changing: music, sound, voice (true while over its bar's handle).</summary>
+    public readonly bool[] volChanging = new bool[3];
+
+    private static readonly string[] VolBars = { "musicBar", "soundBar", "voiceBar" };
+
+    /// <summary>Hover on a volume bar's handle: by the bar (the handle's grandparent) marks that volume as being changed while enter.</summary>
+    public void SetVolNum(Node ts, bool enter)
+    {
+        int bar = Array.IndexOf(VolBars, ts.Parent?.Parent?.Name);
+        if (bar >= 0) volChanging[bar] = enter;
+    }
+
     /// <summary>The slider's current value as a volume.</summary>
     private float SliderVolume(Slider? slider) => slider!.Value / volScale;
 

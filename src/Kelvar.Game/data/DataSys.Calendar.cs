@@ -155,7 +155,7 @@ public partial class DataSys
         d.coin += num;
         if (num > 0)
         {
-            if (showTip) UiSys.Instan.ShowTip(NatureTip.coin, num, "");
+            if (showTip) UiSys.ShowTip(NatureTip.coin, num, "");
             DauSys.CheckCountState(num, StateType.accumCoin, true);
         }
         ShowCoinChange(old, d.coin);
@@ -202,7 +202,7 @@ public partial class DataSys
     {
         var d = Instan;
         energy = Math.Clamp(energy + num, 0, Math.Max(d.maxEnergy, 0));
-        if (num > 0) UiSys.Instan.ShowTip(NatureTip.energy, num, "");
+        if (num > 0) UiSys.ShowTip(NatureTip.energy, num, "");
         ShowEnergy(energy, d.maxEnergy);
     }
 

@@ -215,7 +215,7 @@ public partial class SaveSys
                 SetActive(SaveWndOrNull, false);
                 DataSys.Instan.TransTurn(true);
                 AudioSys.Instan.PlayBGM(Place.home);
-                Func.ActiveAllChildren(UiSys.Instan.SceneTs((int)Place.home).Parent!, false);
+                Func.ActiveAllChildren(UiSys.SceneTs((int)Place.home).Parent!, false);
                 DauSys.Instan.EnterFatherRoom(true, true, false, false);
                 entered = true;
             }

@@ -269,7 +269,7 @@ public partial class DauSys
         foreach (int i in Instan.ownState)
         {
             if (i < 0 || i >= rows.Length) continue;
-            var icon = Func.InstanTs(StateIconTemplate, holder);
+            if (Func.InstanTs(StateIconTemplate, holder) is not { } icon) continue;
             icon.Name = Dec(i);
             if (icon.Find("bg") is { } bg) Func.SetImg(bg, "Ui/common/motive" + Dec(Func.ReturnLevel(rows[i].motivation, motiveLevels)));
         }

@@ -267,5 +267,5 @@ public partial class DauSys
     /// <summary>A base strength above 149; brain and charm follow.</summary>
     public const int AchievementStrongAttri = 131;
 
-    private static void Tip(NatureTip tip, int num) => UiSys.Instan?.ShowTip(tip, num, "");
+    private static void Tip(NatureTip tip, int num) => UiSys.ShowTip(tip, num, "");
 }

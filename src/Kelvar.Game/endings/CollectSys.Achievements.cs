@@ -68,9 +68,10 @@ public partial class CollectSys
     {
         Node? popup = null;
         var holder = UiSys.Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot)?.Find("middleTipTrans");
-        if (holder != null && UiSys.Instan!.UiTemplates.Count > AchievementPopupTemplate)
-        {
+        if (holder != null && UiSys.Instan!.UiTemplates.ContainsKey(AchievementPopupTemplate))
             popup = Func.InstanTs(AchievementPopupTemplate, holder);
+        if (popup != null)
+        {
             if (popup.Find("name") is { } name) Func.Text(name, achiv.chName);
             if (popup.Find("des") is { } des) Func.Text(des, showContent != null && showContent.Length > 1 ? showContent[1] : achiv.des);
             if (popup.Find("icon") is { } icon) Func.SetImg(icon, "Ui/achievement/" + DauSys.Dec(achiv.index));

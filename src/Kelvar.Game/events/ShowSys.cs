@@ -23,7 +23,7 @@ public partial class ShowSys : Func
     {
         SystemCalls.Note(this);
         Instan = this;
-        mapTs = UiSys.Instan.SceneTs(0).Parent;
+        mapTs = UiSys.SceneTs(0).Parent;
         firstBool = new bool[firstBoolCount];
     }
 

@@ -100,7 +100,7 @@ public sealed class ChatPlaybackTests : IDisposable
         Assert.Equal(Engine.Color.White, button.Color);
         f.Host.Click("GameScene/" + ChatFixture.Window + "/fastForward");
         Assert.True(f.Chat.fastforward);
-        Assert.Equal(ChatWndBtn.OnColor, button.Color);
+        Assert.Equal(UiBtn.FastForwardOn, button.Color);
 
         Assert.True(f.Host.RunUntil(() => ChatSys.tempChat.Count == 2, 1), "fast-forward did not move on");
         double advanced = f.Host.Time;

@@ -274,10 +274,15 @@ public sealed class SaveGameSceneTests : IDisposable
         if (archive != null) File.WriteAllBytes(Path.Combine(AppData, "CommonArchive0.sav"), archive);
         File.WriteAllBytes(Path.Combine(AppData, "ArchiveSave4.sav"), SaveWriter.ToBytes(new SaveSys.ArchiveData { dauName = "Ann", turn = 12 }));
 
-        Start();
-        Assert.Equal(notice[(int)LanguageSys.TempLanguage], SaveSys.Instan.lastNotice);
+        var host = Start();
+        string told = notice[(int)LanguageSys.TempLanguage];
+        Assert.Equal(told, SaveSys.Instan.lastNotice);
         Assert.True(SaveSys.Instan.saveDatas[4]!.active, why);
         Assert.Equal(archive == null ? 0 : 1, Directory.GetFiles(AppData, "CommonArchive0.*.bak").Length);
+        // The player reads it in the band of the top layer once it has typed out.
+        host.Advance(0.6);
+        Assert.True(host.Get("GameScene/UIManager/root49/bandTip").ActiveInHierarchy, "the band tip is hidden");
+        Assert.Equal(told, host.ReadText("GameScene/UIManager/root49/bandTip/txt"));
 
         GameManager.ResetForNewRun();
         Start();

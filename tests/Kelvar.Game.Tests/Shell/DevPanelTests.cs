@@ -25,7 +25,7 @@ public sealed class DevPanelTests : IDisposable
             // Just above the town and home scenes, under every UI root (and the error screen after them).
             var shell = g.Node("UIManager");
             Assert.Equal(g.Node("UIManager/Scenes").SiblingIndex + 1, panel.SiblingIndex);
-            Assert.Equal("root0", shell.GetChild(panel.SiblingIndex + 1).Name);
+            Assert.Equal("HudLayer", shell.GetChild(panel.SiblingIndex + 1).Name);
             Assert.Equal("开发者面板", g.Host.ReadText("GameScene/UIManager/GM/title"));
         }
     }

@@ -19,7 +19,7 @@ public sealed class SettingTests : IDisposable
 
     private static void Open(GameFixture g)
     {
-        g.Host.Click(g.Node("UIManager/root0/settingBtn"));
+        g.Host.Click(g.Node("UIManager/HudLayer/hud/root0/settingBtn"));
         g.Node(GameFixture.Window).AssertShown("the settings button did not open the window");
         g.Host.Advance(0.2); // the panel's slide
     }
@@ -146,8 +146,8 @@ public sealed class SettingTests : IDisposable
 
         // On the title screen the window offers no saving or loading.
         g.World.Screen.TouchCount = 0;
-        var title = new Node("title");
-        title.SetParent(g.Node("UIManager/root49"));
+        var title = g.Node("UIManager/root49/title");
+        title.SetActive(true);
         SettingSys.Instan.OpenSettingWnd(true);
         g.Node(GameFixture.Window + "/panel/saveBtns").AssertHidden();
         title.SetActive(false);

@@ -279,24 +279,29 @@ public class UiSetterTests
     }
 
     [Fact]
-    public void InstanTs_copies_a_numbered_template_as_the_last_child_of_a_root()
+    public void InstanTs_copies_the_template_its_file_name_numbers_and_a_free_number_gives_nothing()
     {
         using var dir = new TempDir();
         Directory.CreateDirectory(dir.Sub(UiSys.TemplateFolder));
         File.WriteAllText(dir.Sub(UiSys.TemplateFolder, "0_cell.yaml"), "name: cell\nrect: {pos: [12, 34], scale: 2}\nchildren:\n  - name: txt\n");
-        File.WriteAllText(dir.Sub(UiSys.TemplateFolder, "1_tip.yaml"), "name: tip\n");
+        // Number 1 is free: the tip keeps 5 instead of moving up to the second place.
+        File.WriteAllText(dir.Sub(UiSys.TemplateFolder, "5_tip.yaml"), "name: tip\n");
+        File.WriteAllText(dir.Sub(UiSys.TemplateFolder, "notes.yaml"), "name: notes\n");
         using var fx = new UiFixture(assets: dir.Path);
         var root = fx.Root(9);
         UiFixture.Add(root, "first");
 
-        var copy = Func.InstanTs(0, 9);
+        var copy = Func.InstanTs(0, 9)!;
         Assert.Equal(("cell", 1), (copy.Name, copy.SiblingIndex));
         Assert.Equal(new Vector2(12, 34), copy.AnchoredPosition);
         Assert.Equal(new Vector3(2, 2, 1), copy.LocalScale);
         Assert.NotNull(copy.Find("txt"));
-        Assert.Equal("tip", Func.InstanTs(1, fx.Canvas).Name);
-        Assert.Equal("tip", Func.InstanTs(UiSys.TemplateFolder + "/1_tip", fx.Canvas).Name);
-        Assert.ThrowsAny<ArgumentOutOfRangeException>(() => Func.InstanTs(2, 9));
+        Assert.Equal("tip", Func.InstanTs(5, fx.Canvas)?.Name);
+        Assert.Equal("tip", Func.InstanTs(UiSys.TemplateFolder + "/5_tip", fx.Canvas).Name);
+        Assert.Null(Func.InstanTs(1, 9));
+        Assert.Null(Func.InstanTs(1, 9));
+        Assert.Single(fx.Lines.Lines, l => l.Message.Contains("no UI template 1"));
+        Assert.Contains(fx.Lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("notes.yaml") && l.Message.Contains("no number"));
         Assert.ThrowsAny<InvalidOperationException>(() => Func.InstanTs("layouts/nothing", fx.Canvas));
     }
 

@@ -1,0 +1,13 @@
+namespace Kelvar.Game;
+
+// Operations of EndingSys that the buttons and the confirmation dialog already reach. Each is a seam
+// until the issue that builds it: it notes the first call in the log and changes nothing.
+public partial class EndingSys
+{
+    public void ClickEndingSelect(int index) => Seam.Reached(this);
+    public void ClickNextPage() => Seam.Reached(this);
+    public void SkipTheEndingScore() => Seam.Reached(this);
+    public void CloseOherNpcsLetter() => Seam.Reached(this);
+    public void ChooseEndingRanch(int index) => Seam.Reached(this);
+    public void UpdateEndingRanchWnd() => Seam.Reached(this);
+}

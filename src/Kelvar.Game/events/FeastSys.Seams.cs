@@ -1,0 +1,23 @@
+using Kelvar.Engine;
+
+namespace Kelvar.Game;
+
+// Operations of FeastSys that the buttons and the confirmation dialog already reach. Each is a seam
+// until the issue that builds it: it notes the first call in the log and changes nothing.
+public partial class FeastSys
+{
+    public void ClickGift(Node gift) => Seam.Reached(this);
+    public void ChoosenDancingPlace(int index) => Seam.Reached(this);
+    public void ShowChooseDancingPartnerSilhouette(int index) => Seam.Reached(this);
+    public void ChooseTopic(int index) => Seam.Reached(this);
+    public void ChooseCompete(int index) => Seam.Reached(this);
+    public void CheckQuesAnswer(int answer) => Seam.Reached(this);
+    public void ClickCostume(int index) => Seam.Reached(this);
+    public void ChooseDancingPer(int index) => Seam.Reached(this);
+    public void CheckStartFeast() => Seam.Reached(this);
+    public void SureLuckySpin() => Seam.Reached(this);
+    public void SureMathCompete() => Seam.Reached(this);
+    public void BirdFishingCompete() => Seam.Reached(this);
+    public void BirdDiceCompete() => Seam.Reached(this);
+    public void SureChooseCompete() => Seam.Reached(this);
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Numerics;
+using Kelvar.Engine;
+using Kelvar.Engine.Tweens;
+using Kelvar.Engine.UI;
+
+namespace Kelvar.Game;
+
+/// <summary>
+/// The motion of a passing notice, set in its layout: each time the object is shown it fades in,
+/// rises by <see cref="rise"/>, stays <see cref="holdTime"/>, fades out and then either removes itself
+/// (a floating tip) or hides (the banner, which its owner shows again for the next text). With
+/// <see cref="stack"/>, a copy that appears while earlier ones still float starts one
+/// <see cref="spacing"/> below the last of them, so several changes read as a column.
+/// </summary>
+public class TimedShow : Component
+{
+    public float fadeTime = 0.25f;
+    public float holdTime = 1.2f;
+    public float rise = 60f;
+    public bool destroyAtEnd = true;
+    public bool stack;
+    public float spacing = 64f;
+
+    private Vector2 restPos;
+    private bool restTaken;
+    private Routine? running;
+
+    protected override void OnEnable()
+    {
+        if (!restTaken)
+        {
+            restPos = Node.AnchoredPosition;
+            restTaken = true;
+        }
+        Vector2 start = restPos;
+        if (stack) start.Y -= spacing * FloatingBefore();
+        Node.AnchoredPosition = start;
+        running?.Stop();
+        running = StartRoutine(Steps(start));
+    }
+
+    protected override void OnDisable()
+    {
+        running?.Stop();
+        running = null;
+    }
+
+    /// <summary>How many earlier copies under the same parent are still floating.</summary>
+    private int FloatingBefore()
+    {
+        var parent = Node.Parent;
+        if (parent == null) return 0;
+        int n = 0;
+        for (int i = 0; i < Node.SiblingIndex; i++)
+        {
+            var sibling = parent.GetChild(i);
+            if (!sibling.IsDestroyed && sibling.ActiveSelf && sibling.GetComponent<TimedShow>() is { stack: true }) n++;
+        }
+        return n;
+    }
+
+    private IEnumerator Steps(Vector2 start)
+    {
+        var group = GetComponent<GroupAlpha>() ?? AddComponent<GroupAlpha>();
+        group.BlocksRaycasts = false;
+        group.Alpha = 0f;
+        group.FadeTo(1f, fadeTime);
+        float riseTime = fadeTime + holdTime;
+        for (float t = 0; t < riseTime; t += World.Clock.DeltaTime)
+        {
+            float k = t / riseTime;
+            Node.AnchoredPosition = new Vector2(start.X, start.Y + rise * (1 - (1 - k) * (1 - k)));
+            yield return Wait.Frames(1);
+        }
+        Node.AnchoredPosition = new Vector2(start.X, start.Y + rise);
+        group.FadeTo(0f, fadeTime);
+        yield return Wait.Seconds(fadeTime);
+        running = null;
+        if (destroyAtEnd) Node.Destroy();
+        else Node.SetActive(false);
+    }
+}

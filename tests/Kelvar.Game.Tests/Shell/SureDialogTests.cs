@@ -1,0 +1,226 @@
+using Kelvar.Engine;
+using Kelvar.Engine.Text;
+using Kelvar.Engine.UI;
+
+namespace Kelvar.Game.Tests.Shell;
+
+/// <summary>The shared yes/no dialog in the running scene: where each kind's OK goes, what cancel
+/// undoes, its texts, sounds and look, and that an answer always closes the question.</summary>
+[Collection(GameStatics.Name)]
+public sealed class SureDialogTests : IDisposable
+{
+    private const string Dialog = ShellFixture.Ui + "root16";
+    private readonly ShellFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    public static TheoryData<SureUi, string> SeamKinds => new()
+    {
+        { SureUi.seed, "ItemSys.SureSeed" },
+        { SureUi.surePlan, "CourseSys.StartPlanBtn" },
+        { SureUi.buyItem, "ItemSys.SureBuyItem" },
+        { SureUi.feast, "FeastSys.CheckStartFeast" },
+        { SureUi.useItem, "ItemSys.UseTempItem" },
+        { SureUi.chooseLord, "TaskSys.SureChooseLord" },
+        { SureUi.alchemyItem, "ItemSys.SureStartAlchemy" },
+        { SureUi.addTalent, "DauSys.SureAddTalent" },
+        { SureUi.eatFood, "ItemSys.UseTempItem" },
+        { SureUi.luckySpin, "FeastSys.SureLuckySpin" },
+        { SureUi.startRacino, "HorseSys.SureRacino" },
+        { SureUi.inviteDate, "NpcSys.SureDatePlace" },
+        { SureUi.fishing, "MapSys.OpenFinshingUi" },
+        { SureUi.mathCompeteWithNpc, "FeastSys.SureMathCompete" },
+        { SureUi.fishCompete, "FeastSys.BirdFishingCompete" },
+        { SureUi.diceCompete, "FeastSys.BirdDiceCompete" },
+        { SureUi.kelvarShowChoice, "FeastSys.SureChooseCompete" },
+        { SureUi.startSteal, "MapSys.SureSteal" },
+        { SureUi.buyMasterCourse, "CourseSys.SureBuyMasterCourse" },
+        { SureUi.resetInheritTalent, "CollectSys.SureResetTalent" },
+        { SureUi.faChooseWork, "DauSys.SureFaChooseWork" },
+        { SureUi.newGame, "UiSys.SureNewBtnCor" },
+        { SureUi.buyBulkItems, "ItemSys.SureBulkBuyItem" },
+        { SureUi.multiUseItem, "ItemSys.SureMultUseItem" },
+        { SureUi.multiEatFood, "ItemSys.SureMultUseItem" },
+        { SureUi.buyDarkShopItem, "MapSys.SureBuyDarkShopItem" },
+    };
+
+    [Theory, MemberData(nameof(SeamKinds))]
+    public void The_ok_of_a_kind_reaches_its_confirming_operation_and_closes(SureUi kind, string operation)
+    {
+        UiSys.SureUI(kind);
+        UiSys.ClickSureBtn();
+        Assert.Equal(new[] { operation }, fx.Seams.ToArray());
+        Assert.Equal(SureUi.none, UiSys.sureType);
+        fx.Host.Advance(0.2);
+        Assert.False(fx.Host.Get(Dialog).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(SureUi.none)]
+    [InlineData(SureUi.travelLand)]
+    public void Kinds_without_an_operation_only_close(SureUi kind)
+    {
+        UiSys.SureUI(kind);
+        UiSys.ClickSureBtn();
+        Assert.Empty(fx.Seams);
+        Assert.Equal(SureUi.none, UiSys.sureType);
+    }
+
+    [Fact]
+    public void Every_kind_but_none_and_travel_has_an_operation() =>
+        Assert.Equal(Enum.GetValues<SureUi>().Except([SureUi.none, SureUi.travelLand]).Order(), UiSys.SureOperations.Keys.Order());
+
+    [Fact]
+    public void Saving_and_loading_confirm_through_the_save_system()
+    {
+        SaveSys.Instan.SaveGame(0); // a manual save copies the month's autosave
+        SaveSys.Instan.OpenSaveGame();
+        SaveSys.Instan.ClickSaveGame(4);
+        UiSys.ClickSureBtn();
+        Assert.True(SaveSys.Instan.saveDatas[4]!.active);
+        SaveSys.Instan.OpenLoadGame();
+        SaveSys.Instan.ClickLoadGame(4);
+        Assert.Equal(SureUi.loadGame, UiSys.sureType);
+        UiSys.ClickSureBtn();
+        Assert.True(SaveSys.Instan.IsLoading);
+    }
+
+    [Theory]
+    [InlineData(SureUi.surePlan, "CourseSys.ClearCourse")]
+    [InlineData(SureUi.seed, "ItemSys.CancelSeed")]
+    [InlineData(SureUi.buyItem, null)]
+    [InlineData(SureUi.save, null)]
+    public void Cancel_undoes_only_the_plan_and_the_seeds(SureUi kind, string? undo)
+    {
+        UiSys.SureUI(kind);
+        UiSys.ClickCancelBtn();
+        Assert.Equal(undo == null ? [] : new[] { undo }, fx.Seams.ToArray());
+        Assert.Equal(SureUi.none, UiSys.sureType);
+    }
+
+    [Fact]
+    public void Opening_confirming_and_cancelling_sound_69_67_and_68()
+    {
+        UiSys.SureUI(SureUi.buyItem);
+        UiSys.ClickSureBtn();
+        UiSys.SureUI(SureUi.buyItem);
+        UiSys.ClickCancelBtn();
+        Assert.Equal(new[] { 69, 67, 68 }, fx.Sounds.Distinct().Where(s => s is 67 or 68 or 69).ToArray());
+        Assert.Equal(new[] { 69, 67, 69, 68 }, fx.Sounds.Where(s => s is 67 or 68 or 69).ToArray());
+    }
+
+    [Fact]
+    public void The_message_shows_a_line_break_and_the_two_names_for_the_marks()
+    {
+        DauSys.Instan.dauName = "Ruth";
+        DauSys.Instan.faName = "Wubo";
+        UiSys.SureUI(SureUi.buyItem, true, "* & ` ?");
+        Assert.Equal("Ruth \n Wubo ?", fx.Host.ReadText(Dialog + "/panel/txt"));
+    }
+
+    [Fact]
+    public void An_empty_message_is_the_kind_s_own_and_a_kind_without_one_asks_the_generic_question()
+    {
+        UiSys.SureUI(SureUi.backToTitle);
+        Assert.Equal(Func.ChatRe(Constant.SureUiDes((int)SureUi.backToTitle)), fx.Host.ReadText(Dialog + "/panel/txt"));
+
+        UiSys.SureUI(SureUi.travelLand);
+        Assert.Equal(LanguageSys.Txt(UiSys.GenericSureTxt), fx.Host.ReadText(Dialog + "/panel/txt"));
+        Assert.NotEqual("", LanguageSys.Txt(UiSys.GenericSureTxt));
+    }
+
+    [Fact]
+    public void Every_kind_asked_on_its_own_says_something()
+    {
+        foreach (var kind in Enum.GetValues<SureUi>().Except([SureUi.none, SureUi.travelLand]))
+            Assert.False(string.IsNullOrWhiteSpace(Constant.SureUiDes((int)kind)), $"{kind} has no message of its own");
+    }
+
+    [Fact]
+    public void A_second_question_replaces_the_first_and_a_follow_up_question_stays_open()
+    {
+        UiSys.SureUI(SureUi.buyItem, true, "first");
+        UiSys.SureUI(SureUi.save, true, "second");
+        Assert.Equal((SureUi.save, "second"), (UiSys.sureType, fx.Host.ReadText(Dialog + "/panel/txt")));
+
+        // An operation that asks a question of its own keeps the dialog open with that question.
+        UiSys.SureUI(SureUi.buyItem);
+        UiSys.Confirm(() => UiSys.SureUI(SureUi.save, true, "and now?"));
+        fx.Host.Advance(0.3);
+        Assert.Equal(SureUi.save, UiSys.sureType);
+        Assert.True(fx.Host.Get(Dialog).ActiveSelf);
+        Assert.Equal("and now?", fx.Host.ReadText(Dialog + "/panel/txt"));
+    }
+
+    [Fact]
+    public void The_dialog_with_buttons_centres_its_message_and_without_them_offers_its_close()
+    {
+        var panel = fx.Host.Get(Dialog + "/panel");
+        var bg = panel.Find("bg")!;
+        var laidOut = bg.Size;
+        bg.Size = new System.Numerics.Vector2(10, 10);
+        UiSys.SureUI(SureUi.buyItem);
+        Assert.Equal(laidOut, bg.Size);
+        Assert.True(panel.Find("btn")!.ActiveSelf && bg.Find("txt")!.ActiveSelf);
+        Assert.False(panel.Find("close")!.ActiveSelf);
+        Assert.Equal(TextVerticalAlign.Middle, panel.Find("txt")!.GetComponent<Label>()!.VerticalAlignment);
+
+        UiSys.OpenSurePanelUi(true);
+        Assert.False(panel.Find("btn")!.ActiveSelf || bg.Find("txt")!.ActiveSelf);
+        Assert.Equal(TextVerticalAlign.Upper, panel.Find("txt")!.GetComponent<Label>()!.VerticalAlignment);
+        fx.Host.Click(Dialog + "/panel/close");
+        fx.Host.Advance(0.2);
+        Assert.False(fx.Host.Get(Dialog).ActiveSelf);
+        Assert.False(panel.Find("close")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_zooms_in_and_out_in_0_15_s_and_clicks_pass_as_soon_as_it_closes()
+    {
+        var panel = fx.Host.Get(Dialog + "/panel");
+        UiSys.SureUI(SureUi.buyItem);
+        fx.Host.Advance(0.075);
+        Assert.InRange(panel.LocalScale.X, 0.1f, 0.999f);
+        fx.Host.Advance(0.1);
+        Assert.Equal(1f, panel.LocalScale.X, 3);
+
+        UiSys.ClickSureBtn();
+        fx.Host.Advance(0.1);
+        Assert.True(fx.Host.Get(Dialog).ActiveSelf);
+        fx.Host.Click(ShellFixture.Ui + "HudLayer/hud/root0/settingBtn");
+        Assert.True(fx.Host.Get(ShellFixture.Ui + "root49/settingWnd").ActiveSelf, "the closing dialog kept the click");
+        fx.Host.Advance(0.1);
+        Assert.False(fx.Host.Get(Dialog).ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_to_the_title_asks_first_and_the_second_answer_reaches_the_title()
+    {
+        fx.Host.Click(ShellFixture.Ui + "HudLayer/hud/root0/settingBtn");
+        fx.Host.Advance(0.2);
+        fx.Host.Click(ShellFixture.Ui + "root49/settingWnd/panel/titleBtn");
+        Assert.Equal(SureUi.backToTitle, UiSys.sureType);
+        fx.Host.Advance(0.2);
+        Assert.Equal(Func.ChatRe(Constant.SureUiDes((int)SureUi.backToTitle)), fx.Host.ReadText(Dialog + "/panel/txt"));
+
+        fx.Host.Click(Dialog + "/panel/btn/cancel");
+        Assert.Equal(SureUi.none, UiSys.sureType);
+        Assert.False(fx.Host.Get(ShellFixture.Ui + "root49/title").ActiveSelf);
+        fx.Host.Advance(0.2);
+
+        fx.Host.Click(ShellFixture.Ui + "root49/settingWnd/panel/titleBtn");
+        fx.Host.Advance(0.2);
+        fx.Host.Click(Dialog + "/panel/btn/sure");
+        Assert.True(fx.Host.Get(ShellFixture.Ui + "root49/title").ActiveSelf);
+        Assert.Equal(SureUi.none, UiSys.sureType);
+    }
+
+    [Fact]
+    public void A_new_game_starts_without_an_open_question()
+    {
+        UiSys.SureUI(SureUi.save);
+        UiSys.Instan.tempClickTipType = "teacherCourse";
+        UiSys.Instan.Initialization();
+        Assert.Equal((SureUi.none, "", 1), (UiSys.sureType, UiSys.Instan.tempClickTipType, UiSys.Instan.tempDataPage));
+    }
+}
