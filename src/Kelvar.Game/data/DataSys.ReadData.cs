@@ -982,13 +982,14 @@ public partial class DataSys
             for (int l = 0; l < DataSheets.Languages.Length; l++)
             {
                 string code = DataSheets.Languages[l];
+                // Every language's cells keep the rules, not only the shown one's.
                 string font = c.Raw(code + "Font");
-                string size = c.Raw(code + "Size");
-                string spacing = c.Raw(code + "Spacing");
+                int size = c.IntOr(code + "Size", -1);
+                int spacing = c.IntOr(code + "Spacing", 100);
                 if (l != lang) continue;
                 row.font = font;
-                row.textSize = Func.Int(size, -1);
-                row.lineSpacing = Func.Int(spacing, 100) * 0.01f;
+                row.textSize = size;
+                row.lineSpacing = spacing * 0.01f;
             }
             if (r == DistributionUiRow && lang >= 0 && lang < DistributionText.Length) row.content = DistributionText[lang];
             cfg.uiTranslates[r] = row;

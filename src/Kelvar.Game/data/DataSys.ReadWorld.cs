@@ -593,11 +593,7 @@ public partial class DataSys
             int index = Slot(c, cfg.dateSelects, "date activities");
             var sel = new DateSelect { index = index, place = c.Int("place"), chName = c.Text("chName") };
             var favor = new Dictionary<string, int>();
-            for (int i = 0; i < keys.Length; i++)
-            {
-                c.Reader.Column = keys[i];
-                favor[keys[i]] = Func.Int(c.Reader.ReadCell(), 0);
-            }
+            for (int i = 0; i < keys.Length; i++) favor[keys[i]] = c.IntOr(keys[i], 0);
             sel.addFavor = favor;
             cfg.dateSelects[index] = sel;
             if (sel.place == byPlace.Count) byPlace.Add(new List<DateSelect>());
