@@ -369,10 +369,13 @@ public partial class DataSys
                     c.Skip("type");
                 }
                 string name = c.Raw("name");
+                // A speaker's name of five digits is the id of a text, which must be there.
+                int nameId = name.Length == 5 ? CellRules.TextId(name) : -1;
+                if (nameId >= 0 && !c.Statics.HasText(nameId)) throw c.Fail(CellRules.NoText(name));
                 messages.Add(new VerticalLog
                 {
                     type = type,
-                    name = name.Length == 5 ? ChatSys.Txt(name) : name,
+                    name = nameId >= 0 ? ChatSys.Txt(nameId) : name,
                     data = c.Raw("data"),
                     des = c.Text("des"),
                 });
