@@ -98,7 +98,7 @@ public partial class ChatSys
         }
 
         // Speech.
-        var content = box.Find("content") ?? throw new InvalidOperationException($"\"{box.Path}\" has no child \"content\"");
+        var content = box.Child("content");
         if (content.GetComponent<Label>() is { } contentLabel)
         {
             World.Tweens.KillAll(contentLabel);

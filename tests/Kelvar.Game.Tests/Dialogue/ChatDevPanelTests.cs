@@ -31,18 +31,18 @@ public sealed class ChatDevPanelTests : IDisposable
         f.UntilWaiting();
         // The narrator first: no name tag.
         Assert.Equal("", f.Host.ReadText(Chat + "/name"));
-        Assert.False(f.Shows(ChatFixture.Box + "/bg/nameTag"), "the narrator has a name tag");
+        f.Node(ChatFixture.Box + "/bg/nameTag").AssertHidden("the narrator has a name tag");
         f.UntilWhole();
         f.Host.Frame();
         Assert.Equal("广场上，钟楼的影子正慢慢移过石板路。", f.Host.ReadText(Chat + "/content"));
-        Assert.True(f.Shows(ChatFixture.Box + "/next"), "the continue mark is missing under a whole line");
+        f.Node(ChatFixture.Box + "/next").AssertShown("the continue mark is missing under a whole line");
 
         // The guide, typing: part of the line shows, then all of it with the father's name.
         f.Click();
         f.Host.Advance(0.05);
         Assert.Equal("西奥多", f.Host.ReadText(Chat + "/name"));
         Assert.InRange(f.Shown.Length, 1, 30);
-        Assert.False(f.Shows(ChatFixture.Box + "/next"), "the continue mark shows while the line types");
+        f.Node(ChatFixture.Box + "/next").AssertHidden("the continue mark shows while the line types");
         f.UntilWhole();
         Assert.Equal("你就是伍柏吧？我是镇上的向导西奥多。有什么不懂的，尽管来广场找我。", f.Host.ReadText(Chat + "/content"));
         Assert.Equal("art/icon/37_0", f.Img("img").Sprite?.Name);
@@ -57,7 +57,7 @@ public sealed class ChatDevPanelTests : IDisposable
         }
         Assert.Equal(new[] { "西奥多", "露丝", "伍柏" }, names);
         f.Host.Frame();
-        Assert.False(f.Shows(ChatFixture.Window), "the window stays open after the conversation");
+        f.Node(ChatFixture.Window).AssertHidden("the window stays open after the conversation");
     }
 
     [Fact]

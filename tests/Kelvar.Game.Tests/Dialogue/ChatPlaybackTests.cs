@@ -23,7 +23,7 @@ public sealed class ChatPlaybackTests : IDisposable
         ChatSys.StartChat(new List<Chat>());
         ChatSys.StartChat("aside", "二");
         Assert.Equal(3, ChatSys.chatQueue.Count);
-        Assert.True(f.Shows(ChatFixture.Window), "starting a conversation opens the window");
+        f.Node(ChatFixture.Window).AssertShown("starting a conversation opens the window");
 
         f.Host.Frame();
         long first = Frame;
@@ -42,7 +42,7 @@ public sealed class ChatPlaybackTests : IDisposable
         f.Click();
         f.Host.Frame();
         Assert.False(f.Chat.showingChat);
-        Assert.False(f.Shows(ChatFixture.Window), "the window stays open after the last line");
+        f.Node(ChatFixture.Window).AssertHidden("the window stays open after the last line");
     }
 
     [Fact]
@@ -128,13 +128,13 @@ public sealed class ChatPlaybackTests : IDisposable
         f.UntilWaiting();
         f.Click();
         double start = f.Host.Time;
-        Assert.True(f.Shows("UIManager/root49/mask"), "the mask does not block input during the wait");
-        Assert.False(f.Shows(ChatFixture.Window), "the window stays open during the wait");
+        f.Node("UIManager/root49/mask").AssertShown("the mask does not block input during the wait");
+        f.Node(ChatFixture.Window).AssertHidden("the window stays open during the wait");
         f.Host.Advance(1.45);
-        Assert.False(f.Shows(ChatFixture.Window), "the window opened before 1.5 s");
+        f.Node(ChatFixture.Window).AssertHidden("the window opened before 1.5 s");
         Assert.True(f.Host.RunUntil(() => f.Shows(ChatFixture.Window), 0.2));
         Assert.InRange(f.Host.Time - start, 1.49, 1.52);
-        Assert.False(f.Shows("UIManager/root49/mask"), "the mask stays after the wait");
+        f.Node("UIManager/root49/mask").AssertHidden("the mask stays after the wait");
         f.UntilWhole();
         Assert.Equal("后", f.Content.Text);
     }
@@ -256,7 +256,7 @@ public sealed class ChatPlaybackTests : IDisposable
         ChatSys.StartChat(new List<Chat> { Line("showCurtain", ""), Line("hideCurtain", ""), Line("aside", "后") });
         f.Host.Frame();
         double start = f.Host.Time;
-        Assert.False(f.Shows(ChatFixture.Window));
+        f.Node(ChatFixture.Window).AssertHidden();
         f.UntilWaiting(2);
         Assert.InRange(f.Host.Time - start, 0.98, 1.06);
         Assert.Equal("后", ChatSys.tempChat[0].content);
