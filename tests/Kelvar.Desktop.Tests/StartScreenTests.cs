@@ -115,6 +115,34 @@ public class StartScreenTests
 
     private static (int, int, int, int) R(int x0, int y0, int x1, int y1) => (x0, y0, x1, y1);
 
+    [WindowFact]
+    public void The_loading_screen_is_on_screen_before_anything_of_the_game_scene_is_built()
+    {
+        using var home = new TempDir();
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
+        var log = new Logger();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        int drawnWhenBuilt = -1, ticksBeforeFirstFrame = 0;
+        InProcessGame.Reset();
+        using (var game = new DesktopGame(new DesktopOptions { WindowSize = (1280, 720) }, paths, KelvarProcess.AssetRoot, log))
+        {
+            game.AfterTick = g =>
+            {
+                if (g.FramesDrawn == 0) ticksBeforeFirstFrame++;
+                var loading = g.World!.ActiveScene?.GetComponent<LoadingManager>();
+                if (drawnWhenBuilt < 0 && loading?.operation?.Scene != null) drawnWhenBuilt = g.FramesDrawn;
+                if (drawnWhenBuilt >= 0 || g.FrameCount > 600) g.Exit();
+            };
+            game.Run();
+            Assert.Null(game.StartupFailure);
+        }
+        InProcessGame.Reset();
+        Assert.Equal(1, ticksBeforeFirstFrame); // the loading screen's own first tick, which starts the build
+        Assert.True(drawnWhenBuilt >= 1, $"the game scene was built with {drawnWhenBuilt} frames drawn");
+        Assert.Contains(memory.Lines, l => l.Message.StartsWith(StartupClock.FirstDrawMarker, StringComparison.Ordinal));
+    }
+
     [WindowTheory]
     [InlineData("zh", "凯瓦国加载中...", "设置")]
     [InlineData("en", "Kelvar Kingdom is loading...", "Settings")]

@@ -69,4 +69,23 @@ public class WavFileTests
         Assert.Throws<InvalidDataException>(() => WavData.Decode(new MemoryStream(System.Text.Encoding.ASCII.GetBytes(head))));
         Assert.Throws<InvalidDataException>(() => WavData.Decode(new MemoryStream(Wav(2, 1, 8000, 4, [1, 2]))));
     }
+
+    [Fact]
+    public void The_sound_device_opens_with_the_first_voice_and_only_once()
+    {
+        int opened = 0;
+        var inner = new Kelvar.Engine.Audio.SilentAudioBackend();
+        var audio = new DeferredAudioBackend(() => { opened++; return inner; });
+        audio.Update(0.016f);
+        Assert.Equal(0, opened);
+        Assert.Null(audio.Opened);
+
+        var clip = new Kelvar.Engine.Audio.AudioClip("click", "Sound/click", Kelvar.Engine.Audio.AudioFormat.Wav, 0.1f, null);
+        audio.CreateVoice(clip);
+        audio.CreateVoice(clip);
+        audio.Update(0.016f);
+        Assert.Equal(1, opened);
+        Assert.Same(inner, audio.Opened);
+        Assert.Equal(2, inner.Voices.Count);
+    }
 }

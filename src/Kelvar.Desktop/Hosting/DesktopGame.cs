@@ -30,7 +30,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private (int W, int H, bool Full)? pendingResolution;
     private bool resizing;
     private double runSeconds;
-    private bool drawn;
+    private readonly Task<GameSession> starting;
 
     /// <param name="firstScene">Builds the scene to show; the game's own first scene when null.</param>
     public DesktopGame(DesktopOptions options, AppPaths paths, string assetRoot, Logger log, Func<World, Node>? firstScene = null)
@@ -79,6 +79,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // The world and its first scene need no graphics device, so they are made on a worker while
+        // MonoGame opens the window and the device; Initialize takes them over.
+        var audio = new DeferredAudioBackend(() => MonoGameAudioBackend.Create(log));
+        starting = Task.Run(() => GameSession.Start(options, paths, assetRoot, log, audio, firstScene));
     }
 
     /// <summary>The world, once the window is up.</summary>
@@ -95,6 +99,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>Frames put on screen so far.</summary>
+    public int FramesDrawn { get; private set; }
 
     /// <summary>Set when the run failed after the window opened (the screenshot could not be written).</summary>
     public Exception? Failure { get; private set; }
@@ -138,8 +145,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        var audio = new DeferredAudioBackend(() => MonoGameAudioBackend.Create(log));
-        session = GameSession.Start(options, paths, assetRoot, log, audio, firstScene);
+        session = starting.GetAwaiter().GetResult(); // a failed start-up throws here, as it would have in place
         renderer = new SceneRenderer(GraphicsDevice, session.Fonts, log);
         session.World.Screen.SetResolutionRequested = (w, h, full) => pendingResolution = (w, h, full);
         input.Install();
@@ -220,7 +226,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Until the first frame is on screen the world ticks once: MonoGame runs an update before it
         // shows the window, and the loading screen, whose first tick starts the build of the game
         // scene for the tick after, is to be drawn before anything of that scene is built.
-        if (!drawn && FrameCount > 0) return;
+        if (FramesDrawn == 0 && FrameCount > 0) return;
         ApplyPendingResolution();
         FeedScreen();
         var (w, h) = BackBuffer;
@@ -268,9 +274,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (drawn) return;
-        drawn = true;
-        StartupClock.NoteFirstDraw(log);
+        if (++FramesDrawn == 1) StartupClock.NoteFirstDraw(log);
     }
 
     /// <summary>Renders the current frame into an off-screen target of the back buffer's size and writes it as PNG.</summary>
@@ -294,6 +298,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             input.Dispose();
             renderer?.Dispose();
+            // A game disposed without being run still owns the session made for it.
+            if (session == null && ((IAsyncResult)starting).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(30))
+                && starting.IsCompletedSuccessfully)
+                session = starting.Result;
             session?.Dispose();
         }
         base.Dispose(disposing);

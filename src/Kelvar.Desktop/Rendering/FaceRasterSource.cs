@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
@@ -14,6 +15,10 @@ internal sealed unsafe class FaceRasterSource : IFontSource
 {
     private readonly StbTrueType.stbtt_fontinfo font = new();
     private readonly int ascent, descent, lineHeight;
+    private readonly ConcurrentDictionary<(int Glyph, float Size), Prepared> prepared = new();
+
+    /// <summary>A glyph rasterised ahead of its draw, waiting for the atlas to ask for it.</summary>
+    private sealed record Prepared(int Width, int Height, byte[] Coverage);
 
     public FaceRasterSource(TrueTypeFace face)
     {
@@ -56,8 +61,30 @@ internal sealed unsafe class FaceRasterSource : IFontSource
         (x0, y0, x1, y1) = (bx0, by0, bx1, by1);
     }
 
+    /// <summary>Rasterises a glyph ahead of its draw, so a frame with many new glyphs (the first
+    /// one, a language switch) can rasterise them on several threads; the atlas then copies it.
+    /// Safe to call from any thread: the face is only read.</summary>
+    public void Prepare(int glyphId, float fontSize)
+    {
+        if (prepared.ContainsKey((glyphId, fontSize))) return;
+        GetGlyphMetrics(glyphId, fontSize, out _, out int x0, out int y0, out int x1, out int y1);
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return;
+        var coverage = new byte[w * h];
+        float scale = Scale(fontSize);
+        fixed (byte* output = coverage)
+            StbTrueType.stbtt_MakeGlyphBitmap(font, output, w, h, w, scale, scale, glyphId);
+        prepared[(glyphId, fontSize)] = new Prepared(w, h, coverage);
+    }
+
     public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride)
     {
+        if (prepared.TryRemove((glyphId, fontSize), out var ready) && ready.Width == outWidth && ready.Height == outHeight)
+        {
+            for (int y = 0; y < outHeight; y++)
+                Array.Copy(ready.Coverage, y * outWidth, buffer, startIndex + y * outStride, outWidth);
+            return;
+        }
         float scale = Scale(fontSize);
         fixed (byte* output = &buffer[startIndex])
             StbTrueType.stbtt_MakeGlyphBitmap(font, output, outWidth, outHeight, outStride, scale, scale, glyphId);

@@ -54,6 +54,11 @@ public sealed class SceneRenderer : IDisposable
         var toWindow = view.WorldToWindow;
         string language = world.TextLanguage;
 
+        // The glyphs new to this frame are rasterised together first (on several threads when many).
+        foreach (ref readonly var cmd in list.Commands)
+            if (cmd.Kind == DrawKind.Text && cmd.Text != null) text.Note(TextOf(cmd, language), TextToWindow(cmd, toWindow));
+        text.RasteriseNoted();
+
         device.Clear(XnaColor.Black);
         batch.Begin(width, height);
         var full = new Rectangle(0, 0, width, height);
@@ -111,16 +116,17 @@ public sealed class SceneRenderer : IDisposable
     private void DrawText(in DrawCommand cmd, SMatrix toWindow, string language)
     {
         if (cmd.Text == null) return;
-        // Layout space runs right and down from the text origin; node space is y up.
-        var layoutToLocal = new SMatrix(1, 0, 0, -1, cmd.TextOrigin.X, cmd.TextOrigin.Y);
         currentInline = cmd.InlineSprites;
-        text.Draw(batch,
-            new TextDrawer.TextDraw(cmd.Text, cmd.Font ?? Label.DefaultFont, language, cmd.Color.A, cmd.VisiblePieces,
-                cmd.OutlineWidth, cmd.OutlineColor),
-            layoutToLocal * cmd.Transform * toWindow,
-            drawInline);
+        text.Draw(batch, TextOf(cmd, language), TextToWindow(cmd, toWindow), drawInline);
         currentInline = null;
     }
+
+    private static TextDrawer.TextDraw TextOf(in DrawCommand cmd, string language) =>
+        new(cmd.Text!, cmd.Font ?? Label.DefaultFont, language, cmd.Color.A, cmd.VisiblePieces, cmd.OutlineWidth, cmd.OutlineColor);
+
+    /// <summary>Layout space runs right and down from the text origin; node space is y up.</summary>
+    private static SMatrix TextToWindow(in DrawCommand cmd, SMatrix toWindow) =>
+        new SMatrix(1, 0, 0, -1, cmd.TextOrigin.X, cmd.TextOrigin.Y) * cmd.Transform * toWindow;
 
     /// <summary>An inline sprite: from the label's own sprites first, else by resource path.</summary>
     private void DrawInlineSprite(TextRun run, float x0, float top, float x1, float baseline, SMatrix layoutToWindow, XnaColor color)

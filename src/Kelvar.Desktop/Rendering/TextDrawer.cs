@@ -43,6 +43,10 @@ public sealed class TextDrawer : IDisposable
         public FontSystem System { get; } = system;
         public List<TrueTypeFace> Added { get; } = new();
         public HashSet<int> Checked { get; } = new();
+
+        /// <summary>The characters and raster sizes already in the atlas, or rasterised ahead for it.</summary>
+        public HashSet<(int Rune, int Raster)> Rastered { get; } = new();
+
         public int Next { get; set; }
 
         /// <summary><see cref="FontLibrary.Reads"/> when the faces were last looked over.</summary>
@@ -128,6 +132,7 @@ public sealed class TextDrawer : IDisposable
             // Glyphs rasterised before keep the stand-in for what the new face has: draw them again.
             faces.System.Reset();
             faces.Checked.Clear();
+            faces.Rastered.Clear();
         }
     }
 
@@ -135,7 +140,11 @@ public sealed class TextDrawer : IDisposable
     public void Trim()
     {
         foreach (var faces in systems.Values)
-            if (faces.System.Atlases.Count > MaxAtlases) faces.System.Reset();
+            if (faces.System.Atlases.Count > MaxAtlases)
+            {
+                faces.System.Reset();
+                faces.Rastered.Clear();
+            }
     }
 
     /// <summary>What one call of <see cref="Draw"/> draws.</summary>
@@ -148,6 +157,69 @@ public sealed class TextDrawer : IDisposable
         float OutlineWidth,
         Kelvar.Engine.Color OutlineColor);
 
+    /// <summary>Fewer new glyphs than this in a frame are rasterised one by one as they are drawn.</summary>
+    private const int ParallelFrom = 16;
+
+    /// <summary>A few threads take most of the time off the frame; each further one costs memory
+    /// (its stack and its own native heap) for little.</summary>
+    private static readonly ParallelOptions Rasterisers = new() { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
+
+    private readonly List<(FaceRasterSource Source, int Glyph, int Raster)> toPrepare = new();
+
+    /// <summary>Notes the glyphs of <paramref name="text"/> that are not in the atlas yet; call it for
+    /// every text of a frame before drawing, then <see cref="RasteriseNoted"/>.</summary>
+    public void Note(in TextDraw text, SMatrix layoutToWindow)
+    {
+        var layout = text.Layout;
+        int count = text.VisiblePieces < 0 ? layout.Pieces.Count : Math.Min(text.VisiblePieces, layout.Pieces.Count);
+        float pxPerUnit = PixelsPerUnit(layoutToWindow);
+        if (count == 0 || text.Alpha <= 0 || !(pxPerUnit > 0)) return;
+        float boxPerEm = BoxPerEm(text.Language);
+        bool outlined = text.OutlineWidth > 0 && text.OutlineColor.A > 0;
+        for (int i = 0; i < count; i++)
+        {
+            var p = layout.Pieces[i];
+            if (!Drawn(p) || (p.Run.Color.A * text.Alpha <= 0 && !outlined)) continue;
+            bool bold = FontTable.IsBold(text.Font, p.Run.Bold);
+            var faces = System(text.Language, bold);
+            int raster = RasterSize(p.Run.Size * boxPerEm * pxPerUnit);
+            if (!faces.Rastered.Add((p.Rune, raster))) continue;
+            foreach (var face in faces.Added)
+            {
+                int glyph = face.GlyphIndex(p.Rune);
+                if (glyph == 0) continue;
+                toPrepare.Add(((FaceRasterSource)face.RasterSource, glyph, raster));
+                break;
+            }
+        }
+    }
+
+    /// <summary>Rasterises the glyphs noted since the last call, on several threads when there are
+    /// many (the first frame, a language switch, a new screen full of text).</summary>
+    public void RasteriseNoted()
+    {
+        if (toPrepare.Count >= ParallelFrom)
+            Parallel.ForEach(toPrepare, Rasterisers, job => job.Source.Prepare(job.Glyph, job.Raster));
+        toPrepare.Clear();
+    }
+
+    private static float PixelsPerUnit(SMatrix m)
+    {
+        float px = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+        return float.IsFinite(px) ? px : 0;
+    }
+
+    /// <summary>The rasteriser's size per em of the language's primary face.</summary>
+    private float BoxPerEm(string language)
+    {
+        var face = fonts.Primary(FontTable.Fallback(language), false).Face;
+        return (float)(face.Ascent - face.Descent) / face.UnitsPerEm;
+    }
+
+    /// <summary>Whether a piece is a glyph that is drawn (not a sprite, space or control).</summary>
+    private static bool Drawn(in TextPiece p) =>
+        !(p.IsSprite || p.Rune <= ' ' || p.Rune == 0x3000 || p.Rune == 0x7F || p.Rune == 0xA0) && p.Run.Size > 0;
+
     /// <summary>
     /// Draws the pieces of <paramref name="text"/>. <paramref name="layoutToWindow"/> maps layout
     /// coordinates (origin at the text box's top left, y down) to window pixels. Inline sprites are
@@ -159,8 +231,8 @@ public sealed class TextDrawer : IDisposable
         var layout = text.Layout;
         int count = text.VisiblePieces < 0 ? layout.Pieces.Count : Math.Min(text.VisiblePieces, layout.Pieces.Count);
         if (count == 0 || text.Alpha <= 0) return;
-        float pxPerUnit = MathF.Sqrt(MathF.Abs(layoutToWindow.M11 * layoutToWindow.M22 - layoutToWindow.M12 * layoutToWindow.M21));
-        if (!(pxPerUnit > 0) || !float.IsFinite(pxPerUnit)) return;
+        float pxPerUnit = PixelsPerUnit(layoutToWindow);
+        if (!(pxPerUnit > 0)) return;
 
         if (text.OutlineWidth > 0 && text.OutlineColor.A > 0)
         {
@@ -193,7 +265,7 @@ public sealed class TextDrawer : IDisposable
     {
         var layout = text.Layout;
         var face = fonts.Primary(FontTable.Fallback(text.Language), false).Face;
-        float boxPerEm = (float)(face.Ascent - face.Descent) / face.UnitsPerEm; // rasteriser size per em
+        float boxPerEm = BoxPerEm(text.Language);
         float ascentShare = (float)face.Ascent / (face.Ascent - face.Descent);
         var saved = batch.GlyphTransform;
         try
@@ -201,9 +273,8 @@ public sealed class TextDrawer : IDisposable
             for (int i = 0; i < count; i++)
             {
                 var p = layout.Pieces[i];
-                if (p.IsSprite || p.Rune <= ' ' || p.Rune == 0x3000 || p.Rune == 0x7F || p.Rune == 0xA0) continue;
+                if (!Drawn(p)) continue;
                 var run = p.Run;
-                if (run.Size <= 0) continue;
                 var color = overrideColor ?? Premultiplied(run.Color, text.Alpha);
                 if (color.A == 0 && overrideColor == null) continue;
 
