@@ -28,6 +28,9 @@ public partial class UiSys
     private static readonly Color GainColor = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color LossColor = new(0f, 0f, 1f, 1f);
 
+    /// <summary>The arrow of a rise and of a fall (the good and bad change colours).</summary>
+    private static readonly Color RiseColor = Color.FromHex("#4E9A5B"), FallColor = Color.FromHex("#C4534A");
+
     /// <summary>The popup last shown.</summary>
     public static Node? desTrans;
 
@@ -65,7 +68,13 @@ public partial class UiSys
             if (sprite != null) Func.SetImg(icon, sprite);
             if (tint is { } c && icon.GetComponent<Image>() is { } img) img.Color = c;
         }
-        if (hideUp) up?.SetActive(false);
+        if (up != null)
+        {
+            // The arrow tells a rise from a fall; a note without an amount has no direction.
+            bool direction = !hideUp && num != 0 && tip is not (NatureTip.normal or NatureTip.addItem or NatureTip.dauAssess);
+            up.SetActive(direction);
+            if (direction && up.GetComponent<Image>() is { } arrow) arrow.Color = num > 0 ? RiseColor : FallColor;
+        }
         if (copy.Find("txt") is { } txt) Func.Text(txt, text);
         AudioSys.Instan?.PlaySound(46);
     }
