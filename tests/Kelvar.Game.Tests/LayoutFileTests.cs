@@ -6,18 +6,19 @@ namespace Kelvar.Game.Tests;
 /// sprite, clip and template it names.</summary>
 public class LayoutFileTests
 {
-    public static TheoryData<string> Layouts()
+    /// <summary>The asset path of every layout file of the game.</summary>
+    public static IEnumerable<string> GameLayouts()
     {
-        var data = new TheoryData<string>();
         var root = Path.Combine(Repo.Content, "layouts");
         foreach (var file in Directory.GetFiles(root, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var path = "layouts/" + Path.GetRelativePath(root, file).Replace('\\', '/');
             // The demo scene's behaviour lives in the desktop program; its window tests build it.
-            if (path != "layouts/demo.yaml") data.Add(path);
+            if (path != "layouts/demo.yaml") yield return path;
         }
-        return data;
     }
+
+    public static TheoryData<string> Layouts() => new(GameLayouts());
 
     [Theory]
     [MemberData(nameof(Layouts))]

@@ -51,39 +51,73 @@ public sealed class ClickCall : Component
         }
     }
 
+    /// <summary>
+    /// Why <paramref name="call"/> with <paramref name="arg"/> reaches no public method of the class
+    /// <paramref name="findType"/> gives for the call's class name, or null when it reaches one: the
+    /// check a click makes, without a scene, so a test can check every binding of the layouts.
+    /// </summary>
+    public static string? Problem(string call, string? arg, Func<string, Type?> findType)
+    {
+        if (!Split(call, out var typeName, out var methodName)) return NotACall(call);
+        var type = findType(typeName);
+        if (type == null) return $"no class {typeName} for \"{call}\"";
+        return FindMethod(type, typeName, methodName, arg, out _, out _);
+    }
+
     private bool Resolve(out Component component, out MethodInfo method, out object?[]? argument)
     {
         component = null!;
         method = null!;
         argument = null;
-        int dot = Call.LastIndexOf('.');
-        if (dot <= 0 || dot == Call.Length - 1) return Report($"\"{Call}\" is not \"ClassName.Method\"");
-        string typeName = Call[..dot], methodName = Call[(dot + 1)..];
+        if (!Split(Call, out var typeName, out var methodName)) return Report(NotACall(Call));
 
         var found = FindComponent(typeName);
         if (found == null) return Report($"no {typeName} in the scene for \"{Call}\"");
         component = found;
 
-        int arity = Arg == null ? 0 : 1;
-        var candidates = found.GetType()
+        var problem = FindMethod(found.GetType(), typeName, methodName, Arg, out var m, out argument);
+        if (problem != null) return Report(problem);
+        method = m!;
+        return true;
+    }
+
+    private static bool Split(string call, out string typeName, out string methodName)
+    {
+        int dot = call.LastIndexOf('.');
+        bool whole = dot > 0 && dot < call.Length - 1;
+        typeName = whole ? call[..dot] : "";
+        methodName = whole ? call[(dot + 1)..] : "";
+        return whole;
+    }
+
+    private static string NotACall(string call) => $"\"{call}\" is not \"ClassName.Method\"";
+
+    /// <summary>The public method of <paramref name="type"/> named <paramref name="methodName"/> that
+    /// takes no argument, or one that <paramref name="arg"/> spells; null, or why there is none.</summary>
+    private static string? FindMethod(Type type, string typeName, string methodName, string? arg, out MethodInfo? method, out object?[]? argument)
+    {
+        method = null;
+        argument = null;
+        int arity = arg == null ? 0 : 1;
+        var candidates = type
             .GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
             .Where(m => m.Name == methodName && m.GetParameters().Length == arity && !m.IsGenericMethodDefinition)
             .ToArray();
         if (candidates.Length == 0)
-            return Report($"{typeName} has no public method \"{methodName}\" taking {(arity == 0 ? "no argument" : "one argument")}");
+            return $"{typeName} has no public method \"{methodName}\" taking {(arity == 0 ? "no argument" : "one argument")}";
         if (arity == 0)
         {
             method = candidates[0];
-            return true;
+            return null;
         }
         foreach (var m in candidates)
         {
-            if (!TryConvert(Arg!, m.GetParameters()[0].ParameterType, out var value)) continue;
+            if (!TryConvert(arg!, m.GetParameters()[0].ParameterType, out var value)) continue;
             method = m;
             argument = [value];
-            return true;
+            return null;
         }
-        return Report($"\"{Arg}\" suits no parameter of {typeName}.{methodName}");
+        return $"\"{arg}\" suits no parameter of {typeName}.{methodName}";
     }
 
     private Component? FindComponent(string typeName)
