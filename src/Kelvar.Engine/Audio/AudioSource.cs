@@ -78,7 +78,7 @@ public sealed class AudioSource
             try { voice = system.Backend.CreateVoice(clip); }
             catch (Exception e)
             {
-                system.Log.Error($"audio: cannot play \"{clip.Path}\": {e.Message}");
+                system.Log.Error($"cannot play \"{clip.Path}\": {e.Message}");
                 return;
             }
             voice.Loop = loop;
@@ -133,7 +133,7 @@ public sealed class AudioSource
         }
         catch (Exception e)
         {
-            system.Log.Error($"audio: releasing \"{v.Clip.Path}\" failed: {e.Message}");
+            system.Log.Error($"releasing \"{v.Clip.Path}\" failed: {e.Message}");
         }
     }
 

@@ -35,7 +35,10 @@ public sealed class AudioSystem
     /// <summary>Every source of this world, the built-in ones first.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
 
-    internal Logger Log => world.Log;
+    /// <summary>The audio lines of the log: each starts "audio: ".</summary>
+    internal SubjectLog Log => log ??= world.Log.For("audio");
+
+    private SubjectLog? log;
 
     /// <summary>Another source on a channel (it follows the channel's volume).</summary>
     public AudioSource CreateSource(AudioChannel channel, string? name = null)

@@ -15,6 +15,10 @@ public enum LogLevel
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>A line of one subject (the system that wrote it): by default written as
+    /// "subject: message".</summary>
+    void Write(LogLevel level, string subject, string message) => Write(level, subject + ": " + message);
 }
 
 /// <summary>The engine log: plain messages at two levels, and their details, sent to every sink.</summary>
@@ -30,16 +34,45 @@ public sealed class Logger
     public void Error(string message) => Write(LogLevel.Error, message);
     public void Detail(string message) => Write(LogLevel.Detail, message);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, null, message);
+
+    /// <summary>The log of one subject, a system's name: each of its lines starts with the subject
+    /// ("save: slot 3 could not be written").</summary>
+    public SubjectLog For(string subject) => new(this, subject);
+
+    internal void Write(LogLevel level, string? subject, string message)
     {
         ILogSink[] copy;
         lock (gate) copy = sinks.ToArray();
         foreach (var s in copy)
         {
-            try { s.Write(level, message); }
+            try
+            {
+                if (subject == null) s.Write(level, message);
+                else s.Write(level, subject, message);
+            }
             catch { /* a failing sink must not take the game down */ }
         }
     }
+}
+
+/// <summary>The lines of one subject (a system) in a <see cref="Logger"/>: each starts with the
+/// subject, so a reader of the log sees which system wrote it without each message saying so.</summary>
+public sealed class SubjectLog
+{
+    private readonly Logger log;
+
+    internal SubjectLog(Logger log, string subject)
+    {
+        this.log = log;
+        Subject = subject;
+    }
+
+    public string Subject { get; }
+
+    public void Info(string message) => log.Write(LogLevel.Info, Subject, message);
+    public void Error(string message) => log.Write(LogLevel.Error, Subject, message);
+    public void Detail(string message) => log.Write(LogLevel.Detail, Subject, message);
 }
 
 public sealed class ConsoleLogSink : ILogSink
@@ -98,18 +131,34 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 }
 
-/// <summary>Keeps messages in memory; tests read them back.</summary>
+/// <summary>Keeps messages in memory; tests read them back. A message keeps its own text, without
+/// the subject of the log that wrote it (<see cref="Subjects"/> has that).</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     private readonly List<(LogLevel Level, string Message)> lines = new();
+    private readonly List<string?> subjects = new();
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
         get { lock (lines) return lines.ToArray(); }
     }
 
-    public void Write(LogLevel level, string message)
+    /// <summary>The subject of each line of <see cref="Lines"/> (null for a line without one).</summary>
+    public IReadOnlyList<string?> Subjects
     {
-        lock (lines) lines.Add((level, message));
+        get { lock (lines) return subjects.ToArray(); }
+    }
+
+    public void Write(LogLevel level, string message) => Add(level, null, message);
+
+    public void Write(LogLevel level, string subject, string message) => Add(level, subject, message);
+
+    private void Add(LogLevel level, string? subject, string message)
+    {
+        lock (lines)
+        {
+            lines.Add((level, message));
+            subjects.Add(subject);
+        }
     }
 }

@@ -20,12 +20,12 @@ public sealed class Preferences
 
     private readonly object gate = new();
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
-    private readonly Logger log;
+    private readonly SubjectLog log;
 
     public Preferences(string? folder, Logger log)
     {
         Folder = folder;
-        this.log = log;
+        this.log = log.For("preferences");
         if (FilePath != null) Load(FilePath);
     }
 
@@ -75,7 +75,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"preferences: cannot write \"{path}\": {e.Message}");
+            log.Error($"cannot write \"{path}\": {e.Message}");
             return false;
         }
     }
@@ -136,7 +136,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"preferences: cannot read \"{path}\", using defaults: {e.Message}");
+            log.Error($"cannot read \"{path}\", using defaults: {e.Message}");
             return;
         }
         try
@@ -158,7 +158,7 @@ public sealed class Preferences
             {
                 kept = $"could not be kept aside: {me.Message}";
             }
-            log.Error($"preferences: \"{path}\" is damaged ({e.Message}); using defaults, the file {kept}");
+            log.Error($"\"{path}\" is damaged ({e.Message}); using defaults, the file {kept}");
         }
     }
 

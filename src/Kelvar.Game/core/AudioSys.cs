@@ -243,7 +243,7 @@ public partial class AudioSys : Component
         }
         clip = null!;
         if (reportedIds.Add(folder + index))
-            World.Log.Info($"no {folder.ToLowerInvariant()} clip with id {index}: the folder \"{folder}\" holds {clips.Length}");
+            World.Log.For("audio").Info($"no {folder.ToLowerInvariant()} clip with id {index}: the folder \"{folder}\" holds {clips.Length}");
         return false;
     }
 }

@@ -47,12 +47,12 @@ public class GM : Component
         string table = Field("chat/table").Trim(), index = Field("chat/index").Trim();
         if (!Enum.TryParse(table, ignoreCase: false, out ChatDic dic) || !Enum.IsDefined(dic) || table.Length == 0 || char.IsDigit(table[0]))
         {
-            World.Log.Info($"developer panel: \"{table}\" is not a chat table ({string.Join(", ", Enum.GetNames<ChatDic>())})");
+            World.Log.For("developer panel").Info($"\"{table}\" is not a chat table ({string.Join(", ", Enum.GetNames<ChatDic>())})");
             return;
         }
         if (!int.TryParse(index, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i))
         {
-            World.Log.Info($"developer panel: \"{index}\" is not a conversation index");
+            World.Log.For("developer panel").Info($"\"{index}\" is not a conversation index");
             return;
         }
         ChatSys.StartChat(i, dic);

@@ -68,7 +68,7 @@ public partial class GameManager : Component
             Instan = this;
             languageSys = Find<LanguageSys>();
             dataSys = Find<DataSys>();
-            dataSys.files = new AndroidStreamingAssetsLoader(options.AssetsDir, options.DataDir, World.Log.Error);
+            dataSys.files = new AndroidStreamingAssetsLoader(options.AssetsDir, options.DataDir, World.Log.For("data").Error);
             await dataSys.DefaultData(languageSys);
 
             dauSys = Find<DauSys>();

@@ -81,7 +81,7 @@ public partial class SettingSys : Component
 
         if (wndTs == null)
         {
-            World.Log.Error("the scene set-up gave the settings system no window");
+            World.Log.For("settings").Error("the scene set-up gave the settings system no window");
             return;
         }
         // Every re-run of the start-up comes here again: a slider is bound once.
@@ -252,7 +252,7 @@ public partial class SettingSys : Component
     {
         if (!LinkOpener.IsWebAddress(url))
         {
-            World.Log.Error($"refused to open \"{url}\": only http and https addresses are opened");
+            World.Log.For("settings").Error($"refused to open \"{url}\": only http and https addresses are opened");
             return;
         }
         World.Platform.OpenUrl(url.Trim());

@@ -265,7 +265,7 @@ public partial class LanguageSys : Component
     /// </summary>
     private void SwitchFailed(LanguageEnu before, Exception? error)
     {
-        Node.World?.Log.Error("language switch failed: " + error);
+        Node.World?.Log.For("language").Error("language switch failed: " + error);
         ShowLoadingMask(false, LoadingTextCh);
         TempLanguage = before;
         World.Prefs.SetInt(LanguagePref, (int)before);
@@ -293,7 +293,7 @@ public partial class LanguageSys : Component
     /// </summary>
     private void ShowLoadingMask(bool show, string text)
     {
-        Node.World?.Log.Info($"loading mask {(show ? "on" : "off")}: {text}");
+        Node.World?.Log.For("language").Info($"loading mask {(show ? "on" : "off")}: {text}");
         try { Func.ShowMask(show); }
         catch (Exception) { /* a scene without the mask shows nothing */ }
     }

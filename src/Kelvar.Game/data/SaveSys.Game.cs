@@ -33,12 +33,12 @@ public partial class SaveSys
         SystemCalls.Note(this);
         if (index < 0 || index >= SaveLengths.Slots)
         {
-            log.Error($"SaveSys: there is no slot {index}");
+            log.Error($"there is no slot {index}");
             return;
         }
         if (persistentDataPath == null)
         {
-            log.Error($"SaveSys: no data folder is set; slot {index} is not saved");
+            log.Error($"no data folder is set; slot {index} is not saved");
             return;
         }
 
@@ -52,7 +52,7 @@ public partial class SaveSys
             record = ReadArchive(0);
             if (record == null)
             {
-                log.Error($"SaveSys: slot {index} is not saved: the autosave cannot be read");
+                log.Error($"slot {index} is not saved: the autosave cannot be read");
                 Tell(Notice.AutosaveUnreadable);
                 return;
             }
@@ -75,7 +75,7 @@ public partial class SaveSys
         catch (Exception e)
         {
             // Whatever failed (the disk or the record), the previous file stays and the player hears of it.
-            log.Error($"SaveSys: slot {index} could not be written, the previous file stays: {e}");
+            log.Error($"slot {index} could not be written, the previous file stays: {e}");
             Tell(Notice.WriteFailed);
             return;
         }
@@ -87,7 +87,7 @@ public partial class SaveSys
         catch (Exception e)
         {
             // The slot is on disk; the next archive write lists it.
-            log.Error($"SaveSys: the archive could not be written after saving slot {index}: {e}");
+            log.Error($"the archive could not be written after saving slot {index}: {e}");
             Tell(Notice.WriteFailed);
         }
     }
@@ -151,7 +151,7 @@ public partial class SaveSys
         }
         catch (Exception e)
         {
-            log.Error($"SaveSys: the game state was refused: {e}");
+            log.Error($"the game state was refused: {e}");
             return false;
         }
     }
@@ -169,7 +169,7 @@ public partial class SaveSys
         var record = ReadArchive(index);
         if (record == null)
         {
-            log.Error($"SaveSys: slot {index} is not loaded: it holds no readable game state");
+            log.Error($"slot {index} is not loaded: it holds no readable game state");
             Tell(Notice.SlotUnreadable);
             yield break;
         }
@@ -246,7 +246,7 @@ public partial class SaveSys
         SetActive(SaveWndOrNull, false);
         UiSys.OpenTitleWnd(true, true);
         try { Func.Instan.ShowCurtain(false, 0.3f); }
-        catch (Exception e) { log.Error($"SaveSys: the curtain could not be opened: {e.Message}"); }
+        catch (Exception e) { log.Error($"the curtain could not be opened: {e.Message}"); }
         ShowLoadingMask(false, LoadingText);
         Tell(Notice.LoadFailed);
     }
@@ -327,7 +327,7 @@ public partial class SaveSys
         int lang = (int)LanguageSys.TempLanguage;
         string text = texts[lang >= 0 && lang < texts.Length ? lang : 0];
         lastNotice = text;
-        log.Info("SaveSys tells the player: " + text);
+        log.Info("tells the player: " + text);
         try { Func.ShowBandTip(text, 3f); }
         catch (Exception) { /* no band tip in this scene */ }
     }

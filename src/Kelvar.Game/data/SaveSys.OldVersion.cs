@@ -88,7 +88,7 @@ public partial class SaveSys
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"SaveSys: the data folder cannot be listed: {e.Message}");
+            log.Error($"the data folder cannot be listed: {e.Message}");
             return Array.Empty<string>();
         }
     }
@@ -138,7 +138,7 @@ public partial class SaveSys
     /// </summary>
     private CommonArchive ConvertOldVersion(string[] oldFiles, bool writeArchive)
     {
-        log.Info($"SaveSys: no archive of this version; converting the old save files ({oldFiles.Length} files under the old names)");
+        log.Info($"no archive of this version; converting the old save files ({oldFiles.Length} files under the old names)");
         var archive = new CommonArchive();
         var collection = LoadCollectSys();
         if (collection != null) CopyByPosition(collection, archive, PendingCollection.FirstCollectionMember);
@@ -162,7 +162,7 @@ public partial class SaveSys
         {
             if (!flags[i] || !present[i]) continue;
             flags[i] = false;
-            log.Info($"SaveSys: old slot {i} is not converted: {Address(i, Constant.archiveSave)} of this version is kept");
+            log.Info($"old slot {i} is not converted: {Address(i, Constant.archiveSave)} of this version is kept");
         }
 
         var people = CollectSys.collectionPeople;
@@ -206,7 +206,7 @@ public partial class SaveSys
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"SaveSys: the folder for the old save files cannot be made; they stay: {e.Message}");
+            log.Error($"the folder for the old save files cannot be made; they stay: {e.Message}");
             files = Array.Empty<string>();
         }
 
@@ -220,12 +220,12 @@ public partial class SaveSys
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                log.Error($"SaveSys: the converted slot {slot} could not be written: {e.Message}");
+                log.Error($"the converted slot {slot} could not be written: {e.Message}");
             }
         }
         if (!writeArchive)
         {
-            log.Error("SaveSys: the converted archive is not written over the stored one; the old files stay");
+            log.Error("the converted archive is not written over the stored one; the old files stay");
             return;
         }
         try
@@ -234,7 +234,7 @@ public partial class SaveSys
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"SaveSys: the converted archive could not be written; the old files stay: {e.Message}");
+            log.Error($"the converted archive could not be written; the old files stay: {e.Message}");
             return;
         }
         string slots = written.Count switch
@@ -243,7 +243,7 @@ public partial class SaveSys
             1 => $"old slot {written[0]}",
             _ => $"old slots {string.Join(", ", written.SkipLast(1))} and {written[^1]}",
         };
-        log.Info($"SaveSys: converted {slots}{(collection ? " and the collection" : "")} into this version's files; "
+        log.Info($"converted {slots}{(collection ? " and the collection" : "")} into this version's files; "
             + $"moving {files.Length} old save files into {destination}");
         RunSteps(MoveFilesAsync(files, destination));
     }
@@ -282,7 +282,7 @@ public partial class SaveSys
         // The per-horse arrays have 30 places, the owners' 15 horses after the own ones, so at
         // most 15 own horses fit.
         int own = Math.Clamp(r.ownHorseNum, 0, MaxOwnHorses);
-        if (own != r.ownHorseNum) log.Error($"SaveSys: old slot {i} has {r.ownHorseNum} own horses; {own} are kept");
+        if (own != r.ownHorseNum) log.Error($"old slot {i} has {r.ownHorseNum} own horses; {own} are kept");
         r.ownHorseNum = own;
         var owners = HorseSys.horseOwnerIndexes;
         for (int j = 0; j < own + owners.Length; j++)
@@ -455,13 +455,13 @@ public partial class SaveSys
             }
             catch (Exception e)
             {
-                log.Error($"SaveSys: moving the old files stopped at {file} after {moved} of {saves}: {e.Message}");
+                log.Error($"moving the old files stopped at {file} after {moved} of {saves}: {e.Message}");
                 yield break;
             }
             // The wait comes before the next file, so the count is logged with the last move.
             if (handled < saves) yield return null;
         }
-        log.Info($"SaveSys: moved {moved} of {saves} old save files into {destinationPath}");
+        log.Info($"moved {moved} of {saves} old save files into {destinationPath}");
     }
 
     /// <summary>Runs a sequence on this component, or at once when it is in no world.</summary>

@@ -39,7 +39,8 @@ public partial class SaveSys : Component
         Instan = this;
     }
 
-    private Logger log => Node?.World?.Log ?? Func.Log;
+    // Every line of the save system starts "save: ".
+    private SubjectLog log => (Node?.World?.Log ?? Func.Log).For("save");
 
     // ---- files ----------------------------------------------------------------------------
 
@@ -237,7 +238,7 @@ public partial class SaveSys : Component
     {
         if (persistentDataPath == null)
         {
-            log.Error("SaveSys: no data folder is set; the archive lives in memory only and nothing is saved");
+            log.Error("no data folder is set; the archive lives in memory only and nothing is saved");
             return new CommonArchive { updateSave = true };
         }
 
@@ -266,7 +267,7 @@ public partial class SaveSys : Component
         }
         else if (found > 0)
         {
-            log.Error($"SaveSys: {path} is missing beside {found} slot files; the saves are listed from their files and the collection starts empty");
+            log.Error($"{path} is missing beside {found} slot files; the saves are listed from their files and the collection starts empty");
             TellWhenReady(Notice.MissingArchive);
         }
         return fresh;
@@ -278,7 +279,7 @@ public partial class SaveSys : Component
         try { SaveComFile(archive); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"SaveSys: the new archive could not be written: {e.Message}");
+            log.Error($"the new archive could not be written: {e.Message}");
         }
     }
 
@@ -314,8 +315,8 @@ public partial class SaveSys : Component
     {
         var (removed, failed) = AtomicFile.RemoveStale(folder, DateTime.UtcNow);
         if (removed.Count > 0)
-            log.Info($"SaveSys: removed {removed.Count} temporary files left by interrupted writes in {folder}: {string.Join(", ", removed)}");
-        foreach (var why in failed) log.Error($"SaveSys: a temporary file could not be removed: {why}");
+            log.Info($"removed {removed.Count} temporary files left by interrupted writes in {folder}: {string.Join(", ", removed)}");
+        foreach (var why in failed) log.Error($"a temporary file could not be removed: {why}");
     }
 
     /// <summary>
@@ -332,12 +333,12 @@ public partial class SaveSys : Component
             for (int n = 1; File.Exists(aside); n++)
                 aside = Path.Combine(folder, $"{Constant.commonSave}0.{kind}-{stamp}-{n}.bak");
             File.Move(path, aside);
-            log.Error($"SaveSys: {path} {why}; it was kept as {aside} and a new archive is used");
+            log.Error($"{path} {why}; it was kept as {aside} and a new archive is used");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"SaveSys: {path} {why} and could not be set aside, so nothing is written over it: {e.Message}");
+            log.Error($"{path} {why} and could not be set aside, so nothing is written over it: {e.Message}");
             return false;
         }
     }

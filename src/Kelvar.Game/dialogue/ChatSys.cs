@@ -150,7 +150,7 @@ public partial class ChatSys : GameSystem<ChatSys>
     /// goes on with nothing to show.</summary>
     internal static void DataFault(string message)
     {
-        if (reportedFaults.Add(message)) Func.Log.Error("chat: " + message + "; nothing is shown for it");
+        if (reportedFaults.Add(message)) Func.Log.For("chat").Error(message + "; nothing is shown for it");
     }
 
     /// <summary>A call into a part of the game that is not there yet: logged once, the game goes on.</summary>

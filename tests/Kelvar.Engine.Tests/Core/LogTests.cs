@@ -34,4 +34,29 @@ public class LogTests
         Assert.Contains("[error] start-up stopped: the folder cannot be written", console.ToString());
         Assert.DoesNotContain("UnauthorizedAccessException", console.ToString());
     }
+
+    [Fact]
+    public void A_subject_log_starts_each_line_with_its_subject_and_keeps_the_message_as_written()
+    {
+        using var dir = new TempDir();
+        var file = dir.Sub("kelvar.log");
+        var log = new Logger();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        using (var sink = new FileLogSink(file))
+        {
+            log.AddSink(sink);
+            var save = log.For("save");
+            save.Error("slot 3 could not be written");
+            save.Info("loading save");
+            log.Info("the game asked to quit");
+        }
+
+        var written = File.ReadAllLines(file);
+        Assert.EndsWith("ERROR save: slot 3 could not be written", written[0]);
+        Assert.EndsWith("INFO  save: loading save", written[1]);
+        Assert.EndsWith("INFO  the game asked to quit", written[2]);
+        Assert.Equal(["slot 3 could not be written", "loading save", "the game asked to quit"], memory.Lines.Select(l => l.Message));
+        Assert.Equal(["save", "save", null], memory.Subjects);
+    }
 }
