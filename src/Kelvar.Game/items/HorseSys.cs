@@ -2,7 +2,17 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
-/// <summary>The stable, horse catching, races and the beauty contest.</summary>
+/// <summary>
+/// The stable, horse catching, races and the beauty contest.
+/// </summary>
+/// <remarks>
+/// Not a <see cref="GameSystem{T}"/>: it keeps its data container in a static field, read as
+/// HorseSys.dataCfg without an instance like its static helpers (<see cref="DefaultHorseData"/>
+/// and AddRaceHorse, which run during the data load), while the base keeps the container on the
+/// instance. So it repeats the base's eight lifecycle operations with the same calls. The rest of
+/// the class lives in HorseSys.CatchChoice.cs, HorseSys.RaceHorses.cs, HorseSys.Racino.cs and
+/// HorseSys.OldSave.cs.
+/// </remarks>
 public partial class HorseSys : Component
 {
     public static HorseSys Instan = null!;

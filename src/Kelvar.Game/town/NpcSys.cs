@@ -2,7 +2,16 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
-/// <summary>The town's people: favour, relationship levels, talks, dates and debates.</summary>
+/// <summary>
+/// The town's people: favour, relationship levels, talks, dates and debates.
+/// </summary>
+/// <remarks>
+/// Not a <see cref="GameSystem{T}"/>: it keeps its data container in a static field, read as
+/// NpcSys.dataCfg without an instance, as <see cref="GetNpc(string)"/> does for the town's static
+/// helpers, while the base keeps the container on the instance. So it repeats the base's eight
+/// lifecycle operations with the same calls. The rest of the class lives in NpcSys.People.cs and
+/// NpcSys.OldSave.cs.
+/// </remarks>
 public partial class NpcSys : Component
 {
     public static NpcSys Instan = null!;
