@@ -93,8 +93,15 @@ internal sealed class GameSystems : IDisposable
 
     public void Dispose()
     {
-        foreach (var setInstance in set) setInstance(null);
         set.Clear();
+        Reset();
+    }
+
+    /// <summary>Undoes every static of the table's systems and of the helper library, whoever set
+    /// them: a fixture that runs the real game manager resets through here too.</summary>
+    public static void Reset()
+    {
+        foreach (var (_, setInstance) in Instances) setInstance(null);
         SystemCalls.Listener = null;
         DataSys.energy = Constant.defaultEnergy;
         SaveSys.clock = () => DateTime.Now;

@@ -51,5 +51,6 @@ internal sealed class GameFixture : IDisposable
     {
         World.Screen.SetResolutionRequested = null;
         LanguageSys.TempLanguage = LanguageEnu.ch;
+        GameSystems.Reset();
     }
 }
