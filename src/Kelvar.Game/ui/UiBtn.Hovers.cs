@@ -152,6 +152,9 @@ public partial class UiBtn
         }),
     };
 
+    /// <summary>The numbers of index buttons with a hover action of their own.</summary>
+    public static IReadOnlyCollection<int> HoverNumbers => IndexHovers.Keys;
+
     private static void SavingLeaf(UiBtn b, bool enter)
     {
         if (b.Child("leaf") is { } leaf) Func.SetImg(leaf, enter ? "Ui/common/savingLeafEnter" : "Ui/common/savingLeaf");

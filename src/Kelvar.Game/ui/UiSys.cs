@@ -60,6 +60,9 @@ public partial class UiSys : GameSystem<UiSys>
 
     // ---- lifecycle --------------------------------------------------------------------------
 
+    /// <summary>The shell is reachable as soon as the scene is made, before the start-up runs.</summary>
+    protected override void Awake() => Instan = this;
+
     public override void Initialization()
     {
         base.Initialization();

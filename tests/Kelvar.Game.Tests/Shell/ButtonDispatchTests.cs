@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvar.Engine;
 using Kelvar.Engine.UI;
 
+using Kelvar.Tests.Shared;
+
 namespace Kelvar.Game.Tests.Shell;
 
 /// <summary>The button component in the running scene: what a click and a hover reach, the gates in
@@ -143,9 +145,9 @@ public sealed class ButtonDispatchTests : IDisposable
         var tipChild = new Node("tip");
         tipChild.SetParent(tip.Node);
         tip.Enter();
-        Assert.True(tipChild.ActiveSelf);
+        tipChild.AssertShown();
         tip.Exit();
-        Assert.False(tipChild.ActiveSelf);
+        tipChild.AssertHidden();
 
         var animated = fx.Button("a", 0, BtnType.enterAnimator, holder);
         var animator = animated.Node.AddComponent<Animator>();
@@ -203,13 +205,37 @@ public sealed class ButtonDispatchTests : IDisposable
     [Fact]
     public void A_volume_handle_marks_its_volume_while_the_pointer_is_on_it()
     {
-        var handle = UiSys.Instan.uiTrans[49].Find("settingWnd")!.Find("panel")!.Find("soundBar")!.Find("Handle")!;
-        var dot = handle.Find("dot")!;
+        var handle = UiSys.Instan.uiTrans[49].Child("settingWnd").Child("panel").Child("soundBar").Child("Handle");
+        var dot = handle.Child("dot");
         var btn = dot.AddComponent<UiBtn>();
         btn.index = 48;
         btn.Enter();
         Assert.Equal(new[] { false, true, false }, SettingSys.Instan.volChanging);
         btn.Exit();
         Assert.All(SettingSys.Instan.volChanging, Assert.False);
+    }
+
+    /// <summary>Numbers whose click is a built operation rather than a seam.</summary>
+    private static readonly int[] Live = { 46, 54, 134, 138, 300, 302, 303 };
+
+    [Fact]
+    public void Every_numbered_click_and_hover_reaches_its_owner_without_failing()
+    {
+        // A number for every argument a handler reads: the name, the parent's and the grandparent's.
+        var grandparent = fx.NewHolder("1");
+        var parent = new Node("1");
+        parent.SetParent(grandparent);
+        foreach (int index in UiBtn.ClickNumbers.Except(Live).Concat(UiBtn.HoverNumbers))
+        {
+            var btn = fx.Button("1", index, parent: parent);
+            btn.Click();
+            btn.Enter();
+            btn.Exit();
+            // The pictures of the fishing and seed windows come with those windows.
+            var failures = fx.Game.Lines.Lines.Where(l => l.Level == LogLevel.Error && !l.Message.StartsWith("missing sprite", StringComparison.Ordinal));
+            Assert.True(!failures.Any(), $"button {index}: {failures.FirstOrDefault().Message}");
+            btn.Node.Destroy();
+        }
+        Assert.True(fx.Seams.Count() > 100, $"only {fx.Seams.Count()} operations reached");
     }
 }

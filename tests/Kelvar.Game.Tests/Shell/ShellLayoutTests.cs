@@ -1,6 +1,8 @@
 using Kelvar.Engine;
 using Kelvar.Engine.UI;
 
+using Kelvar.Tests.Shared;
+
 namespace Kelvar.Game.Tests.Shell;
 
 /// <summary>What the scene layout promises the code: the numbered roots, the main buttons, the panels
@@ -40,11 +42,11 @@ public sealed class ShellLayoutTests : IDisposable
         var roots = UiSys.Instan.uiTrans;
         Assert.Equal(69, roots.Length);
         for (int i = 0; i < roots.Length; i++) Assert.Equal("root" + i, roots[i].Name);
-        Assert.Equal(12, roots[0].Find("bg")!.Find("time")!.Find("bg")!.ChildCount);
-        var language = roots[49].Find("languageWnd")!;
-        Assert.Equal((4, 2), (language.Find("languageBtn")!.ChildCount, language.Find("voiceBtn")!.ChildCount));
-        Assert.Equal(2, roots[49].Find("redCurtain")!.ChildCount);
-        Assert.Same(roots[36].Parent, UiSys.Instan.Node.Find("showUi")!.Parent);
+        Assert.Equal(12, roots[0].Child("bg").Child("time").Child("bg").ChildCount);
+        var language = roots[49].Child("languageWnd");
+        Assert.Equal((4, 2), (language.Child("languageBtn").ChildCount, language.Child("voiceBtn").ChildCount));
+        Assert.Equal(2, roots[49].Child("redCurtain").ChildCount);
+        Assert.Same(roots[36].Parent, UiSys.Instan.Node.Child("showUi").Parent);
         Assert.Equal(Enum.GetNames<Place>(), UiSys.Instan.sceneTrans.Select(s => s.Name));
     }
 
@@ -54,7 +56,7 @@ public sealed class ShellLayoutTests : IDisposable
         var buttons = UiSys.Instan.btnTrans;
         Assert.Equal(Enum.GetNames<UiSys.UiSysBtn>(), buttons.Select(b => b.Name));
         Assert.All(buttons, b => Assert.True(b.ActiveInHierarchy || b.Parent!.Name == "faRoom", $"{b.Path} is hidden"));
-        Assert.All(buttons, b => Assert.False(b.Find("icon")!.GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
+        Assert.All(buttons, b => Assert.False(b.Child("icon").GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
         Assert.Same(UiSys.Instan.uiTrans[0].Find("mapBtn"), UiSys.BtnTs(UiSys.UiSysBtn.mapBtn));
         Assert.Equal("faRoom", UiSys.BtnTs(UiSys.UiSysBtn.letter).Parent!.Name);
 
@@ -95,9 +97,9 @@ public sealed class ShellLayoutTests : IDisposable
         Assert.Equal((true, true, true), (hudPanel.ActiveSelf, roots[36].ActiveSelf, roots[2].ActiveSelf));
 
         UiSys.HideCommonUi(true, isFeast: true);
-        Assert.True(hudPanel.ActiveSelf);
+        hudPanel.AssertShown();
         Assert.All(new[] { "energy", "mapBtn", "patient", "fame" }, n => Assert.False(roots[0].Find(n)!.ActiveSelf, n));
-        Assert.True(roots[0].Find("turn")!.ActiveSelf);
+        Assert.True(roots[0].Child("turn").ActiveSelf);
         Assert.False(roots[36].ActiveSelf);
         UiSys.HideCommonUi(false, isFeast: true);
         Assert.All(new[] { "energy", "mapBtn", "patient", "fame" }, n => Assert.True(roots[0].Find(n)!.ActiveSelf, n));
@@ -110,13 +112,13 @@ public sealed class ShellLayoutTests : IDisposable
         fx.Host.Hover(plan);
         fx.Host.Advance(0.15);
         Assert.Equal(UiBtn.HoverScale, fx.Host.Get(plan).LocalScale.X, 4);
-        Assert.True(fx.Host.Get(plan + "/label").ActiveSelf);
+        fx.Host.AssertShown(plan + "/label");
         Assert.Equal(LanguageSys.Txt(19910 + (int)UiSys.UiSysBtn.planBtn), fx.Host.ReadText(plan + "/label/txt"));
 
         fx.Host.PointerMove(new System.Numerics.Vector2(960, 540));
         fx.Host.Advance(0.6);
         Assert.Equal(1f, fx.Host.Get(plan).LocalScale.X, 4);
-        Assert.False(fx.Host.Get(plan + "/label").ActiveSelf);
+        fx.Host.AssertHidden(plan + "/label");
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using Kelvar.Engine;
 using Kelvar.Engine.Text;
 using Kelvar.Engine.UI;
 
+using Kelvar.Tests.Shared;
+
 namespace Kelvar.Game.Tests.Shell;
 
 /// <summary>The shared yes/no dialog in the running scene: where each kind's OK goes, what cancel
@@ -52,7 +54,7 @@ public sealed class SureDialogTests : IDisposable
         Assert.Equal(new[] { operation }, fx.Seams.ToArray());
         Assert.Equal(SureUi.none, UiSys.sureType);
         fx.Host.Advance(0.2);
-        Assert.False(fx.Host.Get(Dialog).ActiveSelf);
+        fx.Host.AssertHidden(Dialog);
     }
 
     [Theory]
@@ -148,7 +150,7 @@ public sealed class SureDialogTests : IDisposable
         UiSys.Confirm(() => UiSys.SureUI(SureUi.save, true, "and now?"));
         fx.Host.Advance(0.3);
         Assert.Equal(SureUi.save, UiSys.sureType);
-        Assert.True(fx.Host.Get(Dialog).ActiveSelf);
+        fx.Host.AssertShown(Dialog);
         Assert.Equal("and now?", fx.Host.ReadText(Dialog + "/panel/txt"));
     }
 
@@ -156,22 +158,22 @@ public sealed class SureDialogTests : IDisposable
     public void The_dialog_with_buttons_centres_its_message_and_without_them_offers_its_close()
     {
         var panel = fx.Host.Get(Dialog + "/panel");
-        var bg = panel.Find("bg")!;
+        var bg = panel.Child("bg");
         var laidOut = bg.Size;
         bg.Size = new System.Numerics.Vector2(10, 10);
         UiSys.SureUI(SureUi.buyItem);
         Assert.Equal(laidOut, bg.Size);
-        Assert.True(panel.Find("btn")!.ActiveSelf && bg.Find("txt")!.ActiveSelf);
-        Assert.False(panel.Find("close")!.ActiveSelf);
-        Assert.Equal(TextVerticalAlign.Middle, panel.Find("txt")!.GetComponent<Label>()!.VerticalAlignment);
+        Assert.True(panel.Child("btn").ActiveSelf && bg.Child("txt").ActiveSelf);
+        panel.Child("close").AssertHidden();
+        Assert.Equal(TextVerticalAlign.Middle, panel.Child("txt").GetComponent<Label>()!.VerticalAlignment);
 
         UiSys.OpenSurePanelUi(true);
-        Assert.False(panel.Find("btn")!.ActiveSelf || bg.Find("txt")!.ActiveSelf);
-        Assert.Equal(TextVerticalAlign.Upper, panel.Find("txt")!.GetComponent<Label>()!.VerticalAlignment);
+        Assert.False(panel.Child("btn").ActiveSelf || bg.Child("txt").ActiveSelf);
+        Assert.Equal(TextVerticalAlign.Upper, panel.Child("txt").GetComponent<Label>()!.VerticalAlignment);
         fx.Host.Click(Dialog + "/panel/close");
         fx.Host.Advance(0.2);
-        Assert.False(fx.Host.Get(Dialog).ActiveSelf);
-        Assert.False(panel.Find("close")!.ActiveSelf);
+        fx.Host.AssertHidden(Dialog);
+        panel.Child("close").AssertHidden();
     }
 
     [Fact]
@@ -186,11 +188,11 @@ public sealed class SureDialogTests : IDisposable
 
         UiSys.ClickSureBtn();
         fx.Host.Advance(0.1);
-        Assert.True(fx.Host.Get(Dialog).ActiveSelf);
+        fx.Host.AssertShown(Dialog);
         fx.Host.Click(ShellFixture.Ui + "HudLayer/hud/root0/settingBtn");
-        Assert.True(fx.Host.Get(ShellFixture.Ui + "root49/settingWnd").ActiveSelf, "the closing dialog kept the click");
+        fx.Host.AssertShown(ShellFixture.Ui + "root49/settingWnd", "the closing dialog kept the click");
         fx.Host.Advance(0.1);
-        Assert.False(fx.Host.Get(Dialog).ActiveSelf);
+        fx.Host.AssertHidden(Dialog);
     }
 
     [Fact]
@@ -205,13 +207,13 @@ public sealed class SureDialogTests : IDisposable
 
         fx.Host.Click(Dialog + "/panel/btn/cancel");
         Assert.Equal(SureUi.none, UiSys.sureType);
-        Assert.False(fx.Host.Get(ShellFixture.Ui + "root49/title").ActiveSelf);
+        fx.Host.AssertHidden(ShellFixture.Ui + "root49/title");
         fx.Host.Advance(0.2);
 
         fx.Host.Click(ShellFixture.Ui + "root49/settingWnd/panel/titleBtn");
         fx.Host.Advance(0.2);
         fx.Host.Click(Dialog + "/panel/btn/sure");
-        Assert.True(fx.Host.Get(ShellFixture.Ui + "root49/title").ActiveSelf);
+        fx.Host.AssertShown(ShellFixture.Ui + "root49/title");
         Assert.Equal(SureUi.none, UiSys.sureType);
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelvar.Engine;
 using Kelvar.Engine.UI;
 
+using Kelvar.Tests.Shared;
+
 namespace Kelvar.Game.Tests.Shell;
 
 /// <summary>The floating change tips, the banner, the click tip and the description popups in the running scene.</summary>
@@ -19,7 +21,7 @@ public sealed class TipTests : IDisposable
 
     private Node[] Floating() => fx.Host.Get(Tips).Children.Where(c => !c.IsDestroyed).ToArray();
 
-    private static string Text(Node tip) => tip.Find("txt")!.GetComponent<Label>()!.Text;
+    private static string Text(Node tip) => tip.Child("txt").GetComponent<Label>()!.Text;
 
     private static string Name(NatureTip tip) => DataSys.ChName(tip);
 
@@ -53,9 +55,9 @@ public sealed class TipTests : IDisposable
         UiSys.ShowTip(NatureTip.dauAssess);
         var tips = Floating();
         Assert.Equal(new[] { "changeTip", "changeTip", "assessTip" }, tips.Select(t => t.Name).ToArray());
-        Assert.Equal("art/Ui/common/fame", tips[0].Find("icon")!.GetComponent<Image>()!.Sprite!.Name);
-        Assert.False(tips[0].Find("icon")!.Find("up")!.ActiveSelf);
-        Assert.False(tips[1].Find("icon")!.ActiveSelf);
+        Assert.Equal("art/Ui/common/fame", tips[0].Child("icon").GetComponent<Image>()!.Sprite!.Name);
+        Assert.False(tips[0].Child("icon").Child("up").ActiveSelf);
+        Assert.False(tips[1].Child("icon").ActiveSelf);
         Assert.Equal("<color=#ff7251>Ruth</color>\n" + Constant.FuncCh(18, 4), Text(tips[2]));
         Assert.Equal(3, fx.Sounds.Count(s => s == 46));
     }
@@ -97,14 +99,14 @@ public sealed class TipTests : IDisposable
     {
         UiSys.TipTitleUi("A new month");
         var banner = fx.Host.Get(ShellFixture.Ui + "root49/tipTitle");
-        Assert.True(banner.ActiveSelf);
+        banner.AssertShown();
         Assert.Equal("A new month", fx.Host.ReadText(ShellFixture.Ui + "root49/tipTitle/txt"));
         fx.Host.Advance(1);
         UiSys.TipTitleUi("Again");
         fx.Host.Advance(1.5);
-        Assert.True(banner.ActiveSelf, "the second text was cut short by the first one's timing");
+        banner.AssertShown("the second text was cut short by the first one's timing");
         fx.Host.Advance(1);
-        Assert.False(banner.ActiveSelf);
+        banner.AssertHidden();
     }
 
     [Fact]
@@ -115,7 +117,7 @@ public sealed class TipTests : IDisposable
         Assert.Equal("Ruth finished her lessons.", fx.Host.ReadText(ShellFixture.Ui + "root48/panel/txt"));
         Assert.Contains(69, fx.Sounds);
         fx.Host.Click(ShellFixture.Ui + "root48/panel");
-        Assert.False(fx.Host.Get(ShellFixture.Ui + "root48/panel").ActiveSelf);
+        fx.Host.AssertHidden(ShellFixture.Ui + "root48/panel");
         Assert.Equal(new[] { "CourseSys.CheckTeacherCourse" }, fx.Seams.ToArray());
 
         UiSys.Instan.ShowClickTip("Plain.");
@@ -135,7 +137,7 @@ public sealed class TipTests : IDisposable
         UiSys.ShowDesWnd("name", new string(language == LanguageEnu.en ? 'a' : '字', length));
         var popup = fx.Host.Get(ShellFixture.Ui + "root31/bg");
         Assert.Same(popup, UiSys.desTrans);
-        Assert.True(popup.ActiveSelf);
+        popup.AssertShown();
         Assert.Equal(new Vector2(370, height), popup.Size);
         Assert.Equal("name", fx.Host.ReadText(ShellFixture.Ui + "root31/bg/name"));
     }
@@ -149,12 +151,12 @@ public sealed class TipTests : IDisposable
         var popup = fx.Host.Get(ShellFixture.Ui + "root31/bg");
         Assert.Equal(new Vector3(290, 120, 0), popup.WorldPosition);
         UiSys.ShowDesWnd("", "gone", DesType.normal);
-        Assert.False(popup.ActiveSelf);
+        popup.AssertHidden();
 
         UiSys.ShowDesWnd("Herb", "x", DesType.item);
-        Assert.True(fx.Host.Get(ShellFixture.Ui + "root31/itemDes").ActiveSelf);
+        fx.Host.AssertShown(ShellFixture.Ui + "root31/itemDes");
         UiSys.ShowDesWnd("", "", DesType.item);
-        Assert.False(fx.Host.Get(ShellFixture.Ui + "root31/itemDes").ActiveSelf);
+        fx.Host.AssertHidden(ShellFixture.Ui + "root31/itemDes");
     }
 
     [Fact]
