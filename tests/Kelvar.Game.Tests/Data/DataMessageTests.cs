@@ -52,3 +52,26 @@ public class DataMessageTests
             DataRules.Quote(new string('a', DataRules.ExcerptLength - 1) + "😀😀"));
     }
 }
+
+/// <summary>The overwrite itself, on the shipped "data" file.</summary>
+public class DataOverwriteTests
+{
+    [Fact]
+    public void Four_bytes_over_a_length_prefix_give_a_short_message_naming_the_cell()
+    {
+        // The level cell "1" of the third course: its one-byte length prefix and the next three
+        // bytes become a prefix of 12,800 bytes, so the cell swallows counts, NULs and texts.
+        byte[] data = (byte[])DataContent.DataBytes.Clone();
+        byte[] course = DataContent.Cells("0", "1", "sword1");
+        int at = data.AsSpan().IndexOf(course) + 2;
+        new byte[] { 0x80, 0xE4, 0x00, 0x00 }.CopyTo(data, at);
+        var files = new Dictionary<string, byte[]>(DataContent.Files, StringComparer.Ordinal) { [DataFileNames.Data] = data };
+
+        var e = Assert.Throws<DataFileException>(() => DataRuleTests.LoadAll(files));
+        Assert.Equal(("courses", 3, "level"), (e.Table, e.Row, e.Column));
+        Assert.True(e.Message.Length < 200, $"{e.Message.Length} characters: {e.Message}");
+        Assert.DoesNotContain(e.Message, char.IsControl);
+        // Strict UTF-8 or the integer rule refuses it, whichever the damage meets first.
+        Assert.StartsWith("data file \"data\", table \"courses\", row 3, cell \"level\": ", e.Message);
+    }
+}
