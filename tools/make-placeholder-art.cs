@@ -90,6 +90,7 @@ foreach (var (name, (badge, glyph)) in tips)
     var ink = badge == "FFFFFF" ? Hex("3B2F24") : Hex("FFF8EE");
     File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(96, 96, Draw(96, glyph, ink, Hex(badge))));
 }
+WriteDaughterArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
 // Portraits: a soft silhouette per person in the person's own colour, derived from the key, for
@@ -296,6 +297,125 @@ static byte[] Costume(int stage, (float R, float G, float B, float A) colour, (f
     Paint(px, w, h, (x, y) => Ellipse(x, y, 110, h + 18, rx, ry), colour);
     if (clasp is { } c) Paint(px, w, h, (x, y) => Circle(x, y, 110, h + 18 - ry + 26, 9), c);
     return px;
+}
+
+// The daughter's pictures: one medal per achievement in its tab's colour ("Ui/achievement/{n}"),
+// the three drive badges of her state icons ("Ui/common/motive0" to "motive2", weak to strong),
+// and white glyphs that the layouts tint and set on round badges: fame (a star), patience (an
+// hourglass), talent (a sparkle), mood (a heart) and upset (a downward arrow).
+static void WriteDaughterArt(string ui, string tables)
+{
+    var medals = Path.Combine(ui, "achievement");
+    var common = Path.Combine(ui, "common");
+    Directory.CreateDirectory(medals);
+    Directory.CreateDirectory(common);
+    var tabColours = new[] { Hex("B3DED6"), Hex("FFB0AD"), Hex("FF9678"), Hex("FFAD69"), Hex("C4CC85") };
+    var lines = File.ReadAllLines(Path.Combine(tables, "data", "achievements.tsv"));
+    int tabAt = Array.IndexOf(lines[0].Split('\t'), "uiType");
+    foreach (var line in lines.Skip(1).Where(l => l.Length > 0))
+    {
+        var cells = line.Split('\t');
+        var colour = tabColours[Math.Clamp(int.Parse(cells[tabAt]), 0, tabColours.Length - 1)];
+        File.WriteAllBytes(Path.Combine(medals, cells[0] + ".png"), Png(96, 96, Medal(96, colour)));
+    }
+    var drive = new[] { Hex("BFB3A0"), Hex("E0A030"), Hex("C9784A") };
+    for (int i = 0; i < drive.Length; i++) File.WriteAllBytes(Path.Combine(common, $"motive{i}.png"), Png(64, 64, DriveBadge(64, drive[i], i + 1)));
+    Glyph(common, "fameGlyph", (x, y) => InPolygon(x, y, StarPoints(5, 0.46f, 0.2f)));
+    Glyph(common, "talentGlyph", (x, y) => InPolygon(x, y, StarPoints(4, 0.48f, 0.14f)));
+    Glyph(common, "patientGlyph", (x, y) => InPolygon(x, y, new[] { (-0.32f, -0.42f), (0.32f, -0.42f), (0.05f, 0f), (0.32f, 0.42f), (-0.32f, 0.42f), (-0.05f, 0f) }));
+    Glyph(common, "moodGlyph", (x, y) =>
+    {
+        // The classic heart curve, pointing down: (x² + y² − 1)³ − x² y³ ≤ 0, y up.
+        float hx = x * 2.6f, hy = -y * 2.6f + 0.25f;
+        float a = hx * hx + hy * hy - 1;
+        return a * a * a - hx * hx * hy * hy * hy <= 0;
+    });
+    Glyph(common, "downGlyph", (x, y) => InPolygon(x, y, new[] { (-0.14f, -0.42f), (0.14f, -0.42f), (0.14f, 0.02f), (0.36f, 0.02f), (0f, 0.42f), (-0.36f, 0.02f), (-0.14f, 0.02f) }));
+}
+
+/// <summary>A white glyph on a clear 64 px square; inside(x, y) with x, y from −0.5 to 0.5, y down.</summary>
+static void Glyph(string dir, string name, Func<float, float, bool> inside) =>
+    File.WriteAllBytes(Path.Combine(dir, name + ".png"), Png(64, 64, Fill(64, (1, 1, 1, 1), inside)));
+
+/// <summary>A shape in one colour, anti-aliased by 4 × 4 samples per pixel.</summary>
+static byte[] Fill(int size, (float R, float G, float B, float A) colour, Func<float, float, bool> inside)
+{
+    var px = new byte[size * size * 4];
+    for (int y = 0; y < size; y++)
+    for (int x = 0; x < size; x++)
+    {
+        int hits = 0;
+        for (int sy = 0; sy < 4; sy++)
+            for (int sx = 0; sx < 4; sx++)
+                if (inside((x + (sx + 0.5f) / 4) / size - 0.5f, (y + (sy + 0.5f) / 4) / size - 0.5f)) hits++;
+        if (hits == 0) continue;
+        int i = (y * size + x) * 4;
+        px[i] = (byte)MathF.Round(colour.R * 255);
+        px[i + 1] = (byte)MathF.Round(colour.G * 255);
+        px[i + 2] = (byte)MathF.Round(colour.B * 255);
+        px[i + 3] = (byte)MathF.Round(colour.A * 255 * hits / 16f);
+    }
+    return px;
+}
+
+static (float, float)[] StarPoints(int tips, float outer, float inner)
+{
+    var points = new (float, float)[tips * 2];
+    for (int k = 0; k < points.Length; k++)
+    {
+        float r = k % 2 == 0 ? outer : inner;
+        float angle = MathF.PI * k / tips - MathF.PI / 2;
+        points[k] = (r * MathF.Cos(angle), r * MathF.Sin(angle));
+    }
+    return points;
+}
+
+static bool InPolygon(float x, float y, (float X, float Y)[] p)
+{
+    bool inside = false;
+    for (int i = 0, j = p.Length - 1; i < p.Length; j = i++)
+        if ((p[i].Y > y) != (p[j].Y > y) && x < (p[j].X - p[i].X) * (y - p[i].Y) / (p[j].Y - p[i].Y) + p[i].X) inside = !inside;
+    return inside;
+}
+
+/// <summary>A medal: a disc of the tab's colour with a brown rim and a white star.</summary>
+static byte[] Medal(int size, (float R, float G, float B, float A) colour)
+{
+    var disc = Fill(size, colour, (x, y) => x * x + y * y <= 0.46f * 0.46f);
+    var rim = Fill(size, Hex("8A6A43"), (x, y) => x * x + y * y <= 0.5f * 0.5f && x * x + y * y > 0.44f * 0.44f);
+    var star = Fill(size, Hex("FFF8EE"), (x, y) => InPolygon(x, y, StarPoints(5, 0.3f, 0.13f)));
+    return Over(Over(disc, rim), star);
+}
+
+/// <summary>A drive badge: a disc of the level's colour with one to three upward chevrons.</summary>
+static byte[] DriveBadge(int size, (float R, float G, float B, float A) colour, int chevrons)
+{
+    var img = Fill(size, colour, (x, y) => x * x + y * y <= 0.48f * 0.48f);
+    for (int c = 0; c < chevrons; c++)
+    {
+        float top = -0.22f + c * 0.16f - (chevrons - 1) * 0.08f;
+        img = Over(img, Fill(size, Hex("FFF8EE"), (x, y) =>
+        {
+            float d = y - (top + MathF.Abs(x) * 0.8f);
+            return MathF.Abs(x) < 0.24f && d >= 0 && d < 0.07f;
+        }));
+    }
+    return img;
+}
+
+/// <summary>b painted over a (straight alpha).</summary>
+static byte[] Over(byte[] a, byte[] b)
+{
+    var o = new byte[a.Length];
+    for (int i = 0; i < a.Length; i += 4)
+    {
+        float ba = b[i + 3] / 255f, aa = a[i + 3] / 255f;
+        float oa = ba + aa * (1 - ba);
+        for (int c = 0; c < 3; c++)
+            o[i + c] = oa <= 0 ? (byte)0 : (byte)MathF.Round((b[i + c] * ba + a[i + c] * aa * (1 - ba)) / oa);
+        o[i + 3] = (byte)MathF.Round(oa * 255);
+    }
+    return o;
 }
 
 static (int, int, byte[]) Arrow(int w, int h)

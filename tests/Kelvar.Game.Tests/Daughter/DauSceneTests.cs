@@ -1,0 +1,76 @@
+using Kelvar.Engine;
+using Kelvar.Game.Tests.Shell;
+
+namespace Kelvar.Game.Tests.Daughter;
+
+/// <summary>The daughter's screens in the game scene of the built assets, headless.</summary>
+[Collection(GameStatics.Name)]
+public class DauSceneTests
+{
+    private const string Stats = "UIManager/root2";
+
+    [Fact]
+    public void A_new_daughter_shows_her_natures_levels_and_attributes_on_the_stats_panel()
+    {
+        using var dir = new TempDir();
+        using var game = new GameFixture(dir);
+        var dau = DauSys.Instan;
+        dau.DefaultDauData();
+        dau.CreateDau();
+        dau.DefaultUi();
+
+        var levelCh = DauSys.dataCfg.levelCh;
+        for (int n = 0; n < Constant.natureNum; n++)
+        {
+            string row = Stats + "/level/" + n;
+            Assert.InRange(dau.nature[n], 10, 14);
+            Assert.Equal(DauSys.Dec(dau.nature[n]), game.Host.ReadText("GameScene/" + row + "/num"));
+            Assert.Equal(DauSys.dataCfg.natureCh[n], game.Host.ReadText("GameScene/" + row + "/txt"));
+            // 10 to 14 lies below the first threshold (20): the lowest level, short of the rest.
+            Assert.Equal(levelCh[0].Length > 1 ? " " + levelCh[0] : levelCh[0], game.Host.ReadText("GameScene/" + row + "/level"));
+            Assert.Equal(DauSys.Dec(DauSys.dataCfg.levelExp[0] - dau.nature[n]), game.Host.ReadText("GameScene/" + row + "/remain"));
+        }
+        for (int i = 0; i < Constant.inAttriNum; i++)
+            Assert.Equal("0", game.Host.ReadText("GameScene/" + Stats + "/ability/" + i + "/num"));
+        Assert.Equal(DauSys.Dec(Constant.defaultPatient), game.Host.ReadText("GameScene/" + Stats + "/patient/num"));
+        Assert.StartsWith("100", game.Host.ReadText("GameScene/UIManager/root36/mood/txt"));
+        Assert.False(game.Node("UIManager/root36/mood/down").ActiveSelf, "mood/down shows without an upset");
+
+        // An upset tints the numbers and shows the arrow; the talent tip counts the points of a rise.
+        DauSys.AddMood(-60);
+        Assert.True(game.Node("UIManager/root36/mood/down").ActiveSelf, "mood/down is hidden while upset");
+        DauSys.AddMood(60);
+        DauSys.AddNature(0, 40);
+        Assert.True(game.Node(Stats + "/talentBtn/tip").ActiveSelf, "talentBtn/tip is hidden with points to spend");
+        Assert.Equal(DauSys.Dec(dau.talentPoint), game.Host.ReadText("GameScene/" + Stats + "/talentBtn/tip/num"));
+    }
+
+    [Fact]
+    public void A_finished_course_opens_the_celebration_window_and_its_talk_closes_it()
+    {
+        using var dir = new TempDir();
+        using var game = new GameFixture(dir);
+        var dau = DauSys.Instan;
+        dau.DefaultDauData();
+        dau.CreateDau();
+        DataSys.Instan.SetTurn(8);
+        var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
+
+        DauSys.AddCelebrateEve("Sword", "0", "2#0#1", DauSys.CourseItem, course.enName, true);
+        var window = game.Node("UIManager/root29");
+        Assert.True(window.ActiveSelf, "the celebration window stays closed");
+        Assert.Equal(Constant.FuncCh(19, 4), game.Host.ReadText("GameScene/UIManager/root29/panel/title"));
+        Assert.True(game.Node("UIManager/root29/panel/ability/0").ActiveSelf, "ability/0 is hidden though strength grows");
+        Assert.False(game.Node("UIManager/root29/panel/ability/1").ActiveSelf, "ability/1 shows without a gain");
+        Assert.Equal("+2", game.Host.ReadText("GameScene/UIManager/root29/panel/ability/0/add"));
+
+        // Her word, then the command line that closes the window when the talk ends.
+        var talk = Assert.Single(ChatSys.chatQueue);
+        Assert.Equal(new[] { "dau", "command" }, talk.Select(l => l.name));
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            ChatSys.Instan.ClickToNextChat();
+            return !window.ActiveSelf;
+        }, 30), "the talk never closed the window");
+    }
+}
