@@ -191,7 +191,12 @@ public partial class DauSys
                 var cell = ability.GetChild(i);
                 cell.SetActive(true);
                 Show(cell.Find("add"), "+" + Dec(g));
-                if (i < Constant.inAttriNum) Show(cell.Find("num"), Dec(InAttriNum(i) + g));
+                if (i < Constant.inAttriNum)
+                {
+                    // The cells name what grows, so the window reads on its own.
+                    Show(cell.Find("txt"), Constant.inAttriCh[i]);
+                    Show(cell.Find("num"), Dec(InAttriNum(i) + g));
+                }
             }
         }
 

@@ -1,0 +1,146 @@
+using Kelvar.Desktop.Hosting;
+using Kelvar.Desktop.Rendering;
+using Kelvar.Engine;
+using Kelvar.Engine.IO;
+using Kelvar.Game;
+
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>
+/// The daughter's screens in the game scene as the window draws them: the stats panel and mood bar
+/// of a new daughter, the same while she is upset, the celebration window of a finished course and
+/// the popup of a completed achievement; in Chinese and in English. The shots stay in the test
+/// output's "screens" folder.
+/// </summary>
+[Collection("window")]
+public class DauWindowTests
+{
+    private static readonly (int, int, int) Meadow = Picture.Hex("#DDEBC8");
+    private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+
+    /// <summary>The dark panel (#2E2A35 at 92 %) over the meadow backdrop.</summary>
+    private static readonly (int, int, int) Dark = Blend(Picture.Hex("#2E2A35"), 0.92, Meadow);
+
+    /// <summary>The red of a nature's number while she is upset.</summary>
+    private static readonly (int, int, int) UpsetRed = (255, 87, 92);
+
+    private static (int, int, int) Blend((int R, int G, int B) top, double alpha, (int R, int G, int B) under) =>
+        ((int)Math.Round(top.R * alpha + under.R * (1 - alpha)),
+         (int)Math.Round(top.G * alpha + under.G * (1 - alpha)),
+         (int)Math.Round(top.B * alpha + under.B * (1 - alpha)));
+
+    private static readonly string[] Steps = { "stats", "upset", "course", "achievement" };
+
+    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
+    {
+        using var home = new TempDir();
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
+        var log = new Logger();
+        var memory = new MemoryLogSink();
+        log.AddSink(memory);
+        int stored = Array.IndexOf(CommandLine.Languages, language);
+        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
+        var shots = new List<string>();
+        int step = -1;
+        long shotAt = -1;
+        InProcessGame.Reset();
+        try
+        {
+            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
+            game.AfterTick = g =>
+            {
+                var world = g.World!;
+                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && DauSys.Instan?.Node.World == world;
+                if (!ready) return;
+                if (step < 0)
+                {
+                    LanguageSys.TempLanguage = (LanguageEnu)stored;
+                    world.SetTextLanguage(language);
+                    var d = DauSys.Instan!;
+                    d.DefaultDauData();
+                    d.dauName = dau;
+                    d.faName = fa;
+                    d.CreateDau();
+                    d.nature = new[] { 130, 64, 27, 9 };
+                    d.inAttri = new[] { 12, 30, 21 };
+                    d.fame = 40;
+                    d.mood = 72;
+                    d.DefaultUi();
+                    step = 0;
+                    shotAt = g.FrameCount + 40;
+                    return;
+                }
+                if (g.FrameCount != shotAt) return;
+                var file = Path.Combine(StartScreenTests.ScreensFolder, $"dau-{language}-{Steps[step]}.png");
+                g.SaveScreenshot(file, 1920, 1080);
+                shots.Add(file);
+                step++;
+                switch (step)
+                {
+                    case 1:
+                        DauSys.AddMood(-40);
+                        break;
+                    case 2:
+                        DauSys.AddMood(40);
+                        var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
+                        DauSys.AddCelebrateEve(Constant.FuncCh(4, 7) + "：" + course.chName + "！", "1", "3#0#2#1", DauSys.CourseItem, course.enName, true);
+                        break;
+                    case 3:
+                        DauSys.Instan!.CloseCelebrateWnd();
+                        CollectSys.DoneAchievement(DauSys.AchievementDark);
+                        break;
+                    default:
+                        g.Exit();
+                        return;
+                }
+                shotAt = g.FrameCount + 40;
+            };
+            game.Run();
+            Assert.Null(game.Failure);
+            Assert.Null(game.StartupFailure);
+        }
+        finally
+        {
+            InProcessGame.Reset();
+            LanguageSys.TempLanguage = LanguageEnu.ch;
+        }
+        return (shots, memory.Lines);
+    }
+
+    [WindowTheory]
+    [InlineData("zh", "露丝", "伍柏")]
+    [InlineData("en", "Ruth", "Wubo")]
+    public void The_stats_panel_mood_bar_celebration_and_achievement_popup_draw_as_designed(string language, string dau, string fa)
+    {
+        var (shots, log) = Play(language, dau, fa);
+        Assert.Equal(Steps.Length, shots.Count);
+        Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
+        var stats = Picture.Load(shots[0]);
+        var upset = Picture.Load(shots[1]);
+        var course = Picture.Load(shots[2]);
+        var popup = Picture.Load(shots[3]);
+
+        // The stats panel: dark at its lower edge, names and numbers in light ink in the nature rows.
+        Picture.AssertNear(Dark, stats.Mean(300, 840, 420, 852), 10);
+        Assert.InRange(stats.ShareUnlike(48, 160, 560, 200, Dark), 0.03, 0.6);
+        // Force (130) fills four fifths of its bar (C, 90 to 140); fancy (9) under half of its (E, 0 to 20).
+        Assert.InRange(stats.ShareUnlike(48, 214, 556, 222, Picture.Hex("#4A4360"), 30), 0.7, 0.9);
+        Assert.InRange(stats.ShareUnlike(48, 544, 556, 552, Picture.Hex("#4A4360"), 30), 0.35, 0.5);
+        // No red number while she is content; red numbers and the arrow while she is upset.
+        Assert.True(Red(stats) < 0.001, "a nature number is red though she is content");
+        Assert.True(Red(upset) > 0.01, "no nature number turns red while upset");
+        Picture.AssertNear(Picture.Hex("#C4534A"), upset.Mean(1000, 160, 1004, 168), 30);
+        Picture.AssertNear(Meadow, stats.Mean(1000, 150, 1030, 180), 12);
+
+        // The celebration window: parchment in the middle over the dimmed screen.
+        Picture.AssertNear(Parchment, course.Mean(520, 300, 560, 320), 12);
+        Assert.InRange(course.ShareUnlike(560, 320, 1360, 400, Parchment), 0.02, 0.6);
+
+        // The achievement popup: a parchment card a little above the middle, with its medal.
+        Picture.AssertNear(Parchment, popup.Mean(1180, 250, 1240, 260), 12);
+        Assert.InRange(popup.ShareUnlike(670, 250, 770, 350, Parchment), 0.3, 1.0);
+    }
+
+    /// <summary>The share of the nature numbers' area in the red of an upset.</summary>
+    private static double Red(Picture p) => 1 - p.ShareUnlike(390, 156, 556, 600, UpsetRed, 40);
+}
