@@ -28,7 +28,7 @@ var shapes = new Dictionary<string, Shape[]>
     ["furniture"] = [Box(28, 18, 44, 40, 6), Box(24, 52, 52, 12, 4), Seg(30, 64, 30, 84, 7), Seg(70, 64, 70, 84, 7)],
     ["chatDau"] = [Box(14, 18, 72, 50, 16), Poly(30, 62, 46, 62, 26, 84)],
     ["penletter"] = [Poly(70, 12, 86, 28, 40, 74, 24, 78, 28, 62), Seg(18, 86, 34, 86, 5)],
-    ["farmBtn"] = [Seg(50, 86, 50, 40, 7), Ellipse(34, 40, 16, 9), Ellipse(66, 30, 16, 9), Box(26, 82, 48, 8, 4)],
+    ["farmBtn"] = [Seg(50, 86, 50, 40, 7), Oval(34, 40, 16, 9), Oval(66, 30, 16, 9), Box(26, 82, 48, 8, 4)],
     ["cookingBtn"] = [Box(20, 42, 60, 36, 12), Box(12, 40, 76, 8, 4), Seg(42, 30, 58, 30, 6), Seg(36, 20, 38, 12, 4), Seg(62, 20, 64, 12, 4)],
     ["catchHorse"] = [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3), Box(16, 78, 18, 8, 3), Box(66, 78, 18, 8, 3)],
     ["exploBtn"] = [Ring(50, 50, 34, 7), Poly(50, 22, 58, 50, 50, 78, 42, 50)],
@@ -38,8 +38,8 @@ var shapes = new Dictionary<string, Shape[]>
     ["stable"] = [Poly(50, 12, 88, 40, 80, 40, 80, 86, 20, 86, 20, 40, 12, 40), Cut(Box(34, 50, 32, 36, 3)), Seg(36, 52, 64, 84, 5), Seg(64, 52, 36, 84, 5)],
     ["lord"] = [Poly(16, 72, 20, 30, 36, 50, 50, 22, 64, 50, 80, 30, 84, 72), Box(16, 74, 68, 10, 3)],
     ["reviewBtn"] = [Seg(24, 52, 42, 70, 10), Seg(42, 70, 78, 30, 10)],
-    ["danceBtn"] = [Circle(34, 72, 12), Seg(44, 72, 44, 20, 7), Poly(44, 16, 76, 28, 76, 40, 44, 30)],
-    ["fogAlley"] = [Circle(36, 54, 18), Circle(58, 44, 22), Circle(72, 60, 14), Box(24, 58, 56, 16, 8)],
+    ["danceBtn"] = [Disc(34, 72, 12), Seg(44, 72, 44, 20, 7), Poly(44, 16, 76, 28, 76, 40, 44, 30)],
+    ["fogAlley"] = [Disc(36, 54, 18), Disc(58, 44, 22), Disc(72, 60, 14), Box(24, 58, 56, 16, 8)],
     ["rogueKnight"] = [Seg(30, 70, 76, 24, 9), Seg(22, 56, 44, 78, 7), Seg(20, 80, 28, 72, 8)],
     ["mapBtn"] = [Poly(14, 24, 36, 16, 64, 26, 86, 18, 86, 76, 64, 84, 36, 74, 14, 82), Cut(Seg(36, 20, 36, 72, 3)), Cut(Seg(64, 30, 64, 80, 3))],
     ["faRoom"] = [Poly(50, 14, 88, 46, 78, 46, 78, 84, 22, 84, 22, 46, 12, 46), Cut(Box(42, 58, 16, 26, 3))],
@@ -47,7 +47,7 @@ var shapes = new Dictionary<string, Shape[]>
     ["workshop"] = [Poly(40, 14, 60, 14, 60, 38, 82, 80, 76, 86, 24, 86, 18, 80, 40, 38), Cut(Poly(34, 60, 66, 60, 74, 78, 26, 78))],
     ["wardrobe"] = [Poly(50, 36, 88, 70, 84, 76, 16, 76, 12, 70), Cut(Poly(50, 46, 74, 68, 26, 68)), Ring(50, 26, 8, 5)],
     ["masterCourse"] = [Box(16, 22, 32, 58, 4), Box(52, 22, 32, 58, 4), Box(46, 20, 8, 64, 3)],
-    ["fishingBtn"] = [Ellipse(44, 50, 28, 16), Poly(68, 50, 88, 34, 88, 66), Cut(Circle(30, 46, 4))],
+    ["fishingBtn"] = [Oval(44, 50, 28, 16), Poly(68, 50, 88, 34, 88, 66), Cut(Disc(30, 46, 4))],
     ["travelBtn"] = [Seg(26, 12, 26, 88, 7), Poly(28, 16, 80, 28, 28, 46)],
     ["crystal"] = [Poly(50, 10, 80, 40, 50, 90, 20, 40), Cut(Seg(20, 40, 80, 40, 3))],
     ["homework"] = [Poly(22, 78, 26, 62, 66, 22, 78, 34, 38, 74), Poly(22, 78, 26, 62, 38, 74)],
@@ -56,23 +56,23 @@ var shapes = new Dictionary<string, Shape[]>
 var tips = new Dictionary<string, (string Badge, Shape[] Glyph)>
 {
     ["nature/0"] = ("C4534A", [Box(18, 44, 64, 12, 4), Box(14, 32, 12, 36, 4), Box(74, 32, 12, 36, 4)]),
-    ["nature/1"] = ("5B7FC4", [Circle(50, 42, 22), Box(40, 60, 20, 18, 4), Box(42, 80, 16, 6, 3)]),
+    ["nature/1"] = ("5B7FC4", [Disc(50, 42, 22), Box(40, 60, 20, 18, 4), Box(42, 80, 16, 6, 3)]),
     ["nature/2"] = ("E08AA0", [Heart(50, 54, 30)]),
     ["nature/3"] = ("7C6CC4", [Star(50, 52, 34, 14)]),
     ["nature/16"] = ("4E9A5B", [Box(16, 22, 32, 58, 4), Box(52, 22, 32, 58, 4)]),
     ["inAttri0"] = ("FFFFFF", [Poly(50, 14, 82, 26, 78, 58, 50, 86, 22, 58, 18, 26)]),
-    ["inAttri1"] = ("FFFFFF", [Circle(50, 42, 22), Box(40, 60, 20, 18, 4), Box(42, 80, 16, 6, 3)]),
-    ["inAttri2"] = ("FFFFFF", [Circle(50, 30, 12), Circle(70, 46, 12), Circle(62, 70, 12), Circle(38, 70, 12), Circle(30, 46, 12), Cut(Circle(50, 52, 9))]),
+    ["inAttri1"] = ("FFFFFF", [Disc(50, 42, 22), Box(40, 60, 20, 18, 4), Box(42, 80, 16, 6, 3)]),
+    ["inAttri2"] = ("FFFFFF", [Disc(50, 30, 12), Disc(70, 46, 12), Disc(62, 70, 12), Disc(38, 70, 12), Disc(30, 46, 12), Cut(Disc(50, 52, 9))]),
     ["fame"] = ("7C6CC4", [Star(50, 52, 36, 15)]),
     ["coin"] = ("D6A532", [Ring(50, 50, 30, 8), Box(44, 30, 12, 40, 5)]),
     ["energy"] = ("E0A030", [Poly(58, 10, 24, 56, 46, 56, 38, 90, 76, 42, 54, 42)]),
-    ["mood"] = ("E08AA0", [Ring(50, 50, 32, 7), Circle(38, 42, 5), Circle(62, 42, 5), Arc(50, 54, 16, 6)]),
+    ["mood"] = ("E08AA0", [Ring(50, 50, 32, 7), Disc(38, 42, 5), Disc(62, 42, 5), Arc(50, 54, 16, 6)]),
     ["favor"] = ("C4534A", [Heart(50, 54, 30)]),
     ["inspiration"] = ("4BA3C4", [Poly(50, 12, 58, 42, 88, 50, 58, 58, 50, 88, 42, 58, 12, 50, 42, 42)]),
     ["motivation"] = ("E07A3A", [Poly(50, 14, 80, 50, 62, 50, 62, 84, 38, 84, 38, 50, 20, 50)]),
     ["lover"] = ("E08AA0", [Heart(40, 50, 22), Heart(62, 62, 22)]),
-    ["moral"] = ("4A4360", [Circle(48, 50, 30), Cut(Circle(62, 42, 26))]),
-    ["exclamation"] = ("C9784A", [Box(43, 18, 14, 44, 7), Circle(50, 76, 8)]),
+    ["moral"] = ("4A4360", [Disc(48, 50, 30), Cut(Disc(62, 42, 26))]),
+    ["exclamation"] = ("C9784A", [Box(43, 18, 14, 44, 7), Disc(50, 76, 8)]),
 };
 var common = Path.Combine(root, "Ui", "common");
 var main = Path.Combine(root, "Ui", "main");
@@ -533,11 +533,6 @@ static uint Crc32(ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     return ~c;
 }
 
-/// <summary>The one canvas of every portrait, so layers stack and native sizes agree.</summary>
-static class Canvas
-{
-    public const int W = 220, H = 272;
-}
 // ---- glyph drawing ---------------------------------------------------------------------
 
 // A glyph: white (or ink) where any shape holds the point, except where a later cut shape does;
@@ -575,8 +570,8 @@ static byte[] Draw(int size, Shape[] glyph, (float R, float G, float B, float A)
     return px;
 }
 
-static Shape Circle(float cx, float cy, float r) => new((u, v) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r);
-static Shape Ellipse(float cx, float cy, float rx, float ry) => new((u, v) => (u - cx) * (u - cx) / (rx * rx) + (v - cy) * (v - cy) / (ry * ry) <= 1);
+static Shape Disc(float cx, float cy, float r) => new((u, v) => (u - cx) * (u - cx) + (v - cy) * (v - cy) <= r * r);
+static Shape Oval(float cx, float cy, float rx, float ry) => new((u, v) => (u - cx) * (u - cx) / (rx * rx) + (v - cy) * (v - cy) / (ry * ry) <= 1);
 static Shape Ring(float cx, float cy, float r, float w) => new((u, v) =>
 {
     float d = MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy));
@@ -632,3 +627,9 @@ static Shape Heart(float cx, float cy, float s) => new((u, v) =>
 static Shape Cut(Shape s) => s with { IsCut = true };
 
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);
+
+/// <summary>The one canvas of every portrait, so layers stack and native sizes agree.</summary>
+static class Canvas
+{
+    public const int W = 220, H = 272;
+}

@@ -7,10 +7,11 @@ using Kelvar.Game;
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
-/// The daughter's screens in the game scene as the window draws them: the stats panel and mood bar
-/// of a new daughter, the same while she is upset, the celebration window of a finished course and
-/// the popup of a completed achievement; in Chinese and in English. The shots stay in the test
-/// output's "screens" folder.
+/// The daughter's screens in the game scene as the window draws them: the stats panel, mood bar,
+/// favour button and state icons of a new daughter with the description of a state under the real
+/// mouse, the same while she is upset, the celebration window of a finished course, the popup of a
+/// completed achievement and the admirer button in the father's room; in Chinese and in English.
+/// The shots stay in the test output's "screens" folder.
 /// </summary>
 [Collection("window")]
 public class DauWindowTests
@@ -29,7 +30,7 @@ public class DauWindowTests
          (int)Math.Round(top.G * alpha + under.G * (1 - alpha)),
          (int)Math.Round(top.B * alpha + under.B * (1 - alpha)));
 
-    private static readonly string[] Steps = { "stats", "upset", "course", "achievement" };
+    private static readonly string[] Steps = { "stats", "upset", "course", "achievement", "faRoom" };
 
     private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
@@ -41,6 +42,12 @@ public class DauWindowTests
         int stored = Array.IndexOf(CommandLine.Languages, language);
         new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
         var shots = new List<string>();
+        var view = new DesignViewport(1920, 1080);
+        (int, int) Px(System.Numerics.Vector2 world)
+        {
+            var q = System.Numerics.Vector2.Transform(world, view.WorldToWindow);
+            return ((int)q.X, (int)q.Y);
+        }
         int step = -1;
         long shotAt = -1;
         InProcessGame.Reset();
@@ -65,9 +72,25 @@ public class DauWindowTests
                     d.inAttri = new[] { 12, 30, 21 };
                     d.fame = 40;
                     d.mood = 72;
+                    d.favor = 30;
+                    DauSys.favorLevel = 1;
+                    d.lover = 149;
+                    d.loverLevel = 1;
                     d.DefaultUi();
+                    // Two states: the money row (drive 10) and the fame row (drive 10) of the table.
+                    DauSys.AddState(DauSys.dataCfg.achievements[70]);
+                    DauSys.AddState(DauSys.dataCfg.achievements[75]);
+                    DauSys.celebrateEves.Clear();
+                    DauSys.UpdateStateUi();
                     step = 0;
                     shotAt = g.FrameCount + 40;
+                    return;
+                }
+                if (step == 0 && g.FrameCount == shotAt - 20)
+                {
+                    // The real mouse comes to rest on the first state icon.
+                    var icon = world.Find("GameScene/UIManager/HudLayer/hud/root0/state/70")!;
+                    SdlEvents.Motion(Px(icon.WorldRect.Center));
                     return;
                 }
                 if (g.FrameCount != shotAt) return;
@@ -88,6 +111,9 @@ public class DauWindowTests
                     case 3:
                         DauSys.Instan!.CloseCelebrateWnd();
                         CollectSys.DoneAchievement(DauSys.AchievementDark);
+                        break;
+                    case 4:
+                        UiSys.OpenSceneUi(Place.faRoom, true);
                         break;
                     default:
                         g.Exit();
@@ -121,26 +147,30 @@ public class DauWindowTests
         var popup = Picture.Load(shots[3]);
 
         // The stats panel: dark at its lower edge, names and numbers in light ink in the nature rows.
-        Picture.AssertNear(Dark, stats.Mean(300, 840, 420, 852), 10);
-        Assert.InRange(stats.ShareUnlike(48, 160, 560, 200, Dark), 0.03, 0.6);
+        Picture.AssertNear(Dark, stats.Mean(300, 860, 420, 868), 10);
+        Assert.InRange(stats.ShareUnlike(48, 316, 560, 352, Dark), 0.03, 0.6);
         // Force (130) fills four fifths of its bar (C, 90 to 140); fancy (9) under half of its (E, 0 to 20).
-        Assert.InRange(stats.ShareUnlike(48, 214, 556, 222, Picture.Hex("#4A4360"), 30), 0.7, 0.9);
-        Assert.InRange(stats.ShareUnlike(48, 544, 556, 552, Picture.Hex("#4A4360"), 30), 0.35, 0.5);
-        // No red number while she is content; red numbers and the arrow while she is upset.
+        Assert.InRange(stats.ShareUnlike(48, 364, 556, 368, Picture.Hex("#4A4360"), 30), 0.7, 0.9);
+        Assert.InRange(stats.ShareUnlike(48, 640, 556, 644, Picture.Hex("#4A4360"), 30), 0.35, 0.5);
+        // No red number while she is content; red numbers and the arrow beside the mood bar while she is upset.
         Assert.True(Red(stats) < 0.001, "a nature number is red though she is content");
         Assert.True(Red(upset) > 0.01, "no nature number turns red while upset");
-        Picture.AssertNear(Picture.Hex("#C4534A"), upset.Mean(1000, 160, 1004, 168), 30);
-        Picture.AssertNear(Meadow, stats.Mean(1000, 150, 1030, 180), 12);
+        Picture.AssertNear(Picture.Hex("#C4534A"), upset.Mean(456, 252, 460, 260), 30);
+        Picture.AssertNear(Meadow, stats.Mean(468, 246, 488, 266), 12);
+        // The mood bar's pink fill runs to 72 %; the state icons sit in the bar at the top with the
+        // description of the one under the mouse below them.
+        Picture.AssertNear(Picture.Hex("#E08AA0"), stats.Mean(120, 250, 200, 262), 30);
+        Assert.InRange(stats.ShareUnlike(1400, 30, 1600, 82, Picture.Hex("#2E2A35"), 30), 0.3, 1.0);
 
         // The celebration window: parchment in the middle over the dimmed screen.
         Picture.AssertNear(Parchment, course.Mean(520, 300, 560, 320), 12);
         Assert.InRange(course.ShareUnlike(560, 320, 1360, 400, Parchment), 0.02, 0.6);
 
         // The achievement popup: a parchment card a little above the middle, with its medal.
-        Picture.AssertNear(Parchment, popup.Mean(1180, 250, 1240, 260), 12);
+        Picture.AssertNear(Parchment, popup.Mean(1180, 340, 1240, 356), 12);
         Assert.InRange(popup.ShareUnlike(670, 250, 770, 350, Parchment), 0.3, 1.0);
     }
 
-    /// <summary>The share of the nature numbers' area in the red of an upset.</summary>
-    private static double Red(Picture p) => 1 - p.ShareUnlike(390, 156, 556, 600, UpsetRed, 40);
+    /// <summary>The share of force's number in the red of an upset.</summary>
+    private static double Red(Picture p) => 1 - p.ShareUnlike(470, 314, 556, 354, UpsetRed, 40);
 }

@@ -28,8 +28,12 @@ public partial class DauSys
         return roots != null && i >= 0 && i < roots.Length ? roots[i] : null;
     }
 
-    /// <summary>A main button of the head-up display by its name (chatDau, penletter).</summary>
-    private static Node? MainBtn(string name) => Root(HudRoot)?.FindDeep(name);
+    /// <summary>A main button (chatDau in the head-up display, penletter in the father's room); null outside a game scene.</summary>
+    private static Node? MainBtn(UiSys.UiSysBtn btn)
+    {
+        var buttons = UiSys.Instan?.btnTrans;
+        return buttons != null && (int)btn < buttons.Length ? buttons[(int)btn] : null;
+    }
 
     private static Node? At(Node? ts, params string[] path)
     {
@@ -72,14 +76,24 @@ public partial class DauSys
         Show(badge.Find("num"), Dec(Instan.motivation));
     }
 
-    public static void PatientUi() => Show(At(Root(StatsRoot), "patient", "num"), Dec(patient));
+    /// <summary>Patience on the stats panel and in the head-up display.</summary>
+    public static void PatientUi()
+    {
+        Show(At(Root(StatsRoot), "patient", "num"), Dec(patient));
+        Show(At(Root(HudRoot), "patient", "num"), Dec(patient));
+    }
 
-    public static void FameUi() => Show(At(Root(StatsRoot), "fame", "num"), Dec(Instan.fame));
+    /// <summary>Fame on the stats panel and in the head-up display.</summary>
+    public static void FameUi()
+    {
+        Show(At(Root(StatsRoot), "fame", "num"), Dec(Instan.fame));
+        Show(At(Root(HudRoot), "fame", "num"), Dec(Instan.fame));
+    }
 
     /// <summary>The favour face of the chatDau button: bar, "favour/threshold" (or the max-level word) and "Lv.".</summary>
     public static void FavorUi()
     {
-        var exp = At(MainBtn("chatDau"), "exp");
+        var exp = At(MainBtn(UiSys.UiSysBtn.chatDau), "exp");
         if (exp == null) return;
         bool max = favorLevel >= Constant.favorLevels.Length;
         int need = max ? 0 : Constant.favorLevels[favorLevel];
@@ -94,7 +108,7 @@ public partial class DauSys
     /// </summary>
     public static void LoverUi()
     {
-        var btn = MainBtn("penletter");
+        var btn = MainBtn(UiSys.UiSysBtn.penletter);
         if (btn == null) return;
         var d = Instan;
         Show(btn.Find("txt"), DataSys.ChName(NatureTip.lover) + " Lv." + Dec(d.loverLevel + 1) + "\n"
@@ -112,7 +126,7 @@ public partial class DauSys
     }
 
     /// <summary>The daughter's name on the chatDau button.</summary>
-    private static void DauNameUi() => Show(At(MainBtn("chatDau"), "name"), Instan.dauName);
+    private static void DauNameUi() => Show(At(MainBtn(UiSys.UiSysBtn.chatDau), "name"), Instan.dauName);
 
     // ---- talent points ------------------------------------------------------------------
 

@@ -287,6 +287,9 @@ public partial class DauSys : Component
     public void DefaultUi()
     {
         SystemCalls.Note(this);
+        // Her panels wait, hidden, until there is a daughter to show.
+        Root(StatsRoot)?.SetActive(true);
+        Root(MoodRoot)?.Find("mood")?.SetActive(true);
         AddMood(0);
         AddMotivation(0);
         AddPatient(0);

@@ -73,4 +73,37 @@ public class DauSceneTests
             return !window.ActiveSelf;
         }, 30), "the talk never closed the window");
     }
+
+    [Fact]
+    public void A_state_icon_shows_its_description_under_the_pointer_and_the_favour_and_admirer_buttons_their_levels()
+    {
+        using var dir = new TempDir();
+        using var game = new GameFixture(dir);
+        var dau = DauSys.Instan;
+        dau.DefaultDauData();
+        dau.CreateDau();
+        var row = DauSys.dataCfg.achievements[70];
+        DauSys.AddState(row);
+        DauSys.celebrateEves.Clear();
+        DauSys.UpdateStateUi();
+        game.Host.Frame();
+
+        const string Icon = "GameScene/UIManager/HudLayer/hud/root0/state/70";
+        game.Host.Hover(Icon);
+        Assert.True(game.Node("UIManager/root31/bg").ActiveSelf, "the description stays hidden under the pointer");
+        Assert.Equal(row.chName, game.Host.ReadText("GameScene/UIManager/root31/bg/name"));
+        Assert.Contains(row.des.Replace("#", DauSys.Dec(row.data)), game.Host.ReadText("GameScene/UIManager/root31/bg/des"));
+        game.Host.PointerMove(new System.Numerics.Vector2(1800, 900));
+        Assert.False(game.Node("UIManager/root31/bg").ActiveSelf, "the description stays after the pointer left");
+
+        // 100 favour at level 0 passes one level only; 150 admirers reach level 1 of the admirers.
+        dau.AddFavor(100);
+        var chatDau = UiSys.BtnTs(UiSys.UiSysBtn.chatDau);
+        Assert.Equal("Lv.2", chatDau.Child("exp").Child("level").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
+        Assert.Equal("80/50", chatDau.Child("exp").Child("exp").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
+        DauSys.AddLover(150);
+        var pen = UiSys.BtnTs(UiSys.UiSysBtn.penletter);
+        Assert.Contains(" Lv.2\n", pen.Child("txt").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
+        Assert.Equal((151f - 100) / (200 - 100), pen.Child("prg").GetComponent<Kelvar.Engine.UI.Image>()!.FillAmount, 3);
+    }
 }
