@@ -134,5 +134,8 @@ public class FontTests
         var ex = Assert.Throws<InvalidDataException>(() => TrueTypeFace.Parse(new byte[] { 0, 1, 0, 0, 0, 9, 0, 0 }, "broken.ttf"));
         Assert.Contains("broken.ttf", ex.Message);
         Assert.Throws<InvalidDataException>(() => TrueTypeFace.Parse("OTTO...."u8.ToArray(), "cff.otf"));
+        // A table record that points past the end (the rasteriser would read outside the file).
+        byte[] outside = [0, 1, 0, 0, 0, 1, 0, 0, 0, 0, 0, 0, (byte)'h', (byte)'e', (byte)'a', (byte)'d', 0, 0, 0, 0, 0, 0, 0, 28, 0, 0, 3, 232, 0, 0, 0, 0];
+        Assert.Contains("outside the file", Assert.Throws<InvalidDataException>(() => TrueTypeFace.Parse(outside, "cut.ttf")).Message);
     }
 }

@@ -1,14 +1,13 @@
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
 
 namespace Kelvar.Desktop.Rendering;
 
 /// <summary>
-/// The rasteriser's view of one face, drawn straight from the bytes the face was read into: the
-/// rasteriser's own loader copies the whole file for every font system that adds it (one per
-/// language and weight), which kept up to four copies of each 5 to 10 MB file. One source per
+/// The rasteriser's view of one face, drawn straight from the face's own bytes: the rasteriser's
+/// own loader copies the whole file for every font system that adds it (one per language and
+/// weight), which kept up to four copies of each 5 to 10 MB file. One source per
 /// face is shared by every font system, so disposing a font system leaves it alone.
 /// </summary>
 internal sealed unsafe class FaceRasterSource : IFontSource
@@ -22,13 +21,9 @@ internal sealed unsafe class FaceRasterSource : IFontSource
 
     public FaceRasterSource(TrueTypeFace face)
     {
-        // The face's bytes are pinned for the life of the process (faces are never let go).
-        var handle = GCHandle.Alloc(face.Data, GCHandleType.Pinned);
-        if (StbTrueType.stbtt_InitFont(font, (byte*)handle.AddrOfPinnedObject(), 0) == 0)
-        {
-            handle.Free();
+        // The face's bytes stay where they are for the life of the process (faces are never let go).
+        if (StbTrueType.stbtt_InitFont(font, face.Pointer, 0) == 0)
             throw new InvalidDataException("the rasteriser cannot read this font");
-        }
         int a, d, gap;
         StbTrueType.stbtt_GetFontVMetrics(font, &a, &d, &gap);
         (ascent, descent, lineHeight) = (a, d, a - d + gap);

@@ -53,15 +53,14 @@ public sealed class TextDrawer : IDisposable
         public int ReadsSeen { get; set; } = -1;
     }
 
-    /// <summary>Hands each font system the face's shared source instead of a copy of the file.</summary>
+    /// <summary>Hands each font system the face's shared source instead of a copy of the file (the
+    /// bytes the font system passes are not used: the source reads the face's own).</summary>
     private sealed class SharedSources : IFontLoader
     {
         public TrueTypeFace? Adding { get; set; }
 
         public IFontSource Load(byte[] data) =>
-            Adding is { } face && ReferenceEquals(face.Data, data)
-                ? face.RasterSource
-                : throw new InvalidOperationException("font data added without its face");
+            Adding?.RasterSource ?? throw new InvalidOperationException("a font added without its face");
     }
 
     public TextDrawer(FontLibrary fonts, Kelvar.Engine.Logger? log = null)
@@ -120,7 +119,7 @@ public sealed class TextDrawer : IDisposable
             if (fonts.TryFace(typeface, bold) is { } face)
             {
                 sources.Adding = face;
-                faces.System.AddFont(face.Data);
+                faces.System.AddFont(Array.Empty<byte>());
                 sources.Adding = null;
                 faces.Added.Add(face);
                 added = true;

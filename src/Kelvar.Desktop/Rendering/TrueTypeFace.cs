@@ -1,13 +1,18 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 
 namespace Kelvar.Desktop.Rendering;
 
 /// <summary>
 /// The few tables of a TrueType file that text layout needs: which code points the face has
 /// (cmap), how far each glyph advances (hmtx) and the vertical metrics (head, hhea, OS/2).
-/// Reads only; the glyph outlines are left to the rasteriser.
+/// Reads only; the glyph outlines are left to the rasteriser, which reads them from the same
+/// bytes. A face loaded from a file maps the file instead of reading it: only the parts that are
+/// used (the tables above and the outlines of the glyphs drawn) come into memory, a small share of
+/// the 5 to 10 MB of a CJK face.
 /// </summary>
-public sealed class TrueTypeFace
+public sealed unsafe class TrueTypeFace
 {
     private readonly ushort[] advances;
     private readonly CmapGroup[] groups;
@@ -16,10 +21,14 @@ public sealed class TrueTypeFace
     /// (format 12), or through a per-segment delta/array (format 4, already resolved to groups).</summary>
     private readonly record struct CmapGroup(int Start, int End, int StartGlyph);
 
-    private TrueTypeFace(byte[] data, int unitsPerEm, int ascent, int descent, int typoAscent, int typoDescent, int typoLineGap,
+    private readonly object owner;
+
+    private TrueTypeFace(byte* bytes, int length, object owner, int unitsPerEm, int ascent, int descent, int typoAscent, int typoDescent, int typoLineGap,
         ushort[] advances, CmapGroup[] groups)
     {
-        Data = data;
+        Pointer = bytes;
+        Length = length;
+        this.owner = owner;
         UnitsPerEm = unitsPerEm;
         Ascent = ascent;
         Descent = descent;
@@ -30,8 +39,17 @@ public sealed class TrueTypeFace
         this.groups = groups;
     }
 
-    /// <summary>The file's bytes (handed to the rasteriser as they are).</summary>
-    public byte[] Data { get; }
+    /// <summary>The file's bytes, which stay where they are for the life of the face (faces are
+    /// never let go): mapped from the file, or a pinned array.</summary>
+    internal byte* Pointer { get; }
+
+    /// <summary>The size of the file in bytes.</summary>
+    public int Length { get; }
+
+    /// <summary>What keeps <see cref="Pointer"/> valid: the file's mapping or the pinned array.</summary>
+    private sealed record Mapping(MemoryMappedFile File, MemoryMappedViewAccessor View);
+
+    private sealed record Pinned(GCHandle Handle);
 
     private FaceRasterSource? raster;
 
@@ -75,14 +93,55 @@ public sealed class TrueTypeFace
         return glyph < advances.Length ? advances[glyph] : advances[^1];
     }
 
-    public static TrueTypeFace Load(string path) => Parse(File.ReadAllBytes(path), path);
+    /// <summary>Maps a font file and reads its tables; throws <see cref="InvalidDataException"/> on a
+    /// file that is not a usable TrueType face.</summary>
+    public static TrueTypeFace Load(string path)
+    {
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long size = stream.Length; // of the file itself, also behind a link
+        if (size < 12 || size > int.MaxValue)
+        {
+            stream.Dispose();
+            throw new InvalidDataException($"{path}: not a TrueType font");
+        }
+        var file = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+        MemoryMappedViewAccessor? view = null;
+        try
+        {
+            view = file.CreateViewAccessor(0, size, MemoryMappedFileAccess.Read);
+            byte* bytes = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref bytes);
+            return Parse(bytes + view.PointerOffset, (int)size, new Mapping(file, view), path);
+        }
+        catch
+        {
+            view?.Dispose();
+            file.Dispose();
+            throw;
+        }
+    }
 
-    /// <summary>Reads the tables; throws <see cref="InvalidDataException"/> on a file that is not a usable TrueType face.</summary>
+    /// <summary>Reads the tables of a face held in <paramref name="data"/> (pinned for the face's
+    /// life); throws <see cref="InvalidDataException"/> on data that is not a usable TrueType face.</summary>
     public static TrueTypeFace Parse(byte[] data, string name = "font")
+    {
+        var handle = GCHandle.Alloc(data, GCHandleType.Pinned);
+        try
+        {
+            return Parse((byte*)handle.AddrOfPinnedObject(), data.Length, new Pinned(handle), name);
+        }
+        catch
+        {
+            handle.Free();
+            throw;
+        }
+    }
+
+    private static TrueTypeFace Parse(byte* bytes, int length, object owner, string name)
     {
         try
         {
-            return ParseCore(data);
+            return ParseCore(bytes, length, owner);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException or InvalidDataException)
         {
@@ -90,9 +149,9 @@ public sealed class TrueTypeFace
         }
     }
 
-    private static TrueTypeFace ParseCore(byte[] data)
+    private static TrueTypeFace ParseCore(byte* bytes, int length, object owner)
     {
-        var d = (ReadOnlySpan<byte>)data;
+        var d = new ReadOnlySpan<byte>(bytes, length);
         uint version = U32(d, 0);
         if (version != 0x00010000 && version != 0x74727565) throw new InvalidDataException("not a TrueType font");
         int tableCount = U16(d, 4);
@@ -102,6 +161,9 @@ public sealed class TrueTypeFace
             int rec = 12 + 16 * i;
             var tag = d.Slice(rec, 4);
             int off = checked((int)U32(d, rec + 8));
+            // The rasteriser follows the tables without checking them: one that lies outside the
+            // file is refused here.
+            if (checked(off + (int)U32(d, rec + 12)) > d.Length) throw new InvalidDataException("a table lies outside the file");
             if (tag.SequenceEqual("head"u8)) head = off;
             else if (tag.SequenceEqual("hhea"u8)) hhea = off;
             else if (tag.SequenceEqual("hmtx"u8)) hmtx = off;
@@ -129,7 +191,7 @@ public sealed class TrueTypeFace
         var advances = new ushort[Math.Max(0, Math.Min(metricCount, glyphCount))];
         for (int g = 0; g < advances.Length; g++) advances[g] = U16(d, hmtx + 4 * g);
 
-        return new TrueTypeFace(data, unitsPerEm, ascent, descent, typoAscent, typoDescent, typoGap, advances, ReadCmap(d, cmap));
+        return new TrueTypeFace(bytes, length, owner, unitsPerEm, ascent, descent, typoAscent, typoDescent, typoGap, advances, ReadCmap(d, cmap));
     }
 
     private static CmapGroup[] ReadCmap(ReadOnlySpan<byte> d, int cmap)
