@@ -161,6 +161,8 @@ public class DauWindowTests
         // description of the one under the mouse below them.
         Picture.AssertNear(Picture.Hex("#E08AA0"), stats.Mean(120, 250, 200, 262), 30);
         Assert.InRange(stats.ShareUnlike(1400, 30, 1600, 82, Picture.Hex("#2E2A35"), 30), 0.3, 1.0);
+        Picture.AssertNear(Dark, stats.Mean(880, 350, 910, 370), 12);
+        Assert.InRange(stats.ShareUnlike(570, 390, 900, 460, Dark), 0.03, 0.6);
 
         // The celebration window: parchment in the middle over the dimmed screen.
         Picture.AssertNear(Parchment, course.Mean(520, 300, 560, 320), 12);
