@@ -142,10 +142,15 @@ public class DauLifecycleTests
     {
         using var f = new DauFixture();
         var seen = new HashSet<int>();
-        for (int seed = 0; seed < 60; seed++)
+        for (int seed = 0; seed < 40; seed++)
         {
             Func.Rng = new Kelvar.Engine.GameRandom(seed);
-            for (int i = 0; i < 4; i++) seen.Add(Func.Rng.Range(Constant.natureRange[0], Constant.natureRange[1]));
+            f.Dau.DefaultDauData();
+            f.Dau.CreateDau();
+            seen.UnionWith(f.Dau.nature);
+            Assert.Equal(f.Dau.nature, CourseSys.Instan.summaryNature);
+            Assert.Equal(50f, f.Dau.height);
+            Assert.Equal(Constant.defaultPatient, DauSys.patient);
         }
         Assert.Equal(new[] { 10, 11, 12, 13, 14 }, seen.Order());
     }

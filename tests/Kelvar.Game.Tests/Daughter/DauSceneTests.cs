@@ -74,6 +74,28 @@ public class DauSceneTests
         }, 30), "the talk never closed the window");
     }
 
+    [Theory]
+    [InlineData(3, "0")]
+    [InlineData(8, "1")]
+    public void A_course_finished_in_the_first_stage_or_by_tutoring_shows_its_window_without_a_talk(int turn, string tutored)
+    {
+        using var dir = new TempDir();
+        using var game = new GameFixture(dir);
+        var dau = DauSys.Instan;
+        dau.DefaultDauData();
+        dau.CreateDau();
+        ChatSys.chatQueue.Clear();
+        DataSys.Instan.SetTurn(turn);
+        var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
+        DauSys.AddCelebrateEve("Sword", tutored, "1#0#0#2", DauSys.CourseItem, course.enName, true);
+        Assert.True(game.Node("UIManager/root29").ActiveSelf, "the celebration window stays closed");
+        Assert.Empty(ChatSys.chatQueue);
+        // The fourth gain has no value of hers; in the first stage it is not shown at all.
+        Assert.Equal(turn >= Constant.stage1Turn, game.Node("UIManager/root29/panel/ability/3").ActiveSelf);
+        dau.CloseCelebrateWnd();
+        Assert.False(game.Node("UIManager/root29").ActiveSelf, "the window stays open after its close");
+    }
+
     [Fact]
     public void A_state_icon_shows_its_description_under_the_pointer_and_the_favour_and_admirer_buttons_their_levels()
     {
