@@ -63,7 +63,7 @@ public class FirstStartWindowTests
 
     private static void Click(World world, string path)
     {
-        var q = Vector2.Transform(world.Find(path)!.WorldRect.Center, View.WorldToWindow);
+        var q = Vector2.Transform(world.Get(path).WorldRect.Center, View.WorldToWindow);
         var at = ((int)q.X, (int)q.Y);
         SdlEvents.Motion(at);
         SdlEvents.Motion(at);
@@ -101,15 +101,15 @@ public class FirstStartWindowTests
             {
                 g.SaveScreenshot(settingsShot, 1920, 1080);
                 if (dev) panel = world.ActiveScene!.GetComponentInChildren<GM>()!.Node.WorldRect;
-                settingsPanel = world.Find(Top + "settingWnd/panel")!.WorldRect;
-                full = world.Find(Top + "settingWnd/panel/wndBtns/0")!.WorldRect;
-                windowed = world.Find(Top + "settingWnd/panel/wndBtns/1")!.WorldRect;
+                settingsPanel = world.Get(Top + "settingWnd/panel").WorldRect;
+                full = world.Get(Top + "settingWnd/panel/wndBtns/0").WorldRect;
+                windowed = world.Get(Top + "settingWnd/panel/wndBtns/1").WorldRect;
                 Click(world, Top + "settingWnd/panel/saveBtns/save");
             }
             if (step >= 0 && g.FrameCount == step + 80)
             {
-                Assert.True(world.Find(Top + "saveWnd")!.ActiveSelf, "the settings window's save button did not open the save window");
-                saveFrame = world.Find(Top + "saveWnd/bg")!.WorldRect;
+                world.Get(Top + "saveWnd").AssertShown("the settings window's save button did not open the save window");
+                saveFrame = world.Get(Top + "saveWnd/bg").WorldRect;
                 g.SaveScreenshot(saveShot, 1920, 1080);
                 return true;
             }
@@ -184,9 +184,9 @@ public class FirstStartWindowTests
             if (failedAt < 0 && g.StartupFailure != null) failedAt = g.FrameCount;
             if (failedAt < 0 || g.FrameCount != failedAt + 10) return false;
             var world = g.World!;
-            shown = world.Find("GameScene/ErrorScreen/txt")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
-            text = world.Find("GameScene/ErrorScreen/txt")!.WorldRect;
-            quit = world.Find("GameScene/ErrorScreen/quit")!.WorldRect;
+            shown = world.Get("GameScene/ErrorScreen/txt").GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+            text = world.Get("GameScene/ErrorScreen/txt").WorldRect;
+            quit = world.Get("GameScene/ErrorScreen/quit").WorldRect;
             g.SaveScreenshot(shot, 1920, 1080);
             return true;
         }, assets);

@@ -74,16 +74,16 @@ public sealed class ShellLayoutTests : IDisposable
         foreach (var panel in Enum.GetValues<UiSys.UiPanel>())
         {
             UiSys.OpenUiPanel(panel, false);
-            Assert.False(UiSys.Instan.uiTrans[0].Parent!.Parent!.Find(panel.ToString())!.ActiveSelf);
+            UiSys.Instan.uiTrans[0].Parent!.Parent!.Child(panel.ToString()).AssertHidden();
             UiSys.OpenUiPanel(panel, true);
         }
         UiSys.Instan.BtnActive(UiSys.UiSysBtn.stable, false);
-        Assert.False(UiSys.BtnTs(UiSys.UiSysBtn.stable).ActiveSelf);
+        UiSys.BtnTs(UiSys.UiSysBtn.stable).AssertHidden();
         UiSys.OpenSceneUi(Place.lake, true);
-        Assert.True(UiSys.SceneTs(Place.lake).ActiveSelf);
+        UiSys.SceneTs(Place.lake).AssertShown();
         UiSys.OpenSceneAfter((int)Place.lake, false, 0.5f);
         fx.Host.Advance(0.6);
-        Assert.False(UiSys.SceneTs(Place.lake).ActiveSelf);
+        UiSys.SceneTs(Place.lake).AssertHidden();
     }
 
     [Fact]
@@ -98,11 +98,11 @@ public sealed class ShellLayoutTests : IDisposable
 
         UiSys.HideCommonUi(true, isFeast: true);
         hudPanel.AssertShown();
-        Assert.All(new[] { "energy", "mapBtn", "patient", "fame" }, n => Assert.False(roots[0].Find(n)!.ActiveSelf, n));
-        Assert.True(roots[0].Child("turn").ActiveSelf);
-        Assert.False(roots[36].ActiveSelf);
+        Assert.All(new[] { "energy", "mapBtn", "patient", "fame" }, n => roots[0].Child(n).AssertHidden());
+        roots[0].Child("turn").AssertShown();
+        roots[36].AssertHidden();
         UiSys.HideCommonUi(false, isFeast: true);
-        Assert.All(new[] { "energy", "mapBtn", "patient", "fame" }, n => Assert.True(roots[0].Find(n)!.ActiveSelf, n));
+        Assert.All(new[] { "energy", "mapBtn", "patient", "fame" }, n => roots[0].Child(n).AssertShown());
     }
 
     [Fact]

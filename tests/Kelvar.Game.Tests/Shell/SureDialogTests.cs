@@ -163,12 +163,14 @@ public sealed class SureDialogTests : IDisposable
         bg.Size = new System.Numerics.Vector2(10, 10);
         UiSys.SureUI(SureUi.buyItem);
         Assert.Equal(laidOut, bg.Size);
-        Assert.True(panel.Child("btn").ActiveSelf && bg.Child("txt").ActiveSelf);
+        panel.Child("btn").AssertShown();
+        bg.Child("txt").AssertShown();
         panel.Child("close").AssertHidden();
         Assert.Equal(TextVerticalAlign.Middle, panel.Child("txt").GetComponent<Label>()!.VerticalAlignment);
 
         UiSys.OpenSurePanelUi(true);
-        Assert.False(panel.Child("btn").ActiveSelf || bg.Child("txt").ActiveSelf);
+        panel.Child("btn").AssertHidden();
+        bg.Child("txt").AssertHidden();
         Assert.Equal(TextVerticalAlign.Upper, panel.Child("txt").GetComponent<Label>()!.VerticalAlignment);
         fx.Host.Click(Dialog + "/panel/close");
         fx.Host.Advance(0.2);

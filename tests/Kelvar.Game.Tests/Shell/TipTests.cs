@@ -56,8 +56,8 @@ public sealed class TipTests : IDisposable
         var tips = Floating();
         Assert.Equal(new[] { "changeTip", "changeTip", "assessTip" }, tips.Select(t => t.Name).ToArray());
         Assert.Equal("art/Ui/common/fame", tips[0].Child("icon").GetComponent<Image>()!.Sprite!.Name);
-        Assert.False(tips[0].Child("icon").Child("up").ActiveSelf);
-        Assert.False(tips[1].Child("icon").ActiveSelf);
+        tips[0].Child("icon").Child("up").AssertHidden();
+        tips[1].Child("icon").AssertHidden();
         Assert.Equal("<color=#ff7251>Ruth</color>\n" + Constant.FuncCh(18, 4), Text(tips[2]));
         Assert.Equal(3, fx.Sounds.Count(s => s == 46));
     }

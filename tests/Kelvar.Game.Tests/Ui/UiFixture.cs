@@ -80,7 +80,7 @@ internal sealed class UiFixture : IDisposable
     public World World => Host.World;
     public double Time => Host.Time;
     public Node Root(int i) => Ui.uiTrans[i];
-    public Node Top(string name) => Root(Func.TopLayerRoot).Find(name)!;
+    public Node Top(string name) => Root(Func.TopLayerRoot).Child(name);
     public Node Curtain => Root(Func.CurtainRoot);
 
     public IEnumerable<string> Errors => Lines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
