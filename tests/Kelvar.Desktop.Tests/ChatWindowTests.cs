@@ -40,11 +40,6 @@ public class ChatWindowTests
         new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
         var shots = new List<Shot>();
         var view = new DesignViewport(1920, 1080);
-        (int, int) Px(System.Numerics.Vector2 world)
-        {
-            var q = System.Numerics.Vector2.Transform(world, view.WorldToWindow);
-            return ((int)q.X, (int)q.Y);
-        }
         bool started = false;
         long whole = -1;
         InProcessGame.Reset();
@@ -79,10 +74,7 @@ public class ChatWindowTests
                 shots.Add(new Shot(file, chat.chatTs.Child("name").GetComponent<Label>()!.Text, content.Text,
                     chat.chatTs.Child("icon").ActiveInHierarchy));
                 if (shots.Count == 3) { g.Exit(); return; }
-                var at = Px(world.Get("GameScene/UIManager/root14/bg").WorldRect.Center);
-                SdlEvents.Motion(at);
-                SdlEvents.Button(at, down: true);
-                SdlEvents.Button(at, down: false);
+                SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/root14/bg").WorldRect.Center));
             };
             game.Run();
             Assert.Null(game.Failure);

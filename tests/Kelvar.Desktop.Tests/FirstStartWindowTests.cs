@@ -61,15 +61,8 @@ public class FirstStartWindowTests
         return ((int)MathF.Min(a.X, b.X), (int)MathF.Min(a.Y, b.Y), (int)MathF.Max(a.X, b.X), (int)MathF.Max(a.Y, b.Y));
     }
 
-    private static void Click(World world, string path)
-    {
-        var q = Vector2.Transform(world.Get(path).WorldRect.Center, View.WorldToWindow);
-        var at = ((int)q.X, (int)q.Y);
-        SdlEvents.Motion(at);
-        SdlEvents.Motion(at);
-        SdlEvents.Button(at, down: true);
-        SdlEvents.Button(at, down: false);
-    }
+    private static void Click(World world, string path) =>
+        SdlEvents.Click(SdlEvents.Pixel(View, world.Get(path).WorldRect.Center), motions: 2);
 
     private const string Top = "GameScene/UIManager/root49/";
 

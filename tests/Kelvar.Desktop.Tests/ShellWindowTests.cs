@@ -62,11 +62,6 @@ public class ShellWindowTests
         int stored = Array.IndexOf(CommandLine.Languages, language);
         new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
         var view = new DesignViewport(1920, 1080);
-        (int, int) Px(System.Numerics.Vector2 world)
-        {
-            var q = System.Numerics.Vector2.Transform(world, view.WorldToWindow);
-            return ((int)q.X, (int)q.Y);
-        }
         var shots = new Dictionary<string, Picture>();
         long ready = -1;
         InProcessGame.Reset();
@@ -90,7 +85,7 @@ public class ShellWindowTests
                 int step = (int)(at / 40);
                 if (step >= Steps.Length) { g.Exit(); return; }
                 var (name, show) = Steps[step];
-                if (at % 40 == 0) show(world, Px(world.Get("GameScene/UIManager/HudLayer/hud/root0/dock/planBtn").WorldRect.Center));
+                if (at % 40 == 0) show(world, SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/dock/planBtn").WorldRect.Center));
                 else
                 {
                     var file = Path.Combine(StartScreenTests.ScreensFolder, $"shell-{name}-{language}.png");

@@ -59,11 +59,6 @@ public class StartScreenTests
         using (var game = new DesktopGame(options, paths, KelvarProcess.AssetRoot, log))
         {
             var view = new DesignViewport(1920, 1080);
-            (int, int) Px(System.Numerics.Vector2 world)
-            {
-                var q = System.Numerics.Vector2.Transform(world, view.WorldToWindow);
-                return ((int)q.X, (int)q.Y);
-            }
             game.AfterTick = g =>
             {
                 var world = g.World!;
@@ -80,11 +75,7 @@ public class StartScreenTests
                     // The language as the game's language window leaves it.
                     LanguageSys.TempLanguage = (LanguageEnu)stored;
                     world.SetTextLanguage(language);
-                    var at = Px(world.Get("GameScene/UIManager/HudLayer/hud/root0/settingBtn").WorldRect.Center);
-                    SdlEvents.Motion(at);
-                    SdlEvents.Motion(at);
-                    SdlEvents.Button(at, down: true);
-                    SdlEvents.Button(at, down: false);
+                    SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/settingBtn").WorldRect.Center), motions: 2);
                     clicked = g.FrameCount;
                 }
                 if (clicked >= 0 && g.FrameCount == clicked + 40)
