@@ -1,10 +1,3 @@
-using Kelvar.Desktop.Hosting;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Engine.UI;
-using Kelvar.Game;
-
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
@@ -31,13 +24,9 @@ public class ChatWindowTests
 
     private static (List<Shot> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        var memory = new MemoryLogSink();
-        log.AddSink(memory);
-        int stored = Array.IndexOf(CommandLine.Languages, language);
-        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
+        using var home = new GameHome(language);
+        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
+        int stored = home.Stored;
         var shots = new List<Shot>();
         var view = new DesignViewport(1920, 1080);
         bool started = false;

@@ -1,10 +1,4 @@
 using System.Numerics;
-using Kelvar.Desktop.Hosting;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Engine.UI;
-using Kelvar.Game;
 
 namespace Kelvar.Desktop.Tests;
 
@@ -69,11 +63,8 @@ public class EffectWindowTests
     [WindowFact]
     public void A_half_shut_red_curtain_and_a_half_faded_panel_are_drawn_where_they_are()
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        var memory = new MemoryLogSink();
-        log.AddSink(memory);
+        using var home = new GameHome();
+        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
         var options = new DesktopOptions { WindowSize = (1280, 720), Frames = 1200 };
         var shot = home.Sub("effects.png");
         float leftX = 0, rightX = 0, alpha = 0;

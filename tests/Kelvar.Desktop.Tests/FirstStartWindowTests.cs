@@ -1,9 +1,4 @@
 using System.Numerics;
-using Kelvar.Desktop.Hosting;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Game;
 
 namespace Kelvar.Desktop.Tests;
 

@@ -1,4 +1,3 @@
-using Kelvar.Desktop.Rendering;
 using Kelvar.Engine.Text;
 
 namespace Kelvar.Desktop.Tests;

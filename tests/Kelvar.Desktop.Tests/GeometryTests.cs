@@ -1,7 +1,4 @@
 using System.Numerics;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.UI;
 
 namespace Kelvar.Desktop.Tests;
 

@@ -18,3 +18,35 @@ public static class InProcessGame
         threading?.GetField("_mainThreadId", statics)?.SetValue(null, Environment.CurrentManagedThreadId);
     }
 }
+
+/// <summary>
+/// The folders and log of a game run in this process: a fresh home folder (the app-data folder
+/// "data" in it, settings and logs beside), a log kept in memory and, when a language is given,
+/// that text language stored in the settings as the player's choice. Disposing removes the folder.
+/// </summary>
+public sealed class GameHome : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public GameHome(string? language = null)
+    {
+        Paths = AppPaths.Resolve(_ => null, dir.Path, dir.Sub("data"));
+        Log.AddSink(Memory);
+        if (language == null) return;
+        Stored = Array.IndexOf(CommandLine.Languages, language);
+        new Preferences(Paths.SettingsDir, Log).SetInt(LanguageSys.LanguagePref, Stored);
+    }
+
+    public AppPaths Paths { get; }
+    public Logger Log { get; } = new();
+    public MemoryLogSink Memory { get; } = new();
+
+    /// <summary>The stored language's index, or -1 when none was given.</summary>
+    public int Stored { get; } = -1;
+
+    public string Path => dir.Path;
+
+    public string Sub(params string[] parts) => dir.Sub(parts);
+
+    public void Dispose() => dir.Dispose();
+}

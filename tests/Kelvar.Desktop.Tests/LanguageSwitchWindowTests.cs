@@ -1,10 +1,3 @@
-using Kelvar.Desktop.Hosting;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Engine.UI;
-using Kelvar.Game;
-
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
@@ -28,11 +21,8 @@ public class LanguageSwitchWindowTests
             (LanguageEnu.ko, "ko", "설정"),
             (LanguageEnu.ch, "zh", "设置"),
         ];
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        var memory = new MemoryLogSink();
-        log.AddSink(memory);
+        using var home = new GameHome();
+        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
         new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, (int)LanguageEnu.ch);
 
         var shots = switches.Select(s => Path.Combine(StartScreenTests.ScreensFolder, $"switched-to-{s.Code}.png")).ToArray();

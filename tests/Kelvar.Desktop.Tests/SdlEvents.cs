@@ -1,7 +1,5 @@
 using System.Numerics;
-using Kelvar.Desktop.Hosting;
 using Kelvar.Desktop.Input;
-using Kelvar.Desktop.Rendering;
 
 namespace Kelvar.Desktop.Tests;
 

@@ -1,9 +1,3 @@
-using Kelvar.Desktop.Hosting;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Game;
-
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
@@ -56,11 +50,9 @@ public class ShellWindowTests
 
     private static Dictionary<string, Picture> Shoot(string language)
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        int stored = Array.IndexOf(CommandLine.Languages, language);
-        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
+        using var home = new GameHome(language);
+        var (paths, log) = (home.Paths, home.Log);
+        int stored = home.Stored;
         var view = new DesignViewport(1920, 1080);
         var shots = new Dictionary<string, Picture>();
         long ready = -1;

@@ -1,10 +1,3 @@
-using Kelvar.Desktop.Hosting;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Engine.UI;
-using Kelvar.Game;
-
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
@@ -38,13 +31,9 @@ public class StartScreenTests
     /// game scene, clicks the settings button and shoots the open window.</summary>
     private static Run Start(string language)
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        var memory = new MemoryLogSink();
-        log.AddSink(memory);
-        int stored = Array.IndexOf(CommandLine.Languages, language);
-        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
+        using var home = new GameHome(language);
+        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
+        int stored = home.Stored;
 
         string loadingShot = Path.Combine(ScreensFolder, $"loading-{language}.png");
         string settingsShot = Path.Combine(ScreensFolder, $"settings-{language}.png");
@@ -109,11 +98,8 @@ public class StartScreenTests
     [WindowFact]
     public void The_loading_screen_is_on_screen_before_anything_of_the_game_scene_is_built()
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        var memory = new MemoryLogSink();
-        log.AddSink(memory);
+        using var home = new GameHome();
+        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
         int drawnWhenBuilt = -1, ticksBeforeFirstFrame = 0;
         InProcessGame.Reset();
         using (var game = new DesktopGame(new DesktopOptions { WindowSize = (1280, 720) }, paths, KelvarProcess.AssetRoot, log))

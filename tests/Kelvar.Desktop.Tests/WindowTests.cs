@@ -1,10 +1,5 @@
 using Kelvar.Desktop.Demo;
-using Kelvar.Desktop.Hosting;
 using Kelvar.Desktop.Input;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Engine.UI;
 
 namespace Kelvar.Desktop.Tests;
 
@@ -103,11 +98,8 @@ public class WindowTests
     [WindowFact]
     public void Mouse_and_typing_reach_the_scene()
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        var memory = new MemoryLogSink();
-        log.AddSink(memory);
+        using var home = new GameHome();
+        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
         var options = new DesktopOptions { WindowSize = (1280, 720), Frames = 12, Language = "zh", DemoScene = true };
         const string typed = "龍ゑ똠Zq";
 
