@@ -1,9 +1,3 @@
-using Kelvar.Desktop.Hosting;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Game;
-
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
@@ -34,20 +28,11 @@ public class DauWindowTests
 
     private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        var memory = new MemoryLogSink();
-        log.AddSink(memory);
-        int stored = Array.IndexOf(CommandLine.Languages, language);
-        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
+        using var home = new GameHome(language);
+        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
+        int stored = home.Stored;
         var shots = new List<string>();
         var view = new DesignViewport(1920, 1080);
-        (int, int) Px(System.Numerics.Vector2 world)
-        {
-            var q = System.Numerics.Vector2.Transform(world, view.WorldToWindow);
-            return ((int)q.X, (int)q.Y);
-        }
         int step = -1;
         long shotAt = -1;
         InProcessGame.Reset();
@@ -89,8 +74,8 @@ public class DauWindowTests
                 if (step == 0 && g.FrameCount == shotAt - 20)
                 {
                     // The real mouse comes to rest on the first state icon.
-                    var icon = world.Find("GameScene/UIManager/HudLayer/hud/root0/state/70")!;
-                    SdlEvents.Motion(Px(icon.WorldRect.Center));
+                    var icon = world.Get("GameScene/UIManager/HudLayer/hud/root0/state/70");
+                    SdlEvents.Motion(SdlEvents.Pixel(view, icon.WorldRect.Center));
                     return;
                 }
                 if (g.FrameCount != shotAt) return;

@@ -34,14 +34,14 @@ public class DauSceneTests
             Assert.Equal("0", game.Host.ReadText("GameScene/" + Stats + "/ability/" + i + "/num"));
         Assert.Equal(DauSys.Dec(Constant.defaultPatient), game.Host.ReadText("GameScene/" + Stats + "/patient/num"));
         Assert.StartsWith("100", game.Host.ReadText("GameScene/UIManager/root36/mood/txt"));
-        Assert.False(game.Node("UIManager/root36/mood/down").ActiveSelf, "mood/down shows without an upset");
+        game.Node("UIManager/root36/mood/down").AssertHidden("mood/down shows without an upset");
 
         // An upset tints the numbers and shows the arrow; the talent tip counts the points of a rise.
         DauSys.AddMood(-60);
-        Assert.True(game.Node("UIManager/root36/mood/down").ActiveSelf, "mood/down is hidden while upset");
+        game.Node("UIManager/root36/mood/down").AssertShown("mood/down is hidden while upset");
         DauSys.AddMood(60);
         DauSys.AddNature(0, 40);
-        Assert.True(game.Node(Stats + "/talentBtn/tip").ActiveSelf, "talentBtn/tip is hidden with points to spend");
+        game.Node(Stats + "/talentBtn/tip").AssertShown("talentBtn/tip is hidden with points to spend");
         Assert.Equal(DauSys.Dec(dau.talentPoint), game.Host.ReadText("GameScene/" + Stats + "/talentBtn/tip/num"));
     }
 
@@ -58,10 +58,10 @@ public class DauSceneTests
 
         DauSys.AddCelebrateEve("Sword", "0", "2#0#1", DauSys.CourseItem, course.enName, true);
         var window = game.Node("UIManager/root29");
-        Assert.True(window.ActiveSelf, "the celebration window stays closed");
+        window.AssertShown("the celebration window stays closed");
         Assert.Equal(Constant.FuncCh(19, 4), game.Host.ReadText("GameScene/UIManager/root29/panel/title"));
-        Assert.True(game.Node("UIManager/root29/panel/ability/0").ActiveSelf, "ability/0 is hidden though strength grows");
-        Assert.False(game.Node("UIManager/root29/panel/ability/1").ActiveSelf, "ability/1 shows without a gain");
+        game.Node("UIManager/root29/panel/ability/0").AssertShown("ability/0 is hidden though strength grows");
+        game.Node("UIManager/root29/panel/ability/1").AssertHidden("ability/1 shows without a gain");
         Assert.Equal("+2", game.Host.ReadText("GameScene/UIManager/root29/panel/ability/0/add"));
 
         // Her word, then the command line that closes the window when the talk ends.
@@ -112,11 +112,11 @@ public class DauSceneTests
 
         const string Icon = "GameScene/UIManager/HudLayer/hud/root0/state/70";
         game.Host.Hover(Icon);
-        Assert.True(game.Node("UIManager/root31/bg").ActiveSelf, "the description stays hidden under the pointer");
+        game.Node("UIManager/root31/bg").AssertShown("the description stays hidden under the pointer");
         Assert.Equal(row.chName, game.Host.ReadText("GameScene/UIManager/root31/bg/name"));
         Assert.Contains(row.des.Replace("#", DauSys.Dec(row.data)), game.Host.ReadText("GameScene/UIManager/root31/bg/des"));
         game.Host.PointerMove(new System.Numerics.Vector2(1800, 900));
-        Assert.False(game.Node("UIManager/root31/bg").ActiveSelf, "the description stays after the pointer left");
+        game.Node("UIManager/root31/bg").AssertHidden("the description stays after the pointer left");
 
         // 100 favour at level 0 passes one level only; 150 admirers reach level 1 of the admirers.
         dau.AddFavor(100);
