@@ -38,7 +38,7 @@ public class ChatWindowTests
             game.AfterTick = g =>
             {
                 var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world;
+                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.Done(world);
                 if (!ready) return;
                 var chat = ChatSys.Instan!;
                 if (!started)

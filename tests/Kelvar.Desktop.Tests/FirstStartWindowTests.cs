@@ -44,7 +44,7 @@ public class FirstStartWindowTests
 
     private static bool Ready(World world) =>
         world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete
-        && SettingSys.Instan != null && SettingSys.Instan.Node.World == world;
+        && SettingSys.Instan != null && SettingSys.Instan.Node.World == world && PlatformStartup.Done(world);
 
     private static readonly DesignViewport View = new(1920, 1080);
 

@@ -58,7 +58,7 @@ public class StartScreenTests
                 }
                 var settings = SettingSys.Instan;
                 bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete
-                             && settings != null && settings.Node.World == world;
+                             && settings != null && settings.Node.World == world && PlatformStartup.Done(world);
                 if (ready && clicked < 0)
                 {
                     // The language as the game's language window leaves it.

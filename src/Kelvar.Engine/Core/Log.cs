@@ -10,6 +10,9 @@ public enum LogLevel
     /// <summary>The long detail of a line just written (a stack trace): for the log file, left out
     /// of the console, where it would bury the line that says what happened.</summary>
     Detail,
+
+    /// <summary>Something a player or maintainer should look at, though the game goes on.</summary>
+    Warning,
 }
 
 public interface ILogSink
@@ -21,7 +24,7 @@ public interface ILogSink
     void Write(LogLevel level, string subject, string message) => Write(level, subject + ": " + message);
 }
 
-/// <summary>The engine log: plain messages at two levels, and their details, sent to every sink.</summary>
+/// <summary>The engine log: plain messages (information, warnings, errors) and their details, sent to every sink.</summary>
 public sealed class Logger
 {
     private readonly List<ILogSink> sinks = new();
@@ -33,6 +36,7 @@ public sealed class Logger
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Error(string message) => Write(LogLevel.Error, message);
     public void Detail(string message) => Write(LogLevel.Detail, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Write(LogLevel level, string message) => Write(level, null, message);
 
@@ -80,8 +84,8 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message)
     {
         if (level == LogLevel.Detail) return;
-        var w = level == LogLevel.Error ? Console.Error : Console.Out;
-        w.WriteLine($"[{(level == LogLevel.Error ? "error" : "info")}] {message}");
+        var w = level == LogLevel.Info ? Console.Out : Console.Error;
+        w.WriteLine($"[{level switch { LogLevel.Error => "error", LogLevel.Warning => "warning", _ => "info" }}] {message}");
     }
 }
 
@@ -122,7 +126,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (gate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level switch { LogLevel.Error => "ERROR", LogLevel.Detail => "DETAIL", _ => "INFO " }} {message}");
+        lock (gate) writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level switch { LogLevel.Error => "ERROR", LogLevel.Detail => "DETAIL", LogLevel.Warning => "WARN ", _ => "INFO " }} {message}");
     }
 
     public void Dispose()

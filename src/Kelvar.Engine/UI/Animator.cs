@@ -15,6 +15,13 @@ public sealed class Animator : Component
 
     public float Speed { get; set; } = 1f;
 
+    /// <summary>Seconds one pass of the current state lasts; 0 when the state has no length.</summary>
+    public float StateLength { get; set; }
+
+    /// <summary>How far the current state has played, in passes: 0 at its start, 1 at the end of
+    /// the first pass, and on beyond; 0 while the state has no length.</summary>
+    public float NormalizedTime => StateLength > 0 ? StateTime / StateLength : 0f;
+
     /// <summary>Switches to a state and starts it from the beginning.</summary>
     public void Play(string stateName)
     {

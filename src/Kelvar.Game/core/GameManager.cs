@@ -275,5 +275,6 @@ public partial class GameManager : Component
     {
         DataInitializeComplete = false;
         Instan = null!;
+        MobileSDKManager.ResetForNewRun();
     }
 }

@@ -11,4 +11,7 @@ public sealed class GameOptions
 
     /// <summary>Started for development: the developer panel is part of the game scene.</summary>
     public bool Dev { get; init; }
+
+    /// <summary>The publisher's services for the platform start-up; null gives the offline ones.</summary>
+    public PlatformSdk? Platform { get; init; }
 }

@@ -23,6 +23,7 @@ public static class GameScene
         var manager = scene.GetComponentInChildren<GameManager>(includeInactive: true)
             ?? throw new LayoutException(LayoutPath, null, null, 0, "the game scene has no GameManager");
         manager.options = options;
+        if (scene.GetComponentInChildren<MobileSDKManager>(includeInactive: true) is { } platform) platform.chosenSdk = options.Platform;
         if (options.Dev) GM.AddTo(world, scene);
         return scene;
     }

@@ -287,16 +287,8 @@ public partial class LanguageSys : Component
         UpdateLanguagePanelUI();
     }
 
-    /// <summary>
-    /// The full-screen loading mask with its text. Until the platform layer's own mask exists the
-    /// top layer's input mask stands in for it.
-    /// </summary>
-    private void ShowLoadingMask(bool show, string text)
-    {
-        Node.World?.Log.For("language").Info($"loading mask {(show ? "on" : "off")}: {text}");
-        try { Func.ShowMask(show); }
-        catch (Exception) { /* a scene without the mask shows nothing */ }
-    }
+    /// <summary>The app's full-screen loading mask, which the platform start-up owns.</summary>
+    private static void ShowLoadingMask(bool show, string text) => MobileSDKManager.Instance?.ShowLoadingMask(show, text);
 
     // ---- the language window and the tip panel -------------------------------------------
 

@@ -251,16 +251,8 @@ public partial class SaveSys
         Tell(Notice.LoadFailed);
     }
 
-    /// <summary>
-    /// The full-screen loading mask with its text. Until the platform layer's own mask exists the
-    /// top layer's input mask stands in for it.
-    /// </summary>
-    private void ShowLoadingMask(bool show, string text)
-    {
-        log.Info($"loading mask {(show ? "on" : "off")}: {text}");
-        try { Func.ShowMask(show); }
-        catch (Exception) { /* a scene without the mask shows nothing */ }
-    }
+    /// <summary>The app's full-screen loading mask, which the platform start-up owns.</summary>
+    private static void ShowLoadingMask(bool show, string text) => MobileSDKManager.Instance?.ShowLoadingMask(show, text);
 
     private static void SetActive(Node? node, bool active) => node?.SetActive(active);
 

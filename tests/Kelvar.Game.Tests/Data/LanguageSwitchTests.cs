@@ -41,7 +41,9 @@ public sealed class LanguageSwitchTests : IDisposable
         var host = new HeadlessHost(new WorldOptions { AssetRoot = assets, Log = logger });
         var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = assets, DataDir = dir.Sub("appdata") });
         host.LoadScene(scene);
+        Assert.True(host.RunUntil(() => GameManager.DataInitializeComplete, 10));
         Assert.Null(scene.GetComponentInChildren<GameManager>()!.StartupError);
+        Platform.PlatformStart.RunToTitle(host);
         return host;
     }
 
@@ -56,17 +58,8 @@ public sealed class LanguageSwitchTests : IDisposable
         return label;
     }
 
-    /// <summary>The top layer's input mask, added when the scene has none, so that its state can be seen.</summary>
-    private static Node Mask()
-    {
-        var top = UiSys.Instan.uiTrans[Func.TopLayerRoot];
-        var mask = top.Find("mask");
-        if (mask != null) return mask;
-        mask = new Node("mask");
-        mask.SetParent(top);
-        mask.SetActive(false);
-        return mask;
-    }
+    /// <summary>The app's loading mask, which the switch shows.</summary>
+    private static Node Mask() => MobileSDKManager.Instance!.loadingMask;
 
     private static string UiText(int row, LanguageEnu language) =>
         TextTable()[TextId("ui." + row)]!.contents[(int)language];
@@ -84,10 +77,12 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Equal(3, LanguageSys.Instan.languageUis.Count);
 
         var prefs = host.World.Prefs;
+        var maskTexts = new List<string>();
         foreach (var language in new[] { LanguageEnu.jp, LanguageEnu.en, LanguageEnu.ko, LanguageEnu.ch })
         {
             LanguageSys.Instan.ChangeLanguageBtn((int)language);
             mask.AssertShown();
+            maskTexts.Add(MobileSDKManager.Instance!.loadingTip.Text);
             host.Advance(0.5);
 
             mask.AssertHidden();
@@ -103,8 +98,7 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Equal("no such row", missing.Text);
 
         // The mask's text follows the language before the switch.
-        Assert.Contains(log.Lines, l => l.Message == "loading mask on: " + LanguageSys.LoadingTextCh);
-        Assert.Contains(log.Lines, l => l.Message == "loading mask on: " + LanguageSys.LoadingTextOther);
+        Assert.Equal(new[] { LanguageSys.LoadingTextCh, LanguageSys.LoadingTextOther, LanguageSys.LoadingTextOther, LanguageSys.LoadingTextOther }, maskTexts);
     }
 
     [Fact]

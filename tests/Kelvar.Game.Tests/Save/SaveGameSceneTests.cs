@@ -38,7 +38,7 @@ public sealed class SaveGameSceneTests : IDisposable
         var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = Repo.Assets, DataDir = AppData });
         host.LoadScene(scene);
         Assert.True(host.RunUntil(() => GameManager.DataInitializeComplete, 10));
-        host.Frame();
+        Platform.PlatformStart.RunToTitle(host);
         return host;
     }
 

@@ -6,7 +6,7 @@ namespace Kelvar.Game.Tests.Shell;
 /// <summary>
 /// The game scene of the built assets running headless, started and initialised, with its own
 /// app-data folder and settings folder (a second fixture on the same <see cref="TempDir"/> is a
-/// restart of the game). Records what the systems ask of the host's screen and browser.
+/// restart of the game), run through the platform start-up to the title buttons. Records what the systems ask of the host's screen and browser.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
@@ -34,7 +34,7 @@ internal sealed class GameFixture : IDisposable
         var manager = scene.GetComponentInChildren<GameManager>()!;
         Assert.True(Host.RunUntil(() => GameManager.DataInitializeComplete || manager.StartupError != null, 10), "the start-up hangs");
         Assert.True(manager.StartupError == null, "the game did not start: " + manager.StartupError);
-        Host.Frame();
+        Kelvar.Game.Tests.Platform.PlatformStart.RunToTitle(Host);
     }
 
     public World World => Host.World;

@@ -1,0 +1,34 @@
+using Kelvar.Engine;
+using Kelvar.Game;
+
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>The platform start-up of a window test's game, from the logo to the title buttons.</summary>
+public static class PlatformStartup
+{
+    /// <summary>How much faster than real time the logo and the advisory run in a window test.</summary>
+    private const float Hurry = 20f;
+
+    /// <summary>
+    /// True once the start-up of <paramref name="world"/> has shown the title buttons; until then
+    /// the clock runs <see cref="Hurry"/> times faster, so the logo and the six seconds of the
+    /// advisory pass in a fraction of a second. When it is done the clock is put back and the
+    /// offline notice board, which opens with the title buttons, is closed.
+    /// </summary>
+    public static bool Done(World world)
+    {
+        var m = MobileSDKManager.Instance;
+        if (m == null || m.Node.World != world) return false;
+        if (!m.HasCheckedCompliance || m.loadingMask.ActiveSelf)
+        {
+            world.Clock.TimeScale = Hurry;
+            return false;
+        }
+        if (world.Clock.TimeScale == Hurry)
+        {
+            world.Clock.TimeScale = 1f;
+            m.CloseNotices();
+        }
+        return true;
+    }
+}
