@@ -39,8 +39,9 @@ public class LanguageSwitchWindowTests
             {
                 var world = g.World!;
                 bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete
-                             && SettingSys.Instan?.Node.World == world && LanguageSys.Instan?.Node.World == world;
-                int off = memory.Lines.Count(l => l.Message.StartsWith("loading mask off", StringComparison.Ordinal));
+                             && SettingSys.Instan?.Node.World == world && LanguageSys.Instan?.Node.World == world
+                             && PlatformStartup.Done(world);
+                int off = memory.Lines.Count(l => l.Message == "[ShowLoadingMask False]");
                 if (next < 0 && ready)
                 {
                     SettingSys.Instan!.OpenSettingWnd(true);

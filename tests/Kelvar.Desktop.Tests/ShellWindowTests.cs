@@ -65,7 +65,7 @@ public class ShellWindowTests
                 var world = g.World!;
                 if (ready < 0)
                 {
-                    if (world.ActiveScene?.Name != "GameScene" || !GameManager.DataInitializeComplete || UiSys.Instan?.Node.World != world) return;
+                    if (world.ActiveScene?.Name != "GameScene" || !GameManager.DataInitializeComplete || UiSys.Instan?.Node.World != world || !PlatformStartup.Done(world)) return;
                     LanguageSys.TempLanguage = (LanguageEnu)stored;
                     world.SetTextLanguage(language);
                     ready = g.FrameCount;

@@ -77,6 +77,7 @@ public sealed class SubjectLog
     public void Info(string message) => log.Write(LogLevel.Info, Subject, message);
     public void Error(string message) => log.Write(LogLevel.Error, Subject, message);
     public void Detail(string message) => log.Write(LogLevel.Detail, Subject, message);
+    public void Warning(string message) => log.Write(LogLevel.Warning, Subject, message);
 }
 
 public sealed class ConsoleLogSink : ILogSink

@@ -324,7 +324,9 @@ public partial class SaveSys
         catch (Exception) { /* no band tip in this scene */ }
     }
 
-    /// <summary>Tells the player once the game has started (the start-up decision runs before the screens exist).</summary>
+    /// <summary>Tells the player once the game has started and the platform start-up reached the
+    /// title (the start-up decision runs before the screens exist, and the logo and the advisory
+    /// would cover the band).</summary>
     private void TellWhenReady(string[] texts)
     {
         if (Node?.World == null)
@@ -337,7 +339,8 @@ public partial class SaveSys
 
     private IEnumerator TellSteps(string[] texts)
     {
-        yield return Wait.Until(() => GameManager.DataInitializeComplete && Func.Instan != null);
+        yield return Wait.Until(() => GameManager.DataInitializeComplete && Func.Instan != null
+                                      && MobileSDKManager.Instance is null or { TitleReached: true });
         Tell(texts);
     }
 }

@@ -53,6 +53,10 @@ public class MobileSDKManager : Component
     public string? UserId { get; private set; }
     public bool autoLogin = true;
 
+    /// <summary>The title buttons have been reached once: what the game tells the player at start
+    /// waits for this, as the start-up's screens would cover it.</summary>
+    public bool TitleReached { get; private set; }
+
     /// <summary>The daughter's and the father's names, set by the new-game window and a save's load.</summary>
     public static string dauName { get; set; } = "";
     public static string faName { get; set; } = "";
@@ -77,7 +81,7 @@ public class MobileSDKManager : Component
 
     public string NoticeBoardHost => Settings.noticeBoardHost;
 
-    internal Logger Log => World.Log;
+    internal SubjectLog Log => World.Log.For("platform");
 
     private Action? onLanguage;
     private (int Month, string Year, int Stage, int Turn)? calendarLogged;
@@ -85,7 +89,7 @@ public class MobileSDKManager : Component
     protected override void Awake()
     {
         Instance = this;
-        Settings = PlatformSettings.Load(World.Prefs.Folder, World.Log);
+        Settings = PlatformSettings.Load(World.Prefs.Folder, Log);
         clientId = Settings.clientId;
         ClientToken = Settings.clientToken;
         ServerUrl = Settings.serverUrl;
@@ -189,6 +193,7 @@ public class MobileSDKManager : Component
         CloseLoginPanel();
         ShowTitleButtons(true);
         ShowLoadingMask(false, LoadingText);
+        TitleReached = true;
     }
 
     /// <summary>The automatic login, or the login button when it is off or fails.</summary>

@@ -35,7 +35,7 @@ public sealed class PlatformSettings
     /// file. A file that cannot be read is named in the log with the reason (never its content) and
     /// counts as empty.
     /// </summary>
-    public static PlatformSettings Load(string? folder, Logger? log)
+    public static PlatformSettings Load(string? folder, SubjectLog? log)
     {
         if (string.IsNullOrEmpty(folder)) return new PlatformSettings();
         string path = Path.Combine(folder, FileName);
@@ -52,7 +52,7 @@ public sealed class PlatformSettings
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             // The message of a JsonException names the line and the position, not the value.
-            log?.Error($"platform settings: \"{path}\" is not read ({e.GetType().Name}: {FirstLine(e.Message)}); the platform services use no settings");
+            log?.Error($"settings: \"{path}\" is not read ({e.GetType().Name}: {FirstLine(e.Message)}); the platform services use no settings");
             return new PlatformSettings();
         }
     }

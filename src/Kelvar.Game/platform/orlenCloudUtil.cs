@@ -71,7 +71,18 @@ public static class orlenCloudUtil
     internal static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Where the client writes its lines; the game's log once the platform layer starts.</summary>
-    public static Logger? Log { get; set; }
+    public static Logger? Log
+    {
+        get => log;
+        set
+        {
+            log = value;
+            lines = value?.For("text filter");
+        }
+    }
+
+    private static Logger? log;
+    private static SubjectLog? lines;
 
     // One client for every call, as HttpClient wants; each call carries its own time-out.
     private static readonly HttpClient http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
@@ -91,7 +102,7 @@ public static class orlenCloudUtil
         if (address.Length > 0 && !address.EndsWith('/')) address += "/";
         FunParentUrl = LinkOpener.IsWebAddress(address) ? address : "";
         if (address.Length > 0 && FunParentUrl.Length == 0)
-            Log?.Error("text filter: the configured address is not an http or https address; the local name checks decide");
+            lines?.Error("the configured address is not an http or https address; the local name checks decide");
         clientId = client ?? "";
         serverSecret = secret ?? "";
         dataId = data ?? "";
@@ -107,7 +118,7 @@ public static class orlenCloudUtil
     /// </summary>
     public static IEnumerator CallTextFilter_RoleName(string text, Action<bool>? OnComplete, string userId, string scene)
     {
-        Log?.Info("CallTextFilter");
+        lines?.Info("CallTextFilter");
         var request = new ChatTFRequest
         {
             data = new TextData { data_id = dataId, text = text, user_id = userId },
@@ -118,7 +129,7 @@ public static class orlenCloudUtil
             reply => OnComplete?.Invoke(reply.result == 0),
             error =>
             {
-                Log?.Error($"tf   failed    code:{error.code}    msg:{error.msg}");
+                lines?.Error($"tf   failed    code:{error.code}    msg:{error.msg}");
                 OnComplete?.Invoke(false);
             });
     }
@@ -136,14 +147,14 @@ public static class orlenCloudUtil
         var reply = call.Result;
         if (reply.Failure != null)
         {
-            Log?.Error($" request.result: {reply.Failure},{reply.Status}");
-            if (reply.Body.Length > 0) Log?.Error(Shorten(reply.Text) + "，" + Shorten(Encoding.UTF8.GetString(reply.Body)));
+            lines?.Error($" request.result: {reply.Failure},{reply.Status}");
+            if (reply.Body.Length > 0) lines?.Error(Shorten(reply.Text) + "，" + Shorten(Encoding.UTF8.GetString(reply.Body)));
             failed?.Invoke(new OrlenBaseResponse { code = 100, msg = FailedMessage });
             yield break;
         }
         if (!TryRead(reply.Body, out OrlenResponse<R>? response, out string why))
         {
-            Log?.Error($"text filter: the reply is refused: {why}");
+            lines?.Error($"the reply is refused: {why}");
             failed?.Invoke(new OrlenBaseResponse { code = 100, msg = FailedMessage });
             yield break;
         }

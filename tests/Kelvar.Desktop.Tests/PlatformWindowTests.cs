@@ -1,0 +1,109 @@
+using System.Numerics;
+using Kelvar.Desktop.Hosting;
+using Kelvar.Desktop.Rendering;
+using Kelvar.Engine;
+using Kelvar.Engine.IO;
+using Kelvar.Game;
+
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>
+/// The way from launch to the title buttons in the window: the health-gaming advisory, then the
+/// title with its buttons once the offline login and compliance check passed. The screenshots stay
+/// in the test output's "screens" folder for a look.
+/// </summary>
+[Collection("window")]
+public class PlatformWindowTests
+{
+    private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+    private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
+    private static readonly DesignViewport View = new(1920, 1080);
+
+    private static (int X0, int Y0, int X1, int Y1) Pixels(RectF r)
+    {
+        var a = Vector2.Transform(r.Min, View.WorldToWindow);
+        var b = Vector2.Transform(r.Max, View.WorldToWindow);
+        return ((int)MathF.Min(a.X, b.X), (int)MathF.Min(a.Y, b.Y), (int)MathF.Max(a.X, b.X), (int)MathF.Max(a.Y, b.Y));
+    }
+
+    [WindowTheory]
+    [InlineData("zh", "健康游戏忠告")]
+    [InlineData("en", "Healthy Gaming Advisory")]
+    public void The_advisory_shows_after_the_logo_and_the_title_buttons_after_the_login(string language, string heading)
+    {
+        using var home = new TempDir();
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
+        var log = new Logger();
+        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, Array.IndexOf(CommandLine.Languages, language));
+        string advisoryShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-advisory-{language}.png");
+        string titleShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-title-{language}.png");
+        File.Delete(advisoryShot);
+        File.Delete(titleShot);
+        string shownHeading = "";
+        RectF advisoryText = default, buttons = default;
+        bool buttonsShown = false, maskShown = true;
+        long advisoryAt = -1, titleAt = -1;
+        InProcessGame.Reset();
+        try
+        {
+            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
+            game.AfterTick = g =>
+            {
+                var world = g.World!;
+                if (g.FrameCount > 3000) { g.Exit(); return; }
+                var m = MobileSDKManager.Instance;
+                if (world.ActiveScene?.Name != "GameScene" || m == null || m.Node.World != world) return;
+                if (advisoryAt < 0)
+                {
+                    // The logo passes quickly; the advisory is shot at its own pace.
+                    world.Clock.TimeScale = m.healthGamingAdvisory.ActiveSelf ? 1f : 20f;
+                    if (m.healthGamingAdvisory.ActiveSelf) advisoryAt = g.FrameCount;
+                    return;
+                }
+                if (g.FrameCount == advisoryAt + 40)
+                {
+                    shownHeading = m.healthGamingAdvisory.FindPath("title")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+                    advisoryText = m.healthGamingAdvisory.FindPath("txt")!.WorldRect;
+                    g.SaveScreenshot(advisoryShot, 1920, 1080);
+                }
+                if (g.FrameCount <= advisoryAt + 40 || titleAt < 0 && !PlatformStartup.Done(world)) return;
+                if (titleAt < 0)
+                {
+                    titleAt = g.FrameCount;
+                    // The title window opens with the title's own start; here it is opened for the shot.
+                    if (world.Find("GameScene/UIManager/root49/title") is { ActiveSelf: false }) UiSys.OpenTitleWnd(true, false);
+                }
+                if (g.FrameCount == titleAt + 40)
+                {
+                    var group = world.Find("GameScene/UIManager/root49/title/btns")!;
+                    buttonsShown = group.ActiveInHierarchy;
+                    buttons = group.WorldRect;
+                    maskShown = m.loadingMask.ActiveSelf;
+                    g.SaveScreenshot(titleShot, 1920, 1080);
+                    g.Exit();
+                }
+            };
+            game.Run();
+            Assert.Null(game.Failure);
+        }
+        finally
+        {
+            InProcessGame.Reset();
+            LanguageSys.TempLanguage = LanguageEnu.ch;
+        }
+
+        Assert.True(File.Exists(advisoryShot), "the advisory never showed");
+        Assert.True(File.Exists(titleShot), "the title buttons were never reached");
+        Assert.Equal(heading, shownHeading);
+        var advisory = Picture.Load(advisoryShot);
+        Picture.AssertNear(Parchment, advisory.Mean(40, 40, 300, 200));
+        var (tx0, ty0, tx1, ty1) = Pixels(advisoryText);
+        Assert.InRange(advisory.ShareUnlike(tx0, ty0, tx1, ty1, Parchment), 0.02, 0.5);
+
+        Assert.True(buttonsShown, "the title buttons are hidden");
+        Assert.False(maskShown, "the loading mask still covers the title");
+        var title = Picture.Load(titleShot);
+        var (bx0, by0, bx1, by1) = Pixels(buttons);
+        Assert.True(title.ShareUnlike(bx0, by0, bx1, by1, Primary, 30) < 0.7, "no primary button in the title buttons group");
+    }
+}
