@@ -42,7 +42,7 @@ public class DauWindowTests
             game.AfterTick = g =>
             {
                 var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && DauSys.Instan?.Node.World == world;
+                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && DauSys.Instan?.Node.World == world && PlatformStartup.Done(world);
                 if (!ready) return;
                 if (step < 0)
                 {
