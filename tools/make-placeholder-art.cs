@@ -73,6 +73,10 @@ var tips = new Dictionary<string, (string Badge, Shape[] Glyph)>
     ["lover"] = ("E08AA0", [Heart(40, 50, 22), Heart(62, 62, 22)]),
     ["moral"] = ("4A4360", [Disc(48, 50, 30), Cut(Disc(62, 42, 26))]),
     ["exclamation"] = ("C9784A", [Box(43, 18, 14, 44, 7), Disc(50, 76, 8)]),
+    // The choice icons of the chat menus: the father choosing, a story, the daughter.
+    ["selectIcon0"] = ("C9784A", [Disc(50, 32, 14), Poly(24, 86, 30, 54, 70, 54, 76, 86)]),
+    ["selectIcon1"] = ("4E9A5B", [Box(16, 22, 32, 58, 4), Box(52, 22, 32, 58, 4), Box(46, 20, 8, 64, 3)]),
+    ["selectIcon2"] = ("E08AA0", [Disc(50, 30, 13), Poly(22, 86, 50, 48, 78, 86), Heart(72, 26, 10)]),
 };
 var common = Path.Combine(root, "Ui", "common");
 var main = Path.Combine(root, "Ui", "main");
@@ -83,6 +87,11 @@ File.WriteAllBytes(Path.Combine(common, "languageBtn0.png"), Png(64, 64, Rounded
 File.WriteAllBytes(Path.Combine(common, "languageBtn1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("C9784A"), Hex("A95F36"), border: 2, innerShadow: 0).Item3));
 File.WriteAllText(Path.Combine(common, "languageBtn0.slice"), "18 18 18 18\n");
 File.WriteAllText(Path.Combine(common, "languageBtn1.slice"), "18 18 18 18\n");
+// The chat menu's choice background, at rest (parchment) and under the pointer (warm highlight).
+File.WriteAllBytes(Path.Combine(common, "select0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("E8DCC4"), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
+File.WriteAllBytes(Path.Combine(common, "select1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFF1D6"), Hex("C9784A"), border: 3, innerShadow: 0).Item3));
+File.WriteAllText(Path.Combine(common, "select0.slice"), "18 18 18 18\n");
+File.WriteAllText(Path.Combine(common, "select1.slice"), "18 18 18 18\n");
 foreach (var (name, glyph) in shapes)
     File.WriteAllBytes(Path.Combine(main, name + ".png"), Png(96, 96, Draw(96, glyph, Hex("FFF8EE"), null)));
 foreach (var (name, (badge, glyph)) in tips)

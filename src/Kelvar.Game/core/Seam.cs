@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Runtime.CompilerServices;
 using Kelvar.Engine;
 
@@ -16,6 +17,14 @@ public static class Seam
     /// (the first time in this world's log: one information line).</summary>
     public static void Reached(Component owner, [CallerMemberName] string operation = "") =>
         Reached(owner.GetType().Name, owner.Node?.World?.Log ?? Func.Log, operation);
+
+    /// <summary>A timed operation's seam: notes the call like <see cref="Reached(Component, string)"/>
+    /// and gives a step sequence that ends at once, so whoever starts it goes straight on.</summary>
+    public static IEnumerator Steps(Component owner, [CallerMemberName] string operation = "")
+    {
+        Reached(owner, operation);
+        return Array.Empty<object>().GetEnumerator();
+    }
 
     /// <summary>The same for an owner known by name (a static operation, or one whose system is absent).</summary>
     public static void Reached(string owner, Logger? log, string operation) =>

@@ -6,12 +6,6 @@ using Kelvar.Engine.UI;
 
 namespace Kelvar.Game;
 
-/// <summary>The kind of choice menu open in the chat window; the menus add their kinds.</summary>
-public enum MenuState
-{
-    normal,
-}
-
 // The conversation queue: every way of starting a conversation, the per-frame pump that shows one
 // at a time, advancing, skipping, fast-forward and ending, and the chat window's visibility.
 public partial class ChatSys
@@ -309,21 +303,13 @@ public partial class ChatSys
         Instan?.EndChat();
     }
 
-    /// <summary>The choice menu of the chat window; the menus themselves come with their own work,
-    /// until then the menu's place stays hidden.</summary>
-    public static void OpenMenuUi(bool open)
-    {
-        NotBuilt("the choice menus are not built yet: the menu stays closed");
-        ChatWindow()?.Find("chatMenu")?.SetActive(false);
-    }
-
     /// <summary>Sets the speaker name of the chat box.</summary>
     public static void SetChatName(string name)
     {
         if (Instan?.chatTs?.Find("name")?.GetComponent<Label>() is { } label) label.Text = name ?? "";
     }
 
-    private static Node? ChatWindow() => UiSys.Instan?.uiTrans.ElementAtOrDefault(ChatRoot);
+    internal static Node? ChatWindow() => UiSys.Instan?.uiTrans.ElementAtOrDefault(ChatRoot);
 
     /// <summary>Forgets every queued and showing conversation (a new game or a loaded one).</summary>
     private void ResetQueue()

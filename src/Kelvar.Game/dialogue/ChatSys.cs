@@ -7,16 +7,14 @@ namespace Kelvar.Game;
 /// <summary>
 /// Dialogue scripts, choices, letters, the newspaper and the monthly bill. This file holds the
 /// lifecycle and the text lookups; the tables and fetches are in ChatSys.Tables.cs, the queue in
-/// ChatSys.Queue.cs, the line player in ChatSys.Lines.cs, the control check in ChatSys.Control.cs
-/// and the typewriter in ChatSys.Typing.cs.
+/// ChatSys.Queue.cs, the line player in ChatSys.Lines.cs, the control words in ChatSys.Control.cs,
+/// the script commands in ChatSys.Commands.cs, the choice menus in ChatSys.Menus.cs, the save group
+/// and the place-entry chats in ChatSys.Save.cs and the typewriter in ChatSys.Typing.cs.
 /// </summary>
 public partial class ChatSys : GameSystem<ChatSys>
 {
     /// <summary>The dialogue panel under UI root 14.</summary>
     public Node? chatTs;
-
-    /// <summary>Letters waiting to be shown.</summary>
-    public readonly List<int> letterQueue = new();
 
     /// <summary>The folder of the resource store that holds the portraits ("icon/...").</summary>
     public const string ArtFolder = "art/";
@@ -36,12 +34,33 @@ public partial class ChatSys : GameSystem<ChatSys>
     {
         base.StartData();
         reportedFaults.Clear();
+        DefaultLetterData();
+        DefaultNewsData();
+    }
+
+    /// <summary>A new game: the place greetings and the choice icons start afresh, then the newspaper.</summary>
+    public override void CreateData()
+    {
+        base.CreateData();
+        firstEnter = new bool[FirstEnterCount];
+        SetFaChoiceIcon(false);
+        SetDauChoiceIcon(false);
+        TurnShowNewsUi(DataSys.Instan.turn);
+    }
+
+    /// <summary>The month's letters, bill and cards, in that order.</summary>
+    public override void TransTurn(int turn)
+    {
+        base.TransTurn(turn);
+        TurnPenLetterData(turn);
+        TurnUpdateBill();
+        TurnBirthdayCardBtn();
     }
 
     public override void InitializeData()
     {
         base.InitializeData();
-        letterQueue.Clear();
+        letters.Clear();
         ResetQueue();
     }
 

@@ -5,7 +5,7 @@ namespace Kelvar.Game;
 /// (<see cref="NPC"/>) or an enemy row of the map. The records belong to the loaded
 /// <see cref="DataConfig"/> and are changed in place during a run.
 /// </summary>
-public class Person
+public partial class Person
 {
     public int index;
     public bool isNpc;

@@ -1,0 +1,17 @@
+using System.Collections;
+using Kelvar.Engine;
+
+namespace Kelvar.Game;
+
+// Operations that the chat scripts reach (commands, control words and menu choices). Each is a seam
+// until the issue that builds it: it notes the first call in the log and changes nothing; a timed one
+// gives a sequence that ends at once.
+public partial class EndingSys
+{
+    public void ChooseEnding() => Seam.Reached(this);
+    public void EndEndingScore() => Seam.Reached(this);
+    public void HaveReadedTheLetter() => Seam.Reached(this);
+    public void ShowOtherNpcsLetter() => Seam.Reached(this);
+    public IEnumerator StartShowingEndingScore() => Seam.Steps(this);
+    public void ChooseEndingLetterChoice(int index) => Seam.Reached(this);
+}

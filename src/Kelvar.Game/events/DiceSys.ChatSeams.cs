@@ -1,0 +1,14 @@
+using System.Collections;
+using Kelvar.Engine;
+
+namespace Kelvar.Game;
+
+// Operations that the chat scripts reach (commands, control words and menu choices). Each is a seam
+// until the issue that builds it: it notes the first call in the log and changes nothing; a timed one
+// gives a sequence that ends at once.
+public partial class DiceSys
+{
+    public void EndDice() => Seam.Reached(this);
+    public void NewDiceTurn() => Seam.Reached(this);
+    public void ShowDiceBet() => Seam.Reached(this);
+}

@@ -1,0 +1,16 @@
+using System.Collections;
+using Kelvar.Engine;
+
+namespace Kelvar.Game;
+
+// Operations that the chat scripts reach (commands, control words and menu choices). Each is a seam
+// until the issue that builds it: it notes the first call in the log and changes nothing; a timed one
+// gives a sequence that ends at once.
+public partial class HorseSys
+{
+    public IEnumerator EndRacino() => Seam.Steps(this);
+    public IEnumerator BeautyShow() => Seam.Steps(this);
+    public void SetStableName() => Seam.Reached(this);
+    public IEnumerator RacinoEnu() => Seam.Steps(this);
+    public void ChooseBeautyChoice(int index) => Seam.Reached(this);
+}

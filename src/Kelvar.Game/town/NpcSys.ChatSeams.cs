@@ -1,0 +1,44 @@
+using System.Collections;
+using Kelvar.Engine;
+
+namespace Kelvar.Game;
+
+// Operations that the chat scripts reach (commands, control words and menu choices). Each is a seam
+// until the issue that builds it: it notes the first call in the log and changes nothing; a timed one
+// gives a sequence that ends at once.
+public partial class NpcSys
+{
+    /// <summary>The kind of challenge the next challenge log plays; set by the people's challenges.</summary>
+    public static int tempFightIndex;
+
+    public void AddBattleAttri() => Seam.Reached(this);
+    public void AddMetNpc(Person? npc) => Seam.Reached(this);
+    public void ContinueDoingSth() => Seam.Reached(this);
+    public void EndChat() => Seam.Reached(this);
+    public void EndConsult(int index) => Seam.Reached(this);
+    public IEnumerator EndDateEnu() => Seam.Steps(this);
+    public void StartNpcChat(bool start) => Seam.Reached(this);
+    public IEnumerator EndNpcEve() => Seam.Steps(this);
+    public void EndVillagerEve() => Seam.Reached(this);
+    public void SetEvePer(Person? npc) => Seam.Reached(this);
+    public void ShowDateBtn(bool show) => Seam.Reached(this);
+    public IEnumerator DateDoingSth() => Seam.Steps(this);
+    public void ShowPerChatMenu(string type) => Seam.Reached(this);
+    public void StartNpcEve() => Seam.Reached(this);
+    public void SureStartChallenge() => Seam.Reached(this);
+    /// <summary>The person menu's choice; false (the menu closes) until the person menu is built.</summary>
+    public bool ClickPerMenuChoice(string name) { Seam.Reached(this); return false; }
+    /// <summary>Opens the inner-attribute duel of a "battle" line; false (nothing opened) until the duel is built.</summary>
+    public bool BattleMenu(Chat line) { Seam.Reached(this); return false; }
+    public void ClickBattleMenuChoice(int index) => Seam.Reached(this);
+    public void AddMood(int num) => Seam.Reached(this);
+    public void ChooseAsk(int index) => Seam.Reached(this);
+    public void EveNpcChoice(int index) => Seam.Reached(this);
+    public void ChooseDebateType(int index) => Seam.Reached(this);
+}
+
+// The favour of one person, which the chat's favour words reach; a seam until favour is built.
+public partial class Person
+{
+    public void AddFavor(int num, bool showTip, bool sound) => Seam.Reached(nameof(Person), Func.Log, nameof(AddFavor));
+}
