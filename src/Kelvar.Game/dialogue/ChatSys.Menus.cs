@@ -138,6 +138,8 @@ public partial class ChatSys
             button.SetActive(shown);
             if (!shown) continue;
             button.Find("bg")?.SetActive(false);
+            // A button used before may still wear its hover look.
+            EnterMenuChoice(button, "");
             if (state != MenuState.perMenu && button.Find("icon") is { } iconTs)
                 Func.SetImg(iconTs, "Ui/common/selectIcon" + icon.ToString(CultureInfo.InvariantCulture), true);
             bool enabled = open == null || k >= open.Length || open[k];
@@ -149,7 +151,6 @@ public partial class ChatSys
                 Func.Text(txt, Func.ChatRe(labels[k]));
             }
             button.Name = tsName[k];
-            EnterMenuChoice(button, "");
         }
         Func.Instan?.ScaleBySeq(menu, MenuPulseGap);
     }

@@ -191,7 +191,9 @@ public sealed class ButtonDispatchTests : IDisposable
         var menu = fx.Button("talk", 0, BtnType.chatSelect);
         menu.Enter();
         menu.Click();
-        Assert.Equal(new[] { "DauSys.ClickDauChatBtn", "ChatSys.EnterMenuChoice", "ChatSys.ClickMenuChoice" }, fx.Seams.ToArray());
+        Assert.Equal(new[] { "DauSys.ClickDauChatBtn" }, fx.Seams.ToArray());
+        // A script menu's button named without a command and a number: the menu's receiver says so.
+        Assert.Contains(fx.Game.Lines.Lines, l => l.Message.Contains("the choice \"talk\" is not a command and a number"));
     }
 
     [Fact]

@@ -22,7 +22,11 @@ internal sealed class ShellFixture : IDisposable
         UiSys.sureType = SureUi.none;
         Game = new GameFixture(dir);
         SystemCalls.Listener = Calls.Add;
+        startLines = Game.Lines.Lines.Count;
     }
+
+    /// <summary>The log lines of the start-up, which <see cref="Seams"/> leaves out.</summary>
+    private readonly int startLines;
 
     public Engine.Hosting.HeadlessHost Host => Game.Host;
     public World World => Game.World;
@@ -50,8 +54,8 @@ internal sealed class ShellFixture : IDisposable
         return holder;
     }
 
-    /// <summary>The operations reached as seams so far, as "Owner.Operation".</summary>
-    public IEnumerable<string> Seams => Game.Lines.Lines
+    /// <summary>The operations reached as seams since the start-up, as "Owner.Operation".</summary>
+    public IEnumerable<string> Seams => Game.Lines.Lines.Skip(startLines)
         .Where(l => l.Message.EndsWith(" is not built yet; the call does nothing", StringComparison.Ordinal))
         .Select(l => l.Message[..l.Message.IndexOf(' ')]);
 
