@@ -43,7 +43,7 @@ public partial class ChatSys
     {
         base.Load(data);
         letters.Clear();
-        var all = Data.npcLetters ?? Array.Empty<Letter>();
+        var all = dataCfg?.npcLetters ?? Array.Empty<Letter>();
         foreach (int i in data.letters ?? new List<int>())
         {
             if (i >= 0 && i < all.Length) letters.Enqueue(all[i]);
