@@ -88,12 +88,12 @@ public class DauSceneTests
         DataSys.Instan.SetTurn(turn);
         var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
         DauSys.AddCelebrateEve("Sword", tutored, "1#0#0#2", DauSys.CourseItem, course.enName, true);
-        Assert.True(game.Node("UIManager/root29").ActiveSelf, "the celebration window stays closed");
+        game.Node("UIManager/root29").AssertShown("the celebration window stays closed");
         Assert.Empty(ChatSys.chatQueue);
         // The fourth gain has no value of hers; in the first stage it is not shown at all.
         Assert.Equal(turn >= Constant.stage1Turn, game.Node("UIManager/root29/panel/ability/3").ActiveSelf);
         dau.CloseCelebrateWnd();
-        Assert.False(game.Node("UIManager/root29").ActiveSelf, "the window stays open after its close");
+        game.Node("UIManager/root29").AssertHidden("the window stays open after its close");
     }
 
     [Fact]
