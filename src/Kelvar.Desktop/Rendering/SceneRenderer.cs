@@ -57,7 +57,7 @@ public sealed class SceneRenderer : IDisposable
         // The glyphs new to this frame are rasterised together first (on several threads when many).
         foreach (ref readonly var cmd in list.Commands)
             if (cmd.Kind == DrawKind.Text && cmd.Text != null) text.Note(TextOf(cmd, language), TextToWindow(cmd, toWindow));
-        text.RasteriseNoted();
+        text.RasteriseNoted(device);
 
         device.Clear(XnaColor.Black);
         batch.Begin(width, height);

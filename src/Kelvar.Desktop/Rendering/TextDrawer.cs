@@ -163,7 +163,21 @@ public sealed class TextDrawer : IDisposable
     /// (its stack and its own native heap) for little.</summary>
     private static readonly ParallelOptions Rasterisers = new() { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) };
 
-    private readonly List<(FaceRasterSource Source, int Glyph, int Raster)> toPrepare = new();
+    private readonly List<(Faces Faces, int Rune, int Raster, FaceRasterSource? Source, int Glyph)> noted = new();
+
+    /// <summary>Takes FontStashSharp's glyph quads and drops them: drawing a glyph through it only
+    /// puts the glyph into its atlas.</summary>
+    private sealed class AtlasOnly(GraphicsDevice device) : IFontStashRenderer2
+    {
+        public GraphicsDevice GraphicsDevice { get; } = device;
+
+        public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+            ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+        {
+        }
+    }
+
+    private AtlasOnly? atlasOnly;
 
     /// <summary>Notes the glyphs of <paramref name="text"/> that are not in the atlas yet; call it for
     /// every text of a frame before drawing, then <see cref="RasteriseNoted"/>.</summary>
@@ -183,23 +197,31 @@ public sealed class TextDrawer : IDisposable
             var faces = System(text.Language, bold);
             int raster = RasterSize(p.Run.Size * boxPerEm * pxPerUnit);
             if (!faces.Rastered.Add((p.Rune, raster))) continue;
+            FaceRasterSource? source = null;
+            int glyph = 0;
             foreach (var face in faces.Added)
             {
-                int glyph = face.GlyphIndex(p.Rune);
+                glyph = face.GlyphIndex(p.Rune);
                 if (glyph == 0) continue;
-                toPrepare.Add(((FaceRasterSource)face.RasterSource, glyph, raster));
+                source = (FaceRasterSource)face.RasterSource;
                 break;
             }
+            noted.Add((faces, p.Rune, raster, source, glyph));
         }
     }
 
     /// <summary>Rasterises the glyphs noted since the last call, on several threads when there are
-    /// many (the first frame, a language switch, a new screen full of text).</summary>
-    public void RasteriseNoted()
+    /// many (the first frame, a language switch, a new screen full of text), and puts them into
+    /// their atlases before anything of the frame is drawn, so no upload falls between two draws.</summary>
+    public void RasteriseNoted(GraphicsDevice device)
     {
-        if (toPrepare.Count >= ParallelFrom)
-            Parallel.ForEach(toPrepare, Rasterisers, job => job.Source.Prepare(job.Glyph, job.Raster));
-        toPrepare.Clear();
+        if (noted.Count == 0) return;
+        if (noted.Count >= ParallelFrom)
+            Parallel.ForEach(noted, Rasterisers, job => job.Source?.Prepare(job.Glyph, job.Raster));
+        if (atlasOnly?.GraphicsDevice != device) atlasOnly = new AtlasOnly(device);
+        foreach (var job in noted)
+            job.Faces.System.GetFont(job.Raster).DrawText(atlasOnly, RuneString(job.Rune), XnaVector2.Zero, XnaColor.White);
+        noted.Clear();
     }
 
     private static float PixelsPerUnit(SMatrix m)
