@@ -19,4 +19,12 @@ public partial class FightSys
     public void ShowStateDes(Node? cell) => Seam.Reached(this);
     public void EnterItemCell(bool enter, Node cell) => Seam.Reached(this);
     public void ShowNpcSkill(int index) => Seam.Reached(this);
+
+    /// <summary>The fight attributes (hit points, attack, defence, avoid, critical) of a person's
+    /// battle record; null while there are no battle records.</summary>
+    public static int[]? GetFightNum(string npc)
+    {
+        Seam.Reached(nameof(FightSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(GetFightNum));
+        return null;
+    }
 }

@@ -141,7 +141,7 @@ public partial class SaveSys
         log.Info($"no archive of this version; converting the old save files ({oldFiles.Length} files under the old names)");
         var archive = new CommonArchive();
         var collection = LoadCollectSys();
-        if (collection != null) CopyByPosition(collection, archive, PendingCollection.FirstCollectionMember);
+        if (collection != null) CopyByPosition(collection, archive, FirstCollectionMember);
 
         var flags = new bool[OldSlots];
         for (int i = 0; i < OldSlots; i++)
@@ -169,14 +169,7 @@ public partial class SaveSys
         for (int c = 0; c < people.Count; c++)
         {
             var n = LoadCollectionNpc(0, "collectionNpc_" + people[c]);
-            if (n == null) continue;
-            archive.relationEndTime[c] = n.relationEndingTime;
-            archive.specialEndTime[c] = n.specialRelationEndingTime;
-            archive.choosedAsLordTime[c] = n.beChoosedAsLordTime;
-            for (int k = 0; k < 20; k++) archive.haveSentFavItems[20 * c + k] = At(n.haveSentFavItems, k);
-            archive.higestEveStage[c] = n.highestEveStage;
-            archive.higestRelationLv[c] = n.highestRelationLevel;
-            archive.inheritRelationLv[c] = n.inheritRelationLevel;
+            if (n != null) CollectSys.PutPerson(archive, c, n);
         }
 
         OverwriteNewSave(archive, flags, collection != null, writeArchive);
@@ -406,6 +399,9 @@ public partial class SaveSys
             Set(to, target, m.Field.GetValue(old));
         }
     }
+
+    /// <summary>Position in the archive of the first collection field (after the flag and the six summary fields).</summary>
+    private const int FirstCollectionMember = 7;
 
     /// <summary>Member k of <paramref name="old"/> into member <paramref name="first"/> + k of <paramref name="target"/>.</summary>
     private static void CopyByPosition(object old, object target, int first)

@@ -30,16 +30,4 @@ public partial class CollectSys
         public string?[]? unlockedNpcLetter;
         public bool[]? unlockedTutorial;
     }
-
-    /// <summary>One collection person's file of the old save format ("collectionNpc_" + key); read once by the conversion.</summary>
-    public class NpcCollectionData
-    {
-        public int relationEndingTime;
-        public int specialRelationEndingTime;
-        public int beChoosedAsLordTime;
-        public bool[]? haveSentFavItems;
-        public int highestEveStage;
-        public int highestRelationLevel;
-        public int inheritRelationLevel;
-    }
 }

@@ -30,9 +30,6 @@ public partial class CollectSys
     public void ClickRankingBtn() => Seam.Reached(this);
     public void ShowLargeCg(string name) => Seam.Reached(this);
     public void ChangeRankingPageBtn(int page) => Seam.Reached(this);
-    public void ChangeAchieveUiPage(int page) => Seam.Reached(this);
-    public void ChangeAchievePage(int page) => Seam.Reached(this);
-    public void CloseAchieveWnd() => Seam.Reached(this);
     public void ChangeInheritTalentPage(int page) => Seam.Reached(this);
     public void CloseInheritTalentWnd() => Seam.Reached(this);
     public void ClickAddInheritTlent(int index) => Seam.Reached(this);

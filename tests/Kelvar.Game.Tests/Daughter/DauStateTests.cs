@@ -134,6 +134,6 @@ public class DauStateTests
         Assert.True(archive.doneAchievements[110]);
         Assert.Equal(2, archive.inheritTalent);
         // No data folder here: the write fails, is logged, and the mark holds for the run.
-        Assert.Single(f.Lines.Lines, l => l.Message.Contains("achievement 110 could not be written"));
+        Assert.Single(f.Lines.Lines, l => l.Message.Contains("the collection could not be written to the archive"));
     }
 }
