@@ -1,9 +1,4 @@
 using System.Numerics;
-using Kelvar.Desktop.Hosting;
-using Kelvar.Desktop.Rendering;
-using Kelvar.Engine;
-using Kelvar.Engine.IO;
-using Kelvar.Game;
 
 namespace Kelvar.Desktop.Tests;
 
@@ -31,10 +26,8 @@ public class PlatformWindowTests
     [InlineData("en", "Healthy Gaming Advisory")]
     public void The_advisory_shows_after_the_logo_and_the_title_buttons_after_the_login(string language, string heading)
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, Array.IndexOf(CommandLine.Languages, language));
+        using var home = new GameHome(language);
+        var (paths, log) = (home.Paths, home.Log);
         string advisoryShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-advisory-{language}.png");
         string titleShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-title-{language}.png");
         File.Delete(advisoryShot);
@@ -75,7 +68,7 @@ public class PlatformWindowTests
                 }
                 if (g.FrameCount == titleAt + 40)
                 {
-                    var group = world.Find("GameScene/UIManager/root49/title/btns")!;
+                    var group = world.Get("GameScene/UIManager/root49/title/btns");
                     buttonsShown = group.ActiveInHierarchy;
                     buttons = group.WorldRect;
                     maskShown = m.loadingMask.ActiveSelf;

@@ -53,12 +53,12 @@ internal sealed class PlatformGame : IDisposable
     public (string Title, string Message, string? Confirm, string? Cancel) Box()
     {
         var box = BoxNode ?? throw new InvalidOperationException("no message box was made");
-        Assert.True(box.ActiveSelf, "the message box is hidden");
-        string? Label(string button) => box.Find("panel")!.Find(button) is { ActiveSelf: true } b ? Host.ReadText(b.Path) : null;
-        return (Host.ReadText(box.Find("panel")!.Find("title")!.Path), Host.ReadText(box.Find("panel")!.Find("message")!.Path), Label("confirm"), Label("cancel"));
+        box.AssertShown("the message box is hidden");
+        string? Label(string button) => box.Child("panel").Find(button) is { ActiveSelf: true } b ? Host.ReadText(b.Path) : null;
+        return (Host.ReadText(box.Child("panel").Child("title").Path), Host.ReadText(box.Child("panel").Child("message").Path), Label("confirm"), Label("cancel"));
     }
 
-    public void ClickBox(string button) => Host.Click(BoxNode!.Find("panel")!.Find(button)!);
+    public void ClickBox(string button) => Host.Click(BoxNode!.Child("panel").Child(button));
 
     public void Dispose()
     {

@@ -34,7 +34,7 @@ public sealed class PlatformStartTests : IDisposable
         var buttons = TitleButtons();
         buttons.SetActive(false);
         var m = game.Manager;
-        Assert.True(m.loadingMask.ActiveSelf, "the loading mask covers the start");
+        m.loadingMask.AssertShown("the loading mask covers the start");
         Assert.True(m.startLogoAnim.Node.ActiveInHierarchy, "the logo plays first");
         game.RunToTitle();
         game.Host.Frames(3);
@@ -50,10 +50,10 @@ public sealed class PlatformStartTests : IDisposable
         Assert.InRange(At("OpenLoginPanel"), 0.9 * LogoSeconds, 0.9 * LogoSeconds + 0.1);
         Assert.InRange(At("ShowHealthGamingAdvisory(False)") - At("ShowHealthGamingAdvisory(True)"), 6.0, 6.1);
 
-        Assert.True(buttons.ActiveSelf, "the title buttons show");
-        Assert.False(m.loadingMask.ActiveSelf, "the mask is gone");
-        Assert.False(m.loginPanel.ActiveSelf, "the login panel is closed");
-        Assert.False(m.startLogoAnim.Node.ActiveSelf, "the logo is gone");
+        buttons.AssertShown("the title buttons show");
+        m.loadingMask.AssertHidden("the mask is gone");
+        m.loginPanel.AssertHidden("the login panel is closed");
+        m.startLogoAnim.Node.AssertHidden("the logo is gone");
         Assert.True(m.Logined && m.UserId!.StartsWith("local-"), "the offline login keeps a local user");
         Assert.Equal(0, game.World.Prefs.GetInt(MobileSDKManager.ManualLoginPref, -1));
         Assert.True(m.noticePanel!.ActiveSelf, "the offline notice board opens");
@@ -62,7 +62,7 @@ public sealed class PlatformStartTests : IDisposable
         Assert.Null(Func.NameFilter); // no filter configured: the local name checks decide
         Assert.Contains(game.Lines.Lines, l => l.Message == "自动登录成功! userId: " + m.UserId);
         game.Host.Click(m.noticePanel.Path + "/panel/close");
-        Assert.False(m.noticePanel.ActiveSelf, "the close button closes the board");
+        m.noticePanel.AssertHidden("the close button closes the board");
 
         // The local user is kept: the next start logs the same one in.
         string user = m.UserId!;
@@ -77,7 +77,7 @@ public sealed class PlatformStartTests : IDisposable
         using var game = new PlatformGame(dir);
         game.Manager.startLogoAnim.Speed = 0;
         game.Host.Advance(12);
-        Assert.False(game.Manager.loginPanel.ActiveSelf);
+        game.Manager.loginPanel.AssertHidden();
         Assert.DoesNotContain(game.Calls, c => c.Call == "InitZelmSDK");
     }
 
@@ -116,7 +116,7 @@ public sealed class PlatformStartTests : IDisposable
         Assert.True(game.Host.RunUntil(() => sdk.Calls.Contains("Login -1"), 15));
         game.Host.Frames(2);
         Assert.True(m.vessaLoginBtn.Node.ActiveInHierarchy, "the login button shows");
-        Assert.False(m.loadingMask.ActiveSelf, "the mask is lifted for the player");
+        m.loadingMask.AssertHidden("the mask is lifted for the player");
         Assert.Contains(game.Lines.Lines, l => l.Message.StartsWith("自动登入失败"));
 
         m.acceptAgreementToggle.IsOn = false;
@@ -132,8 +132,8 @@ public sealed class PlatformStartTests : IDisposable
         Assert.True(m.acceptAgreementToggle.IsOn);
         game.Host.Click(m.vessaLoginBtn.Node);
         Assert.Contains(game.Lines.Lines, l => l.Level == LogLevel.Error && l.Message == "<color=red>[Vessa登入失败:] 42 msg:cancelled</color>");
-        Assert.False(m.loadingMask.ActiveSelf);
-        Assert.True(m.loginPanel.ActiveSelf);
+        m.loadingMask.AssertHidden();
+        m.loginPanel.AssertShown();
 
         game.Host.Click(m.vessaLoginBtn.Node);
         game.RunToTitle();
@@ -210,8 +210,9 @@ public sealed class PlatformStartTests : IDisposable
         m.Logout();
         game.Host.Frames(2);
         Assert.Contains("Logout", sdk.Calls);
-        Assert.False(buttons.ActiveSelf, "the title buttons hide");
-        Assert.True(m.loginPanel.ActiveSelf && m.vessaLoginBtn.Node.ActiveSelf, "the login button shows at once");
+        buttons.AssertHidden("the title buttons hide");
+        m.loginPanel.AssertShown("the login button shows at once");
+        m.vessaLoginBtn.Node.AssertShown("the login button shows at once");
         Assert.Equal(1, sdk.Calls.Count(c => c == "Login -1"));
 
         // Logging out again while logged out does nothing.
