@@ -15,7 +15,7 @@ internal sealed class PlatformGame : IDisposable
     public readonly NullPlatform Browser = new();
     public readonly List<(string Call, double Time)> Calls = new();
 
-    public PlatformGame(TempDir dir, ScriptedSdk? sdk = null, int language = 0, string? settings = null)
+    public PlatformGame(TempDir dir, ScriptedSdk? sdk = null, int language = 0, string? settings = null, bool testMode = false)
     {
         GameManager.ResetForNewRun();
         if (settings != null) dir.Write("settings/" + PlatformSettings.FileName, settings);
@@ -29,6 +29,7 @@ internal sealed class PlatformGame : IDisposable
                 Calls.Add((call[(nameof(MobileSDKManager).Length + 1)..], Host.World.Clock.UnscaledTime));
         };
         var scene = GameScene.Load(Host.World, new GameOptions { AssetsDir = Repo.Assets, DataDir = dir.Sub("appdata"), Platform = sdk?.AsPlatform() });
+        scene.GetComponentInChildren<MobileSDKManager>(includeInactive: true)!.Test = testMode;
         Host.LoadScene(scene);
         Assert.True(Host.RunUntil(() => GameManager.DataInitializeComplete, 10), "the game's data never loaded");
     }

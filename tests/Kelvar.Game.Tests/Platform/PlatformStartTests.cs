@@ -7,8 +7,13 @@ namespace Kelvar.Game.Tests.Platform;
 public sealed class PlatformStartTests : IDisposable
 {
     private readonly TempDir dir = new();
+    private readonly TempDir second = new();
 
-    public void Dispose() => dir.Dispose();
+    public void Dispose()
+    {
+        dir.Dispose();
+        second.Dispose();
+    }
 
     private const float LogoSeconds = 2.5f;
 
@@ -52,6 +57,7 @@ public sealed class PlatformStartTests : IDisposable
 
         buttons.AssertShown("the title buttons show");
         m.loadingMask.AssertHidden("the mask is gone");
+        Assert.True(m.loadingTip.Node.ActiveSelf && m.loadingTip.Text == MobileSDKManager.LoadingText, "the hidden mask keeps its line");
         m.loginPanel.AssertHidden("the login panel is closed");
         m.startLogoAnim.Node.AssertHidden("the logo is gone");
         Assert.True(m.Logined && m.UserId!.StartsWith("local-"), "the offline login keeps a local user");
@@ -99,7 +105,7 @@ public sealed class PlatformStartTests : IDisposable
 
         // Quit is the other answer.
         var failing = new ScriptedSdk { InitFailures = 1 };
-        using var other = new PlatformGame(new TempDir(), failing);
+        using var other = new PlatformGame(second, failing);
         Assert.True(other.Host.RunUntil(() => other.BoxShown, 15));
         other.ClickBox("cancel");
         Assert.True(other.World.QuitRequested);
@@ -270,10 +276,27 @@ public sealed class PlatformStartTests : IDisposable
         Assert.Contains(game.Lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("user agreement") && !l.Message.Contains("passwd"));
 
         // With nothing configured the links do nothing.
-        using var bare = new PlatformGame(new TempDir());
+        using var bare = new PlatformGame(second);
         bare.Manager.PrivacyAgreementBtn_Click();
         bare.Manager.BeiAnHaoBtn_Click();
         Assert.Empty(bare.Browser.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_forced_exit_dialog_has_only_the_quit_button_and_the_test_environment_is_asked_for_at_start()
+    {
+        var sdk = new ScriptedSdk();
+        using var game = new PlatformGame(dir, sdk);
+        Assert.DoesNotContain("TestEnvironment True", sdk.Calls);
+        game.Manager.OpenLeaveGamePanel("维护中");
+        Assert.Equal(("提示", "维护中", null, "退出游戏"), game.Box());
+        game.ClickBox("cancel");
+        Assert.True(game.World.QuitRequested);
+
+        var testing = new ScriptedSdk();
+        using var other = new PlatformGame(second, testing, testMode: true);
+        other.Host.Frames(2);
+        Assert.Equal("TestEnvironment True", testing.Calls[0]);
     }
 
     [Fact]
