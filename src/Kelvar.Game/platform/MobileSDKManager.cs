@@ -291,6 +291,9 @@ public class MobileSDKManager : Component
             case 1000:
                 Logined = false;
                 OpenLoginPanel();
+                // After the title nothing waits for a new login any more: without a sequence the
+                // next login would leave the player behind the loading mask for good.
+                if (TitleReached && !ProgressRunning) progress = StartRoutine(SDKProgress());
                 break;
             default:
                 if (complianceRows.TryGetValue(code, out var found))
@@ -333,8 +336,13 @@ public class MobileSDKManager : Component
         Logined = false;
         OpenLoginPanel();
         autoLogin = false;
-        StartRoutine(SDKProgress());
+        progress = StartRoutine(SDKProgress());
     }
+
+    /// <summary>The login sequence started after the start sequence (by a logout or a code 1000).</summary>
+    private Routine? progress;
+
+    private bool ProgressRunning => progress is { IsRunning: true };
 
     /// <summary>Shows or hides the full-screen loading mask; the line shows exactly when
     /// <paramref name="text"/> is not empty.</summary>

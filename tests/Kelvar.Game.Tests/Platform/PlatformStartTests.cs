@@ -203,6 +203,28 @@ public sealed class PlatformStartTests : IDisposable
     }
 
     [Fact]
+    public void A_code_1000_after_the_title_reopens_the_login_and_a_new_login_brings_the_title_back()
+    {
+        var sdk = new ScriptedSdk();
+        sdk.ComplianceCodes.Enqueue(500);
+        using var game = new PlatformGame(dir, sdk);
+        var m = game.Manager;
+        game.RunToTitle();
+        var buttons = TitleButtons();
+        buttons.SetActive(true);
+
+        sdk.ComplianceCodes.Enqueue(500);
+        sdk.AnswerCompliance(1000);
+        Assert.False(buttons.ActiveSelf, "the title buttons hide");
+        Assert.True(m.loginPanel.ActiveSelf, "the login panel is back");
+        Assert.False(game.BoxShown);
+
+        Assert.True(game.Host.RunUntil(() => buttons.ActiveSelf, 5), "the title buttons never came back");
+        Assert.False(m.loadingMask.ActiveSelf, "the mask is left over the title");
+        Assert.Equal(2, sdk.Calls.Count(c => c == "Login -1"));
+    }
+
+    [Fact]
     public void A_logout_runs_the_login_again_without_the_automatic_login()
     {
         var sdk = new ScriptedSdk();
