@@ -73,7 +73,10 @@ var tips = new Dictionary<string, (string Badge, Shape[] Glyph)>
     ["lover"] = ("E08AA0", [Heart(40, 50, 22), Heart(62, 62, 22)]),
     ["moral"] = ("4A4360", [Disc(48, 50, 30), Cut(Disc(62, 42, 26))]),
     ["exclamation"] = ("C9784A", [Box(43, 18, 14, 44, 7), Disc(50, 76, 8)]),
-    // The choice icons of the chat menus: the father choosing, a story, the daughter.
+};
+// The choice icons of the chat menus, shown at their own 48 px: the father choosing, a story, the daughter.
+var choiceIcons = new Dictionary<string, (string Badge, Shape[] Glyph)>
+{
     ["selectIcon0"] = ("C9784A", [Disc(50, 32, 14), Poly(24, 86, 30, 54, 70, 54, 76, 86)]),
     ["selectIcon1"] = ("4E9A5B", [Box(16, 22, 32, 58, 4), Box(52, 22, 32, 58, 4), Box(46, 20, 8, 64, 3)]),
     ["selectIcon2"] = ("E08AA0", [Disc(50, 30, 13), Poly(22, 86, 50, 48, 78, 86), Heart(72, 26, 10)]),
@@ -100,6 +103,8 @@ foreach (var (name, (badge, glyph)) in tips)
     File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(96, 96, Draw(96, glyph, ink, Hex(badge))));
 }
 WriteDaughterArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+foreach (var (name, (badge, glyph)) in choiceIcons)
+    File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(48, 48, Draw(48, glyph, Hex("FFF8EE"), Hex(badge))));
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
 // Portraits: a soft silhouette per person in the person's own colour, derived from the key, for

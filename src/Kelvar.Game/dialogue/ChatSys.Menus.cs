@@ -44,9 +44,6 @@ public partial class ChatSys
     /// <summary>Seconds between the pulses of the shown buttons, and before the window and box show again.</summary>
     public const float MenuPulseGap = 0.03f, MenuReshow = 0.05f;
 
-    /// <summary>Outline width of an enabled label whose layout gives it an outline colour.</summary>
-    public const float ChoiceOutline = 2;
-
     /// <summary>The sound of a choice being taken.</summary>
     public const int ChoiceSound = 12;
 
@@ -145,11 +142,8 @@ public partial class ChatSys
             bool enabled = open == null || k >= open.Length || open[k];
             if (button.GetComponent<UiBtn>() is { } dispatch) dispatch.Enabled = enabled;
             Func.Instan?.FadeUI(button, enabled ? 1f : DisabledAlpha, 0);
-            if (button.Find("txt") is { } txt)
-            {
-                if (txt.GetComponent<Label>() is { } label && label.OutlineColor.A > 0) label.OutlineWidth = enabled ? ChoiceOutline : 0;
-                Func.Text(txt, Func.ChatRe(labels[k]));
-            }
+            // The labels of this layout carry no outline, so there is none to switch with the state.
+            if (button.Find("txt") is { } txt) Func.Text(txt, Func.ChatRe(labels[k]));
             button.Name = tsName[k];
         }
         Func.Instan?.ScaleBySeq(menu, MenuPulseGap);
