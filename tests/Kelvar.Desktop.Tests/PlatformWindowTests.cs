@@ -4,7 +4,8 @@ namespace Kelvar.Desktop.Tests;
 
 /// <summary>
 /// The way from launch to the title buttons in the window: the health-gaming advisory, then the
-/// title with its buttons once the offline login and compliance check passed. The screenshots stay
+/// title with its buttons once the offline login and compliance check passed; after a logout the
+/// login panel, and the agreement reminder of its button pressed with the toggle off. The screenshots stay
 /// in the test output's "screens" folder for a look.
 /// </summary>
 [Collection("window")]
@@ -30,8 +31,11 @@ public class PlatformWindowTests
         var (paths, log) = (home.Paths, home.Log);
         string advisoryShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-advisory-{language}.png");
         string titleShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-title-{language}.png");
-        File.Delete(advisoryShot);
-        File.Delete(titleShot);
+        string loginShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-login-{language}.png");
+        string boxShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-agreement-{language}.png");
+        foreach (var shot in new[] { advisoryShot, titleShot, loginShot, boxShot }) File.Delete(shot);
+        RectF loginBtn = default, boxPanel = default;
+        string boxMessage = "";
         string shownHeading = "";
         RectF advisoryText = default, buttons = default;
         bool buttonsShown = false, maskShown = true;
@@ -73,6 +77,20 @@ public class PlatformWindowTests
                     buttons = group.WorldRect;
                     maskShown = m.loadingMask.ActiveSelf;
                     g.SaveScreenshot(titleShot, 1920, 1080);
+                    m.Logout();
+                }
+                if (g.FrameCount == titleAt + 80)
+                {
+                    loginBtn = m.vessaLoginBtn.Node.WorldRect;
+                    g.SaveScreenshot(loginShot, 1920, 1080);
+                    SdlEvents.Click(SdlEvents.Pixel(View, loginBtn.Center), motions: 2);
+                }
+                if (g.FrameCount == titleAt + 120)
+                {
+                    var box = world.Get("GameScene/messageBox");
+                    boxPanel = box.FindPath("panel")!.WorldRect;
+                    boxMessage = box.FindPath("panel/message")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+                    g.SaveScreenshot(boxShot, 1920, 1080);
                     g.Exit();
                 }
             };
@@ -98,5 +116,14 @@ public class PlatformWindowTests
         var title = Picture.Load(titleShot);
         var (bx0, by0, bx1, by1) = Pixels(buttons);
         Assert.True(title.ShareUnlike(bx0, by0, bx1, by1, Primary, 30) < 0.7, "no primary button in the title buttons group");
+
+        Assert.True(File.Exists(boxShot), "the login button showed no reminder");
+        var login = Picture.Load(loginShot);
+        var (lx0, ly0, lx1, ly1) = Pixels(loginBtn);
+        Picture.AssertNear(Primary, login.Mean(lx0 + 8, ly0 + 8, lx0 + 60, ly1 - 8), 12);
+        Assert.Equal(language == "zh" ? "请阅读并同意《隐私政策》与《用户协议》" : "Please read and accept the Privacy Policy and the User Agreement.", boxMessage);
+        var reminder = Picture.Load(boxShot);
+        var (px0, py0, px1, py1) = Pixels(boxPanel);
+        Assert.InRange(reminder.ShareUnlike(px0 + 30, py0 + 140, px1 - 30, py1 - 160, Parchment), 0.01, 0.5);
     }
 }
