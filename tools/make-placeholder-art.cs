@@ -313,7 +313,8 @@ static byte[] Costume(int stage, (float R, float G, float B, float A) colour, (f
     return px;
 }
 
-// The daughter's pictures: one medal per achievement in its tab's colour ("Ui/achievement/{n}"),
+// The daughter's pictures: one medal per achievement in its tab's colour ("Ui/achievement/{n}",
+// and "{n}l" in grey while it is not done),
 // the three drive badges of her state icons ("Ui/common/motive0" to "motive2", weak to strong),
 // and white glyphs that the layouts tint and set on round badges: fame (a star), patience (an
 // hourglass), talent (a sparkle), mood (a heart) and upset (a downward arrow).
@@ -331,6 +332,8 @@ static void WriteDaughterArt(string ui, string tables)
         var cells = line.Split('\t');
         var colour = tabColours[Math.Clamp(int.Parse(cells[tabAt]), 0, tabColours.Length - 1)];
         File.WriteAllBytes(Path.Combine(medals, cells[0] + ".png"), Png(96, 96, Medal(96, colour)));
+        // The locked look of an achievement not yet done: the same medal in the disabled grey.
+        File.WriteAllBytes(Path.Combine(medals, cells[0] + "l.png"), Png(96, 96, Medal(96, Hex("B8AE9E"))));
     }
     var drive = new[] { Hex("BFB3A0"), Hex("E0A030"), Hex("C9784A") };
     for (int i = 0; i < drive.Length; i++) File.WriteAllBytes(Path.Combine(common, $"motive{i}.png"), Png(64, 64, DriveBadge(64, drive[i], i + 1)));

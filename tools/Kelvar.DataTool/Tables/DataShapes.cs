@@ -471,6 +471,9 @@ public sealed class ItemsTable : SourceTable
     private readonly Col[] plain;
     private readonly Col[] usable;
 
+    /// <summary>Items the collection's archive keeps a mark for.</summary>
+    public const int MaxCollectionItems = 1000;
+
     public ItemsTable(IEnumerable<Col> plain, IEnumerable<Col> usable) : base(DataSheets.Items.Name)
     {
         this.plain = plain.ToArray();
@@ -488,6 +491,7 @@ public sealed class ItemsTable : SourceTable
         {
             if (t == null) continue;
             s.Source(t.Table, t);
+            int shown = t.ColumnIndex("showInCollectionRoom");
             foreach (var row in t.Rows)
             {
                 s.Origin(t.Table, t, row);
@@ -497,6 +501,8 @@ public sealed class ItemsTable : SourceTable
                 if (seen.TryGetValue(cells[0], out var first))
                     s.Error(t, row, "index", $"the item {cells[0]} is already a row of {first.Item1.Table}.tsv (line {first.Item2.Line}); one would replace the other");
                 else seen[cells[0]] = (t, row);
+                if (shown >= 0 && row.Cells[shown] == "1" && DataCells.TryParseInt(cells[0], out int index) && index >= MaxCollectionItems)
+                    s.Error(t, row, "showInCollectionRoom", $"the item {index} cannot be shown in the collection: the archive keeps items 0 to {MaxCollectionItems - 1}");
             }
         }
     }

@@ -94,7 +94,7 @@ public sealed class DataFileTables : ShapedFileFormat
         new FlatTable(S.Paintings.Name, Of(S.Paintings, K(("index", Int), ("chName", Text), ("level", Int), ("basicScore", Int), ("type", Int),
             ("preferNature", Ints), ("artScore", Int), ("popularScore", Int), All(S.Paintings.Columns[8..], Num)))),
         new RuledTable(S.Achievements.Name, Of(S.Achievements, K(("index", Int), ("chName", Text), ("des", Text), ("type", Num), ("uiType", Int),
-            ("data", Num), ("motivation", Num), ("endureTurn", Num), ("fame", Num), ("inheritTalentPoint", Num))), CounterKeys),
+            ("data", Num), ("motivation", Num), ("endureTurn", Num), ("fame", Num), ("inheritTalentPoint", Num))), AchievementRows),
         new RuledTable(S.Talents.Name, Of(S.Talents, K(("index", Int), ("path", Int), ("stage", Int), ("chName", Text), ("des", Text),
             ("unit", Int), ("cost", Num), ("maxLevel", Int))), (s, t) => IndexIsPosition(s, t, "index")),
         new FlatTable(S.Stories.Name, Of(S.Stories, K(("index", Int), ("chName", Text), ("type", Num), InAttriNums, ("moral", Num), NatureNums,
@@ -152,6 +152,42 @@ public sealed class DataFileTables : ShapedFileFormat
     }
 
     /// <summary>An achievement waits for one of the game's event counters (or, left empty, for none).</summary>
+    /// <summary>
+    /// The achievement table is a contract with the game's code: the systems complete rows by
+    /// fixed numbers, so a row stands at every number they name (its index its position), the
+    /// collection keeps at most <see cref="MaxAchievements"/>, a counter row names an event
+    /// counter, and a row that only a deed completes shows its description in the popup as
+    /// written, so it may not hold the "#" that stands for a target.
+    /// </summary>
+    private static void AchievementRows(CompileScope s, TsvTable t)
+    {
+        IndexIsPosition(s, t, "index");
+        CounterKeys(s, t);
+        if (t.Rows.Count > MaxAchievements)
+            s.Error(t, t.Rows[MaxAchievements], "index", DataRules.TooManyRows(t.Table, t.Rows.Count, MaxAchievements) + ": the collection keeps 300 achievements");
+        foreach (int index in HookAchievements)
+            if (index >= t.Rows.Count)
+            {
+                s.Error(t, null, null, $"the table has no row {index}; the game completes achievements up to {HookAchievements.Max()} by number");
+                break;
+            }
+        int request = t.ColumnIndex("request"), des = t.ColumnIndex("des");
+        foreach (var row in t.Rows)
+        {
+            if (row.Cells[request].Length > 0) continue;
+            var texts = s.Texts.Rows.FirstOrDefault(r => r.Key == row.Cells[des])?.Texts;
+            if (texts != null && texts.Any(x => x.Contains('#')))
+                s.Error(t, row, "des", "the row has no counter, so its popup would show the \"#\" of its description as it stands");
+        }
+    }
+
+    /// <summary>The most achievements the collection keeps.</summary>
+    public const int MaxAchievements = 300;
+
+    /// <summary>The achievement numbers the game's systems complete by their deeds.</summary>
+    public static readonly int[] HookAchievements =
+        new[] { 5, 6, 7, 19, 20, 21, 84, 85, 86, 87 }.Concat(Enumerable.Range(99, 233 - 99 + 1)).ToArray();
+
     private static void CounterKeys(CompileScope s, TsvTable t)
     {
         int c = t.ColumnIndex("request");

@@ -1,0 +1,117 @@
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>
+/// The achievement popups and window as the window draws them: two popups granted together, then
+/// the window opened by a real click on the title's button, on the career tab and on the growth
+/// tab; in Chinese and in English. The shots stay in the test output's "screens" folder.
+/// </summary>
+[Collection("window")]
+public class AchievementWindowTests
+{
+    private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+
+    private static readonly string[] Steps = { "popups", "career", "growth" };
+
+    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    {
+        using var home = new GameHome(language);
+        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
+        int stored = home.Stored;
+        var shots = new List<string>();
+        var view = new DesignViewport(1920, 1080);
+        int step = -1;
+        long shotAt = -1;
+        InProcessGame.Reset();
+        try
+        {
+            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
+            game.AfterTick = g =>
+            {
+                var world = g.World!;
+                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && CollectSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+                if (!ready) return;
+                if (step < 0)
+                {
+                    LanguageSys.TempLanguage = (LanguageEnu)stored;
+                    world.SetTextLanguage(language);
+                    // A few done in the career and growth tabs, so their shares and medals differ.
+                    var c = CollectSys.Instan!;
+                    foreach (int i in c.achieveByUiType[0].Take(4).Concat(c.achieveByUiType[3].Take(9))) c.doneAchievements[i] = true;
+                    c.inheritTalentPoint = 12;
+                    CollectSys.DoneAchievement(99);
+                    CollectSys.DoneAchievement(100);
+                    step = 0;
+                    shotAt = g.FrameCount + 20;
+                    return;
+                }
+                if (step == 1 && g.FrameCount == shotAt - 40)
+                {
+                    world.Get("GameScene/UIManager/root49/title").SetActive(true);
+                    return;
+                }
+                if (step == 1 && g.FrameCount == shotAt - 30)
+                {
+                    // Back at the title, the player clicks its achievement button.
+                    var btn = world.Get("GameScene/UIManager/root49/title/achieveBtn");
+                    SdlEvents.Click(SdlEvents.Pixel(view, btn.WorldRect.Center));
+                    return;
+                }
+                if (g.FrameCount != shotAt) return;
+                var file = Path.Combine(StartScreenTests.ScreensFolder, $"achieve-{language}-{Steps[step]}.png");
+                g.SaveScreenshot(file, 1920, 1080);
+                shots.Add(file);
+                step++;
+                switch (step)
+                {
+                    case 1:
+                        CollectSys.Instan!.achieveTypePage = 0;
+                        // The popups go before the window's shot.
+                        shotAt = g.FrameCount + 150;
+                        return;
+                    case 2:
+                        var tab = world.Get("GameScene/UIManager/root49/achieveWnd/panel/btn/3");
+                        SdlEvents.Click(SdlEvents.Pixel(view, tab.WorldRect.Center));
+                        break;
+                    default:
+                        g.Exit();
+                        return;
+                }
+                shotAt = g.FrameCount + 30;
+            };
+            game.Run();
+            Assert.Null(game.Failure);
+            Assert.Null(game.StartupFailure);
+        }
+        finally
+        {
+            InProcessGame.Reset();
+            LanguageSys.TempLanguage = LanguageEnu.ch;
+        }
+        return (shots, memory.Lines);
+    }
+
+    [WindowTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Popups_stack_and_the_window_shows_its_tabs_rows_and_pages(string language)
+    {
+        var (shots, log) = Play(language);
+        Assert.Equal(Steps.Length, shots.Count);
+        Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
+        var popups = Picture.Load(shots[0]);
+        var career = Picture.Load(shots[1]);
+        var growth = Picture.Load(shots[2]);
+
+        // Two parchment cards, one below the other, each with its medal and text.
+        Picture.AssertNear(Parchment, popups.Mean(1180, 340, 1240, 356), 12);
+        Picture.AssertNear(Parchment, popups.Mean(1180, 496, 1240, 512), 12);
+        Assert.InRange(popups.ShareUnlike(790, 250, 1250, 360, Parchment), 0.02, 0.6);
+        Assert.InRange(popups.ShareUnlike(790, 406, 1250, 516, Parchment), 0.02, 0.6);
+
+        // The window: the tab's colour in the band, rows of text on their cards, the page line.
+        Picture.AssertNear(Picture.Hex("#B3DED6"), career.Mean(700, 190, 720, 200), 14);
+        Picture.AssertNear(Picture.Hex("#FFAD69"), growth.Mean(700, 190, 720, 200), 14);
+        Assert.InRange(career.ShareUnlike(330, 250, 1000, 380, Picture.Hex("#E8DCC4")), 0.05, 0.7);
+        Assert.InRange(career.ShareUnlike(810, 920, 1110, 964, Parchment), 0.02, 0.6);
+    }
+}
