@@ -109,6 +109,8 @@ public partial class ChatSys
         menuState = state;
         var menu = OpenMenuUi(true);
         OpenChatUi(true);
+        // A conversation that opens with its menu has not shown the box yet, and the box holds the menu.
+        if (state != MenuState.perMenu) chatTs?.SetActive(true);
         if (ChatWindow() is { } wnd) Func.Instan?.ActiveAfter(wnd, true, MenuReshow);
         if (menu == null) return;
 

@@ -135,6 +135,18 @@ public sealed class ChatMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_conversation_that_opens_with_its_menu_shows_the_menu()
+    {
+        ChatSys.StartChat(new Chat { name = "select", icon = "magicShop", content = "甲&乙", dicType = "normal" });
+        Assert.True(f.Host.RunUntil(() => ChatSys.menuState == MenuState.normal && f.Chat.showingChat, 1), "the menu line never played");
+        f.Host.Frame();
+        f.Node(Menu + "/magicShop#1").AssertShown("the menu of a conversation's first line stays hidden");
+        f.Host.Click("GameScene/" + Menu + "/magicShop#1");
+        var farewell = ChatSys.ReturnLogs(ChatSys.MagicShopChat, ChatDic.func)[0].content;
+        Assert.True(f.Host.RunUntil(() => ChatSys.tempChat.Count > 0 && ChatSys.tempChat[0].content == farewell, 1), "the keeper's farewell never played");
+    }
+
+    [Fact]
     public void Choosing_minus_one_in_a_log_menu_only_ends_the_conversation()
     {
         ChatSys.StartChat(132, ChatDic.normal);
