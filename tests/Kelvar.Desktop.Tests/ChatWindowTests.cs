@@ -25,55 +25,42 @@ public class ChatWindowTests
     private static (List<Shot> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
         using var home = new GameHome(language);
-        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
+        var memory = home.Memory;
         int stored = home.Stored;
         var shots = new List<Shot>();
         var view = new DesignViewport(1920, 1080);
         bool started = false;
         long whole = -1;
-        InProcessGame.Reset();
-        try
+        home.Run(g =>
         {
-            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
-            game.AfterTick = g =>
+            var world = g.World!;
+            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            if (!ready) return;
+            var chat = ChatSys.Instan!;
+            if (!started)
             {
-                var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.Done(world);
-                if (!ready) return;
-                var chat = ChatSys.Instan!;
-                if (!started)
-                {
-                    started = true;
-                    LanguageSys.TempLanguage = (LanguageEnu)stored;
-                    world.SetTextLanguage(language);
-                    DauSys.Instan.dauName = dau;
-                    DauSys.Instan.faName = fa;
-                    var restaurant = ChatSys.ReturnLogs(11, ChatDic.normal);
-                    var plaza = ChatSys.ReturnLogs(15, ChatDic.normal);
-                    ChatSys.StartChat(new List<Chat> { restaurant[2], restaurant[1], plaza[0] });
-                    return;
-                }
-                var content = chat.chatTs!.Child("content").GetComponent<Label>()!;
-                bool standing = chat.showingChat && chat.chatClickBtn!.Interactable && content.VisibleCharacters == -1 && content.Text.Length > 0;
-                if (!standing) { whole = -1; return; }
-                if (whole < 0) { whole = g.FrameCount; return; }
-                if (g.FrameCount != whole + 6) return;
-                var file = Path.Combine(StartScreenTests.ScreensFolder, $"chat-{language}-{shots.Count}.png");
-                g.SaveScreenshot(file, 1920, 1080);
-                shots.Add(new Shot(file, chat.chatTs.Child("name").GetComponent<Label>()!.Text, content.Text,
-                    chat.chatTs.Child("icon").ActiveInHierarchy));
-                if (shots.Count == 3) { g.Exit(); return; }
-                SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/root14/bg").WorldRect.Center));
-            };
-            game.Run();
-            Assert.Null(game.Failure);
-            Assert.Null(game.StartupFailure);
-        }
-        finally
-        {
-            InProcessGame.Reset();
-            LanguageSys.TempLanguage = LanguageEnu.ch;
-        }
+                started = true;
+                LanguageSys.TempLanguage = (LanguageEnu)stored;
+                world.SetTextLanguage(language);
+                DauSys.Instan.dauName = dau;
+                DauSys.Instan.faName = fa;
+                var restaurant = ChatSys.ReturnLogs(11, ChatDic.normal);
+                var plaza = ChatSys.ReturnLogs(15, ChatDic.normal);
+                ChatSys.StartChat(new List<Chat> { restaurant[2], restaurant[1], plaza[0] });
+                return;
+            }
+            var content = chat.chatTs!.Child("content").GetComponent<Label>()!;
+            bool standing = chat.showingChat && chat.chatClickBtn!.Interactable && content.VisibleCharacters == -1 && content.Text.Length > 0;
+            if (!standing) { whole = -1; return; }
+            if (whole < 0) { whole = g.FrameCount; return; }
+            if (g.FrameCount != whole + 6) return;
+            var file = Path.Combine(StartScreenTests.ScreensFolder, $"chat-{language}-{shots.Count}.png");
+            g.SaveScreenshot(file, 1920, 1080);
+            shots.Add(new Shot(file, chat.chatTs.Child("name").GetComponent<Label>()!.Text, content.Text,
+                chat.chatTs.Child("icon").ActiveInHierarchy));
+            if (shots.Count == 3) { g.Exit(); return; }
+            SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/root14/bg").WorldRect.Center));
+        });
         return (shots, memory.Lines);
     }
 

@@ -29,92 +29,79 @@ public class DauWindowTests
     private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
         using var home = new GameHome(language);
-        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
+        var memory = home.Memory;
         int stored = home.Stored;
         var shots = new List<string>();
         var view = new DesignViewport(1920, 1080);
         int step = -1;
         long shotAt = -1;
-        InProcessGame.Reset();
-        try
+        home.Run(g =>
         {
-            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
-            game.AfterTick = g =>
+            var world = g.World!;
+            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && DauSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            if (!ready) return;
+            if (step < 0)
             {
-                var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && DauSys.Instan?.Node.World == world && PlatformStartup.Done(world);
-                if (!ready) return;
-                if (step < 0)
-                {
-                    LanguageSys.TempLanguage = (LanguageEnu)stored;
-                    world.SetTextLanguage(language);
-                    var d = DauSys.Instan!;
-                    d.DefaultDauData();
-                    d.dauName = dau;
-                    d.faName = fa;
-                    d.CreateDau();
-                    d.nature = new[] { 130, 64, 27, 9 };
-                    d.inAttri = new[] { 12, 30, 21 };
-                    d.fame = 40;
-                    d.mood = 72;
-                    d.favor = 30;
-                    DauSys.favorLevel = 1;
-                    d.lover = 149;
-                    d.loverLevel = 1;
-                    d.DefaultUi();
-                    // Two states: the money row (drive 10) and the fame row (drive 10) of the table.
-                    DauSys.AddState(DauSys.dataCfg.achievements[70]);
-                    DauSys.AddState(DauSys.dataCfg.achievements[75]);
-                    DauSys.celebrateEves.Clear();
-                    DauSys.UpdateStateUi();
-                    step = 0;
-                    shotAt = g.FrameCount + 40;
-                    return;
-                }
-                if (step == 0 && g.FrameCount == shotAt - 20)
-                {
-                    // The real mouse comes to rest on the first state icon.
-                    var icon = world.Get("GameScene/UIManager/HudLayer/hud/root0/state/70");
-                    SdlEvents.Motion(SdlEvents.Pixel(view, icon.WorldRect.Center));
-                    return;
-                }
-                if (g.FrameCount != shotAt) return;
-                var file = Path.Combine(StartScreenTests.ScreensFolder, $"dau-{language}-{Steps[step]}.png");
-                g.SaveScreenshot(file, 1920, 1080);
-                shots.Add(file);
-                step++;
-                switch (step)
-                {
-                    case 1:
-                        DauSys.AddMood(-40);
-                        break;
-                    case 2:
-                        DauSys.AddMood(40);
-                        var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
-                        DauSys.AddCelebrateEve(Constant.FuncCh(4, 7) + "：" + course.chName + "！", "1", "3#0#2#1", DauSys.CourseItem, course.enName, true);
-                        break;
-                    case 3:
-                        DauSys.Instan!.CloseCelebrateWnd();
-                        CollectSys.DoneAchievement(DauSys.AchievementDark);
-                        break;
-                    case 4:
-                        UiSys.OpenSceneUi(Place.faRoom, true);
-                        break;
-                    default:
-                        g.Exit();
-                        return;
-                }
+                LanguageSys.TempLanguage = (LanguageEnu)stored;
+                world.SetTextLanguage(language);
+                var d = DauSys.Instan!;
+                d.DefaultDauData();
+                d.dauName = dau;
+                d.faName = fa;
+                d.CreateDau();
+                d.nature = new[] { 130, 64, 27, 9 };
+                d.inAttri = new[] { 12, 30, 21 };
+                d.fame = 40;
+                d.mood = 72;
+                d.favor = 30;
+                DauSys.favorLevel = 1;
+                d.lover = 149;
+                d.loverLevel = 1;
+                d.DefaultUi();
+                // Two states: the money row (drive 10) and the fame row (drive 10) of the table.
+                DauSys.AddState(DauSys.dataCfg.achievements[70]);
+                DauSys.AddState(DauSys.dataCfg.achievements[75]);
+                DauSys.celebrateEves.Clear();
+                DauSys.UpdateStateUi();
+                step = 0;
                 shotAt = g.FrameCount + 40;
-            };
-            game.Run();
-            Assert.Null(game.Failure);
-            Assert.Null(game.StartupFailure);
-        }
-        finally
-        {
-            InProcessGame.Reset();
-            LanguageSys.TempLanguage = LanguageEnu.ch;
-        }
+                return;
+            }
+            if (step == 0 && g.FrameCount == shotAt - 20)
+            {
+                // The real mouse comes to rest on the first state icon.
+                var icon = world.Get("GameScene/UIManager/HudLayer/hud/root0/state/70");
+                SdlEvents.Motion(SdlEvents.Pixel(view, icon.WorldRect.Center));
+                return;
+            }
+            if (g.FrameCount != shotAt) return;
+            var file = Path.Combine(StartScreenTests.ScreensFolder, $"dau-{language}-{Steps[step]}.png");
+            g.SaveScreenshot(file, 1920, 1080);
+            shots.Add(file);
+            step++;
+            switch (step)
+            {
+                case 1:
+                    DauSys.AddMood(-40);
+                    break;
+                case 2:
+                    DauSys.AddMood(40);
+                    var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
+                    DauSys.AddCelebrateEve(Constant.FuncCh(4, 7) + "：" + course.chName + "！", "1", "3#0#2#1", DauSys.CourseItem, course.enName, true);
+                    break;
+                case 3:
+                    DauSys.Instan!.CloseCelebrateWnd();
+                    CollectSys.DoneAchievement(DauSys.AchievementDark);
+                    break;
+                case 4:
+                    UiSys.OpenSceneUi(Place.faRoom, true);
+                    break;
+                default:
+                    g.Exit();
+                    return;
+            }
+            shotAt = g.FrameCount + 40;
+        });
         return (shots, memory.Lines);
     }
 

@@ -48,5 +48,29 @@ public sealed class GameHome : IDisposable
 
     public string Sub(params string[] parts) => dir.Sub(parts);
 
+    /// <summary>
+    /// Runs one game in this process's window on these folders, with <paramref name="tick"/> after
+    /// every update until it calls <c>Exit</c>; MonoGame's statics are reset before and after, the
+    /// text language goes back to Chinese, and a failure of the run fails the test.
+    /// </summary>
+    public void Run(Action<DesktopGame> tick, DesktopOptions? options = null, Action? cleanUp = null)
+    {
+        InProcessGame.Reset();
+        try
+        {
+            using var game = new DesktopGame(options ?? new DesktopOptions { WindowSize = (1920, 1080) }, Paths, KelvarProcess.AssetRoot, Log);
+            game.AfterTick = tick;
+            game.Run();
+            Assert.Null(game.Failure);
+            Assert.Null(game.StartupFailure);
+        }
+        finally
+        {
+            InProcessGame.Reset();
+            LanguageSys.TempLanguage = LanguageEnu.ch;
+            cleanUp?.Invoke();
+        }
+    }
+
     public void Dispose() => dir.Dispose();
 }

@@ -28,7 +28,6 @@ public class PlatformWindowTests
     public void The_advisory_shows_after_the_logo_and_the_title_buttons_after_the_login(string language, string heading)
     {
         using var home = new GameHome(language);
-        var (paths, log) = (home.Paths, home.Log);
         string advisoryShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-advisory-{language}.png");
         string titleShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-title-{language}.png");
         string loginShot = Path.Combine(StartScreenTests.ScreensFolder, $"platform-login-{language}.png");
@@ -40,68 +39,56 @@ public class PlatformWindowTests
         RectF advisoryText = default, buttons = default;
         bool buttonsShown = false, maskShown = true;
         long advisoryAt = -1, titleAt = -1;
-        InProcessGame.Reset();
-        try
+        home.Run(g =>
         {
-            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
-            game.AfterTick = g =>
+            var world = g.World!;
+            if (g.FrameCount > 3000) { g.Exit(); return; }
+            var m = MobileSDKManager.Instance;
+            if (world.ActiveScene?.Name != "GameScene" || m == null || m.Node.World != world) return;
+            if (advisoryAt < 0)
             {
-                var world = g.World!;
-                if (g.FrameCount > 3000) { g.Exit(); return; }
-                var m = MobileSDKManager.Instance;
-                if (world.ActiveScene?.Name != "GameScene" || m == null || m.Node.World != world) return;
-                if (advisoryAt < 0)
-                {
-                    // The logo passes quickly; the advisory is shot at its own pace.
-                    world.Clock.TimeScale = m.healthGamingAdvisory.ActiveSelf ? 1f : 20f;
-                    if (m.healthGamingAdvisory.ActiveSelf) advisoryAt = g.FrameCount;
-                    return;
-                }
-                if (g.FrameCount == advisoryAt + 40)
-                {
-                    shownHeading = m.healthGamingAdvisory.FindPath("title")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
-                    advisoryText = m.healthGamingAdvisory.FindPath("txt")!.WorldRect;
-                    g.SaveScreenshot(advisoryShot, 1920, 1080);
-                }
-                if (g.FrameCount <= advisoryAt + 40 || titleAt < 0 && !PlatformStartup.Done(world)) return;
-                if (titleAt < 0)
-                {
-                    titleAt = g.FrameCount;
-                    // The title window opens with the title's own start; here it is opened for the shot.
-                    if (world.Find("GameScene/UIManager/root49/title") is { ActiveSelf: false }) UiSys.OpenTitleWnd(true, false);
-                }
-                if (g.FrameCount == titleAt + 40)
-                {
-                    var group = world.Get("GameScene/UIManager/root49/title/btns");
-                    buttonsShown = group.ActiveInHierarchy;
-                    buttons = group.WorldRect;
-                    maskShown = m.loadingMask.ActiveSelf;
-                    g.SaveScreenshot(titleShot, 1920, 1080);
-                    m.Logout();
-                }
-                if (g.FrameCount == titleAt + 80)
-                {
-                    loginBtn = m.vessaLoginBtn.Node.WorldRect;
-                    g.SaveScreenshot(loginShot, 1920, 1080);
-                    SdlEvents.Click(SdlEvents.Pixel(View, loginBtn.Center), motions: 2);
-                }
-                if (g.FrameCount == titleAt + 120)
-                {
-                    var box = world.Get("GameScene/messageBox");
-                    boxPanel = box.FindPath("panel")!.WorldRect;
-                    boxMessage = box.FindPath("panel/message")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
-                    g.SaveScreenshot(boxShot, 1920, 1080);
-                    g.Exit();
-                }
-            };
-            game.Run();
-            Assert.Null(game.Failure);
-        }
-        finally
-        {
-            InProcessGame.Reset();
-            LanguageSys.TempLanguage = LanguageEnu.ch;
-        }
+                // The logo passes quickly; the advisory is shot at its own pace.
+                world.Clock.TimeScale = m.healthGamingAdvisory.ActiveSelf ? 1f : 20f;
+                if (m.healthGamingAdvisory.ActiveSelf) advisoryAt = g.FrameCount;
+                return;
+            }
+            if (g.FrameCount == advisoryAt + 40)
+            {
+                shownHeading = m.healthGamingAdvisory.FindPath("title")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+                advisoryText = m.healthGamingAdvisory.FindPath("txt")!.WorldRect;
+                g.SaveScreenshot(advisoryShot, 1920, 1080);
+            }
+            if (g.FrameCount <= advisoryAt + 40 || titleAt < 0 && !PlatformStartup.Done(world)) return;
+            if (titleAt < 0)
+            {
+                titleAt = g.FrameCount;
+                // The title window opens with the title's own start; here it is opened for the shot.
+                if (world.Find("GameScene/UIManager/root49/title") is { ActiveSelf: false }) UiSys.OpenTitleWnd(true, false);
+            }
+            if (g.FrameCount == titleAt + 40)
+            {
+                var group = world.Get("GameScene/UIManager/root49/title/btns");
+                buttonsShown = group.ActiveInHierarchy;
+                buttons = group.WorldRect;
+                maskShown = m.loadingMask.ActiveSelf;
+                g.SaveScreenshot(titleShot, 1920, 1080);
+                m.Logout();
+            }
+            if (g.FrameCount == titleAt + 80)
+            {
+                loginBtn = m.vessaLoginBtn.Node.WorldRect;
+                g.SaveScreenshot(loginShot, 1920, 1080);
+                SdlEvents.Click(SdlEvents.Pixel(View, loginBtn.Center), motions: 2);
+            }
+            if (g.FrameCount == titleAt + 120)
+            {
+                var box = world.Get("GameScene/messageBox");
+                boxPanel = box.FindPath("panel")!.WorldRect;
+                boxMessage = box.FindPath("panel/message")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+                g.SaveScreenshot(boxShot, 1920, 1080);
+                g.Exit();
+            }
+        });
 
         Assert.True(File.Exists(advisoryShot), "the advisory never showed");
         Assert.True(File.Exists(titleShot), "the title buttons were never reached");

@@ -51,50 +51,35 @@ public class ShellWindowTests
     private static Dictionary<string, Picture> Shoot(string language)
     {
         using var home = new GameHome(language);
-        var (paths, log) = (home.Paths, home.Log);
         int stored = home.Stored;
         var view = new DesignViewport(1920, 1080);
         var shots = new Dictionary<string, Picture>();
         long ready = -1;
-        InProcessGame.Reset();
-        try
+        home.Run(g =>
         {
-            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
-            game.AfterTick = g =>
+            var world = g.World!;
+            if (ready < 0)
             {
-                var world = g.World!;
-                if (ready < 0)
-                {
-                    if (world.ActiveScene?.Name != "GameScene" || !GameManager.DataInitializeComplete || UiSys.Instan?.Node.World != world || !PlatformStartup.Done(world)) return;
-                    LanguageSys.TempLanguage = (LanguageEnu)stored;
-                    world.SetTextLanguage(language);
-                    ready = g.FrameCount;
-                    return;
-                }
-                // A step every 40 frames, shot 30 frames after it.
-                long at = g.FrameCount - ready - 10;
-                if (at < 0 || at % 40 != 0 && at % 40 != 30) return;
-                int step = (int)(at / 40);
-                if (step >= Steps.Length) { g.Exit(); return; }
-                var (name, show) = Steps[step];
-                if (at % 40 == 0) show(world, SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/dock/planBtn").WorldRect.Center));
-                else
-                {
-                    var file = Path.Combine(StartScreenTests.ScreensFolder, $"shell-{name}-{language}.png");
-                    g.SaveScreenshot(file, 1920, 1080);
-                    shots[name] = Picture.Load(file);
-                }
-            };
-            game.Run();
-            Assert.Null(game.Failure);
-            Assert.Null(game.StartupFailure);
-        }
-        finally
-        {
-            InProcessGame.Reset();
-            LanguageSys.TempLanguage = LanguageEnu.ch;
-            UiSys.sureType = SureUi.none;
-        }
+                if (world.ActiveScene?.Name != "GameScene" || !GameManager.DataInitializeComplete || UiSys.Instan?.Node.World != world || !PlatformStartup.Done(world)) return;
+                LanguageSys.TempLanguage = (LanguageEnu)stored;
+                world.SetTextLanguage(language);
+                ready = g.FrameCount;
+                return;
+            }
+            // A step every 40 frames, shot 30 frames after it.
+            long at = g.FrameCount - ready - 10;
+            if (at < 0 || at % 40 != 0 && at % 40 != 30) return;
+            int step = (int)(at / 40);
+            if (step >= Steps.Length) { g.Exit(); return; }
+            var (name, show) = Steps[step];
+            if (at % 40 == 0) show(world, SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/dock/planBtn").WorldRect.Center));
+            else
+            {
+                var file = Path.Combine(StartScreenTests.ScreensFolder, $"shell-{name}-{language}.png");
+                g.SaveScreenshot(file, 1920, 1080);
+                shots[name] = Picture.Load(file);
+            }
+        }, cleanUp: () => UiSys.sureType = SureUi.none);
         return shots;
     }
 
