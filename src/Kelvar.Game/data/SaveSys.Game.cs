@@ -45,7 +45,17 @@ public partial class SaveSys
         ArchiveData? record;
         if (index == 0)
         {
-            record = TakeLiveRecord();
+            try
+            {
+                record = TakeLiveRecord();
+            }
+            catch (InvalidOperationException e)
+            {
+                // A system refused to write its group (a data fault it names): the old file stays.
+                log.Error($"slot {index} is not saved, the previous file stays: {e.Message}");
+                Tell(Notice.WriteFailed);
+                return;
+            }
         }
         else
         {

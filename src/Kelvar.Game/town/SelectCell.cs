@@ -15,7 +15,7 @@ public class SelectCell
     {
         public string name = null!;
         public Color bgColor;
-        public Kelvar.Engine.Resources.Sprite icon = null!;
+        public Kelvar.Engine.Resources.Sprite? icon;
         public Vector2 iconPos;
     }
 
@@ -52,6 +52,14 @@ public class SelectCell
     /// <summary>The lines shown while a part-time job runs.</summary>
     public List<string> logs = null!;
     public int turnClickCount;
+
+    /// <summary>One use of the cell, counted for it and for its button.</summary>
+    public void AfterClick()
+    {
+        turnClickCount++;
+        totalClickTimes++;
+        btn?.AfterClick();
+    }
 }
 
 /// <summary>An event of a part-time job: a title and its choices of three texts each (text, reply, effect).</summary>

@@ -1,0 +1,7 @@
+namespace Kelvar.Game;
+
+// The dice table's hand-over, a seam until the dice duels are built.
+public partial class DiceSys
+{
+    public void StartDiceBtn(int index) => Seam.Reached(this);
+}

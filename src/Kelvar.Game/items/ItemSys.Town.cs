@@ -1,0 +1,14 @@
+namespace Kelvar.Game;
+
+// What the town asks of the items before the bag and shops are built: seams that note the first
+// call in the log and change nothing.
+public partial class ItemSys
+{
+    /// <summary>Adds num of item index to the bag.</summary>
+    public void AddItem(int index, int num, bool showTip, bool check) => Seam.Reached(this);
+
+    /// <summary>Opens the shop of a shop button.</summary>
+    public void OpenShop(bool open, string shop) => Seam.Reached(this);
+
+    public void OpenAlchemyWnd(bool open) => Seam.Reached(this);
+}

@@ -1,0 +1,98 @@
+using Kelvar.Engine;
+using Kelvar.Engine.Hosting;
+using Kelvar.Engine.UI;
+using Kelvar.Game.Tests.Shell;
+using Kelvar.Tests.Shared;
+
+namespace Kelvar.Game.Tests.Town;
+
+/// <summary>The home scene's place buttons and the choice panel in the running game, driven by clicks.</summary>
+[Collection(GameStatics.Name)]
+public sealed class TownRunTests : IDisposable
+{
+    private const string Home = "GameScene/UIManager/Scenes/home/panel/btn/";
+    private const string Panel = "GameScene/UIManager/root4";
+    private const string Cells = Panel + "/panel/choice/cells/";
+
+    private readonly TempDir dir = new();
+    private readonly GameFixture game;
+
+    public TownRunTests()
+    {
+        game = new GameFixture(dir);
+        // The title's new game is not in yet: the fixtures' new game, then the month's start.
+        DataSys.Instan.ClearData();
+        DauSys.Instan.InitializeData();
+        DataSys.Instan.CreateData();
+        MapSys.Instan.ClearData();
+        UiSys.SceneTs(Place.home).SetActive(true);
+        DataSys.Instan.TransTurn(true);
+        game.Host.Frame();
+    }
+
+    public void Dispose()
+    {
+        game.Dispose();
+        dir.Dispose();
+    }
+
+    private HeadlessHost Host => game.Host;
+
+    private string Text(string path) => Host.ReadText(path);
+
+    [Fact]
+    public void A_place_button_opens_its_cells_an_activity_runs_six_steps_and_the_month_resets_the_counts()
+    {
+        var holder = Host.Get(Home.TrimEnd('/'));
+        Assert.True(holder.Children.Count > 0, string.Join("\n", game.Lines.Lines.Select(l => l.Message)) + " children: " + string.Join(",", holder.Children.Select(c => c.Name)));
+        Host.AssertShown(Home + "bookshelf");
+        Assert.Equal("书架", Text(Home + "bookshelf/txt"));
+        Host.Click(Home + "bookshelf");
+
+        Host.AssertShown(Panel + "/panel/choice");
+        Assert.Equal("书架", Text(Panel + "/panel/choice/title/name"));
+        Host.AssertShown(Panel + "/panel/choice/title/level", "the bookshelf has levels");
+        Assert.Equal("Lv.1", Text(Panel + "/panel/choice/title/level/count"));
+        Assert.Equal("0/5", Text(Panel + "/panel/choice/title/level/num"));
+        var cells = Host.Get(Cells.TrimEnd('/')).Children.Select(c => c.Name).ToArray();
+        Assert.Equal(new[] { "bookshelf1", "bookshelf2", "leaveCell" }, cells);
+        Assert.Equal("读图画书", Text(Cells + "bookshelf1/name"));
+        Host.AssertShown(Cells + "bookshelf1/energy");
+        Assert.Equal("1", Text(Cells + "bookshelf1/energy/num"));
+        Assert.Contains("智力", Text(Cells + "bookshelf1/nature/natureTag/num"));
+        Assert.Contains("10%", Text(Cells + "bookshelf1/tip/txt"));
+
+        int energy = DataSys.energy;
+        Host.Click(Cells + "bookshelf1");
+        Assert.Equal(energy - 1, DataSys.energy);
+        Host.AssertShown(Panel + "/panel/doing");
+        Host.AssertHidden(Panel + "/panel/choice", "the list hides while the activity runs");
+        Assert.False(Host.Get(Panel + "/bg").GetComponent<Button>()!.Interactable, "the backdrop is off during the activity");
+        for (int step = 1; step <= MapSys.DoingSteps; step++)
+        {
+            Host.Advance(MapSys.DoingTime / MapSys.DoingSteps + 0.02);
+            if (step < MapSys.DoingSteps) Assert.Equal("读图画书" + new string('.', step), Text(Panel + "/panel/doing/title"));
+        }
+        Host.AssertHidden(Panel);
+        Assert.Equal(1, MapSys.tempCell!.turnClickCount);
+        Assert.Contains(Host.Get("GameScene/UIManager/root9").Children, tip => tip.ActiveSelf);
+        Assert.True(ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0, "the daughter says a closing line");
+
+        for (int i = 0; i < 10 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+        {
+            Host.Advance(1);
+            Host.Click("GameScene/UIManager/root14/bg");
+        }
+        Host.Advance(0.5);
+        Host.Click(Home + "bookshelf");
+        Host.AssertShown(Panel);
+        Host.Click(Cells + "leaveCell");
+        Host.AssertHidden(Panel);
+
+        DataSys.Instan.TransTurn(false);
+        var bookshelf = DataSys.Instan.dataCfg.btnDic["bookshelf"];
+        Assert.Equal(0, bookshelf.turnClickCount);
+        Assert.Equal(0, bookshelf.selectsDic["bookshelf1"].turnClickCount);
+        Assert.Equal(1, bookshelf.totalUseTime);
+    }
+}
