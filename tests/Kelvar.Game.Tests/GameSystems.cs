@@ -112,5 +112,11 @@ internal sealed class GameSystems : IDisposable
         DauSys.dataCfg = null!;
         DauSys.celebrateEves.Clear();
         ChatSys.chatQueue.Clear();
+        MapSys.tempPlace = Place.home;
+        MapSys.tempBtn = null;
+        MapSys.tempCell = null;
+        MapSys.charTs = null;
+        MapSys.turnEnterPlace = new bool[12];
+        NpcSys.battleType = 0;
     }
 }
