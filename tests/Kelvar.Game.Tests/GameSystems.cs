@@ -86,9 +86,19 @@ internal sealed class GameSystems : IDisposable
     /// at 0 and one zero ledger row per money category.</summary>
     public void NewGame()
     {
+        PlaceButtons(DataSys.Instan.dataCfg);
         DataSys.Instan.ClearData();
         DauSys.Instan.InitializeData();
         DataSys.Instan.CreateData();
+    }
+
+    /// <summary>A plain record for every place button of the save order that the container lacks
+    /// (the named people's wait for their scenes), as loaded tables always hold them.</summary>
+    public static void PlaceButtons(DataConfig cfg)
+    {
+        foreach (string key in MapSys.btnIndexes)
+            if (Array.IndexOf(NpcSys.npcNames, key) < 0 && !cfg.btnDic.ContainsKey(key))
+                cfg.btnDic[key] = new SelectBtn { enName = key, chName = key, type = "place", place = new[] { 0 }, showingTurn = new[] { 0, 42 } };
     }
 
     public void Dispose()

@@ -4,9 +4,6 @@ namespace Kelvar.Game;
 // call in the log and change nothing.
 public partial class ItemSys
 {
-    /// <summary>Adds num of item index to the bag.</summary>
-    public void AddItem(int index, int num, bool showTip, bool check) => Seam.Reached(this);
-
     /// <summary>Opens the shop of a shop button.</summary>
     public void OpenShop(bool open, string shop) => Seam.Reached(this);
 

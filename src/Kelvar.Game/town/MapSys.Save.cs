@@ -13,7 +13,7 @@ public partial class MapSys
     /// </summary>
     private SelectBtn? SavedBtn(string key, bool saving)
     {
-        if ((dataCfg ?? Data).btnDic.TryGetValue(key, out var sb)) return sb;
+        if ((dataCfg ?? Data)?.btnDic.TryGetValue(key, out var sb) == true) return sb;
         if (Array.IndexOf(NpcSys.npcNames, key) >= 0) return null;
         if (saving) throw new InvalidOperationException($"the place button \"{key}\" of the save order has no record; the game was not saved");
         Log.Error($"the place button \"{key}\" of the save order has no record; its saved values are left out");
@@ -36,7 +36,7 @@ public partial class MapSys
         file.workLevel = workLevel;
         file.workExp = workExp;
         file.getWorkPrizeLevel = getWorkPrizeLevel;
-        var works = (dataCfg ?? Data).works;
+        var works = (dataCfg ?? Data)?.works ?? Array.Empty<SelectCell>();
         file.workLevels = new int[works.Length];
         file.workDoubleSalary = new bool[works.Length];
         file.workTimes = new int[works.Length];
@@ -91,7 +91,7 @@ public partial class MapSys
         workLevel = data.workLevel;
         workExp = data.workExp;
         getWorkPrizeLevel = data.getWorkPrizeLevel;
-        var works = (dataCfg ?? Data).works;
+        var works = (dataCfg ?? Data)?.works ?? Array.Empty<SelectCell>();
         for (int i = 0; i < works.Length; i++)
         {
             works[i].doubleSalary = At(data.workDoubleSalary, i);

@@ -23,7 +23,7 @@ public partial class MapSys
         if (UiSys.Instan?.sceneTrans.ElementAtOrDefault((int)Place.home)?.FindPath("panel/btn") == null) return;
         if (UiSys.Instan.UiTemplate(MapBtnTemplate) is not { } template) return;
         int turn = DataSys.Instan == null ? 0 : DataSys.Turn();
-        foreach (var sb in (dataCfg ?? Data).btnDic.Values)
+        foreach (var sb in Buttons)
         {
             if (sb.place is not { Length: > 0 } || sb.place[0] != (int)Place.home) continue;
             if (sb.type is "person" or "npc") continue;

@@ -43,6 +43,4 @@ public partial class MapSys
     public void ShowWorkWnd(bool show) => Seam.Reached(this);
     public void OpenWishingPond(bool open) => Seam.Reached(this);
     public void EnterRes(string place) => Seam.Reached(this);
-    /// <summary>Plays an animation on the figure of the clicked person-like button.</summary>
-    public void SetTempBtnSpine(string anim) => Seam.Reached(this);
 }

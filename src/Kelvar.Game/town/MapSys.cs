@@ -102,7 +102,7 @@ public partial class MapSys : GameSystem<MapSys>
     private SubjectLog Log => (Node?.World?.Log ?? Func.Log).For("map");
 
     /// <summary>The loaded tables, for the static operations the records call.</summary>
-    public static DataConfig Data => Instan?.dataCfg ?? Func.dataConfig;
+    public static DataConfig Data => Instan?.dataCfg ?? Func.dataConfig ?? DataSys.Instan?.dataCfg!;
 
     public override void ClearData()
     {
@@ -122,14 +122,22 @@ public partial class MapSys : GameSystem<MapSys>
     /// <summary>The wishing pond's luck level.</summary>
     public int Lucky() => lucky;
 
-    /// <summary>Runs after every data load, so also on a scene that is filled already.</summary>
+    /// <summary>
+    /// Runs after every data load, so also on a scene that is filled already: the new records get
+    /// their tags and the scene its buttons. The month's draws are left to the month step, so a
+    /// language switch during a run neither re-rolls the month nor gives its meal and uses back.
+    /// </summary>
     public override void InitializeData()
     {
         base.InitializeData();
         DefaultMapWndUi();
         DefaultWorkUi();
-        TransTurn(0);
+        foreach (var sb in Buttons) GeneShowNature(sb);
+        TurnControlBtn();
     }
+
+    /// <summary>The place-button records of the loaded tables; none before a load.</summary>
+    private IEnumerable<SelectBtn> Buttons => (IEnumerable<SelectBtn>?)(dataCfg ?? Data)?.btnDic.Values ?? Array.Empty<SelectBtn>();
 
     /// <summary>Fills the work window's list with one entry per job.</summary>
     public void DefaultWorkUi()
@@ -153,7 +161,7 @@ public partial class MapSys : GameSystem<MapSys>
         turnBoughtMerchantItem = false;
         merchantSoldItem = merchantSoldItems[Func.Rng.Range(0, merchantSoldItems.Length)];
         food = dessert = false;
-        foreach (var sb in (dataCfg ?? Data).btnDic.Values) sb.TransTurn();
+        foreach (var sb in Buttons) sb.TransTurn();
         foreach (var b in tempBtns) b.TransTurn();
         TurnPort(turn);
         turnDarkShopBougth = new bool[turnDarkShopBougth.Length];
@@ -162,7 +170,7 @@ public partial class MapSys : GameSystem<MapSys>
     /// <summary>The restaurant's month: the dish of each restaurant and course, and the vegetable.</summary>
     public void TurnResData()
     {
-        var buttons = (dataCfg ?? Data).btnDic;
+        var buttons = (dataCfg ?? Data)?.btnDic ?? new Dictionary<string, SelectBtn>();
         for (int a = 0; a < 2; a++)
             for (int b = 0; b < 2; b++)
             {
@@ -180,7 +188,7 @@ public partial class MapSys : GameSystem<MapSys>
 
     private Item? ItemAt(int id)
     {
-        var items = (dataCfg ?? Data).items;
+        var items = (dataCfg ?? Data)?.items ?? Array.Empty<Item>();
         return id >= 0 && id < items.Length ? items[id] : null;
     }
 

@@ -76,7 +76,7 @@ public sealed class ContentLoadTests : IDisposable
 
         // An activity is keyed by its button's key followed by its own suffix.
         var church = cfg.btnDic["church"];
-        Assert.Equal(new[] { "church0", "church1" }, church.selectsDic.Keys);
+        Assert.Equal(new[] { "church0", "church1", "church2" }, church.selectsDic.Keys);
         Assert.Same(church, church.selectsDic["church1"].btn);
         Assert.Equal(4, cfg.btnDic["bed"].clickSound);
 

@@ -4,7 +4,7 @@ namespace Kelvar.Game.Tests.Town;
 
 /// <summary>
 /// Every system at a new game's state on a world with a seed, with a record for each place
-/// button of the save order and the town system on the same data container. A test adds the
+/// button of the save order (GameSystems.NewGame) and the town system on the same data container. A test adds the
 /// buttons and cells it needs with <see cref="Btn"/> and <see cref="Cell"/>.
 /// </summary>
 internal sealed class TownFixture : IDisposable
@@ -24,8 +24,6 @@ internal sealed class TownFixture : IDisposable
         Func.dataConfig = Cfg;
         Map.dataCfg = Cfg;
         Map.ClearData();
-        foreach (string key in MapSys.btnIndexes)
-            if (Array.IndexOf(NpcSys.npcNames, key) < 0 && !Cfg.btnDic.ContainsKey(key)) Btn(key);
     }
 
     public DataConfig Cfg => DataSys.Instan.dataCfg;
