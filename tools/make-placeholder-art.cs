@@ -105,6 +105,7 @@ foreach (var (name, (badge, glyph)) in tips)
 WriteDaughterArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 foreach (var (name, (badge, glyph)) in choiceIcons)
     File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(48, 48, Draw(48, glyph, Hex("FFF8EE"), Hex(badge))));
+WriteActivityArt(Path.Combine(root, "Ui", "doingThings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
 // Portraits: a soft silhouette per person in the person's own colour, derived from the key, for
@@ -351,6 +352,48 @@ static void WriteDaughterArt(string ui, string tables)
 }
 
 /// <summary>A white glyph on a clear 64 px square; inside(x, y) with x, y from −0.5 to 0.5, y down.</summary>
+// The activity pictures of the choice panel ("Ui/doingThings/" + the third part of a cell's
+// processShow): a round badge in the colour of the place button, with the glyph of what is done
+// (the first part, the activity's kind). The script reads the cells from the world's tables.
+static void WriteActivityArt(string dir, string tables)
+{
+    var kinds = new Dictionary<string, Shape[]>
+    {
+        ["sleep"] = [Box(14, 52, 72, 22, 8), Box(14, 40, 24, 16, 6), Seg(16, 76, 16, 86, 5), Seg(84, 76, 84, 86, 5)],
+        ["read"] = [Poly(12, 26, 48, 32, 48, 80, 12, 74), Poly(52, 32, 88, 26, 88, 74, 52, 80)],
+        ["rest"] = [Box(24, 56, 52, 30, 6), Oval(50, 56, 26, 8), Cut(Ring(50, 56, 14, 3))],
+        ["stick"] = [Seg(24, 80, 76, 20, 8), Disc(24, 80, 7)],
+        ["gather"] = [Oval(50, 56, 20, 28), Cut(Seg(36, 44, 64, 44, 3)), Cut(Seg(34, 58, 66, 58, 3)), Cut(Seg(38, 72, 62, 72, 3))],
+        ["play"] = [Box(36, 30, 28, 40, 6), Disc(50, 22, 10), Box(30, 72, 40, 10, 3)],
+        ["run"] = [Disc(56, 20, 9), Seg(52, 32, 44, 56, 8), Seg(44, 56, 60, 80, 7), Seg(44, 56, 26, 76, 7), Seg(50, 38, 70, 48, 6), Seg(50, 38, 30, 44, 6)],
+        ["listen"] = [Arc(50, 52, 30, 8), Box(16, 50, 14, 26, 5), Box(70, 50, 14, 26, 5)],
+        ["exercise"] = [Disc(50, 18, 9), Seg(50, 30, 50, 58, 8), Seg(50, 36, 20, 24, 6), Seg(50, 36, 80, 24, 6), Seg(50, 58, 30, 84, 7), Seg(50, 58, 70, 84, 7)],
+        ["watch"] = [Oval(50, 50, 36, 20), Cut(Disc(50, 50, 12)), Disc(50, 50, 6)],
+        ["work"] = [Box(20, 40, 60, 40, 6), Cut(Box(30, 50, 40, 6, 2)), Box(38, 28, 24, 14, 4), Cut(Box(44, 32, 12, 10, 2))],
+        ["eat"] = [Oval(50, 60, 34, 14), Cut(Oval(50, 56, 28, 8)), Seg(36, 20, 36, 40, 5), Seg(64, 20, 64, 40, 5)],
+        ["row"] = [Poly(12, 58, 88, 58, 74, 76, 26, 76), Seg(30, 24, 66, 66, 6), Oval(28, 22, 6, 10)],
+        ["pray"] = [Poly(50, 14, 64, 60, 50, 86, 36, 60), Cut(Seg(50, 30, 50, 70, 3))],
+        ["clean"] = [Seg(30, 16, 56, 62, 7), Poly(48, 58, 70, 52, 84, 86, 56, 90)],
+        ["sing"] = [Disc(34, 72, 12), Seg(44, 72, 44, 20, 7), Poly(44, 16, 76, 28, 76, 40, 44, 30)],
+    };
+    Directory.CreateDirectory(dir);
+    var file = Path.Combine(tables, "world", "placeActivities.tsv");
+    if (!File.Exists(file)) return;
+    var lines = File.ReadAllLines(file);
+    var head = lines[0].Split('\t');
+    int btnCol = Array.IndexOf(head, "button"), showCol = Array.IndexOf(head, "processShow");
+    foreach (var line in lines.Skip(1))
+    {
+        var cells = line.Split('\t');
+        if (cells.Length <= showCol) continue;
+        var show = cells[showCol].Split('#');
+        if (show.Length < 3 || show[2].Length == 0) continue;
+        var glyph = kinds.TryGetValue(show[0], out var g) ? g : [Star(50, 52, 30, 13)];
+        File.WriteAllBytes(Path.Combine(dir, show[2] + ".png"), Png(128, 128, Draw(128, glyph, Hex("FFF8EE"), KeyColour(cells[btnCol]))));
+    }
+}
+
+
 static void Glyph(string dir, string name, Func<float, float, bool> inside) =>
     File.WriteAllBytes(Path.Combine(dir, name + ".png"), Png(64, 64, Fill(64, (1, 1, 1, 1), inside)));
 

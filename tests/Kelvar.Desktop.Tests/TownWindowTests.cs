@@ -79,7 +79,17 @@ public class TownWindowTests
         Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
         var panel = Picture.Load(shots[0]);
         var doing = Picture.Load(shots[1]);
-        Assert.NotNull(panel);
-        Assert.NotNull(doing);
+
+        // The panel: parchment between the title row and the first cell, the cells' names in dark
+        // ink, the energy cost in its yellow box, the leave button in the primary colour below.
+        Picture.AssertNear(Parchment, panel.Mean(1000, 468, 1400, 480), 14);
+        Assert.InRange(panel.ShareUnlike(1130, 500, 1330, 545, Picture.Hex("#F6EFE0"), 40), 0.03, 0.6);
+        Picture.AssertNear(Picture.Hex("#F3E0A6"), panel.Mean(1560, 673, 1690, 676), 25);
+        Picture.AssertNear(Picture.Hex("#C9784A"), panel.Mean(1175, 835, 1230, 845), 20);
+        // The activity: its title grows in dark ink under the picture, the bar fills from the left.
+        Picture.AssertNear(Parchment, doing.Mean(1000, 760, 1200, 780), 14);
+        Assert.InRange(doing.ShareUnlike(1150, 630, 1500, 680, Parchment, 40), 0.03, 0.6);
+        Picture.AssertNear(Picture.Hex("#C9784A"), doing.Mean(1050, 697, 1150, 702), 30);
+        Picture.AssertNear(Parchment, doing.Mean(1550, 697, 1600, 702), 20);
     }
 }
