@@ -1,7 +1,8 @@
 namespace Kelvar.Game;
 
 // What the town's activity cells ask of the courses: which courses are finished and owned, and the
-// guide's tutoring. The lists are kept and saved here; the course pages that fill them come later.
+// guide's tutoring. The lists are kept here and saved by CourseSys.cs; the course pages that fill
+// them come later.
 public partial class CourseSys
 {
     /// <summary>The keys of the daughter's courses.</summary>
@@ -9,9 +10,8 @@ public partial class CourseSys
     /// <summary>The keys of the finished courses, in the order finished.</summary>
     public List<string> finishedCourses = new();
 
-    public override void ClearData()
+    private void ClearCourseLists()
     {
-        base.ClearData();
         ownCourses.Clear();
         finishedCourses.Clear();
     }
@@ -32,17 +32,14 @@ public partial class CourseSys
     /// <summary>The guide's tutoring.</summary>
     public void StartGuide() => Seam.Reached(this);
 
-    public override SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
+    private void SaveCourseLists(SaveSys.ArchiveData file)
     {
-        file = base.Save(file);
         file.ownCourses = new List<string>(ownCourses);
         file.finishedCourses = new List<string>(finishedCourses);
-        return file;
     }
 
-    public override void Load(SaveSys.ArchiveData data)
+    private void LoadCourseLists(SaveSys.ArchiveData data)
     {
-        base.Load(data);
         ownCourses = new List<string>(data.ownCourses ?? new List<string>());
         finishedCourses = new List<string>(data.finishedCourses ?? new List<string>());
     }

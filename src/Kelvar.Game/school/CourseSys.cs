@@ -21,12 +21,14 @@ public partial class CourseSys : GameSystem<CourseSys>
     {
         base.ClearData();
         finishedCourseByMajor = new int[Constant.majorNum];
+        ClearCourseLists();
     }
 
     public override SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
     {
         base.Save(file);
         file.finishedCourseByMajor = (int[])finishedCourseByMajor.Clone();
+        SaveCourseLists(file);
         return file;
     }
 
@@ -35,6 +37,7 @@ public partial class CourseSys : GameSystem<CourseSys>
         base.Load(data);
         finishedCourseByMajor = new int[Constant.majorNum];
         Array.Copy(data.finishedCourseByMajor, finishedCourseByMajor, Math.Min(data.finishedCourseByMajor.Length, Constant.majorNum));
+        LoadCourseLists(data);
     }
 
     /// <summary>The month's check of the owned courses. It changes nothing yet: the course system
