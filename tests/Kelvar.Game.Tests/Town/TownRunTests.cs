@@ -95,4 +95,74 @@ public sealed class TownRunTests : IDisposable
         Assert.Equal(0, bookshelf.selectsDic["bookshelf1"].turnClickCount);
         Assert.Equal(1, bookshelf.totalUseTime);
     }
+
+    private string ChatLine()
+    {
+        var label = Host.Get("GameScene/UIManager/root14/chat/content").GetComponent<Label>()!;
+        Assert.True(Host.RunUntil(() => ChatSys.Instan.showingChat && label.VisibleCharacters == -1 && label.Text.Length > 0, 5), "no line is shown");
+        return label.Text;
+    }
+
+    [Fact]
+    public void A_rest_at_full_energy_only_says_she_is_not_tired()
+    {
+        var bed = DataSys.Instan.dataCfg.btnDic["bed"];
+        int energy = DataSys.energy;
+        Assert.Equal(DataSys.MaxEnergy(), energy);
+        MapSys.Instan.ClickSelectBtn("bed");
+        MapSys.Instan.ClickSelectChoice("bed1", true, false);
+        Host.AssertHidden(Panel);
+        Assert.Contains("我一点都不困", ChatLine());
+        Assert.Equal((energy, 0, 0), (DataSys.energy, bed.totalUseTime, bed.selectsDic["bed1"].turnClickCount));
+        Host.Click("GameScene/UIManager/root14/bg");
+        Assert.Contains("带她出去走走", ChatLine());
+    }
+
+    [Fact]
+    public void Cleaning_the_church_with_a_clear_conscience_says_so_and_costs_nothing()
+    {
+        DauSys.Instan.darkness = -5;
+        int energy = DataSys.energy;
+        MapSys.Instan.ClickSelectBtn("church");
+        MapSys.Instan.ClickSelectChoice("church1", true, false);
+        Host.AssertHidden(Panel);
+        Assert.Contains("没有什么需要打扫", ChatLine());
+        Assert.Equal((energy, -5), (DataSys.energy, DauSys.Darkness()));
+    }
+
+    [Fact]
+    public void Flotsam_stays_in_the_festival_turns_and_is_drawn_again_in_distinct_slots_otherwise()
+    {
+        var stuff = UiSys.SceneTs(Place.port).FindPath("panel/landingStuff")!;
+        Func.ActiveAllChildren(stuff, false);
+        stuff.Children[4].SetActive(true);
+        foreach (int turn in new[] { Constant.birdMonth, Constant.kelvarMonth })
+        {
+            DataSys.Instan.SetTurn(turn);
+            MapSys.Instan.TurnLandingStuff();
+            Assert.Equal(new[] { "4" }, stuff.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+        }
+        var counts = new HashSet<int>();
+        for (int turn = 11; turn < 41; turn++)
+        {
+            DataSys.Instan.SetTurn(turn);
+            MapSys.Instan.TurnLandingStuff();
+            counts.Add(stuff.Children.Count(c => c.ActiveSelf));
+        }
+        Assert.Subset(new HashSet<int> { 0, 1, 2 }, counts);
+        Assert.True(counts.Count > 1, "the number of pieces never changes");
+    }
+
+    [Fact]
+    public void A_save_order_button_without_a_record_keeps_the_old_save_and_says_why()
+    {
+        SaveSys.Instan.SaveGame(0);
+        string file = System.IO.Path.Combine(dir.Sub("appdata"), "ArchiveSave0.sav");
+        var before = File.ReadAllBytes(file);
+        DataSys.Instan.dataCfg.btnDic.Remove("church");
+        DataSys.AddCoin(BillType.work, 50, false, false);
+        SaveSys.Instan.SaveGame(0);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Contains(game.Lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("\"church\"", StringComparison.Ordinal));
+    }
 }
