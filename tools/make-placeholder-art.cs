@@ -106,6 +106,33 @@ WriteDaughterArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Comb
 foreach (var (name, (badge, glyph)) in choiceIcons)
     File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(48, 48, Draw(48, glyph, Hex("FFF8EE"), Hex(badge))));
 WriteActivityArt(Path.Combine(root, "Ui", "doingThings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+// The season marks of the head-up display, one per stage, each on a badge of its stage's background
+// colour with a darker ink: a sprout, the sun, a leaf, a snowflake; 40 px, the size the bar shows.
+var seasons = new (string Badge, string Ink, Shape[] Glyph)[]
+{
+    ("DDEBC8", "4E9A5B", [Seg(50, 86, 50, 46, 8), Oval(34, 42, 16, 9), Oval(66, 34, 16, 9)]),
+    ("F3E0A6", "C9784A", [Disc(50, 50, 18), Seg(50, 10, 50, 24, 7), Seg(50, 76, 50, 90, 7), Seg(10, 50, 24, 50, 7), Seg(76, 50, 90, 50, 7),
+        Seg(22, 22, 31, 31, 7), Seg(69, 69, 78, 78, 7), Seg(22, 78, 31, 69, 7), Seg(69, 31, 78, 22, 7)]),
+    ("E9C39B", "A95F36", [Poly(50, 12, 78, 40, 72, 68, 50, 82, 28, 68, 22, 40), Cut(Seg(50, 26, 50, 80, 4)), Seg(50, 80, 50, 92, 5)]),
+    ("D8E2EC", "5B7FC4", [Seg(50, 12, 50, 88, 7), Seg(17, 31, 83, 69, 7), Seg(17, 69, 83, 31, 7), Disc(50, 50, 9)]),
+};
+for (int i = 0; i < seasons.Length; i++)
+    File.WriteAllBytes(Path.Combine(common, $"season{i}.png"), Png(40, 40, Draw(40, seasons[i].Glyph, Hex(seasons[i].Ink), Hex(seasons[i].Badge))));
+
+// The wishing pond's button glyphs, white for the badge the layout tints: a coin over ripples for
+// the little girl, a star over ripples once she goes to school.
+var wish = Path.Combine(root, "place", "wish");
+Directory.CreateDirectory(wish);
+Shape[] ripples = [Arc(50, 64, 16, 5), Oval(50, 82, 36, 7), Cut(Oval(50, 82, 27, 3))];
+File.WriteAllBytes(Path.Combine(wish, "wishIcon0.png"), Png(96, 96, Draw(96, [.. ripples, Ring(50, 32, 18, 7), Box(46, 22, 8, 20, 3)], Hex("FFF8EE"), null)));
+File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [.. ripples, Star(50, 34, 26, 11)], Hex("FFF8EE"), null)));
+
+// The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
+// on the far hill and the river winding to the front. The title's name is a text over it.
+var titleDir = Path.Combine(root, "Ui", "title");
+Directory.CreateDirectory(titleDir);
+File.WriteAllBytes(Path.Combine(titleDir, "bg.png"), Png(960, 540, TitleScene(960, 540)));
+
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
 // Portraits: a soft silhouette per person in the person's own colour, derived from the key, for
@@ -592,6 +619,63 @@ static uint Crc32(ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
         }
     return ~c;
 }
+
+// ---- the title picture -------------------------------------------------------------------
+
+// Painted back to front, one colour per pixel: sky, sun glow, far hills with the castle, near
+// hills, the river, and the meadow's edge. Soft edges come from blending over two pixels.
+static byte[] TitleScene(int w, int h)
+{
+    var px = new byte[w * h * 4];
+    var sky0 = Hex("F3E0A6"); var sky1 = Hex("BFD8E8");
+    var far = Hex("A9C49A"); var castle = Hex("8A7A8E"); var near = Hex("8DB27A"); var front = Hex("6F9A60");
+    var river = Hex("D8E2EC"); var roof = Hex("C4534A");
+    for (int y = 0; y < h; y++)
+    for (int x = 0; x < w; x++)
+    {
+        float u = (float)x / w, v = (float)y / h;    // v = 0 at the top
+        var c = Mix(sky1, sky0, Math.Clamp(v / 0.6f, 0, 1));
+        float sun = MathF.Sqrt((u - 0.72f) * (u - 0.72f) * 3.2f + (v - 0.3f) * (v - 0.3f));
+        c = Mix(c, Hex("FFF8EE"), Math.Clamp(1 - sun / 0.16f, 0, 1) * 0.9f);
+        float farTop = 0.52f - 0.06f * MathF.Sin(u * 5.1f + 0.4f) - 0.03f * MathF.Sin(u * 13f);
+        // The castle stands behind the far hill's crest: a keep, two towers with red roofs and a
+        // wall, its foot hidden by the hill.
+        bool keep = Math.Abs(u - 0.36f) < 0.035f && v > 0.33f;
+        bool towerL = Math.Abs(u - 0.30f) < 0.014f && v > 0.37f;
+        bool towerR = Math.Abs(u - 0.42f) < 0.014f && v > 0.38f;
+        bool wall = u > 0.29f && u < 0.43f && v > 0.43f;
+        bool battlement = Math.Abs(u - 0.36f) < 0.035f && v > 0.31f && v <= 0.33f && ((int)(u * 400) % 3 != 0);
+        if (v < 0.62f && (keep || towerL || towerR || wall || battlement)) c = castle;
+        if (RoofHit(u, v, 0.30f, 0.37f) || RoofHit(u, v, 0.42f, 0.38f)) c = roof;
+        bool window = Math.Abs(u - 0.36f) < 0.005f && v > 0.37f && v < 0.40f;
+        if (window) c = Hex("F3E0A6");
+        c = Over(c, far, v - farTop);
+        float nearTop = 0.66f - 0.07f * MathF.Sin(u * 3.3f + 2.2f) - 0.02f * MathF.Sin(u * 11f + 1f);
+        c = Over(c, near, v - nearTop);
+        // The river: a band that widens towards the front, swinging left and right.
+        float centre = 0.58f + 0.16f * MathF.Sin(v * 9f - 3.4f) * (v - 0.6f) * 2.4f;
+        float half = 0.004f + 0.12f * MathF.Max(0, v - 0.62f);
+        if (v > nearTop + 0.005f) c = Over(c, river, half - MathF.Abs(u - centre));
+        float frontTop = 0.86f - 0.04f * MathF.Sin(u * 4.4f + 0.8f);
+        c = Over(c, front, v - frontTop);
+        int i = (y * w + x) * 4;
+        px[i] = (byte)MathF.Round(c.R * 255);
+        px[i + 1] = (byte)MathF.Round(c.G * 255);
+        px[i + 2] = (byte)MathF.Round(c.B * 255);
+        px[i + 3] = 255;
+    }
+    return px;
+
+    bool RoofHit(float u, float v, float cx, float top) =>
+        v <= top && v > top - 0.05f && Math.Abs(u - cx) < 0.02f * (v - (top - 0.05f)) / 0.05f;
+
+    // Lays colour b over a where d > 0, blending over about one pixel of the height.
+    (float R, float G, float B, float A) Over((float R, float G, float B, float A) a, (float R, float G, float B, float A) b, float d) =>
+        Mix(a, b, Math.Clamp(d * h + 0.5f, 0, 1));
+}
+
+static (float R, float G, float B, float A) Mix((float R, float G, float B, float A) a, (float R, float G, float B, float A) b, float t) =>
+    (a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 
 // ---- glyph drawing ---------------------------------------------------------------------
 

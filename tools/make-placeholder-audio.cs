@@ -33,21 +33,79 @@ Write("Sound", "67_ok", TwoNotes(523.25, 659.25, 0.06));     // a dialog's OK (C
 Write("Sound", "70_tipPage", Page(0.18, 11));                // a tip's page turned
 Write("Sound", "83_settingsOpen", Swish(500, 1400, 0.22));   // the settings window opens
 Write("Sound", "84_saveOpen", BookOpen());                   // the save window opens
+Write("Sound", "62_titleChime", TitleChime());               // the title's chime
 // Every other sound id up to the highest one the game plays: a quiet, soft blip whose pitch
 // follows the id, so two placeholders can still be told apart.
-int[] namedSounds = { 0, 1, 2, 4, 12, 17, 67, 70, 83, 84 };
+int[] namedSounds = { 0, 1, 2, 4, 12, 17, 62, 67, 70, 83, 84 };
 for (int id = 0; id <= 84; id++)
     if (!namedSounds.Contains(id)) Write("Sound", $"{id}_soft", Tap(420 + 9 * id, 0.08, 0.18));
 
 // Music: the places 1 to 8 (0, the home, has its own loop above) and the named scenes 9 to 22,
-// each a calm, seamless two-second pad; the fights and the debate sit in a minor key.
+// each a calm, seamless two-second pad; the fights and the debate sit in a minor key. The title's
+// music (17, elegance) has a waltz of its own.
 string[] music = { "", "plaza", "res", "port", "lake", "alter", "garden", "forest", "faRoom",
     "ending", "explo", "fight0", "fight1", "win", "fogAlley", "battle0", "battle1", "elegance",
     "feast", "racino", "processing", "debate", "dramaShow" };
 int[] minor = { 11, 12, 14, 15, 16, 21 };
 for (int id = 1; id < music.Length; id++)
-    Write("Music", $"{id}_{music[id]}", Pad(id, minor.Contains(id)));
+    Write("Music", $"{id}_{music[id]}", id == 17 ? EleganceLoop() : Pad(id, minor.Contains(id)));
 Console.WriteLine($"wrote placeholder audio to {Path.GetFullPath(root)}");
+
+static float[] TitleChime()
+{
+    var s = new float[(int)(Rate * 1.8)];
+    double[] notes = { 783.99, 987.77, 1174.66, 1567.98 }; // G5, B5, D6, G6
+    for (int n = 0; n < notes.Length; n++)
+    {
+        int first = (int)(n * 0.09 * Rate);
+        double f = notes[n];
+        for (int i = first; i < s.Length; i++)
+        {
+            double t = (double)(i - first) / Rate;
+            double env = Math.Min(1, t / 0.003) * Math.Exp(-t * 3.2);
+            // A bell: the fundamental, a soft octave and an inharmonic shimmer that fades first.
+            double tone = Math.Sin(2 * Math.PI * f * t) + 0.3 * Math.Sin(2 * Math.PI * 2 * f * t) * Math.Exp(-t * 5)
+                          + 0.12 * Math.Sin(2 * Math.PI * 2.76 * f * t) * Math.Exp(-t * 9);
+            s[i] += (float)(tone * env * 0.16);
+        }
+    }
+    return FadeEdges(s, 0.002, 0.2);
+}
+
+static float[] EleganceLoop()
+{
+    const double beat = 0.6;              // 100 beats a minute, waltz time: three beats a bar
+    double[][] chords =
+    {
+        new[] { 293.66, 369.99, 440.00 }, // D
+        new[] { 246.94, 293.66, 369.99 }, // Bm
+        new[] { 196.00, 246.94, 293.66 }, // G
+        new[] { 220.00, 277.18, 329.63 }, // A
+    };
+    double bar = 3 * beat;
+    var s = new float[(int)(Rate * bar * chords.Length)];
+    for (int c = 0; c < chords.Length; c++)
+    {
+        double start = c * bar;
+        // The bass on one, the chord softly on two and three.
+        Add(s, start, 1.6, t => Math.Sin(2 * Math.PI * chords[c][0] / 2 * t) * Math.Exp(-t * 2.2) * Math.Min(1, t / 0.01) * 0.16);
+        for (int b = 1; b < 3; b++)
+            foreach (var f in chords[c])
+                Add(s, start + b * beat, 0.9, t => Math.Sin(2 * Math.PI * f * t) * Math.Exp(-t * 4) * Math.Min(1, t / 0.008) * 0.045);
+        // A slow melody over it: the chord's top, then a step down on the third beat.
+        double top = chords[c][2] * 2;
+        Add(s, start, 1.5, t => Math.Sin(2 * Math.PI * top * t) * Math.Exp(-t * 1.5) * Math.Min(1, t / 0.02) * 0.08);
+        Add(s, start + 2 * beat, 1.2, t => Math.Sin(2 * Math.PI * chords[c][1] * 2 * t) * Math.Exp(-t * 2) * Math.Min(1, t / 0.02) * 0.06);
+    }
+    return s;
+
+    // Each voice rings on past its bar; the end wraps to the start, so the loop has no seam.
+    static void Add(float[] s, double start, double seconds, Func<double, double> voice)
+    {
+        int first = (int)(start * Rate), count = (int)(seconds * Rate);
+        for (int i = 0; i < count; i++) s[(first + i) % s.Length] += (float)voice((double)i / Rate);
+    }
+}
 
 static float[] Click()
 {

@@ -45,7 +45,7 @@ public class ChatMenuWindowTests
             game.AfterTick = g =>
             {
                 var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
                 if (!ready) return;
                 var chat = ChatSys.Instan!;
                 string[] Shown(string menu) => world.Get("GameScene/UIManager/root14/" + menu).Children

@@ -34,7 +34,7 @@ public class ChatWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
             if (!ready) return;
             var chat = ChatSys.Instan!;
             if (!started)

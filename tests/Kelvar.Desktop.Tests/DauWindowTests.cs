@@ -42,6 +42,8 @@ public class DauWindowTests
             if (!ready) return;
             if (step < 0)
             {
+                // The screens under test lie past the title.
+                UiSys.OpenTitleWnd(false, false);
                 LanguageSys.TempLanguage = (LanguageEnu)stored;
                 world.SetTextLanguage(language);
                 var d = DauSys.Instan!;

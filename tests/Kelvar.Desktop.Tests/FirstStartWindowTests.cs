@@ -82,6 +82,8 @@ public class FirstStartWindowTests
             {
                 LanguageSys.TempLanguage = (LanguageEnu)Array.IndexOf(CommandLine.Languages, language);
                 world.SetTextLanguage(language);
+                // Saving is offered during a game, past the title.
+                UiSys.OpenTitleWnd(false, false);
                 Click(world, "GameScene/UIManager/HudLayer/hud/root0/settingBtn");
                 step = g.FrameCount;
             }

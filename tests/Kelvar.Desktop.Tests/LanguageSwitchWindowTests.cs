@@ -40,7 +40,7 @@ public class LanguageSwitchWindowTests
                 var world = g.World!;
                 bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete
                              && SettingSys.Instan?.Node.World == world && LanguageSys.Instan?.Node.World == world
-                             && PlatformStartup.Done(world);
+                             && PlatformStartup.PastTitle(world);
                 int off = memory.Lines.Count(l => l.Message == "[ShowLoadingMask False]");
                 if (next < 0 && ready)
                 {

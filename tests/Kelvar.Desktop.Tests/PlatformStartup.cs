@@ -31,4 +31,15 @@ public static class PlatformStartup
         }
         return true;
     }
+
+    /// <summary>
+    /// <see cref="Done"/>, and then the title closed, for a test of the screens a game shows past
+    /// the title (the title covers them from the start).
+    /// </summary>
+    public static bool PastTitle(World world)
+    {
+        if (!Done(world)) return false;
+        if (UiSys.TitleWnd() is { ActiveSelf: true } && UiSys.Instan?.Node.World == world) UiSys.OpenTitleWnd(false, false);
+        return true;
+    }
 }

@@ -102,7 +102,8 @@ public class PlatformWindowTests
         Assert.False(maskShown, "the loading mask still covers the title");
         var title = Picture.Load(titleShot);
         var (bx0, by0, bx1, by1) = Pixels(buttons);
-        Assert.True(title.ShareUnlike(bx0, by0, bx1, by1, Primary, 30) < 0.7, "no primary button in the title buttons group");
+        // New game, the first of the group's buttons, is the primary one.
+        Assert.True(title.ShareUnlike(bx0, by0, bx1, by1, Primary, 30) < 0.85, "no primary button in the title buttons group");
 
         Assert.True(File.Exists(boxShot), "the login button showed no reminder");
         var login = Picture.Load(loginShot);

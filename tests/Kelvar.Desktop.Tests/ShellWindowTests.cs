@@ -66,13 +66,17 @@ public class ShellWindowTests
                 ready = g.FrameCount;
                 return;
             }
-            // A step every 40 frames, shot 30 frames after it.
+            // A step every 40 frames, shot 30 frames after it; the screens under test lie past the title.
             long at = g.FrameCount - ready - 10;
             if (at < 0 || at % 40 != 0 && at % 40 != 30) return;
             int step = (int)(at / 40);
             if (step >= Steps.Length) { g.Exit(); return; }
             var (name, show) = Steps[step];
-            if (at % 40 == 0) show(world, SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/dock/planBtn").WorldRect.Center));
+            if (at % 40 == 0)
+            {
+                if (step == 0) UiSys.OpenTitleWnd(false, false);
+                show(world, SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/dock/planBtn").WorldRect.Center));
+            }
             else
             {
                 var file = Path.Combine(StartScreenTests.ScreensFolder, $"shell-{name}-{language}.png");

@@ -61,6 +61,8 @@ public class StartScreenTests
                              && settings != null && settings.Node.World == world && PlatformStartup.Done(world);
                 if (ready && clicked < 0)
                 {
+                    // The settings window as a game shows it, past the title, over the meadow.
+                    UiSys.OpenTitleWnd(false, false);
                     // The language as the game's language window leaves it.
                     LanguageSys.TempLanguage = (LanguageEnu)stored;
                     world.SetTextLanguage(language);

@@ -27,7 +27,7 @@ public class TownWindowTests
             game.AfterTick = g =>
             {
                 var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && MapSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && MapSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
                 if (!ready) return;
                 if (step < 0)
                 {

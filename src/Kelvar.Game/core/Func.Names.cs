@@ -1,4 +1,5 @@
 using System.Collections;
+using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
@@ -15,6 +16,9 @@ public partial class Func
 {
     /// <summary>The user id the name checks send with a name.</summary>
     public const string nameCheckUserId = "defaultUserId";
+
+    /// <summary>How long a configured filter may take before the name counts as refused, in seconds.</summary>
+    public const double NameCheckTimeout = 10;
 
     /// <summary>The text filter that judges names after the local checks; null when none is configured.</summary>
     public static INameFilter? NameFilter { get; set; }
@@ -36,9 +40,10 @@ public partial class Func
     /// A step sequence that the caller starts on its own component. It ends by calling callback
     /// exactly once: with "" when the name is accepted, with the tip to show when it is refused.
     /// The local checks decide first; a name that passes them goes to <see cref="NameFilter"/>
-    /// when one is configured.
+    /// when one is configured. With a clock, a filter that has not answered within
+    /// <see cref="NameCheckTimeout"/> seconds of it refuses the name.
     /// </summary>
-    public static IEnumerator CheckNameByTip(string? name, Action<string> callback)
+    public static IEnumerator CheckNameByTip(string? name, Action<string> callback, Clock? clock = null)
     {
         string tip = CheckNameLocally(name);
         var filter = NameFilter;
@@ -59,7 +64,7 @@ public partial class Func
             Log.Error("名字检查失败: " + e.Message);
             check = Empty();
         }
-        yield return Guarded(check);
+        yield return Guarded(check, clock, clock == null ? 0 : clock.UnscaledTime + NameCheckTimeout);
         callback(accepted == true ? "" : SensitiveNameTip());
     }
 
@@ -69,9 +74,10 @@ public partial class Func
 
     /// <summary>
     /// Runs steps, stepping into the sequences they nest, and passes their waits on. A failure at
-    /// any depth ends the run instead of reaching the caller, so the callback still comes.
+    /// any depth, or the clock passing the deadline, ends the run instead of reaching the caller,
+    /// so the callback still comes.
     /// </summary>
-    private static IEnumerator Guarded(IEnumerator steps)
+    private static IEnumerator Guarded(IEnumerator steps, Clock? clock, double deadline)
     {
         var stack = new Stack<IEnumerator>();
         stack.Push(steps);
@@ -95,6 +101,11 @@ public partial class Func
             }
             if (current is IEnumerator nested) stack.Push(nested);
             else yield return current;
+            if (clock != null && clock.UnscaledTime > deadline)
+            {
+                Log.Error($"名字检查超时: the text filter did not answer within {NameCheckTimeout} s");
+                yield break;
+            }
         }
     }
 

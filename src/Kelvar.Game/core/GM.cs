@@ -4,7 +4,8 @@ namespace Kelvar.Game;
 
 /// <summary>
 /// The developer panel: each button grants a large amount of one resource or attribute in the
-/// running game, so later content can be reached quickly. The buttons are bound to these operations
+/// running game, so later content can be reached quickly; the "values" row adds a typed amount
+/// through the shell's value buttons. The buttons are bound to these operations
 /// by the panel's layout; nothing else calls them, and the panel keeps no state. The panel is part
 /// of the game scene only when the game is started for development (<see cref="GameOptions.Dev"/>),
 /// and it lies under every window and dialog.
@@ -56,6 +57,39 @@ public class GM : Component
             return;
         }
         ChatSys.StartChat(i, dic);
+    }
+
+    /// <summary>The value buttons of the shell, by the name the panel's "values" row gives each.</summary>
+    public static readonly IReadOnlyDictionary<string, Action<UiSys, int>> ValueButtons = new Dictionary<string, Action<UiSys, int>>
+    {
+        ["nature"] = (ui, num) => ui.AddNature(num),
+        ["inAttri"] = (ui, num) => ui.AddInAttri(num),
+        ["fame"] = (ui, num) => ui.AddFame(num),
+        ["coin"] = (ui, num) => ui.AddCoin(num),
+        ["score"] = (ui, num) => ui.AddAllScore(num),
+    };
+
+    /// <summary>
+    /// A button of the "values" row: the shell's value button of that kind with the number typed in
+    /// "num" (2015 adds 15 to nature 2, -1007 takes 7 from nature 1). A number that is not one, or
+    /// that selects a nature or attribute the daughter does not have, is logged and changes nothing.
+    /// </summary>
+    public void ValueBtn(string kind)
+    {
+        string text = Field("values/num").Trim();
+        if (!ValueButtons.TryGetValue(kind, out var add)) return;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int num))
+        {
+            World.Log.Info($"developer panel: \"{text}\" is not a number");
+            return;
+        }
+        int kinds = kind == "nature" ? Constant.natureNum : kind == "inAttri" ? Constant.inAttriNum : int.MaxValue;
+        if (UiSys.ValueKind(num) >= kinds)
+        {
+            World.Log.Info($"developer panel: {num} selects kind {UiSys.ValueKind(num)}, which the daughter does not have");
+            return;
+        }
+        add(UiSys.Instan, num);
     }
 
     private string Field(string path) => Node.FindPath(path)?.GetComponent<Kelvar.Engine.UI.InputField>()?.Text ?? "";

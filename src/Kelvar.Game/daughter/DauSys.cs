@@ -396,9 +396,10 @@ public partial class DauSys : Component
     /// Enters (or leaves) the father's room. The first entry of a month from turn 1 on books the
     /// month's living cost and pension.
     /// </summary>
-    public void EnterFatherRoom(bool enter, bool skipEnterAnim, bool isEndingEnter, bool afterNpcEve)
+    public void EnterFatherRoom(bool enter, bool skipEnterAnim = false, bool isEndingEnter = false, bool afterNpcEve = false)
     {
         SystemCalls.Note(this);
+        ShowRoomScene(enter);
         if (!enter) return;
         int turn = DataSys.Turn();
         if (turn >= 1 && fatherRoomTurn != turn) DataSys.Instan.TurnAddCoin();

@@ -9,7 +9,6 @@ namespace Kelvar.Game;
 public partial class ShowSys
 {
     public void BadTrueEnd() => Seam.Reached(this);
-    public void CreateDau() => Seam.Reached(this);
     public void EndTrueEndShow() => Seam.Reached(this);
     public void RefuseTrueEnd() => Seam.Reached(this);
     public void TrueEndChoice() => Seam.Reached(this);

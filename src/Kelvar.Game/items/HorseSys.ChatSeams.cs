@@ -10,7 +10,6 @@ public partial class HorseSys
 {
     public IEnumerator EndRacino() => Seam.Steps(this);
     public IEnumerator BeautyShow() => Seam.Steps(this);
-    public void SetStableName() => Seam.Reached(this);
     public IEnumerator RacinoEnu() => Seam.Steps(this);
     public void ChooseBeautyChoice(int index) => Seam.Reached(this);
 }

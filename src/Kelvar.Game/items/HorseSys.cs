@@ -30,6 +30,7 @@ public partial class HorseSys : Component
     public void ClearData()
     {
         SystemCalls.Note(this);
+        ClearNames();
     }
 
     public void StartData()
@@ -53,14 +54,17 @@ public partial class HorseSys : Component
         SystemCalls.Note(this);
     }
 
+    /// <summary>Fills the stable's group of the game state (so far its name).</summary>
     public SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
     {
         SystemCalls.Note(this);
+        file.stableName = stableName;
         return file;
     }
 
     public void Load(SaveSys.ArchiveData data)
     {
         SystemCalls.Note(this);
+        stableName = data.stableName ?? "";
     }
 }

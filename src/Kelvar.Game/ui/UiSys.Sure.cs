@@ -60,7 +60,7 @@ public partial class UiSys
         [SureUi.buyMasterCourse] = () => CourseSys.Instan.SureBuyMasterCourse(),
         [SureUi.resetInheritTalent] = () => CollectSys.Instan.SureResetTalent(),
         [SureUi.faChooseWork] = () => DauSys.Instan.SureFaChooseWork(),
-        [SureUi.newGame] = () => Instan.SureNewBtnCor(),
+        [SureUi.newGame] = () => Instan.SureNewBtn(),
         [SureUi.buyBulkItems] = () => ItemSys.Instan.SureBulkBuyItem(),
         [SureUi.multiUseItem] = () => ItemSys.Instan.SureMultUseItem(),
         [SureUi.multiEatFood] = () => ItemSys.Instan.SureMultUseItem(),
@@ -154,7 +154,4 @@ public partial class UiSys
         else if (sureType == SureUi.seed) ItemSys.Instan.CancelSeed();
         SureUI(SureUi.none, false);
     }
-
-    /// <summary>The new-game sequence after its question is confirmed.</summary>
-    public void SureNewBtnCor() => Seam.Reached(this);
 }

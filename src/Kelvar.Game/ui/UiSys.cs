@@ -8,7 +8,9 @@ namespace Kelvar.Game;
 /// and the father's room (<see cref="btnTrans"/>), all filled by the scene layout; and its share of
 /// the start-up, new-game and monthly steps. The numbered UI templates are in UiSys.Templates.cs,
 /// the confirmation dialog in UiSys.Sure.cs, tips and description popups in UiSys.Tips.cs, the
-/// title window in UiSys.Windows.cs; the button dispatch is the <see cref="UiBtn"/> component.
+/// title window in UiSys.Windows.cs, the title's buttons and the new game in UiSys.Title.cs, the
+/// monthly head-up display in UiSys.Hud.cs, the naming window, the credits, the unstick button and
+/// the value buttons in UiSys.Utility.cs; the button dispatch is the <see cref="UiBtn"/> component.
 /// Nothing here goes into a save.
 /// </summary>
 public partial class UiSys : GameSystem<UiSys>
@@ -25,7 +27,7 @@ public partial class UiSys : GameSystem<UiSys>
     public enum UiPanel { comFunc, exploUi, ItemUi, TopShowUi }
 
     /// <summary>What the naming window names.</summary>
-    public enum NameType { dau, father, horse }
+    public enum NameType { stableName, horseName }
 
     /// <summary>The root of the head-up display bar.</summary>
     public const int HudRoot = 0;
@@ -111,8 +113,6 @@ public partial class UiSys : GameSystem<UiSys>
         ChatSys.Instan?.TurnShowNewsUi(turn);
     }
 
-    /// <summary>The monthly rules of which main buttons show; until they are built every button stays shown.</summary>
-    public void TurnUiControl(int turn) => Seam.Reached(this);
 
     // ---- accessors ----------------------------------------------------------------------
 
@@ -166,9 +166,4 @@ public partial class UiSys : GameSystem<UiSys>
         var btn = Instan.uiTrans[5].Find("panel")?.Find("btn")?.Find(place.ToString());
         btn?.Find("tip")?.SetActive(open);
     }
-
-    // ---- the credits window -------------------------------------------------------------
-
-    /// <summary>Closes the credits window.</summary>
-    public void CloseStaffWnd() => Seam.Reached(this);
 }

@@ -19,7 +19,7 @@ public sealed class ChatCommandTests : IDisposable
         new() { name = "command", content = key, icon = icon, voice = voice, dicType = "normal" };
 
     private static readonly string[] Live =
-        { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate" };
+        { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate", "setStableName", "createDau" };
 
     private Node ShowLayer => f.Node("UIManager/showUi");
 

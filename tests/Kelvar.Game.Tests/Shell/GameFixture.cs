@@ -6,7 +6,9 @@ namespace Kelvar.Game.Tests.Shell;
 /// <summary>
 /// The game scene of the built assets running headless, started and initialised, with its own
 /// app-data folder and settings folder (a second fixture on the same <see cref="TempDir"/> is a
-/// restart of the game), run through the platform start-up to the title buttons. Records what the systems ask of the host's screen and browser.
+/// restart of the game), run through the platform start-up to the title buttons. Records what the
+/// systems ask of the host's screen and browser. The screens under test lie past the title, so the
+/// title is then closed (unless <c>onTitle</c>).
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
@@ -15,7 +17,7 @@ internal sealed class GameFixture : IDisposable
     public readonly NullPlatform Platform = new();
     public readonly List<(int Width, int Height, bool FullScreen)> ScreenRequests = new();
 
-    public GameFixture(TempDir dir, bool dev = false)
+    public GameFixture(TempDir dir, bool dev = false, bool onTitle = false)
     {
         GameManager.ResetForNewRun();
         var log = new Logger();
@@ -35,6 +37,8 @@ internal sealed class GameFixture : IDisposable
         Assert.True(Host.RunUntil(() => GameManager.DataInitializeComplete || manager.StartupError != null, 10), "the start-up hangs");
         Assert.True(manager.StartupError == null, "the game did not start: " + manager.StartupError);
         Kelvar.Game.Tests.Platform.PlatformStart.RunToTitle(Host);
+        if (!onTitle) UiSys.OpenTitleWnd(false, false);
+        Host.Frame();
     }
 
     public World World => Host.World;

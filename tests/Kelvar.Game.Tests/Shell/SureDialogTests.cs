@@ -39,7 +39,6 @@ public sealed class SureDialogTests : IDisposable
         { SureUi.buyMasterCourse, "CourseSys.SureBuyMasterCourse" },
         { SureUi.resetInheritTalent, "CollectSys.SureResetTalent" },
         { SureUi.faChooseWork, "DauSys.SureFaChooseWork" },
-        { SureUi.newGame, "UiSys.SureNewBtnCor" },
         { SureUi.buyBulkItems, "ItemSys.SureBulkBuyItem" },
         { SureUi.multiUseItem, "ItemSys.SureMultUseItem" },
         { SureUi.multiEatFood, "ItemSys.SureMultUseItem" },

@@ -1,0 +1,171 @@
+using System.Collections;
+using Kelvar.Engine;
+using Kelvar.Engine.UI;
+
+namespace Kelvar.Game;
+
+/// <summary>
+/// The small windows and buttons that belong to no one system: the naming window (root 41) that
+/// names the stable and the horses, the credits window (template 76), the unstick button of the
+/// settings window, the screen a new daughter starts on, and the value buttons of the developer
+/// panel.
+/// </summary>
+public partial class UiSys
+{
+    /// <summary>The naming window's root: "panel" with "input", "name" (the title) and "tip" (the verdict).</summary>
+    public const int NameRoot = 41;
+
+    /// <summary>The credits window's template, its opening and closing sounds.</summary>
+    public const int StaffTemplate = 76, StaffOpenSound = 83, StaffCloseSound = 12;
+
+    /// <summary>True while a typed name is being checked; a second confirmation then does nothing.</summary>
+    public bool IsCheckingName { get; private set; }
+
+    // ---- the naming window --------------------------------------------------------------
+
+    private Node NamePanel => Part(uiTrans[NameRoot], "panel");
+
+    /// <summary>Opens the naming window for what type names, with defaultName typed in and no verdict yet.</summary>
+    public void SetName(NameType type, string defaultName)
+    {
+        setNameType = type;
+        uiTrans[NameRoot].SetActive(true);
+        var panel = NamePanel;
+        Part(panel, "input").GetComponent<InputField>()!.Text = defaultName ?? "";
+        Func.Text(Part(panel, "name"), Constant.setNameTitleCh[(int)type]);
+        Func.Text(Part(panel, "tip"), "");
+    }
+
+    /// <summary>The naming window's confirm button: checks the typed name; ignored while a check runs.</summary>
+    public void SetNameBtn()
+    {
+        if (IsCheckingName) return;
+        StartRoutine(SetNameBtnCor());
+    }
+
+    /// <summary>
+    /// Checks the typed name (<see cref="Func.CheckNameByTip"/>), waiting a frame at a time for the
+    /// verdict, and shows it. An accepted name closes the window and goes to the stable or the horse;
+    /// the stable's first name also plays its talk (conversation 231). A refused name keeps the
+    /// window open for another try.
+    /// </summary>
+    private IEnumerator SetNameBtnCor()
+    {
+        IsCheckingName = true;
+        try
+        {
+            var panel = NamePanel;
+            string name = Part(panel, "input").GetComponent<InputField>()!.Text;
+            string? verdict = null;
+            StartRoutine(Func.CheckNameByTip(name, tip => verdict = tip, World.Clock));
+            while (verdict == null) yield return null;
+
+            Func.Text(Part(panel, "tip"), verdict);
+            if (verdict != "") yield break;
+            uiTrans[NameRoot].SetActive(false);
+            var horses = HorseSys.Instan;
+            if (setNameType == NameType.stableName)
+            {
+                horses.SetStableName(name, true);
+                if (horses.firstSetStableName)
+                {
+                    horses.firstSetStableName = false;
+                    ChatSys.StartChat(231, ChatDic.normal);
+                }
+            }
+            else horses.SetHorseName(name);
+        }
+        finally
+        {
+            IsCheckingName = false;
+        }
+    }
+
+    // ---- credits ------------------------------------------------------------------------
+
+    /// <summary>Opens the credits window over everything (one at a time).</summary>
+    public void OpenStaffWnd()
+    {
+        AudioSys.Instan?.PlaySound(StaffOpenSound);
+        if (staffTs != null && !staffTs.IsDestroyed) return;
+        staffTs = Func.InstanTs(StaffTemplate, Func.TopLayerRoot);
+    }
+
+    /// <summary>Closes the credits window (its close button, <see cref="UiBtn"/> 128).</summary>
+    public void CloseStaffWnd()
+    {
+        AudioSys.Instan?.PlaySound(StaffCloseSound);
+        staffTs?.Destroy();
+        staffTs = null;
+    }
+
+    // ---- unstick ------------------------------------------------------------------------
+
+    /// <summary>
+    /// The settings window's unstick button: back to the home scene with the head-up display and
+    /// nothing in the way. Every window root is hidden except the layers the display and the top
+    /// windows live in, the running conversation ends, the scene changes to home, and the display,
+    /// the daughter's panel, her mood and the money show again. The settings window and any input
+    /// mask close too, since a mask left on is the likeliest way to be stuck. On the title there is
+    /// no game to go back to, so the button does nothing there.
+    /// </summary>
+    public void BugBtn()
+    {
+        if (TitleWnd() is { ActiveSelf: true }) return;
+        var home = SceneTs(Place.home);
+        if (home.Parent is { } scenes) Func.OpenOnly(scenes, home.Name);
+
+        var kept = new HashSet<Node>();
+        foreach (var root in new[] { uiTrans[HudRoot], uiTrans[DauPanelRoot], uiTrans[CommonRoot], uiTrans[Func.TopLayerRoot], home })
+            for (var n = root; n != null; n = n.Parent) kept.Add(n);
+        foreach (var parent in new[] { uiTrans[33].Parent, uiTrans[3].Parent, uiTrans[HudRoot].Parent })
+            if (parent != null)
+                foreach (var child in parent.Children)
+                    if (!kept.Contains(child)) child.SetActive(false);
+        Func.ActiveAllChildren(uiTrans[CommonRoot], false);
+        uiTrans[Func.TopLayerRoot].Find("mask")?.SetActive(false);
+        SettingSys.Instan?.OpenSettingWnd(false);
+
+        ChatSys.Instan.EndChat();
+        MapSys.Instan.TransSceneEnu(Place.home, false);
+
+        uiTrans[HudRoot].SetActive(true);
+        uiTrans[DauPanelRoot].SetActive(true);
+        Part(uiTrans[CommonRoot], "mood").SetActive(true);
+        Part(uiTrans[CommonRoot], "coin").SetActive(true);
+    }
+
+    // ---- a new daughter -----------------------------------------------------------------
+
+    /// <summary>A new daughter's father's room: no letter or birthday card waits, and the review button is hidden.</summary>
+    public void DefaultUiWhenCreate()
+    {
+        if (!HasScene) return;
+        var room = SceneTs(Place.faRoom);
+        room.FindPath("letter")?.SetActive(false);
+        room.FindPath("birthdayCard")?.SetActive(false);
+        BtnActive(UiSysBtn.reviewBtn, false);
+    }
+
+    // ---- value buttons (developer panel) ------------------------------------------------
+
+    /// <summary>The kind a value button's number selects: its thousands (2015 is kind 2).</summary>
+    public static int ValueKind(int num) => Math.Abs(num) / 1000;
+
+    /// <summary>The change a value button's number gives: the rest below the thousands, with its sign (-1007 takes 7).</summary>
+    public static int ValueAmount(int num) => Math.Sign(num) * (Math.Abs(num) % 1000);
+
+    public void AddNature(int num) => DauSys.AddNature(ValueKind(num), ValueAmount(num), true);
+
+    public void AddInAttri(int num) => DauSys.AddInAttri(ValueKind(num), ValueAmount(num), true);
+
+    public void AddFame(int num) => DauSys.AddFame(num, true);
+
+    public void AddCoin(int num) => DataSys.AddCoin(BillType.otherIncome, num, true, false);
+
+    /// <summary>Adds num to the daughter's score in every school major.</summary>
+    public void AddAllScore(int num)
+    {
+        for (int major = 0; major < Constant.majorNum; major++) NpcSys.Instan.AddScore(major, num, "dau");
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Kelvar.Desktop.Hosting;
+using Kelvar.Desktop.Rendering;
+using Kelvar.Engine;
+using Kelvar.Engine.IO;
+using Kelvar.Game;
+
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>
+/// The title, the head-up display of a new game at turn 0 and at turn 14, and the naming window
+/// with its empty-name tip, as the window draws them, in Chinese and in English. Each shot is checked
+/// region by region where the code's nodes lie (their rectangles taken at the shot): the title's
+/// sky and its primary button, the bar's dark panel, the energy fill and the season mark, the
+/// naming panel and its red tip. The shots stay in the test output's "screens" folder.
+/// </summary>
+[Collection("window")]
+public class TitleWindowTests
+{
+    private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
+    private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+    private static readonly (int, int, int) Energy = Picture.Hex("#E0A030");
+    private static readonly (int, int, int) Spring = Picture.Hex("#DDEBC8");
+    private static readonly (int, int, int) Summer = Picture.Hex("#F3E0A6");
+
+    private sealed record Shot(string File, Dictionary<string, (int X0, int Y0, int X1, int Y1)> Regions, Dictionary<string, string> Texts);
+
+    private const string Ui = "GameScene/UIManager/";
+    private const string Hud = Ui + "HudLayer/hud/root0/";
+
+    private static List<Shot> Play(string language)
+    {
+        using var home = new TempDir();
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
+        var log = new Logger();
+        int stored = Array.IndexOf(CommandLine.Languages, language);
+        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
+        var shots = new List<Shot>();
+        var view = new DesignViewport(1920, 1080);
+        (int X0, int Y0, int X1, int Y1) Box(World world, string path)
+        {
+            var r = world.Get(path).WorldRect;
+            var a = Vector2.Transform(new Vector2(r.X, r.Y), view.WorldToWindow);
+            var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), view.WorldToWindow);
+            return ((int)MathF.Min(a.X, b.X), (int)MathF.Min(a.Y, b.Y), (int)MathF.Max(a.X, b.X), (int)MathF.Max(a.Y, b.Y));
+        }
+        void Take(DesktopGame g, string name, string[] regions, string[] texts)
+        {
+            var world = g.World!;
+            var file = Path.Combine(StartScreenTests.ScreensFolder, $"{name}-{language}.png");
+            g.SaveScreenshot(file, 1920, 1080);
+            shots.Add(new Shot(file, regions.ToDictionary(p => p, p => Box(world, Ui + p)),
+                texts.ToDictionary(p => p, p => world.Get(Ui + p).GetComponent<Kelvar.Engine.UI.Label>()!.Text)));
+        }
+
+        int step = 0;
+        long at = -1;
+        InProcessGame.Reset();
+        try
+        {
+            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
+            game.AfterTick = g =>
+            {
+                var world = g.World!;
+                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && UiSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+                if (!ready) return;
+                if (at < 0) at = g.FrameCount;
+                long since = g.FrameCount - at;
+                switch (step)
+                {
+                    case 0 when since == 2:
+                        LanguageSys.TempLanguage = (LanguageEnu)stored;
+                        world.SetTextLanguage(language);
+                        step++;
+                        break;
+                    case 1 when since == 30:
+                        Take(g, "title", ["root49/title", "root49/title/btns/newGameBtn", "root49/title/name"], ["root49/title/btns/newGameBtn/txt"]);
+                        UiSys.Instan!.SureNewBtn();
+                        step++;
+                        break;
+                    case 2 when !UiSys.Instan!.IsStartingNewGame && ChatSys.Instan.showingChat:
+                        // The first talk is put away, as a player would click it through, to see the display.
+                        ChatSys.Instan.EndChat();
+                        at = g.FrameCount;
+                        step++;
+                        break;
+                    case 3 when since == 40:
+                        Take(g, "hud0", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/energy/prg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
+                            ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
+                        DataSys.Instan.SetTurn(14);
+                        UiSys.Instan!.month = DataSys.Month(0);
+                        UiSys.Instan.TurnUiControl(14);
+                        at = g.FrameCount;
+                        step++;
+                        break;
+                    case 4 when since == 10:
+                        Take(g, "hud14", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
+                            ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
+                        UiSys.Instan!.SetName(UiSys.NameType.stableName, "");
+                        UiSys.Instan.SetNameBtn();
+                        at = g.FrameCount;
+                        step++;
+                        break;
+                    case 5 when since == 20:
+                        Take(g, "naming", ["root41/panel", "root41/panel/tip", "root41/panel/sureBtn"], ["root41/panel/name", "root41/panel/tip"]);
+                        g.Exit();
+                        break;
+                }
+                if (g.FrameCount > 2400) g.Exit(); // 40 s: the test fails below
+            };
+            game.Run();
+            Assert.Null(game.Failure);
+            Assert.Null(game.StartupFailure);
+        }
+        finally
+        {
+            InProcessGame.Reset();
+            LanguageSys.TempLanguage = LanguageEnu.ch;
+        }
+        return shots;
+    }
+
+    /// <summary>The season mark's badge in its upper right, where no glyph of the four reaches.</summary>
+    private static (double, double, double) SeasonBadge(Picture p, (int X0, int Y0, int X1, int Y1) r)
+    {
+        int x = r.X0 + (r.X1 - r.X0) * 7 / 10, y = r.Y0 + (r.Y1 - r.Y0) / 5;
+        return p.Mean(x - 1, y - 1, x + 2, y + 2);
+    }
+
+    [WindowTheory]
+    [InlineData("zh", "新的开始", "1", "9", "设定马厩的名称", "名字不应为空")]
+    [InlineData("en", "New Game", "Jan.", "Sept.", "Name your stable", "Please enter a name")]
+    public void The_title_the_display_of_a_new_game_and_the_naming_window_draw_in_their_language(string language, string newGame,
+        string january, string september, string namingTitle, string emptyTip)
+    {
+        var shots = Play(language);
+        Assert.Equal(4, shots.Count);
+        var (title, hud0, hud14, naming) = (shots[0], shots[1], shots[2], shots[3]);
+
+        var p = Picture.Load(title.File);
+        Assert.Equal(newGame, title.Texts["root49/title/btns/newGameBtn/txt"]);
+        var (x0, y0, _, _) = title.Regions["root49/title"];
+        // The sky of the kingdom's picture at the top left, the primary colour at the button's left end.
+        var sky = p.Mean(x0 + 20, y0 + 20, x0 + 200, y0 + 80);
+        Assert.True(sky.B > sky.R, $"the sky is not blue: {sky}");
+        var btn = title.Regions["root49/title/btns/newGameBtn"];
+        Picture.AssertNear(Primary, p.Mean(btn.X0 + 8, btn.Y0 + 30, btn.X0 + 40, btn.Y1 - 30), 12);
+        var name = title.Regions["root49/title/name"];
+        Assert.InRange(p.ShareUnlike(name.X0, name.Y0, name.X1, name.Y1, ((int)sky.R, (int)sky.G, (int)sky.B), 40), 0.05, 0.7);
+
+        p = Picture.Load(hud0.File);
+        Assert.Equal((january, "42"), (hud0.Texts["HudLayer/hud/root0/month"], hud0.Texts["HudLayer/hud/root0/endTurn"]));
+        var bar = hud0.Regions["HudLayer/hud/root0/bg"];
+        var dark = p.Mean(bar.X1 - 700, bar.Y0 + 20, bar.X1 - 600, bar.Y1 - 20);
+        Assert.True(dark.R + dark.G + dark.B < 330, $"the bar is not dark: {dark}");
+        var fill = hud0.Regions["HudLayer/hud/root0/energy/prg"];
+        // The fill's left end, clear of the figures written over its middle.
+        Picture.AssertNear(Energy, p.Mean(fill.X0 + 10, fill.Y0 + 8, fill.X0 + 60, fill.Y1 - 8), 16);
+        var season = hud0.Regions["HudLayer/hud/root0/bg/time/season"];
+        Picture.AssertNear(Spring, SeasonBadge(p, season), 30);
+        var month = hud0.Regions["HudLayer/hud/root0/month"];
+        Assert.InRange(p.ShareUnlike(month.X0, month.Y0, month.X1, month.Y1, ((int)dark.R, (int)dark.G, (int)dark.B), 40), 0.02, 0.8);
+
+        p = Picture.Load(hud14.File);
+        Assert.Equal((september, "28"), (hud14.Texts["HudLayer/hud/root0/month"], hud14.Texts["HudLayer/hud/root0/endTurn"]));
+        season = hud14.Regions["HudLayer/hud/root0/bg/time/season"];
+        Picture.AssertNear(Summer, SeasonBadge(p, season), 30);
+
+        p = Picture.Load(naming.File);
+        Assert.Equal((namingTitle, emptyTip), (naming.Texts["root41/panel/name"], naming.Texts["root41/panel/tip"]));
+        var panel = naming.Regions["root41/panel"];
+        Picture.AssertNear(Parchment, p.Mean(panel.X0 + 40, panel.Y1 - 60, panel.X0 + 140, panel.Y1 - 30), 10);
+        var tip = naming.Regions["root41/panel/tip"];
+        Assert.InRange(p.ShareUnlike(tip.X0, tip.Y0, tip.X1, tip.Y1, Parchment), 0.02, 0.6);
+        Assert.True(p.Mean(tip.X0, tip.Y0, tip.X1, tip.Y1).R > p.Mean(tip.X0, tip.Y0, tip.X1, tip.Y1).B + 5, "the tip is not in the refusal's red");
+        var ok = naming.Regions["root41/panel/sureBtn"];
+        Picture.AssertNear(Primary, p.Mean(ok.X0 + 8, ok.Y0 + 25, ok.X0 + 40, ok.Y1 - 25), 12);
+    }
+}
