@@ -15,78 +15,65 @@ public class AchievementWindowTests
     private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var (paths, log, memory) = (home.Paths, home.Log, home.Memory);
+        var memory = home.Memory;
         int stored = home.Stored;
         var shots = new List<string>();
         var view = new DesignViewport(1920, 1080);
         int step = -1;
         long shotAt = -1;
-        InProcessGame.Reset();
-        try
+        home.Run(g =>
         {
-            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
-            game.AfterTick = g =>
+            var world = g.World!;
+            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && CollectSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            if (!ready) return;
+            if (step < 0)
             {
-                var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && CollectSys.Instan?.Node.World == world && PlatformStartup.Done(world);
-                if (!ready) return;
-                if (step < 0)
-                {
-                    LanguageSys.TempLanguage = (LanguageEnu)stored;
-                    world.SetTextLanguage(language);
-                    // A few done in the career and growth tabs, so their shares and medals differ.
-                    var c = CollectSys.Instan!;
-                    foreach (int i in c.achieveByUiType[0].Take(4).Concat(c.achieveByUiType[3].Take(9))) c.doneAchievements[i] = true;
-                    c.inheritTalentPoint = 12;
-                    CollectSys.DoneAchievement(99);
-                    CollectSys.DoneAchievement(100);
-                    step = 0;
-                    shotAt = g.FrameCount + 20;
+                LanguageSys.TempLanguage = (LanguageEnu)stored;
+                world.SetTextLanguage(language);
+                // A few done in the career and growth tabs, so their shares and medals differ.
+                var c = CollectSys.Instan!;
+                foreach (int i in c.achieveByUiType[0].Take(4).Concat(c.achieveByUiType[3].Take(9))) c.doneAchievements[i] = true;
+                c.inheritTalentPoint = 12;
+                CollectSys.DoneAchievement(99);
+                CollectSys.DoneAchievement(100);
+                step = 0;
+                shotAt = g.FrameCount + 20;
+                return;
+            }
+            if (step == 1 && g.FrameCount == shotAt - 40)
+            {
+                world.Get("GameScene/UIManager/root49/title").SetActive(true);
+                return;
+            }
+            if (step == 1 && g.FrameCount == shotAt - 30)
+            {
+                // Back at the title, the player clicks its achievement button.
+                var btn = world.Get("GameScene/UIManager/root49/title/achieveBtn");
+                SdlEvents.Click(SdlEvents.Pixel(view, btn.WorldRect.Center));
+                return;
+            }
+            if (g.FrameCount != shotAt) return;
+            var file = Path.Combine(StartScreenTests.ScreensFolder, $"achieve-{language}-{Steps[step]}.png");
+            g.SaveScreenshot(file, 1920, 1080);
+            shots.Add(file);
+            step++;
+            switch (step)
+            {
+                case 1:
+                    CollectSys.Instan!.achieveTypePage = 0;
+                    // The popups go before the window's shot.
+                    shotAt = g.FrameCount + 150;
                     return;
-                }
-                if (step == 1 && g.FrameCount == shotAt - 40)
-                {
-                    world.Get("GameScene/UIManager/root49/title").SetActive(true);
+                case 2:
+                    var tab = world.Get("GameScene/UIManager/root49/achieveWnd/panel/btn/3");
+                    SdlEvents.Click(SdlEvents.Pixel(view, tab.WorldRect.Center));
+                    break;
+                default:
+                    g.Exit();
                     return;
-                }
-                if (step == 1 && g.FrameCount == shotAt - 30)
-                {
-                    // Back at the title, the player clicks its achievement button.
-                    var btn = world.Get("GameScene/UIManager/root49/title/achieveBtn");
-                    SdlEvents.Click(SdlEvents.Pixel(view, btn.WorldRect.Center));
-                    return;
-                }
-                if (g.FrameCount != shotAt) return;
-                var file = Path.Combine(StartScreenTests.ScreensFolder, $"achieve-{language}-{Steps[step]}.png");
-                g.SaveScreenshot(file, 1920, 1080);
-                shots.Add(file);
-                step++;
-                switch (step)
-                {
-                    case 1:
-                        CollectSys.Instan!.achieveTypePage = 0;
-                        // The popups go before the window's shot.
-                        shotAt = g.FrameCount + 150;
-                        return;
-                    case 2:
-                        var tab = world.Get("GameScene/UIManager/root49/achieveWnd/panel/btn/3");
-                        SdlEvents.Click(SdlEvents.Pixel(view, tab.WorldRect.Center));
-                        break;
-                    default:
-                        g.Exit();
-                        return;
-                }
-                shotAt = g.FrameCount + 30;
-            };
-            game.Run();
-            Assert.Null(game.Failure);
-            Assert.Null(game.StartupFailure);
-        }
-        finally
-        {
-            InProcessGame.Reset();
-            LanguageSys.TempLanguage = LanguageEnu.ch;
-        }
+            }
+            shotAt = g.FrameCount + 30;
+        });
         return (shots, memory.Lines);
     }
 

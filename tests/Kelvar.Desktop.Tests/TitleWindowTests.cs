@@ -30,11 +30,8 @@ public class TitleWindowTests
 
     private static List<Shot> Play(string language)
     {
-        using var home = new TempDir();
-        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
-        var log = new Logger();
-        int stored = Array.IndexOf(CommandLine.Languages, language);
-        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, stored);
+        using var home = new GameHome(language);
+        int stored = home.Stored;
         var shots = new List<Shot>();
         var view = new DesignViewport(1920, 1080);
         (int X0, int Y0, int X1, int Y1) Box(World world, string path)
@@ -55,68 +52,55 @@ public class TitleWindowTests
 
         int step = 0;
         long at = -1;
-        InProcessGame.Reset();
-        try
+        home.Run(g =>
         {
-            using var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log);
-            game.AfterTick = g =>
+            var world = g.World!;
+            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && UiSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            if (!ready) return;
+            if (at < 0) at = g.FrameCount;
+            long since = g.FrameCount - at;
+            switch (step)
             {
-                var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && UiSys.Instan?.Node.World == world && PlatformStartup.Done(world);
-                if (!ready) return;
-                if (at < 0) at = g.FrameCount;
-                long since = g.FrameCount - at;
-                switch (step)
-                {
-                    case 0 when since == 2:
-                        LanguageSys.TempLanguage = (LanguageEnu)stored;
-                        world.SetTextLanguage(language);
-                        step++;
-                        break;
-                    case 1 when since == 30:
-                        Take(g, "title", ["root49/title", "root49/title/btns/newGameBtn", "root49/title/name"], ["root49/title/btns/newGameBtn/txt"]);
-                        UiSys.Instan!.SureNewBtn();
-                        step++;
-                        break;
-                    case 2 when !UiSys.Instan!.IsStartingNewGame && ChatSys.Instan.showingChat:
-                        // The first talk is put away, as a player would click it through, to see the display.
-                        ChatSys.Instan.EndChat();
-                        at = g.FrameCount;
-                        step++;
-                        break;
-                    case 3 when since == 40:
-                        Take(g, "hud0", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/energy/prg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
-                            ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
-                        DataSys.Instan.SetTurn(14);
-                        UiSys.Instan!.month = DataSys.Month(0);
-                        UiSys.Instan.TurnUiControl(14);
-                        at = g.FrameCount;
-                        step++;
-                        break;
-                    case 4 when since == 10:
-                        Take(g, "hud14", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
-                            ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
-                        UiSys.Instan!.SetName(UiSys.NameType.stableName, "");
-                        UiSys.Instan.SetNameBtn();
-                        at = g.FrameCount;
-                        step++;
-                        break;
-                    case 5 when since == 20:
-                        Take(g, "naming", ["root41/panel", "root41/panel/tip", "root41/panel/sureBtn"], ["root41/panel/name", "root41/panel/tip"]);
-                        g.Exit();
-                        break;
-                }
-                if (g.FrameCount > 2400) g.Exit(); // 40 s: the test fails below
-            };
-            game.Run();
-            Assert.Null(game.Failure);
-            Assert.Null(game.StartupFailure);
-        }
-        finally
-        {
-            InProcessGame.Reset();
-            LanguageSys.TempLanguage = LanguageEnu.ch;
-        }
+                case 0 when since == 2:
+                    LanguageSys.TempLanguage = (LanguageEnu)stored;
+                    world.SetTextLanguage(language);
+                    step++;
+                    break;
+                case 1 when since == 30:
+                    Take(g, "title", ["root49/title", "root49/title/btns/newGameBtn", "root49/title/name"], ["root49/title/btns/newGameBtn/txt"]);
+                    UiSys.Instan!.SureNewBtn();
+                    step++;
+                    break;
+                case 2 when !UiSys.Instan!.IsStartingNewGame && ChatSys.Instan.showingChat:
+                    // The first talk is put away, as a player would click it through, to see the display.
+                    ChatSys.Instan.EndChat();
+                    at = g.FrameCount;
+                    step++;
+                    break;
+                case 3 when since == 40:
+                    Take(g, "hud0", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/energy/prg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
+                        ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
+                    DataSys.Instan.SetTurn(14);
+                    UiSys.Instan!.month = DataSys.Month(0);
+                    UiSys.Instan.TurnUiControl(14);
+                    at = g.FrameCount;
+                    step++;
+                    break;
+                case 4 when since == 10:
+                    Take(g, "hud14", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
+                        ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
+                    UiSys.Instan!.SetName(UiSys.NameType.stableName, "");
+                    UiSys.Instan.SetNameBtn();
+                    at = g.FrameCount;
+                    step++;
+                    break;
+                case 5 when since == 20:
+                    Take(g, "naming", ["root41/panel", "root41/panel/tip", "root41/panel/sureBtn"], ["root41/panel/name", "root41/panel/tip"]);
+                    g.Exit();
+                    break;
+            }
+            if (g.FrameCount > 2400) g.Exit(); // 40 s: the test fails below
+        });
         return shots;
     }
 
