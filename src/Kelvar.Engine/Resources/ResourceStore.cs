@@ -102,6 +102,19 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>True when a picture lies at <paramref name="path"/>; nothing is loaded or logged,
+    /// so a caller can choose between pictures before it asks for one.</summary>
+    public bool HasSprite(string path)
+    {
+        if (AssetPath.Problem(path) != null) return false;
+        var key = StripExtension(path, SpriteExt);
+        lock (gate)
+        {
+            if (sprites.TryGetValue(key, out var cached)) return !cached.IsPlaceholder;
+            return FindFile(key, SpriteExt, out _, out var refused) != null && !refused;
+        }
+    }
+
     private static Sprite Placeholder(string name)
     {
         var png = PlaceholderImage.Bytes;

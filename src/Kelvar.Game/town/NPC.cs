@@ -11,6 +11,37 @@ public class NPC : Person
     /// <summary>Chance in percent that the character's fighter gains a level each month.</summary>
     public int levelUpRate;
 
+    /// <summary>A new game: the base natures and inner attributes of the first number row, then the common steps.</summary>
+    public void CreateData()
+    {
+        if (datas.Count > 0)
+        {
+            var row = datas[0];
+            for (int i = 0; i < Constant.natureNum && i < row.Length; i++) natures[i] = row[i];
+            for (int i = 0; i < Constant.inAttriNum && Constant.natureNum + i < row.Length; i++) inAttri[i] = row[Constant.natureNum + i];
+        }
+        CommonCreateData();
+    }
+
+    public void InitializeData()
+    {
+        isNpc = true;
+        CommonDefaultData();
+    }
+
+    /// <summary>The character's place this month.</summary>
+    public int TempPlace() => TurnRow() is { Length: > 0 } row ? row[0] : -1;
+
+    /// <summary>The character's position in its place this month.</summary>
+    public System.Numerics.Vector2 TempPos() =>
+        TurnRow() is { Length: > 2 } row ? new System.Numerics.Vector2(row[1], row[2]) : System.Numerics.Vector2.Zero;
+
+    private int[]? TurnRow()
+    {
+        int t = DataSys.Instan == null ? 0 : DataSys.Turn();
+        return t >= 0 && t < turnPlace.Count ? turnPlace[t] : null;
+    }
+
     /// <summary>
     /// Gives the character its horse from <see cref="horseData"/>: nothing for an empty cell; a
     /// breed index outside <paramref name="horses"/> or a part that is not a number fails.

@@ -12,7 +12,6 @@ public partial class NpcSys
     public static int tempFightIndex;
 
     public void AddBattleAttri() => Seam.Reached(this);
-    public void AddMetNpc(Person? npc) => Seam.Reached(this);
     public void ContinueDoingSth() => Seam.Reached(this);
     public void EndChat() => Seam.Reached(this);
     public void EndConsult(int index) => Seam.Reached(this);
@@ -35,10 +34,4 @@ public partial class NpcSys
     public void ChooseAsk(int index) => Seam.Reached(this);
     public void EveNpcChoice(int index) => Seam.Reached(this);
     public void ChooseDebateType(int index) => Seam.Reached(this);
-}
-
-// The favour of one person, which the chat's favour words reach; a seam until favour is built.
-public partial class Person
-{
-    public void AddFavor(int num, bool showTip, bool sound) => Seam.Reached(nameof(Person), Func.Log, nameof(AddFavor));
 }

@@ -16,10 +16,4 @@ public partial class NpcSys
         Seam.Reached(this);
         return false;
     }
-
-    /// <summary>The named person gains favour with the daughter.</summary>
-    public void AddFavor(string name, int num) => Seam.Reached(this);
-
-    /// <summary>A town person (by key) gains favour, with its tip.</summary>
-    public void AddPersonFavor(string key, int num) => Seam.Reached(this);
 }

@@ -9,8 +9,11 @@ namespace Kelvar.Game;
 /// Not a <see cref="GameSystem{T}"/>: it keeps its data container in a static field, read as
 /// NpcSys.dataCfg without an instance, as <see cref="GetNpc(string)"/> does for the town's static
 /// helpers, while the base keeps the container on the instance. So it repeats the base's eight
-/// lifecycle operations with the same calls. The rest of the class lives in NpcSys.People.cs and
-/// NpcSys.OldSave.cs.
+/// lifecycle operations with the same calls. This file holds the state and the lifecycle; the
+/// registry is in NpcSys.People.cs, the save group in NpcSys.Save.cs, favour in NpcSys.Favor.cs,
+/// gifts and the talk lookups in NpcSys.Gifts.cs, the person menu and the talks in
+/// NpcSys.Talk.cs and NpcSys.Menu.cs, the comments after an activity in NpcSys.Comments.cs, and
+/// the old save format in NpcSys.OldSave.cs.
 /// </remarks>
 public partial class NpcSys : Component
 {
@@ -19,8 +22,34 @@ public partial class NpcSys : Component
     /// <summary>The data container of the last load.</summary>
     public static DataConfig dataCfg = null!;
 
-    /// <summary>The person the father is talking to; null until the people's talks choose one.</summary>
+    /// <summary>The person in focus: the one talked to, dated, invited or shown.</summary>
     public static Person? tempNpc;
+
+    /// <summary>The entries of the person menu, also the slots of <see cref="Person.turnInterTime"/>.</summary>
+    public enum ChatMenu { chat, consult, challenge, gift, date, leave }
+
+    /// <summary>How many relation promotions reached each level.</summary>
+    public int[] relationCount = new int[Constant.relationshipCh.Length];
+
+    /// <summary>Keys of the people the daughter has met, in meeting order.</summary>
+    public List<string> metPersons = new();
+
+    /// <summary>Keys of the people with a data page whom she has not met yet.</summary>
+    public List<string> haventMetPersons = new();
+
+    /// <summary>The month's favour event; not saved.</summary>
+    public Person.FavorEvent? favorEve;
+
+    /// <summary>The running favour event replays in the collection room.</summary>
+    public bool isCollectionRoomEve;
+
+    /// <summary>Heart tints by relationship level.</summary>
+    public static readonly Color[] loveColor =
+    {
+        new(0.14f, 0.5f, 0.88f, 1f), new(0.27f, 0.54f, 0.14f, 1f), new(0.9f, 0.5f, 0f, 1f), new(0.82f, 0f, 0f, 1f),
+    };
+
+    internal static SubjectLog Log => (Instan?.Node?.World?.Log ?? Func.Log).For("npc");
 
     public void Initialization()
     {
@@ -32,6 +61,14 @@ public partial class NpcSys : Component
     public void ClearData()
     {
         SystemCalls.Note(this);
+        relationCount = new int[Constant.relationshipCh.Length];
+        metPersons = new List<string>();
+        haventMetPersons = new List<string>();
+        birdDayTalkToLonAndCraig = false;
+        birdDayTalkToMonaAndNina = false;
+        ClearMonth();
+        tempNpc = null;
+        favorEve = null;
     }
 
     public void StartData()
@@ -40,29 +77,57 @@ public partial class NpcSys : Component
         dataCfg = DataSys.Instan.dataCfg;
     }
 
+    /// <summary>A new game: every person's starting state, and the stranger to be met at her birthday.</summary>
     public void CreateData()
     {
         SystemCalls.Note(this);
+        haventMetPersons.Clear();
+        if (dataCfg == null) return;
+        foreach (var npc in dataCfg.npcDic.Values)
+        {
+            npc.CreateData();
+            npc.InitializeData();
+        }
+        foreach (var per in dataCfg.people ?? Array.Empty<Person>())
+        {
+            if (per == null) continue;
+            per.CreatePersonData();
+            per.InitializePersonData();
+        }
+        SetLebsaBirth();
     }
 
     public void InitializeData()
     {
         SystemCalls.Note(this);
+        if (dataCfg == null) return;
+        foreach (var npc in dataCfg.npcDic.Values) npc.InitializeData();
+        foreach (var per in dataCfg.people ?? Array.Empty<Person>()) per?.InitializePersonData();
+        MapSys.Instan?.InitializeNpcBtnData();
     }
 
     public void TransTurn(int turn)
     {
         SystemCalls.Note(this);
+        TurnNPCData(turn);
+        ClearMonth();
     }
 
-    public SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
+    /// <summary>The month's talk counters start again.</summary>
+    private void ClearMonth()
     {
-        SystemCalls.Note(this);
-        return file;
+        turnGiveItemTalk = false;
+        turnBtnChat = new int[turnBtnChat.Length];
+        turnBtnChatAddFavor = new bool[turnBtnChatAddFavor.Length];
+        turnTalkToLord = 0;
     }
 
-    public void Load(SaveSys.ArchiveData data)
+    /// <summary>The town person who shares the daughter's birthday.</summary>
+    public const int LebsaIndex = 50;
+
+    private static void SetLebsaBirth()
     {
-        SystemCalls.Note(this);
+        if (dataCfg?.people is { Length: > LebsaIndex } people && people[LebsaIndex] != null && DauSys.Instan != null)
+            people[LebsaIndex].birth = DauSys.Instan.birth;
     }
 }

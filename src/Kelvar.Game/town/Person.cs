@@ -81,6 +81,8 @@ public partial class Person
     public string[] dauStateChatData = null!;
     public int risingRate;
     public int[] CompeteJoin = new int[Constant.competeNum];
+    /// <summary>The person's picture path, chosen at every data load.</summary>
+    public string sprite = "";
     public int[]? turnDebateTopic;
     public int[] getPainting = Array.Empty<int>();
     public List<int> advantages = null!;

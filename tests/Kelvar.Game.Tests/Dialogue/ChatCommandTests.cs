@@ -19,7 +19,8 @@ public sealed class ChatCommandTests : IDisposable
         new() { name = "command", content = key, icon = icon, voice = voice, dicType = "normal" };
 
     private static readonly string[] Live =
-        { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate", "setStableName", "createDau" };
+        { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate", "setStableName", "createDau",
+          "addMetNpc" };
 
     private Node ShowLayer => f.Node("UIManager/showUi");
 
