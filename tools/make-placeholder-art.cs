@@ -133,6 +133,8 @@ var titleDir = Path.Combine(root, "Ui", "title");
 Directory.CreateDirectory(titleDir);
 File.WriteAllBytes(Path.Combine(titleDir, "bg.png"), Png(960, 540, TitleScene(960, 540)));
 
+WriteBookArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
 // Portraits: a soft silhouette per person in the person's own colour, derived from the key, for
@@ -770,6 +772,74 @@ static Shape Heart(float cx, float cy, float s) => new((u, v) =>
 });
 static Shape Cut(Shape s) => s with { IsCut = true };
 
+// The data book and the talent tree: the tabs' faces (white, tinted by the code), the hearts of a
+// favour panel, the lock over a closed stage, the book's button, the cubes of a talent's levels in
+// the colours of the three paths, one picture per talent on a badge of its path's colour with a
+// grey one for a talent not bought yet, the portraits of the person window and the closed mark of
+// a favourite item not yet given.
+static void WriteBookArt(string root, string tables)
+{
+    var common = Path.Combine(root, "Ui", "common");
+    Directory.CreateDirectory(common);
+    File.WriteAllBytes(Path.Combine(common, "dataPage0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFFFFF"), Hex("E6F4FA"), border: 3, innerShadow: 0).Item3));
+    File.WriteAllBytes(Path.Combine(common, "dataPage1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFFFFF"), Hex("D9D9D9"), border: 2, innerShadow: 0, bottomShade: 4).Item3));
+    File.WriteAllText(Path.Combine(common, "dataPage0.slice"), "18 18 18 18\n");
+    File.WriteAllText(Path.Combine(common, "dataPage1.slice"), "18 18 18 18\n");
+    File.WriteAllBytes(Path.Combine(common, "heart1.png"), Png(40, 40, Draw(40, [Heart(50, 54, 34)], Hex("FFFFFF"), null)));
+    File.WriteAllBytes(Path.Combine(common, "heart0.png"), Png(40, 40, Draw(40, [Heart(50, 54, 34), Cut(Heart(50, 52, 22))], Hex("FFFFFF"), null)));
+    File.WriteAllBytes(Path.Combine(common, "lock.png"), Png(40, 40, Draw(40, [Box(24, 44, 52, 40, 8), Arc(50, 44, 17, 8), Cut(Disc(50, 62, 6))], Hex("FFF8EE"), Hex("4A4360"))));
+    File.WriteAllBytes(Path.Combine(common, "dataGlyph.png"), Png(48, 48, Draw(48, [Box(18, 14, 64, 72, 8), Cut(Box(28, 24, 44, 18, 3)), Cut(Box(28, 50, 44, 5, 2)), Cut(Box(28, 62, 30, 5, 2))], Hex("FFF8EE"), null)));
+    string[] paths = ["F08F66", "E8AD54", "B891D4"];
+    for (int p = 0; p < paths.Length; p++)
+        File.WriteAllBytes(Path.Combine(common, $"cube{p}.png"), Png(20, 20, RoundedBox(20, 20, 5, Hex(paths[p]), Hex("8A6A43"), border: 1, innerShadow: 0).Item3));
+
+    // The talents by row: their path (as the talent table has it) and a glyph of what they do.
+    var talents = new (int Path, Shape[] Glyph)[]
+    {
+        (0, [Seg(26, 74, 70, 30, 10), Seg(22, 58, 42, 78, 8)]),                       // atk: a sword
+        (0, [Heart(50, 54, 32)]),                                                      // maxHp
+        (0, [Poly(50, 14, 82, 26, 78, 58, 50, 86, 22, 58, 18, 26)]),                   // def: a shield
+        (0, [Star(50, 52, 34, 12)]),                                                   // cri
+        (0, [Poly(20, 70, 50, 20, 58, 44, 80, 30, 50, 82, 42, 56)]),                   // avoid: a swerve
+        (0, [Box(18, 40, 30, 36, 6), Box(52, 30, 30, 46, 6)]),                         // doubleEnemyItem
+        (1, [Seg(50, 86, 50, 40, 7), Oval(34, 40, 16, 9), Oval(66, 30, 16, 9)]),      // farm
+        (1, [Box(20, 42, 60, 36, 12), Box(12, 40, 76, 8, 4)]),                         // cooking
+        (1, [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3)]),       // horseAdd
+        (1, [Poly(58, 10, 24, 56, 46, 56, 38, 90, 76, 42, 54, 42)]),                  // energy
+        (1, [Box(22, 22, 56, 56, 10), Cut(Disc(38, 38, 6)), Cut(Disc(62, 62, 6)), Cut(Disc(50, 50, 6))]), // diceCoin
+        (1, [Oval(50, 56, 18, 26), Seg(50, 30, 50, 14, 5)]),                          // seedNum
+        (2, [Box(14, 18, 72, 50, 16), Poly(30, 62, 46, 62, 26, 84)]),                 // chat
+        (2, [Box(20, 40, 60, 44, 6), Box(14, 30, 72, 12, 4), Seg(50, 30, 50, 84, 6)]), // sendGift
+        (1, [Oval(50, 60, 32, 20), Disc(36, 30, 7), Disc(56, 22, 6), Disc(70, 34, 5)]), // bathWork
+        (0, [Ring(50, 50, 30, 8), Box(44, 30, 12, 40, 5)]),                            // doubleBattleItem
+        (2, [Poly(20, 30, 80, 30, 72, 70, 28, 70), Cut(Box(34, 40, 32, 6, 3))]),      // buy
+        (2, [Heart(38, 50, 22), Heart(62, 58, 22)]),                                   // date
+        (0, [Ring(50, 50, 34, 7), Poly(50, 22, 58, 50, 50, 78, 42, 50)]),             // exploCoinDouble
+        (1, [Poly(40, 14, 60, 14, 60, 38, 82, 80, 76, 86, 24, 86, 18, 80, 40, 38)]),  // alchemyRate
+        (2, [Poly(50, 12, 58, 42, 88, 50, 58, 58, 50, 88, 42, 58, 12, 50, 42, 42)]),  // dateAtmosphere
+    };
+    var talentDir = Path.Combine(root, "Ui", "talent");
+    Directory.CreateDirectory(talentDir);
+    for (int i = 0; i < talents.Length; i++)
+    {
+        File.WriteAllBytes(Path.Combine(talentDir, $"{i}.png"), Png(96, 96, Draw(96, talents[i].Glyph, Hex("FFF8EE"), Hex(paths[talents[i].Path]))));
+        File.WriteAllBytes(Path.Combine(talentDir, $"{i}g.png"), Png(96, 96, Draw(96, talents[i].Glyph, Hex("E8E2D8"), Hex("9A9189"))));
+    }
+
+    var icons = Path.Combine(root, "common", "dataIcon");
+    Directory.CreateDirectory(icons);
+    var named = ReadColumn(Path.Combine(tables, "world", "characters.tsv"), "enName");
+    var people = ReadColumn(Path.Combine(tables, "world", "townPersons.tsv"), "index");
+    var children = new HashSet<string> { "nina", "mona", "hac", "benson", "craig", "lon", "ze" };
+    for (int i = 0; i < 20; i++) children.Add(i.ToString());
+    foreach (var key in named.Concat(people))
+        if (key != "dau") File.WriteAllBytes(Path.Combine(icons, key + ".png"), Png(Canvas.W, Canvas.H, Person(key, children.Contains(key), grown: false, "0")));
+
+    var place = Path.Combine(root, "explo", "placeIcon");
+    Directory.CreateDirectory(place);
+    File.WriteAllBytes(Path.Combine(place, "0.png"), Png(64, 64, Draw(64, [Arc(50, 38, 16, 9), Box(45, 52, 10, 14, 4), Disc(50, 78, 6)], Hex("FFF8EE"), Hex("B8AE9E"))));
+}
+
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);
 
 /// <summary>The one canvas of every portrait, so layers stack and native sizes agree.</summary>
@@ -777,3 +847,4 @@ static class Canvas
 {
     public const int W = 220, H = 272;
 }
+

@@ -27,4 +27,31 @@ public partial class FightSys
         Seam.Reached(nameof(FightSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(GetFightNum));
         return null;
     }
+
+    /// <summary>The fight attributes in their order.</summary>
+    public enum FightAttri { hp, atk, def, avoid, cri }
+
+    /// <summary>Adds num to the daughter fighter's extra value of attri. There is no fighter yet:
+    /// the talent levels that feed it are saved, so the battles can count them in when they come.</summary>
+    public void AddDauFightAttri(FightAttri attri, int num) => Seam.Reached(this);
+
+    /// <summary>
+    /// Fills a character panel of the person enName. Until the battles exist it shows the five fight
+    /// values by name under "attri" (children 0 to 4, each "name" and "num"), with "-" where no
+    /// battle record gives a number.
+    /// </summary>
+    public static void UpdateCharaInfoUI(Node ts, string enName, int type)
+    {
+        Seam.Reached(nameof(FightSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(UpdateCharaInfoUI));
+        var rows = ts.Find("attri");
+        if (rows == null) return;
+        var names = DataSys.Instan?.dataCfg?.fightAttriCh ?? Array.Empty<string>();
+        var nums = GetFightNum(enName);
+        for (int i = 0; i < rows.ChildCount && i < 5; i++)
+        {
+            var row = rows.GetChild(i);
+            if (row.Find("name") is { } name) Func.Text(name, i < names.Length ? names[i] : "");
+            if (row.Find("num") is { } num) { if (nums != null && i < nums.Length) Func.Text(num, nums[i]); else Func.Text(num, "-"); }
+        }
+    }
 }

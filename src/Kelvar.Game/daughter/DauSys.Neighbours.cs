@@ -1,16 +1,10 @@
 namespace Kelvar.Game;
 
-// The daughter's own later parts that her lifecycle and monthly step already call: the talent
-// tree, the theatre offers, the home states, the worries and the father's side job. Each is a
-// seam until its part is built: it notes the first call in the log and changes nothing.
+// The daughter's own later parts that her lifecycle and monthly step already call: the theatre
+// offers, the home states, the worries and the father's side job. Each is a seam until its part
+// is built: it notes the first call in the log and changes nothing.
 public partial class DauSys
 {
-    /// <summary>Applies the talent levels' effects to the rules that read them.</summary>
-    public void SetTalentNum() => Seam.Reached(this);
-
-    /// <summary>Builds the static parts of the talent window.</summary>
-    public void DefaultTalentUi() => Seam.Reached(this);
-
     /// <summary>The month's theatre offers.</summary>
     public void TurnUpdateDrama() => Seam.Reached(this);
 

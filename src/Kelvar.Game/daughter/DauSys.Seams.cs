@@ -8,7 +8,6 @@ public partial class DauSys
 {
     public void ClickPaintingTag(Node tag) => Seam.Reached(this);
     public void ChoosePaintingTitle(int index) => Seam.Reached(this);
-    public void EnterTalentCell(Node cell, bool enter, bool enable) => Seam.Reached(this);
     public void ChooseColorBtn(int index) => Seam.Reached(this);
     public void ClickHomeDau() => Seam.Reached(this);
     public void SeeingDrama(int index) => Seam.Reached(this);
@@ -19,9 +18,7 @@ public partial class DauSys
     public void ChooseFaWork(int index) => Seam.Reached(this);
     public void EnterFaWorkTip(bool enter, Node cell) => Seam.Reached(this);
     public void ClickFaRoomTip() => Seam.Reached(this);
-    public void ChooseTalent(int index, bool enable) => Seam.Reached(this);
     public void ShowHomeStateDes(bool show) => Seam.Reached(this);
     public void ShowHomeDauTalk(bool show) => Seam.Reached(this);
-    public void SureAddTalent() => Seam.Reached(this);
     public void SureFaChooseWork() => Seam.Reached(this);
 }

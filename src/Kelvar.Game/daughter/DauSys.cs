@@ -265,6 +265,11 @@ public partial class DauSys : Component
         celebrateEves.Clear();
         talentBools = new bool[Constant.natureNum * Constant.talentLevelNum];
         for (int n = 0; n < Constant.natureNum; n++) talentBools[n * Constant.talentLevelNum] = true;
+        // The rows keep the levels of the run before until the data is read again.
+        foreach (var t in dataCfg?.talents ?? Array.Empty<Talent>()) t.level = 0;
+        talentPoint = 0;
+        typeTalentNum = new int[Constant.talentPaths];
+        tempChooseTalent = -1;
         talentLevelOpen = new bool[Constant.talentPaths * Constant.talentStages];
         int paths = Math.Min(dataCfg?.talentsByPath.Count ?? Constant.talentPaths, Constant.talentPaths);
         for (int p = 0; p < paths; p++) talentLevelOpen[p * Constant.talentPaths] = true;

@@ -29,4 +29,10 @@ public partial class ItemSys
     public void SureStartAlchemy() => Seam.Reached(this);
     public void SureBulkBuyItem() => Seam.Reached(this);
     public void SureMultUseItem() => Seam.Reached(this);
+
+    /// <summary>The farm's seed slots; the seedNum talent raises them.</summary>
+    public int maxSeed = Constant.defaultSeed;
+
+    /// <summary>Recomputes the shops' buying prices (they read the buy talent).</summary>
+    public void SetAllItemPrice() => Seam.Reached(this);
 }

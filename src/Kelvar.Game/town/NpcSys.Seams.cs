@@ -4,8 +4,6 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class NpcSys
 {
-    public void ClickNpcPageCell(int index, bool fromCollection) => Seam.Reached(this);
-    public void ClickNpcIcon(string name, int page, bool open) => Seam.Reached(this);
     public void ChooseDebateTopic(int index) => Seam.Reached(this);
     public void ChooseDatePlace(int index) => Seam.Reached(this);
     public void ClickEveNpc() => Seam.Reached(this);

@@ -111,7 +111,7 @@ public partial class Person
     }
 
     /// <summary>One favour event of a person.</summary>
-    public class FavorEvent
+    public partial class FavorEvent
     {
         /// <summary>Position in the person's events, 0 to 2.</summary>
         public int index;

@@ -65,6 +65,8 @@ public partial class UiSys
         RestaurantFirstMonth(turn == 1);
 
         if (Part(uiTrans[DataWndRoot], "panel/pages") is { ChildCount: > 0 } pages) pages.GetChild(0).SetActive(school);
+        // The book's fight page is reached through its tab, so the tab follows the same rule.
+        OpenPageBtn(DataPage.fight, school);
         BtnActive(UiSysBtn.wishBtn, turn != Constant.stage1Turn);
         BtnActive(UiSysBtn.wardrobe, school);
         if (Part(uiTrans[DauPanelRoot], "fame").GetComponent<UiBtn>() is { } fame) fame.index = school ? 7 : 11;
