@@ -120,8 +120,8 @@ public class DauWindowTests
         var course = Picture.Load(shots[2]);
         var popup = Picture.Load(shots[3]);
 
-        // The stats panel: dark at its lower edge, names and numbers in light ink in the nature rows.
-        Picture.AssertNear(Dark, stats.Mean(300, 860, 420, 868), 10);
+        // The stats panel: dark at its lower edge (left of the book and talent buttons), names and numbers in light ink in the nature rows.
+        Picture.AssertNear(Dark, stats.Mean(130, 862, 340, 868), 10);
         Assert.InRange(stats.ShareUnlike(48, 316, 560, 352, Dark), 0.03, 0.6);
         // Force (130) fills four fifths of its bar (C, 90 to 140); fancy (9) under half of its (E, 0 to 20).
         Assert.InRange(stats.ShareUnlike(48, 364, 556, 368, Picture.Hex("#4A4360"), 30), 0.7, 0.9);

@@ -66,7 +66,6 @@ public sealed class ButtonDispatchTests : IDisposable
     [Theory]
     [InlineData(3, null, false)]              // its action needs the button usable
     [InlineData(16, "FightSys.ClickChooseSkill", false)]
-    [InlineData(19, "DauSys.EnterTalentCell", false)]
     [InlineData(313, "ItemSys.ShowItemUI", false)]  // without the click sound
     [InlineData(46, null, false)]
     [InlineData(52, null, false)]

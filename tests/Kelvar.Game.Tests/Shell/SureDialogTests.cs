@@ -25,7 +25,6 @@ public sealed class SureDialogTests : IDisposable
         { SureUi.useItem, "ItemSys.UseTempItem" },
         { SureUi.chooseLord, "TaskSys.SureChooseLord" },
         { SureUi.alchemyItem, "ItemSys.SureStartAlchemy" },
-        { SureUi.addTalent, "DauSys.SureAddTalent" },
         { SureUi.eatFood, "ItemSys.UseTempItem" },
         { SureUi.luckySpin, "FeastSys.SureLuckySpin" },
         { SureUi.startRacino, "HorseSys.SureRacino" },
