@@ -51,6 +51,7 @@ var shapes = new Dictionary<string, Shape[]>
     ["travelBtn"] = [Seg(26, 12, 26, 88, 7), Poly(28, 16, 80, 28, 28, 46)],
     ["crystal"] = [Poly(50, 10, 80, 40, 50, 90, 20, 40), Cut(Seg(20, 40, 80, 40, 3))],
     ["homework"] = [Poly(22, 78, 26, 62, 66, 22, 78, 34, 38, 74), Poly(22, 78, 26, 62, 38, 74)],
+    ["bag"] = [Box(20, 34, 60, 50, 12), Cut(Box(28, 46, 44, 6, 3)), Ring(50, 30, 14, 6)],
     ["planBtn"] = [Box(16, 22, 68, 62, 8), Cut(Box(22, 38, 56, 40, 3)), Seg(34, 14, 34, 28, 7), Seg(66, 14, 66, 28, 7), Box(30, 46, 10, 8, 2), Box(46, 46, 10, 8, 2), Box(62, 46, 10, 8, 2), Box(30, 62, 10, 8, 2)],
 };
 var tips = new Dictionary<string, (string Badge, Shape[] Glyph)>
@@ -134,6 +135,7 @@ Directory.CreateDirectory(titleDir);
 File.WriteAllBytes(Path.Combine(titleDir, "bg.png"), Png(960, 540, TitleScene(960, 540)));
 
 WriteBookArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WriteItemArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
@@ -384,6 +386,86 @@ static void WriteDaughterArt(string ui, string tables)
 // The activity pictures of the choice panel ("Ui/doingThings/" + the third part of a cell's
 // processShow): a round badge in the colour of the place button, with the glyph of what is done
 // (the first part, the activity's kind). The script reads the cells from the world's tables.
+// Item icons: a badge in the colour of the item's kind with the kind's glyph, one per row of the
+// item tables ("item/{index}"), the shared icons of books, dice, recipes, notes and posters
+// ("item/{type}t"), the scrolls' icons 640 to 647; the bag's category tags ("itemTag/{i}0" chosen,
+// "{i}1" not), and the equipment's attribute marks ("fight/nature{k}").
+static void WriteItemArt(string ui, string tables)
+{
+    Shape[] Glyph(int type) => type switch
+    {
+        2 or 32 => [Poly(12, 26, 48, 32, 48, 80, 12, 74), Poly(52, 32, 88, 26, 88, 74, 52, 80)],
+        3 => [Disc(50, 36, 14), Disc(34, 50, 12), Disc(66, 50, 12), Disc(50, 62, 12), Seg(50, 70, 50, 90, 5)],
+        9 => [Box(36, 40, 28, 44, 8), Box(44, 24, 12, 16, 3)],
+        10 => [Box(22, 22, 56, 56, 10), Cut(Disc(38, 38, 6)), Cut(Disc(62, 62, 6)), Cut(Disc(50, 50, 6))],
+        11 or 12 => [Poly(50, 18, 70, 26, 84, 84, 16, 84, 30, 26)],
+        13 => [Oval(50, 56, 16, 24)],
+        14 => [Oval(50, 58, 26, 22), Seg(50, 36, 58, 18, 5)],
+        15 or 20 or 29 => [Oval(50, 60, 34, 14), Cut(Oval(50, 56, 28, 8)), Disc(50, 44, 14)],
+        22 => [Box(24, 22, 52, 56, 6), Box(18, 18, 64, 10, 5), Box(18, 72, 64, 10, 5)],
+        25 => [Seg(30, 76, 74, 24, 9), Seg(22, 62, 42, 82, 7)],
+        26 => [Arc(40, 50, 32, 7), Seg(40, 18, 40, 82, 3)],
+        27 or 28 => [Poly(50, 14, 80, 42, 50, 86, 20, 42)],
+        30 => [Box(22, 16, 56, 68, 6), Cut(Box(32, 30, 36, 5, 2)), Cut(Box(32, 44, 36, 5, 2)), Cut(Box(32, 58, 24, 5, 2))],
+        31 => [Box(22, 14, 56, 72, 4), Cut(Star(50, 44, 18, 8))],
+        34 => [Disc(50, 58, 22), Disc(36, 32, 9), Disc(64, 32, 9)],
+        36 => [Box(20, 40, 60, 44, 6), Box(16, 30, 68, 14, 4), Cut(Box(46, 30, 8, 54, 2))],
+        37 => [Oval(50, 62, 22, 22), Box(42, 20, 16, 26, 4)],
+        38 => [Poly(50, 14, 86, 44, 78, 44, 78, 86, 22, 86, 22, 44, 14, 44), Cut(Heart(50, 62, 14))],
+        _ => [Star(50, 52, 30, 13)],
+    };
+    var dir = Path.Combine(ui, "item");
+    Directory.CreateDirectory(dir);
+    var kinds = new Dictionary<int, int>();
+    foreach (var file in new[] { Path.Combine(tables, "data", "items.tsv"), Path.Combine(tables, "data", "usableItems.tsv"), Path.Combine(tables, "explo", "equipment.tsv") })
+    {
+        if (!File.Exists(file)) continue;
+        var lines = File.ReadAllLines(file);
+        int typeCol = Array.IndexOf(lines[0].Split('\t'), "type");
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length > typeCol && int.TryParse(cells[0], out int index) && int.TryParse(cells[typeCol], out int type)) kinds[index] = type;
+        }
+    }
+    foreach (var (index, type) in kinds)
+        File.WriteAllBytes(Path.Combine(dir, index + ".png"), Png(96, 96, Draw(96, Glyph(type), Hex("FFF8EE"), KeyColour("type" + type, 0.45f, 0.55f))));
+    foreach (int type in new[] { 2, 10, 30, 31, 32 })
+        File.WriteAllBytes(Path.Combine(dir, type + "t.png"), Png(96, 96, Draw(96, Glyph(type), Hex("FFF8EE"), KeyColour("type" + type, 0.45f, 0.55f))));
+    for (int k = 640; k <= 647; k++)
+        File.WriteAllBytes(Path.Combine(dir, k + ".png"), Png(96, 96, Draw(96, Glyph(22), Hex("FFF8EE"), KeyColour("scroll" + k, 0.5f, 0.5f))));
+    var tags = Path.Combine(ui, "itemTag");
+    Directory.CreateDirectory(tags);
+    // The chosen tag carries its name as a text; the others show the category's glyph.
+    Shape[][] tagGlyphs =
+    [
+        [Box(18, 18, 28, 28, 5), Box(54, 18, 28, 28, 5), Box(18, 54, 28, 28, 5), Box(54, 54, 28, 28, 5)],
+        Glyph(37), Glyph(36), Glyph(25), Glyph(15), Glyph(38), Glyph(11), [Star(50, 52, 34, 14)],
+    ];
+    for (int i = 0; i < 8; i++)
+    {
+        File.WriteAllBytes(Path.Combine(tags, i + "0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("C9784A"), Hex("A95F36"), border: 2, innerShadow: 0).Item3));
+        File.WriteAllText(Path.Combine(tags, i + "0.slice"), "18 18 18 18\n");
+        var (w, h, box) = RoundedBox(150, 76, 12, Hex("E8DCC4"), Hex("C9B48E"), border: 2, innerShadow: 0);
+        var glyph = Draw(52, tagGlyphs[i], Hex("7A6653"), null);
+        var tag = new byte[w * h * 4];
+        Array.Copy(box, tag, box.Length);
+        for (int y = 0; y < 52; y++)
+            for (int x = 0; x < 52; x++)
+            {
+                int g = (y * 52 + x) * 4, t = ((y + 12) * w + x + 49) * 4;
+                float a = glyph[g + 3] / 255f;
+                for (int c = 0; c < 3; c++) tag[t + c] = (byte)MathF.Round(glyph[g + c] * a + tag[t + c] * (1 - a));
+            }
+        File.WriteAllBytes(Path.Combine(tags, i + "1.png"), Png(w, h, tag));
+        if (File.Exists(Path.Combine(tags, i + "1.slice"))) File.Delete(Path.Combine(tags, i + "1.slice"));
+    }
+    var fight = Path.Combine(ui, "fight");
+    Directory.CreateDirectory(fight);
+    for (int k = 0; k < 4; k++)
+        File.WriteAllBytes(Path.Combine(fight, "nature" + k + ".png"), Png(48, 48, Draw(48, [Star(50, 52, 34, 14)], Hex("FFF8EE"), KeyColour("nature" + k, 0.5f, 0.5f))));
+}
+
 static void WriteActivityArt(string dir, string tables)
 {
     var kinds = new Dictionary<string, Shape[]>

@@ -684,6 +684,7 @@ public partial class DataSys
                 item.addLover = c.IntOr("addLover", 0);
                 item.fightAttri = Ints(c, FightAttri, 0);
             }
+            if (ItemSys.DataProblem(item, cfg) is { } problem) throw c.Fail(problem);
             cfg.items[item.index] = item;
         }
     }

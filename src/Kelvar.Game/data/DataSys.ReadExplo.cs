@@ -155,6 +155,7 @@ public partial class DataSys
                 addBurn = c.IntOr("burn", -1),
             };
             item.Price();
+            if (ItemSys.DataProblem(item, cfg) is { } problem) throw c.Fail(problem);
             cfg.items[index] = item;
         }
     }

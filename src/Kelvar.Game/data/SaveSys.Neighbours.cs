@@ -27,14 +27,3 @@ internal static class PendingHorseKeys
         public static string[] horseOwnerIndexes => Keys;
     }
 }
-
-internal static class PendingShopKeys
-{
-    private static readonly string[] Keys = { "cosShop", "weaponShop" };
-
-    extension(ItemSys)
-    {
-        /// <summary>The shops in save order.</summary>
-        public static string[] shopIndexes => Keys;
-    }
-}

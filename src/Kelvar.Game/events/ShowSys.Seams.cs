@@ -11,4 +11,6 @@ public partial class ShowSys
     public void ClickAfterwardsNextPage() => Seam.Reached(this);
     public void ChooseDauName() => Seam.Reached(this);
     public void ChooseTeChoice(int index) => Seam.Reached(this);
+    /// <summary>Shows a full-screen picture on a layer (an empty name hides them); a seam until the shows are built.</summary>
+    public void OpenCg(string name, int layer) => Seam.Reached(this);
 }

@@ -24,6 +24,8 @@ public partial class Item
     /// <summary>Starting stock in its shop; -1 is unlimited.</summary>
     public int stock = -1;
     public bool showInCollectionRoom;
+    /// <summary>The icon's path under the art folder, set at preparation.</summary>
+    public string spritePath = "";
     public int[] nature = null!;
     public int[] attri = null!;
     public int darkness;
@@ -48,5 +50,26 @@ public partial class Item
     {
         price = buyPrice;
         soldPrice = (int)(buyPrice * Constant.defaultSellRate);
+    }
+
+    /// <summary>The shop price at a rate of the base price, truncated toward zero.</summary>
+    public void SetBuyPrice(float rate) => buyPrice = (int)(price * rate);
+
+    /// <summary>The selling price at a rate of the base price, truncated toward zero.</summary>
+    public void SetSoldPrice(float rate) => soldPrice = (int)(price * rate);
+
+    /// <summary>
+    /// The equipment bonuses at a forging level: each percent grows by 10 a level when the piece has
+    /// one bonus and by 5 when it has several; level -1 counts as 0.
+    /// </summary>
+    public List<int[]> ArmorData(int lv)
+    {
+        var list = new List<int[]>();
+        if (armorData == null) return list;
+        int level = Math.Max(lv, 0);
+        int step = armorData.Count == 1 ? 10 : 5;
+        foreach (var d in armorData)
+            if (d.Length >= 2) list.Add(new[] { level * step + d[0], d[1] });
+        return list;
     }
 }

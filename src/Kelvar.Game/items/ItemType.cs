@@ -15,6 +15,14 @@ public partial class ItemType
     public bool isRandom;
 }
 
+/// <summary>The specific types by their number; the type table may hold rows past these.</summary>
+public enum SpecificType
+{
+    taskItem, tool, book, flower, gift, collection, personalItem, lostItem, fertilizer, perfume, dice, costume, formalDress, seed,
+    foodMaterial, food, instrument, paintingTool, toy, poems, wine, insect, scroll, monster, painting, sword, bow, ornament, gem,
+    magicFruit, recipe, poster, note, dateTicket, smallAnimal, landscapePainting, itemGift, potion, decoration,
+}
+
 /// <summary>A seed of the farm and what it yields.</summary>
 public partial class Seed
 {

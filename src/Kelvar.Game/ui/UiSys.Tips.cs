@@ -112,7 +112,7 @@ public partial class UiSys
                         $"a tip names item {num.ToString(CultureInfo.InvariantCulture)}, which has no row; it shows the number");
                     return (num.ToString(CultureInfo.InvariantCulture) + " " + str, null, null, false);
                 }
-                return (item.chName + " " + str, "item/" + num.ToString(CultureInfo.InvariantCulture), null, false);
+                return (item.chName + " " + str, "Ui/item/" + num.ToString(CultureInfo.InvariantCulture), null, false);
             case NatureTip.dauAssess:
                 return (Func.ColorTxt(RichTextName(DauSys.Instan?.dauName ?? ""), "ff7251") + "\n" + Constant.FuncCh(18, 4), null, null, false);
             default:

@@ -73,7 +73,7 @@ public sealed class ChatCommandTests : IDisposable
         }
         Assert.Subset(names, drawn);
         Assert.True(drawn.Count >= 6, $"60 draws gave only {drawn.Count} of the nine");
-        Assert.Contains(f.Game.Lines.Lines, l => l.Message.Contains("ItemSys.AddItem"));
+        Assert.Equal(60, ChatSys.RandDice.Sum(ItemSys.Num));
     }
 
     [Fact]

@@ -66,10 +66,8 @@ public sealed class ButtonDispatchTests : IDisposable
     [Theory]
     [InlineData(3, null, false)]              // its action needs the button usable
     [InlineData(16, "FightSys.ClickChooseSkill", false)]
-    [InlineData(313, "ItemSys.ShowItemUI", false)]  // without the click sound
     [InlineData(46, null, false)]
     [InlineData(52, null, false)]
-    [InlineData(313, "ItemSys.ShowItemUI", true)]   // usable: with the click sound
     public void A_greyed_out_button_reacts_only_for_its_exceptions(int index, string? reached, bool enabled)
     {
         var parent = fx.NewHolder("7");

@@ -20,12 +20,9 @@ public sealed class SureDialogTests : IDisposable
     {
         { SureUi.seed, "ItemSys.SureSeed" },
         { SureUi.surePlan, "CourseSys.StartPlanBtn" },
-        { SureUi.buyItem, "ItemSys.SureBuyItem" },
         { SureUi.feast, "FeastSys.CheckStartFeast" },
-        { SureUi.useItem, "ItemSys.UseTempItem" },
         { SureUi.chooseLord, "TaskSys.SureChooseLord" },
         { SureUi.alchemyItem, "ItemSys.SureStartAlchemy" },
-        { SureUi.eatFood, "ItemSys.UseTempItem" },
         { SureUi.luckySpin, "FeastSys.SureLuckySpin" },
         { SureUi.startRacino, "HorseSys.SureRacino" },
         { SureUi.inviteDate, "NpcSys.SureDatePlace" },
@@ -38,9 +35,6 @@ public sealed class SureDialogTests : IDisposable
         { SureUi.buyMasterCourse, "CourseSys.SureBuyMasterCourse" },
         { SureUi.resetInheritTalent, "CollectSys.SureResetTalent" },
         { SureUi.faChooseWork, "DauSys.SureFaChooseWork" },
-        { SureUi.buyBulkItems, "ItemSys.SureBulkBuyItem" },
-        { SureUi.multiUseItem, "ItemSys.SureMultUseItem" },
-        { SureUi.multiEatFood, "ItemSys.SureMultUseItem" },
         { SureUi.buyDarkShopItem, "MapSys.SureBuyDarkShopItem" },
     };
 
