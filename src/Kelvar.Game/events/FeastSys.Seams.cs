@@ -20,7 +20,4 @@ public partial class FeastSys
     public void BirdFishingCompete() => Seam.Reached(this);
     public void BirdDiceCompete() => Seam.Reached(this);
     public void SureChooseCompete() => Seam.Reached(this);
-
-    /// <summary>The dance topic gains points; a seam until the dance parties are built.</summary>
-    public void AddTopicPoint(int index, int num) => Seam.Reached(this);
 }
