@@ -136,6 +136,34 @@ File.WriteAllBytes(Path.Combine(titleDir, "bg.png"), Png(960, 540, TitleScene(96
 
 WriteBookArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteItemArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+// The month at home: the daughter's whole figure in the yard by life stage ("Ui/home/dau{stage}",
+// "dau2new" her new dress of the second school year), the figures of her home states
+// ("Ui/home/state{n}", 11 the plain one), and the icons of her worries ("Ui/dauWorryIcon/worry{n}").
+var home = Path.Combine(root, "Ui", "home");
+Directory.CreateDirectory(home);
+for (int stage = 0; stage <= 3; stage++) File.WriteAllBytes(Path.Combine(home, $"dau{stage}.png"), Png(Canvas.W, Canvas.H, HomeDaughter(stage, null)));
+File.WriteAllBytes(Path.Combine(home, "dau2new.png"), Png(Canvas.W, Canvas.H, HomeDaughter(2, Hex("5B7FC4"))));
+var stateGlyphs = new (string Badge, Shape[] Glyph)[]
+{
+    ("4A4360", [Disc(36, 54, 18), Disc(58, 44, 22), Box(24, 58, 56, 16, 8), Seg(40, 78, 36, 90, 4), Seg(60, 78, 56, 90, 4)]),
+    ("E08AA0", [Ring(50, 44, 24, 7), Seg(50, 68, 50, 88, 7)]),
+    ("E08AA0", [Heart(40, 50, 22), Heart(62, 62, 22)]),
+    ("C9784A", [Star(50, 52, 34, 14)]),
+    ("C4534A", [Box(18, 44, 64, 12, 4), Box(14, 32, 12, 36, 4), Box(74, 32, 12, 36, 4)]),
+    ("7C6CC4", [Box(20, 20, 60, 44, 6), Cut(Box(26, 26, 48, 32, 3)), Seg(36, 64, 30, 84, 6), Seg(64, 64, 70, 84, 6)]),
+    ("5B7FC4", [Disc(50, 42, 22), Box(40, 60, 20, 18, 4), Box(42, 80, 16, 6, 3)]),
+    ("4E9A5B", [Box(16, 22, 32, 58, 4), Box(52, 22, 32, 58, 4), Box(46, 20, 8, 64, 3)]),
+    ("4BA3C4", [Disc(34, 40, 12), Disc(66, 40, 12), Poly(14, 84, 22, 58, 46, 58, 50, 70, 54, 58, 78, 58, 86, 84)]),
+    ("C4534A", [Heart(50, 54, 30)]),
+    ("D6A532", [Ring(50, 50, 32, 7), Disc(38, 42, 5), Disc(62, 42, 5), Arc(50, 54, 16, 6)]),
+};
+for (int n = 1; n <= stateGlyphs.Length; n++)
+    File.WriteAllBytes(Path.Combine(home, $"state{n}.png"), Png(96, 96, Draw(96, stateGlyphs[n - 1].Glyph, Hex("FFF8EE"), Hex(stateGlyphs[n - 1].Badge))));
+var worryIcons = Path.Combine(root, "Ui", "dauWorryIcon");
+Directory.CreateDirectory(worryIcons);
+Shape[] worryCloud = [Disc(36, 50, 16), Disc(56, 40, 20), Disc(70, 54, 13), Box(24, 52, 56, 16, 8), Seg(40, 76, 36, 86, 4), Seg(56, 76, 52, 86, 4), Seg(70, 74, 66, 84, 4)];
+for (int n = 0; n <= 12; n++)
+    File.WriteAllBytes(Path.Combine(worryIcons, $"worry{n}.png"), Png(96, 96, Draw(96, worryCloud, Hex("FFF8EE"), KeyColour("worry" + n, 0.34f, 0.5f))));
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
@@ -326,6 +354,25 @@ static byte[] Daughter(int stage, string kind, bool face)
     // The fringe over the forehead.
     Paint(px, w, h, (x, y) => MathF.Max(Circle(x, y, 110, headY - 2, headR), y - (headY - headR * 0.45f)), hair, rim: false);
     Face(px, w, h, 110, headY + 8, headR * 0.92f, kind);
+    return px;
+}
+
+// The daughter standing in the yard: at stage 0 her child picture; later her dress under her head,
+// stage 3 (look 2) in a deeper shade, or in the given dress colour.
+static byte[] HomeDaughter(int stage, (float R, float G, float B, float A)? dress)
+{
+    if (stage == 0) return Daughter(0, "1", face: false);
+    int look = stage == 1 ? 1 : 2;
+    var colour = dress ?? (stage == 3 ? KeyColour("dau", 0.46f, 0.52f) : KeyColour("dau", 0.42f, 0.72f));
+    var px = Costume(look, colour, stage == 3 ? Hex("D6A532") : null);
+    var head = Daughter(look, "1", face: true);
+    for (int i = 0; i < px.Length; i += 4)
+    {
+        float a = head[i + 3] / 255f;
+        if (a <= 0) continue;
+        for (int c = 0; c < 3; c++) px[i + c] = (byte)(head[i + c] * a + px[i + c] * (1 - a));
+        px[i + 3] = (byte)Math.Max(px[i + 3], head[i + 3]);
+    }
     return px;
 }
 

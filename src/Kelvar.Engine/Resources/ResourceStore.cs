@@ -224,6 +224,8 @@ public sealed class ResourceStore
             {
                 result = SkeletonData.Parse(key, File.ReadAllText(file));
                 if (result.StandInPath is { Length: > 0 } picture) result.StandIn = LoadSprite(picture);
+                foreach (var (skin, skinPicture) in result.SkinStandInPaths)
+                    if (LoadSprite(skinPicture) is { } own) result.SkinStandIns[skin] = own;
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {

@@ -50,6 +50,16 @@ public sealed class SkeletonData
     /// plain tinted rectangle.</summary>
     public Sprite? StandIn { get; set; }
 
+    /// <summary>Resource paths of the stand-in pictures of single skins, as written in the description.</summary>
+    public IReadOnlyDictionary<string, string> SkinStandInPaths { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The pictures of <see cref="SkinStandInPaths"/> that loaded, by skin.</summary>
+    public Dictionary<string, Sprite> SkinStandIns { get; } = new();
+
+    /// <summary>The picture drawn for the skeleton in <paramref name="skin"/>: the skin's own, else <see cref="StandIn"/>.</summary>
+    public Sprite? StandInFor(string? skin) =>
+        skin != null && SkinStandIns.TryGetValue(skin, out var own) ? own : StandIn;
+
     public bool HasSkin(string? skin) => skin != null && skins.Contains(skin);
 
     public bool HasAnimation(string? animation) => animation != null && animations.ContainsKey(animation);
@@ -63,7 +73,7 @@ public sealed class SkeletonData
 
     /// <summary>
     /// Reads a skeleton description:
-    /// <c>{"skins": ["default", "red"], "animations": {"idle": 1.2, "walk": 0.8}, "sprite": "Img/..."}</c>.
+    /// <c>{"skins": ["default", "red"], "animations": {"idle": 1.2, "walk": 0.8}, "sprite": "Img/...", "skinSprites": {"red": "Img/..."}}</c>.
     /// Every member is optional.
     /// </summary>
     /// <exception cref="InvalidDataException">The text is not such a description.</exception>
@@ -81,7 +91,11 @@ public sealed class SkeletonData
             if (root.TryGetProperty("animations", out var a))
                 foreach (var p in a.EnumerateObject()) anims.Add(new(p.Name, p.Value.GetSingle()));
             string? sprite = root.TryGetProperty("sprite", out var sp) ? sp.GetString() : null;
-            return new SkeletonData(name, skins, anims) { StandInPath = sprite };
+            var skinSprites = new Dictionary<string, string>();
+            if (root.TryGetProperty("skinSprites", out var ss))
+                foreach (var p in ss.EnumerateObject())
+                    if (p.Value.GetString() is { Length: > 0 } path) skinSprites[p.Name] = path;
+            return new SkeletonData(name, skins, anims) { StandInPath = sprite, SkinStandInPaths = skinSprites };
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {

@@ -69,7 +69,7 @@ public partial class DauSys
         talentPoint = file.talentPoint;
         talentLevelOpen = Sized(file.talentLevelOpen, Constant.talentPaths * Constant.talentStages);
         homeDauChatCondition = Sized(file.homeDauChatCondition, 20);
-        stateChoice = Sized(file.stateChoice, 10);
+        stateChoice = StateChoiceOf(file.stateChoice);
         homeState = file.homeState;
         tempFaWork = file.tempFaWork;
         faWorkPrizeItem = file.faWorkPrizeItem;
@@ -150,6 +150,19 @@ public partial class DauSys
     }
 
     /// <summary>A copy in the game's size: missing entries default, extra ones are dropped.</summary>
+    /// <summary>
+    /// The remembered answers of a record. A record of the older, shorter layout kept the dark-talk
+    /// flags in slots 2 to 5; they are copied once into their own slots, and the old slots keep
+    /// what they hold for the answers that share them.
+    /// </summary>
+    private static int[] StateChoiceOf(int[]? stored)
+    {
+        var choice = Sized(stored, StateChoiceLength);
+        if (stored != null && stored.Length <= OldStateChoiceLength)
+            for (int level = 0; level < darkTalkLevels.Length; level++) choice[DarkTalkSlot + level] = choice[2 + level];
+        return choice;
+    }
+
     private static T[] Sized<T>(T[]? stored, int size)
     {
         var copy = new T[size];

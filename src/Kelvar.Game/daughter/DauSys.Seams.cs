@@ -9,16 +9,10 @@ public partial class DauSys
     public void ClickPaintingTag(Node tag) => Seam.Reached(this);
     public void ChoosePaintingTitle(int index) => Seam.Reached(this);
     public void ChooseColorBtn(int index) => Seam.Reached(this);
-    public void ClickHomeDau() => Seam.Reached(this);
     public void SeeingDrama(int index) => Seam.Reached(this);
     public void ClickDauChatBtn(int index) => Seam.Reached(this);
     public void ClickLineChoice(int index) => Seam.Reached(this);
-    public void ClickStartDauWorryChoice(int index) => Seam.Reached(this);
-    public void ClickDauWorryChoice(int index) => Seam.Reached(this);
     public void ChooseFaWork(int index) => Seam.Reached(this);
     public void EnterFaWorkTip(bool enter, Node cell) => Seam.Reached(this);
-    public void ClickFaRoomTip() => Seam.Reached(this);
-    public void ShowHomeStateDes(bool show) => Seam.Reached(this);
-    public void ShowHomeDauTalk(bool show) => Seam.Reached(this);
     public void SureFaChooseWork() => Seam.Reached(this);
 }

@@ -1,17 +1,10 @@
 namespace Kelvar.Game;
 
 // What the town's place clicks and activities ask of the daughter's windows not built yet: the
-// worry gate, the easel and the theatre. Seams that note the first call in the log and let the
+// easel and the theatre. Seams that note the first call in the log and let the
 // click go on.
 public partial class DauSys
 {
-    /// <summary>True when a worry of the daughter is open (it starts the worry's chat then); none is yet.</summary>
-    public static bool CheckIsDauWorrying()
-    {
-        Seam.Reached(nameof(DauSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(CheckIsDauWorrying));
-        return false;
-    }
-
     public void StartPainting(string cell) => Seam.Reached(this);
 
     public void FinishedPainting(string cell) => Seam.Reached(this);

@@ -60,6 +60,9 @@ public partial class DauSys
     /// <summary>True while mood is under the upset line: the natures are halved, and so is every change of them.</summary>
     public static bool upset;
 
+    /// <summary>What the halving of an upset cut off each nature; not saved, as a load replays the month's start.</summary>
+    public static int[] upsetRemainder = new int[Constant.natureNum];
+
     // ---- readers ------------------------------------------------------------------------
 
     public static int Fame() => Instan.fame;
@@ -73,6 +76,10 @@ public partial class DauSys
     public static int NatureNum(Nature nature) => Instan.nature[(int)nature];
     public static int[] NatureNums() => (int[])Instan.nature.Clone();
     public static int NatureLevel(int index) => Instan.natureLevel[index];
+
+    /// <summary>A nature as her own, undimmed by an upset: the halved value doubled back with what the halving cut off.</summary>
+    public static int FullNatureNum(int index) =>
+        upset ? (int)(Instan.nature[index] / Constant.upsetRate) + upsetRemainder[index] : Instan.nature[index];
 
     /// <summary>The live level array itself, not a copy.</summary>
     public static int[] NatureLevels() => Instan.natureLevel;
@@ -104,14 +111,18 @@ public partial class DauSys
         d.mood = Math.Clamp(d.mood + num, 0, maxMood);
         if (d.mood < Constant.upsetLine && !upset)
         {
-            d.nature = Func.MultiLIsts(d.nature, Constant.upsetRate);
+            var halved = Func.MultiLIsts(d.nature, Constant.upsetRate);
+            // Halving truncates: what it cuts off is kept, so the end of the upset gives it back.
+            for (int i = 0; i < halved.Length; i++) upsetRemainder[i] = d.nature[i] - (int)(halved[i] / Constant.upsetRate);
+            d.nature = halved;
             upset = true;
             NatureUI(Root(StatsRoot), -1, 0);
         }
         else if (d.mood >= Constant.upsetLine && upset)
         {
-            // Halving and doubling truncate, so an odd value loses its last unit over one fall and recovery.
             d.nature = Func.MultiLIsts(d.nature, 1 / Constant.upsetRate);
+            for (int i = 0; i < d.nature.Length; i++) d.nature[i] += upsetRemainder[i];
+            upsetRemainder = new int[Constant.natureNum];
             upset = false;
             NatureUI(Root(StatsRoot), -1, 0);
         }

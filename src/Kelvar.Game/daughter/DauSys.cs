@@ -38,7 +38,7 @@ public partial class DauSys : Component
     public string?[] homeDauChatCondition = new string?[20];
 
     /// <summary>Remembered answers of home events.</summary>
-    public int[] stateChoice = new int[10];
+    public int[] stateChoice = new int[StateChoiceLength];
 
     /// <summary>The heart-to-heart talk of each favour level already had.</summary>
     public bool[] haveFavorChat = new bool[Constant.favorLevels.Length];
@@ -93,9 +93,6 @@ public partial class DauSys : Component
     /// <summary>Growth of each turn 0 to 42 (turn 0 the height itself).</summary>
     public float[] heightNum = HeightTable();
 
-    /// <summary>The turn of the last entry into the father's room; the month's first entry books the pension.</summary>
-    private int fatherRoomTurn = -1;
-
     private static float[] HeightTable()
     {
         var h = new float[Constant.totalTurn + 1];
@@ -133,7 +130,7 @@ public partial class DauSys : Component
         talentBools = new bool[talentBools.Length];
         talentLevelOpen = new bool[talentLevelOpen.Length];
         homeDauChatCondition = new string?[20];
-        stateChoice = new int[10];
+        stateChoice = new int[StateChoiceLength];
         fame = 0;
         lover = Constant.defaultLover;
         loverLevel = motivation = inspiration = favor = 0;
@@ -152,10 +149,10 @@ public partial class DauSys : Component
         typeTalentNum = new int[Constant.talentPaths];
         patient = 0;
         upset = false;
+        upsetRemainder = new int[Constant.natureNum];
         maxMood = Constant.defaultMood;
         finishedDramas = new int[Constant.maxLevel];
         isWorrying = false;
-        fatherRoomTurn = -1;
     }
 
     public void StartData()
@@ -395,19 +392,5 @@ public partial class DauSys : Component
             height += heightNum[turn] * g * r;
         }
         height = MathF.Min(height, 180f);
-    }
-
-    /// <summary>
-    /// Enters (or leaves) the father's room. The first entry of a month from turn 1 on books the
-    /// month's living cost and pension.
-    /// </summary>
-    public void EnterFatherRoom(bool enter, bool skipEnterAnim = false, bool isEndingEnter = false, bool afterNpcEve = false)
-    {
-        SystemCalls.Note(this);
-        ShowRoomScene(enter);
-        if (!enter) return;
-        int turn = DataSys.Turn();
-        if (turn >= 1 && fatherRoomTurn != turn) DataSys.Instan.TurnAddCoin();
-        fatherRoomTurn = turn;
     }
 }

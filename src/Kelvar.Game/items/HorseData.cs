@@ -15,7 +15,7 @@ public class HorseData
 }
 
 /// <summary>One living horse: the daughter's or a race horse of a person of the town.</summary>
-public class Horse : HorseData
+public partial class Horse : HorseData
 {
     public string name = "";
     public int age;

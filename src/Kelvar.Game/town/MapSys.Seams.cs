@@ -25,8 +25,12 @@ public partial class MapSys
 
     /// <summary>Re-opens the scene of the place the family is in.</summary>
     public void SceneUI(bool changeMusic) => Seam.Reached(this);
-    /// <summary>Refreshes the map window and the scenes for the month.</summary>
-    public void TurnMapUi(int turn) => Seam.Reached(this);
+    /// <summary>Refreshes the map window and the scenes for the month; until then only the month's entry flags start again.</summary>
+    public void TurnMapUi(int turn)
+    {
+        Seam.Reached(this);
+        turnEnterPlace = new bool[turnEnterPlace.Length];
+    }
     /// <summary>Writes the map window's texts.</summary>
     public void DefaultMapWndUi() => Seam.Reached(this);
     /// <summary>Fills one entry of the work window's list.</summary>

@@ -17,13 +17,9 @@ public partial class NpcSys
     public void EndConsult(int index) => Seam.Reached(this);
     public IEnumerator EndDateEnu() => Seam.Steps(this);
     public void StartNpcChat(bool start) => Seam.Reached(this);
-    public IEnumerator EndNpcEve() => Seam.Steps(this);
-    public void EndVillagerEve() => Seam.Reached(this);
-    public void SetEvePer(Person? npc) => Seam.Reached(this);
     public void ShowDateBtn(bool show) => Seam.Reached(this);
     public IEnumerator DateDoingSth() => Seam.Steps(this);
     public void ShowPerChatMenu(string type) => Seam.Reached(this);
-    public void StartNpcEve() => Seam.Reached(this);
     public void SureStartChallenge() => Seam.Reached(this);
     /// <summary>The person menu's choice; false (the menu closes) until the person menu is built.</summary>
     public bool ClickPerMenuChoice(string name) { Seam.Reached(this); return false; }
@@ -32,6 +28,5 @@ public partial class NpcSys
     public void ClickBattleMenuChoice(int index) => Seam.Reached(this);
     public void AddMood(int num) => Seam.Reached(this);
     public void ChooseAsk(int index) => Seam.Reached(this);
-    public void EveNpcChoice(int index) => Seam.Reached(this);
     public void ChooseDebateType(int index) => Seam.Reached(this);
 }

@@ -6,7 +6,6 @@ public partial class NpcSys
 {
     public void ChooseDebateTopic(int index) => Seam.Reached(this);
     public void ChooseDatePlace(int index) => Seam.Reached(this);
-    public void ClickEveNpc() => Seam.Reached(this);
     public void SureDatePlace() => Seam.Reached(this);
 }
 

@@ -25,7 +25,8 @@ public class MonthStepTests
             DataSys.energy = 2;
             game.Calls.Clear();
             game.Data.TransTurnBtn();
-            game.Advance(1f);
+            // The room's first entry books after its 0.4-second swap and the 0.8-second month animation.
+            game.Advance(1.5f);
 
             if (before == Constant.totalTurn - 1)
             {

@@ -129,6 +129,6 @@ public sealed class HudRuleTests : IDisposable
         var dau = fx.Host.Get(ShellFixture.Ui + "Scenes/home/panel/bg/dau");
         Assert.Equal(y, dau.LocalPosition.Y);
         Assert.Equal((chatX, chatY), (dau.Find("chat")!.LocalPosition.X, dau.Find("chat")!.LocalPosition.Y));
-        Assert.Equal($"art/icon/dau/{DauSys.DauStage()}/1", SpriteOf(dau));
+        Assert.Equal($"Img/anim/spine/homeDau/{DauSys.DauStage()}/data", dau.GetComponent<SkeletonView>()!.Data!.Name);
     }
 }

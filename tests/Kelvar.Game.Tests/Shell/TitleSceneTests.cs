@@ -133,6 +133,8 @@ public sealed class TitleSceneTests : IDisposable
         Assert.True(prepared >= 0 && prepared < show && show < created, string.Join(", ", calls));
         Assert.False(MobileSDKManager.Instance!.loadingMask.ActiveSelf, "the loading mask stayed on");
         Assert.False(host.Get(Title).ActiveSelf, "the title stayed open");
+        // The room comes in behind the curtain, halfway through its 0.8 seconds.
+        host.Advance(0.5);
         Assert.True(Scenes[(int)Place.faRoom].ActiveSelf, "the father's room is not shown");
         Assert.Equal(0, DataSys.Turn());
         Assert.Equal(Constant.dauName, DauSys.DauName());
@@ -192,7 +194,11 @@ public sealed class TitleSceneTests : IDisposable
             Assert.Equal(month, host.Get(Hud + "/bg/time/bg").Children.Count(c => c.ActiveSelf));
             Assert.StartsWith($"{max}<size=28>/", Text(Hud + "/energy/txt"));
         }
-        Assert.True(host.Get(Hud + "/mapBtn").ActiveSelf, "the map button is hidden after turn 0");
+        // The map button stands in the yard, not in the father's room, where every month begins.
+        Assert.False(host.Get(Hud + "/mapBtn").ActiveSelf, "the map button is shown in the father's room");
+        DauSys.Instan.EnterFaRoomBtn(false);
+        host.Advance(1);
+        Assert.True(host.Get(Hud + "/mapBtn").ActiveSelf, "the map button is hidden in the yard after turn 0");
     }
 
     [Fact]
