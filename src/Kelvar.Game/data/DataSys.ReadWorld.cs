@@ -741,6 +741,17 @@ public partial class DataSys
                 choiceAddFaReview = new List<int[]>(),
             };
             for (int i = 0; i < 4; i++) w.choiceAddFaReview.Add(c.IntList("faReview" + (i + 1)));
+            // The month finds its worry by number as a position, so a row out of place would open another.
+            if (w.index != r)
+            {
+                c.Reader.Column = "index";
+                throw c.Fail($"the worry in row {r} has the number {w.index}; worries are numbered by their row");
+            }
+            if (w.choiceChats.Length != 4 || w.choiceAddNature.Length != 4 || w.choiceAddNatureNum.Length != 4 || w.choiceAddInAttri.Length != 4)
+            {
+                c.Reader.Column = "choiceChats";
+                throw c.Fail($"the worry {w.index} needs four answers in each of its answer columns");
+            }
             cfg.worries[r] = w;
             if (!cfg.turnToWorryDic.TryAdd(w.openTurn, w.index))
             {
