@@ -345,17 +345,13 @@ public partial class DauSys
     /// <summary>Sets her figure on a scene for a life stage and costume: the skeleton, its skin and the idle loop.</summary>
     public void SetSceneDauPortrait(Node ts, int stage, int cloth)
     {
-        if (ts.GetComponent<Kelvar.Engine.UI.SkeletonView>() == null) return;
-        if (stage <= 0)
-        {
-            Func.SetSkeletonData(ts, "homeDau/0/data");
-            Func.SetSpineSkin(ts, "default");
-        }
-        else
-        {
-            Func.SetSkeletonData(ts, cloth == 2 ? "homeDau/2new/data" : "homeDau/" + Dec(stage) + "/data");
-            Func.SetSpineSkin(ts, Dec(cloth));
-        }
+        if (ts.GetComponent<Kelvar.Engine.UI.SkeletonView>() is not { } view) return;
+        string path = stage <= 0 ? "homeDau/0/data" : cloth == 2 ? "homeDau/2new/data" : "homeDau/" + Dec(stage) + "/data";
+        string skin = stage <= 0 ? "default" : Dec(cloth);
+        // The skin of the figure before may not exist on this skeleton; a costume it lacks keeps its first skin.
+        view.Skin = null;
+        Func.SetSkeletonData(ts, path);
+        if (view.Data?.HasSkin(skin) == true) Func.SetSpineSkin(ts, skin);
         Func.SetSpine(ts, "idle", true);
     }
 

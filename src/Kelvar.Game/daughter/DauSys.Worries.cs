@@ -111,8 +111,11 @@ public partial class DauSys
         ChatSys.StartChat(first ? FirstIgnoreChat : LaterIgnoreChat, ChatDic.normal);
         ChatSys.StartChat(IgnoreEndChat, ChatDic.normal);
         AddDarkness(IgnoreDarkness);
-        TaskSys.Instan?.AddFaReviewScore(new[] { DataSys.Stage() >= 3 ? IgnoreReviewLastYear : IgnoreReview });
+        TaskSys.Instan?.AddFaReviewScore(new[] { IgnoreWorryReview(DataSys.Stage()) });
     }
+
+    /// <summary>What ignoring a worry costs the father's review: more in the last year.</summary>
+    public static int IgnoreWorryReview(int stage) => stage >= 3 ? IgnoreReviewLastYear : IgnoreReview;
 
     /// <summary>Listening: the energy it costs, her figure's opening, then the worry's own talk.</summary>
     public IEnumerator DauWorryEnu()

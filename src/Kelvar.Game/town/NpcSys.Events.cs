@@ -69,12 +69,13 @@ public partial class NpcSys
         var per = scenes[(int)Place.faRoom].FindPath(EvePerPath);
         if (per == null) return;
         per.SetActive(eve != null);
-        if (eve == null || per.GetComponent<Kelvar.Engine.UI.SkeletonView>() == null) return;
+        if (eve == null || per.GetComponent<Kelvar.Engine.UI.SkeletonView>() is not { } view) return;
+        view.Skin = null;
         Func.SetSkeletonData(per, "npc/" + eve.helloSpine + "/data");
         if (MapSys.winterClothNpc.Contains(eve.helloSpine))
         {
-            int skin = (DataSys.Stage() == 3 ? 1 : 0) + (eve.helloSpine == "mona" ? 1 : 0);
-            Func.SetSpineSkin(per, skin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string skin = Dec((DataSys.Stage() == 3 ? 1 : 0) + (eve.helloSpine == "mona" ? 1 : 0));
+            if (view.Data?.HasSkin(skin) == true) Func.SetSpineSkin(per, skin);
         }
         Func.SetSpine(per, "idle", true);
     }
