@@ -144,4 +144,31 @@ public class AnimatedWidgetTests
         Assert.False(pe.IsPlaying);
         Assert.Equal(5, pe.ParticleCount);
     }
+
+    [Fact]
+    public void A_skin_with_a_picture_of_its_own_is_drawn_with_it_and_any_other_skin_with_the_skeletons()
+    {
+        var data = SkeletonData.Parse("mood",
+            """{"skins": ["1", "2", "11"], "sprite": "art/plain", "skinSprites": {"2": "art/two", "9": ""}}""");
+        Assert.Equal(new Dictionary<string, string> { ["2"] = "art/two" }, data.SkinStandInPaths);
+        var plain = new Kelvar.Engine.Resources.Sprite("plain", 8, 8, null);
+        var two = new Kelvar.Engine.Resources.Sprite("two", 8, 8, null);
+        data.StandIn = plain;
+        data.SkinStandIns["2"] = two;
+
+        var world = new World();
+        var view = NewView(world, data, v => v.Skin = "2");
+        view.Node.Size = new Vector2(20, 20);
+        Assert.Same(two, SkeletonSprite(world));
+        view.Skin = "11";
+        view.Rebuild();
+        Assert.Same(plain, SkeletonSprite(world));
+    }
+
+    private static Kelvar.Engine.Resources.Sprite? SkeletonSprite(World world)
+    {
+        foreach (var c in DrawListBuilder.Build(world).Commands)
+            if (c.Kind == DrawKind.Skeleton) return c.Sprite;
+        return null;
+    }
 }
