@@ -72,12 +72,14 @@ public class TitleWindowTests
                     step++;
                     break;
                 case 2 when !UiSys.Instan!.IsStartingNewGame && ChatSys.Instan.showingChat:
-                    // The first talk is put away, as a player would click it through, to see the display.
+                    // The first talk is put away, as a player would click it through, and the father
+                    // steps out into the yard, where the display shows the daughter's values.
                     ChatSys.Instan.EndChat();
+                    DauSys.Instan.EnterFaRoomBtn(false);
                     at = g.FrameCount;
                     step++;
                     break;
-                case 3 when since == 40:
+                case 3 when since == 100:
                     Take(g, "hud0", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/energy/prg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
                         ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
                     DataSys.Instan.SetTurn(14);

@@ -71,7 +71,7 @@ public sealed class ContentLoadTests : IDisposable
         Assert.Equal(Constant.totalTurn, nina.turnPlace.Count);
         Assert.Equal(3, nina.events!.Count);
         Assert.Equal(new[] { 0, 1, 2 }, nina.events.Select(e => e.index));
-        Assert.Equal("A picnic by the lake with Nina", nina.events[0].chName);
+        Assert.Equal("The bakery's new biscuits", nina.events[0].chName);
         Assert.Equal(17, cfg.people[0]._class);
 
         // An activity is keyed by its button's key followed by its own suffix.
