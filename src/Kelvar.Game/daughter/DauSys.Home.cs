@@ -58,7 +58,7 @@ public partial class DauSys
                 ChatSys.StartChat(SalaryWaitingChat, ChatDic.normal);
                 return;
             }
-            if (NpcSys.favorEve != null)
+            if (NpcSys.Instan?.favorEve != null)
             {
                 ChatSys.StartChat(NpcEveWaitingChat, ChatDic.normal);
                 return;

@@ -110,10 +110,10 @@ public partial class DauSys
 
         var topics = new List<int> { 0, stage };
         if (SlotSet(HomeDauChatConditionEnu.fiveCourses)) topics.Add(4);
-        var dated = SlotSet(HomeDauChatConditionEnu.date) ? NpcSys.GetNpcOrNull(homeDauChatCondition[(int)HomeDauChatConditionEnu.date]!) : null;
+        var dated = SlotSet(HomeDauChatConditionEnu.date) ? NpcSys.FindNpc(homeDauChatCondition[(int)HomeDauChatConditionEnu.date]!) : null;
         if (dated != null) topics.Add(5);
-        var friends = NpcSys.Instan?.PersonStage("friend") ?? new List<string>();
-        var known = friends.Count > 0 ? friends : NpcSys.Instan?.PersonStage("know") ?? new List<string>();
+        var friends = NpcSys.PersonStage("friend");
+        var known = friends.Count > 0 ? friends : NpcSys.PersonStage("know");
         if (friends.Count > 0) topics.Add(6);
         else if (known.Count > 0) topics.Add(7);
 
@@ -121,7 +121,7 @@ public partial class DauSys
         string name = topic switch
         {
             5 => dated!.chName,
-            6 or 7 => NpcSys.GetNpcOrNull(Func.RandList(known))?.chName ?? "",
+            6 or 7 => NpcSys.FindNpc(Func.RandList(known))?.chName ?? "",
             _ => "",
         };
         RandDauLine("stateChat0", topic, name);

@@ -154,7 +154,7 @@ public partial class DauSys
         int chat = realIndex < worry.choiceChats.Length ? worry.choiceChats[realIndex] : -1;
         if (worry.index == MarryWorry)
         {
-            var people = NpcSys.Instan?.CanMarryPeople() ?? new List<Person>();
+            var people = NpcSys.CanMarryPeople(-1);
             if (realIndex == 1) people = people.FindAll(p => p.gender == 0);
             var sorted = NpcSys.SortPersonByFavor(people);
             NpcSys.tempNpc = sorted.Count > 0 ? sorted[0] : null;
@@ -166,7 +166,7 @@ public partial class DauSys
         {
             ChatSys.StartChat(chat, ChatDic.normal);
             if (worry.index == FavorWorry && realIndex < npcFavorType.Length && npcFavorType[realIndex].Count > 0)
-                NpcSys.GetNpcOrNull(Func.RandList(npcFavorType[realIndex]))?.AddFavor(3, true, false);
+                NpcSys.FindNpc(Func.RandList(npcFavorType[realIndex]))?.AddFavor(3, true, false);
             if (worry.index == TwoTalkWorry) ChatSys.StartChat(TwoTalkChat, ChatDic.normal);
         }
         ChoiceAddNature();

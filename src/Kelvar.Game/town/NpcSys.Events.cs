@@ -17,12 +17,6 @@ public partial class NpcSys
     /// <summary>The villagers whose events start from the lesson pages, in their tie order.</summary>
     public static readonly string[] villagerCandidates = { "38", "39", "41", "42", "43", "44", "47", "49" };
 
-    /// <summary>The month's offered event; null when there is none or it was refused or played.</summary>
-    public static Person.FavorEvent? favorEve;
-
-    /// <summary>True while a collection-room replay runs: no stage, flag or favour changes.</summary>
-    public static bool isCollectionRoomEve;
-
     /// <summary>The last event a person can have.</summary>
     public const int LastEvent = 2;
 
@@ -37,7 +31,7 @@ public partial class NpcSys
         var qualified = new List<Person>();
         string? lordKey = TaskSys.GetLord()?.perStr;
         foreach (string key in eveCandidates)
-            if (FindPerson(key) is { } p && Qualifies(p, key, lordKey, turn)) qualified.Add(p);
+            if (FindNpc(key) is { } p && Qualifies(p, key, lordKey, turn)) qualified.Add(p);
         if (qualified.Count == 0) return;
         tempNpc = SortPersonByFavor(qualified)[0];
         favorEve = tempNpc.events![tempNpc.eveStage];
@@ -163,7 +157,7 @@ public partial class NpcSys
         isCollectionRoomEve = false;
         var villagers = new List<Person>();
         foreach (string key in villagerCandidates)
-            if (FindPerson(key) is { } p) villagers.Add(p);
+            if (FindNpc(key) is { } p) villagers.Add(p);
         foreach (var p in SortPersonByFavor(villagers))
         {
             if (!metPersons.Contains(p.enName) || p.eveStage > LastEvent) continue;
@@ -182,5 +176,4 @@ public partial class NpcSys
         if (!isCollectionRoomEve) CourseSys.Instan?.StartProcessPage();
     }
 
-    private static string Dec(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -12,8 +12,11 @@ public partial class NpcSys
     /// <summary>The range of the town persons' nature growth factor, and of the named characters' share of their growth row.</summary>
     public static readonly float[] personNatureRandom = { 0.9f, 1.3f }, npcGrowthRandom = { 0.6f, 0.8f };
 
-    /// <summary>The monthly growth, first in the people's month step, with the new turn.</summary>
-    public void TurnNPCData(int turn)
+    /// <summary>
+    /// The monthly growth, first in the people's month step, with the new turn. The month's
+    /// re-check of every level and the fresh personal-menu counts follow in TurnNPCData.
+    /// </summary>
+    public void TurnGrowth(int turn)
     {
         var cfg = dataCfg;
         if (cfg == null) return;
@@ -28,7 +31,6 @@ public partial class NpcSys
             RaiseToBasicScore(npc);
             if (Func.Prob(npc.levelUpRate)) FightSys.Instan?.LevelUp(npc);
             RefillItems(npc);
-            npc.CheckFavorLevel(false);
         }
         foreach (var person in cfg.people ?? Array.Empty<Person>())
         {
@@ -40,30 +42,17 @@ public partial class NpcSys
                 g[i] = Func.AddRisingRate(person.natures[i], person.risingRate, personNatureRandom);
             Grow(person, g);
             RefillItems(person);
-            person.CheckFavorLevel(false);
             RaiseToBasicScore(person);
         }
         bool fameMonth = DataSys.Stage() > 0;
-        foreach (var person in EveryPerson())
+        foreach (var person in AllPerson("", -1))
         {
             person.turnDebateTopic = Func.RandomList(Enumerable.Range(0, Constant.majorNum).ToList(), 3, unique: true).ToArray();
-            person.turnInterTime = new int[person.turnInterTime.Length];
             person.eloquence += Func.Rng.Range(0, PersonInAttri(person, 1) / 30 + 1);
             if (turn % 6 == 0 && turn > Constant.horseOpenTurn) person.ownHorse?.AddAge(1);
             if (fameMonth && person.turnAddFame is { Length: > 0 } fames)
                 DauSys.AddFame(fames[Math.Clamp(person.relationLevel, 0, fames.Length - 1)], false);
         }
-    }
-
-    /// <summary>Every person: the named characters (the daughter and the father among them), then the town persons.</summary>
-    private static List<Person> EveryPerson()
-    {
-        var all = new List<Person>();
-        if (dataCfg == null) return all;
-        all.AddRange(dataCfg.npcDic.Values);
-        foreach (var p in dataCfg.people ?? Array.Empty<Person>())
-            if (p != null) all.Add(p);
-        return all;
     }
 
     /// <summary>A person's inner attribute with its bonus.</summary>
@@ -115,27 +104,18 @@ public partial class NpcSys
     }
 
     /// <summary>The school scores of the person with that key: the stored array itself.</summary>
-    public static int[] GetScore(string name) => FindPerson(name)?.majorScore ?? new int[Constant.majorNum];
+    public static int[] GetScore(string name) => FindNpc(name)?.majorScore ?? new int[Constant.majorNum];
 
     /// <summary>Adds num to score index of the person with that key.</summary>
     public void AddScore(int index, int num, string name)
     {
-        if (FindPerson(name) is { } p && index >= 0 && index < p.majorScore.Length) p.majorScore[index] += num;
+        if (FindNpc(name) is { } p && index >= 0 && index < p.majorScore.Length) p.majorScore[index] += num;
     }
 
     /// <summary>Adds the eight values to the scores of the person with that key, element by element.</summary>
     public void AddScore(int[] nums, string name)
     {
-        if (FindPerson(name) is not { } p) return;
+        if (FindNpc(name) is not { } p) return;
         for (int i = 0; i < nums.Length && i < p.majorScore.Length; i++) p.majorScore[i] += nums[i];
-    }
-
-    /// <summary>A named character by key, else the town person whose row the key spells; null for neither.</summary>
-    public static Person? FindPerson(string name)
-    {
-        if (dataCfg == null || string.IsNullOrEmpty(name)) return null;
-        if (dataCfg.npcDic.TryGetValue(name, out var npc)) return npc;
-        return int.TryParse(name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int i)
-            && dataCfg.people != null && i >= 0 && i < dataCfg.people.Length ? dataCfg.people[i] : null;
     }
 }

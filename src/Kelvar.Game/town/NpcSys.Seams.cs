@@ -8,10 +8,3 @@ public partial class NpcSys
     public void ChooseDatePlace(int index) => Seam.Reached(this);
     public void SureDatePlace() => Seam.Reached(this);
 }
-
-// What the people's month asks of the monthly growth before that issue builds it.
-public partial class NpcSys
-{
-    /// <summary>The people's monthly growth: fame, admirers, natures, scores and fighter levels.</summary>
-    public void TurnGrowth(int turn) => Seam.Reached(this);
-}

@@ -10,13 +10,11 @@ public sealed class PeopleMonthTests : IDisposable
 
     public void Dispose()
     {
-        NpcSys.metPersons.Clear();
-        NpcSys.favorEve = null;
         NpcSys.tempNpc = null;
         f.Dispose();
     }
 
-    private static Person P(string key) => NpcSys.FindPerson(key)!;
+    private static Person P(string key) => NpcSys.FindNpc(key)!;
 
     // ---- growth ---------------------------------------------------------------------------
 
@@ -102,19 +100,19 @@ public sealed class PeopleMonthTests : IDisposable
         p.favor = favor;
         p.eveStage = 0;
         p.refuseInvitation = false;
-        if (!NpcSys.metPersons.Contains(key)) NpcSys.metPersons.Add(key);
+        if (!NpcSys.Instan.metPersons.Contains(key)) NpcSys.Instan.metPersons.Add(key);
         return p;
     }
 
     [Fact]
     public void Nobody_invites_before_turn_7_and_equal_favour_keeps_the_candidates_order()
     {
-        NpcSys.metPersons.Clear();
+        NpcSys.Instan.metPersons.Clear();
         Friend("mona");
         Friend("nina");
         DataSys.Instan.SetTurn(6);
         NpcSys.Instan.CallTurnEveNpc(6);
-        Assert.Null(NpcSys.favorEve);
+        Assert.Null(NpcSys.Instan.favorEve);
 
         DataSys.Instan.SetTurn(7);
         NpcSys.Instan.CallTurnEveNpc(7);
@@ -127,19 +125,19 @@ public sealed class PeopleMonthTests : IDisposable
     [Fact]
     public void A_friend_is_not_invited_to_the_last_event_which_needs_a_closer_relation_and_the_last_year()
     {
-        NpcSys.metPersons.Clear();
+        NpcSys.Instan.metPersons.Clear();
         var nina = Friend("nina", relation: 2);
         nina.eveStage = 2;
         DataSys.Instan.SetTurn(31);
         NpcSys.Instan.CallTurnEveNpc(31);
-        Assert.Null(NpcSys.favorEve);
+        Assert.Null(NpcSys.Instan.favorEve);
         nina.relationLevel = 3;
         DataSys.Instan.SetTurn(20);
         NpcSys.Instan.CallTurnEveNpc(20);
-        Assert.Null(NpcSys.favorEve);
+        Assert.Null(NpcSys.Instan.favorEve);
         DataSys.Instan.SetTurn(31);
         NpcSys.Instan.CallTurnEveNpc(31);
-        Assert.Same(nina.events![2], NpcSys.favorEve);
+        Assert.Same(nina.events![2], NpcSys.Instan.favorEve);
     }
 
     [Fact]
@@ -148,7 +146,7 @@ public sealed class PeopleMonthTests : IDisposable
         var levels = DauSys.dataCfg.levelExp;
         int level = Func.ReturnLevel(121, levels);
         Assert.True(Func.ReturnLevel(60, levels) < level, "the level table puts 60 and 121 at one level");
-        NpcSys.metPersons.Clear();
+        NpcSys.Instan.metPersons.Clear();
         var nina = Friend("nina");
         nina.events![0].natures = new List<int[]> { new[] { 0, level } };
         DataSys.Instan.SetTurn(7);
@@ -159,20 +157,20 @@ public sealed class PeopleMonthTests : IDisposable
         Assert.Equal(60, DauSys.NatureNum(0));
         Assert.Equal(121, DauSys.FullNatureNum(0));
         NpcSys.Instan.CallTurnEveNpc(7);
-        Assert.NotNull(NpcSys.favorEve);
+        Assert.NotNull(NpcSys.Instan.favorEve);
 
         // Her mood back, the halving's cut-off unit returns.
         DauSys.AddMood(100);
         Assert.Equal(121, DauSys.NatureNum(0));
         DauSys.Instan.nature[0] = 60;
         NpcSys.Instan.CallTurnEveNpc(7);
-        Assert.Null(NpcSys.favorEve);
+        Assert.Null(NpcSys.Instan.favorEve);
     }
 
     [Fact]
     public void A_refusal_is_final_for_that_friend_while_the_others_still_invite()
     {
-        NpcSys.metPersons.Clear();
+        NpcSys.Instan.metPersons.Clear();
         var nina = Friend("nina", favor: 90);
         Friend("mona", favor: 10);
         DataSys.Instan.SetTurn(8);
@@ -181,7 +179,7 @@ public sealed class PeopleMonthTests : IDisposable
         f.ClearChats();
         NpcSys.Instan.EveNpcChoice(1);
         Assert.True(nina.refuseInvitation);
-        Assert.Null(NpcSys.favorEve);
+        Assert.Null(NpcSys.Instan.favorEve);
         Assert.Equal(0, nina.eveStage);
         Assert.Contains(f.Conversations().SelectMany(l => l), l => l.name == "hideCurtain");
 
@@ -192,7 +190,7 @@ public sealed class PeopleMonthTests : IDisposable
     [Fact]
     public void Accepting_moves_the_friend_on_and_the_last_event_leaves_the_curtain_to_its_script()
     {
-        NpcSys.metPersons.Clear();
+        NpcSys.Instan.metPersons.Clear();
         var nina = Friend("nina");
         DataSys.Instan.SetTurn(8);
         NpcSys.Instan.CallTurnEveNpc(8);
@@ -216,13 +214,13 @@ public sealed class PeopleMonthTests : IDisposable
     [Fact]
     public void The_lesson_pages_start_at_most_one_villager_event_a_call_and_none_in_the_first_half_year()
     {
-        NpcSys.metPersons.Clear();
+        NpcSys.Instan.metPersons.Clear();
         foreach (var key in new[] { "38", "39" })
         {
             var p = P(key);
             p.relationLevel = 2;
             p.eveStage = 0;
-            NpcSys.metPersons.Add(key);
+            NpcSys.Instan.metPersons.Add(key);
         }
         P("39").favor = 20;
         DataSys.Instan.SetTurn(3);
@@ -241,11 +239,13 @@ public sealed class PeopleMonthTests : IDisposable
     [Fact]
     public void A_met_friend_invites_in_the_room_and_after_the_event_the_daughter_comes_home_with_chat_234()
     {
-        NpcSys.metPersons.Clear();
+        NpcSys.Instan.metPersons.Clear();
         var nina = P("nina");
+        // Favour enough for a friend, so the month's level check keeps her one.
+        nina.favor = 400;
         nina.relationLevel = 2;
         nina.eveStage = 0;
-        NpcSys.metPersons.Add("nina");
+        NpcSys.Instan.metPersons.Add("nina");
         DauSys.Instan.nature = new[] { 900, 900, 900, 900 };
         f.Before(7);
         f.Host.AssertShown(HomeFixture.Room + "panel/bg/evePer");
@@ -269,7 +269,7 @@ public sealed class PeopleMonthTests : IDisposable
         f.FinishChats();
         f.Host.Advance(3);
         Assert.True(f.Has(DauSys.NpcEveHomeChat), "chat 234 did not greet the father at home");
-        Assert.Null(NpcSys.favorEve);
+        Assert.Null(NpcSys.Instan.favorEve);
         f.Host.AssertHidden(HomeFixture.Room + "panel/bg/evePer");
     }
 }
