@@ -138,4 +138,26 @@ public sealed class TalentTests : IDisposable
         Assert.Equal(Constant.defaultEnergy, DataSys.MaxEnergy());
         Assert.Equal(Row(TalentEnum.chat).unit, Constant.chatFavorProb);
     }
+
+    [Fact]
+    public void After_a_month_the_nature_panel_shows_the_grown_value_in_its_level_colour_and_the_tip_counts_the_points()
+    {
+        using var g = NewGame(dir);
+        var levelExp = dataCfg.levelExp;
+        // Exactly at a threshold: the next level with an empty bar and the whole span still missing.
+        int target = levelExp[2];
+        AddNature(1, target - Instan.nature[1]);
+        DataSys.Instan.TransTurn(false);
+        // The changed value counts up over half a second.
+        g.Host.Advance(0.6f);
+
+        const string row = "UIManager/root2/level/1";
+        Assert.Equal(Dec(target), g.Host.ReadText("GameScene/" + row + "/num"));
+        Assert.Equal(3, Instan.natureLevel[1]);
+        Assert.Equal(Constant.levelColors[(3 + 1) / 2], g.Node(row + "/level").GetComponent<Engine.UI.Label>()!.Color);
+        Assert.Equal(Dec(levelExp[3] - levelExp[2]), g.Host.ReadText("GameScene/" + row + "/remain"));
+        Assert.Equal(0f, g.Node(row + "/prg").GetComponent<Engine.UI.Image>()!.FillAmount);
+        Assert.Equal(Dec(Instan.talentPoint), g.Host.ReadText("GameScene/UIManager/root2/talentBtn/tip/num"));
+        Assert.True(Instan.talentPoint >= 3, $"three levels reached earned {Instan.talentPoint} points");
+    }
 }

@@ -59,6 +59,13 @@ public sealed class PeoplePageTests : IDisposable
             for (int i = 0; i < 4; i++)
                 Assert.Equal(i == page, g.Node($"{Book}/pages/{i}").ActiveSelf);
         }
+        // The collection's page leads to the achievements.
+        Click(g, $"{Book}/top/btns/3");
+        Click(g, Book + "/pages/3/achieveBtn");
+        g.Node("UIManager/root49/achieveWnd").AssertShown("the achievements button opened nothing");
+        CollectSys.Instan.CloseAchieveWnd();
+        g.Host.Advance(0.3f);
+        Click(g, $"{Book}/top/btns/1");
         Click(g, Book + "/close");
         g.Node("UIManager/root43").AssertHidden("the close button left the book open");
     }
@@ -130,6 +137,16 @@ public sealed class PeoplePageTests : IDisposable
         events.GetChild(0).Child("request").AssertShown();
         Assert.Equal(nina.events![0].chName, events.GetChild(0).Child("name").GetComponent<Engine.UI.Label>()!.Text);
         events.GetChild(1).AssertHidden("an event above the person's stage has a cell");
+
+        // Her favourite things: one cell each, closed until the daughter has given it.
+        var fav = g.Node(Info + "/page/1/favorItem/cells");
+        Assert.Equal(nina.favItem.Count, fav.Children.Count(c => c.ActiveSelf));
+        Assert.All(fav.Children.Where(c => c.ActiveSelf), c => Assert.Equal("-1", c.Name));
+        nina.haveSentFavItems[1] = true;
+        NpcSys.UpdateNpcFavItem(nina, g.Node(Info + "/page/1"));
+        Assert.Equal(nina.favItem[1].ToString(System.Globalization.CultureInfo.InvariantCulture), fav.GetChild(1).Name);
+        Assert.True(fav.GetChild(1).GetComponent<UiBtn>()!.enabled, "a given favourite answers no click");
+        Assert.False(fav.GetChild(0).GetComponent<UiBtn>()!.enabled, "a favourite not given answers clicks");
 
         // The data page: an acquaintance tells only the first part of the description.
         Click(g, Info + "/bg/pageBtns/0");
