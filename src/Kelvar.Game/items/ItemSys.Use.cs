@@ -156,7 +156,9 @@ public partial class ItemSys
         wnd.SetAsFirstSibling();
         useMultiItemTs = wnd;
         multiNum = 1;
-        maxNum = CheckCanUseMax(item);
+        // A book's window opens for its pieces, so the pieces bound it: the mood it gives is capped
+        // anyway, and a window must offer at least one.
+        maxNum = Math.Max(item.type is BookType or NoteType ? Num(item.index) : CheckCanUseMax(item), 1);
         FillCountWindow(wnd, item, maxNum);
         isOpenMultWnd = true;
         ReadMultiSlider();

@@ -11,7 +11,7 @@ internal sealed class ItemFixture : IDisposable
 {
     /// <summary>The bag category of each type, as the type table gives it.</summary>
     private static readonly int[] Categories =
-        { 7, 7, 1, 2, 2, 2, 7, 7, 7, 2, 7, 6, 6, 7, 4, 4, 2, 2, 2, 2, 4, 2, 1, 7, 2, 3, 3, 3, 2, 1, 1, 7, 1, 7, 7, 2, 1, 1, 5, 2, 2 };
+        { 7, 7, 1, 2, 2, 2, 7, 7, 7, 2, 7, 6, 6, 7, 4, 1, 2, 2, 2, 2, 1, 2, 1, 7, 2, 3, 3, 3, 2, 1, 1, 7, 1, 7, 7, 2, 1, 1, 5, 2, 2 };
 
     public readonly World World = new(new WorldOptions { Seed = 5 });
     public readonly MemoryLogSink Lines = new();
