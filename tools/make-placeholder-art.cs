@@ -164,6 +164,49 @@ Directory.CreateDirectory(worryIcons);
 Shape[] worryCloud = [Disc(36, 50, 16), Disc(56, 40, 20), Disc(70, 54, 13), Box(24, 52, 56, 16, 8), Seg(40, 76, 36, 86, 4), Seg(56, 76, 52, 86, 4), Seg(70, 74, 66, 84, 4)];
 for (int n = 0; n <= 12; n++)
     File.WriteAllBytes(Path.Combine(worryIcons, $"worry{n}.png"), Png(96, 96, Draw(96, worryCloud, Hex("FFF8EE"), KeyColour("worry" + n, 0.34f, 0.5f))));
+// Letter paper: parchment warmed by the sender's own colour with a border of it, for the named
+// characters, Jerman (45) and Lebsa (50), and the plain paper of everyone else ("normal"); 9-sliced.
+var letterDir = Path.Combine(common, "letter");
+Directory.CreateDirectory(letterDir);
+foreach (var key in new[] { "nina", "mona", "hac", "benson", "craig", "lon", "ze", "gwn", "ken", "45", "50", "normal" })
+{
+    var tint = key == "normal" ? Hex("8A6A43") : KeyColour(key);
+    var paper = Hex("F6EFE0");
+    var fill = (paper.R * 0.9f + tint.R * 0.1f, paper.G * 0.9f + tint.G * 0.1f, paper.B * 0.9f + tint.B * 0.1f, 1f);
+    File.WriteAllBytes(Path.Combine(letterDir, key + ".png"), Png(96, 96, RoundedBox(96, 96, 18, fill, tint, border: 5, innerShadow: 24).Item3));
+    File.WriteAllText(Path.Combine(letterDir, key + ".slice"), "28 28 28 28\n");
+}
+// The newspaper's pictures, one per article ("Ui/newsImg/" + its index): a sepia print in a thin
+// frame with one of a few scenes of the town, chosen by the index.
+var newsDir = Path.Combine(root, "Ui", "newsImg");
+Directory.CreateDirectory(newsDir);
+Shape[][] newsScenes =
+[
+    [Poly(50, 14, 88, 46, 78, 46, 78, 84, 22, 84, 22, 46, 12, 46), Cut(Box(42, 58, 16, 26, 3))],
+    [Disc(50, 50, 18), Seg(50, 10, 50, 24, 7), Seg(50, 76, 50, 90, 7), Seg(10, 50, 24, 50, 7), Seg(76, 50, 90, 50, 7)],
+    [Oval(44, 50, 28, 16), Poly(68, 50, 88, 34, 88, 66), Cut(Disc(30, 46, 4))],
+    [Poly(16, 72, 20, 30, 36, 50, 50, 22, 64, 50, 80, 30, 84, 72), Box(16, 74, 68, 10, 3)],
+    [Disc(34, 72, 12), Seg(44, 72, 44, 20, 7), Poly(44, 16, 76, 28, 76, 40, 44, 30)],
+    [Seg(50, 86, 50, 40, 7), Oval(34, 40, 16, 9), Oval(66, 30, 16, 9), Box(26, 82, 48, 8, 4)],
+    [Poly(12, 58, 88, 58, 74, 76, 26, 76), Seg(50, 20, 50, 58, 5), Poly(52, 22, 78, 50, 52, 50)],
+    [Star(50, 52, 36, 15)],
+];
+var newsFile = Path.Combine(args.Length > 1 ? args[1] : Path.Combine("content", "tables"), "world", "news.tsv");
+int newsRows = File.Exists(newsFile) ? File.ReadAllLines(newsFile).Skip(1).Count(l => l.Length > 0) : 0;
+for (int i = 0; i < newsRows; i++)
+{
+    var frame = RoundedBox(160, 160, 6, Hex("E9DCC0"), Hex("7A6653"), border: 3, innerShadow: 30).Item3;
+    File.WriteAllBytes(Path.Combine(newsDir, $"{i}.png"), Png(160, 160, Over(frame, Draw(160, newsScenes[i % newsScenes.Length], Hex("7A6653"), null))));
+}
+// The small portraits of the message log: the daughter, and the animals being caught (kinds 0 to 5,
+// "0" before one is chosen, "1" after), each a round badge in its own colour.
+var catchDir = Path.Combine(root, "place", "common", "catchHorse");
+Directory.CreateDirectory(catchDir);
+File.WriteAllBytes(Path.Combine(catchDir, "dau.png"), Png(64, 64, Draw(64, [Disc(50, 40, 20), Poly(22, 90, 50, 56, 78, 90)], Hex("FFF8EE"), KeyColour("dau"))));
+for (int chosen = 0; chosen < 2; chosen++)
+    for (int kind = 0; kind < 6; kind++)
+        File.WriteAllBytes(Path.Combine(catchDir, $"animal{chosen}{kind}.png"),
+            Png(64, 64, Draw(64, [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3)], Hex("FFF8EE"), KeyColour("horse" + kind, chosen == 1 ? 0.5f : 0.2f))));
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 

@@ -106,7 +106,7 @@ public static partial class ContentCheck
         {
             if (m.Groups[3].Value == "/") continue;
             string name = m.Groups[2].Value.ToLowerInvariant();
-            if (name == "sprite") continue; // a sprite stands alone
+            if (name is "sprite" or "npc") continue; // a sprite stands alone; <npc> is the name of the person talked about
             if (m.Groups[1].Value.Length == 0) open.Push(name);
             else if (open.Count == 0 || open.Pop() != name) return $"the closing tag \"{m.Value}\" closes no open <{name}>";
         }

@@ -703,6 +703,25 @@ public partial class DataSys
                 title = c.Text("title"),
                 content = c.Text("content"),
             };
+            CheckNewsOrder(c, cfg.newsList[r], r == 0 ? -1 : cfg.newsList[r - 1].state);
+        }
+    }
+
+    /// <summary>The newspaper groups its articles by period as they come: periods run from 0 in order
+    /// without a gap, and an article fills one of the page's slots.</summary>
+    private static void CheckNewsOrder(RowCells c, News news, int previous)
+    {
+        if (news.type < 0 || news.type >= Constant.newsCellCount)
+        {
+            c.Reader.Column = "type";
+            throw c.Fail($"the slot {news.type} is not one of the page's slots 0 to {Constant.newsCellCount - 1}");
+        }
+        if (news.state != previous && news.state != previous + 1)
+        {
+            c.Reader.Column = "state";
+            throw c.Fail(news.state < previous
+                ? $"the period {news.state} comes after period {previous}: articles are grouped by period in order"
+                : $"the period {news.state} skips period {previous + 1}: periods run from 0 without a gap");
         }
     }
 

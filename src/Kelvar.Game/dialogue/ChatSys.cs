@@ -7,7 +7,9 @@ namespace Kelvar.Game;
 /// <summary>
 /// Dialogue scripts, choices, letters, the newspaper and the monthly bill. This file holds the
 /// lifecycle and the text lookups; the tables and fetches are in ChatSys.Tables.cs, the queue in
-/// ChatSys.Queue.cs, the line player in ChatSys.Lines.cs, the control words in ChatSys.Control.cs,
+/// ChatSys.Queue.cs, the letters in ChatSys.Letters.cs, the cards and pen-friend letters in
+/// ChatSys.Cards.cs, the newspaper and bill in ChatSys.News.cs, the message log and the
+/// descriptions in ChatSys.VerLog.cs, the line player in ChatSys.Lines.cs, the control words in ChatSys.Control.cs,
 /// the script commands in ChatSys.Commands.cs, the choice menus in ChatSys.Menus.cs, the save group
 /// and the place-entry chats in ChatSys.Save.cs and the typewriter in ChatSys.Typing.cs.
 /// </summary>
@@ -38,10 +40,11 @@ public partial class ChatSys : GameSystem<ChatSys>
         DefaultNewsData();
     }
 
-    /// <summary>A new game: the place greetings and the choice icons start afresh, then the newspaper.</summary>
+    /// <summary>A new game: the mail, the place greetings and the choice icons start afresh, then the newspaper.</summary>
     public override void CreateData()
     {
         base.CreateData();
+        ResetMail();
         firstEnter = new bool[FirstEnterCount];
         SetFaChoiceIcon(false);
         SetDauChoiceIcon(false);

@@ -89,7 +89,7 @@ public sealed class ContentLoadTests : IDisposable
         Assert.Equal(new[] { 0, 1, 2, 3 }, cfg.penLetterByStage.Select(l => l[0].stage));
         Assert.Equal(cfg.dateSelects.Length - 1, cfg.dateSelects.Count(d => d != null));
         Assert.Equal(new[] { "" }, cfg.npcLetters[0].selects);
-        Assert.Equal(2, cfg.npcLetters[1].selects.Length);
+        Assert.Equal(3, cfg.npcLetters[2].selects.Length);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class ContentLoadTests : IDisposable
         var cfg = Load(c => statics = Private(c));
 
         Assert.Equal("露丝", cfg.npcDic["dau"].chName);
-        Assert.Equal(134, cfg.soloChats.Length);
+        Assert.Equal(135, cfg.soloChats.Length);
         Assert.Equal("名声：&", ChatSys.Txt(cfg.soloChats[97].content));
         Assert.Equal("normal", cfg.chatDic["normal"][55][0].dicType);
         Assert.Contains(cfg.chatDic["normal"][55], l => l.name == "command" && l.content == "createDau");
@@ -163,7 +163,7 @@ public sealed class ContentLoadTests : IDisposable
         Assert.Equal("루스", Constant.dauName);
         Assert.Equal("우보", Constant.faName);
         Assert.Equal(3, NpcSys.dateSelectsByPlace.Count);
-        Assert.Equal(new[] { "town" }, ChatSys.chatTypeDic.Keys);
+        Assert.Equal(new[] { "town", "start", "fail", "success0", "success1", "choose0", "choose1" }, ChatSys.chatTypeDic.Keys);
     }
 
     [Fact]

@@ -197,8 +197,11 @@ public sealed class ButtonDispatchTests : IDisposable
     public void Leaving_an_outing_takes_its_description_away_too()
     {
         // Leaving alone, so the first call of each seam is the leaving's own.
+        var tip = UiSys.BtnTs(UiSys.UiSysBtn.penletter).Child("tip");
+        tip.SetActive(true);
         fx.Button("father", 42).Exit();
-        Assert.Equal(new[] { "ChatSys.ShowPenletterTip", "CourseSys.ShowOutDes" }, fx.Seams.ToArray());
+        Assert.Equal(new[] { "CourseSys.ShowOutDes" }, fx.Seams.ToArray());
+        tip.AssertHidden();
     }
 
     [Fact]

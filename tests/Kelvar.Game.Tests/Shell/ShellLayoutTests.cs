@@ -56,7 +56,8 @@ public sealed class ShellLayoutTests : IDisposable
         var buttons = UiSys.Instan.btnTrans;
         Assert.Equal(Enum.GetNames<UiSys.UiSysBtn>(), buttons.Select(b => b.Name));
         Assert.All(buttons, b => Assert.True(b.ActiveInHierarchy || b.Parent!.Name == "faRoom", $"{b.Path} is hidden"));
-        Assert.All(buttons, b => Assert.False(b.Child("icon").GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
+        // The letter and newspaper buttons hold their glyph on the part that shows only when there is mail.
+        Assert.All(buttons, b => Assert.False((b.Find("icon") ?? b.Child("btn").Child("icon")).GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
         Assert.Same(UiSys.Instan.uiTrans[0].Find("mapBtn"), UiSys.BtnTs(UiSys.UiSysBtn.mapBtn));
         Assert.Equal("faRoom", UiSys.BtnTs(UiSys.UiSysBtn.letter).Parent!.Name);
 
