@@ -42,7 +42,6 @@ public partial class ChatSys
     public void StartVerLog(List<VerticalLog> logs)
     {
         tempVerLogs = logs ?? new List<VerticalLog>();
-        tempVerLogIndex = 0;
         if (HorseSys.Instan.CatchTs()?.Find("panel")?.Find("chat") is { } chat) chat.SetActive(true);
         UpdateVerticalChatUi();
     }

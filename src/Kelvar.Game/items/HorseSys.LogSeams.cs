@@ -25,5 +25,9 @@ public partial class HorseSys
     }
 
     /// <summary>Starts the catching scene of the place.</summary>
-    public void CatchHorse() => Seam.Reached(this);
+    public void CatchHorse()
+    {
+        SystemCalls.Note(this);
+        Seam.Reached(this);
+    }
 }
