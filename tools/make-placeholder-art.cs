@@ -207,6 +207,8 @@ for (int chosen = 0; chosen < 2; chosen++)
     for (int kind = 0; kind < 6; kind++)
         File.WriteAllBytes(Path.Combine(catchDir, $"animal{chosen}{kind}.png"),
             Png(64, 64, Draw(64, [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3)], Hex("FFF8EE"), KeyColour("horse" + kind, chosen == 1 ? 0.5f : 0.2f))));
+WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"),
+    args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
@@ -850,6 +852,281 @@ static byte[] TitleScene(int w, int h)
 
 static (float R, float G, float B, float A) Mix((float R, float G, float B, float A) a, (float R, float G, float B, float A) b, float t) =>
     (a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
+
+// ---- the town -----------------------------------------------------------------------------
+
+// The town's scenes and figures with their skeleton descriptions ("Img/anim/spine/..."): a
+// background per place and skin (the stage's season; the home's quilt on the line in skins 4 and
+// 5), the father idle and walking, the daughter by look stage, a figure per named character and
+// town person of a button (winter clothes as skins "1" and "2"), the villagers in ten colours,
+// the generic townsfolk, the festival's stall keeper and the duck; the map's picture, its
+// sub-place marks and the small marks of the place buttons.
+static void WriteTownArt(string root, string spine, string tables)
+{
+    string[] seasons = ["DDEBC8", "F3E0A6", "E9C39B", "D8E2EC"];
+    void Skeleton(string path, string sprite, IEnumerable<string> skins, Dictionary<string, string>? skinSprites = null, string[]? anims = null)
+    {
+        var dir = Path.Combine(spine, path);
+        Directory.CreateDirectory(dir);
+        var sb = new StringBuilder("{\n  \"skins\": [");
+        sb.Append(string.Join(", ", skins.Select(k => "\"" + k + "\""))).Append("],\n  \"animations\": {");
+        sb.Append(string.Join(", ", (anims ?? ["idle", "talk", "jump", "walk"]).Select(a => "\"" + a + "\": " + (a == "walk" ? "0.8" : "1.2"))));
+        sb.Append("},\n  \"sprite\": \"").Append(sprite).Append('"');
+        if (skinSprites is { Count: > 0 })
+            sb.Append(",\n  \"skinSprites\": {").Append(string.Join(", ", skinSprites.Select(kv => "\"" + kv.Key + "\": \"" + kv.Value + "\""))).Append('}');
+        sb.Append("\n}\n");
+        File.WriteAllText(Path.Combine(dir, "data.json"), sb.ToString());
+    }
+    void Picture(string name, int w, int h, byte[] px)
+    {
+        var file = Path.Combine(root, name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Png(w, h, px));
+    }
+
+    // Backgrounds: 480 x 270, shown stretched over the scene.
+    const int BW = 480, BH = 270;
+    var placeSkins = new Dictionary<string, int[]>
+    {
+        ["home"] = [0, 1, 2, 3, 4, 5], ["res"] = [0, 1, 2, 3], ["port"] = [0, 1, 2, 3], ["lake"] = [0, 1, 2, 3],
+        ["alter"] = [0, 1, 2, 3], ["forest"] = [0, 1, 2, 3], ["garden"] = [0], ["fogAlley"] = [0], ["lordHome"] = [0],
+    };
+    foreach (var (place, skins) in placeSkins)
+    {
+        var own = new Dictionary<string, string>();
+        foreach (int k in skins)
+        {
+            Picture($"map/{place}/{k}", BW, BH, Backdrop(place, Math.Min(k, 3), k > 3 ? k - 3 : 0, seasons));
+            own[k.ToString()] = $"art/map/{place}/{k}";
+        }
+        Skeleton($"map/{place}", $"art/map/{place}/{skins[0]}", skins.Select(k => k.ToString()), own, ["idle"]);
+    }
+    // The plaza and the festival ground share one picture per stage from the first on (the first
+    // also stands for the spring of the childhood).
+    for (int v = 1; v <= 3; v++)
+    {
+        Picture($"map/1/{v}", BW, BH, Backdrop("plaza", v == 1 ? 0 : v, 0, seasons));
+        Skeleton($"map/1/{v}", $"art/map/1/{v}", ["default"], null, ["idle"]);
+    }
+    for (int k = 0; k < 2; k++) Picture($"map/1/10_{k}", 180, 75, Hedge(180, 75, k == 1));
+    for (int k = 0; k < 4; k++) Picture($"map/2/0_{k}", 140, 75, Awning(140, 75, Hex(seasons[k])));
+
+    // Figures: 100 x 170 (shown at 200 x 340).
+    const int FW = 100, FH = 170;
+    Picture("figure/shadow", 64, 12, Fill2(64, 12, (x, y) => Ellipse(x, y, 32, 6, 30, 5), Hex("3B2F24", 0.22f)));
+    Picture("figure/fa", FW, FH, Figure(FW, FH, Hex("6B5440"), Hex("D9B48F"), grown: true, tall: 1f, hair: Hex("4A3A2C")));
+    Skeleton("fa", "art/figure/fa", ["default"]);
+    Picture("figure/passerBy", FW, FH, Figure(FW, FH, KeyColour("passerBy"), Hex("D9B48F"), grown: true, tall: 0.95f, hair: Hex("5A4636")));
+    var dauSkin = KeyColour("dau", 0.30f, 0.62f);
+    for (int g = 0; g < 3; g++)
+    {
+        float tall = g switch { 0 => 0.62f, 1 => 0.78f, _ => 0.92f };
+        var dress = KeyColour("dau", 0.42f, 0.72f);
+        Picture($"figure/dau{g}", FW, FH, Figure(FW, FH, dress, dauSkin, grown: g == 2, tall: tall, hair: Hex("8A6A43"), skirt: true));
+        if (g == 0) Skeleton("dau/0", "art/figure/dau0", ["default"]);
+        else
+        {
+            Picture($"figure/dau{g}_555", FW, FH, Figure(FW, FH, Hex("4E7A4F"), dauSkin, grown: g == 2, tall: tall, hair: Hex("8A6A43"), skirt: true));
+            Skeleton($"dau/{g}", $"art/figure/dau{g}", ["-1", "555"], new() { ["555"] = $"art/figure/dau{g}_555" });
+        }
+    }
+    // The people of the buttons: the named characters (their rows' keys) and the town persons the
+    // place buttons name.
+    var keys = File.ReadAllLines(Path.Combine(tables, "world", "characters.tsv")).Skip(1).Select(l => l.Split('\t')[0])
+        .Where(k => k is not ("dau" or "father") && k.Length > 0).ToList();
+    var buttons = File.ReadAllLines(Path.Combine(tables, "world", "placeButtons.tsv"));
+    int typeAt = Array.IndexOf(buttons[0].Split('\t'), "type"), dataAt = Array.IndexOf(buttons[0].Split('\t'), "data");
+    keys.AddRange(buttons.Skip(1).Select(l => l.Split('\t')).Where(c => c[typeAt] == "person").Select(c => c[dataAt]).Distinct());
+    string[] children = ["nina", "mona", "hac", "benson", "craig", "lon", "ze"];
+    foreach (var key in keys.Distinct())
+    {
+        bool child = children.Contains(key);
+        var coat = KeyColour(key);
+        var own = new Dictionary<string, string>();
+        for (int k = 0; k < 3; k++)
+        {
+            // Skin 1 adds a scarf, skin 2 a long winter coat as well.
+            var c = k == 2 ? (coat.R * 0.7f, coat.G * 0.7f, coat.B * 0.8f, 1f) : coat;
+            Picture($"figure/npc/{key}_{k}", FW, FH, Figure(FW, FH, c, Hex("D9B48F"), grown: !child, tall: child ? 0.72f : 0.97f,
+                hair: KeyColour(key + "hair", 0.3f, 0.35f), scarf: k > 0 ? Hex("C4534A") : null));
+            if (k > 0) own[k.ToString()] = $"art/figure/npc/{key}_{k}";
+        }
+        Skeleton($"npc/{key}", $"art/figure/npc/{key}_0", ["0", "1", "2"], own);
+    }
+    // Villagers: one skeleton per kind, ten skins in ten coat colours.
+    foreach (var (kind, skirt) in new[] { ("npcWomen", true), ("npcMen", false), ("npcSpecial", false) })
+    {
+        var own = new Dictionary<string, string>();
+        for (int k = 0; k < 10; k++)
+        {
+            var coat = kind == "npcSpecial" && k == 9 ? Hex("6A4C7A") : KeyColour(kind + k, 0.34f, 0.5f);
+            Picture($"figure/{kind}/{k}", FW, FH, Figure(FW, FH, coat, Hex("D9B48F"), grown: true, tall: 0.94f,
+                hair: KeyColour(kind + "hair" + k, 0.25f, 0.32f), skirt: skirt, pack: kind == "npcWomen" && k == 9));
+            own[k.ToString()] = $"art/figure/{kind}/{k}";
+        }
+        Skeleton(kind, $"art/figure/{kind}/0", Enumerable.Range(0, 10).Select(k => k.ToString()), own);
+    }
+    Picture("figure/townNpc", FW, FH, Figure(FW, FH, Hex("7A8C5A"), Hex("D9B48F"), grown: true, tall: 0.92f, hair: Hex("3B2F24")));
+    Skeleton("townNpc/mapnpc", "art/figure/townNpc", ["default"], null, ["idle", "talk", "jump", "villager", "job", "show"]);
+    Picture("figure/birdDayNpc", FW, FH, Figure(FW, FH, Hex("D6A532"), Hex("D9B48F"), grown: true, tall: 0.9f, hair: Hex("A95F36")));
+    Skeleton("birdDayNpc", "art/figure/birdDayNpc", ["default"], null, ["idle", "talk", "jump", "stall"]);
+    Picture("figure/duck", FW, FH, Duck(FW, FH));
+    // A place button in the "icon" style shows its own picture instead of a plate.
+    Picture("Ui/btn/duck", 140, 120, Duck(140, 120));
+    Skeleton("animal/duck", "art/figure/duck", ["default"], null, ["idle", "talk", "jump", "walk", "eat"]);
+
+    // The map: the town from above, and the marks of the sub-places (a badge per number).
+    Picture("Ui/mapTip/town", 770, 420, TownMap(770, 420));
+    foreach (int n in new[] { 0, 1, 2, 10, 11, 12, 20, 21, 22, 30, 31, 32, 40, 41, 50, 51, 60, 61, 70, 71, 80, 81, 90, 91, 100, 101, 110, 111, 120 })
+        Picture($"Ui/mapTip/{n}", 48, 48, Draw(48, [Disc(50, 50, 16 + n % 10 * 4)], Hex("FFF8EE"), KeyColour("mapTip" + n / 10, 0.4f, 0.5f)));
+    Picture("Ui/common/null", 4, 4, new byte[4 * 4 * 4]);
+    Picture("Ui/common/finished", 48, 48, Draw(48, [Seg(26, 52, 44, 70, 12), Seg(44, 70, 76, 32, 12)], Hex("FFF8EE"), Hex("4E9A5B")));
+    Picture("Ui/common/close", 48, 48, Draw(48, [Seg(26, 26, 74, 74, 12), Seg(74, 26, 26, 74, 12)], Hex("FFF8EE"), null));
+    Picture("Ui/common/steal", 48, 48, Draw(48, [Oval(50, 58, 26, 22), Box(40, 24, 20, 16, 4), Cut(Disc(50, 60, 8))], Hex("FFF8EE"), null));
+    var bg1 = Path.Combine(root, "Ui", "common", "choice");
+    Directory.CreateDirectory(bg1);
+    File.WriteAllBytes(Path.Combine(bg1, "btnBg1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFF8EE"), Hex("C9A46A"), border: 3, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(bg1, "btnBg1.slice"), "18 18 18 18\n");
+}
+
+// A signed-distance fill of one colour, without the silhouettes' shading.
+static byte[] Fill2(int w, int h, Func<float, float, float> shape, (float R, float G, float B, float A) colour)
+{
+    var px = new byte[w * h * 4];
+    Paint(px, w, h, shape, colour, rim: false);
+    return px;
+}
+
+// A person standing, feet at the bottom: legs, coat (or dress), arms, head with hair. "tall" is
+// the share of the canvas's height the person fills.
+static byte[] Figure(int w, int h, (float R, float G, float B, float A) coat, (float R, float G, float B, float A) skin, bool grown, float tall,
+    (float R, float G, float B, float A) hair, bool skirt = false, (float R, float G, float B, float A)? scarf = null, bool pack = false)
+{
+    var px = new byte[w * h * 4];
+    float top = h * (1 - tall), height = h * tall, cx = w / 2f;
+    float headR = height * (grown ? 0.11f : 0.14f), headY = top + headR + 2;
+    float bodyTop = headY + headR * 0.9f, bodyBottom = top + height * (skirt ? 0.86f : 0.66f);
+    float bodyW = w * (grown ? 0.24f : 0.22f);
+    var legs = (coat.R * 0.55f, coat.G * 0.55f, coat.B * 0.6f, 1f);
+    if (pack) Paint(px, w, h, (x, y) => Ellipse(x, y, cx + bodyW * 0.9f, bodyTop + height * 0.18f, bodyW * 0.55f, height * 0.16f), Hex("8A6A43"));
+    Paint(px, w, h, (x, y) => MathF.Min(
+        Ellipse(x, y, cx - bodyW * 0.32f, (bodyBottom + h) / 2 - 2, bodyW * 0.3f, (h - bodyBottom) / 2 + 4),
+        Ellipse(x, y, cx + bodyW * 0.32f, (bodyBottom + h) / 2 - 2, bodyW * 0.3f, (h - bodyBottom) / 2 + 4)), legs);
+    Paint(px, w, h, (x, y) => MathF.Min(
+        Ellipse(x, y, cx, (bodyTop + bodyBottom) / 2, skirt ? bodyW * 1.25f : bodyW, (bodyBottom - bodyTop) / 2),
+        MathF.Min(Ellipse(x, y, cx - bodyW * 0.82f, bodyTop + (bodyBottom - bodyTop) * 0.38f, bodyW * 0.26f, (bodyBottom - bodyTop) * 0.34f),
+            Ellipse(x, y, cx + bodyW * 0.82f, bodyTop + (bodyBottom - bodyTop) * 0.38f, bodyW * 0.26f, (bodyBottom - bodyTop) * 0.34f))), coat);
+    if (scarf is { } sc) Paint(px, w, h, (x, y) => Ellipse(x, y, cx, bodyTop + 3, bodyW * 0.8f, headR * 0.35f), sc);
+    Paint(px, w, h, (x, y) => Ellipse(x, y, cx, headY - headR * 0.2f, headR * 1.08f, headR * 0.95f), hair);
+    Paint(px, w, h, (x, y) => Circle(x, y, cx, headY + headR * 0.08f, headR * 0.9f), skin);
+    Paint(px, w, h, (x, y) => MathF.Min(Circle(x, y, cx - headR * 0.33f, headY + headR * 0.1f, 1.6f), Circle(x, y, cx + headR * 0.33f, headY + headR * 0.1f, 1.6f)),
+        Hex("3B2F24"), rim: false);
+    return px;
+}
+
+static byte[] Duck(int w, int h)
+{
+    var px = new byte[w * h * 4];
+    Paint(px, w, h, (x, y) => Ellipse(x, y, w * 0.5f, h * 0.86f, w * 0.34f, h * 0.1f), Hex("F6EFE0"));
+    Paint(px, w, h, (x, y) => Circle(x, y, w * 0.7f, h * 0.7f, w * 0.12f), Hex("F6EFE0"));
+    Paint(px, w, h, (x, y) => Ellipse(x, y, w * 0.86f, h * 0.71f, w * 0.08f, h * 0.02f), Hex("E0A030"));
+    Paint(px, w, h, (x, y) => Circle(x, y, w * 0.73f, h * 0.68f, 1.8f), Hex("3B2F24"), rim: false);
+    return px;
+}
+
+// A scene from the front: sky in the season's colour, far hills, the ground band, and the place's
+// own shapes (houses, water, trees, the church); the home's quilt on its line in variants 1 and 2.
+static byte[] Backdrop(string place, int season, int quilt, string[] seasons)
+{
+    const int w = 480, h = 270;
+    var px = new byte[w * h * 4];
+    var sky = Hex(seasons[season]);
+    var skyTop = Mix(sky, Hex("FFFFFF"), 0.35f);
+    for (int y = 0; y < h; y++)
+    for (int x = 0; x < w; x++)
+    {
+        var c = Mix(skyTop, sky, y / (float)h);
+        int i = (y * w + x) * 4;
+        px[i] = (byte)(c.R * 255); px[i + 1] = (byte)(c.G * 255); px[i + 2] = (byte)(c.B * 255); px[i + 3] = 255;
+    }
+    var ground = season == 3 ? Hex("EEF2F6") : Mix(Hex(seasons[season]), Hex("8A6A43"), 0.35f);
+    var far = Mix(sky, Hex("4E7A4F"), season == 3 ? 0.2f : 0.4f);
+    Paint(px, w, h, (x, y) => 150 + 14 * MathF.Sin(x / 40f) - y, far, rim: false);
+    float groundY = h - 70;
+    Paint(px, w, h, (x, y) => groundY - y, ground, rim: false);
+    var wall = Mix(Hex("F6EFE0"), Hex(seasons[season]), 0.3f);
+    var roof = season == 3 ? Hex("F4F6FA") : Hex("A95F36");
+    void House(float x0, float wd, float ht)
+    {
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Max(x0 - x, x - (x0 + wd)), MathF.Max(groundY - ht - y, y - groundY)), wall);
+        Paint(px, w, h, (x, y) => MathF.Max(y - (groundY - ht + 2), MathF.Abs(x - (x0 + wd / 2)) * 0.8f - (y - (groundY - ht - wd * 0.45f)) * 0.9f), roof);
+    }
+    void Tree(float x0, float size)
+    {
+        var leaf = season switch { 2 => Hex("C9784A"), 3 => Hex("E8EEF4"), 1 => Hex("6E9A4A"), _ => Hex("8DBE6A") };
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - x0) - 3, MathF.Max(groundY - size * 1.6f - y, y - groundY)), Hex("7A5A3A"));
+        Paint(px, w, h, (x, y) => Circle(x, y, x0, groundY - size * 1.7f, size), leaf);
+    }
+    void Water(float top)
+    {
+        var water = Mix(Hex("5B7FC4"), sky, season == 3 ? 0.6f : 0.3f);
+        Paint(px, w, h, (x, y) => MathF.Max(top - y, y - (top + 40)), water, rim: false);
+    }
+    switch (place)
+    {
+        case "home": House(300, 120, 90); Tree(80, 26); Tree(420, 18); break;
+        case "plaza": House(20, 90, 80); House(370, 90, 86); Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 240) - 10, MathF.Max(60 - y, y - groundY)), wall); break;
+        case "res": House(10, 110, 78); House(140, 90, 70); House(250, 100, 82); House(370, 100, 74); break;
+        case "port": Water(groundY - 10); House(30, 90, 70); Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 360) - 50, MathF.Abs(y - (groundY - 20)) - 8), Hex("8A6A43")); break;
+        case "lake": Water(groundY - 36); Tree(60, 22); Tree(430, 26); break;
+        case "alter": House(170, 140, 110); Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 240) - 8, MathF.Max(40 - y, y - groundY)), wall); break;
+        case "forest": for (int t = 0; t < 7; t++) Tree(30 + t * 70, 22 + t % 3 * 6); break;
+        case "garden": Tree(70, 24); Tree(400, 24); Paint(px, w, h, (x, y) => Ellipse(x, y, 240, groundY + 20, 120, 18), Hex("E08AA0")); break;
+        case "fogAlley": House(0, 160, 120); House(320, 160, 130); Paint(px, w, h, (x, y) => y - groundY + 60, Hex("8E857A", 0.35f), rim: false); break;
+        case "lordHome": House(90, 300, 140); break;
+    }
+    if (quilt > 0)
+    {
+        // The quilt on the washing line, in the pattern the daughter chose.
+        var pattern = quilt == 1 ? Hex("E08AA0") : Hex("7C6CC4");
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 160) - 40, MathF.Abs(y - 130) - 30), pattern);
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 160) - 40, MathF.Abs(y - 130) - 30) + ((int)(x / 10) + (int)(y / 10)) % 2 * 100, Hex("FFF8EE"));
+    }
+    return px;
+}
+
+static byte[] Hedge(int w, int h, bool snow)
+{
+    var px = new byte[w * h * 4];
+    Paint(px, w, h, (x, y) => MathF.Min(Ellipse(x, y, w * 0.3f, h, w * 0.32f, h * 0.7f), Ellipse(x, y, w * 0.7f, h, w * 0.34f, h * 0.82f)), Hex("6E9A4A"));
+    if (snow) Paint(px, w, h, (x, y) => MathF.Max(MathF.Min(Ellipse(x, y, w * 0.3f, h, w * 0.32f, h * 0.7f), Ellipse(x, y, w * 0.7f, h, w * 0.34f, h * 0.82f)), y - h * 0.45f), Hex("F4F6FA"));
+    return px;
+}
+
+static byte[] Awning(int w, int h, (float R, float G, float B, float A) season)
+{
+    var px = new byte[w * h * 4];
+    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - w / 2f) - w * 0.45f, MathF.Abs(y - h * 0.65f) - h * 0.33f), Hex("8A6A43"));
+    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - w / 2f) - w * 0.48f, MathF.Abs(y - h * 0.2f) - h * 0.18f) + ((int)(x / 14) % 2) * 100, Hex("C4534A"));
+    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - w / 2f) - w * 0.48f, MathF.Abs(y - h * 0.2f) - h * 0.18f) + ((int)(x / 14) % 2 == 0 ? 100 : 0), season);
+    return px;
+}
+
+// The map picture: parchment with the river, the roads between the quarters and the lake.
+static byte[] TownMap(int w, int h)
+{
+    var px = new byte[w * h * 4];
+    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - w / 2f) - w / 2f + 2, MathF.Abs(y - h / 2f) - h / 2f + 2), Hex("EFE4CC"), rim: false);
+    Paint(px, w, h, (x, y) => MathF.Abs(y - (h * 0.55f + 40 * MathF.Sin(x / 90f))) - 10, Hex("9DB7D8"), rim: false);
+    Paint(px, w, h, (x, y) => Ellipse(x, y, w * 0.38f, h * 0.16f, 70, 34), Hex("9DB7D8"), rim: false);
+    Paint(px, w, h, (x, y) => MathF.Min(MathF.Abs(x - w * 0.38f) - 4, MathF.Abs(y - h * 0.5f) - 4), Hex("C9A46A"), rim: false);
+    for (int t = 0; t < 9; t++)
+    {
+        float tx = 40 + t * 34, ty = 60 + t % 3 * 20;
+        Paint(px, w, h, (x, y) => Circle(x, y, tx, ty, 12), Hex("8DBE6A"), rim: false);
+    }
+    return px;
+}
 
 // ---- glyph drawing ---------------------------------------------------------------------
 

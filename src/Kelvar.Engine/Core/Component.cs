@@ -8,6 +8,8 @@ namespace Kelvar.Engine;
 /// first becomes active in a world, <see cref="OnEnable"/> each time the component becomes live,
 /// <see cref="Start"/> once before its first <see cref="Update"/>, <see cref="OnDisable"/> each time
 /// it stops being live, and <see cref="OnDestroy"/> once when it is destroyed (only if it awoke).
+/// <see cref="FixedUpdate"/> runs after the per-frame hooks, once for every fixed step
+/// (<see cref="Clock.FixedStep"/>) of game time the frame completed.
 /// </summary>
 public abstract class Component
 {
@@ -41,6 +43,8 @@ public abstract class Component
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
     protected virtual void Update() { }
+    /// <summary>One fixed simulation step of <see cref="Clock.FixedStep"/> seconds of game time.</summary>
+    protected virtual void FixedUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
@@ -49,6 +53,13 @@ public abstract class Component
     protected virtual void OnCloned(Component source) { }
 
     internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+
+    /// <summary>True for a component whose class overrides <see cref="FixedUpdate"/>; the frame skips the others.</summary>
+    internal bool HasFixedStep => FixedStepTypes.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(FixedUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> FixedStepTypes = new();
     internal void RunCloned(Component source) => OnCloned(source);
 
     internal void NodeActivated()

@@ -35,8 +35,8 @@ public sealed class WorldOptions
 /// <summary>
 /// The running game: the scene tree under <see cref="Root"/> (the 1920 x 1080 design canvas) and the
 /// services its components use. One call of <see cref="Tick"/> is one frame, in this order: input,
-/// first-frame hooks, per-frame hooks, step machines and delayed calls, tweens, layout, end-of-frame
-/// destruction. Everything runs on the thread that calls <see cref="Tick"/>.
+/// first-frame hooks, per-frame hooks, fixed steps, step machines and delayed calls, tweens, layout,
+/// end-of-frame destruction. Everything runs on the thread that calls <see cref="Tick"/>.
 /// </summary>
 public sealed class World
 {
@@ -138,6 +138,7 @@ public sealed class World
             Input.Dispatch();
             RunStarts();
             RunUpdates();
+            RunFixedSteps();
             Scheduler.Tick();
             Tweens.Tick();
             Audio.Tick();
@@ -210,6 +211,26 @@ public sealed class World
     }
 
     private Component[] updateBuffer = Array.Empty<Component>();
+
+    private void RunFixedSteps()
+    {
+        int steps = Clock.TakeFixedSteps();
+        for (int s = 0; s < steps; s++)
+        {
+            int n = live.Count;
+            if (n == 0) return;
+            if (updateBuffer.Length < n) updateBuffer = new Component[Math.Max(n, updateBuffer.Length * 2)];
+            live.CopyTo(updateBuffer);
+            for (int i = 0; i < n; i++)
+            {
+                var c = updateBuffer[i];
+                updateBuffer[i] = null!;
+                if (!c.live || !c.started || !c.HasFixedStep) continue;
+                try { c.RunFixedUpdate(); }
+                catch (Exception e) { Log.Error($"{c} failed in its fixed step: {e}"); }
+            }
+        }
+    }
 
     internal void QueueDestroy(Node n) => destroyNodes.Add(n);
     internal void QueueDestroy(Component c) => destroyComponents.Add(c);

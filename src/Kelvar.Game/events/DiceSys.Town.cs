@@ -4,4 +4,7 @@ namespace Kelvar.Game;
 public partial class DiceSys
 {
     public void StartDiceBtn(int index) => Seam.Reached(this);
+
+    /// <summary>Shows or hides the dice table's rules.</summary>
+    public void ShowDiceRule(bool show) => Seam.Reached(this);
 }

@@ -14,6 +14,9 @@ public partial class TaskSys
     /// <summary>Asks the person of a "job" button about the daughter's wish.</summary>
     public void ClickWishAskPer(SelectBtn per) => Seam.Reached(this);
 
+    /// <summary>Dresses the lord's hall for the month's lord and task.</summary>
+    public void UpdateLordRoom() => Seam.Reached(this);
+
     /// <summary>Counts a deed toward the daughter's first-stage wish.</summary>
     public void AddDauWishTime(int index) => Seam.Reached(this);
 }

@@ -12,14 +12,10 @@ public partial class MapSys
     public IEnumerator HalfWorkingEnu() => Seam.Steps(this);
     public void LearnToSteal(int index) => Seam.Reached(this);
     public IEnumerator OpenFogAlleyEnu(bool open) => Seam.Steps(this);
-    public void ShowBuyItemChoice(string type) => Seam.Reached(this);
     public void ShowDarkShop() => Seam.Reached(this);
-    public void ShowMapBtnTip() => Seam.Reached(this);
     public void ShowWinterTip() => Seam.Reached(this);
     public void TempBgm() => Seam.Reached(this);
-    public void SetTempBtnSpine(string animation) => Seam.Reached(this);
     /// <summary>The labels of the fog alley's fight choices; the line's own list until the fights are built.</summary>
     public string[] BattleMenu(Chat line) { Seam.Reached(this); return ChatSys.TextList(line.content); }
     public void ChooseBattleMenu(int index) => Seam.Reached(this);
-    public void BuyMerchantItem(int index) => Seam.Reached(this);
 }

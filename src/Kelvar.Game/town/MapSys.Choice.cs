@@ -80,6 +80,8 @@ public partial class MapSys
     /// <summary>Routes a click; true when the choice panel is to open. Type tests come before names.</summary>
     public bool CheckCanOpen(SelectBtn sb)
     {
+        // A person's talk or menu opens now: the walking father waits until it is over.
+        if (sb.type is "person" or "npc" or "once" or "job" or "show" && NpcSys.Instan is { } people) people.isTalking = true;
         switch (sb.type)
         {
             case "person" or "npc" when sb.enName == Constant.heavenBossEnName:

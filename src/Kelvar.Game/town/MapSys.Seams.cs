@@ -2,14 +2,12 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
-// Operations of MapSys that the buttons, the confirmation dialog and the choice panel already
-// reach. Each is a seam until the issue that builds it (the map window and scenes, work, the
-// restaurant, the fog alley, fishing, the wishing pond, the special buttons): it notes the first
-// call in the log and does what keeps the game going.
+// Operations of MapSys that the buttons, the confirmation dialog, the choice panel and the special
+// buttons already reach. Each is a seam until the issue that builds it (work, the restaurant, the
+// fog alley and stealing, fishing, the wishing pond): it notes the first call in the log and does
+// what keeps the game going.
 public partial class MapSys
 {
-    public void ClickSpecialChoice(string name, int index) => Seam.Reached(this);
-    public void ClickMapPlace(string place) => Seam.Reached(this);
     public void ClickWork(Node cell) => Seam.Reached(this);
     public void ClickResChoice(string name) => Seam.Reached(this);
     public void ClickWorkingChoice(int index) => Seam.Reached(this);
@@ -23,28 +21,25 @@ public partial class MapSys
     public void SureBuyDarkShopItem() => Seam.Reached(this);
     public void OpenFinshingUi(bool open, bool birdDay) => Seam.Reached(this);
 
-    /// <summary>Re-opens the scene of the place the family is in.</summary>
-    public void SceneUI(bool changeMusic) => Seam.Reached(this);
-    /// <summary>Refreshes the map window and the scenes for the month; until then only the month's entry flags start again.</summary>
-    public void TurnMapUi(int turn)
-    {
-        Seam.Reached(this);
-        turnEnterPlace = new bool[turnEnterPlace.Length];
-    }
-    /// <summary>Writes the map window's texts.</summary>
-    public void DefaultMapWndUi() => Seam.Reached(this);
     /// <summary>Fills one entry of the work window's list.</summary>
     public void WorkDataUi(Node cell, SelectCell work) => Seam.Reached(this);
-    /// <summary>The special cells at the top of a choice panel: their count and summed height (none yet).</summary>
-    public (int count, float height) AddSpecialBtns(SelectBtn sb, Node parent)
+
+    /// <summary>The work window's list of jobs for the month.</summary>
+    public void UpdateWorkUi() => Seam.Reached(this);
+    /// <summary>The restaurant window's menu of <paramref name="place"/>.</summary>
+    public void UpdateResUi(string place) => Seam.Reached(this);
+    /// <summary>The restaurant's vegetable of the day.</summary>
+    public void UpdateDailyVeg() => Seam.Reached(this);
+    /// <summary>The wishing pond's window contents.</summary>
+    public void UpdateWishingPond() => Seam.Reached(this);
+    /// <summary>The heaven boss's stealing lesson of <paramref name="level"/>.</summary>
+    public void StudyStealing(int level) => Seam.Reached(this);
+    /// <summary>A click on a person's steal mark.</summary>
+    public void ClickStealBtn(mapBtn perBtn) => Seam.Reached(this);
+    /// <summary>The chance in percent that a try to steal from the person of <paramref name="sb"/> works; 0 until stealing is built.</summary>
+    public int StealSuccessRate(SelectBtn sb)
     {
         Seam.Reached(this);
-        return (0, 0);
+        return 0;
     }
-    public void ClickHeavenBoss() => Seam.Reached(this);
-    /// <summary>The travelling merchant's offer of the month.</summary>
-    public void ClickMerchant() => Seam.Reached(this);
-    public void ShowWorkWnd(bool show) => Seam.Reached(this);
-    public void OpenWishingPond(bool open) => Seam.Reached(this);
-    public void EnterRes(string place) => Seam.Reached(this);
 }

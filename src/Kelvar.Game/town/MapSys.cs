@@ -7,8 +7,10 @@ namespace Kelvar.Game;
 /// The town: the place buttons with their activity cells, work, the restaurant, the fog alley,
 /// fishing, the wishing pond and the port's flotsam. This file holds the state, the lifecycle and
 /// the month step; the save group is in MapSys.Save.cs, the records' levels and tags in
-/// MapSys.Records.cs, the choice panel in MapSys.Choice.cs, the activity in MapSys.Doing.cs, the
-/// home scene's buttons in MapSys.SceneBtns.cs and the hand-overs not built yet in MapSys.Seams.cs.
+/// MapSys.Records.cs, the choice panel in MapSys.Choice.cs, the activity in MapSys.Doing.cs, the map
+/// window and the scene changes in MapSys.Scenes.cs, the month's place buttons in the scenes in
+/// MapSys.SceneBtns.cs, the heaven boss, the merchant and the special cells in MapSys.Special.cs, and
+/// the hand-overs not built yet in MapSys.Seams.cs.
 /// </summary>
 public partial class MapSys : GameSystem<MapSys>
 {
@@ -115,6 +117,10 @@ public partial class MapSys : GameSystem<MapSys>
         talkHeavenBoss = false;
         studyStealing = new bool[2];
         lucky = stealLevel = stealExp = workLevel = workExp = getWorkPrizeLevel = 0;
+        // A new run starts at home with no place entered and no walk pending.
+        tempPlace = Place.home;
+        Array.Clear(turnEnterPlace);
+        tempChooseBtn = null;
     }
 
     private static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -51,6 +51,18 @@ public partial class NpcSys : Component
 
     internal static SubjectLog Log => (Instan?.Node?.World?.Log ?? Func.Log).For("npc");
 
+    /// <summary>
+    /// Whether a person's talk or menu still runs, so the walking father waits. A click that hands
+    /// a person over to their talk sets <see cref="isTalking"/>; it ends with the conversation.
+    /// </summary>
+    public static bool TalkGoesOn()
+    {
+        if (Instan is not { isTalking: true } npc) return false;
+        if (ChatSys.Instan is { } chat && (chat.showingChat || ChatSys.chatQueue.Count > 0)) return true;
+        npc.isTalking = false;
+        return false;
+    }
+
     public void Initialization()
     {
         SystemCalls.Note(this);
@@ -69,6 +81,7 @@ public partial class NpcSys : Component
         ClearMonth();
         tempNpc = null;
         favorEve = null;
+        isTalking = false;
     }
 
     public void StartData()

@@ -93,7 +93,7 @@ public partial class UiBtn
         [42] = b => CourseSys.Instan.ClickCourse(b.NameText, true),
         [45] = b => FeastSys.Instan.ClickGift(b.Node),
         [46] = b => b.ByName(SaveSys.Instan.ClickSaveGame),
-        [47] = _ => Seam.Reached("mapBtn", Func.Log, "ClickStealBtn"),
+        [47] = b => b.Node.Parent?.GetComponent<mapBtn>()?.ClickStealBtn(),
         [49] = b => MapSys.Instan.ClickResChoice(b.NameText),
         [50] = b => HorseSys.Instan.ShowHorseData(b.NameText),
         [51] = b => b.ByParent(DauSys.Instan.SeeingDrama),

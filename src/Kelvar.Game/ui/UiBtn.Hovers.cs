@@ -107,7 +107,7 @@ public partial class UiBtn
         [43] = Scaled((_, enter) => ChatSys.Instan.ShowPenletterTip(enter)),
         [44] = Scaled((b, enter) => FightSys.Instan.EnterMemberIcon(enter ? b.ParentText : "")),
         [46] = Scaled(SavingLeaf),
-        [47] = Scaled((_, _) => Seam.Reached("mapBtn", Func.Log, "ShowStealTip")),
+        [47] = Scaled((b, enter) => b.Node.Parent?.GetComponent<mapBtn>()?.ShowStealTip(enter)),
         [48] = Scaled((b, enter) => SettingSys.Instan.SetVolNum(b.Node, enter)),
         [54] = Scaled(SavingLeaf),
         [55] = Scaled((b, enter) =>
