@@ -82,6 +82,8 @@ public partial class ItemSys
         return result;
     }
 
+    public static ItemCounts ItemsByType(ItemUiType type, ItemCounts? items) => ItemsByType((int)type, items);
+
     /// <summary>The entries whose item has exactly the specific type, in the source's order.</summary>
     public static ItemCounts ItemBySpecificType(int type, ItemCounts? items = null)
     {

@@ -92,7 +92,7 @@ public sealed class InventoryTests : IDisposable
         var shop = new ItemCounts { [4] = 5 };
         var scrolls = ItemSys.ItemsByType(ItemSys.ScrollType, shop);
         Assert.Equal(new[] { new KeyValuePair<int, int>(9, 2) }, scrolls);
-        Assert.Equal(new[] { 4 }, ItemSys.ItemsByType(ItemSys.UiGift, shop).Keys);
+        Assert.Equal(new[] { 4 }, ItemSys.ItemsByType(ItemUiType.gift, shop).Keys);
         Assert.Empty(ItemSys.ItemBySpecificType(ItemSys.BookType, new ItemCounts()));
     }
 
