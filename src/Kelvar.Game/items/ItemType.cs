@@ -23,9 +23,6 @@ public enum SpecificType
     magicFruit, recipe, poster, note, dateTicket, smallAnimal, landscapePainting, itemGift, potion, decoration,
 }
 
-/// <summary>The bag's categories, the tags of the bag window.</summary>
-public enum ItemUiType { all, potion, gift, equip, food, furniture, costume, special }
-
 /// <summary>A seed of the farm and what it yields.</summary>
 public partial class Seed
 {
