@@ -24,6 +24,16 @@ Write("Voice", "0_murmur", Murmur());
 // syllables for the Japanese voice.
 Write("Voice", "1_calm", Spoken(f0: 150, syllables: new[] { ("a", 0.34), ("o", 0.30), ("a", 0.46) }, rise: -0.25));
 Write("Voice", "2_bright", Spoken(f0: 260, syllables: new[] { ("a", 0.14), ("i", 0.13), ("o", 0.15), ("e", 0.13), ("u", 0.24) }, rise: 0.15));
+// The story shows' narration, in lines of different lengths: Chinese 10 to 13 (about 3, 4, 5.5
+// and 7 s) in the low, calm voice, Japanese 20 to 22 (about 2.5, 3.5 and 5 s) and 447 (about 4 s,
+// a line whose own length the shows wait for) in the higher, quicker one.
+string[] vowels = { "a", "o", "e", "i", "u" };
+(string, double)[] Syllables(int count, double each) =>
+    Enumerable.Range(0, count).Select(i => (vowels[(i * 3 + 1) % vowels.Length], each + (i % 3) * 0.04)).ToArray();
+foreach (var (id, count) in new[] { (10, 8), (11, 11), (12, 15), (13, 19) })
+    Write("Voice", $"{id}_narration", Spoken(f0: 150, syllables: Syllables(count, 0.3), rise: -0.2));
+foreach (var (id, count) in new[] { (20, 12), (21, 17), (22, 24), (447, 20) })
+    Write("Voice", $"{id}_narrationJp", Spoken(f0: 260, syllables: Syllables(count, 0.14), rise: 0.12));
 
 // The sounds the game names with an id of their own.
 Write("Sound", "4_button", Tap(780, 0.09));                  // the settings window's buttons

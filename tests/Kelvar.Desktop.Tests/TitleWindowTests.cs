@@ -23,32 +23,16 @@ public class TitleWindowTests
     private static readonly (int, int, int) Spring = Picture.Hex("#DDEBC8");
     private static readonly (int, int, int) Summer = Picture.Hex("#F3E0A6");
 
-    private sealed record Shot(string File, Dictionary<string, (int X0, int Y0, int X1, int Y1)> Regions, Dictionary<string, string> Texts);
-
     private const string Ui = "GameScene/UIManager/";
     private const string Hud = Ui + "HudLayer/hud/root0/";
 
-    private static List<Shot> Play(string language)
+    private static List<RegionShot> Play(string language)
     {
         using var home = new GameHome(language);
         int stored = home.Stored;
-        var shots = new List<Shot>();
-        var view = new DesignViewport(1920, 1080);
-        (int X0, int Y0, int X1, int Y1) Box(World world, string path)
-        {
-            var r = world.Get(path).WorldRect;
-            var a = Vector2.Transform(new Vector2(r.X, r.Y), view.WorldToWindow);
-            var b = Vector2.Transform(new Vector2(r.X + r.Width, r.Y + r.Height), view.WorldToWindow);
-            return ((int)MathF.Min(a.X, b.X), (int)MathF.Min(a.Y, b.Y), (int)MathF.Max(a.X, b.X), (int)MathF.Max(a.Y, b.Y));
-        }
-        void Take(DesktopGame g, string name, string[] regions, string[] texts)
-        {
-            var world = g.World!;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"{name}-{language}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(new Shot(file, regions.ToDictionary(p => p, p => Box(world, Ui + p)),
-                texts.ToDictionary(p => p, p => world.Get(Ui + p).GetComponent<Kelvar.Engine.UI.Label>()!.Text)));
-        }
+        var shooter = new RegionShots(language);
+        var shots = shooter.Shots;
+        void Take(DesktopGame g, string name, string[] regions, string[] texts) => shooter.Take(g, name, regions, texts);
 
         int step = 0;
         long at = -1;
@@ -71,7 +55,17 @@ public class TitleWindowTests
                     UiSys.Instan!.SureNewBtn();
                     step++;
                     break;
-                case 2 when !UiSys.Instan!.IsStartingNewGame && ChatSys.Instan.showingChat:
+                case 2 when !UiSys.Instan!.IsStartingNewGame && world.Find(Ui + "root49/skipBtn") is { ActiveSelf: true }:
+                    // The opening is skipped and the creation window's defaults taken, as its last
+                    // command does, to see the display.
+                    ShowSys.Instan.ClickSkipBtn();
+                    step++;
+                    break;
+                case 3 when ShowSys.Instan.createTs is { IsDestroyed: false, ActiveInHierarchy: true } && !UiSys.Instan!.uiTrans[Func.CurtainRoot].ActiveSelf:
+                    ShowSys.Instan.CreateDau();
+                    step++;
+                    break;
+                case 4 when ChatSys.Instan.showingChat:
                     // The first talk is put away, as a player would click it through, and the father
                     // steps out into the yard, where the display shows the daughter's values.
                     ChatSys.Instan.EndChat();
@@ -79,7 +73,7 @@ public class TitleWindowTests
                     at = g.FrameCount;
                     step++;
                     break;
-                case 3 when since == 100:
+                case 5 when since == 100:
                     Take(g, "hud0", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/energy/prg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
                         ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
                     DataSys.Instan.SetTurn(14);
@@ -88,7 +82,7 @@ public class TitleWindowTests
                     at = g.FrameCount;
                     step++;
                     break;
-                case 4 when since == 10:
+                case 6 when since == 10:
                     Take(g, "hud14", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
                         ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
                     UiSys.Instan!.SetName(UiSys.NameType.stableName, "");
@@ -96,7 +90,7 @@ public class TitleWindowTests
                     at = g.FrameCount;
                     step++;
                     break;
-                case 5 when since == 20:
+                case 7 when since == 20:
                     Take(g, "naming", ["root41/panel", "root41/panel/tip", "root41/panel/sureBtn"], ["root41/panel/name", "root41/panel/tip"]);
                     g.Exit();
                     break;

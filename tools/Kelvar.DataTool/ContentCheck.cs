@@ -62,6 +62,10 @@ public static partial class ContentCheck
         if (m.ByPosition)
         {
             if (!DataCells.TryParseInt(m.Name, out int id) || id < 0) return "it is not a clip number, so the game plays nothing";
+            // Voice lines are numbered by their file names, so an id between two recordings has none.
+            if (m.Folder == AudioSys.VoiceFolder)
+                return VoiceIds(folder).Contains(id)
+                    ? null : $"content/audio/{m.Folder}/ has no clip whose name starts with {id} (the game would play nothing)";
             int clips = Directory.Exists(folder)
                 ? Directory.GetFiles(folder).Count(f => f.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
                 : 0;
@@ -70,6 +74,22 @@ public static partial class ContentCheck
         string full = Path.Combine(folder, m.Name);
         return File.Exists(full) || File.Exists(full + ".ogg") || File.Exists(full + ".wav")
             ? null : $"no file under content/ provides \"{m.Folder}/{m.Name}\" (the game would show or play nothing)";
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, HashSet<int>> voiceIds = new();
+
+    /// <summary>The voice ids a folder holds: the numbers its clips' names start with (read once per folder).</summary>
+    private static HashSet<int> VoiceIds(string folder) => voiceIds.GetOrAdd(folder, f =>
+        Directory.Exists(f) ? Directory.GetFiles(f).Where(IsClip).Select(c => LeadingNumber(Path.GetFileName(c))).ToHashSet() : new HashSet<int>());
+
+    private static bool IsClip(string f) =>
+        f.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase);
+
+    private static int LeadingNumber(string name)
+    {
+        int n = 0;
+        while (n < name.Length && n < 6 && char.IsAsciiDigit(name[n])) n++;
+        return n == 0 ? -1 : int.Parse(name.AsSpan(0, n), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // ---- placeholders ---------------------------------------------------------------------

@@ -56,7 +56,8 @@ public partial class AudioSys : Component
     /// <summary>The clip sets, id = position.</summary>
     public AudioClip[] bgmClips = Array.Empty<AudioClip>();
     public AudioClip[] soundClips = Array.Empty<AudioClip>();
-    public AudioClip[] voiceClips = Array.Empty<AudioClip>();
+    /// <summary>The voice lines by the number their file name starts with; an id between two files has none (null).</summary>
+    public AudioClip?[] voiceClips = Array.Empty<AudioClip?>();
 
     /// <summary>The volumes, 0 to 1; 0 until the settings set them at start-up.</summary>
     public float bgmVol;
@@ -94,7 +95,7 @@ public partial class AudioSys : Component
         var store = World.Resources;
         bgmClips = store.LoadAudioFolder(MusicFolder).ToArray();
         soundClips = store.LoadAudioFolder(SoundFolder).ToArray();
-        voiceClips = store.LoadAudioFolder(VoiceFolder).ToArray();
+        voiceClips = NumberedClips(store, VoiceFolder);
     }
 
     // ---- music --------------------------------------------------------------------------
@@ -160,6 +161,36 @@ public partial class AudioSys : Component
         return true;
     }
 
+    /// <summary>
+    /// The clips of a folder by the number each file name starts with. The voice lines of both
+    /// voice languages share one folder and their ids lie far apart, so ids between the recorded
+    /// lines hold no clip instead of a file each; a file without a leading number is logged and left out.
+    /// </summary>
+    private AudioClip?[] NumberedClips(Kelvar.Engine.Resources.ResourceStore store, string folder)
+    {
+        var found = new SortedDictionary<int, AudioClip>();
+        foreach (var path in store.ListFolder(folder, ".ogg", ".wav"))
+        {
+            string name = Path.GetFileName(path);
+            int digits = 0;
+            while (digits < name.Length && char.IsAsciiDigit(name[digits])) digits++;
+            if (digits == 0 || digits > 6 || !int.TryParse(name.AsSpan(0, digits), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id))
+            {
+                World.Log.For("audio").Info($"\"{path}\" has no id at the start of its name; it is not played");
+                continue;
+            }
+            if (found.ContainsKey(id)) World.Log.For("audio").Info($"\"{path}\" repeats the id {id}; the first file keeps it");
+            else if (store.LoadAudio(path) is { } clip) found[id] = clip;
+        }
+        var clips = new AudioClip?[found.Count == 0 ? 0 : found.Keys.Max() + 1];
+        foreach (var (id, clip) in found) clips[id] = clip;
+        return clips;
+    }
+
+    /// <summary>True when voice id <paramref name="index"/> has a clip.</summary>
+    public static bool HasVoice(int index) =>
+        Instan != null && index >= 0 && index < Instan.voiceClips.Length && Instan.voiceClips[index] != null;
+
     /// <summary>Plays voice id index, cutting off the line still playing; −1 plays nothing.</summary>
     public void PlayVoice(int index)
     {
@@ -188,11 +219,11 @@ public partial class AudioSys : Component
         soundAudio3.Stop();
     }
 
-    /// <summary>Length in seconds of voice id index; 0 for an id outside the set.</summary>
+    /// <summary>Length in seconds of voice id index; 0 for an id without a clip.</summary>
     public static float VoiceClipTime(int index)
     {
         var clips = Instan.voiceClips;
-        return index >= 0 && index < clips.Length ? clips[index].Length : 0;
+        return index >= 0 && index < clips.Length && clips[index] is { } clip ? clip.Length : 0;
     }
 
     // ---- volumes ------------------------------------------------------------------------
@@ -234,16 +265,16 @@ public partial class AudioSys : Component
 
     // ---- ids ----------------------------------------------------------------------------
 
-    private bool TryClip(AudioClip[] clips, int index, string folder, out AudioClip clip)
+    private bool TryClip(AudioClip?[] clips, int index, string folder, out AudioClip clip)
     {
-        if (index >= 0 && index < clips.Length)
+        if (index >= 0 && index < clips.Length && clips[index] is { } found)
         {
-            clip = clips[index];
+            clip = found;
             return true;
         }
         clip = null!;
         if (reportedIds.Add(folder + index))
-            World.Log.For("audio").Info($"no {folder.ToLowerInvariant()} clip with id {index}: the folder \"{folder}\" holds {clips.Length}");
+            World.Log.For("audio").Info($"no {folder.ToLowerInvariant()} clip with id {index} in the folder \"{folder}\"");
         return false;
     }
 }

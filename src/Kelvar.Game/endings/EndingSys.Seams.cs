@@ -10,4 +10,6 @@ public partial class EndingSys
     public void CloseOherNpcsLetter() => Seam.Reached(this);
     public void ChooseEndingRanch(int index) => Seam.Reached(this);
     public void UpdateEndingRanchWnd() => Seam.Reached(this);
+    public void StartShowEnding() => Seam.Reached(this);
+    public void ShowEnding(bool isLetter) => Seam.Reached(this);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kelvar.Engine;
 
 namespace Kelvar.Game;
@@ -12,6 +11,4 @@ public partial class ShowSys
     public void EndTrueEndShow() => Seam.Reached(this);
     public void RefuseTrueEnd() => Seam.Reached(this);
     public void TrueEndChoice() => Seam.Reached(this);
-    /// <summary>A "cg", "tutorial" or "show" line.</summary>
-    public void ChatCommand(Chat chat) => Seam.Reached(this);
 }

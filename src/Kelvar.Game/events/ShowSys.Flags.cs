@@ -2,7 +2,7 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
-// The named one-time flags over firstBool, and the show templates that scripts place on screen.
+// The named one-time flags over firstBool and the three operations on them, and the show system's enumerations.
 public partial class ShowSys
 {
     /// <summary>The named one-time flags: each value is its flag's index in <see cref="firstBool"/>.</summary>
@@ -20,9 +20,6 @@ public partial class ShowSys
         imprisonedLebsa,
         forgaveLebsa,
     }
-
-    /// <summary>Resource folder of the show templates, one file per name ("thanksLetter.yaml").</summary>
-    public const string ShowFolder = "layouts/shows/";
 
     /// <summary>The flag's value, and then sets it: false exactly once, the first time it is asked.</summary>
     public static bool CheckBool(BoolType type) => CheckBool((int)type);
@@ -47,14 +44,9 @@ public partial class ShowSys
 
     public void SetBoolState(BoolType type, bool open) => firstBool[(int)type] = open;
 
-    /// <summary>A copy of show template <paramref name="name"/> under <paramref name="parent"/>, named
-    /// <paramref name="name"/>; null (logged by the store) when the template is missing.</summary>
-    public Node? Prefab(string name, Node parent)
-    {
-        var made = World.Resources.LoadTemplate(ShowFolder + name + ".yaml");
-        if (made == null) return null;
-        made.Name = name;
-        made.SetParent(parent);
-        return made;
-    }
+    /// <summary>The fixed story shows.</summary>
+    public enum ShowIndex { startShow, birdShow, momAndBirdShow, momAndDadShow, teShow }
+
+    /// <summary>The steps of the creation window, in their order.</summary>
+    public enum CreateStage { dauName, dauBlood, dauBirth, faName, faBirth, result }
 }

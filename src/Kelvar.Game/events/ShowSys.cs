@@ -2,7 +2,13 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
-/// <summary>Story shows, the new-game creation window, the true ending and the one-time flags.</summary>
+/// <summary>
+/// Story shows, the new-game creation window, the true ending and the one-time flags. This file
+/// holds the fields, the lifecycle and the save group; the flags are in ShowSys.Flags.cs, the
+/// stage's commands in ShowSys.Stage.cs, narration, buttons, skip and script words in
+/// ShowSys.Lines.cs, the fixed shows in ShowSys.Shows.cs and the creation window in
+/// ShowSys.Create.cs.
+/// </summary>
 public partial class ShowSys : Func
 {
     public static new ShowSys Instan = null!;
@@ -13,11 +19,50 @@ public partial class ShowSys : Func
     /// <summary>The data container of the last load.</summary>
     public DataConfig dataCfg = null!;
 
-    /// <summary>The parent of the town and home scenes.</summary>
+    /// <summary>The parent of the town and home scenes (the map window).</summary>
     public Node? mapTs;
+
+    /// <summary>Pace of the bird-festival show in seconds; its middle part runs at half of it.</summary>
+    public float animTime = 3;
 
     /// <summary>The one-time flags.</summary>
     public bool[] firstBool = new bool[firstBoolCount];
+
+    /// <summary>The fixed show in progress (and, afterwards, the last one).</summary>
+    public ShowIndex tempShow = ShowIndex.startShow;
+
+    /// <summary>The creation window while it is open; it keeps pointing at the destroyed window afterwards.</summary>
+    public Node? createTs;
+
+    /// <summary>The daughter's birth month was picked in this pass through the birthday step.</summary>
+    public bool setBirth;
+
+    /// <summary>Step of the creation window.</summary>
+    public CreateStage createStage = CreateStage.dauName;
+
+    /// <summary>Step of the true-ending road; the exploration reads it too.</summary>
+    public static int endShowStage = -1;
+
+    /// <summary>The true-ending choice window.</summary>
+    public Node? trueEndChoiceTs;
+
+    /// <summary>Page of the epilogue.</summary>
+    public int afterwardsPage;
+
+    /// <summary>The epilogue window.</summary>
+    public Node? afterwardsTs;
+
+    /// <summary>Number of epilogue pages.</summary>
+    public const int maxPage = 4;
+
+    /// <summary>The last window a show word made (the lord choice, the application form).</summary>
+    public Node? tempTs;
+
+    /// <summary>The step at which the shown choice button resumes the show.</summary>
+    public int btnStage;
+
+    /// <summary>Typing speed of show texts, characters per second.</summary>
+    public float chatSpeed = 15;
 
     public new void Initialization()
     {

@@ -278,7 +278,7 @@ public partial class ItemSys
 
     public void OpenMagicShop()
     {
-        ShowSys.Instan?.OpenCg("", 0);
+        if (ShowSys.Instan != null) ShowSys.OpenCg("", 0);
         AudioSys.Instan?.PlaySound(58);
         haveBought = false;
         bagType = BagType.magicShop;

@@ -124,6 +124,8 @@ public partial class UiSys
                     if (!kept.Contains(child)) child.SetActive(false);
         Func.ActiveAllChildren(uiTrans[CommonRoot], false);
         uiTrans[Func.TopLayerRoot].Find("mask")?.SetActive(false);
+        // The curtain lies in the top layer, which stays.
+        uiTrans[Func.CurtainRoot].SetActive(false);
         SettingSys.Instan?.OpenSettingWnd(false);
 
         ChatSys.Instan.EndChat();

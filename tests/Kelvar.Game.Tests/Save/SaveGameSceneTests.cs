@@ -247,7 +247,7 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("loading error"));
         host.AssertHidden(Window);
         host.Advance(0.5);
-        host.AssertHidden("GameScene/UIManager/root7"); // the curtain is open again
+        host.AssertHidden("GameScene/UIManager/root49/root7"); // the curtain is open again
     }
 
     private void PutWorkingCopies()

@@ -65,7 +65,7 @@ public sealed class HudRuleTests : IDisposable
         Assert.Equal(school, Shown("root1/panel/course/bg/teacher"));
         Assert.Equal(school, Shown("root43/panel/pages/0"));
         Assert.Equal(school ? 7 : 11, fx.Host.Get(ShellFixture.Ui + "root2/fame").GetComponent<UiBtn>()!.index);
-        var particles = fx.Host.Get(ShellFixture.Ui + "root49/particle").Children.Where(p => p.ActiveSelf).Select(p => p.Name);
+        var particles = fx.Host.Get(ShellFixture.Ui + "root49/cg/particle").Children.Where(p => p.ActiveSelf).Select(p => p.Name);
         Assert.Equal(new[] { season.ToString() }, particles);
     }
 

@@ -47,16 +47,11 @@ public sealed class TitleSceneTests : IDisposable
         return host;
     }
 
-    /// <summary>From the title through the question to the father's room of turn 0.</summary>
+    /// <summary>From the title through the question, the opening (skipped) and the creation window to the father's room of turn 0.</summary>
     private void NewGame()
     {
         Assert.True(host.Get(Title).ActiveSelf, "the title is not shown");
-        host.Click(Title + "/btns/newGameBtn");
-        Assert.Equal(SureUi.newGame, UiSys.sureType);
-        host.Advance(0.2);
-        host.Click(SureOk);
-        Assert.True(host.RunUntil(() => !UiSys.Instan.IsStartingNewGame, 10), "the new game did not finish");
-        host.Advance(0.5);
+        Kelvar.Game.Tests.Events.OpeningRun.ToFathersRoom(host);
     }
 
     private string Text(string path) => host.ReadText(path);
@@ -129,10 +124,15 @@ public sealed class TitleSceneTests : IDisposable
 
         int prepared = calls.LastIndexOf("DataSys.InitializationData");
         int show = calls.IndexOf("ShowSys.CallShow");
-        int created = calls.IndexOf("DauSys.CreateDau");
-        Assert.True(prepared >= 0 && prepared < show && show < created, string.Join(", ", calls));
+        Assert.True(prepared >= 0 && prepared < show, string.Join(", ", calls));
+        Assert.DoesNotContain("DauSys.CreateDau", calls);
         Assert.False(MobileSDKManager.Instance!.loadingMask.ActiveSelf, "the loading mask stayed on");
+        host.Advance(2.5);
         Assert.False(host.Get(Title).ActiveSelf, "the title stayed open");
+
+        Kelvar.Game.Tests.Events.OpeningRun.SkipShow(host);
+        Kelvar.Game.Tests.Events.OpeningRun.ConfirmDefaults(host);
+        Assert.True(calls.IndexOf("DauSys.CreateDau") > show, string.Join(", ", calls));
         // The room comes in behind the curtain, halfway through its 0.8 seconds.
         host.Advance(0.5);
         Assert.True(Scenes[(int)Place.faRoom].ActiveSelf, "the father's room is not shown");
