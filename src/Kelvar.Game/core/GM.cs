@@ -41,6 +41,13 @@ public class GM : Component
     public void AddInAttri1() => DauSys.AddInAttri(1, 10000, true);
     public void AddInAttri2() => DauSys.AddInAttri(2, 10000, true);
 
+    /// <summary>The first bird festival's show, as the festival's end will start it: from the father's room.</summary>
+    public void PlayBirdShow()
+    {
+        MapSys.tempPlace = Place.faRoom;
+        ShowSys.Instan.CallShow(ShowSys.ShowIndex.birdShow);
+    }
+
     /// <summary>Plays the conversation the panel's "chat" row names: a table ("normal", "battle", …)
     /// and an index. A name that is no table or an index that is no number is logged and plays nothing.</summary>
     public void PlayChat()
