@@ -80,6 +80,23 @@ public sealed class FixedShowTests : IDisposable
         Assert.Same(AudioSys.Instan.bgmClips[0], AudioSys.Instan.bgAudio.Clip);
     }
 
+    [Theory]
+    [InlineData(17, 63, 102, false)]
+    [InlineData(29, 74, 103, true)]
+    public void The_month_after_turn_17_or_29_brings_the_show_with_the_mother_from_the_fathers_room(int before, int chat, int achievement, bool skip)
+    {
+        CollectSys.Instan.doneAchievements[achievement] = false;
+        DataSys.Instan.SetTurn(before);
+        DataSys.Instan.TransTurnBtn();
+        Assert.True(Host.RunUntil(() => calls.Contains("ShowSys.CallShow"), 30), "the month start started no show");
+        Host.Advance(3);
+        Host.Get(OpeningRun.Skip).AssertShown();
+        if (skip) Host.Click(OpeningRun.Skip);
+        Assert.True(Host.RunUntil(() => Playing(chat), 80), $"conversation {chat} did not start");
+        Assert.True(Host.RunUntil(() => Done(achievement), 2), $"achievement {achievement} was not completed");
+        Assert.Equal(before + 1, DataSys.Turn());
+    }
+
     [Fact]
     public void The_bird_show_skipped_in_the_cliff_jump_ends_the_month_with_its_music_playing()
     {
