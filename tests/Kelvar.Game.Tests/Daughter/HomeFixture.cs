@@ -24,10 +24,10 @@ internal sealed class HomeFixture : IDisposable
         LanguageSys.TempLanguage = LanguageEnu.ch;
         ChatSys.chatQueue.Clear();
         Game = new GameFixture(dir, onTitle: true);
-        Host.Click(Ui + "root49/title/btns/newGameBtn");
-        Host.Advance(0.2);
-        Host.Click(Ui + "root16/panel/btn/sure");
-        Assert.True(Host.RunUntil(() => !UiSys.Instan.IsStartingNewGame, 10), "the new game did not finish");
+        // The title's new game, its opening skipped and the creation window's defaults taken.
+        Kelvar.Game.Tests.Events.OpeningRun.StartNewGame(Host);
+        Kelvar.Game.Tests.Events.OpeningRun.SkipShow(Host);
+        Kelvar.Game.Tests.Events.OpeningRun.ConfirmDefaults(Host);
         SystemCalls.Listener = Calls.Add;
         Host.Advance(0.5);
     }
