@@ -201,7 +201,7 @@ public partial class ShowSys
         ["hideNed"] = s => Once(() => SceneBg(Place.faRoom, "ned", false)),
         ["newYearsDayShow"] = s => Once(() => MapSys.Instan.TransSceneEnu(DataSys.Stage() == 1 ? Place.alter : Place.res, true)),
         ["endNewYearsDayShow"] = s => Once(() => MapSys.Instan.TransSceneEnu(Place.home, false)),
-        ["outExplo"] = s => Once(() => Seam.Reached("sceneMove", s.Node?.World?.Log ?? Log, "Initialization")),
+        ["outExplo"] = s => Once(() => UiSys.SceneTs(Place.forest).FindPath("panel/bg/bg")?.GetComponent<sceneMove>()?.Initialization(System.Numerics.Vector2.Zero)),
         ["showApplicationForm"] = s => Once(() =>
         {
             s.tempTs = s.Prefab("applicationForm", CgPart("cg"));
