@@ -52,6 +52,7 @@ var shapes = new Dictionary<string, Shape[]>
     ["crystal"] = [Poly(50, 10, 80, 40, 50, 90, 20, 40), Cut(Seg(20, 40, 80, 40, 3))],
     ["homework"] = [Poly(22, 78, 26, 62, 66, 22, 78, 34, 38, 74), Poly(22, 78, 26, 62, 38, 74)],
     ["bag"] = [Box(20, 34, 60, 50, 12), Cut(Box(28, 46, 44, 6, 3)), Ring(50, 30, 14, 6)],
+    ["courseView"] = [Poly(12, 26, 48, 32, 48, 80, 12, 74), Poly(52, 32, 88, 26, 88, 74, 52, 80), Cut(Seg(20, 44, 40, 47, 3)), Cut(Seg(20, 56, 40, 59, 3)), Cut(Seg(60, 47, 80, 44, 3)), Cut(Seg(60, 59, 80, 56, 3))],
     ["planBtn"] = [Box(16, 22, 68, 62, 8), Cut(Box(22, 38, 56, 40, 3)), Seg(34, 14, 34, 28, 7), Seg(66, 14, 66, 28, 7), Box(30, 46, 10, 8, 2), Box(46, 46, 10, 8, 2), Box(62, 46, 10, 8, 2), Box(30, 62, 10, 8, 2)],
 };
 var tips = new Dictionary<string, (string Badge, Shape[] Glyph)>
@@ -127,6 +128,8 @@ Directory.CreateDirectory(wish);
 Shape[] ripples = [Arc(50, 64, 16, 5), Oval(50, 82, 36, 7), Cut(Oval(50, 82, 27, 3))];
 File.WriteAllBytes(Path.Combine(wish, "wishIcon0.png"), Png(96, 96, Draw(96, [.. ripples, Ring(50, 32, 18, 7), Box(46, 22, 8, 20, 3)], Hex("FFF8EE"), null)));
 File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [.. ripples, Star(50, 34, 26, 11)], Hex("FFF8EE"), null)));
+
+WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1288,6 +1291,67 @@ static void WriteBookArt(string root, string tables)
     Directory.CreateDirectory(place);
     File.WriteAllBytes(Path.Combine(place, "0.png"), Png(64, 64, Draw(64, [Arc(50, 38, 16, 9), Box(45, 52, 10, 14, 4), Disc(50, 78, 6)], Hex("FFF8EE"), Hex("B8AE9E"))));
 }
+
+
+// The school's pictures: the course cells' backdrops (a lesson, a book, a master course), the
+// rest mark of the plan's slots, one picture per major (and the rest) for the description box and
+// for the books by their major ("6" to "13"), the lesson pages' pictures (a classroom, the yard,
+// home), each villager's and the father's outing picture (their portrait) and the classmate of the
+// lesson events.
+static void WriteSchoolArt(string root, string tables)
+{
+    var common = Path.Combine(root, "Ui", "common");
+    string[] backs = { "FFFBF2", "F7EBC8", "ECE3F5" };
+    for (int i = 0; i < backs.Length; i++)
+    {
+        File.WriteAllBytes(Path.Combine(common, $"courseBg{i}.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex(backs[i]), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
+        File.WriteAllText(Path.Combine(common, $"courseBg{i}.slice"), "18 18 18 18\n");
+    }
+    Shape[] house = [Poly(50, 14, 88, 46, 78, 46, 78, 84, 22, 84, 22, 46, 12, 46), Cut(Box(42, 58, 16, 26, 3))];
+    File.WriteAllBytes(Path.Combine(common, "nature", "rest.png"), Png(96, 96, Draw(96, house, Hex("FFF8EE"), Hex("E08AA0"))));
+
+    var majors = new (string Key, Shape[] Glyph)[]
+    {
+        ("sword", [Seg(28, 76, 72, 24, 9), Seg(22, 62, 42, 82, 7), Seg(20, 84, 28, 76, 8)]),
+        ("hunt", [Arc(44, 50, 30, 6), Seg(44, 20, 44, 80, 3), Seg(30, 50, 84, 50, 4), Poly(84, 50, 74, 44, 74, 56)]),
+        ("science", [Poly(40, 14, 60, 14, 60, 38, 82, 80, 76, 86, 24, 86, 18, 80, 40, 38), Cut(Poly(34, 60, 66, 60, 74, 78, 26, 78))]),
+        ("theology", [Box(40, 36, 20, 50, 4), Poly(50, 12, 58, 28, 50, 34, 42, 28)]),
+        ("etiquette", [Box(24, 40, 44, 32, 10), Ring(72, 52, 10, 5), Oval(46, 80, 30, 6)]),
+        ("literature", [Poly(12, 26, 48, 32, 48, 80, 12, 74), Poly(52, 32, 88, 26, 88, 74, 52, 80)]),
+        ("painting", [Seg(30, 80, 66, 30, 8), Poly(62, 34, 74, 18, 82, 26, 70, 40), Disc(26, 84, 6)]),
+        ("music", [Disc(34, 72, 12), Seg(44, 72, 44, 20, 7), Poly(44, 16, 76, 28, 76, 40, 44, 30)]),
+    };
+    var img = Path.Combine(root, "Ui", "courseImg");
+    Directory.CreateDirectory(img);
+    for (int m = 0; m < majors.Length; m++)
+    {
+        File.WriteAllBytes(Path.Combine(img, majors[m].Key + ".png"), Png(128, 128, Draw(128, majors[m].Glyph, Hex("FFF8EE"), KeyColour(majors[m].Key))));
+        File.WriteAllBytes(Path.Combine(img, (m + 6) + ".png"), Png(128, 128, Draw(128, majors[m].Glyph, Hex("3B2F24"), Hex("F3E0A6"))));
+    }
+    File.WriteAllBytes(Path.Combine(img, "rest.png"), Png(128, 128, Draw(128, house, Hex("FFF8EE"), Hex("E08AA0"))));
+
+    var pages = new (string Badge, string Ink, Shape[] Glyph)[]
+    {
+        ("4E6B52", "F4ECDD", [Box(14, 18, 72, 46, 4), Cut(Box(20, 24, 60, 34, 2)), Seg(30, 40, 50, 40, 3), Box(26, 72, 48, 8, 3)]),
+        ("DDEBC8", "4E9A5B", [Disc(74, 26, 12), Poly(6, 86, 30, 58, 50, 74, 70, 52, 94, 86)]),
+        ("E9C39B", "A95F36", [Poly(50, 14, 88, 46, 78, 46, 78, 84, 22, 84, 22, 46, 12, 46), Cut(Box(42, 58, 16, 26, 3))]),
+    };
+    var processing = Path.Combine(common, "processing");
+    Directory.CreateDirectory(processing);
+    for (int i = 0; i < pages.Length; i++)
+        File.WriteAllBytes(Path.Combine(processing, i + ".png"), Png(256, 256, Draw(256, pages[i].Glyph, Hex(pages[i].Ink), Hex(pages[i].Badge))));
+
+    var outing = Path.Combine(root, "Ui", "goOutIcon");
+    Directory.CreateDirectory(outing);
+    var icons = Path.Combine(root, "icon");
+    foreach (var key in new[] { "father", "nina", "mona", "hac", "benson", "craig", "lon", "ze", "gwn", "ken", "45", "50", "38", "39", "41", "42", "43", "44", "47", "49" })
+    {
+        var portrait = Path.Combine(icons, key + "_0.png");
+        if (File.Exists(portrait)) File.Copy(portrait, Path.Combine(outing, key + ".png"), true);
+    }
+    File.WriteAllBytes(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
+}
+
 
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);
 

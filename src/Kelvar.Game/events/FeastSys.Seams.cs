@@ -37,3 +37,14 @@ public partial class FeastSys
         ShowSys.Instan.ShowCurtain(false, ShowSys.CurtainTime);
     }
 }
+
+// What the school's plan and lessons ask of the festivals before the festival calendar is built.
+public partial class FeastSys
+{
+    /// <summary>The festival gate of the plan button: lets the plan open until the festivals exist.</summary>
+    public bool CheckFeast()
+    {
+        Seam.Reached(this);
+        return true;
+    }
+}

@@ -39,6 +39,26 @@ public partial class Course
     public int topicIndex = -1;
     /// <summary>The row is a book.</summary>
     public bool isBook;
+    /// <summary>Money change of one lesson, negative for tuition; worked out after every data load.</summary>
+    public int cost;
+    /// <summary>Mood change of an activity (the rest course and the outings).</summary>
+    public int mood;
+    /// <summary>Declared with the row; nothing grants it.</summary>
+    public int fame;
+    /// <summary>An outing's person key.</summary>
+    public string npcIndex = "";
+    /// <summary>Main-course mark of the row; nothing reads it.</summary>
+    public bool isMainCourse;
+    /// <summary>The rest course and the outings.</summary>
+    public bool isActivity;
+    /// <summary>Set when the course joins the owned list.</summary>
+    public bool owned;
+    /// <summary>Progress in percent, 0 to 100; 100 is completed.</summary>
+    public int prg;
+    /// <summary>Progress the month's plan has reserved; 0 outside planning.</summary>
+    public int tempPrg;
+    /// <summary>Progress at the last stage summary.</summary>
+    public int lastStagePrg;
 }
 
 /// <summary>A bedtime story: a course row of the story table.</summary>

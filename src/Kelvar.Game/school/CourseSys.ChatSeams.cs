@@ -12,10 +12,8 @@ public partial class CourseSys
     public static bool isReadingStory;
 
     public void AfterPhysicalExam() => Seam.Reached(this);
-    public void PlanBtn(bool open) => Seam.Reached(this);
     public void SchoolReportCard(bool open) => Seam.Reached(this);
     public void SchoolBallChoice() => Seam.Reached(this);
-    public void StartProcessPage() => Seam.Reached(this);
     public void VolunteerChoice() => Seam.Reached(this);
     public void ChooseVolunteerChoice(string name) => Seam.Reached(this);
     public void ChooseSchoolBallPartner(string name) => Seam.Reached(this);

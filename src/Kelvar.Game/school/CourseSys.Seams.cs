@@ -4,15 +4,21 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class CourseSys
 {
-    public void ClickCourse(string name, bool outing) => Seam.Reached(this);
-    public void ShowCourseDes(string name) => Seam.Reached(this);
-    public void ShowOutDes(string per) => Seam.Reached(this);
     public void ChooseMasterCourse(int index) => Seam.Reached(this);
     public void ClickTeachCourse(string name) => Seam.Reached(this);
-    public void ClickCourseRandEveChoice(int index) => Seam.Reached(this);
     public void UpdateMasterCouPage(int page) => Seam.Reached(this);
-    public void StartPlanBtn() => Seam.Reached(this);
-    public void ClearCourse() => Seam.Reached(this);
     public void SureBuyMasterCourse() => Seam.Reached(this);
-    public void CheckTeacherCourse() => Seam.Reached(this);
+
+    /// <summary>A completed master course's lasting bonus; comes with the master courses.</summary>
+    public void FinishMasterCourse(string name) => Seam.Reached(this);
+
+    /// <summary>The fame one tutoring step by the guide needs; none until the guide's steps are built.</summary>
+    public static int EachGuideFame()
+    {
+        Seam.Reached(nameof(CourseSys), Func.Log, nameof(EachGuideFame));
+        return 0;
+    }
+
+    /// <summary>The guide's tutoring.</summary>
+    public void StartGuide() => Seam.Reached(this);
 }

@@ -126,7 +126,7 @@ public sealed partial class DataLoadTests : IDisposable
         var teacher = CourseSys.teacherCourse.Select(l => l.ToArray()).ToArray();
         var random = ItemSys.randomType.ToArray();
         var byType = HorseSys.horseByType.Select(l => l.Count).ToArray();
-        Assert.Equal(new[] { "sword2", "hunt2" }, teacher[0]);
+        Assert.Equal(new[] { "aldric0", "aldric1", "aldric2", "aldric3", "aldric4" }, teacher[0]);
         Assert.Contains(4, random); // gifts
 
         Load(LanguageEnu.en);

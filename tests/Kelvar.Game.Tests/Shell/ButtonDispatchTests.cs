@@ -196,12 +196,15 @@ public sealed class ButtonDispatchTests : IDisposable
     [Fact]
     public void Leaving_an_outing_takes_its_description_away_too()
     {
-        // Leaving alone, so the first call of each seam is the leaving's own.
         var tip = UiSys.BtnTs(UiSys.UiSysBtn.penletter).Child("tip");
         tip.SetActive(true);
-        fx.Button("father", 42).Exit();
-        Assert.Equal(new[] { "CourseSys.ShowOutDes" }, fx.Seams.ToArray());
+        var father = fx.Button("father", 42);
+        father.Enter();
+        fx.Host.AssertShown(ShellFixture.Ui + "root1/panel/course/plan/des");
+        father.Exit();
+        fx.Host.AssertHidden(ShellFixture.Ui + "root1/panel/course/plan/des");
         tip.AssertHidden();
+        Assert.Empty(fx.Seams);
     }
 
     [Fact]

@@ -19,7 +19,6 @@ public sealed class SureDialogTests : IDisposable
     public static TheoryData<SureUi, string> SeamKinds => new()
     {
         { SureUi.seed, "ItemSys.SureSeed" },
-        { SureUi.surePlan, "CourseSys.StartPlanBtn" },
         { SureUi.feast, "FeastSys.CheckStartFeast" },
         { SureUi.chooseLord, "TaskSys.SureChooseLord" },
         { SureUi.alchemyItem, "ItemSys.SureStartAlchemy" },
@@ -80,7 +79,6 @@ public sealed class SureDialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SureUi.surePlan, "CourseSys.ClearCourse")]
     [InlineData(SureUi.seed, "ItemSys.CancelSeed")]
     [InlineData(SureUi.buyItem, null)]
     [InlineData(SureUi.save, null)]

@@ -112,17 +112,22 @@ public sealed class TipTests : IDisposable
     [Fact]
     public void The_click_tip_types_its_text_and_a_click_closes_it_going_on_with_a_teacher_course()
     {
+        // The teacher of the first page has earned her first course meanwhile.
+        var teacher = CourseSys.Instan.dataCfg.teachers[0];
+        teacher.favor = 10;
         UiSys.Instan.ShowClickTip("Ruth finished her lessons.", -1, "teacherCourse");
         fx.Host.Advance(0.5);
         Assert.Equal("Ruth finished her lessons.", fx.Host.ReadText(ShellFixture.Ui + "root48/panel/txt"));
         Assert.Contains(69, fx.Sounds);
         fx.Host.Click(ShellFixture.Ui + "root48/panel");
-        fx.Host.AssertHidden(ShellFixture.Ui + "root48/panel");
-        Assert.Equal(new[] { "CourseSys.CheckTeacherCourse" }, fx.Seams.ToArray());
+        Assert.Contains(CourseSys.teacherCourse[0][0], CourseSys.Instan.ownCourses);
+        Assert.True(teacher.relationBools[0], "the first teacher course is marked as given");
 
+        UiSys.Instan.ClickShowTip();
+        fx.Host.AssertHidden(ShellFixture.Ui + "root48/panel");
         UiSys.Instan.ShowClickTip("Plain.");
         UiSys.Instan.ClickShowTip();
-        Assert.Single(fx.Seams);
+        Assert.Equal(1, CourseSys.Instan.ownCourses.Count(k => k == CourseSys.teacherCourse[0][0]));
     }
 
     [Theory]

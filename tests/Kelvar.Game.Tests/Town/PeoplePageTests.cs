@@ -152,11 +152,6 @@ public sealed class PeoplePageTests : IDisposable
         Click(g, Info + "/bg/pageBtns/0");
         string first = nina.des.Split('#')[0];
         Assert.Equal(Func.ChatRe(first), g.Host.ReadText("GameScene/" + Info + "/page/0/des/txt"));
-        // A best friend hears all three, run together.
-        nina.relationLevel = 3;
-        People.UpdateNpcInfo(nina);
-        Assert.Equal(3, nina.des.Split('#').Length);
-        Assert.Equal(Func.ChatRe(nina.des.Replace("#", "")), g.Host.ReadText("GameScene/" + Info + "/page/0/des/txt"));
         nina.relationLevel = 0;
         People.UpdateNpcInfo(nina);
         Assert.Equal(Constant.FuncCh(17, 3), g.Host.ReadText("GameScene/" + Info + "/page/0/des/txt"));

@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Kelvar.Game;
+
+// The one applier of effect rows: a key and its arguments, joined by "#" in a data cell. The
+// lessons' events use it now; the rows of the battles (fight attributes, hit points, battles)
+// come with the exploration and are skipped with a log line until then.
+public partial class ExploSys
+{
+    /// <summary>The keys of the battle rows, which wait for the exploration.</summary>
+    private static readonly HashSet<string> BattleKeys = new() { "fightAttri", "maxHp", "hp", "fight" };
+
+    /// <summary>
+    /// Applies the rows in order and returns one display line for each row that shows one (the
+    /// changed value's name, its sign and the amount). A row with an unknown key or numbers that
+    /// do not read is skipped and logged.
+    /// </summary>
+    public List<string> AddRandomEveNature(List<string[]> datas, bool isFight)
+    {
+        var lines = new List<string>();
+        foreach (var row in datas)
+        {
+            if (row.Length == 0) continue;
+            string? line;
+            try
+            {
+                line = Apply(row);
+            }
+            catch (FormatException)
+            {
+                Log($"the effect row \"{string.Join("#", row)}\" does not read; it is skipped");
+                continue;
+            }
+            if (line != null) lines.Add(line);
+        }
+        return lines;
+    }
+
+    private string? Apply(string[] row)
+    {
+        string key = row[0];
+        if (BattleKeys.Contains(key))
+        {
+            Seam.Once(Node?.World?.Log ?? Func.Log, "ExploSys.battleRows", $"ExploSys: the battle rows (\"{key}\") are not built yet; the row is skipped");
+            return null;
+        }
+        switch (key)
+        {
+            case "inAttri":
+            {
+                int i = Num(row, 1), n = Num(row, 2);
+                DauSys.AddInAttri(i, n, true);
+                return Constant.inAttriCh[i] + Sign(n);
+            }
+            case "nature":
+            {
+                int i = Num(row, 1), n = Num(row, 2);
+                if (i == -1)
+                {
+                    DauSys.AddRandNature(n);
+                    return null;
+                }
+                DauSys.AddNature(i, n, true);
+                return dataCfg.natureCh[i] + Sign(n);
+            }
+            case "moral":
+            {
+                int n = Num(row, 1);
+                DauSys.AddDarkness(n);
+                return DataSys.ChName(NatureTip.moral) + Sign(n);
+            }
+            case "mood":
+            {
+                int n = Num(row, 1);
+                DauSys.AddMood(n);
+                return DataSys.ChName(NatureTip.mood) + Sign(n);
+            }
+            case "inspiration":
+                DauSys.AddInspiration(Num(row, 1));
+                return null;
+            case "coin":
+            {
+                int a = row.Length > 1 && row[1] == "random" ? (Func.Prob(Num(row, 2)) ? Num(row, 3) : 0)
+                    : row.Length > 1 && row[1] == "randGet" ? Func.Rng.Range(Num(row, 2), Num(row, 3))
+                    : Num(row, 1);
+                DataSys.AddCoin(BillType.explo, a, true, false);
+                DauSys.CheckCountState(a, StateType.exploCoin, false);
+                return DataSys.ChName(NatureTip.coin) + "+" + Dec(a);
+            }
+            case "item":
+            {
+                var (index, count) = row.Length > 1 ? row[1] switch
+                {
+                    "index" => (Num(row, 2), 1),
+                    "rand" => (Num(row, 2 + Func.Rng.Range(0, row.Length - 2)), 1),
+                    "randNum" => (Num(row, 2), Func.Rng.Range(Num(row, 3), Num(row, 4))),
+                    "type" => (-1, 0),
+                    _ => (Num(row, 1), 1),
+                } : (-1, 0);
+                if (index < 0 || index >= dataCfg.items.Length || dataCfg.items[index] is not { } item)
+                {
+                    Log($"the effect row \"{string.Join("#", row)}\" names no item; nothing is given");
+                    return null;
+                }
+                ItemSys.Instan.AddItem(index, count, true, true);
+                return item.chName + "+" + Dec(count);
+            }
+            case "npcFavor":
+            {
+                int n = Num(row, 2);
+                if (row[1] is "male" or "female")
+                {
+                    Seam.Once(Node?.World?.Log ?? Func.Log, "ExploSys.npcFavorByGender", "ExploSys: favour for a random marriageable person waits for the people; the row is skipped");
+                    return null;
+                }
+                NpcSys.GetNpc(row[1])?.AddFavor(n, true, false);
+                return null;
+            }
+            case "chat":
+                ChatSys.StartChat(Num(row, 1), ChatDic.func, "", new List<Chat> { new() { name = "command", content = "afterRandomEveChat" } });
+                return null;
+            default:
+                Log($"the effect row \"{string.Join("#", row)}\" has an unknown key; it is skipped");
+                return null;
+        }
+    }
+
+    private static int Num(string[] row, int i) =>
+        i < row.Length && int.TryParse(row[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new FormatException();
+
+    private static string Sign(int n) => (n > 0 ? "+" : "") + Dec(n);
+
+    private static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private void Log(string message) => (Node?.World?.Log ?? Func.Log)?.For("explo").Info(message);
+}
