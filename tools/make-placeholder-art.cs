@@ -104,6 +104,17 @@ foreach (var (name, (badge, glyph)) in tips)
     var ink = badge == "FFFFFF" ? Hex("3B2F24") : Hex("FFF8EE");
     File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(96, 96, Draw(96, glyph, ink, Hex(badge))));
 }
+// The favour popup's arrows, green up and red down, and its picture of each person, a badge in
+// the person's own colour with a heart (the hearts themselves are the data book's).
+File.WriteAllBytes(Path.Combine(common, "arrow0.png"), Png(48, 48, Draw(48, [Poly(50, 14, 84, 52, 62, 52, 62, 86, 38, 86, 38, 52, 16, 52)], Hex("4E9A5B"), null)));
+File.WriteAllBytes(Path.Combine(common, "arrow1.png"), Png(48, 48, Draw(48, [Poly(50, 86, 84, 48, 62, 48, 62, 14, 38, 14, 38, 48, 16, 48)], Hex("C4534A"), null)));
+{
+    var tables = args.Length > 1 ? args[1] : Path.Combine("content", "tables");
+    var favorDir = Path.Combine(root, "Ui", "addFavor");
+    Directory.CreateDirectory(favorDir);
+    foreach (var key in ReadColumn(Path.Combine(tables, "world", "characters.tsv"), "enName").Concat(ReadColumn(Path.Combine(tables, "world", "townPersons.tsv"), "index")))
+        File.WriteAllBytes(Path.Combine(favorDir, key + ".png"), Png(96, 96, Draw(96, [Heart(50, 54, 30)], Hex("FFF8EE"), KeyColour(key))));
+}
 WriteDaughterArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 foreach (var (name, (badge, glyph)) in choiceIcons)
     File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(48, 48, Draw(48, glyph, Hex("FFF8EE"), Hex(badge))));

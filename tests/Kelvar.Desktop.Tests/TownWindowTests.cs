@@ -23,18 +23,11 @@ public class TownWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && MapSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
-            if (!ready) return;
+            if (!TownWindowSetup.Ready(world)) return;
             if (step < 0)
             {
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
-                UiSys.OpenTitleWnd(false, false);
-                DataSys.Instan!.ClearData();
-                DauSys.Instan!.InitializeData();
-                DataSys.Instan.CreateData();
-                UiSys.OpenSceneUi(Place.home, true);
-                DataSys.Instan.TransTurn(true);
+                TownWindowSetup.NewRun(world, language, stored, Place.home);
+                DataSys.Instan!.TransTurn(true);
                 MapSys.Instan!.ClickSelectBtn("bookshelf");
                 step = 0;
                 shotAt = g.FrameCount + 40;

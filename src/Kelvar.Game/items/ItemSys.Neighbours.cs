@@ -2,23 +2,10 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
-// What the bag and the shops need of the town and its people while their issues are still being
+// What the bag and the shops need of the town while its issue is still being
 // built beside this one. Each stand-in is an extension member: as soon as the system declares the
 // member under the same name and parameters, every call binds to the system's own, and the
 // stand-in is dead code that can go.
-
-internal static class PendingPeopleForItems
-{
-    extension(NpcSys sys)
-    {
-        /// <summary>A gift for the person of the moment; refused (the item stays in the bag) until the people's gifts are built.</summary>
-        public bool SendGift(int index, bool isDate)
-        {
-            Seam.Reached(sys);
-            return false;
-        }
-    }
-}
 
 internal static class PendingTownForItems
 {

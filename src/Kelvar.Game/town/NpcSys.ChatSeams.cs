@@ -13,20 +13,13 @@ public partial class NpcSys
 
     public void AddBattleAttri() => Seam.Reached(this);
     public void ContinueDoingSth() => Seam.Reached(this);
-    public void EndChat() => Seam.Reached(this);
-    public void EndConsult(int index) => Seam.Reached(this);
     public IEnumerator EndDateEnu() => Seam.Steps(this);
-    public void StartNpcChat(bool start) => Seam.Reached(this);
     public void ShowDateBtn(bool show) => Seam.Reached(this);
     public IEnumerator DateDoingSth() => Seam.Steps(this);
-    public void ShowPerChatMenu(string type) => Seam.Reached(this);
     public void SureStartChallenge() => Seam.Reached(this);
-    /// <summary>The person menu's choice; false (the menu closes) until the person menu is built.</summary>
-    public bool ClickPerMenuChoice(string name) { Seam.Reached(this); return false; }
     /// <summary>Opens the inner-attribute duel of a "battle" line; false (nothing opened) until the duel is built.</summary>
     public bool BattleMenu(Chat line) { Seam.Reached(this); return false; }
     public void ClickBattleMenuChoice(int index) => Seam.Reached(this);
     public void AddMood(int num) => Seam.Reached(this);
-    public void ChooseAsk(int index) => Seam.Reached(this);
     public void ChooseDebateType(int index) => Seam.Reached(this);
 }

@@ -52,7 +52,7 @@ public partial class NpcSys
     public void AddMetNpc(Person? per)
     {
         if (per == null || metPersons.Contains(per.enName)) return;
-        UiSys.ShowTip(NatureTip.normal, 0, Constant.FuncCh(16, 0).Replace("&", per.chName));
+        UiSys.ShowTip(NatureTip.normal, 0, Fill(Constant.FuncCh(16, 0), per.chName));
         metPersons.Add(per.enName);
         haventMetPersons.Remove(per.enName);
     }

@@ -7,13 +7,6 @@ public partial class NpcSys
     /// <summary>The kind of duel a passer-by's talk starts.</summary>
     public static int battleType;
 
-    /// <summary>A click on a person's button in a scene opens their menu.</summary>
-    public void ClickSceneNpc(object? data, bool fromMenu) => Seam.Reached(this);
-
-    /// <summary>A person of the scene may comment on what was just done; false when nobody did.</summary>
-    public bool AfterDoingSth(string name)
-    {
-        Seam.Reached(this);
-        return false;
-    }
+    /// <summary>The person menu's challenge: a duel or a debate with the person in focus.</summary>
+    public void Challenge() => Seam.Reached(this);
 }

@@ -121,7 +121,7 @@ public partial class UiSys
     }
 
     /// <summary>The shown name of a kind; a kind the name tables lack shows no name rather than failing the tip.</summary>
-    private static string TipName(NatureTip tip)
+    internal static string TipName(NatureTip tip)
     {
         try { return DataSys.ChName(tip); }
         catch (IndexOutOfRangeException) { return ""; }

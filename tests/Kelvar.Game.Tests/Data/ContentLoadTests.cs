@@ -124,7 +124,7 @@ public sealed class ContentLoadTests : IDisposable
         Assert.Equal("talk0", talk[0][0].npcChatParentType);
         Assert.Equal(4, cfg.people[51].chatDic!["randTalk"].Length);
         Assert.Equal("51", cfg.people[51].chatDic!["firstChat"][0][0].name);
-        Assert.Null(cfg.people[0].chatDic);
+        Assert.Equal("0", cfg.people[0].chatDic!["firstChat"][0][0].name);
 
         Assert.Equal(1.0f, cfg.skills[0].power);
         Assert.Equal(new[] { 50, -1 }, cfg.enemyDatas[5].weakness[^1]);

@@ -20,7 +20,7 @@ public sealed class ChatCommandTests : IDisposable
 
     private static readonly string[] Live =
         { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate", "setStableName", "createDau",
-          "addMetNpc", "showBuyItemChoice", "showMapBtnTip", "closePlanWnd", "startProcessPage",
+          "addMetNpc", "showBuyItemChoice", "showMapBtnTip", "closePlanWnd", "startProcessPage", "endChat", "endConsult", "endNpcChat", "showPerChatMenu",
           "childrenBooksChoice", "endDauWorryTalk", "setEvePer", "startNpcEve", "endNpcEve", "endVillagerEve" };
 
     private Node ShowLayer => f.Node("UIManager/showUi");

@@ -63,7 +63,7 @@ public sealed class ChatLookupTests : IDisposable
         NpcSys.tempNpc = NpcSys.GetNpc("nina");
         var talk = ChatSys.ReturnLogs(1, ChatDic.npc, true, "talk0");
         Assert.Equal(ChatSys.ReturnNpcChat("nina", "talk0", 1), talk);
-        Assert.Equal("妮娜今天也在面包房帮忙。", ChatSys.Txt(talk[0].content));
+        Assert.Equal("我跟你说个秘密……我其实有一点点怕黑。", ChatSys.Txt(talk[0].content));
         Assert.Same(ChatSys.ReturnNpcChats("nina", "talk0"), NpcSys.GetNpc("nina")!.chatDic!["talk0"]);
     }
 

@@ -42,7 +42,7 @@ public sealed class ChatMenuTests : IDisposable
     public void A_person_menu_of_four_uses_the_last_four_buttons_numbered_one_to_four()
     {
         f.Chat.ChatMenu(new[] { "talk", "gift", "date", "leave" }, new[] { "聊天", "送礼", "约会", "离开" }, MenuState.perMenu);
-        Assert.Equal(new[] { (2, "talk", "1. 聊天"), (3, "gift", "2. 送礼"), (4, "date", "3. 约会"), (5, "leave", "4. 离开") }, Shown(PerMenu));
+        Assert.Equal(new[] { (3, "talk", "1. 聊天"), (4, "gift", "2. 送礼"), (5, "date", "3. 约会"), (6, "leave", "4. 离开") }, Shown(PerMenu));
         f.Node(Menu).AssertHidden("the box's menu opened for the person menu");
     }
 

@@ -9,8 +9,11 @@ internal sealed class PeopleFixture : IDisposable
 {
     public readonly TownFixture Town = new();
 
+    public readonly Kelvar.Engine.MemoryLogSink Lines = new();
+
     public PeopleFixture()
     {
+        Town.World.Log.AddSink(Lines);
         Cfg.people = new Person[NpcSys.peopleNum];
         for (int i = 0; i < NpcSys.peopleNum; i++) Cfg.people[i] = Plain(new Person(), i.ToString(System.Globalization.CultureInfo.InvariantCulture), i);
         Cfg.npcDic.Clear();
@@ -23,6 +26,7 @@ internal sealed class PeopleFixture : IDisposable
             Cfg.npcDic[key] = npc;
         }
         NpcSys.dataCfg = Cfg;
+        ChatSys.Instan.dataCfg = Cfg;
         NpcSys.tempNpc = null;
         Npc.ClearData();
     }
@@ -54,6 +58,22 @@ internal sealed class PeopleFixture : IDisposable
         var item = new Item { index = index, chName = "item" + index, type = type, favor = favor, uiType = uiType, fightAttri = fight ?? new int[5], data = data };
         Cfg.items[index] = item;
         return item;
+    }
+
+    /// <summary>Gives <paramref name="per"/> conversations under <paramref name="key"/>: one list per
+    /// entry, each of one line whose content is the entry.</summary>
+    public void Says(Person per, string key, params string[] lists)
+    {
+        per.chatDic ??= new Dictionary<string, List<Chat>[]>();
+        per.chatDic[key] = lists.Select(t => new List<Chat> { new() { name = per.enName, content = t, voice = "7", dicType = "npc" } }).ToArray();
+    }
+
+    /// <summary>Every line queued for the chat window, in order; the queue is emptied.</summary>
+    public List<Chat> Said()
+    {
+        var lines = new List<Chat>();
+        while (ChatSys.chatQueue.Count > 0) lines.AddRange(ChatSys.chatQueue.Dequeue());
+        return lines;
     }
 
     /// <summary>Sets the month counter (the stage follows from it).</summary>
