@@ -61,7 +61,7 @@ public class ShapedFileTests : IDisposable
                 c.Edit("npcChat", "owners", rows => rows.Add(new[] { "99" }));
                 File.WriteAllText(c.Path("npcChat", "99"), "group\tconversation\tuiType\tdata\tname\ticon\tvoice\tjpVoice\tcontent\n");
             },
-            DataTables.NpcChat.Owners, 7, 7, "owner", "neither a named character nor a town person"),
+            DataTables.NpcChat.Owners, 23, 23, "owner", "neither a named character nor a town person"),
         new("skill index that is not its position", DataFileNames.Explo,
             c => c.Set("explo", "skills", r => r[0] == "2", "index", "7"),
             DataTables.Explo.Skills, 3, 3, "index", "is not the row's position 2"),
