@@ -73,10 +73,19 @@ public class HomeWindowTests
                     UiSys.Instan!.SureNewBtn();
                     step++;
                     break;
-                case 1 when !UiSys.Instan!.IsStartingNewGame && ChatSys.Instan.showingChat:
+                case 1 when !UiSys.Instan!.IsStartingNewGame && world.Find(Ui + "root49/skipBtn") is { ActiveSelf: true }:
+                    // The opening is skipped and the creation window's defaults taken, as its last command does.
+                    ShowSys.Instan.ClickSkipBtn();
+                    step = 10;
+                    break;
+                case 10 when ShowSys.Instan.createTs is { IsDestroyed: false, ActiveInHierarchy: true } && !UiSys.Instan!.uiTrans[Func.CurtainRoot].ActiveSelf:
+                    ShowSys.Instan.CreateDau();
+                    step = 11;
+                    break;
+                case 11 when ChatSys.Instan.showingChat:
                     // The first month's room entry and its new-year achievement run their course first.
                     at = g.FrameCount;
-                    step++;
+                    step = 2;
                     break;
                 case 2 when since == 200:
                     // Nina, met and a good friend, invites in the first month after the first half-year.
