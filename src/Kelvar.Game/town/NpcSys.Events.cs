@@ -46,6 +46,8 @@ public partial class NpcSys
         if (p.eveStage > LastEvent || p.refuseInvitation) return false;
         var eve = p.events?.Find(e => e.index == p.eveStage);
         if (eve == null || p.relationLevel <= eve.index) return false;
+        // An invitation whose talk or event has no script would keep the father in his room.
+        if (!HasScript(p, "datehello" + Dec(eve.index)) || !HasScript(p, "date" + Dec(eve.index))) return false;
         if (eve.index == LastEvent && DataSys.Stage() < 3) return false;
         var levels = DauSys.dataCfg?.levelExp ?? Array.Empty<int>();
         foreach (var need in eve.natures ?? new List<int[]>())
@@ -115,6 +117,9 @@ public partial class NpcSys
         ChatSys.StartChat(lines);
     }
 
+    private static bool HasScript(Person p, string group) =>
+        p.chatDic != null && p.chatDic.TryGetValue(group, out var lists) && lists.Length > 0 && lists[0].Count > 0;
+
     /// <summary>The accepted event: to its place (events 0 and 1), then its script.</summary>
     public void StartNpcEve()
     {
@@ -163,6 +168,8 @@ public partial class NpcSys
             if (!metPersons.Contains(p.enName) || p.eveStage > LastEvent) continue;
             if (p.eveStage == LastEvent && DataSys.Stage() < 3) continue;
             if (p.eveStage >= p.relationLevel) continue;
+            // A villager event without its script would hold the lesson pages up for good.
+            if (!HasScript(p, "date" + Dec(p.eveStage))) continue;
             ChatSys.StartNpcChat(p, "date" + Dec(p.eveStage), 0);
             p.eveStage += 1;
             return true;

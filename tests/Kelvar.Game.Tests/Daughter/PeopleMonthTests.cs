@@ -229,11 +229,23 @@ public sealed class PeopleMonthTests : IDisposable
         Assert.True(NpcSys.Instan.CheckVillagerEvents());
         Assert.Equal((0, 1), (P("38").eveStage, P("39").eveStage));
         Assert.True(NpcSys.Instan.CheckVillagerEvents());
-        Assert.True(NpcSys.Instan.CheckVillagerEvents());
-        Assert.True(NpcSys.Instan.CheckVillagerEvents());
-        // Both have had the events their relation allows.
+        Assert.Equal((1, 1), (P("38").eveStage, P("39").eveStage));
+        // Their second events have no script yet: passed over, so the lesson pages never wait for them.
         Assert.False(NpcSys.Instan.CheckVillagerEvents());
-        Assert.Equal((2, 2), (P("38").eveStage, P("39").eveStage));
+    }
+
+    [Fact]
+    public void A_friend_whose_next_invitation_has_no_script_does_not_invite()
+    {
+        NpcSys.Instan.metPersons.Clear();
+        var mona = Friend("mona");
+        DataSys.Instan.SetTurn(8);
+        NpcSys.Instan.CallTurnEveNpc(8);
+        Assert.Same(mona, NpcSys.tempNpc);
+        mona.eveStage = 1;
+        Assert.False(mona.chatDic!.ContainsKey("datehello1"), "Mona's second invitation has a script now; pick another");
+        NpcSys.Instan.CallTurnEveNpc(9);
+        Assert.Null(NpcSys.Instan.favorEve);
     }
 
     [Fact]
