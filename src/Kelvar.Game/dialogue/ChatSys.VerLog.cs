@@ -97,7 +97,7 @@ public partial class ChatSys
                 default:
                     bool dau = line.name == "dau";
                     string speaker = dau ? DauSys.DauName() : line.name;
-                    string text = (line.read ? speaker : Func.ColorTxt(speaker, "ffffaf")) + "：" + Func.ChatRe(line.des);
+                    string text = (line.read ? speaker : Func.ColorTxt(speaker, "ffffaf")) + SpeakerMark + Func.ChatRe(line.des);
                     if (line.read) text = Func.ColorTxt(text, "7e7e7e");
                     h = SetVerChatPanel(GeneTxtCell(0, content, text, "", dau ? "dau" : AnimalPortrait()), h);
                     continue;
@@ -118,6 +118,9 @@ public partial class ChatSys
         if (chosen is not { Length: >= 2 }) return "dau";
         return "animal" + (chosen[0] != -1 ? "1" : "0") + Dec(chosen[1]);
     }
+
+    /// <summary>What stands between a speaker and the line: the full-width colon in Chinese and Japanese.</summary>
+    private static string SpeakerMark => LanguageSys.TempLanguage is LanguageEnu.ch or LanguageEnu.jp ? "：" : ": ";
 
     /// <summary>Marks the log read up to the button it waited at and draws it again.</summary>
     public void GoonVerLog()

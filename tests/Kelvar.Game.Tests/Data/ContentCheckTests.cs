@@ -8,6 +8,8 @@ namespace Kelvar.Game.Tests.Data;
 /// a voice clip, one layout, and the shipped fonts. Each kind of problem is reported naming its
 /// file, row and column; the clean fixture passes.
 /// </summary>
+// Among the tests that run one at a time, so the timing of the check is not shared with the parallel ones.
+[Collection(GameStatics.Name)]
 public sealed class ContentCheckTests : IDisposable
 {
     private readonly TempDir dir = new();

@@ -157,6 +157,48 @@ public sealed class MailTests : IDisposable
         Assert.False(Chat.firstLoverLetter);
     }
 
+    // ---- a month of mail, as a player meets it ------------------------------------------------
+
+    [Fact]
+    public void A_met_friends_promotions_bring_letters_that_are_read_from_the_room_and_the_month_brings_a_pen_letter()
+    {
+        Turn(Constant.stage1Turn);
+        var nina = Npc("nina");
+        NpcSys.Instan.metPersons.Add("nina");
+        nina.AddFavor(200, false, false);   // the first contact is noted silently
+        nina.AddFavor(0, false, false);     // the promotion to acquaintance brings her first letter
+        Assert.Equal(new[] { (1, "nina") }, Chat.letters.Select(l => (l.level, l.npc)));
+        // Her next level's letter waits behind it (its favour is beyond one test month).
+        Chat.AddLetter(Chat.NpcLetter("nina", 0, 1));
+        Chat.TurnUpdateLetterBtnUi();
+        Assert.Equal("2", Text(Room + "letter/btn/txt"));
+
+        Host.Click(Room + "letter/btn");
+        Host.Click(Letter + "giftBtn");
+        Host.Advance(ChatSys.GiftAnswerDelay + 0.05);
+        Assert.Contains("甜点师的秘密笔记", UiText());
+        Host.Click(Letter + "selectBtn/0");
+        Assert.StartsWith("露丝！今天我偷偷尝了", Text(Letter + "info/content"));
+        int favour = nina.favor;
+        Host.Click(Letter + "selectBtn/2");
+        Assert.Equal(favour + 4, nina.favor);
+        Host.AssertHidden(Room + "letter/btn");
+
+        // The first school month brings exactly one pen letter; answering it reads its tip and rests the button.
+        DauSys.Instan.inspiration = 5;
+        UiSys.Instan.BtnActive(UiSys.UiSysBtn.penletter, true);
+        Chat.TurnPenLetterData(Constant.stage1Turn);
+        Assert.Single(Chat.penLetters);
+        Host.Hover(Room + "penletter");
+        Assert.Contains("露丝的爱慕者越多", Text(Room + "penletter/tip/tip"));
+        Host.Click(Room + "penletter");
+        Host.Click(Pen + "reply0");
+        Assert.Contains("露丝的", UiText());
+        Assert.Equal(0, DauSys.Instan.inspiration);
+        Host.AssertHidden(Ui + "root35");
+        Assert.False(UiSys.BtnTs(UiSys.UiSysBtn.penletter).GetComponent<Button>()!.Interactable);
+    }
+
     // ---- birthday cards --------------------------------------------------------------------
 
     [Fact]
