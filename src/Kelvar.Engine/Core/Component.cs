@@ -56,8 +56,11 @@ public abstract class Component
     internal void RunFixedUpdate() => FixedUpdate();
 
     /// <summary>True for a component whose class overrides <see cref="FixedUpdate"/>; the frame skips the others.</summary>
-    internal bool HasFixedStep => FixedStepTypes.GetOrAdd(GetType(), static t =>
+    internal bool HasFixedStep => fixedStep ??= FixedStepTypes.GetOrAdd(GetType(), static t =>
         t.GetMethod(nameof(FixedUpdate), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
+
+    // Asked once per component, since the frame asks every live component at each fixed step.
+    private bool? fixedStep;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> FixedStepTypes = new();
     internal void RunCloned(Component source) => OnCloned(source);
