@@ -128,7 +128,7 @@ public partial class DauSys
         }
         var talk = DauChatVariants("choice" + Dec(index) + Dec(DataSys.Stage()));
         if (talk.Count > 0) ChatSys.StartChat(talk, "dau");
-        MapSys.Instan?.ClickSelectChoice(c.enName, false, false);
+        RunAsActivity(c);
         AddChatResult(c);
         ClickDauBtn(false);
     }
@@ -162,7 +162,7 @@ public partial class DauSys
         try
         {
             TalkOnTopic(t, c);
-            MapSys.Instan?.ClickSelectChoice(c.enName, false, false);
+            RunAsActivity(c);
             if (c.darkness != 0) AddDarkness(c.darkness);
             AddChatResult(c);
         }
@@ -253,6 +253,13 @@ public partial class DauSys
         foreach (var p in order)
             if (best == null || p.favor > best.favor) best = p;
         return best;
+    }
+
+    /// <summary>Runs a menu cell as a town activity of the "dau" button, whichever button the town opened last.</summary>
+    private static void RunAsActivity(SelectCell c)
+    {
+        MapSys.tempBtn = c.btn;
+        MapSys.Instan?.ClickSelectChoice(c.enName, false, false);
     }
 
     /// <summary>The narrator's summary of a talk or activity: favour, a mood change, darkness and inspiration gained.</summary>
