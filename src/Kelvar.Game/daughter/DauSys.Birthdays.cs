@@ -111,7 +111,7 @@ public partial class DauSys
         if (stage is not (2 or 3)) return;
         int choice = stateChoice[stage - 2];
         if (choice < 0 || choice >= GiftLooks.Length) return;
-        ShowSys.Instan?.OpenCg((stage == 2 ? "80" : "81") + GiftLooks[choice], 1);
+        ShowSys.OpenCg((stage == 2 ? "80" : "81") + GiftLooks[choice], 1);
     }
 
     /// <summary>The quilt's pattern, which the home's quilt shows from then on.</summary>

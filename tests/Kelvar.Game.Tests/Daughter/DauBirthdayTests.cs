@@ -141,12 +141,14 @@ public sealed class DauBirthdayTests : IDisposable
     [Fact]
     public void The_present_picture_waits_for_stage_two_and_the_quilt_pattern_is_kept()
     {
+        var layer = UiSys.Instan.uiTrans[ShowSys.TopLayerRoot].Child("cg").Child("cg").GetChild(1);
+        layer.SetActive(false);
         DataSys.Instan.turn = StageTurn(1);
         D.ShowFaBirthdayGift();
-        Assert.DoesNotContain(game.Lines.Lines, l => l.Message.Contains("OpenCg"));
+        Assert.False(layer.ActiveSelf, "a picture showed in stage 1");
         DataSys.Instan.turn = StageTurn(2);
         D.ShowFaBirthdayGift();
-        Assert.Contains(game.Lines.Lines, l => l.Message.Contains("OpenCg"));
+        Assert.True(layer.ActiveSelf, "last year's present did not show in stage 2");
 
         D.ChooseQuiltPattern(2);
         Assert.Equal(2, D.stateChoice[DauSys.QuiltSlot]);
