@@ -8,12 +8,7 @@ namespace Kelvar.Game;
 // gives a sequence that ends at once.
 public partial class DauSys
 {
-    public void EndDauBirth() => Seam.Reached(this);
     public void StartPainting() => Seam.Reached(this);
     public void OpenFaWorkWnd() => Seam.Reached(this);
-    public void ShowFaBirthdayGift() => Seam.Reached(this);
     public void ChoosePaintingType(int index) => Seam.Reached(this);
-    public void ChooseBirthdayChoice(int index) => Seam.Reached(this);
-    public void FaBirthChoice(int index) => Seam.Reached(this);
-    public void ChooseQuiltPattern(int index) => Seam.Reached(this);
 }

@@ -10,7 +10,6 @@ public partial class DauSys
     public void ChoosePaintingTitle(int index) => Seam.Reached(this);
     public void ChooseColorBtn(int index) => Seam.Reached(this);
     public void SeeingDrama(int index) => Seam.Reached(this);
-    public void ClickDauChatBtn(int index) => Seam.Reached(this);
     public void ClickLineChoice(int index) => Seam.Reached(this);
     public void ChooseFaWork(int index) => Seam.Reached(this);
     public void EnterFaWorkTip(bool enter, Node cell) => Seam.Reached(this);

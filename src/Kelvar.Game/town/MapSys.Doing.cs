@@ -121,7 +121,8 @@ public partial class MapSys
         var sb = cell.btn;
         try
         {
-            bool said = false;
+            // The daughter's menu says her talk and its summary itself.
+            bool said = sb?.enName == "dau";
             if (sb?.enName is "food0" or "food1") said = NpcSys.Instan?.AfterDoingSth("endEating") ?? false;
             else if (sb != null && Data.btnEndChatData.ContainsKey(sb.enName)) said = NpcSys.Instan?.AfterDoingSth(sb.enName) ?? false;
             if (!said) SayClosingLine(cell);

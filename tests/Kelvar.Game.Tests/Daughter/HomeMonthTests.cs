@@ -73,7 +73,8 @@ public sealed class HomeMonthTests : IDisposable
         D.faBirth = faBirth;
         f.ClearChats();
         f.LeaveRoom();
-        bool birthday = f.Seams.Contains("DauSys.StartFaBirthChat");
+        // The birthday ends with its closing chat of the home visit.
+        bool birthday = f.Has(232);
         if (chat == -1)
         {
             Assert.True(birthday, "the father's birthday chat was not asked for");

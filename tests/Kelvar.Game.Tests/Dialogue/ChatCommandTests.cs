@@ -21,7 +21,8 @@ public sealed class ChatCommandTests : IDisposable
     private static readonly string[] Live =
         { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate", "setStableName", "createDau",
           "addMetNpc", "showBuyItemChoice", "showMapBtnTip", "closePlanWnd", "startProcessPage", "endChat", "endConsult", "endNpcChat", "showPerChatMenu",
-          "childrenBooksChoice", "endDauWorryTalk", "setEvePer", "startNpcEve", "endNpcEve", "endVillagerEve" };
+          "childrenBooksChoice", "endDauWorryTalk", "setEvePer", "startNpcEve", "endNpcEve", "endVillagerEve",
+          "endDauBirth", "showFaBirthdayGift" };
 
     private Node ShowLayer => f.Node("UIManager/showUi");
 

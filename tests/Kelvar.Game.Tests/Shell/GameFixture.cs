@@ -43,6 +43,18 @@ internal sealed class GameFixture : IDisposable
 
     public World World => Host.World;
 
+    /// <summary>The fixtures' new game and the start of its first month in the yard, as the title's new game leaves it.</summary>
+    public void StartHomeMonth()
+    {
+        DataSys.Instan.ClearData();
+        DauSys.Instan.InitializeData();
+        DataSys.Instan.CreateData();
+        MapSys.Instan.ClearData();
+        UiSys.SceneTs(Place.home).SetActive(true);
+        DataSys.Instan.TransTurn(true);
+        Host.Frame();
+    }
+
     public Node Node(string path) => Host.Get("GameScene/" + path);
 
     public const string Window = "UIManager/root49/settingWnd";

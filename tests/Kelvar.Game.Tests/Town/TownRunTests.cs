@@ -20,14 +20,7 @@ public sealed class TownRunTests : IDisposable
     public TownRunTests()
     {
         game = new GameFixture(dir);
-        // The title's new game is not in yet: the fixtures' new game, then the month's start.
-        DataSys.Instan.ClearData();
-        DauSys.Instan.InitializeData();
-        DataSys.Instan.CreateData();
-        MapSys.Instan.ClearData();
-        UiSys.SceneTs(Place.home).SetActive(true);
-        DataSys.Instan.TransTurn(true);
-        game.Host.Frame();
+        game.StartHomeMonth();
     }
 
     public void Dispose()

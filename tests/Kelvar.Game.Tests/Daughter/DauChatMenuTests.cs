@@ -1,0 +1,188 @@
+using Kelvar.Engine;
+using Kelvar.Engine.Hosting;
+using Kelvar.Game.Tests.Shell;
+using Kelvar.Tests.Shared;
+
+namespace Kelvar.Game.Tests.Daughter;
+
+/// <summary>The daughter's chat menu in the running game: its buttons by stage and favour, the favour events, the talks and their summary.</summary>
+[Collection(GameStatics.Name)]
+public sealed class DauChatMenuTests : IDisposable
+{
+    private const string Root = "GameScene/UIManager/root32";
+    private const string Portrait = "GameScene/UIManager/HudLayer/hud/root0/dock/chatDau";
+
+    private readonly TempDir dir = new();
+    private readonly GameFixture game;
+
+    public DauChatMenuTests()
+    {
+        game = new GameFixture(dir);
+        game.StartHomeMonth();
+        DataSys.energy = 8;
+        DataSys.Instan.coin = 500;
+        ChatSys.chatQueue.Clear();
+    }
+
+    public void Dispose()
+    {
+        DauSys.favorLevel = 0;
+        game.Dispose();
+        dir.Dispose();
+    }
+
+    private HeadlessHost Host => game.Host;
+    private static DauSys D => DauSys.Instan;
+
+    private static SelectCell Cell(int i) => MapSys.Data.btnDic["dau"].selectsDic["dau" + i];
+
+    private static string Said(List<Chat> lines) => string.Join("|", lines.Select(l => ChatSys.Txt(l.content)));
+
+    private List<Chat>[] Queued() => ChatSys.chatQueue.ToArray();
+
+    public static TheoryData<int, int, bool[]> MenuCases => new()
+    {
+        // turn, favour level, buttons 0..2 enabled
+        { 0, 0, new[] { true, false, false } },
+        { 0, 1, new[] { true, false, true } },
+        { 6, 0, new[] { true, true, false } },
+        { 6, 1, new[] { true, true, true } },
+    };
+
+    [Theory, MemberData(nameof(MenuCases))]
+    public void The_menu_offers_the_talk_always_the_play_from_stage_one_and_the_heart_to_heart_from_favour_level_one(int turn, int level, bool[] enabled)
+    {
+        DataSys.Instan.turn = turn;
+        DauSys.favorLevel = level;
+        Host.Click(Portrait);
+
+        Host.AssertShown(Root + "/btns");
+        Host.AssertHidden(Root + "/chatBtn");
+        for (int i = 0; i < 3; i++)
+            Assert.True(enabled[i] == Host.Get(Root + "/btns/" + i).GetComponent<UiBtn>()!.enabled, $"button {i} at turn {turn}, level {level}");
+        string heart = Host.ReadText(Root + "/btns/2/txt");
+        if (level == 0) Assert.Equal("谈心 <size=20>升级好感解锁</size>", heart);
+        else Assert.Equal("谈心", heart);
+        Assert.Equal("聊天", Host.ReadText(Root + "/btns/0/txt"));
+    }
+
+    [Fact]
+    public void A_used_up_or_unaffordable_cell_turns_its_button_off()
+    {
+        DataSys.Instan.turn = 6;
+        DauSys.favorLevel = 1;
+        Cell(0).turnClickCount = Cell(0).turnClickLimit;
+        DataSys.energy = 1;
+        D.ClickDauBtn(true);
+        Assert.False(Host.Get(Root + "/btns/0").GetComponent<UiBtn>()!.enabled, "the month's talks are used up");
+        Assert.False(Host.Get(Root + "/btns/1").GetComponent<UiBtn>()!.enabled, "two energy are needed for play");
+    }
+
+    [Fact]
+    public void Favour_events_come_in_order_once_each_and_never_in_stage_zero()
+    {
+        DauSys.favorLevel = 3;
+        DataSys.Instan.turn = 0;
+        D.ClickDauBtn(true);
+        Host.AssertHidden(Root + "/btns/3", "no favour event in stage 0");
+
+        DataSys.Instan.turn = 6;
+        D.ClickDauBtn(true);
+        Host.AssertShown(Root + "/btns/3");
+        Assert.Equal(0, D.tempDauEveStage);
+        D.ClickDauChatBtn(3);
+        Assert.True(D.haveFavorChat[0]);
+        Host.AssertHidden(Root);
+        var queued = Queued();
+        Assert.Contains("我自己编的花环", Said(queued[^1]));
+        Assert.Equal("hideFaChoiceIcon", queued[^1][^1].content);
+
+        D.ClickDauBtn(true);
+        Assert.Equal(1, D.tempDauEveStage);
+        D.haveFavorChat[1] = D.haveFavorChat[2] = true;
+        D.ClickDauBtn(true);
+        Host.AssertHidden(Root + "/btns/3", "the events below level 3 are done");
+    }
+
+    [Fact]
+    public void A_talk_offers_three_topics_of_her_stage_and_a_chosen_one_costs_energy_and_ends_with_the_summary()
+    {
+        DataSys.Instan.turn = 0;
+        Host.Click(Portrait);
+        Host.Click(Root + "/btns/0");
+        Host.AssertShown(Root + "/chatBtn");
+        Host.AssertHidden(Root + "/btns");
+        Assert.Equal(3, D.tempChatIndex.Count);
+        Assert.Equal(3, D.tempChatIndex.Distinct().Count());
+        Assert.All(D.tempChatIndex, row => Assert.Contains(0, DauSys.dataCfg.dauChats[row].openTurn));
+        Assert.Equal(DauSys.dataCfg.dauChats[D.tempChatIndex[1]].chName, Host.ReadText(Root + "/chatBtn/cells/1/txt"));
+
+        int energy = DataSys.energy;
+        Host.Click(Root + "/chatBtn/cells/1");
+        Host.AssertHidden(Root);
+        Assert.Equal(energy + Cell(0).energy, DataSys.energy);
+        Assert.Equal(1, Cell(0).turnClickCount);
+        Assert.True(ChatSys.Instan.showingChat, "her talk is showing");
+        Assert.Equal("dau", ChatSys.tempChat[0].name);
+        var queued = Queued();
+        Assert.Equal("aside", queued[^1][0].name);
+        Assert.StartsWith("好感增加了2", ChatSys.Txt(queued[^1][0].content));
+    }
+
+    [Theory]
+    [InlineData(0, 0, "骰子游戏好难")]
+    [InlineData(7, 4, "越来越顺手")]
+    [InlineData(15, 8, "骰子高手")]
+    public void The_dice_topic_follows_her_won_dice_games(int wins, int mood, string line)
+    {
+        DataSys.Instan.turn = 6;
+        DataSys.AddStateCount(StateType.diceWin, wins);
+        D.tempChatIndex = new List<int> { Array.FindIndex(DauSys.dataCfg.dauChats, t => t.index == 15) };
+        D.ClickChatChoice(0);
+        Assert.Equal(mood, Cell(0).mood);
+        Assert.Contains(Queued(), q => Said(q).Contains(line));
+    }
+
+    [Fact]
+    public void A_plain_topic_changes_mood_within_its_range_and_applies_its_darkness()
+    {
+        DataSys.Instan.turn = 0;
+        int row = Array.FindIndex(DauSys.dataCfg.dauChats, t => t.index == 5);
+        var seen = new HashSet<int>();
+        for (int n = 0; n < 60; n++)
+        {
+            Cell(0).turnClickCount = 0;
+            D.tempChatIndex = new List<int> { row };
+            int dark = DauSys.Darkness();
+            D.ClickChatChoice(0);
+            Assert.InRange(Cell(0).mood, -3, 2);
+            Assert.Equal(dark + 1, DauSys.Darkness());
+            seen.Add(Cell(0).mood);
+        }
+        Assert.Contains(-3, seen);
+        Assert.Contains(2, seen);
+    }
+
+    public static TheoryData<int, int, int, int, string> Summaries => new()
+    {
+        { 2, 3, 1, 1, "好感增加了2\n心情增加了3\n道德增加了1\n感悟增加了1" },
+        { 0, -4, -2, 0, "心情减少了4" },
+        { 0, 0, 0, 0, "" },
+    };
+
+    [Theory, MemberData(nameof(Summaries))]
+    public void The_summary_names_favour_mood_either_way_and_only_gains_of_darkness_and_inspiration(int favor, int mood, int darkness, int inspiration, string expected)
+    {
+        var sc = new SelectCell { favor = favor, mood = mood, darkness = darkness, inspiration = inspiration };
+        Assert.Equal(expected, DauSys.ChatResultText(sc));
+    }
+
+    [Fact]
+    public void A_waiting_worry_keeps_the_menu_shut()
+    {
+        D.isWorrying = true;
+        D.ClickDauBtn(true);
+        Host.AssertHidden(Root);
+        D.isWorrying = false;
+    }
+}
