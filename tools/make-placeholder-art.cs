@@ -132,6 +132,13 @@ var seasons = new (string Badge, string Ink, Shape[] Glyph)[]
 for (int i = 0; i < seasons.Length; i++)
     File.WriteAllBytes(Path.Combine(common, $"season{i}.png"), Png(40, 40, Draw(40, seasons[i].Glyph, Hex(seasons[i].Ink), Hex(seasons[i].Badge))));
 
+// The restaurant's course backgrounds behind the dishes: a warm table for a meal ("resBg0"), a
+// pink cloth for a dessert ("resBg1").
+var resCommon = Path.Combine(root, "place", "common");
+Directory.CreateDirectory(resCommon);
+File.WriteAllBytes(Path.Combine(resCommon, "resBg0.png"), Png(496, 300, RoundedBox(496, 300, 18, Hex("E9C39B"), Hex("8A6A43"), border: 3, innerShadow: 0).Item3));
+File.WriteAllBytes(Path.Combine(resCommon, "resBg1.png"), Png(496, 300, RoundedBox(496, 300, 18, Hex("F2C6D0"), Hex("B86A80"), border: 3, innerShadow: 0).Item3));
+
 // The wishing pond's button glyphs, white for the badge the layout tints: a coin over ripples for
 // the little girl, a star over ripples once she goes to school.
 var wish = Path.Combine(root, "place", "wish");

@@ -3,13 +3,12 @@ using Kelvar.Engine;
 namespace Kelvar.Game;
 
 // Operations of MapSys that the buttons, the confirmation dialog, the choice panel and the special
-// buttons already reach. Each is a seam until the issue that builds it (work, the restaurant, the
+// buttons already reach. Each is a seam until the issue that builds it (work, the
 // fog alley and stealing, fishing, the wishing pond): it notes the first call in the log and does
 // what keeps the game going.
 public partial class MapSys
 {
     public void ClickWork(Node cell) => Seam.Reached(this);
-    public void ClickResChoice(string name) => Seam.Reached(this);
     public void ClickWorkingChoice(int index) => Seam.Reached(this);
     public void ClickFish(Node cell) => Seam.Reached(this);
     public void ClickLandingStuff(Node stuff) => Seam.Reached(this);
@@ -26,10 +25,6 @@ public partial class MapSys
 
     /// <summary>The work window's list of jobs for the month.</summary>
     public void UpdateWorkUi() => Seam.Reached(this);
-    /// <summary>The restaurant window's menu of <paramref name="place"/>.</summary>
-    public void UpdateResUi(string place) => Seam.Reached(this);
-    /// <summary>The restaurant's vegetable of the day.</summary>
-    public void UpdateDailyVeg() => Seam.Reached(this);
     /// <summary>The wishing pond's window contents.</summary>
     public void UpdateWishingPond() => Seam.Reached(this);
     /// <summary>The heaven boss's stealing lesson of <paramref name="level"/>.</summary>
