@@ -102,6 +102,12 @@ public partial class MapSys
     /// <summary>Orders the choice named <paramref name="index"/> and closes the window.</summary>
     public void ClickResChoice(string index)
     {
+        // Only a choice of the restaurant now open can be ordered; anything else would charge for nothing.
+        if (tempBtn?.enName is not ("food0" or "food1") || !tempBtn.selectsDic.ContainsKey(index))
+        {
+            Log.Warning($"\"{index}\" is no choice of the open restaurant; nothing is ordered");
+            return;
+        }
         if (DataSys.Coin() < ResCoin(index))
         {
             UiSys.ShowTip(NatureTip.notEnoughCoin);

@@ -131,6 +131,17 @@ public sealed class RestaurantTests : IDisposable
     }
 
     [Fact]
+    public void A_name_that_is_no_choice_of_the_open_restaurant_orders_nothing()
+    {
+        Coins(50);
+        MapSys.tempBtn = MapSys.Data.btnDic["bed"];
+        Map.ClickResChoice("bed1");
+        Assert.False(Map.food || Map.dessert);
+        Assert.Equal(0, DataSys.CountDic("dinnerCount"));
+        Assert.Equal(50, DataSys.Coin());
+    }
+
+    [Fact]
     public void The_vegetable_is_redrawn_twice_and_each_of_the_three_can_be_bought_once()
     {
         Coins(500);
