@@ -215,6 +215,21 @@ public sealed class ContentReferenceTests
     }
 
     [Fact]
+    public void Every_item_of_the_tables_has_its_icon()
+    {
+        using var _ = new LanguageState();
+        LanguageSys.txts = DataContent.TextTable();
+        var cfg = new DataConfig();
+        DataSys.ReadDataConfig(new DataReader(DataContent.DataBytes, DataFileNames.Data), cfg, DataLoadStatics.Game());
+        var items = cfg.items.Where(i => i != null).ToList();
+        Assert.Contains(items, i => i.type == 14);
+        var missing = items.Select(ItemSys.IconPath)
+            .Where(path => !File.Exists(Path.Combine(Repo.Content, "art", path + ".png")))
+            .Distinct().ToList();
+        Assert.True(missing.Count == 0, "no icon for: " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void Opening_the_settings_and_the_save_window_finds_every_clip_they_play()
     {
         using var dir = new TempDir();
