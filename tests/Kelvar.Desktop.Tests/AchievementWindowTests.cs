@@ -24,12 +24,11 @@ public class AchievementWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && CollectSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            bool ready = WindowRun.Ready(world, pastTitle: false);
             if (!ready) return;
             if (step < 0)
             {
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 // A few done in the career and growth tabs, so their shares and medals differ.
                 var c = CollectSys.Instan!;
                 foreach (int i in c.achieveByUiType[0].Take(4).Concat(c.achieveByUiType[3].Take(9))) c.doneAchievements[i] = true;

@@ -45,15 +45,14 @@ public class ChatMenuWindowTests
             game.AfterTick = g =>
             {
                 var world = g.World!;
-                bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
+                bool ready = WindowRun.Ready(world);
                 if (!ready) return;
                 var chat = ChatSys.Instan!;
                 string[] Shown(string menu) => world.Get("GameScene/UIManager/root14/" + menu).Children
                     .Where(b => b.ActiveSelf).Select(b => b.Child("txt").GetComponent<Label>()!.Text).ToArray();
                 if (step < 0)
                 {
-                    LanguageSys.TempLanguage = (LanguageEnu)stored;
-                    world.SetTextLanguage(language);
+                    WindowRun.UseLanguage(world, language, stored);
                     DauSys.Instan.dauName = dau;
                     ChatSys.SetFaChoiceIcon(true);
                     var ghost = ChatSys.ReturnLogs(130, ChatDic.normal).Last();

@@ -34,14 +34,13 @@ public class ChatWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
+            bool ready = WindowRun.Ready(world);
             if (!ready) return;
             var chat = ChatSys.Instan!;
             if (!started)
             {
                 started = true;
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 DauSys.Instan.dauName = dau;
                 DauSys.Instan.faName = fa;
                 var restaurant = ChatSys.ReturnLogs(11, ChatDic.normal);

@@ -26,14 +26,13 @@ public class DauChatWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && DauSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            bool ready = WindowRun.Ready(world, pastTitle: false);
             if (!ready) return;
             var d = DauSys.Instan!;
             if (step < 0)
             {
                 UiSys.OpenTitleWnd(false, false);
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 d.DefaultDauData();
                 d.dauName = dau;
                 d.faName = fa;

@@ -38,14 +38,13 @@ public class DauWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && DauSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            bool ready = WindowRun.Ready(world, pastTitle: false);
             if (!ready) return;
             if (step < 0)
             {
                 // The screens under test lie past the title.
                 UiSys.OpenTitleWnd(false, false);
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 var d = DauSys.Instan!;
                 d.DefaultDauData();
                 d.dauName = dau;

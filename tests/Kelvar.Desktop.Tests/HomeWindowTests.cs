@@ -61,15 +61,14 @@ public class HomeWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && UiSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            bool ready = WindowRun.Ready(world, pastTitle: false);
             if (!ready) return;
             if (at < 0) at = g.FrameCount;
             long since = g.FrameCount - at;
             switch (step)
             {
                 case 0 when since == 2:
-                    LanguageSys.TempLanguage = (LanguageEnu)stored;
-                    world.SetTextLanguage(language);
+                    WindowRun.UseLanguage(world, language, stored);
                     UiSys.Instan!.SureNewBtn();
                     step++;
                     break;

@@ -21,13 +21,12 @@ public class MailWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && ChatSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
+            bool ready = WindowRun.Ready(world);
             if (!ready) return;
             var chat = ChatSys.Instan!;
             if (step < 0)
             {
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 UiSys.OpenTitleWnd(false, false);
                 DataSys.Instan!.ClearData();
                 DauSys.Instan!.InitializeData();

@@ -23,10 +23,10 @@ public class PersonMenuWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            if (!TownWindowSetup.Ready(world)) return;
+            if (!WindowRun.Ready(world)) return;
             if (step < 0)
             {
-                TownWindowSetup.NewRun(world, language, stored, Place.plaza, turn: 6);
+                WindowRun.NewRun(world, language, stored, Place.plaza, turn: 6);
                 var nina = NpcSys.GetNpc("nina")!;
                 NpcSys.Instan!.metPersons.Add("nina");
                 nina.favor = 38;

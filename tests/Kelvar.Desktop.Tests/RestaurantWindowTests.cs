@@ -35,12 +35,11 @@ public class RestaurantWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && MapSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
+            bool ready = WindowRun.Ready(world);
             if (!ready) return;
             if (step < 0)
             {
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 UiSys.OpenTitleWnd(false, false);
                 DataSys.Instan!.ClearData();
                 DauSys.Instan!.InitializeData();

@@ -61,8 +61,7 @@ public class ShellWindowTests
             if (ready < 0)
             {
                 if (world.ActiveScene?.Name != "GameScene" || !GameManager.DataInitializeComplete || UiSys.Instan?.Node.World != world || !PlatformStartup.Done(world)) return;
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 ready = g.FrameCount;
                 return;
             }

@@ -64,8 +64,7 @@ public class StartScreenTests
                     // The settings window as a game shows it, past the title, over the meadow.
                     UiSys.OpenTitleWnd(false, false);
                     // The language as the game's language window leaves it.
-                    LanguageSys.TempLanguage = (LanguageEnu)stored;
-                    world.SetTextLanguage(language);
+                    WindowRun.UseLanguage(world, language, stored);
                     SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/settingBtn").WorldRect.Center), motions: 2);
                     clicked = g.FrameCount;
                 }

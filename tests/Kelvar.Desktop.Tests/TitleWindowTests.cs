@@ -39,15 +39,14 @@ public class TitleWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && UiSys.Instan?.Node.World == world && PlatformStartup.Done(world);
+            bool ready = WindowRun.Ready(world, pastTitle: false);
             if (!ready) return;
             if (at < 0) at = g.FrameCount;
             long since = g.FrameCount - at;
             switch (step)
             {
                 case 0 when since == 2:
-                    LanguageSys.TempLanguage = (LanguageEnu)stored;
-                    world.SetTextLanguage(language);
+                    WindowRun.UseLanguage(world, language, stored);
                     step++;
                     break;
                 case 1 when since == 30:

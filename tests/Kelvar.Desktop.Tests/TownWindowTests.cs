@@ -23,10 +23,10 @@ public class TownWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            if (!TownWindowSetup.Ready(world)) return;
+            if (!WindowRun.Ready(world)) return;
             if (step < 0)
             {
-                TownWindowSetup.NewRun(world, language, stored, Place.home);
+                WindowRun.NewRun(world, language, stored, Place.home);
                 DataSys.Instan!.TransTurn(true);
                 MapSys.Instan!.ClickSelectBtn("bookshelf");
                 step = 0;
@@ -88,12 +88,11 @@ public class TownWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && MapSys.Instan?.Node.World == world && PlatformStartup.PastTitle(world);
+            bool ready = WindowRun.Ready(world);
             if (!ready) return;
             if (step < 0)
             {
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 UiSys.OpenTitleWnd(false, false);
                 DataSys.Instan!.ClearData();
                 DauSys.Instan!.InitializeData();

@@ -1,0 +1,33 @@
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>What the window tests of the game's screens do first: wait for the running game's
+/// scene and systems, switch to the test's text language, and start a new game's run.</summary>
+internal static class WindowRun
+{
+    /// <summary>
+    /// True once the game scene of <paramref name="world"/> runs with its data and systems, past the
+    /// start-up and, when <paramref name="pastTitle"/>, with the title closed (it covers the screens).
+    /// </summary>
+    public static bool Ready(World world, bool pastTitle = true) =>
+        world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && UiSys.Instan?.Node.World == world
+        && (pastTitle ? PlatformStartup.PastTitle(world) : PlatformStartup.Done(world));
+
+    /// <summary>Draws the texts in <paramref name="language"/>, the choice the test's home stored as <paramref name="stored"/>.</summary>
+    public static void UseLanguage(World world, string language, int stored)
+    {
+        LanguageSys.TempLanguage = (LanguageEnu)stored;
+        world.SetTextLanguage(language);
+    }
+
+    /// <summary>A new game's run at <paramref name="turn"/> in <paramref name="language"/>, with the scene of <paramref name="place"/> open.</summary>
+    public static void NewRun(World world, string language, int stored, Place place, int turn = 0)
+    {
+        UseLanguage(world, language, stored);
+        UiSys.OpenTitleWnd(false, false);
+        DataSys.Instan!.ClearData();
+        DauSys.Instan!.InitializeData();
+        DataSys.Instan.CreateData();
+        DataSys.Instan.turn = turn;
+        UiSys.OpenSceneUi(place, true);
+    }
+}
