@@ -1346,6 +1346,14 @@ static void WriteSchoolArt(string root, string tables)
         File.WriteAllBytes(Path.Combine(img, majors[m].Key + ".png"), Png(128, 128, Draw(128, majors[m].Glyph, Hex("FFF8EE"), KeyColour(majors[m].Key))));
         File.WriteAllBytes(Path.Combine(img, (m + 6) + ".png"), Png(128, 128, Draw(128, majors[m].Glyph, Hex("3B2F24"), Hex("F3E0A6"))));
     }
+    // The debate topics' buttons name each subject by its number.
+    var topics = Path.Combine(common, "major");
+    Directory.CreateDirectory(topics);
+    for (int m = 0; m < majors.Length; m++)
+        File.WriteAllBytes(Path.Combine(topics, m + ".png"), Png(96, 96, Draw(96, majors[m].Glyph, Hex("FFF8EE"), KeyColour(majors[m].Key))));
+    // A debate point's mark: a tick on green for the side that took it, a cross on grey for the other.
+    File.WriteAllBytes(Path.Combine(common, "check1.png"), Png(48, 48, Draw(48, [Seg(26, 52, 44, 70, 12), Seg(44, 70, 76, 32, 12)], Hex("FFF8EE"), Hex("4E9A5B"))));
+    File.WriteAllBytes(Path.Combine(common, "check0.png"), Png(48, 48, Draw(48, [Seg(32, 32, 68, 68, 10), Seg(68, 32, 32, 68, 10)], Hex("FFF8EE"), Hex("9A9189"))));
     File.WriteAllBytes(Path.Combine(img, "rest.png"), Png(128, 128, Draw(128, house, Hex("FFF8EE"), Hex("E08AA0"))));
 
     var pages = new (string Badge, string Ink, Shape[] Glyph)[]

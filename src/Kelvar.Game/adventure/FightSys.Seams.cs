@@ -20,13 +20,29 @@ public partial class FightSys
     public void EnterItemCell(bool enter, Node cell) => Seam.Reached(this);
     public void ShowNpcSkill(int index) => Seam.Reached(this);
 
-    /// <summary>The fight attributes (hit points, attack, defence, avoid, critical) of a person's
-    /// battle record; null while there are no battle records.</summary>
+    /// <summary>
+    /// The fight attributes (hit points, attack, defence, avoid, critical) of a fighter. The
+    /// daughter's come from her record with her equipment and the talents' extras, dodge and
+    /// critical capped; the party's other fighters have no battle records yet, so theirs are null.
+    /// </summary>
     public static int[]? GetFightNum(string npc)
     {
+        if (npc == "dau" && NpcSys.GetNpc("dau") is { } dau)
+        {
+            var f = dau.ReturnFightAttri(true);
+            f[(int)FightAttri.hp] += DauSys.TalentProb(DauSys.TalentEnum.maxHp);
+            f[(int)FightAttri.atk] += DauSys.TalentProb(DauSys.TalentEnum.atk);
+            f[(int)FightAttri.def] += DauSys.TalentProb(DauSys.TalentEnum.def);
+            f[(int)FightAttri.avoid] = Math.Min(f[(int)FightAttri.avoid], Person.MaxChance);
+            f[(int)FightAttri.cri] = Math.Min(f[(int)FightAttri.cri], Person.MaxChance);
+            return f;
+        }
         Seam.Reached(nameof(FightSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(GetFightNum));
         return null;
     }
+
+    /// <summary>The exploration party's panel; there is no party panel yet, so nothing opens or closes.</summary>
+    public void OpenTeamUi(bool open, int index) => Seam.Reached(this);
 
     /// <summary>The fight attributes in their order.</summary>
     public enum FightAttri { hp, atk, def, avoid, cri }

@@ -26,7 +26,7 @@ public partial class ChatSys
     private static readonly Dictionary<string, Action<ChatSys, Chat>> commands = new(StringComparer.Ordinal)
     {
         // ---- the dialogue system's own ----
-        ["startChallenge"] = (s, _) => s.StartTimed(s.StartChallengeEnu(NpcSys.tempFightIndex, NpcSys.tempNpc)),
+        ["startChallenge"] = (s, _) => s.StartChallenge(NpcSys.tempFightIndex, NpcSys.Pair()),
         ["showFaChoiceIcon"] = (_, _) => SetFaChoiceIcon(true),
         ["hideFaChoiceIcon"] = (_, _) => SetFaChoiceIcon(false),
         ["showThankYouNote"] = (s, _) => s.ShowThankYouNote(),
@@ -78,7 +78,7 @@ public partial class ChatSys
         ["showDarkShop"] = (_, _) => MapSys.Instan.ShowDarkShop(),
         ["showMapBtnTip"] = (_, _) => MapSys.Instan.ShowMapBtnTip(),
         ["showWinterTip"] = (_, _) => MapSys.Instan.ShowWinterTip(),
-        ["tempBgm"] = (_, _) => MapSys.Instan.TempBgm(),
+        ["tempBgm"] = (_, _) => MapSys.TempBgm(),
 
         // ---- school and tasks ----
         ["afterPhysicalExam"] = (_, _) => CourseSys.Instan.AfterPhysicalExam(),
@@ -157,9 +157,6 @@ public partial class ChatSys
 
     /// <summary>Starts a timed operation's steps on the dialogue system; the conversation does not wait.</summary>
     private void StartTimed(IEnumerator steps) => StartRoutine(steps);
-
-    /// <summary>The challenge log between the daughter and a person; a seam until the log is built.</summary>
-    public IEnumerator StartChallengeEnu(int fightIndex, Person? npc) => Seam.Steps(this);
 
     private void ShowThankYouNote()
     {

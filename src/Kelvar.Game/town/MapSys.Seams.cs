@@ -20,6 +20,9 @@ public partial class MapSys
     public void SureBuyDarkShopItem() => Seam.Reached(this);
     public void OpenFinshingUi(bool open, bool birdDay) => Seam.Reached(this);
 
+    /// <summary>A fog-alley fight's outcome, when its challenge window closes.</summary>
+    public void WinFogAlleyFight(bool win) => Seam.Reached(this);
+
     /// <summary>Fills one entry of the work window's list.</summary>
     public void WorkDataUi(Node cell, SelectCell work) => Seam.Reached(this);
 

@@ -8,18 +8,13 @@ namespace Kelvar.Game;
 // gives a sequence that ends at once.
 public partial class NpcSys
 {
-    /// <summary>The kind of challenge the next challenge log plays; set by the people's challenges.</summary>
-    public static int tempFightIndex;
-
     public void AddBattleAttri() => Seam.Reached(this);
     public void ContinueDoingSth() => Seam.Reached(this);
     public IEnumerator EndDateEnu() => Seam.Steps(this);
     public void ShowDateBtn(bool show) => Seam.Reached(this);
     public IEnumerator DateDoingSth() => Seam.Steps(this);
-    public void SureStartChallenge() => Seam.Reached(this);
     /// <summary>Opens the inner-attribute duel of a "battle" line; false (nothing opened) until the duel is built.</summary>
     public bool BattleMenu(Chat line) { Seam.Reached(this); return false; }
     public void ClickBattleMenuChoice(int index) => Seam.Reached(this);
     public void AddMood(int num) => Seam.Reached(this);
-    public void ChooseDebateType(int index) => Seam.Reached(this);
 }

@@ -4,7 +4,6 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class NpcSys
 {
-    public void ChooseDebateTopic(int index) => Seam.Reached(this);
     public void ChooseDatePlace(int index) => Seam.Reached(this);
     public void SureDatePlace() => Seam.Reached(this);
 }

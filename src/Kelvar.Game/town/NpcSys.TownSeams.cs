@@ -6,7 +6,4 @@ public partial class NpcSys
 {
     /// <summary>The kind of duel a passer-by's talk starts.</summary>
     public static int battleType;
-
-    /// <summary>The person menu's challenge: a duel or a debate with the person in focus.</summary>
-    public void Challenge() => Seam.Reached(this);
 }

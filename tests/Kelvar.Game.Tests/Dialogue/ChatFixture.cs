@@ -60,6 +60,14 @@ internal sealed class ChatFixture : IDisposable
         Assert.True(Host.RunUntil(() => Chat.showingChat && Chat.chatClickBtn!.Interactable && Content.VisibleCharacters == -1 && Content.Text.Length > 0, max),
             "the line never stood whole");
 
+    /// <summary>Clicks through the lines until <paramref name="done"/> holds.</summary>
+    public void ClickUntil(Func<bool> done, string what, int lines = 12)
+    {
+        for (int i = 0; i < lines && !done(); i++)
+            if (Host.RunUntil(() => done() || Chat.showingChat && Chat.chatClickBtn!.Interactable, 5) && !done()) Click();
+        Assert.True(Host.RunUntil(done, 3), what);
+    }
+
     public void Dispose()
     {
         NpcSys.tempNpc = null;

@@ -33,15 +33,7 @@ public sealed class PersonMenuRunTests : IDisposable
         return sb;
     }
 
-    /// <summary>Clicks through the lines until <paramref name="done"/> holds.</summary>
-    private void ClickUntil(Func<bool> done, string what, int lines = 12)
-    {
-        for (int i = 0; i < lines && !done(); i++)
-        {
-            if (f.Host.RunUntil(() => done() || f.Chat.showingChat && f.Chat.chatClickBtn!.Interactable, 5) && !done()) f.Click();
-        }
-        Assert.True(f.Host.RunUntil(done, 3), what);
-    }
+    private void ClickUntil(Func<bool> done, string what) => f.ClickUntil(done, what);
 
     private bool MenuOpen => f.Shows(Menu);
 
