@@ -112,7 +112,10 @@ public partial class MapSys
             }
             sb.level = At(data.btnLevels, k);
             sb.expPrg = At(data.expPrg, k);
-            SetBtnNatureByLevel(sb);
+            // A level re-applies what it gave when it was reached; a button still at level 0 keeps
+            // its saved chance and its cells' table energies, as a new game has them, so a load
+            // changes nothing.
+            if (sb.level > 0) SetBtnNatureByLevel(sb);
         }
     }
 

@@ -105,8 +105,6 @@ public sealed class SaveGameSceneTests : IDisposable
         DauSys.Instan.dauName = "Ann";
         // As in every created daughter, level 0 of each nature counts as rewarded, so a load's redraw grants nothing.
         for (int n = 0; n < Constant.natureNum; n++) DauSys.Instan.talentBools[n * Constant.talentLevelNum] = true;
-        // A load gives each place button the item chance of its level (20 at level 0, 10 in a new game): start from that.
-        foreach (var sb in DataSys.Instan.dataCfg.btnDic.Values) MapSys.SetBtnNatureByLevel(sb);
         save.SaveGame(0);
         save.OpenSaveGame();
         save.ClickSaveGame(3);

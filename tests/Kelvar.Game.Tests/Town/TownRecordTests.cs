@@ -39,7 +39,7 @@ public sealed class TownRecordTests : IDisposable
     }
 
     [Fact]
-    public void A_level_takes_effect_once_when_first_seen_and_a_load_applies_the_saved_level()
+    public void A_level_takes_effect_once_when_first_seen_and_a_load_applies_a_saved_level_above_0()
     {
         var row = fx.Btn("row");
         Assert.Equal(10, row.getItemProb);
@@ -61,13 +61,17 @@ public sealed class TownRecordTests : IDisposable
         Assert.Equal(3, rest.energy);
         Assert.Equal(-1, work.energy);
 
+        var bath = fx.Btn("bath");
         var record = fx.Map.Save(new SaveSys.ArchiveData());
         record.btnLevels[Array.IndexOf(MapSys.btnIndexes, "stump")] = 0;
         record.btnLevels[Array.IndexOf(MapSys.btnIndexes, "row")] = 0;
+        record.btnLevels[Array.IndexOf(MapSys.btnIndexes, "bath")] = 2;
+        // A load follows a data re-run, which gives the cells their table energies back.
+        rest.energy = 1;
         fx.Map.Load(record);
-        Assert.Equal(2, rest.energy);
-        Assert.Equal(-1, work.energy);
-        Assert.Equal(20, row.getItemProb);
+        // Level 0 re-applies nothing: the table energy and the saved chance stay, as in a new game.
+        Assert.Equal((1, -1, 60), (rest.energy, work.energy, row.getItemProb));
+        Assert.Equal(Constant.addProb[2], bath.getItemProb);
     }
 
     public static TheoryData<string, string, int, bool> Conditions => new()

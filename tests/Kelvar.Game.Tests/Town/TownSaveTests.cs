@@ -56,7 +56,8 @@ public sealed class TownSaveTests : IDisposable
         ze.totalUseTime = 8;
         fx.Map.Load(record);
         Assert.Equal(0, ze.totalUseTime);
-        Assert.Equal(Constant.addProb[0], ze.getItemProb);
+        // At level 0 no level re-applies its chance: the missing entry reads as a new game's chance.
+        Assert.Equal(Constant.basicItemProb, ze.getItemProb);
     }
 
     [Fact]
