@@ -1,0 +1,89 @@
+using Xunit.Abstractions;
+using Kelvar.Engine;
+using Kelvar.Engine.Hosting;
+using Kelvar.Engine.IO;
+
+namespace Kelvar.Game.Tests.Year;
+
+/// <summary>
+/// The first year played end to end in the headless game, in each text language, and twice with
+/// one seed for the determinism of its save records.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class FirstYearTests
+{
+    public const int Seed = 36;
+
+    /// <summary>One year played on a fresh data folder; its script holds what the run found.</summary>
+    internal static YearScript PlayYear(LanguageEnu language, int seed = Seed)
+    {
+        using var dir = new TempDir();
+        GameManager.ResetForNewRun();
+        UiSys.sureType = SureUi.none;
+        ChatSys.chatQueue.Clear();
+        var lines = new MemoryLogSink();
+        var log = new Logger();
+        log.AddSink(lines);
+        new Preferences(dir.Sub("settings"), log).SetInt(LanguageSys.LanguagePref, (int)language);
+        var host = new HeadlessHost(new WorldOptions
+        {
+            AssetRoot = Repo.Assets,
+            SettingsDir = dir.Sub("settings"),
+            Log = log,
+            Seed = seed,
+            TextLanguage = Languages[(int)language],
+        });
+        try
+        {
+            var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = Repo.Assets, DataDir = dir.Sub("appdata") });
+            host.LoadScene(scene);
+            var script = new YearScript(host, lines, dir.Sub("appdata"), YearPlan.For(language));
+            script.Play();
+            return script;
+        }
+        finally
+        {
+            LanguageSys.TempLanguage = LanguageEnu.ch;
+            ChatSys.chatQueue.Clear();
+            GameSystems.Reset();
+        }
+    }
+
+    private static readonly string[] Languages = { "zh", "ja", "en", "ko" };
+
+    /// <summary>The Chinese year, played once for the tests that read it.</summary>
+    private static readonly Lazy<YearScript> Chinese = new(() => PlayYear(LanguageEnu.ch));
+
+    private readonly ITestOutputHelper output;
+
+    public FirstYearTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData(LanguageEnu.ch)]
+    [InlineData(LanguageEnu.jp)]
+    [InlineData(LanguageEnu.en)]
+    [InlineData(LanguageEnu.ko)]
+    public void The_first_year_plays_through_twelve_months_with_every_check_holding(LanguageEnu language)
+    {
+        var year = language == LanguageEnu.ch ? Chinese.Value : PlayYear(language);
+        Assert.Contains(year.StepsPlayed, s => s == $"month {YearScript.SaveMonth + 1}: loaded slot {YearScript.SaveSlot}");
+        Assert.Contains(year.StepsPlayed, s => s.EndsWith(": the lessons", StringComparison.Ordinal) && s.StartsWith($"month {YearScript.Months}:", StringComparison.Ordinal));
+        output.WriteLine($"{language}: {year.StepsPlayed.Count} steps, {year.Activities} activities, {year.Gifts} gifts, {year.ShopBuys} purchases, {year.BagUses} items used");
+        output.WriteLine("seams reached: " + string.Join(", ", year.Seams));
+        foreach (var note in year.StepsPlayed.Where(s => !s.Contains(": ", StringComparison.Ordinal) || s.Contains("closed", StringComparison.Ordinal) || s.Contains("only talked", StringComparison.Ordinal) || s.Contains("no gift", StringComparison.Ordinal)))
+            output.WriteLine(note);
+    }
+
+    [Fact]
+    public void The_same_script_with_the_same_seed_gives_equal_save_records()
+    {
+        var first = Chinese.Value;
+        var second = PlayYear(LanguageEnu.ch);
+        var a = YearScript.Strip(first.FinalRecord).Split('\n');
+        var b = YearScript.Strip(second.FinalRecord).Split('\n');
+        Assert.Equal(a.Length, b.Length);
+        var differ = Enumerable.Range(0, a.Length).Where(i => a[i] != b[i]).Select(i => a[i].Trim() + "  /  " + b[i].Trim()).ToList();
+        Assert.True(differ.Count == 0, "the records differ in: " + string.Join("; ", differ.Take(10)));
+        Assert.Equal(first.StepsPlayed, second.StepsPlayed);
+    }
+}
