@@ -148,6 +148,7 @@ File.WriteAllBytes(Path.Combine(wish, "wishIcon0.png"), Png(96, 96, Draw(96, [..
 File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [.. ripples, Star(50, 34, 26, 11)], Hex("FFF8EE"), null)));
 
 WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -579,6 +580,93 @@ static void WriteItemArt(string ui, string tables)
         File.WriteAllBytes(Path.Combine(fight, "nature" + k + ".png"), Png(48, 48, Draw(48, [Star(50, 52, 34, 14)], Hex("FFF8EE"), KeyColour("nature" + k, 0.5f, 0.5f))));
 }
 
+// The painting contest's pictures: one per subject of the painting table ("{index}"), a framed
+// canvas washed in the two colours that suit the subject best with a white glyph of its kind
+// (landscape, portrait, still life, animal, fantasy); and the four judges at their table ("judges").
+static void WritePaintingArt(string dir, string tables)
+{
+    string[] palette = ["D9443A", "F08A2C", "F2D03B", "4CAF50", "35C0C8", "3E6FD8", "8E55C9", "FFFFFF"];
+    Shape[][] kinds =
+    [
+        [Poly(4, 86, 30, 48, 52, 72, 72, 40, 96, 86), Disc(74, 22, 10)],
+        [Disc(50, 36, 16), Poly(20, 90, 26, 64, 50, 56, 74, 64, 80, 90)],
+        [Oval(50, 66, 22, 20), Box(44, 26, 12, 24, 4), Disc(30, 78, 9), Disc(72, 80, 8)],
+        [Oval(50, 66, 30, 18), Disc(30, 44, 14), Poly(20, 34, 22, 18, 30, 30), Poly(34, 30, 42, 18, 42, 34), Seg(78, 66, 92, 40, 5)],
+        [Star(32, 34, 20, 8), Disc(70, 40, 18), Cut(Disc(78, 34, 16)), Star(60, 76, 10, 4)],
+    ];
+    Directory.CreateDirectory(dir);
+    var file = Path.Combine(tables, "data", "paintings.tsv");
+    if (File.Exists(file))
+    {
+        var lines = File.ReadAllLines(file);
+        var head = lines[0].Split('\t');
+        int typeCol = Array.IndexOf(head, "type"), fitCol = Array.IndexOf(head, "color0");
+        const int w = 384, h = 270;
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length < fitCol + 8 || !int.TryParse(cells[0], out int index)) continue;
+            int type = int.TryParse(cells[typeCol], out int ty) ? Math.Clamp(ty, 0, kinds.Length - 1) : 0;
+            var fit = Enumerable.Range(0, 8).Select(c => int.TryParse(cells[fitCol + c], out int f) ? f : 0).ToArray();
+            var order = Enumerable.Range(0, 8).OrderByDescending(c => fit[c]).ThenBy(c => c).ToArray();
+            var top = Hex(palette[order[0]]);
+            var bottom = Hex(palette[order[1]]);
+            var px = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    float t = (float)y / (h - 1);
+                    int i = (y * w + x) * 4;
+                    // Softened towards parchment, so a white or yellow subject still reads as a canvas.
+                    px[i] = (byte)MathF.Round(((top.R * (1 - t) + bottom.R * t) * 0.7f + 0.96f * 0.3f) * 255);
+                    px[i + 1] = (byte)MathF.Round(((top.G * (1 - t) + bottom.G * t) * 0.7f + 0.94f * 0.3f) * 255);
+                    px[i + 2] = (byte)MathF.Round(((top.B * (1 - t) + bottom.B * t) * 0.7f + 0.88f * 0.3f) * 255);
+                    px[i + 3] = 255;
+                }
+            var glyph = Draw(h, kinds[type], Hex("FFF8EE", 0.92f), null);
+            int ox = (w - h) / 2;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < h; x++)
+                {
+                    int g = (y * h + x) * 4, o = (y * w + x + ox) * 4;
+                    float a = glyph[g + 3] / 255f;
+                    for (int c = 0; c < 3; c++) px[o + c] = (byte)MathF.Round(glyph[g + c] * a + px[o + c] * (1 - a));
+                }
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    if (x < 6 || y < 6 || x >= w - 6 || y >= h - 6)
+                    {
+                        int i = (y * w + x) * 4;
+                        px[i] = 0x8A; px[i + 1] = 0x6A; px[i + 2] = 0x43;
+                    }
+            File.WriteAllBytes(Path.Combine(dir, index + ".png"), Png(w, h, px));
+        }
+    }
+    // The judges: Ivo, Elise, Lorenz and Sister Hanna, each a silhouette in the person's own colour, behind a long table.
+    const int jw = 760, jh = 150;
+    var judges = new byte[jw * jh * 4];
+    string[] keys = ["23", "38", "32", "47"];
+    for (int j = 0; j < keys.Length; j++)
+    {
+        var figure = Draw(jh, [Disc(50, 30, 17), Poly(18, 100, 24, 60, 50, 50, 76, 60, 82, 100)], KeyColour(keys[j]), null);
+        int ox = 95 + 190 * j - jh / 2;
+        for (int y = 0; y < jh; y++)
+            for (int x = 0; x < jh; x++)
+            {
+                int g = (y * jh + x) * 4, o = (y * jw + x + ox) * 4;
+                if (figure[g + 3] == 0) continue;
+                for (int c = 0; c < 4; c++) judges[o + c] = figure[g + c];
+            }
+    }
+    for (int y = jh - 34; y < jh; y++)
+        for (int x = 20; x < jw - 20; x++)
+        {
+            int i = (y * jw + x) * 4;
+            judges[i] = 0x8A; judges[i + 1] = 0x6A; judges[i + 2] = 0x43; judges[i + 3] = 255;
+        }
+    File.WriteAllBytes(Path.Combine(dir, "judges.png"), Png(jw, jh, judges));
+}
+
 static void WriteActivityArt(string dir, string tables)
 {
     var kinds = new Dictionary<string, Shape[]>
@@ -599,6 +687,7 @@ static void WriteActivityArt(string dir, string tables)
         ["pray"] = [Poly(50, 14, 64, 60, 50, 86, 36, 60), Cut(Seg(50, 30, 50, 70, 3))],
         ["clean"] = [Seg(30, 16, 56, 62, 7), Poly(48, 58, 70, 52, 84, 86, 56, 90)],
         ["sing"] = [Disc(34, 72, 12), Seg(44, 72, 44, 20, 7), Poly(44, 16, 76, 28, 76, 40, 44, 30)],
+        ["paint"] = [Box(24, 14, 52, 46, 4), Cut(Box(30, 20, 40, 34, 2)), Seg(36, 60, 26, 88, 5), Seg(64, 60, 74, 88, 5), Seg(50, 60, 50, 84, 5)],
     };
     Directory.CreateDirectory(dir);
     var file = Path.Combine(tables, "world", "placeActivities.tsv");

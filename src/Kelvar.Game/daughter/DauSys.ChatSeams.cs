@@ -8,7 +8,5 @@ namespace Kelvar.Game;
 // gives a sequence that ends at once.
 public partial class DauSys
 {
-    public void StartPainting() => Seam.Reached(this);
     public void OpenFaWorkWnd() => Seam.Reached(this);
-    public void ChoosePaintingType(int index) => Seam.Reached(this);
 }

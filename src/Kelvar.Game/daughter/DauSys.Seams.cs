@@ -6,9 +6,6 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class DauSys
 {
-    public void ClickPaintingTag(Node tag) => Seam.Reached(this);
-    public void ChoosePaintingTitle(int index) => Seam.Reached(this);
-    public void ChooseColorBtn(int index) => Seam.Reached(this);
     public void SeeingDrama(int index) => Seam.Reached(this);
     public void ClickLineChoice(int index) => Seam.Reached(this);
     public void ChooseFaWork(int index) => Seam.Reached(this);

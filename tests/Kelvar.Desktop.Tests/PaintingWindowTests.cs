@@ -1,0 +1,125 @@
+using System.Numerics;
+
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>
+/// The Bird Festival's painting contest as the window draws it, in Chinese and in English: the
+/// subjects with the palette and three colours chosen, the canvas with the course tags floating
+/// on it (one of them hit by a real pointer click), the finished painting's grade, and the four
+/// judges with their scores, comments, rank and tickets. The shots stay in the test output's
+/// "screens" folder.
+/// </summary>
+[Collection("window")]
+public class PaintingWindowTests
+{
+    private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+    private static readonly (int, int, int) Canvas = Picture.Hex("#FFFDF6");
+    private static readonly string[] Steps = { "palette", "canvas", "result", "judges" };
+    private const string Wnd = "GameScene/UIManager/root20/";
+
+    private sealed record Run(List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log, int TagGain, bool TagTaken);
+
+    private static Run Play(string language)
+    {
+        using var home = new GameHome(language);
+        var memory = home.Memory;
+        int stored = home.Stored;
+        var shots = new List<string>();
+        var view = new DesignViewport(1920, 1080);
+        int step = -1, gain = -1;
+        bool taken = false;
+        Node? clicked = null;
+        long shotAt = -1, clickAt = -1, checkAt = -1;
+        home.Run(g =>
+        {
+            var world = g.World!;
+            if (!TownWindowSetup.Ready(world)) return;
+            var dau = DauSys.Instan!;
+            if (step < 0)
+            {
+                TownWindowSetup.NewRun(world, language, stored, Place.feast, 11);
+                dau.inAttri[(int)InAttri.brain] = 150;
+                var courses = CourseSys.Instan!.finishedCourses;
+                courses.Clear();
+                // Five courses of each nature, taken in turn, so the tags show all four colours.
+                var byNature = Enumerable.Range(0, 4).Select(n => DauSys.dataCfg.courseDic.Values.Where(c => !c.isBook && c.natureType == n).Take(5).ToList()).ToList();
+                for (int i = 0; i < 5; i++) courses.AddRange(byNature.Where(l => i < l.Count).Select(l => l[i].enName));
+                FeastSys.Instan!.JoinBirdFeast(FeastSys.PaintingGame);
+                var card = world.Get(Wnd + "choose/titles").Children.First(c => c.ActiveSelf);
+                dau.ChoosePaintingTitle(int.Parse(card.Name));
+                foreach (int c in new[] { 0, 1, 2 }) dau.ChooseColorBtn(c);
+                step = 0;
+                shotAt = g.FrameCount + 40;
+                return;
+            }
+            if (step == 1 && clickAt < 0 && world.Get(Wnd + "tag/panel").Children.Count >= 4)
+            {
+                // A real click on the first tag that floated in.
+                clicked = world.Get(Wnd + "tag/panel").Children[0];
+                world.RunLayout();
+                SdlEvents.Click(SdlEvents.Pixel(view, clicked.WorldRect.Center), 2);
+                clickAt = g.FrameCount;
+                checkAt = g.FrameCount + 6;
+                return;
+            }
+            if (g.FrameCount == checkAt)
+            {
+                taken = clicked!.IsDestroyed;
+                gain = dau.paintingScore[4];
+                shotAt = g.FrameCount + 2;
+            }
+            if (step == 2 && shotAt < 0 && world.Get(Wnd + "result").ActiveSelf) shotAt = g.FrameCount + 60;
+            if (g.FrameCount != shotAt) return;
+            var file = Path.Combine(StartScreenTests.ScreensFolder, $"painting-{language}-{Steps[step]}.png");
+            g.SaveScreenshot(file, 1920, 1080);
+            shots.Add(file);
+            shotAt = -1;
+            step++;
+            switch (step)
+            {
+                case 1:
+                    dau.PrepareToPaintBtn();
+                    dau.StartPaintBtn();
+                    break;
+                case 2:
+                    // The clock runs out on its own; the result shows then.
+                    break;
+                case 3:
+                    dau.StartRoutine(dau.EvaluationAnim(dau.tempArt!.level));
+                    shotAt = g.FrameCount + 660;
+                    break;
+                default:
+                    g.Exit();
+                    break;
+            }
+        });
+        return new Run(shots, memory.Lines, gain, taken);
+    }
+
+    [WindowTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void The_contest_shows_its_palette_canvas_result_and_judges_and_a_click_takes_a_tag(string language)
+    {
+        var run = Play(language);
+        Assert.Equal(Steps.Length, run.Shots.Count);
+        Assert.DoesNotContain(run.Log, l => l.Level == LogLevel.Error);
+        Assert.True(run.TagTaken, "the pointer's click did not take the tag under it");
+        Assert.InRange(run.TagGain, 1, 2);
+        var p = run.Shots.Select(Picture.Load).ToArray();
+
+        // The palette: parchment round the cards, the chosen colours red, orange and yellow in their swatches.
+        Picture.AssertNear(Parchment, p[0].Mean(265, 960, 295, 1020), 14);
+        Picture.AssertNear(Picture.Hex("#D9443A"), p[0].Mean(1215, 862, 1245, 890), 30);
+        Picture.AssertNear(Picture.Hex("#F2D03B"), p[0].Mean(1475, 862, 1505, 890), 30);
+        // The canvas: cream, with coloured tags on it; the time bar green.
+        Assert.InRange(p[1].ShareUnlike(700, 215, 1620, 975, Canvas, 30), 0.01, 0.6);
+        Picture.AssertNear(Picture.Hex("#4E9A5B"), p[1].Mean(320, 938, 350, 950), 25);
+        // The result: the framed picture over parchment, the orange sum.
+        Assert.InRange(p[2].ShareUnlike(700, 220, 1220, 570, Parchment, 30), 0.25, 1.0);
+        Assert.InRange(p[2].ShareUnlike(1080, 820, 1340, 910, Parchment, 40), 0.03, 0.9);
+        // The judges: their dark score plates, and the first judge's word in its white bubble.
+        Picture.AssertNear(Picture.Hex("#2E2A35"), p[3].Mean(380, 705, 400, 785), 20);
+        Picture.AssertNear(Picture.Hex("#FFFFFF"), p[3].Mean(440, 250, 460, 258), 20);
+    }
+}
