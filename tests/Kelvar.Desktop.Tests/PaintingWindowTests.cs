@@ -33,11 +33,11 @@ public class PaintingWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            if (!TownWindowSetup.Ready(world)) return;
+            if (!WindowRun.Ready(world)) return;
             var dau = DauSys.Instan!;
             if (step < 0)
             {
-                TownWindowSetup.NewRun(world, language, stored, Place.feast, 11);
+                WindowRun.NewRun(world, language, stored, Place.feast, 11);
                 dau.inAttri[(int)InAttri.brain] = 150;
                 var courses = CourseSys.Instan!.finishedCourses;
                 courses.Clear();
