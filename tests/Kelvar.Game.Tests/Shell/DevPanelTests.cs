@@ -88,4 +88,14 @@ public sealed class DevPanelTests : IDisposable
         g.Host.Click("GameScene/UIManager/GM/btns/AddNature0");
         Assert.Equal(before + 5000, DauSys.NatureNum(0));
     }
+
+    [Fact]
+    public void The_painting_button_opens_the_contest_as_its_booth_does()
+    {
+        using var g = new GameFixture(dev: true, dir: dir);
+        g.StartHomeMonth();
+        g.Host.Click("GameScene/UIManager/GM/btns/StartPaintingCompete");
+        g.Host.AssertShown("GameScene/UIManager/root20/choose");
+        Assert.Equal(1, DauSys.Instan.paintingStage);
+    }
 }
