@@ -42,7 +42,7 @@ public partial class DauSys
     public const int JudgesChat = 5, AwardChat = 6, PopularSecondChat = 7, ArtisticSecondChat = 8, FirstPrizeChat = 9, ContestEndChat = 10, OtherRankChat = 0;
 
     /// <summary>Text ids of the score parts' names on the result, part 0 first.</summary>
-    public const int PaintingPartText = 19760;
+    public const int PaintingPartText = 19380;
 
     /// <summary>The one-line template of the tickets won.</summary>
     public const int TicketLine = 82;
