@@ -149,6 +149,7 @@ File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [..
 
 WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1468,6 +1469,102 @@ static void WriteSchoolArt(string root, string tables)
 }
 
 
+// The fishing game: the lake behind it ("place/fishing/bg"), a fish and a piece of trash at rest
+// ("0") and under the pointer ("1"), the rod and the ripple under a spawn with their skeleton
+// descriptions ("Img/anim/spine/fishing/rod" and "bubble", with the animations the game plays),
+// the festival match's badges of the daughter and of each partner ("place/birdDay/{key}Fish"),
+// a flotsam piece ("place/common/landingStuff") and the wishing pond's water ("place/wish/pond").
+static void WriteFishingArt(string root, string spine)
+{
+    var dir = Path.Combine(root, "place", "fishing");
+    Directory.CreateDirectory(dir);
+    void Save(string folder, string name, int w, int h, byte[] px) => File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png(w, h, px));
+    void Skeleton(string path, string sprite, (string Name, float Seconds)[] anims)
+    {
+        var at = Path.Combine(spine, path);
+        Directory.CreateDirectory(at);
+        var list = string.Join(", ", anims.Select(a => "\"" + a.Name + "\": " + a.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        File.WriteAllText(Path.Combine(at, "data.json"), "{\n  \"skins\": [\"default\"],\n  \"animations\": {" + list + "},\n  \"sprite\": \"" + sprite + "\"\n}\n");
+    }
+
+    // The lake: sky, far shore, water with a few light ripples, reeds at the front corners.
+    const int W = 480, H = 270;
+    var lake = new byte[W * H * 4];
+    Paint(lake, W, H, (x, y) => -1, Hex("DDEBC8"), rim: false);
+    Paint(lake, W, H, (x, y) => y < 70 ? -1 : 1, Hex("C9DDEA"), rim: false);
+    Paint(lake, W, H, (x, y) => Ellipse(x, y, 240, 80, 300, 22), Hex("8DB07A"), rim: false);
+    Paint(lake, W, H, (x, y) => y < 84 ? 1 : -1, Hex("6F9FC0"), rim: false);
+    foreach (var (cx, cy) in new[] { (120f, 130f), (330f, 160f), (220f, 205f), (400f, 230f), (70f, 215f) })
+        Paint(lake, W, H, (x, y) => MathF.Abs(Ellipse(x, y, cx, cy, 26, 5)) - 1.2f, Hex("A9C8DC"), rim: false);
+    for (int k = 0; k < 7; k++)
+    {
+        float bx = k < 4 ? 12 + k * 11 : W - 14 - (k - 4) * 12, top = 150 + (k % 3) * 18;
+        Paint(lake, W, H, (x, y) => y < top ? 1 : MathF.Abs(x - bx - (y - H) * 0.05f) - 2.2f, Hex("5E7F45"), rim: false);
+        Paint(lake, W, H, (x, y) => Ellipse(x, y, bx + (top - H) * 0.05f, top, 3.4f, 9), Hex("8A6A43"), rim: false);
+    }
+    Save(dir, "bg", W, H, lake);
+
+    // Fish and trash on a 150 x 110 canvas; the hovered picture is lighter.
+    const int FW = 150, FH = 110;
+    foreach (var (state, light) in new[] { ("0", 0f), ("1", 0.22f) })
+    {
+        var fish = new byte[FW * FH * 4];
+        var body = Mix(Hex("E0A030"), Hex("FFFFFF"), light);
+        Paint(fish, FW, FH, (x, y) => Ellipse(x, y, 68, 55, 46, 26), body);
+        Paint(fish, FW, FH, (x, y) => InPolygon(x, y, [(108f, 55f), (142f, 28f), (142f, 82f)]) ? -1 : 1, body);
+        Paint(fish, FW, FH, (x, y) => Ellipse(x, y, 62, 30, 16, 8), Mix(Hex("C9784A"), Hex("FFFFFF"), light));
+        Paint(fish, FW, FH, (x, y) => Circle(x, y, 44, 50, 6), Hex("FFF8EE"), rim: false);
+        Paint(fish, FW, FH, (x, y) => Circle(x, y, 44, 50, 3), Hex("2E2A35"), rim: false);
+        Save(dir, "fish" + state, FW, FH, fish);
+        // Trash: an old boot with a strand of weed.
+        var boot = new byte[FW * FH * 4];
+        var leather = Mix(Hex("6B5440"), Hex("FFFFFF"), light);
+        Paint(boot, FW, FH, (x, y) => InPolygon(x, y, [(52f, 14f), (86f, 14f), (88f, 66f), (128f, 72f), (132f, 96f), (44f, 96f)]) ? -1 : 1, leather);
+        Paint(boot, FW, FH, (x, y) => y < 90 || y > 98 || x < 42 || x > 134 ? 1 : -1, Mix(Hex("3B2F24"), Hex("FFFFFF"), light), rim: false);
+        Paint(boot, FW, FH, (x, y) => MathF.Abs(x - 60 - MathF.Sin(y / 9) * 6) - 2.5f + (y < 8 || y > 70 ? 10 : 0), Hex("4E9A5B"), rim: false);
+        Save(dir, "trash" + state, FW, FH, boot);
+    }
+
+    // The rod: a bamboo pole from the lower left with its line; the ripple: rings on the water.
+    const int RW = 260, RH = 310;
+    var rod = new byte[RW * RH * 4];
+    Paint(rod, RW, RH, (x, y) => MathF.Abs((x - 20) * 0.72f + (y - RH) * 0.69f) - 5, Hex("C9A46A"));
+    Paint(rod, RW, RH, (x, y) => y > 40 && y < 300 ? MathF.Abs(x - 236) - 0.8f : 1, Hex("F4ECDD"), rim: false);
+    Paint(rod, RW, RH, (x, y) => Circle(x, y, 236, 296, 8), Hex("C4534A"));
+    Save(dir, "rod", RW, RH, rod);
+    Skeleton("fishing/rod", "art/place/fishing/rod", [("rod idle", 1.2f), ("rod catch", 0.6f)]);
+    const int BW = 200, BH = 150;
+    var bubble = new byte[BW * BH * 4];
+    foreach (float r in new[] { 40f, 62f, 84f })
+        Paint(bubble, BW, BH, (x, y) => MathF.Abs(Ellipse(x, y, 100, 75, r, r * 0.34f)) - 2.5f, Hex("FFFFFF", 0.75f), rim: false);
+    Save(dir, "bubble", BW, BH, bubble);
+    Skeleton("fishing/bubble", "art/place/fishing/bubble", [("one", 0.7f), ("two", 0.7f), ("boom", 0.8f), ("boom2", 0.8f)]);
+
+    // The match's badges: a fish on the daughter's or the partner's own colour.
+    var birdDay = Path.Combine(root, "place", "birdDay");
+    Directory.CreateDirectory(birdDay);
+    Shape[] fishGlyph = [Oval(44, 50, 28, 16), Poly(68, 50, 88, 34, 88, 66), Cut(Disc(30, 46, 4))];
+    foreach (var key in new[] { "dau", "nina", "mona", "hac", "benson", "craig", "lon", "ze" })
+        Save(birdDay, key + "Fish", 110, 110, Draw(110, fishGlyph, Hex("FFF8EE"), KeyColour(key)));
+
+    // A flotsam piece: a corked bottle lying on a tuft of sand, 72 x 48.
+    var stuff = new byte[72 * 48 * 4];
+    Paint(stuff, 72, 48, (x, y) => Ellipse(x, y, 36, 40, 34, 7), Hex("E9C39B"), rim: false);
+    Paint(stuff, 72, 48, (x, y) => Ellipse(x, y, 32, 26, 22, 11), Hex("7FB59A", 0.92f));
+    Paint(stuff, 72, 48, (x, y) => InPolygon(x, y, [(50f, 21f), (64f, 22f), (64f, 30f), (50f, 31f)]) ? -1 : 1, Hex("7FB59A", 0.92f));
+    Paint(stuff, 72, 48, (x, y) => InPolygon(x, y, [(63f, 21f), (69f, 21f), (69f, 31f), (63f, 31f)]) ? -1 : 1, Hex("8A6A43"));
+    Paint(stuff, 72, 48, (x, y) => InPolygon(x, y, [(20f, 22f), (40f, 20f), (40f, 30f), (20f, 31f)]) ? -1 : 1, Hex("F6EFE0"), rim: false);
+    Save(Path.Combine(root, "place", "common"), "landingStuff", 72, 48, stuff);
+
+    // The pond: calm water under the title, with the coins glinting on its floor.
+    const int PW = 590, PH = 125;
+    var pond = new byte[PW * PH * 4];
+    Paint(pond, PW, PH, (x, y) => Ellipse(x, y, PW / 2f, PH / 2f, PW / 2f - 4, PH / 2f - 4), Hex("5B8FB8"));
+    foreach (var (cx, cy) in new[] { (130f, 80f), (210f, 96f), (380f, 88f), (460f, 74f), (300f, 100f) })
+        Paint(pond, PW, PH, (x, y) => Ellipse(x, y, cx, cy, 9, 4), Hex("D6A532"));
+    Save(Path.Combine(root, "place", "wish"), "pond", PW, PH, pond);
+}
+
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);
 
 /// <summary>The one canvas of every portrait, so layers stack and native sizes agree.</summary>
@@ -1475,4 +1572,3 @@ static class Canvas
 {
     public const int W = 220, H = 272;
 }
-

@@ -51,6 +51,14 @@ public class GM : Component
         ShowSys.Instan.CallShow(ShowSys.ShowIndex.birdShow);
     }
 
+    /// <summary>The Bird Festival's fishing match, as the festival's question will start it, against
+    /// the partner of the run or, with none chosen yet, Hac.</summary>
+    public void StartFishingCompete()
+    {
+        if (string.IsNullOrEmpty(FeastSys.birdDayTeammate)) FeastSys.birdDayTeammate = "hac";
+        FeastSys.Instan.BirdFishingCompete();
+    }
+
     /// <summary>Plays the conversation the panel's "chat" row names: a table ("normal", "battle", …)
     /// and an index. A name that is no table or an index that is no number is logged and plays nothing.</summary>
     public void PlayChat()

@@ -17,7 +17,6 @@ public partial class FeastSys
     public void CheckStartFeast() => Seam.Reached(this);
     public void SureLuckySpin() => Seam.Reached(this);
     public void SureMathCompete() => Seam.Reached(this);
-    public void BirdFishingCompete() => Seam.Reached(this);
     public void BirdDiceCompete() => Seam.Reached(this);
     public void SureChooseCompete() => Seam.Reached(this);
 

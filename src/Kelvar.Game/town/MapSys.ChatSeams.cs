@@ -13,7 +13,6 @@ public partial class MapSys
     public void LearnToSteal(int index) => Seam.Reached(this);
     public IEnumerator OpenFogAlleyEnu(bool open) => Seam.Steps(this);
     public void ShowDarkShop() => Seam.Reached(this);
-    public void ShowWinterTip() => Seam.Reached(this);
     /// <summary>The open place's music again, after a contest or the alley.</summary>
     public static void TempBgm() => Seam.Reached(nameof(MapSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(TempBgm));
     /// <summary>The labels of the fog alley's fight choices; the line's own list until the fights are built.</summary>

@@ -4,21 +4,17 @@ namespace Kelvar.Game;
 
 // Operations of MapSys that the buttons, the confirmation dialog, the choice panel and the special
 // buttons already reach. Each is a seam until the issue that builds it (work, the
-// fog alley and stealing, fishing, the wishing pond): it notes the first call in the log and does
+// fog alley and stealing): it notes the first call in the log and does
 // what keeps the game going.
 public partial class MapSys
 {
     public void ClickWork(Node cell) => Seam.Reached(this);
     public void ClickWorkingChoice(int index) => Seam.Reached(this);
-    public void ClickFish(Node cell) => Seam.Reached(this);
-    public void ClickLandingStuff(Node stuff) => Seam.Reached(this);
-    public void CloseWinterTip() => Seam.Reached(this);
     public void OpenFogAlley(bool open) => Seam.Reached(this);
     public void CloseDarkShop() => Seam.Reached(this);
     public void ClickDarkShopItem(Node? item) => Seam.Reached(this);
     public void SureSteal() => Seam.Reached(this);
     public void SureBuyDarkShopItem() => Seam.Reached(this);
-    public void OpenFinshingUi(bool open, bool birdDay) => Seam.Reached(this);
 
     /// <summary>A fog-alley fight's outcome, when its challenge window closes.</summary>
     public void WinFogAlleyFight(bool win) => Seam.Reached(this);
@@ -28,8 +24,6 @@ public partial class MapSys
 
     /// <summary>The work window's list of jobs for the month.</summary>
     public void UpdateWorkUi() => Seam.Reached(this);
-    /// <summary>The wishing pond's window contents.</summary>
-    public void UpdateWishingPond() => Seam.Reached(this);
     /// <summary>The heaven boss's stealing lesson of <paramref name="level"/>.</summary>
     public void StudyStealing(int level) => Seam.Reached(this);
     /// <summary>A click on a person's steal mark.</summary>
