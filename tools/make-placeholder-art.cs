@@ -230,6 +230,7 @@ for (int chosen = 0; chosen < 2; chosen++)
     for (int kind = 0; kind < 6; kind++)
         File.WriteAllBytes(Path.Combine(catchDir, $"animal{chosen}{kind}.png"),
             Png(64, 64, Draw(64, [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3)], Hex("FFF8EE"), KeyColour("horse" + kind, chosen == 1 ? 0.5f : 0.2f))));
+WriteFogAlleyArt(root);
 WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"),
     args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 
@@ -1563,6 +1564,46 @@ static void WriteFishingArt(string root, string spine)
     foreach (var (cx, cy) in new[] { (130f, 80f), (210f, 96f), (380f, 88f), (460f, 74f), (300f, 100f) })
         Paint(pond, PW, PH, (x, y) => Ellipse(x, y, cx, cy, 9, 4), Hex("D6A532"));
     Save(Path.Combine(root, "place", "wish"), "pond", PW, PH, pond);
+// The fog alley: the enemies' portraits ("place/fogAlley/enemy/{n}", a silhouette in the enemy's own
+// colour with a dark bandit's mask over the eyes), the two frames of each wanted criminal's poster
+// icon ("place/fogAlley/wantedIcon/{n}0" and "{n}1", a white head and shoulders for the layout to
+// tint, the eyes glancing left and then right), and the fog of the alley's screen effect
+// ("Ui/show/fog", soft grey-violet drifts, thicker at the edges).
+static void WriteFogAlleyArt(string root)
+{
+    var enemies = Path.Combine(root, "place", "fogAlley", "enemy");
+    var wanted = Path.Combine(root, "place", "fogAlley", "wantedIcon");
+    Directory.CreateDirectory(enemies);
+    Directory.CreateDirectory(wanted);
+    for (int i = 0; i < 20; i++)
+    {
+        var px = Person("enemy" + i, child: false, grown: false, "0");
+        Paint(px, Canvas.W, Canvas.H, (x, y) => MathF.Max(Ellipse(x, y, 110, 88, 50, 13), Circle(x, y, 110, 92, 46)), Hex("2E2A35"), rim: false);
+        File.WriteAllBytes(Path.Combine(enemies, $"{i}.png"), Png(Canvas.W, Canvas.H, px));
+    }
+    for (int i = 0; i < 10; i++)
+        for (int frame = 0; frame < 2; frame++)
+        {
+            float look = frame == 0 ? -4 : 4;
+            Shape[] figure = [Disc(50, 38, 20), Poly(14, 92, 24, 66, 50, 60, 76, 66, 86, 92), Cut(Box(30, 32, 40, 10, 4)),
+                Disc(41 + look, 37, 3), Disc(59 + look, 37, 3)];
+            File.WriteAllBytes(Path.Combine(wanted, $"{i}{frame}.png"), Png(128, 128, Draw(128, figure, Hex("FFF8EE"), null)));
+        }
+    var show = Path.Combine(root, "Ui", "show");
+    Directory.CreateDirectory(show);
+    const int fw = 480, fh = 270;
+    var fog = new byte[fw * fh * 4];
+    for (int y = 0; y < fh; y++)
+        for (int x = 0; x < fw; x++)
+        {
+            float u = x / (float)fw, v = y / (float)fh;
+            float drift = 0.5f + 0.25f * MathF.Sin(u * 9.1f + MathF.Sin(v * 5.3f) * 1.7f) + 0.25f * MathF.Sin(v * 7.7f - u * 3.1f);
+            float edge = MathF.Max(MathF.Abs(u - 0.5f), MathF.Abs(v - 0.5f)) * 2;
+            float a = Math.Clamp(0.10f + 0.16f * drift + 0.30f * edge * edge, 0, 0.6f);
+            int k = (y * fw + x) * 4;
+            fog[k] = 0x9A; fog[k + 1] = 0x96; fog[k + 2] = 0xB0; fog[k + 3] = (byte)(a * 255);
+        }
+    File.WriteAllBytes(Path.Combine(show, "fog.png"), Png(fw, fh, fog));
 }
 
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);

@@ -8,14 +8,5 @@ namespace Kelvar.Game;
 // gives a sequence that ends at once.
 public partial class MapSys
 {
-    public void ShowFogChoiceWnd(bool open) => Seam.Reached(this);
     public IEnumerator HalfWorkingEnu() => Seam.Steps(this);
-    public void LearnToSteal(int index) => Seam.Reached(this);
-    public IEnumerator OpenFogAlleyEnu(bool open) => Seam.Steps(this);
-    public void ShowDarkShop() => Seam.Reached(this);
-    /// <summary>The open place's music again, after a contest or the alley.</summary>
-    public static void TempBgm() => Seam.Reached(nameof(MapSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(TempBgm));
-    /// <summary>The labels of the fog alley's fight choices; the line's own list until the fights are built.</summary>
-    public string[] BattleMenu(Chat line) { Seam.Reached(this); return ChatSys.TextList(line.content); }
-    public void ChooseBattleMenu(int index) => Seam.Reached(this);
 }

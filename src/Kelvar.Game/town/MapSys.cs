@@ -10,16 +10,14 @@ namespace Kelvar.Game;
 /// MapSys.Records.cs, the choice panel in MapSys.Choice.cs, the activity in MapSys.Doing.cs, the map
 /// window and the scene changes in MapSys.Scenes.cs, the month's place buttons in the scenes in
 /// MapSys.SceneBtns.cs, the heaven boss, the merchant and the special cells in MapSys.Special.cs,
-/// fishing in MapSys.Fishing.cs, the wishing pond, the flotsam and the winter tip in MapSys.Pond.cs, and
-/// the hand-overs not built yet in MapSys.Seams.cs.
+/// fishing in MapSys.Fishing.cs, the wishing pond, the flotsam and the winter tip in MapSys.Pond.cs, the
+/// fog alley in MapSys.FogAlley.cs, stealing in MapSys.Stealing.cs, the dark shop in MapSys.DarkShop.cs,
+/// and the hand-overs not built yet in MapSys.Seams.cs.
 /// </summary>
 public partial class MapSys : GameSystem<MapSys>
 {
     /// <summary>The kinds of extra cells at the top of a choice panel.</summary>
     public enum SpecialBtn { buy, sell, feed, diceRule }
-
-    /// <summary>The kinds of fog-alley visit.</summary>
-    public enum FogAlleyType { normal }
 
     /// <summary>The place the family is in now; the home until the place scenes move it.</summary>
     public static Place tempPlace = Place.home;
@@ -118,6 +116,12 @@ public partial class MapSys : GameSystem<MapSys>
         talkHeavenBoss = false;
         studyStealing = new bool[2];
         lucky = stealLevel = stealExp = workLevel = workExp = getWorkPrizeLevel = 0;
+        // The alley's encounter and the dark shop's month belong to the run they were met in.
+        alleyType = FogAlleyType.fight;
+        tempEneIndex = 0;
+        fogAlleyChat = null;
+        turnDarkShopBougth = new bool[turnDarkShopBougth.Length];
+        haveBougthSth = false;
         // A new run starts at home with no place entered and no walk pending.
         tempPlace = Place.home;
         Array.Clear(turnEnterPlace);

@@ -107,7 +107,7 @@ public class mapBtn : Component, IPointerClickHandler, IPointerEnterHandler, IPo
         if (Node.FindPath("steal/tip") is not { } tip) return;
         tip.SetActive(show);
         if (!show || tip.Find("txt") is not { } txt) return;
-        int rate = MapSys.Instan?.StealSuccessRate(data) ?? 0;
+        int rate = MapSys.Instan is { } map && NpcSys.FindNpc(data.data) is { } person ? map.StealSuccessRate(person) : 0;
         Func.Text(txt, ChatSys.SoloLog(StealTipLine, Constant.stealCost.ToString(CultureInfo.InvariantCulture),
             rate.ToString(CultureInfo.InvariantCulture)).content);
     }

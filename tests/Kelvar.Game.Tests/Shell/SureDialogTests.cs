@@ -28,11 +28,9 @@ public sealed class SureDialogTests : IDisposable
         { SureUi.mathCompeteWithNpc, "FeastSys.SureMathCompete" },
         { SureUi.diceCompete, "FeastSys.BirdDiceCompete" },
         { SureUi.kelvarShowChoice, "FeastSys.SureChooseCompete" },
-        { SureUi.startSteal, "MapSys.SureSteal" },
         { SureUi.buyMasterCourse, "CourseSys.SureBuyMasterCourse" },
         { SureUi.resetInheritTalent, "CollectSys.SureResetTalent" },
         { SureUi.faChooseWork, "DauSys.SureFaChooseWork" },
-        { SureUi.buyDarkShopItem, "MapSys.SureBuyDarkShopItem" },
     };
 
     [Theory, MemberData(nameof(SeamKinds))]
