@@ -2,13 +2,13 @@ namespace Kelvar.Desktop.Tests;
 
 /// <summary>
 /// The fog alley's window (its level tower and the year's wanted posters, one caught and one
-/// escaped) in its fog, and the heaven boss's dark shop with a good sold this month, as the window
+/// escaped) in its fog, a duel with a rogue in the alley's panel, and the heaven boss's dark shop with a good sold this month, as the window
 /// draws them in Chinese and in English. The shots stay in the test output's "screens" folder.
 /// </summary>
 [Collection("window")]
 public class FogAlleyWindowTests
 {
-    private static readonly string[] Steps = { "alley", "darkShop" };
+    private static readonly string[] Steps = { "alley", "fight", "darkShop" };
 
     private static void Open(int step)
     {
@@ -25,6 +25,14 @@ public class FogAlleyWindowTests
             (map.tempLevel, map.tempHole) = (1, 2);
             map.EnterFogAlley(true);
             map.ShowFogChoiceWnd(true);
+            return;
+        }
+        if (step == 1)
+        {
+            DauSys.Instan!.inAttri = new[] { 120, 90, 60 };
+            map.tempEneIndex = 10;
+            NpcSys.tempNpc = MapSys.Enemy(10);
+            map.StartDarkAlleyFight();
             return;
         }
         map.EnterFogAlley(false);
@@ -105,12 +113,16 @@ public class FogAlleyWindowTests
         var noRing = p[0].Mean(271, 310, 278, 330);
         Assert.True(Warmth(ring) > Warmth(noRing) + 40, $"the level ring {ring} against {noRing}");
 
+        // The duel: the window gives way to the fight's dark panel.
+        var duel = p[1].Mean(700, 880, 1220, 900);
+        Assert.True(duel.R < panel.R - 60, $"the duel panel {duel} replaces the parchment window");
+
         // The dark shop: the sold good wears its red mark, the next good none, the leave button is light.
-        var sold = p[1].Mean(395, 525, 420, 560);
-        var unsold = p[1].Mean(705, 525, 730, 560);
+        var sold = p[2].Mean(395, 525, 420, 560);
+        var unsold = p[2].Mean(705, 525, 730, 560);
         Assert.True(sold.R > sold.G + 40, $"the sold mark {sold}");
         Assert.True(unsold.R < sold.R - 40, $"an unsold good {unsold} has no mark");
-        var leave = p[1].Mean(1350, 760, 1500, 790);
+        var leave = p[2].Mean(1350, 760, 1500, 790);
         Assert.True(leave.R > 180 && leave.G > 170, $"the leave button {leave} is light");
     }
 }

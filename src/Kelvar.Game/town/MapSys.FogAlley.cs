@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kelvar.Engine;
 using Kelvar.Engine.UI;
 
@@ -177,15 +177,28 @@ public partial class MapSys
         var root = AlleyRoot;
         if (root?.FindPath("fight/person/1/portrait") is { } portrait)
             Func.SetImg(portrait, "place/fogAlley/enemy/" + Dec(tempEneIndex), true);
+        // The duel panel is the people's: only a person challenge puts the daughter's picture in it.
+        if (root?.FindPath("fight/person/0/portrait") is { } own) Func.SetImg(own, DauSys.DauIcon(-1), true);
         NpcSys.Instan.StartChallenge(0, NpcSys.ChallengeType.fogAlley, null);
         if (root == null) return;
         root.SetActive(true);
-        // The fight takes the window's place; the backdrop with the level stays.
-        root.Find("panel")?.SetActive(false);
-        root.Find("fight")?.SetActive(true);
-        if (root.FindPath("fight/content") is { } content) Func.Instan?.VerticalMove(content, -420, -320, true, 0.3f);
-        if (root.FindPath("fight/person") is { } person) Func.Instan?.VerticalMove(person, 94, 28, true, 0.3f);
+        SlideIn(root.FindPath("fight/content"), -ReportRise);
+        SlideIn(root.FindPath("fight/person"), PeopleDrop);
     }
+
+    /// <summary>How far the report rises and the fighters drop into their places as a fight opens.</summary>
+    public const float ReportRise = 100, PeopleDrop = 66;
+
+    // The slide ends where the panel's layout puts the part, so it never carries the report off the panel.
+    private static void SlideIn(Node? part, float from)
+    {
+        if (part == null) return;
+        float rest = restingY.GetValue(part, p => new StrongBox<float>(p.LocalPosition.Y)).Value;
+        Func.Instan?.VerticalMove(part, rest + from, rest, true, 0.3f);
+    }
+
+    // Each part's place in the layout, read before its first slide moves it.
+    private static readonly ConditionalWeakTable<Node, StrongBox<float>> restingY = new();
 
     /// <summary>The fight's outcome: the encounter's branch, the wanted mark, the pay, and the way deeper or out.</summary>
     public void WinFogAlleyFight(bool win)
@@ -246,7 +259,7 @@ public partial class MapSys
         ChatSys.StartChat(new Chat { name = "command", content = "goonFogAlley" });
     }
 
-    /// <summary>Shows the alley window (its panel; the fight panel and the rest hidden, the backdrop as it is) or hides the root.</summary>
+    /// <summary>Shows the alley window (its backdrop with the level and its panel; the fight panel hidden) or hides the root.</summary>
     public void ShowFogChoiceWnd(bool show)
     {
         if (AlleyRoot is not { } root) return;
@@ -254,7 +267,9 @@ public partial class MapSys
         if (!show) return;
         foreach (var child in root.Children)
             if (child.Name != "bg") child.SetActive(child.Name == "panel");
+        // The fight's panel opens alone, hiding the backdrop with the level: the window brings it back.
         var bg = root.Child("bg");
+        bg.SetActive(true);
         Func.Text(bg.Child("title"), Constant.FuncCh(25, 0) + "\n" + Func.SizeTxt(Constant.FuncCh(25, 1).Replace("&", Dec(tempLevel + 1)), 26));
         int passed = (tempHole + tempLevel * Constant.maxHoleNum) * 100 / (Constant.maxHoleNum * Constant.maxLevel);
         Func.Text(bg.Child("nature"), Dec(tempHole + 1) + "/" + Dec(Constant.maxHoleNum) + "\n" + Dec(passed) + "%");

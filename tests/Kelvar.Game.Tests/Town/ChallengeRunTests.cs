@@ -161,6 +161,8 @@ public sealed class ChallengeRunTests : IDisposable
         NpcSys.tempNpc = rogue;
         NpcSys.Instan.StartChallenge(0, NpcSys.ChallengeType.fogAlley);
         const string Fight = "UIManager/root28/fight";
+        // The alley shows its window root around the fight, as it does after starting one.
+        f.Node("UIManager/root28").SetActive(true);
         f.Node(Fight).AssertShown("the alley's duel panel");
         Assert.True(f.Host.RunUntil(() => f.Shows(Fight + "/finish"), 120), "the alley fight never ended");
         Assert.Contains(rogue.chName, f.Node(Fight + "/content/view/content").GetComponent<Label>()!.Text);

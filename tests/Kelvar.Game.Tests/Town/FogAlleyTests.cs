@@ -75,11 +75,13 @@ public sealed class FogAlleyTests : IDisposable
     private Node Menu(int i) => Host.Get(Ui + "root14/chat/menu/" + i);
 
     [Fact]
-    public void The_entrance_leads_in_a_won_fight_opens_the_window_start_goes_deeper_and_leave_goes_home()
+    public void The_hud_button_leads_in_a_won_duel_opens_the_window_start_goes_deeper_and_leave_goes_home()
     {
         Host.AssertShown(Hud + "/dock/fogAlley");
+        // A strong daughter, so the duel is won.
+        DauSys.Instan.inAttri = new[] { 400, 400, 400 };
         int energy = DataSys.energy;
-        M.OpenFogAlley(true);
+        Host.Click(Hud + "/dock/fogAlley");
         Host.Advance(1.6);
         Host.AssertShown(Ui + "Scenes/fogAlley", "the alley's scene");
         Host.AssertShown(Ui + "root49/postProcessing/2", "the fog");
@@ -89,11 +91,14 @@ public sealed class FogAlleyTests : IDisposable
 
         PlayUntil(() => Menu(0).ActiveInHierarchy, "the encounter's fight menu never came");
         Host.Click(Menu(0));
-        Assert.Same(MapSys.Enemy(M.tempEneIndex), NpcSys.tempNpc);
-        Host.AssertShown(Wnd + "bg");
+        var enemy = MapSys.Enemy(M.tempEneIndex)!;
+        Assert.Same(enemy, NpcSys.tempNpc);
+        Host.AssertShown(Wnd + "fight", "the duel panel");
         Host.AssertHidden(Wnd + "panel", "the window during the fight");
-
-        M.WinFogAlleyFight(true);
+        Assert.True(Host.RunUntil(() => Host.Get(Wnd + "fight/finish").ActiveInHierarchy, 120), "the duel report never ended");
+        Assert.Contains(enemy.chName, Host.ReadText(Wnd + "fight/content/view/content"));
+        Assert.True(NpcSys.winBattle, "the strong daughter lost");
+        Host.Click(Wnd + "fight/finish");
         Assert.Equal((0, 1), (M.tempLevel, M.tempHole));
         PlayUntil(() => Host.Get(Wnd + "panel").ActiveInHierarchy, "the alley window never opened after the win");
         Assert.Equal(MapSys.FogAlleyType.goon, M.alleyType);
