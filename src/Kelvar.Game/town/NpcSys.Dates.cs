@@ -81,10 +81,11 @@ public partial class NpcSys
     /// <summary>
     /// The question of the invitation. Its text names the partner with the first "&amp;" and the
     /// place in "【*】" (or "~"); the later "&amp;" is its line break, so only the first one is the name.
+    /// The raw text is taken, as "*" here is the place and not the daughter.
     /// </summary>
     public static string InviteText(Person per, DatePlace place)
     {
-        string text = Constant.FuncCh(27, 0);
+        string text = Func.FuncCh(27, 0);
         int cut = text.IndexOf('&');
         if (cut >= 0) text = text[..cut] + per.chName + text[(cut + 1)..];
         string name = ChatSys.Txt(place.chName);
@@ -271,7 +272,8 @@ public partial class NpcSys
                     return;
                 }
                 int n = selects[index].addFavor.GetValueOrDefault(per.enName, 0);
-                Func.ShowBandTip(n > 0 ? Constant.FuncCh(26, 7).Replace("`", per.chName) : Constant.FuncCh(26, 8), 2);
+                // In the liked line the grave accent is the partner, so the raw text is taken.
+                Func.ShowBandTip(n > 0 ? Func.FuncCh(26, 7).Replace("`", per.chName) : Constant.FuncCh(26, 8), 2);
                 AddMood(n);
                 isGreatDoingSthAnswer = n > 0;
                 var lines = RandLine(per, "date", n > 0 ? 5 : 4);
@@ -380,9 +382,9 @@ public partial class NpcSys
         int gain = level == 2 ? 20 : 10;
         if (level > 0) mood += CourseSys.MasterCouNum(CourseSys.MasterCourseAddEnu.dateFavor);
         string place = datePlace != null ? ChatSys.Txt(datePlace.chName) : "";
-        ShowDateTitle(place + "，" + Constant.FuncCh(26, 12).Replace("&", per.chName) + "\n"
+        ShowDateTitle(place + TitleComma() + Constant.FuncCh(26, 12).Replace("&", per.chName) + "\n"
             + Func.SizeTxt(Constant.dateLevelCh[level], DateRatingSize)
-            + Func.SizeTxt("\n\n   " + Constant.FuncCh(26, 13).Replace("&", Dec(mood)) + "\n" + DataSys.ChName(NatureTip.mood) + Dec(gain), DateResultSize), 2);
+            + Func.SizeTxt("\n\n   " + Constant.FuncCh(26, 13).Replace("&", Dec(mood)) + "\n" + DataSys.ChName(NatureTip.mood) + "+" + Dec(gain), DateResultSize), 2);
         per.AddFavor(mood, true, false);
         DauSys.AddMood(gain);
         yield return Wait.Seconds(3);
@@ -397,6 +399,9 @@ public partial class NpcSys
         EndDate();
         Func.Instan.ShowCurtain(false, 0.3f);
     }
+
+    /// <summary>The comma between the place and the partner: the full-width one in Chinese and Japanese, a plain one in the alphabets.</summary>
+    private static string TitleComma() => LanguageSys.TempLanguage is LanguageEnu.ch or LanguageEnu.jp ? "，" : ", ";
 
     /// <summary>Hides the date window.</summary>
     public void EndDate() => DateWnd?.SetActive(false);
