@@ -25,12 +25,12 @@ public class DateWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            if (!TownWindowSetup.Ready(world)) return;
+            if (!WindowRun.Ready(world)) return;
             var npc = NpcSys.Instan!;
             switch (step)
             {
                 case -1:
-                    TownWindowSetup.NewRun(world, language, stored, Place.plaza, turn: 6);
+                    WindowRun.NewRun(world, language, stored, Place.plaza, turn: 6);
                     var ninaP = NpcSys.GetNpc("nina")!;
                     npc.metPersons.Add("nina");
                     ninaP.favor = 38;
