@@ -204,6 +204,29 @@ public sealed class DateTests : IDisposable
         Assert.True(Open(2), "the end button is closed");
     }
 
+    [Fact]
+    public void A_gift_on_the_date_adds_its_worth_to_the_atmosphere_once_and_never_takes_any_away()
+    {
+        var p = Closing("nina", 2);
+        int honey = p.favItem[0];
+        ItemSys.Instan.AddItem(honey, 2, false, false);
+        Npc.ShowDateBtn(true);
+        f.Host.Click("GameScene/" + Btns + "0");
+        Assert.True(f.Host.RunUntil(() => Shown("UIManager/root" + ItemSys.PickRoot), 2), "the gift picker did not open");
+        int worth = Npc.GiftAddFavor(NpcSys.dataCfg.items[honey]);
+        ItemSys.Instan.ClickBagItem(honey, true);
+        Assert.Equal((2 + worth, 1), (Npc.mood, ItemSys.Num(honey)));
+        Assert.Same(NpcSys.dataCfg.items[honey], Npc.sendGift);
+        ClickUntil(() => Shown(Btns), "the buttons never came back after the gift");
+        Assert.False(Open(0), "a second gift can be given");
+
+        // A gift the partner dislikes leaves the roses as they are.
+        Closing("nina", 2);
+        var disliked = new Item { index = 22, type = 1, favor = -3 };
+        Npc.ClickDateGift(disliked, true);
+        Assert.Equal(2, Npc.mood);
+    }
+
     [Theory]
     [InlineData("nina", 19, 1, 10)]
     [InlineData("ze", 25, 2, 10)]
