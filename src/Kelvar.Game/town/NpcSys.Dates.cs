@@ -394,7 +394,7 @@ public partial class NpcSys
         if (level == 2) DauSys.CheckCountState(1, StateType.perfectDate, true);
         Func.Instan.ShowCurtain(true, 0.3f);
         AudioSys.Instan?.PlaySound(DateSound);
-        MapSys.Instan?.TempBgm();
+        MapSys.TempBgm();
         yield return Wait.Seconds(2);
         EndDate();
         Func.Instan.ShowCurtain(false, 0.3f);
