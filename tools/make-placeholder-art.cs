@@ -233,6 +233,7 @@ for (int chosen = 0; chosen < 2; chosen++)
 WriteFogAlleyArt(root);
 WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"),
     args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WriteDateArt(root);
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
@@ -1605,6 +1606,62 @@ static void WriteFogAlleyArt(string root)
         }
     File.WriteAllBytes(Path.Combine(show, "fog.png"), Png(fw, fh, fog));
 }
+
+// The date window: a backdrop per date place (the lake, the rose garden, the restaurant street at
+// dusk) with a foreground piece each (a boat, a rose arch, a lamp post), the atmosphere roses
+// (unlit, lit, and gold at the full count), the partners' portraits (their everyday portrait, and
+// "Winter" for the grown-up look) and the blush of a flirt on the same canvas.
+static void WriteDateArt(string root)
+{
+    var date = Path.Combine(root, "place", "date");
+    Directory.CreateDirectory(date);
+    string[] seasons = { "DDEBC8", "F3E0A6", "E9C39B", "D8E2EC" };
+    var places = new (string Scene, int Season)[] { ("lake", 1), ("garden", 0), ("res", 2) };
+    for (int i = 0; i < places.Length; i++)
+        File.WriteAllBytes(Path.Combine(date, $"dateBg{i}.png"), Png(480, 270, Backdrop(places[i].Scene, places[i].Season, 0, seasons)));
+
+    var boat = Fill2(380, 150, (x, y) => MathF.Max(Ellipse(x, y, 190, 40, 180, 100), 60 - y), Hex("8A6A43"));
+    Paint(boat, 380, 150, (x, y) => MathF.Max(MathF.Abs(x - 190) - 4, MathF.Abs(y - 40) - 36), Hex("5A4630"));
+    File.WriteAllBytes(Path.Combine(date, "pers0.png"), Png(380, 150, boat));
+    var arch = Fill2(210, 260, (x, y) => MathF.Max(MathF.Abs(Ellipse(x, y, 105, 120, 90, 110)) - 0.09f, y - 200), Hex("6E9A4A"));
+    Paint(arch, 210, 260, (x, y) => MathF.Min(MathF.Abs(x - 18) - 8, MathF.Abs(x - 192) - 8) + MathF.Max(0, 110 - y), Hex("6E9A4A"));
+    for (int r = 0; r < 9; r++)
+    {
+        float a = MathF.PI * r / 8f, cx = 105 - 90 * MathF.Cos(a), cy = 120 - 110 * MathF.Sin(a);
+        Paint(arch, 210, 260, (x, y) => Circle(x, y, cx, cy, 11), Hex("E08AA0"));
+    }
+    File.WriteAllBytes(Path.Combine(date, "pers1.png"), Png(210, 260, arch));
+    var lamp = Fill2(180, 280, (x, y) => MathF.Max(MathF.Abs(x - 90) - 7, 60 - y), Hex("3B2F24"));
+    Paint(lamp, 180, 280, (x, y) => MathF.Max(MathF.Abs(x - 90) - 26, MathF.Abs(y - 40) - 30), Hex("D6A532"));
+    Paint(lamp, 180, 280, (x, y) => Circle(x, y, 90, 40, 60), Hex("F3E0A6", 0.25f), rim: false);
+    File.WriteAllBytes(Path.Combine(date, "pers2.png"), Png(180, 280, lamp));
+
+    Shape[] rose = [Disc(50, 40, 20), Disc(34, 34, 12), Disc(66, 34, 12), Seg(50, 58, 50, 90, 5), Oval(38, 74, 10, 5)];
+    string[] roseInk = { "B8AE9E", "E08AA0", "D6A532" };
+    for (int i = 0; i < roseInk.Length; i++)
+        File.WriteAllBytes(Path.Combine(date, $"rose{i}.png"), Png(64, 64, Draw(64, rose, Hex(roseInk[i]), null)));
+
+    var portraits = Path.Combine(root, "portrait");
+    var faces = Path.Combine(root, "place", "danceParty", "face");
+    Directory.CreateDirectory(portraits);
+    Directory.CreateDirectory(faces);
+    var icons = Path.Combine(root, "icon");
+    var children = new HashSet<string> { "nina", "mona", "hac", "benson", "craig", "lon", "ze" };
+    foreach (var key in new[] { "nina", "mona", "hac", "benson", "craig", "lon", "ze", "gwn", "ken", "38", "39", "41", "42", "43", "44", "45", "47", "49", "50" })
+    {
+        foreach (var (from, to) in new[] { ("_0", ""), ("_0W", "Winter") })
+        {
+            var icon = Path.Combine(icons, key + from + ".png");
+            if (File.Exists(icon)) File.Copy(icon, Path.Combine(portraits, key + to + ".png"), true);
+        }
+        float headY = children.Contains(key) ? 118 : 92, headR = children.Contains(key) ? 50 : 46;
+        var blush = new byte[Canvas.W * Canvas.H * 4];
+        Paint(blush, Canvas.W, Canvas.H, (x, y) => MathF.Min(Ellipse(x, y, 110 - headR * 0.55f, headY + headR * 0.22f, headR * 0.2f, headR * 0.11f),
+            Ellipse(x, y, 110 + headR * 0.55f, headY + headR * 0.22f, headR * 0.2f, headR * 0.11f)), Hex("E0607A", 0.75f), rim: false);
+        File.WriteAllBytes(Path.Combine(faces, key + "1.png"), Png(Canvas.W, Canvas.H, blush));
+    }
+}
+
 
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);
 

@@ -12,7 +12,7 @@ namespace Kelvar.Game;
 /// lifecycle operations with the same calls. This file holds the state and the lifecycle; the
 /// registry is in NpcSys.People.cs, the save group in NpcSys.Save.cs, favour in NpcSys.Favor.cs,
 /// gifts and the talk lookups in NpcSys.Gifts.cs, the person menu and the talks in
-/// NpcSys.Talk.cs and NpcSys.Menu.cs, the comments after an activity in NpcSys.Comments.cs, and
+/// NpcSys.Talk.cs and NpcSys.Menu.cs, dates in NpcSys.Dates.cs, the comments after an activity in NpcSys.Comments.cs, and
 /// the old save format in NpcSys.OldSave.cs.
 /// </remarks>
 public partial class NpcSys : Component
@@ -79,6 +79,7 @@ public partial class NpcSys : Component
         birdDayTalkToLonAndCraig = false;
         birdDayTalkToMonaAndNina = false;
         ClearMonth();
+        ClearDate();
         tempNpc = null;
         favorEve = null;
         isTalking = false;

@@ -142,7 +142,7 @@ public sealed class ContentLoadTests : IDisposable
         var places = statics.dateSelectsByPlace.Select(l => l.Count).ToArray();
         var types = statics.chatTypeDic.ToDictionary(e => e.Key, e => e.Value.ToArray());
         Load(_ => statics);
-        Assert.Equal(new[] { 2, 2, 2 }, places);
+        Assert.Equal(new[] { 4, 4, 4 }, places);
         Assert.Equal(places, statics.dateSelectsByPlace.Select(l => l.Count));
         Assert.Equal(types.Keys, statics.chatTypeDic.Keys);
         foreach (var (type, logs) in types) Assert.Equal(logs, statics.chatTypeDic[type]);

@@ -22,8 +22,8 @@ public sealed class ChatCommandTests : IDisposable
         { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate", "setStableName", "createDau",
           "addMetNpc", "showBuyItemChoice", "showMapBtnTip", "closePlanWnd", "startProcessPage", "endChat", "endConsult", "endNpcChat", "showPerChatMenu",
           "childrenBooksChoice", "endDauWorryTalk", "setEvePer", "startNpcEve", "endNpcEve", "endVillagerEve",
-          "endDauBirth", "showFaBirthdayGift", "sureStartChallenge", "startChallenge", "paintingCompete", "showWinterTip", "birdFishingCompeteEnd",
-          "leaveFogAlley", "goonFogAlley", "tempBgm", "learnToSteal", "showDarkShop" };
+          "endDauBirth", "showFaBirthdayGift", "sureStartChallenge", "startChallenge", "paintingCompete", "showWinterTip", "birdFishingCompeteEnd", "leaveFogAlley",
+          "goonFogAlley", "tempBgm", "learnToSteal", "showDarkShop", "showDateBtn", "continueDoingSth", "showDateDoing", "endDate" };
 
     private Node ShowLayer => f.Node("UIManager/showUi");
 

@@ -24,7 +24,6 @@ public sealed class SureDialogTests : IDisposable
         { SureUi.alchemyItem, "ItemSys.SureStartAlchemy" },
         { SureUi.luckySpin, "FeastSys.SureLuckySpin" },
         { SureUi.startRacino, "HorseSys.SureRacino" },
-        { SureUi.inviteDate, "NpcSys.SureDatePlace" },
         { SureUi.mathCompeteWithNpc, "FeastSys.SureMathCompete" },
         { SureUi.diceCompete, "FeastSys.BirdDiceCompete" },
         { SureUi.kelvarShowChoice, "FeastSys.SureChooseCompete" },

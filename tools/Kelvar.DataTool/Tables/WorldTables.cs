@@ -356,6 +356,25 @@ public sealed class DateActivitiesTable : SourceTable
             s.Origin(Name, t, row);
             s.WriteCells(s.Cells(t, row, cols) ?? row.Cells);
         }
+        Rounds(s, t, keys.Length);
+    }
+
+    /// <summary>
+    /// A round of a date offers three activities of its place and is drawn again until one of them
+    /// suits the partner, so a place with fewer than three, or with none every person likes, is
+    /// reported: the game shows fewer buttons, or gives up the redrawing with a warning.
+    /// </summary>
+    private static void Rounds(CompileScope s, TsvTable t, int people)
+    {
+        foreach (var place in t.Rows.GroupBy(r => r.Cells.ElementAtOrDefault(1) ?? ""))
+        {
+            var rows = place.ToList();
+            if (rows.Count < 3)
+                s.Diag.Warning(t.At(rows[0], "place", $"date place {place.Key} has {rows.Count} activities; a round offers 3"));
+            bool likedByAll(TsvRow r) => Enumerable.Range(Lead.Length, people).All(i => DataCells.TryParseInt(r.Cells.ElementAtOrDefault(i) ?? "", out int v) && v > 0);
+            if (!rows.Any(likedByAll))
+                s.Diag.Warning(t.At(rows[0], "place", $"no activity of date place {place.Key} is liked by every person of the favour columns, so a round may suit nobody"));
+        }
     }
 
     public override void Dump(DumpScope s)
