@@ -9,7 +9,6 @@ namespace Kelvar.Game;
 public partial class MapSys
 {
     public void ShowFogChoiceWnd(bool open) => Seam.Reached(this);
-    public IEnumerator HalfWorkingEnu() => Seam.Steps(this);
     public void LearnToSteal(int index) => Seam.Reached(this);
     public IEnumerator OpenFogAlleyEnu(bool open) => Seam.Steps(this);
     public void ShowDarkShop() => Seam.Reached(this);

@@ -3,13 +3,11 @@ using Kelvar.Engine;
 namespace Kelvar.Game;
 
 // Operations of MapSys that the buttons, the confirmation dialog, the choice panel and the special
-// buttons already reach. Each is a seam until the issue that builds it (work, the
+// buttons already reach. Each is a seam until the issue that builds it (the
 // fog alley and stealing): it notes the first call in the log and does
 // what keeps the game going.
 public partial class MapSys
 {
-    public void ClickWork(Node cell) => Seam.Reached(this);
-    public void ClickWorkingChoice(int index) => Seam.Reached(this);
     public void OpenFogAlley(bool open) => Seam.Reached(this);
     public void CloseDarkShop() => Seam.Reached(this);
     public void ClickDarkShopItem(Node? item) => Seam.Reached(this);
@@ -19,11 +17,6 @@ public partial class MapSys
     /// <summary>A fog-alley fight's outcome, when its challenge window closes.</summary>
     public void WinFogAlleyFight(bool win) => Seam.Reached(this);
 
-    /// <summary>Fills one entry of the work window's list.</summary>
-    public void WorkDataUi(Node cell, SelectCell work) => Seam.Reached(this);
-
-    /// <summary>The work window's list of jobs for the month.</summary>
-    public void UpdateWorkUi() => Seam.Reached(this);
     /// <summary>The heaven boss's stealing lesson of <paramref name="level"/>.</summary>
     public void StudyStealing(int level) => Seam.Reached(this);
     /// <summary>A click on a person's steal mark.</summary>

@@ -22,7 +22,7 @@ public sealed class ChatCommandTests : IDisposable
         { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate", "setStableName", "createDau",
           "addMetNpc", "showBuyItemChoice", "showMapBtnTip", "closePlanWnd", "startProcessPage", "endChat", "endConsult", "endNpcChat", "showPerChatMenu",
           "childrenBooksChoice", "endDauWorryTalk", "setEvePer", "startNpcEve", "endNpcEve", "endVillagerEve",
-          "endDauBirth", "showFaBirthdayGift", "sureStartChallenge", "startChallenge", "paintingCompete", "showWinterTip", "birdFishingCompeteEnd" };
+          "endDauBirth", "showFaBirthdayGift", "sureStartChallenge", "startChallenge", "paintingCompete", "showWinterTip", "birdFishingCompeteEnd", "halfWorkingEnu" };
 
     private Node ShowLayer => f.Node("UIManager/showUi");
 
