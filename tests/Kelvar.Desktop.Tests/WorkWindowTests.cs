@@ -18,7 +18,7 @@ public class WorkWindowTests
 
     private static void Start(World world, string language, int stored)
     {
-        TownWindowSetup.NewRun(world, language, stored, Place.res, July);
+        WindowRun.NewRun(world, language, stored, Place.res, July);
         ItemSys.Instan!.CreateData();
         MapSys.Instan!.ClearData();
         DataSys.Instan!.TransTurn(true);
@@ -46,7 +46,7 @@ public class WorkWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            if (!TownWindowSetup.Ready(world)) return;
+            if (!WindowRun.Ready(world)) return;
             var map = MapSys.Instan!;
             if (step < 0)
             {
