@@ -19,19 +19,6 @@ public partial class CourseSys
         return 0;
     }
 
-    /// <summary>The kinds of lasting master-course bonus, by their place in <see cref="masterCourseAdd"/>.</summary>
-    public enum MasterCourseAddEnu
-    {
-        alchemyRate, debateWin, work, guideFame, racinoFame, racinoPrize, theatreLv, dateFavor, painting, workCoin, monthlyLover,
-    }
-
-    /// <summary>The lasting bonus of a kind from finished master courses; none until the master courses are built.</summary>
-    public static int MasterCouNum(MasterCourseAddEnu type)
-    {
-        Seam.Reached(nameof(CourseSys), Func.Log, nameof(MasterCouNum));
-        return 0;
-    }
-
     /// <summary>The guide's tutoring.</summary>
     public void StartGuide() => Seam.Reached(this);
 }
