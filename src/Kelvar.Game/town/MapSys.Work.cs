@@ -20,7 +20,7 @@ public partial class MapSys
     public const int SingleAnswerSolo = 70, SingleAnswerLabelSolo = 84;
     /// <summary>Sounds of the shift: start, done, an answer with an effect and one without.</summary>
     public const int WorkStartSound = 25, WorkDoneSound = 24, EffectSound = 5, NoEffectSound = 2;
-    /// <summary>What the last work level shows on the bar and how many levels there are.</summary>
+    /// <summary>The last work level; from it the experience bar stays full.</summary>
     public const int TopWorkLevel = 4;
 
     private static readonly int[] QuizOffsets = { -3, -1, 1, 3, 5 };
