@@ -150,6 +150,7 @@ File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [..
 WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
+WriteWorkArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1468,6 +1469,99 @@ static void WriteSchoolArt(string root, string tables)
         if (File.Exists(portrait)) File.Copy(portrait, Path.Combine(outing, key + ".png"), true);
     }
     File.WriteAllBytes(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
+}
+
+// Part-time work: the three shift scenes ("place/common/workingBg0" a shop with shelves, "1" a warm
+// hall with windows, "2" a stone yard whose "workingFront" strip stands before the daughter), her
+// figure at each job in its apron colour ("workingDau/N"), and one picture per work event
+// ("workingEve/N_k"; the cashier's quizzes share "1_"), a vignette with the job's glyph.
+static void WriteWorkArt(string root)
+{
+    var dir = Path.Combine(root, "place", "common");
+    Directory.CreateDirectory(Path.Combine(dir, "workingDau"));
+    Directory.CreateDirectory(Path.Combine(dir, "workingEve"));
+    const int w = 614, h = 374;
+    (float R, float G, float B, float A)[] walls = { Hex("E9D7B4"), Hex("E9C39B"), Hex("C9C2B4") };
+    for (int b = 0; b < 3; b++)
+    {
+        var px = new byte[w * h * 4];
+        Paint(px, w, h, (x, y) => -1, walls[b], rim: false);
+        float floor = h - 90;
+        Paint(px, w, h, (x, y) => floor - y, Mix(walls[b], Hex("8A6A43"), 0.45f), rim: false);
+        switch (b)
+        {
+            case 0:
+                for (int r = 0; r < 3; r++)
+                {
+                    float y0 = 60 + r * 70;
+                    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 440) - 150, MathF.Abs(y - y0) - 5), Hex("8A6A43"));
+                    for (int j = 0; j < 6; j++)
+                    {
+                        float cx = 320 + j * 48;
+                        var jar = KeyColour("shelf" + r + j, 0.42f, 0.6f);
+                        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - cx) - 14, MathF.Abs(y - (y0 - 24)) - 18), jar);
+                    }
+                }
+                Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 470) - 130, MathF.Abs(y - (floor - 40)) - 40), Hex("A95F36"));
+                break;
+            case 1:
+                for (int j = 0; j < 3; j++)
+                {
+                    float cx = 120 + j * 190;
+                    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - cx) - 50, MathF.Abs(y - 110) - 60), Hex("8A6A43"));
+                    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - cx) - 42, MathF.Abs(y - 110) - 52), Hex("F3E0A6"), rim: false);
+                    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - cx) - 3, MathF.Abs(y - 110) - 52), Hex("8A6A43"), rim: false);
+                }
+                Paint(px, w, h, (x, y) => Ellipse(x, y, 470, floor + 10, 90, 20), Hex("A95F36"));
+                Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 470) - 8, MathF.Abs(y - (floor + 40)) - 30), Hex("7A5A3A"));
+                break;
+            default:
+                for (int j = 0; j < 3; j++)
+                {
+                    float cx = 110 + j * 200;
+                    Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - cx) - 70, MathF.Abs(y - 150) - 120), Hex("A39C8E"));
+                    Paint(px, w, h, (x, y) => MathF.Min(MathF.Max(MathF.Abs(x - cx) - 50, MathF.Abs(y - 180) - 90), Circle(x, y, cx, 90, 50)), Hex("DCE6EE"), rim: false);
+                }
+                break;
+        }
+        File.WriteAllBytes(Path.Combine(dir, $"workingBg{b}.png"), Png(w, h, px));
+    }
+    {
+        const int fh = 104;
+        var px = new byte[w * fh * 4];
+        Paint(px, w, fh, (x, y) => 20 - y, Hex("8A6A43"));
+        Paint(px, w, fh, (x, y) => MathF.Max(20 - y, y - 34), Hex("C9A46A"), rim: false);
+        File.WriteAllBytes(Path.Combine(dir, "workingFront.png"), Png(w, fh, px));
+    }
+    string[] aprons = { "C9784A", "5B7FC4", "4E9A5B", "7C6CC4", "4BA3C4", "8A6A43", "C4534A" };
+    for (int j = 0; j < aprons.Length; j++)
+        File.WriteAllBytes(Path.Combine(dir, "workingDau", j + ".png"), Png(Canvas.W, Canvas.H, HomeDaughter(2, Hex(aprons[j]))));
+    var glyphs = new Shape[][]
+    {
+        [Oval(50, 56, 30, 14), Cut(Oval(50, 50, 24, 8)), Seg(38, 30, 40, 20, 4), Seg(54, 30, 56, 20, 4)],
+        [Ring(50, 50, 30, 8), Box(44, 30, 12, 40, 5)],
+        [Oval(50, 56, 26, 18), Disc(26, 40, 10), Seg(40, 72, 40, 86, 6), Seg(60, 72, 60, 86, 6)],
+        [Poly(70, 12, 86, 28, 40, 74, 24, 78, 28, 62), Seg(18, 86, 34, 86, 5)],
+        [Disc(36, 60, 12), Disc(60, 48, 14), Disc(50, 72, 10), Seg(34, 30, 38, 14, 4), Seg(58, 28, 62, 12, 4)],
+        [Box(22, 34, 56, 46, 4), Cut(Seg(22, 34, 78, 80, 3)), Cut(Seg(78, 34, 22, 80, 3))],
+        [Disc(34, 72, 12), Seg(44, 72, 44, 20, 7), Poly(44, 16, 76, 28, 76, 40, 44, 30)],
+    };
+    const int ew = 440, eh = 330;
+    foreach (var name in new[] { "0_0", "0_1", "1_", "2_0", "2_1", "3_0", "3_1", "4_0", "4_1", "5_0", "5_1", "6_0", "6_1" })
+    {
+        int job = name[0] - '0';
+        bool second = name.EndsWith("_1");
+        var tint = KeyColour("work" + name, 0.36f, 0.62f);
+        var px = RoundedBox(ew, eh, 18, Mix(Hex("F6EFE0"), tint, 0.35f), Hex("8A6A43"), border: 3, innerShadow: 0).Item3;
+        var badge = Draw(220, glyphs[job], Hex("FFF8EE"), second ? Mix(tint, Hex("3B2F24"), 0.3f) : tint);
+        for (int y = 0; y < 220; y++)
+        for (int x = 0; x < 220; x++)
+        {
+            int si = (y * 220 + x) * 4, di = ((y + 55) * ew + x + 110) * 4;
+            Blend(px, di, badge[si] / 255f, badge[si + 1] / 255f, badge[si + 2] / 255f, badge[si + 3] / 255f);
+        }
+        File.WriteAllBytes(Path.Combine(dir, "workingEve", name + ".png"), Png(ew, eh, px));
+    }
 }
 
 

@@ -10,9 +10,9 @@ namespace Kelvar.Game;
 /// MapSys.Records.cs, the choice panel in MapSys.Choice.cs, the activity in MapSys.Doing.cs, the map
 /// window and the scene changes in MapSys.Scenes.cs, the month's place buttons in the scenes in
 /// MapSys.SceneBtns.cs, the heaven boss, the merchant and the special cells in MapSys.Special.cs,
-/// fishing in MapSys.Fishing.cs, the wishing pond, the flotsam and the winter tip in MapSys.Pond.cs, the
-/// fog alley in MapSys.FogAlley.cs, stealing in MapSys.Stealing.cs, the dark shop in MapSys.DarkShop.cs,
-/// and the hand-overs not built yet in MapSys.Seams.cs.
+/// part-time work in MapSys.Work.cs, the restaurant in MapSys.Restaurant.cs, the fog alley in
+/// MapSys.FogAlley.cs, stealing in MapSys.Stealing.cs, the dark shop in MapSys.DarkShop.cs, fishing in
+/// MapSys.Fishing.cs, the wishing pond, the flotsam and the winter tip in MapSys.Pond.cs.
 /// </summary>
 public partial class MapSys : GameSystem<MapSys>
 {

@@ -88,7 +88,7 @@ public partial class UiBtn
         },
         [41] = b =>
         {
-            if (b.Node.Parent?.Parent is { } grandparent) MapSys.Instan.ClickWork(grandparent);
+            if (TryInt(b.GrandparentText, out int job)) MapSys.Instan.ClickWork(job);
         },
         [42] = b => CourseSys.Instan.ClickCourse(b.NameText, true),
         [45] = b => FeastSys.Instan.ClickGift(b.Node),
