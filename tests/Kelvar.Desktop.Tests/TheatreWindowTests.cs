@@ -66,14 +66,12 @@ public class TheatreWindowTests
         home.Run(g =>
         {
             var world = g.World!;
-            bool ready = world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && DauSys.Instan?.Node.World == world && PlatformStartup.Done(world);
-            if (!ready) return;
+            if (!WindowRun.Ready(world, pastTitle: false)) return;
             var d = DauSys.Instan!;
             if (step < 0)
             {
                 UiSys.OpenTitleWnd(false, false);
-                LanguageSys.TempLanguage = (LanguageEnu)stored;
-                world.SetTextLanguage(language);
+                WindowRun.UseLanguage(world, language, stored);
                 d.DefaultDauData();
                 d.dauName = dau;
                 d.faName = fa;
@@ -135,7 +133,7 @@ public class TheatreWindowTests
 
         // The perform page: the next theatre in yellow, the play's card with its title, the usable perform button.
         Picture.AssertNear(Picture.Hex("#F3E0A6"), p[2].Mean(520, 880, 560, 910), 25);
-        Picture.AssertNear(Parchment, p[2].Mean(990, 700, 1030, 720), 14);
+        Picture.AssertNear(Parchment, p[2].Mean(1700, 700, 1740, 720), 14);
         Assert.InRange(p[2].ShareUnlike(1000, 195, 1840, 260, Parchment, 40), 0.02, 0.6);
         Picture.AssertNear(Primary, p[2].Mean(1290, 850, 1320, 870), 25);
 
