@@ -232,6 +232,18 @@ for (int chosen = 0; chosen < 2; chosen++)
         File.WriteAllBytes(Path.Combine(catchDir, $"animal{chosen}{kind}.png"),
             Png(64, 64, Draw(64, [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3)], Hex("FFF8EE"), KeyColour("horse" + kind, chosen == 1 ? 0.5f : 0.2f))));
 WriteFogAlleyArt(root);
+// The audience's faces on the stage ("place/danceParty/faceUi0" to "faceUi2"): a round face in a
+// warm tone, frowning (0), smiling (1) or flat (2).
+var faceDir = Path.Combine(root, "place", "danceParty");
+Directory.CreateDirectory(faceDir);
+string[] faceKinds = ["3", "2", "0"];
+for (int n = 0; n < faceKinds.Length; n++)
+{
+    var px = new byte[96 * 96 * 4];
+    Paint(px, 96, 96, (x, y) => Circle(x, y, 48, 48, 40), Hex(n == 1 ? "E9A06A" : n == 0 ? "9C8CB8" : "C8B08A"));
+    Face(px, 96, 96, 48, 46, 40, faceKinds[n]);
+    File.WriteAllBytes(Path.Combine(faceDir, $"faceUi{n}.png"), Png(96, 96, px));
+}
 WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"),
     args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteDateArt(root);

@@ -80,6 +80,84 @@ Save(Art("cg", "6.png"), Paint(1920, 1080, c =>
     c.Poly("7C6CC4", 0.8f, 0.2f, 0.86f, 0.24f, 0.8f, 0.28f);
 }));
 
+// The father's birthday presents as they hang or stand in his room a year later: 80a to 80c
+// from the first school year (her drawing, wild flowers, a handwritten card), 81a to 81c from the
+// second (a knitted scarf, the supper she cooked, the song she sang). Each on the room's warm wall.
+void Present(string name, Action<Canvas> thing) => Save(Art("cg", name + ".png"), Paint(1920, 1080, c =>
+{
+    c.Vertical("EADBC3", "D9C4A3", 0, 0, 1, 0.74f);
+    c.Vertical("C8A67E", "A8875F", 0, 0.74f, 1, 1);
+    c.Glow(0.5f, 0.42f, 0.45f, "FFF8EE", 0.5f);
+    thing(c);
+}));
+Present("80a", c =>
+{
+    c.Rect(0.3f, 0.14f, 0.7f, 0.66f, "8A6A43");
+    c.Rect(0.32f, 0.17f, 0.68f, 0.63f, "FFF8EE");
+    c.Ellipse(0.42f, 0.34f, 0.04f, 0.07f, "C9784A");
+    c.Poly("5B7FC4", 0.37f, 0.42f, 0.47f, 0.42f, 0.49f, 0.58f, 0.35f, 0.58f);
+    c.Ellipse(0.57f, 0.4f, 0.03f, 0.055f, "E08AA0");
+    c.Poly("E08AA0", 0.53f, 0.46f, 0.61f, 0.46f, 0.63f, 0.58f, 0.51f, 0.58f);
+    c.Ellipse(0.62f, 0.24f, 0.035f, 0.06f, "F3C08A");
+});
+Present("80b", c =>
+{
+    c.Rect(0.34f, 0.62f, 0.66f, 0.66f, "8A6A43");
+    c.Poly("BFD8E8", 0.44f, 0.62f, 0.56f, 0.62f, 0.58f, 0.44f, 0.42f, 0.44f);
+    string[] petals = { "E08AA0", "F3E0A6", "FFF8EE", "7C6CC4", "E08AA0", "F3C08A", "FFF8EE" };
+    for (int i = 0; i < petals.Length; i++)
+    {
+        float u = 0.4f + i * 0.034f, v = 0.3f - (i % 2) * 0.05f;
+        c.Poly("6F9A60", 0.5f, 0.46f, u - 0.004f, v, u + 0.004f, v);
+        c.Ellipse(u, v, 0.024f, 0.042f, petals[i]);
+    }
+});
+Present("80c", c =>
+{
+    c.Poly("8A6A43", 0.36f, 0.6f, 0.64f, 0.6f, 0.62f, 0.64f, 0.38f, 0.64f);
+    c.Poly("FFF8EE", 0.38f, 0.2f, 0.5f, 0.24f, 0.5f, 0.6f, 0.38f, 0.56f);
+    c.Poly("F6EFE0", 0.5f, 0.24f, 0.62f, 0.2f, 0.62f, 0.56f, 0.5f, 0.6f);
+    for (int i = 0; i < 5; i++) c.Rect(0.52f, 0.3f + i * 0.05f, 0.6f, 0.31f + i * 0.05f, "7A6653");
+    c.Ellipse(0.44f, 0.36f, 0.03f, 0.05f, "C4534A");
+    c.Ellipse(0.46f, 0.36f, 0.03f, 0.05f, "C4534A");
+    c.Poly("C4534A", 0.415f, 0.38f, 0.485f, 0.38f, 0.45f, 0.46f);
+});
+Present("81a", c =>
+{
+    c.Rect(0.3f, 0.18f, 0.7f, 0.2f, "8A6A43");
+    c.Poly("C4534A", 0.34f, 0.2f, 0.66f, 0.2f, 0.62f, 0.3f, 0.38f, 0.3f);
+    c.Rect(0.38f, 0.3f, 0.44f, 0.66f, "C4534A");
+    c.Rect(0.56f, 0.3f, 0.62f, 0.6f, "C4534A");
+    for (int i = 0; i < 6; i++)
+    {
+        c.Rect(0.38f, 0.34f + i * 0.055f, 0.44f, 0.355f + i * 0.055f, "F6EFE0");
+        if (i < 5) c.Rect(0.56f, 0.34f + i * 0.055f, 0.62f, 0.355f + i * 0.055f, "F6EFE0");
+    }
+});
+Present("81b", c =>
+{
+    c.Rect(0.22f, 0.6f, 0.78f, 0.66f, "8A6A43");
+    c.Ellipse(0.4f, 0.56f, 0.11f, 0.06f, "FFF8EE");
+    c.Ellipse(0.4f, 0.54f, 0.08f, 0.04f, "C9784A");
+    c.Ellipse(0.62f, 0.55f, 0.07f, 0.06f, "E8DCC4");
+    c.Ellipse(0.62f, 0.52f, 0.055f, 0.03f, "D6A532");
+    for (int i = 0; i < 3; i++) c.Poly("FFF8EE", 0.38f + i * 0.02f, 0.46f, 0.39f + i * 0.02f, 0.36f, 0.4f + i * 0.02f, 0.46f);
+    c.Glow(0.4f, 0.4f, 0.1f, "FFF8EE", 0.4f);
+});
+Present("81c", c =>
+{
+    c.Rect(0.2f, 0.12f, 0.5f, 0.6f, "8A6A43");
+    c.Vertical("F3C08A", "7C6CC4", 0.22f, 0.15f, 0.48f, 0.57f);
+    c.Ellipse(0.62f, 0.4f, 0.04f, 0.07f, "E08AA0");
+    c.Poly("E08AA0", 0.58f, 0.46f, 0.66f, 0.46f, 0.69f, 0.74f, 0.55f, 0.74f);
+    for (int i = 0; i < 3; i++)
+    {
+        float u = 0.7f + i * 0.06f, v = 0.3f - i * 0.05f;
+        c.Ellipse(u, v, 0.014f, 0.022f, "7A6653");
+        c.Rect(u + 0.01f, v - 0.08f, u + 0.014f, v, "7A6653");
+    }
+});
+
 // ---- the stage: backgrounds, foreground, overlays, the creation window ----------------------
 
 // 0: the road home past the meadow, a farmhouse and trees along it.

@@ -6,8 +6,8 @@ namespace Kelvar.Game;
 /// The daughter: her values (DauSys.Values.cs) and their displays (DauSys.Displays.cs), her
 /// timed states, counters and celebrations (DauSys.States.cs), her save group (DauSys.Save.cs),
 /// and this file's lifecycle: the defaults, the start-up reset, the new daughter and the
-/// rebuilding of her displays, and the monthly step. Later parts of her (talents, the home
-/// month, the theatre, painting) are still seams in DauSys.Neighbours.cs.
+/// rebuilding of her displays, and the monthly step. Later parts of her have files of their own
+/// (talents, the home month, the side job, the theatre and the stage, painting).
 /// It keeps <see cref="dataCfg"/> static, as every reader of the daughter expects, so it does
 /// not derive from <see cref="GameSystem{T}"/>.
 /// </summary>
@@ -267,6 +267,11 @@ public partial class DauSys : Component
         talentPoint = 0;
         typeTalentNum = new int[Constant.talentPaths];
         tempChooseTalent = -1;
+        // The side job is kept through a language switch's reset, so only a new game starts the
+        // father on the first job with no present waiting.
+        tempFaWork = 0;
+        faWorkPrizeItem = -1;
+        salaryWasNotTaken = false;
         talentLevelOpen = new bool[Constant.talentPaths * Constant.talentStages];
         int paths = Math.Min(dataCfg?.talentsByPath.Count ?? Constant.talentPaths, Constant.talentPaths);
         for (int p = 0; p < paths; p++) talentLevelOpen[p * Constant.talentPaths] = true;

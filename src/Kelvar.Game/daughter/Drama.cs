@@ -20,6 +20,23 @@ public partial class Drama
     /// <summary>The lines of each line type; after a load every play shares play 0's.</summary>
     public List<string>[] dramaLines = NewLines();
     public List<int> candidates = new();
+    public int tempSalary;
+
+    /// <summary>Performed this month.</summary>
+    public bool finished;
+
+    /// <summary>Watched this month.</summary>
+    public bool watched;
+
+    /// <summary>The theatre's cell whose costs watching this play pays, set with the month's offer.</summary>
+    public SelectCell? sc;
+
+    /// <summary>Neither watched nor performed: the play's state at the month's offer.</summary>
+    public void DefaultDrama()
+    {
+        finished = false;
+        watched = false;
+    }
 
     private static List<string>[] NewLines()
     {

@@ -138,6 +138,7 @@ public partial class UiBtn
             else b.ByName(CollectSys.Instan.EnterInheritTalentDes);
         }),
         [121] = ChildWhileOn("tip"),
+        [125] = Unscaled((b, enter) => DauSys.Instan.EnterFaWorkTip(enter, b.Node)),
         [129] = ChildWhileOn("mask"),
         [136] = Scaled((_, _) => ItemSys.Instan.UpdateBulkPrgUi()),
         [142] = Scaled((b, enter) =>

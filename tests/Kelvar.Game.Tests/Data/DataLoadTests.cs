@@ -151,7 +151,7 @@ public sealed partial class DataLoadTests : IDisposable
         // Every play shares the line types and lines of play 0.
         Assert.Same(cfg.dramaList[0].dramaLines, cfg.dramaList[2].dramaLines);
         Assert.Same(cfg.dramaList[0].lineTypeCh, cfg.dramaList[1].lineTypeCh);
-        Assert.Equal(new[] { new List<int> { 0, 1 }, new List<int> { 2 } }, cfg.dramaByLevel);
+        Assert.Equal(new[] { new List<int> { 0, 1, 3 }, new List<int> { 2, 4, 5 }, new List<int> { 6, 7, 8 }, new List<int> { 9, 10, 11 }, new List<int> { 12, 13, 14 } }, cfg.dramaByLevel);
         Assert.Equal(new[] { 0.25f, 0.25f, 0.25f, 0.25f }, cfg.dramaWeight[0]);
 
         // Talents by path and stage; courses and books in one catalogue.

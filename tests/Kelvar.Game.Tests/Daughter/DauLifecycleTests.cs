@@ -69,6 +69,21 @@ public class DauLifecycleTests
     }
 
     [Fact]
+    public void A_new_game_starts_the_father_on_the_first_job_with_no_present_and_her_acting_from_the_start()
+    {
+        using var f = new DauFixture(DauFixture.Row(40, StateType.chatCount, 1, 3));
+        Fill(f);
+        f.Dau.salaryWasNotTaken = true;
+        // A language switch's reset keeps the side job; the new game's data does not.
+        f.Dau.ClearData();
+        Assert.Equal(5, D.tempFaWork);
+        f.Dau.CreateData();
+        Assert.Equal((0, -1, false), (D.tempFaWork, D.faWorkPrizeItem, D.salaryWasNotTaken));
+        Assert.Equal((0, 0), (D.actingLevel, D.actingExp));
+        Assert.All(DauSys.finishedDramas, n => Assert.Equal(0, n));
+    }
+
+    [Fact]
     public void A_save_with_nine_levels_per_nature_leaves_level_nine_open_for_its_point()
     {
         var old = new bool[36];

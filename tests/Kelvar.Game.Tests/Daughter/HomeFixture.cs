@@ -85,8 +85,15 @@ internal sealed class HomeFixture : IDisposable
         NextMonth();
     }
 
+    /// <summary>Back to the yard. A side job's salary waiting on the desk (months 3, 7 and 11 from
+    /// turn 9) is put away first, as the player must; the side job's own tests collect it.</summary>
     public void LeaveRoom()
     {
+        if (DauSys.Instan.salaryWasNotTaken)
+        {
+            DauSys.Instan.salaryWasNotTaken = false;
+            DauSys.Instan.ShowTableSalary(false);
+        }
         DauSys.Instan.EnterFaRoomBtn(false);
         Host.Advance(1.5);
     }

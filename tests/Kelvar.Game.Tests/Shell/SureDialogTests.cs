@@ -29,7 +29,6 @@ public sealed class SureDialogTests : IDisposable
         { SureUi.kelvarShowChoice, "FeastSys.SureChooseCompete" },
         { SureUi.buyMasterCourse, "CourseSys.SureBuyMasterCourse" },
         { SureUi.resetInheritTalent, "CollectSys.SureResetTalent" },
-        { SureUi.faChooseWork, "DauSys.SureFaChooseWork" },
     };
 
     [Theory, MemberData(nameof(SeamKinds))]

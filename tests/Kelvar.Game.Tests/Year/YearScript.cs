@@ -270,6 +270,7 @@ public sealed class YearScript
     {
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
         Talk();
+        if (Shown(Top + "faWorkWnd")) TakeSideJob();
         Shot("room");
         if (Shown(Room + "news"))
         {
@@ -302,6 +303,18 @@ public sealed class YearScript
             Talk();
         }
         AssertClosed("root27", "root21", "root26");
+    }
+
+    /// <summary>The leaflet of turn 8 opens the father's job window: the first of the four jobs, confirmed.</summary>
+    private void TakeSideJob()
+    {
+        Shot("side job");
+        Press(Top + "faWorkWnd/panel/cells/0");
+        Assert.Equal(SureUi.faChooseWork, UiSys.sureType);
+        Press(Sure);
+        host.Advance(0.3);
+        Assert.Equal(DauSys.Instan.showingWork[0], DauSys.Instan.tempFaWork);
+        Talk();
     }
 
     private void ReadLetter()
