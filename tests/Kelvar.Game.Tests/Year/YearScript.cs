@@ -305,6 +305,13 @@ public sealed class YearScript
             }
             Talk();
         }
+        // In a pay month the side job's salary waits on the desk; the yard's door asks for it first.
+        if (Shown(Room + "faSalary"))
+        {
+            Press(Room + "faSalary");
+            host.Advance(0.5);
+            Talk();
+        }
         if (Shown(Room + "letter"))
         {
             Press(Room + "letter");
@@ -748,13 +755,26 @@ public sealed class YearScript
     /// <summary>Clicks every conversation through to its end.</summary>
     private void Talk()
     {
-        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0 || Shown(FaWork)); i++)
         {
             host.Advance(0.4);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (Shown(FaWork)) ChooseSideJob();
+            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
         }
-        Assert.False(ChatSys.Instan.showingChat, "a conversation did not end");
+        Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: " + Describe());
         host.Advance(0.2);
+    }
+
+    /// <summary>The window of the father's side jobs, which a conversation opens: its first job, confirmed.</summary>
+    private const string FaWork = Top + "faWorkWnd";
+
+    private void ChooseSideJob()
+    {
+        Shot("side-jobs");
+        if (!TryPress(FaWork + "/panel/cells/0")) return;
+        host.Advance(0.3);
+        if (Shown(Ui + "root16")) Press(Sure);
+        host.Advance(0.3);
     }
 
     /// <summary>Clicks a node a player can see and reach: shown, and on top at its centre.</summary>
