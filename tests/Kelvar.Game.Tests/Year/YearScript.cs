@@ -675,6 +675,10 @@ public sealed class YearScript
     {
         int turn = DataSys.Turn();
         bool shotResult = false;
+        // The page's dates name months as the calendar does, never a number with a bare "/".
+        foreach (var date in new[] { "bg/date0", "bg/date1", "bg/date2" })
+            if (host.World.Find(Process + date) is { } d && d.GetComponent<Label>() is { } label)
+                Assert.False(label.Text.EndsWith('/'), $"the lesson page's date reads \"{label.Text}\"");
         for (int i = 0; i < 800 && (DataSys.Turn() == turn || Shown(Ui + "root3")); i++)
         {
             host.Advance(0.3);
