@@ -24,6 +24,9 @@ public static class Program
                 Console.WriteLine($"smoke busy window frame: {1000 / r.FramesPerSecond:F3} ms");
             }
             else Console.WriteLine("smoke busy window frame: skipped (no display)");
+            // Two months of the year, untimed screens: the script and its checks still run.
+            var months = YearBenchmark.Run(months: 2, timeScreens: false);
+            Console.WriteLine($"smoke year, 2 months: {months.MonthSeconds.Sum() * 1000:F3} ms");
             var start = StartupBenchmark.RunOnce(window: false, out var output);
             if (start == null)
             {
@@ -63,6 +66,20 @@ public static class Program
             var f = FirstFrameBenchmark.Run(runs, seconds: 5);
             if (f == null) return 1;
             FirstFrameBenchmark.Print(f, runs);
+            return 0;
+        }
+
+        // "--year [runs]": the twelve headless months of the first year, each month's wall time, and
+        // the frame time and allocation at each screen it passes, the busiest named.
+        int yearArg = Array.IndexOf(args, "--year");
+        if (yearArg >= 0)
+        {
+            int runs = yearArg + 1 < args.Length && int.TryParse(args[yearArg + 1], out var k) && k > 0 ? k : 1;
+            for (int i = 0; i < runs; i++)
+            {
+                Console.WriteLine($"run {i + 1} of {runs}");
+                YearBenchmark.Print(YearBenchmark.Run());
+            }
             return 0;
         }
 

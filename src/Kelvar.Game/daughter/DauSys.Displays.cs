@@ -18,6 +18,10 @@ public partial class DauSys
     /// <summary>The layer with the mood bar.</summary>
     public const int MoodRoot = 36;
 
+    /// <summary>The mood bar. It stands in its own layer beside the stats panel rather than in the
+    /// common layer of root <see cref="MoodRoot"/>, so the windows that cover the screen cover it too.</summary>
+    public static Node? MoodBar() => UiSys.Instan?.Node.Find("moodLayer")?.Find("mood");
+
     /// <summary>Colour of a nature's number while she is upset, and otherwise.</summary>
     public static readonly Color UpsetNumColor = new(1f, 0.34f, 0.36f, 1f), NatureNumColor = new(1f, 0.88f, 0.52f, 1f);
 
@@ -59,7 +63,7 @@ public partial class DauSys
     /// <summary>The mood bar: fill, the value with "/max" smaller, and "down" exactly while upset.</summary>
     public static void MoodUi()
     {
-        var bar = At(Root(MoodRoot), "mood");
+        var bar = MoodBar();
         if (bar == null) return;
         int mood = Instan.mood;
         Fill(bar.Find("prg"), (float)mood / maxMood);

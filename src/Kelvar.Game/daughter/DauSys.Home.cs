@@ -112,7 +112,7 @@ public partial class DauSys
         if (!isEndingEnter) AudioSys.Instan?.PlayBGM(0);
         Root(StatsRoot)?.SetActive(!enter);
         foreach (var name in new[] { "patient", "fame", "energy" }) Root(HudRoot)?.Find(name)?.SetActive(!enter);
-        Root(MoodRoot)?.Find("mood")?.SetActive(!enter);
+        MoodBar()?.SetActive(!enter);
         MainBtn(UiSys.UiSysBtn.mapBtn)?.SetActive(!enter && month != Constant.birdMonth && month != Constant.kelvarMonth && turn > 0);
         if (enter)
         {

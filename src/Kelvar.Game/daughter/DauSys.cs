@@ -296,7 +296,7 @@ public partial class DauSys : Component
         SystemCalls.Note(this);
         // Her panels wait, hidden, until there is a daughter to show.
         Root(StatsRoot)?.SetActive(true);
-        Root(MoodRoot)?.Find("mood")?.SetActive(true);
+        MoodBar()?.SetActive(true);
         AddMood(0);
         AddMotivation(0);
         AddPatient(0);

@@ -94,7 +94,9 @@ public partial class CourseSys
 
         static void Date(Node panel, string path, int month)
         {
-            if (panel.FindPath(path) is { } date) Func.Text(date, Dec(month) + Constant.SoloCh(0));
+            // The calendar's own month name: "3月" and the like, "Mar." in English, where the month
+            // word alone would read "3/".
+            if (panel.FindPath(path) is { } date) Func.Text(date, DataSys.MonthCh(month));
         }
     }
 

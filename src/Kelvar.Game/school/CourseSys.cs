@@ -92,8 +92,9 @@ public partial class CourseSys : GameSystem<CourseSys>
     /// <summary>The number of master-course bonus kinds.</summary>
     public const int MasterCourseAddNum = 20;
 
-    /// <summary>The text of an outing's name, "&lt;0&gt;" the person's name.</summary>
-    public const int GoOutText = 4806;
+    /// <summary>The text of an outing's name, "&lt;0&gt;" the person's name. Not the father's rest
+    /// (4806, "rest with"): an outing goes out with the person.</summary>
+    public const int GoOutText = 4808;
 
     internal SubjectLog Log => (Node?.World?.Log ?? Func.Log).For("course");
 

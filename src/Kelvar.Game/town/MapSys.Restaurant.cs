@@ -12,15 +12,18 @@ public partial class MapSys
 
     private Node? ResPanel => UiSys.Instan?.uiTrans.ElementAtOrDefault(ResRoot)?.Find("panel");
 
+    /// <summary>The stable's feed among the food materials, hay and oats: no vegetable of the day.</summary>
+    public static readonly int[] HorseFeed = { 433, Constant.horseFoodIndex };
+
     /// <summary>The materials the vegetable of the month is drawn from: the food materials, then the
-    /// seeds, without the rare ones above level 1.</summary>
+    /// seeds, without the rare ones above level 1 and without the horses' feed.</summary>
     public void DefaultResData()
     {
         var items = (dataCfg ?? Data)?.items ?? Array.Empty<Item>();
         var ids = new List<int>();
         foreach (int type in new[] { 14, 13 })
             if (type < ItemSys.itemsByType.Length) ids.AddRange(ItemSys.itemsByType[type]);
-        ids.RemoveAll(id => id < 0 || id >= items.Length || items[id] == null || items[id].level > 1);
+        ids.RemoveAll(id => id < 0 || id >= items.Length || items[id] == null || items[id].level > 1 || HorseFeed.Contains(id));
         resFoodMaterials = ids;
     }
 

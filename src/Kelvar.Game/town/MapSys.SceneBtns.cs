@@ -80,12 +80,15 @@ public partial class MapSys
             if (b.data.type is not ("npc" or "person" or "once" or "job" or "show")) b.Node.SetAsLastSibling();
     }
 
+    /// <summary>The places whose spot the scenes' pictures fix, whatever the table says: the
+    /// workshop stands in the yard's right column, clear of the daughter's stats panel on the left;
+    /// the easel at the lake, the rowing boat at the port's pier.</summary>
     private static void FixedPos(SelectBtn sb)
     {
         Vector2? at = sb.enName switch
         {
             "easel" => new Vector2(678, -130),
-            "alchemy" => new Vector2(-675, 6),
+            "alchemy" => new Vector2(805, 30),
             "row" => new Vector2(432, -130),
             _ => null,
         };

@@ -97,7 +97,8 @@ public partial class UiSys
                 return (TipName(tip) + (num > 0 ? Func.SizeTxt(" + ", 38) : " - ") + Amount() + (tip == NatureTip.coin ? "G" : ""),
                     "Ui/common/" + tip, null, true);
             case NatureTip.moral:
-                return (TipName(tip) + (num > 0 ? Func.SizeTxt(" +", 38) : " ") + Signed(), "Ui/common/moral", null, true);
+                // The sign is the amount's own: a rise reads "+1" once, not "++1".
+                return (TipName(tip) + " " + Signed(), "Ui/common/moral", null, true);
             case NatureTip.normal:
                 return (num != 0 ? str + " " + (num >= 1 ? "+" : "") + num.ToString(CultureInfo.InvariantCulture) : str, "Ui/common/exclamation", null, false);
             case NatureTip.notEnoughEnergy or NatureTip.notEnoughCoin:

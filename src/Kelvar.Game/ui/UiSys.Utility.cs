@@ -116,7 +116,7 @@ public partial class UiSys
         if (home.Parent is { } scenes) Func.OpenOnly(scenes, home.Name);
 
         var kept = new HashSet<Node>();
-        foreach (var root in new[] { uiTrans[HudRoot], uiTrans[DauPanelRoot], uiTrans[CommonRoot], uiTrans[Func.TopLayerRoot], home })
+        foreach (var root in new[] { uiTrans[HudRoot], uiTrans[DauPanelRoot], uiTrans[CommonRoot], uiTrans[Func.TopLayerRoot], home, DauSys.MoodBar() })
             for (var n = root; n != null; n = n.Parent) kept.Add(n);
         foreach (var parent in new[] { uiTrans[33].Parent, uiTrans[3].Parent, uiTrans[HudRoot].Parent })
             if (parent != null)
@@ -133,7 +133,7 @@ public partial class UiSys
 
         uiTrans[HudRoot].SetActive(true);
         uiTrans[DauPanelRoot].SetActive(true);
-        Part(uiTrans[CommonRoot], "mood").SetActive(true);
+        DauSys.MoodBar()?.SetActive(true);
         Part(uiTrans[CommonRoot], "coin").SetActive(true);
     }
 

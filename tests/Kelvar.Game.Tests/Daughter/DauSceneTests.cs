@@ -33,12 +33,12 @@ public class DauSceneTests
         for (int i = 0; i < Constant.inAttriNum; i++)
             Assert.Equal("0", game.Host.ReadText("GameScene/" + Stats + "/ability/" + i + "/num"));
         Assert.Equal(DauSys.Dec(Constant.defaultPatient), game.Host.ReadText("GameScene/" + Stats + "/patient/num"));
-        Assert.StartsWith("100", game.Host.ReadText("GameScene/UIManager/root36/mood/txt"));
-        game.Node("UIManager/root36/mood/down").AssertHidden("mood/down shows without an upset");
+        Assert.StartsWith("100", game.Host.ReadText("GameScene/UIManager/moodLayer/mood/txt"));
+        game.Node("UIManager/moodLayer/mood/down").AssertHidden("mood/down shows without an upset");
 
         // An upset tints the numbers and shows the arrow; the talent tip counts the points of a rise.
         DauSys.AddMood(-60);
-        game.Node("UIManager/root36/mood/down").AssertShown("mood/down is hidden while upset");
+        game.Node("UIManager/moodLayer/mood/down").AssertShown("mood/down is hidden while upset");
         DauSys.AddMood(60);
         DauSys.AddNature(0, 40);
         game.Node(Stats + "/talentBtn/tip").AssertShown("talentBtn/tip is hidden with points to spend");

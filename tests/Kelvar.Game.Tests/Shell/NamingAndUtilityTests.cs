@@ -207,7 +207,7 @@ public sealed class NamingAndUtilityTests : IDisposable
         Assert.True(ui.uiTrans[0].ActiveInHierarchy, "the head-up display is hidden");
         Assert.True(ui.uiTrans[2].ActiveInHierarchy);
         Assert.True(ui.uiTrans[36].Find("coin")!.ActiveInHierarchy);
-        Assert.True(ui.uiTrans[36].Find("mood")!.ActiveInHierarchy);
+        Assert.True(DauSys.MoodBar()!.ActiveInHierarchy);
     }
 
     [Fact]

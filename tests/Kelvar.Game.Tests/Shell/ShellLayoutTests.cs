@@ -22,7 +22,7 @@ public sealed class ShellLayoutTests : IDisposable
         { 7, "txt" },
         { 16, "panel/bg/txt" }, { 16, "panel/txt" }, { 16, "panel/btn/sure" }, { 16, "panel/btn/cancel" }, { 16, "panel/close" },
         { 31, "bg/name" }, { 31, "bg/des" }, { 31, "itemDes/name" },
-        { 36, "mood" }, { 36, "coin/num" }, { 36, "taskWnd" },
+        { 36, "coin/num" }, { 36, "taskWnd" },
         { 48, "panel/txt" },
         { 49, "title" }, { 49, "tipTitle/txt" }, { 49, "saveWnd" }, { 49, "settingWnd" }, { 49, "languageWnd/languageBtn" },
         { 49, "languageWnd/voiceBtn" }, { 49, "mask" }, { 49, "bandTip/txt" }, { 49, "countDownTitle" }, { 49, "redCurtain" },

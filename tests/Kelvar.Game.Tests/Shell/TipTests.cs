@@ -36,6 +36,8 @@ public sealed class TipTests : IDisposable
             ("an inner attribute falls", NatureTip.strength, -3, "", Name(NatureTip.strength) + "<size=38> -3</size>"),
             ("an inner attribute rises", NatureTip.charm, 2, "", Name(NatureTip.charm) + "<size=38> +2</size>"),
             ("morality stays", NatureTip.moral, 0, "", Name(NatureTip.moral) + " 0"),
+            ("darkness rises, with one plus", NatureTip.moral, 1, "", Name(NatureTip.moral) + " +1"),
+            ("darkness falls", NatureTip.moral, -2, "", Name(NatureTip.moral) + " -2"),
             ("a nature rises", NatureTip.clever, 4, "", Name(NatureTip.clever) + " + " + gain + "4</color>"),
             ("a plain note", NatureTip.normal, 0, "hello", "hello"),
             ("a plain note with a number", NatureTip.normal, 2, "hello", "hello +2"),

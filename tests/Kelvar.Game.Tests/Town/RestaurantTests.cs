@@ -181,10 +181,12 @@ public sealed class RestaurantTests : IDisposable
     }
 
     [Fact]
-    public void The_materials_are_the_food_materials_then_the_seeds_up_to_level_one_and_without_them_nothing_is_on_sale()
+    public void The_materials_are_the_food_materials_then_the_seeds_up_to_level_one_without_horse_feed_and_without_them_nothing_is_on_sale()
     {
         var items = MapSys.Data.items;
-        var expected = ItemSys.itemsByType[14].Concat(ItemSys.itemsByType[13]).Where(i => items[i].level <= 1).ToList();
+        var expected = ItemSys.itemsByType[14].Concat(ItemSys.itemsByType[13]).Where(i => items[i].level <= 1 && !MapSys.HorseFeed.Contains(i)).ToList();
+        Assert.True(MapSys.HorseFeed.All(ItemSys.itemsByType[14].Contains), "hay and oats are food materials");
+        Assert.DoesNotContain(Map.resFoodMaterials, MapSys.HorseFeed.Contains);
         Assert.Equal(expected, Map.resFoodMaterials);
         Assert.Contains(Map.resFoodMaterials, i => items[i].type == 13);
         Assert.True(Map.resFoodMaterials.IndexOf(expected.First(i => items[i].type == 13)) > Map.resFoodMaterials.FindLastIndex(i => items[i].type == 14));

@@ -54,6 +54,7 @@ public sealed class YearScript
     private readonly MemoryLogSink log;
     private readonly string appData;
     private readonly Action<string>? shot;
+    private readonly int months;
     private int logRead;
     private YearCount last = null!;
     private readonly HashSet<string> shotsTaken = new();
@@ -61,8 +62,10 @@ public sealed class YearScript
     private string monthStart = "";
     private int monthStartTurn = -1;
 
-    public YearScript(HeadlessHost host, MemoryLogSink log, string appData, YearPlan plan, Action<string>? shot = null)
+    public YearScript(HeadlessHost host, MemoryLogSink log, string appData, YearPlan plan, Action<string>? shot = null, int months = Months)
     {
+        Assert.True(months == Months || months < SaveMonth, "a shorter year ends before the save");
+        this.months = months;
         this.host = host;
         this.log = log;
         this.appData = appData;
@@ -83,6 +86,9 @@ public sealed class YearScript
     /// <summary>Slot 0's record as text at the end of the year.</summary>
     public string FinalRecord { get; private set; } = "";
 
+    /// <summary>The wall time each month took to play (the fourth with its save, the month after it and the load).</summary>
+    public List<double> MonthSeconds { get; } = new();
+
     public int ShopBuys { get; private set; }
     public int Gifts { get; private set; }
     public int BagUses { get; private set; }
@@ -94,7 +100,12 @@ public sealed class YearScript
     {
         Launch();
         NewGame();
-        for (int month = 1; month <= Months; month++) PlayMonth(month);
+        for (int month = 1; month <= months; month++)
+        {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            PlayMonth(month);
+            MonthSeconds.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
         FinalChecks();
     }
 
@@ -295,6 +306,13 @@ public sealed class YearScript
             }
             Talk();
         }
+        // In a pay month the side job's salary waits on the desk; the yard's door asks for it first.
+        if (Shown(Room + "faSalary"))
+        {
+            Press(Room + "faSalary");
+            host.Advance(0.5);
+            Talk();
+        }
         if (Shown(Room + "letter"))
         {
             Press(Room + "letter");
@@ -336,6 +354,7 @@ public sealed class YearScript
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.home).ActiveSelf && !CurtainShut, 5), "the father's room's door did not lead to the yard");
         host.Advance(0.5);
         Talk();
+        Shot("yard");
     }
 
     /// <summary>The daughter's worry: listened to, and her first answer given.</summary>
@@ -427,7 +446,9 @@ public sealed class YearScript
     private void Touch(mapBtn btn)
     {
         PressVisible(btn.Node);
-        Shot("walking");
+        host.Advance(0.3);
+        // The father walks in the town's scenes; at home the list opens at once.
+        if (Here() != Place.home && !Shown(Ui + "root4") && !ChatSys.Instan.showingChat) Shot("walking");
         host.RunUntil(() => host.Get(Ui + "root4").ActiveSelf || ChatSys.Instan.showingChat || host.Get(Ui + "root11").ActiveSelf, 15);
     }
 
@@ -445,6 +466,7 @@ public sealed class YearScript
         Press(cell);
         Assert.True(host.RunUntil(() => !host.Get(Ui + "root4").ActiveSelf, MapSys.DoingTime + 3), $"the activity {cell.Name} did not end");
         Shot("activity-result");
+        if (host.Get(Ui + "root9").Children.Any(t => t.ActiveSelf)) Shot("tip");
         int expected = Math.Clamp(energy + data.energy, 0, DataSys.MaxEnergy());
         Assert.True(DataSys.energy == expected, $"{cell.Name} changes the energy by {data.energy}, but {energy} became {DataSys.energy}");
         Activities++;
@@ -651,9 +673,11 @@ public sealed class YearScript
             if (!OnTop(cell)) continue;
             Press(cell);
             if (CourseSys.Instan.tempCourse.Count > before) placed++;
+            if (placed == Constant.courseNum - 1) Shot("plan");
             if (host.Get(Ui + "root16").ActiveSelf) break;
         }
-        Shot("plan");
+        host.Advance(0.4);
+        Shot("confirmation-plan");
         Assert.True(host.Get(Ui + "root16").ActiveSelf, $"five lessons placed did not ask to confirm the plan ({string.Join(",", CourseSys.Instan.tempCourse)})");
         Assert.Equal(SureUi.surePlan, UiSys.sureType);
         Press(Sure);
@@ -664,6 +688,10 @@ public sealed class YearScript
     {
         int turn = DataSys.Turn();
         bool shotResult = false;
+        // The page's dates name months as the calendar does, never a number with a bare "/".
+        foreach (var date in new[] { "bg/date0", "bg/date1", "bg/date2" })
+            if (host.World.Find(Process + date) is { } d && d.GetComponent<Label>() is { } label)
+                Assert.False(label.Text.EndsWith('/'), $"the lesson page's date reads \"{label.Text}\"");
         for (int i = 0; i < 800 && (DataSys.Turn() == turn || Shown(Ui + "root3")); i++)
         {
             host.Advance(0.3);
@@ -679,7 +707,12 @@ public sealed class YearScript
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
             else if (Shown(Process + "result/nextBtn"))
             {
-                if (!shotResult) Shot("lesson-result");
+                // The page is pictured once its button has faded in.
+                if (!shotResult)
+                {
+                    host.Advance(1);
+                    Shot("lesson-result");
+                }
                 shotResult = true;
                 TryPress(Process + "result/nextBtn");
             }
@@ -739,13 +772,26 @@ public sealed class YearScript
     /// <summary>Clicks every conversation through to its end.</summary>
     private void Talk()
     {
-        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0 || Shown(FaWork)); i++)
         {
             host.Advance(0.4);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (Shown(FaWork)) ChooseSideJob();
+            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
         }
-        Assert.False(ChatSys.Instan.showingChat, "a conversation did not end");
+        Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: " + Describe());
         host.Advance(0.2);
+    }
+
+    /// <summary>The window of the father's side jobs, which a conversation opens: its first job, confirmed.</summary>
+    private const string FaWork = Top + "faWorkWnd";
+
+    private void ChooseSideJob()
+    {
+        Shot("side-jobs");
+        if (!TryPress(FaWork + "/panel/cells/0")) return;
+        host.Advance(0.3);
+        if (Shown(Ui + "root16")) Press(Sure);
+        host.Advance(0.3);
     }
 
     /// <summary>Clicks a node a player can see and reach: shown, and on top at its centre.</summary>
@@ -897,12 +943,12 @@ public sealed class YearScript
     private void FinalChecks()
     {
         var end = YearCount.Now();
-        Assert.Equal(Months, end.Turn);
+        Assert.Equal(months, end.Turn);
         Assert.Equal(Ledger.SumValues(), end.Values);
         Assert.Equal(NoZeros(Ledger.Sum(Ledger.First.Favour, g => g.Favour)), NoZeros(end.Favour));
         Assert.Equal(NoZeros(Ledger.Sum(Ledger.First.Bag, g => g.Bag)), NoZeros(end.Bag));
-        Assert.True(ShopBuys >= Months - 2, $"only {ShopBuys} purchases in the year");
-        Assert.True(BagUses >= Months / 2, $"only {BagUses} items used in the year: " + string.Join(" / ", StepsPlayed.Where(l => l.StartsWith("noth", StringComparison.Ordinal))));
+        Assert.True(ShopBuys >= months - 2, $"only {ShopBuys} purchases in the year");
+        Assert.True(BagUses >= months / 2, $"only {BagUses} items used in the year: " + string.Join(" / ", StepsPlayed.Where(l => l.StartsWith("noth", StringComparison.Ordinal))));
         FinalRecord = Slot0();
     }
 
