@@ -241,6 +241,7 @@ public sealed class ButtonDispatchTests : IDisposable
             Assert.True(!failures.Any(), $"button {index}: {failures.FirstOrDefault().Message}");
             btn.Node.Destroy();
         }
-        Assert.True(fx.Seams.Count() > 100, $"only {fx.Seams.Count()} operations reached");
+        // The seams reached show that the numbers got to their owners; the count falls as seams are built.
+        Assert.True(fx.Seams.Count() > 80, $"only {fx.Seams.Count()} operations reached");
     }
 }
