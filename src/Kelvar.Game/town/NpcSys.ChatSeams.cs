@@ -8,13 +8,9 @@ namespace Kelvar.Game;
 // gives a sequence that ends at once.
 public partial class NpcSys
 {
-    public void AddBattleAttri() => Seam.Reached(this);
     public void ContinueDoingSth() => Seam.Reached(this);
     public IEnumerator EndDateEnu() => Seam.Steps(this);
     public void ShowDateBtn(bool show) => Seam.Reached(this);
     public IEnumerator DateDoingSth() => Seam.Steps(this);
-    /// <summary>Opens the inner-attribute duel of a "battle" line; false (nothing opened) until the duel is built.</summary>
-    public bool BattleMenu(Chat line) { Seam.Reached(this); return false; }
-    public void ClickBattleMenuChoice(int index) => Seam.Reached(this);
     public void AddMood(int num) => Seam.Reached(this);
 }

@@ -23,7 +23,7 @@ public sealed class ChatCommandTests : IDisposable
           "addMetNpc", "showBuyItemChoice", "showMapBtnTip", "closePlanWnd", "startProcessPage", "endChat", "endConsult", "endNpcChat", "showPerChatMenu",
           "childrenBooksChoice", "endDauWorryTalk", "setEvePer", "startNpcEve", "endNpcEve", "endVillagerEve",
           "endDauBirth", "showFaBirthdayGift", "sureStartChallenge", "startChallenge", "paintingCompete", "showWinterTip", "birdFishingCompeteEnd",
-          "leaveFogAlley", "goonFogAlley", "tempBgm", "learnToSteal", "showDarkShop" };
+          "leaveFogAlley", "goonFogAlley", "tempBgm", "learnToSteal", "showDarkShop", "addBattleAttri" };
 
     private Node ShowLayer => f.Node("UIManager/showUi");
 
