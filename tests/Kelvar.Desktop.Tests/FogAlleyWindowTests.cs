@@ -114,7 +114,7 @@ public class FogAlleyWindowTests
         Assert.True(Warmth(ring) > Warmth(noRing) + 40, $"the level ring {ring} against {noRing}");
 
         // The duel: the window gives way to the fight's dark panel.
-        var duel = p[1].Mean(700, 880, 1220, 900);
+        var duel = p[1].Mean(700, 820, 1220, 840);
         Assert.True(duel.R < panel.R - 60, $"the duel panel {duel} replaces the parchment window");
 
         // The dark shop: the sold good wears its red mark, the next good none, the leave button is light.

@@ -14,4 +14,7 @@ public partial class TaskSys
     public void CloseFaWishWnd() => Seam.Reached(this);
     public void TalkToLordBtn() => Seam.Reached(this);
     public void SureChooseLord() => Seam.Reached(this);
+
+    /// <summary>Adds to the daughter's wish scores; they come with the wishes.</summary>
+    public void AddDauWishScore(int[] score) => Seam.Reached(this);
 }

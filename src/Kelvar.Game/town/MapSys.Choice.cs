@@ -95,7 +95,7 @@ public partial class MapSys
                 {
                     sb.turnClickCount = 1;
                     if (DataSys.Stage() == 0) TaskSys.Instan?.AddDauWishTime(2);
-                    NpcSys.battleType = 0;
+                    NpcSys.battleType = NpcSys.InAttriBattleType.normal;
                     Talk(sb);
                     SetTempBtnSpine("talk");
                 }

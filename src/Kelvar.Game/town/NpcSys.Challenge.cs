@@ -422,10 +422,20 @@ public partial class NpcSys
         }
     }
 
+    /// <summary>A side's picture; from her school years the daughter's face is a layer over her costume.</summary>
     private static void SetPortrait(Node ts, Person p)
     {
-        if (p.IsDau) Func.SetImg(ts, DauSys.DauIcon(-1), true);
-        else Func.SetImg(ts, p.sprite, true);
+        var face = ts.Find("face");
+        if (!p.IsDau)
+        {
+            face?.SetActive(false);
+            Func.SetImg(ts, p.sprite, true);
+            return;
+        }
+        Func.SetImg(ts, DauSys.DauIcon(-1), true);
+        bool layered = DauSys.DauStage() > 0;
+        face?.SetActive(layered);
+        if (layered && face != null) Func.SetImg(face, DauSys.Icon(""));
     }
 
     // ---- results -------------------------------------------------------------------------

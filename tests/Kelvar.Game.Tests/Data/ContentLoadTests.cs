@@ -107,7 +107,7 @@ public sealed class ContentLoadTests : IDisposable
 
         // A branched conversation is one placeholder per branch, holding that branch's lines.
         var battle = cfg.chatDic["battle"][0];
-        Assert.Equal(2, battle.Count);
+        Assert.Equal(7, battle.Count);
         Assert.All(battle, h => Assert.Equal("", h.name));
         Assert.Equal(0, battle[1].chats[0].parentIndex);
         Assert.Equal("battle", battle[1].chats[0].dicType);

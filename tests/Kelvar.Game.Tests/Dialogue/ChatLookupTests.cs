@@ -47,14 +47,14 @@ public sealed class ChatLookupTests : IDisposable
         var branch0 = ChatSys.ReturnLogs(0, 0, ChatDic.battle);
         var branch1 = ChatSys.ReturnLogs(0, 1, ChatDic.battle);
 
-        Assert.Equal(2, holders.Count);
+        Assert.Equal(7, holders.Count);
         Assert.Equal(holders[0].chats, first);
         Assert.Equal(first, branch0);
         Assert.NotEqual(first, branch1);
         Assert.NotSame(first, again);
         Assert.Same(first[0], again[0]);
         first.Clear();
-        Assert.Single(ChatSys.ReturnLogs(0, ChatDic.battle));
+        Assert.Equal(2, ChatSys.ReturnLogs(0, ChatDic.battle).Count);
     }
 
     [Fact]

@@ -71,6 +71,8 @@ public sealed class ChallengeRunTests : IDisposable
         string report = Report("battle0");
         var turns = Lines(report).Where(l => l.StartsWith('◇') && l.Contains(Constant.FuncCh(0, 0))).ToList();
         Assert.NotEmpty(turns);
+        // Hit points fall only on a hit, so the last blow always writes the loss of will.
+        Assert.Contains(Constant.FuncCh(1, 9) + Constant.challengeCh[0, 1], report);
         Assert.Contains("—————" + Constant.challengeCh[0, 0] + Constant.FuncCh(1, 3), report);
         Assert.Contains(ItemSys.ItemName(ItemSys.ItemOrNull(Honey)!), report);
         Assert.Equal(1, ItemSys.Num(Honey));
@@ -170,5 +172,33 @@ public sealed class ChallengeRunTests : IDisposable
         Assert.Equal(0, rogue.turnInterTime[(int)NpcSys.ChatMenu.challenge]);
         NpcSys.Instan.CloseBattle();
         f.Node("UIManager/root28").AssertHidden("the alley's window after finish");
+    }
+
+    [Fact]
+    public void A_hidden_attribute_chosen_in_the_inner_attribute_duel_always_wins_and_a_shown_higher_one_loses()
+    {
+        DauSys.Instan.inAttri = new[] { 0, 0, 0 };
+        NpcSys.battleType = NpcSys.InAttriBattleType.normal;
+        Node? Choice(string name) => f.Node(ChatFixture.Box + "/menu").Children.FirstOrDefault(b => b.Name == name && b.ActiveInHierarchy);
+        const string Battle = ChatFixture.Window + "/battle";
+
+        for (int round = 0; round < 2; round++)
+        {
+            ChatSys.StartChat(0, ChatDic.battle, "醉汉");
+            ClickUntil(() => Choice("0") != null, "the duel's menu did not open");
+            f.Node(Battle).AssertShown("the inner-attribute panel");
+            Assert.Equal(DauSys.DauName() + "\n\n醉汉", f.Host.ReadText("GameScene/" + Battle + "/name"));
+            // Round 0 chooses a hidden strength, round 1 a brain of 15 shown against her 0.
+            NpcSys.Instan.battleAttri = new[] { NpcSys.HiddenAttri, 15, 8 };
+            // The menu's window settles first, as it does before a player can click.
+            f.Host.Advance(0.2);
+            f.Host.Click(Choice(round == 0 ? "0" : "1")!);
+            f.Node(Battle).AssertHidden("the panel after the choice");
+            string expected = ChatSys.Txt(ChatSys.ReturnLogs(0, round == 0 ? 1 : 5, ChatDic.battle)[0].content);
+            Assert.True(f.Host.RunUntil(() => f.Chat.showingChat && f.Content.Text == expected, 5), $"round {round} did not play its branch");
+            ClickUntil(() => !f.Shows(ChatFixture.Window), "the duel's lines never ended");
+        }
+        Assert.Equal(new[] { NpcSys.AttriGain, 0, 0 }, DauSys.InAttriNums());
+        Assert.Equal(1, NpcSys.chooseBattleAttri);
     }
 }

@@ -101,14 +101,19 @@ public static partial class Cells
             case CellKind.Point:
                 return CellRules.Point(cell) is { } notPoint ? Bad(notPoint) : cell;
             case CellKind.Voice:
+            {
+                int speaker = table.ColumnIndex("name");
+                // A "battle" line is never spoken: its voice cell holds the other side's inner attributes.
+                if (speaker >= 0 && row.Cells[speaker] == "battle")
+                    return CellRules.Ints(cell) is { } notValues ? Bad(notValues) : cell;
                 if (cell.Length > 0)
                 {
-                    int speaker = table.ColumnIndex("name");
                     bool father = speaker >= 0 && row.Cells[speaker] == "fa";
                     diag.Mention(new AssetMention(father ? AudioSys.SoundFolder : AudioSys.VoiceFolder, cell, true,
                         table.At(row, col.Name, father ? $"the sound id \"{cell}\" of the father's line" : $"the voice id \"{cell}\"")));
                 }
                 return cell;
+            }
             default:
                 return cell;
         }
