@@ -74,16 +74,8 @@ public class BagWindowTests
             if (!ready) return;
             if (step < 0)
             {
-                WindowRun.UseLanguage(world, language, stored);
-                UiSys.OpenTitleWnd(false, false);
-                DataSys.Instan!.ClearData();
-                DauSys.Instan!.InitializeData();
-                DataSys.Instan.CreateData();
-                ItemSys.Instan!.CreateData();
-                UiSys.OpenSceneUi(Place.faRoom, true);
-                DataSys.Instan.TransTurn(true);
-                DataSys.AddCoin(BillType.otherCost, 500 - DataSys.Coin(), false, false);
-                ItemSys.Instan.AddItem(33, 1, false, true);
+                WindowRun.NewRoomRun(world, language, stored, 500);
+                ItemSys.Instan!.AddItem(33, 1, false, true);
                 ItemSys.Instan.AddItem(600, 2, false, true);
                 ItemSys.Instan.AddItem(44, 6, false, true);
                 step = 0;

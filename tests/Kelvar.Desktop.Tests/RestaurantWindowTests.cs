@@ -39,16 +39,7 @@ public class RestaurantWindowTests
             if (!ready) return;
             if (step < 0)
             {
-                WindowRun.UseLanguage(world, language, stored);
-                UiSys.OpenTitleWnd(false, false);
-                DataSys.Instan!.ClearData();
-                DauSys.Instan!.InitializeData();
-                DataSys.Instan.CreateData();
-                ItemSys.Instan!.CreateData();
-                UiSys.OpenSceneUi(Place.faRoom, true);
-                DataSys.Instan.TransTurn(true);
-                DataSys.Instan.turn = 1;
-                DataSys.AddCoin(BillType.otherCost, 200 - DataSys.Coin(), false, false);
+                WindowRun.NewRoomRun(world, language, stored, 200, turn: 1);
                 step = 0;
                 Open(0);
                 shotAt = g.FrameCount + 40;

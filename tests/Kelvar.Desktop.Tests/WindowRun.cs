@@ -30,4 +30,20 @@ internal static class WindowRun
         DataSys.Instan.turn = turn;
         UiSys.OpenSceneUi(place, true);
     }
+
+    /// <summary>A new game's run in the father's room with its first month begun, the items made and
+    /// <paramref name="coins"/> in the purse, in <paramref name="language"/>; then at <paramref name="turn"/> when given.</summary>
+    public static void NewRoomRun(World world, string language, int stored, int coins, int? turn = null)
+    {
+        UseLanguage(world, language, stored);
+        UiSys.OpenTitleWnd(false, false);
+        DataSys.Instan!.ClearData();
+        DauSys.Instan!.InitializeData();
+        DataSys.Instan.CreateData();
+        ItemSys.Instan!.CreateData();
+        UiSys.OpenSceneUi(Place.faRoom, true);
+        DataSys.Instan.TransTurn(true);
+        if (turn is { } t) DataSys.Instan.turn = t;
+        DataSys.AddCoin(BillType.otherCost, coins - DataSys.Coin(), false, false);
+    }
 }
