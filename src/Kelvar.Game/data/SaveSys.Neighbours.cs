@@ -16,14 +16,3 @@ internal static class PendingFightKeys
         public static string[] fightNpcIndexes => Keys;
     }
 }
-
-internal static class PendingHorseKeys
-{
-    private static readonly string[] Keys = { "0", "1", "8", "9", "15", "18", "21", "29", "32", "38", "42", "43", "44", "49", "50" };
-
-    extension(HorseSys)
-    {
-        /// <summary>The horse owners in save order.</summary>
-        public static string[] horseOwnerIndexes => Keys;
-    }
-}

@@ -1,36 +1,48 @@
 using Kelvar.Engine;
+using Kelvar.Engine.Text;
 
 namespace Kelvar.Game;
 
-// The names of the stable and the horses, which the naming window hands over. The stable's name is
-// kept here; the horses themselves come with the stable, so a horse's new name is only kept as the
-// name waiting for the horse chosen for renaming.
+// The names of the stable and the horses, which the naming window hands over.
 public partial class HorseSys
 {
-    /// <summary>True until the stable is named the first time (set when the stable opens).</summary>
+    /// <summary>Set when the stable opens (turn 13): its first naming plays the daughter's joy.</summary>
     public bool firstSetStableName;
 
-    /// <summary>The stable's name; empty until it is named.</summary>
+    /// <summary>The stable's name; the family's name until the player names it.</summary>
     public string stableName = "";
-
-    /// <summary>The last name given to the horse chosen for renaming.</summary>
-    public string tempHorseName = "";
 
     /// <summary>Opens the naming window for the stable with its current name (the script command "setStableName").</summary>
     public void SetStableName() => UiSys.Instan.SetName(UiSys.NameType.stableName, stableName);
 
-    /// <summary>Names the stable; with showBtn its button on the head-up display shows.</summary>
-    public void SetStableName(string name, bool showBtn)
+    /// <summary>Names the stable; with <paramref name="openStable"/> its button on the dock shows.</summary>
+    public void SetStableName(string name, bool openStable)
     {
-        stableName = name;
-        if (showBtn) UiSys.Instan.BtnActive(UiSys.UiSysBtn.stable, true);
+        stableName = name ?? "";
+        UpdateStableName();
+        if (openStable) UiSys.Instan.BtnActive(UiSys.UiSysBtn.stable, true);
     }
 
-    /// <summary>Renames the horse chosen for renaming; until the stable's horses exist the name is only kept.</summary>
+    /// <summary>Writes the stable's name over its window.</summary>
+    public void UpdateStableName()
+    {
+        if (StableWnd()?.Find("name") is { } label) Func.Text(label, Constant.FuncCh(24, 6).Replace("&", RichText.Escape(stableName)));
+    }
+
+    /// <summary>Opens the naming window for own horse <paramref name="index"/> with its name.</summary>
+    public void ChangeHorseName(int index)
+    {
+        if (index < 0 || index >= ownHorse.Count) return;
+        tempChooseHorse = ownHorse[index];
+        UiSys.Instan.SetName(UiSys.NameType.horseName, tempChooseHorse.name);
+    }
+
+    /// <summary>Gives the horse chosen for renaming its new name.</summary>
     public void SetHorseName(string name)
     {
-        Seam.Reached(this);
-        tempHorseName = name;
+        if (tempChooseHorse == null) return;
+        tempChooseHorse.name = name ?? "";
+        UpdateStableUi();
     }
 
     /// <summary>A new game starts with an unnamed stable.</summary>
@@ -38,6 +50,5 @@ public partial class HorseSys
     {
         firstSetStableName = false;
         stableName = "";
-        tempHorseName = "";
     }
 }

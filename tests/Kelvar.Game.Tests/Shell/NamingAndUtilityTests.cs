@@ -146,12 +146,15 @@ public sealed class NamingAndUtilityTests : IDisposable
     [Fact]
     public void A_horses_new_name_goes_to_the_horse()
     {
-        UiSys.Instan.SetName(UiSys.NameType.horseName, "");
+        var horse = new Horse { name = "Moss" };
+        HorseSys.Instan.ownHorse.Add(horse);
+        HorseSys.Instan.ChangeHorseName(0);
         Assert.Equal(Constant.setNameTitleCh[1], fx.Host.ReadText(Panel + "/name"));
+        Assert.Equal("Moss", fx.Host.Get(Panel + "/input").GetComponent<InputField>()!.Text);
         Confirm("Star");
         fx.Host.Frames(2);
         Assert.False(Open);
-        Assert.Equal("Star", HorseSys.Instan.tempHorseName);
+        Assert.Equal("Star", horse.name);
         Assert.Equal("", HorseSys.Instan.stableName);
     }
 
