@@ -150,6 +150,7 @@ File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [..
 WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
+WriteHorseArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
@@ -1671,6 +1672,8 @@ static void WriteFishingArt(string root, string spine)
     foreach (var (cx, cy) in new[] { (130f, 80f), (210f, 96f), (380f, 88f), (460f, 74f), (300f, 100f) })
         Paint(pond, PW, PH, (x, y) => Ellipse(x, y, cx, cy, 9, 4), Hex("D6A532"));
     Save(Path.Combine(root, "place", "wish"), "pond", PW, PH, pond);
+}
+
 // The fog alley: the enemies' portraits ("place/fogAlley/enemy/{n}", a silhouette in the enemy's own
 // colour with a dark bandit's mask over the eyes), the two frames of each wanted criminal's poster
 // icon ("place/fogAlley/wantedIcon/{n}0" and "{n}1", a white head and shoulders for the layout to
@@ -1766,6 +1769,130 @@ static void WriteDateArt(string root)
             Ellipse(x, y, 110 + headR * 0.55f, headY + headR * 0.22f, headR * 0.2f, headR * 0.11f)), Hex("E0607A", 0.75f), rim: false);
         File.WriteAllBytes(Path.Combine(faces, key + "1.png"), Png(Canvas.W, Canvas.H, blush));
     }
+}
+
+
+// Horses: a horse side on in each coat colour ("place/common/catchHorse/horse/{coat}") and its
+// skeleton ("horse", a skin per coat with the coat's "idle", "wait", "walk" and "run"); the
+// catching window's three places ("bg0" to "bg2"), the bush an animal hides in, the animals'
+// figures ("aniIcon" + small animal + temper), their shadows, the daughter's three faces, the hit
+// mark, the action icons ("inAttri" by attribute, "tip0" to "tip2" by how well they work); the
+// gender marks and the father's-room glyphs of the horses' summary.
+static void WriteHorseArt(string root, string spine)
+{
+    void Picture(string name, int w, int h, byte[] px)
+    {
+        var file = Path.Combine(root, name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Png(w, h, px));
+    }
+    string dir = "place/common/catchHorse/";
+    // Coat colours in the order of the coat names (white, pink, dun, black, blue roan, grullo, brown,
+    // chestnut, wine red, grey).
+    string[] coats = ["F2EEE6", "E8B8B0", "C8A060", "3A3430", "7C8CA0", "8E8272", "8A5A34", "A8522A", "7A2E3A", "A8A8A8"];
+    const int HW = 380, HH = 300;
+    for (int c = 0; c < coats.Length; c++)
+        Picture(dir + "horse/" + c, HW, HH, Horse(HW, HH, Hex(coats[c]), fierce: false));
+    var spineDir = Path.Combine(spine, "horse");
+    Directory.CreateDirectory(spineDir);
+    var anims = Enumerable.Range(0, coats.Length).SelectMany(c => new[] { $"\"{c}idle\": 1.2", $"\"{c}wait\": 1.2", $"\"{c}walk\": 0.8", $"\"{c}run\": 0.5" });
+    File.WriteAllText(Path.Combine(spineDir, "data.json"),
+        "{\n  \"skins\": [" + string.Join(", ", Enumerable.Range(0, coats.Length).Select(c => $"\"{c}\"")) + "],\n  \"animations\": {" + string.Join(", ", anims) +
+        "},\n  \"sprite\": \"art/" + dir + "horse/6\",\n  \"skinSprites\": {" +
+        string.Join(", ", Enumerable.Range(0, coats.Length).Select(c => $"\"{c}\": \"art/{dir}horse/{c}\"")) + "}\n}\n");
+
+    // The places: the eastern meadow, the hills at the forest's edge, the moor on the sea cliffs.
+    const int BW = 480, BH = 270;
+    (string Sky, string Far, string Ground)[] places = [("CFE6F2", "A9C98A", "8DBA62"), ("D8E2D0", "6F8F5A", "7E9A52"), ("B8D4E8", "8FA2AE", "A69A7A")];
+    for (int p = 0; p < places.Length; p++)
+    {
+        var px = new byte[BW * BH * 4];
+        var (sky, far, ground) = places[p];
+        Paint(px, BW, BH, (x, y) => -1, Hex(sky), rim: false);
+        if (p == 2) Paint(px, BW, BH, (x, y) => y - BH * 0.62f, Hex("5E8FB8"), rim: false);
+        Paint(px, BW, BH, (x, y) => MathF.Min(Ellipse(x, y, BW * 0.25f, BH * 0.7f, BW * 0.45f, BH * 0.25f), Ellipse(x, y, BW * 0.8f, BH * 0.72f, BW * 0.4f, BH * 0.22f)), Hex(far), rim: false);
+        Paint(px, BW, BH, (x, y) => p == 2 ? MathF.Max(BH * 0.7f - y, x - BW * 0.72f - (y - BH * 0.7f) * 0.4f) : BH * 0.72f - y, Hex(ground), rim: false);
+        if (p == 1)
+            for (int t = 0; t < 7; t++)
+            {
+                float tx = 30 + t * 70, ty = BH * 0.56f - (t % 3) * 8;
+                Paint(px, BW, BH, (x, y) => Circle(x, y, tx, ty, 26), Hex("4E6E3A"));
+                Paint(px, BW, BH, (x, y) => MathF.Max(MathF.Abs(x - tx) - 5, MathF.Max(ty - y, y - ty - 44)), Hex("6A4C2E"), rim: false);
+            }
+        if (p == 0) Paint(px, BW, BH, (x, y) => Circle(x, y, BW * 0.85f, BH * 0.16f, 22), Hex("F6D46A"), rim: false);
+        Picture(dir + "bg" + p, BW, BH, px);
+    }
+    {
+        const int W = 280, H = 340;
+        var px = new byte[W * H * 4];
+        foreach (var (bx, by, r) in new[] { (80f, 240f, 80f), (200f, 240f, 80f), (140f, 170f, 95f), (140f, 260f, 90f) })
+            Paint(px, W, H, (x, y) => Circle(x, y, bx, by, r), Hex("5E8A46"));
+        Paint(px, W, H, (x, y) => Ellipse(x, y, 140, 330, 120, 10), Hex("2E2A35", 0.25f), rim: false);
+        Picture(dir + "bush", W, H, px);
+    }
+    for (int small = 0; small < 2; small++)
+        for (int fierce = 0; fierce < 2; fierce++)
+        {
+            var coat = small == 0 ? Hex(fierce == 0 ? "A8522A" : "3A3430") : Hex(fierce == 0 ? "E6D2B0" : "8E8272");
+            Picture(dir + "aniIcon" + small + fierce, HW, HH, small == 0 ? Horse(HW, HH, coat, fierce == 1) : Critter(HW, HH, coat, fierce == 1));
+        }
+    for (int small = 0; small < 2; small++)
+        Picture(dir + "catchShadow" + small, 360, 70, Fill2(360, 70, (x, y) => Ellipse(x, y, 180, 35, small == 0 ? 170 : 110, 28), Hex("2E2A35", 0.35f)));
+    foreach (var (face, expression) in new[] { ("dauIdle", "1"), ("dauSucceed", "2"), ("dauFail", "3") })
+    {
+        var px = Figure(200, 320, Hex("C9784A"), Hex("F0CCA8"), grown: false, tall: 0.96f, hair: Hex("6A4C2E"), skirt: true);
+        float headR = 320 * 0.96f * 0.14f, headY = 320 * 0.04f + headR + 2;
+        Face(px, 200, 320, 100, headY + headR * 0.08f, headR * 0.9f, expression);
+        Picture(dir + face, 200, 320, px);
+    }
+    Picture(dir + "beAtk", 120, 120, Draw(120, [Star(50, 50, 46, 20)], Hex("E8503A"), null));
+    for (int k = 0; k < 3; k++)
+        Picture(dir + "inAttri" + k, 48, 48, Draw(48, k switch
+        {
+            0 => [Box(20, 40, 60, 22, 8), Disc(28, 38, 12)],
+            1 => [Disc(50, 46, 26), Cut(Disc(50, 46, 14)), Box(40, 70, 20, 14, 4)],
+            _ => [Heart(50, 54, 30)],
+        }, Hex("FFF8EE"), KeyColour("inAttri" + k, 0.5f, 0.5f)));
+    Picture(dir + "tip0", 44, 44, Draw(44, [Seg(30, 30, 70, 70, 12), Seg(70, 30, 30, 70, 12)], Hex("FFF8EE"), Hex("C4534A")));
+    Picture(dir + "tip1", 44, 44, Draw(44, [Seg(28, 50, 72, 50, 12)], Hex("FFF8EE"), Hex("D6A532")));
+    Picture(dir + "tip2", 44, 44, Draw(44, [Seg(26, 52, 44, 70, 12), Seg(44, 70, 76, 32, 12)], Hex("FFF8EE"), Hex("4E9A5B")));
+    Picture("Ui/common/gender0", 48, 48, Draw(48, [Ring(50, 38, 22, 9), Seg(50, 60, 50, 88, 9), Seg(36, 76, 64, 76, 9)], Hex("FFF8EE"), Hex("E08AA0")));
+    Picture("Ui/common/gender1", 48, 48, Draw(48, [Ring(42, 58, 22, 9), Seg(56, 44, 78, 22, 9), Seg(60, 22, 80, 22, 9), Seg(80, 20, 80, 40, 9)], Hex("FFF8EE"), Hex("5B7FC4")));
+    Picture("Ui/common/gender2", 48, 48, Draw(48, [Ring(50, 50, 24, 9)], Hex("FFF8EE"), Hex("8E857A")));
+    Picture("Ui/common/horseFight", 64, 64, Draw(64, [Seg(28, 76, 74, 24, 9), Seg(22, 62, 42, 82, 7)], Hex("FFF8EE"), null));
+    Picture("Ui/common/horseRace", 64, 64, Draw(64, [Arc(50, 44, 26, 10), Box(44, 62, 12, 16, 3), Box(32, 76, 36, 8, 3)], Hex("FFF8EE"), null));
+}
+
+// A horse side on, facing left: body, neck and head, four legs, a darker mane and tail. A fierce
+// one rears its head and shows a red eye.
+static byte[] Horse(int w, int h, (float R, float G, float B, float A) coat, bool fierce)
+{
+    var px = new byte[w * h * 4];
+    var dark = (coat.R * 0.55f, coat.G * 0.5f, coat.B * 0.5f, 1f);
+    float bx = w * 0.56f, by = h * 0.5f;
+    Paint(px, w, h, (x, y) => Ellipse(x, y, bx, h * 0.95f, w * 0.34f, h * 0.04f), Hex("2E2A35", 0.2f), rim: false);
+    foreach (float lx in new[] { 0.38f, 0.48f, 0.66f, 0.76f })
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - w * lx) - w * 0.028f, MathF.Max(by - y, y - h * 0.92f)), (lx is 0.48f or 0.76f) ? dark : coat);
+    Paint(px, w, h, (x, y) => Ellipse(x, y, w * 0.83f, h * 0.56f, w * 0.03f, h * 0.17f), dark);
+    Paint(px, w, h, (x, y) => Ellipse(x, y, bx, by, w * 0.26f, h * 0.17f), coat);
+    float hx = w * 0.2f, hy = fierce ? h * 0.16f : h * 0.24f;
+    Paint(px, w, h, (x, y) => Ellipse(x, y, (bx - w * 0.16f + hx) / 2 + 8, (by + hy) / 2, w * 0.08f, h * 0.2f), coat);
+    Paint(px, w, h, (x, y) => Ellipse(x, y, hx, hy, w * 0.1f, h * 0.075f), coat);
+    Paint(px, w, h, (x, y) => Ellipse(x, y, (bx - w * 0.16f + hx) / 2 + 18, (by + hy) / 2 - 10, w * 0.022f, h * 0.17f), dark);
+    Paint(px, w, h, (x, y) => Circle(x, y, hx - w * 0.02f, hy - h * 0.02f, 4), fierce ? Hex("D9302A") : Hex("2E2A35"), rim: false);
+    return px;
+}
+
+// A small animal (a lamb, a pheasant, a rabbit in the bush): a round body with a head and ears.
+static byte[] Critter(int w, int h, (float R, float G, float B, float A) coat, bool fierce)
+{
+    var px = new byte[w * h * 4];
+    Paint(px, w, h, (x, y) => Ellipse(x, y, w * 0.5f, h * 0.93f, w * 0.24f, h * 0.04f), Hex("2E2A35", 0.2f), rim: false);
+    Paint(px, w, h, (x, y) => Ellipse(x, y, w * 0.54f, h * 0.66f, w * 0.22f, h * 0.24f), coat);
+    Paint(px, w, h, (x, y) => Circle(x, y, w * 0.34f, h * 0.44f, h * 0.14f), coat);
+    Paint(px, w, h, (x, y) => MathF.Min(Ellipse(x, y, w * 0.29f, h * 0.26f, w * 0.025f, h * 0.08f), Ellipse(x, y, w * 0.38f, h * 0.26f, w * 0.025f, h * 0.08f)), coat);
+    Paint(px, w, h, (x, y) => Circle(x, y, w * 0.31f, h * 0.43f, 4), fierce ? Hex("D9302A") : Hex("2E2A35"), rim: false);
+    return px;
 }
 
 

@@ -47,7 +47,7 @@ Write("Sound", "62_titleChime", TitleChime());               // the title's chim
 // Every other sound id up to the highest one the game plays: a quiet, soft blip whose pitch
 // follows the id, so two placeholders can still be told apart.
 int[] namedSounds = { 0, 1, 2, 4, 12, 17, 62, 67, 70, 83, 84 };
-for (int id = 0; id <= 84; id++)
+for (int id = 0; id <= 88; id++)
     if (!namedSounds.Contains(id)) Write("Sound", $"{id}_soft", Tap(420 + 9 * id, 0.08, 0.18));
 
 // Music: the places 1 to 8 (0, the home, has its own loop above) and the named scenes 9 to 22,

@@ -97,7 +97,9 @@ public partial class ChatSys
                 default:
                     bool dau = line.name == "dau";
                     string speaker = dau ? DauSys.DauName() : line.name;
-                    string text = (line.read ? speaker : Func.ColorTxt(speaker, "ffffaf")) + SpeakerMark + Func.ChatRe(line.des);
+                    // A line without a speaker is narration and stands alone.
+                    string text = speaker.Length == 0 ? Func.ChatRe(line.des)
+                        : (line.read ? speaker : Func.ColorTxt(speaker, "ffffaf")) + SpeakerMark + Func.ChatRe(line.des);
                     if (line.read) text = Func.ColorTxt(text, "7e7e7e");
                     h = SetVerChatPanel(GeneTxtCell(0, content, text, "", dau ? "dau" : AnimalPortrait()), h);
                     continue;

@@ -9,8 +9,8 @@ namespace Kelvar.Game;
 // numbers, the turn's counter-attack, the two endings and the catch itself.
 public partial class HorseSys
 {
-    /// <summary>The log's command that hands over the animal caught.</summary>
-    public const string CatchCommand = "catchHorse";
+    /// <summary>The log line that hands over the animal caught.</summary>
+    public const string CatchLogKey = "catchHorse";
 
     /// <summary>The first caught horse's talk.</summary>
     public const int FirstHorseChat = 391;
@@ -146,7 +146,7 @@ public partial class HorseSys
         StopAllRoutines();
         if (CatchPart("panel/chat/chat") is { } log) Func.Instan?.ScaleGo(log, 1.03f);
         catchHorseLogs.AddRange(ChatSys.VerLogByType("success" + (chooseAnimal[0] != -1 ? "1" : "0")));
-        catchHorseLogs.Add(new VerticalLog { type = "catchHorse", name = "command", data = CatchCommand, des = "" });
+        catchHorseLogs.Add(new VerticalLog { type = "catchHorse", name = "command", data = CatchLogKey, des = "" });
         catchHorseLogs.Add(EndButton());
         ShowLog();
         if (CatchPart("panel/horse/bg/dau") is { } dau) Func.SetImg(dau, "place/common/catchHorse/dauSucceed");

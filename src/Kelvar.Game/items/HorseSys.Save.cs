@@ -96,11 +96,6 @@ public partial class HorseSys
                 var horse = new Horse();
                 ReadHorse(data, k, horse);
                 horse.owner = dau;
-                horse.favor = At(data.horseFavors, k);
-                for (int m = 0; m < 3; m++) horse.raceWin[m] = At(data.horseRaceWin, 3 * k + m);
-                horse.point = At(data.horsePoints, k);
-                horse.appetency = At(data.horseAppetency, k);
-                horse.sequence = At(data.horseSequence, k);
                 ownHorse.Add(horse);
                 continue;
             }
@@ -110,7 +105,7 @@ public partial class HorseSys
         }
     }
 
-    /// <summary>The values a slot keeps of any horse; the breed's group and texts come from its data row.</summary>
+    /// <summary>The values a slot keeps of a horse; the breed's group and texts come from its data row.</summary>
     private static void ReadHorse(SaveSys.ArchiveData data, int k, Horse horse)
     {
         horse.index = At(data.horseDataIndex, k);
@@ -126,6 +121,13 @@ public partial class HorseSys
         horse.age = At(data.horseAges, k);
         horse.gender = At(data.horseGenders, k);
         horse.fightAdd = new[] { At(data.horseFightAdd, 2 * k), At(data.horseFightAdd, 2 * k + 1) };
+        // A race horse keeps these too, so a load gives back the state the save holds.
+        horse.favor = At(data.horseFavors, k);
+        horse.raceWin = new int[3];
+        for (int m = 0; m < 3; m++) horse.raceWin[m] = At(data.horseRaceWin, 3 * k + m);
+        horse.point = At(data.horsePoints, k);
+        horse.appetency = At(data.horseAppetency, k);
+        horse.sequence = At(data.horseSequence, k);
         // The breed's group decides its races and catching; a loaded horse takes it from its row
         // rather than standing as the first group.
         if (dataCfg?.horses is { } rows && horse.index >= 0 && horse.index < rows.Length && rows[horse.index] is { } row)

@@ -163,7 +163,8 @@ public sealed class ContentLoadTests : IDisposable
         Assert.Equal("루스", Constant.dauName);
         Assert.Equal("우보", Constant.faName);
         Assert.Equal(3, NpcSys.dateSelectsByPlace.Count);
-        Assert.Equal(new[] { "town", "start", "fail", "success0", "success1", "choose0", "choose1" }, ChatSys.chatTypeDic.Keys);
+        Assert.Equal(new[] { "town", "start", "choose10", "choose11", "choose20", "choose21", "choose30", "choose31", "choose3", "success0", "success1", "fail" },
+            ChatSys.chatTypeDic.Keys);
     }
 
     [Fact]

@@ -175,7 +175,7 @@ public sealed partial class DataLoadTests : IDisposable
         Assert.Equal("5", cfg.dauWishCh[0, 1]);
         Assert.Equal(4, cfg.teacherEvaluations.Count);
         Assert.Equal(3, cfg.inAttriDesCh.Count);
-        Assert.Equal(8, cfg.horseNames.Length);
+        Assert.Equal(32, cfg.horseNames.Length);
 
         // Dice faces from the attribute and blank face counts; the character dice keep theirs.
         var wooden = cfg.dices[0];
@@ -197,7 +197,7 @@ public sealed partial class DataLoadTests : IDisposable
         Assert.Equal(3, cfg.stateByType["bathWorkNum"].Count);
         Assert.Same(cfg.collectionCgsList[1], cfg.collectionCgs["kelvarFestival"]);
         Assert.Equal(2, cfg.works[4].workingChoice[0].choices.Count);
-        Assert.Equal(new[] { 2, 2, 2 }, HorseSys.horseByType.Select(l => l.Count).ToArray());
+        Assert.Equal(new[] { 3, 3, 3 }, HorseSys.horseByType.Select(l => l.Count).ToArray());
     }
 
     [Fact]

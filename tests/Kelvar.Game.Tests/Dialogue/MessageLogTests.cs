@@ -58,7 +58,12 @@ public sealed class MessageLogTests : IDisposable
     [Fact]
     public void A_catching_log_waits_at_each_button_runs_its_command_once_and_ends_with_its_end_button()
     {
-        var log = ChatSys.VerLogByType("start");
+        var log = new List<VerticalLog>
+        {
+            Line("牧场主", "跟紧我。"), Line("dau", "好！"), Line("goonBtn", "出发"), Line("", "（树丛沙沙作响。）"),
+            Line("command", "", "catchHorse"),
+            Line("txtBtn", "悄悄地靠近&远远地看着", "catchHorse#7&catchHorse#8"),
+        };
         Chat.StartVerLog(log);
         Host.Frame();
         HorseSys.Instan.catchTs!.FindPath("panel/chat")!.AssertShown();
@@ -70,28 +75,32 @@ public sealed class MessageLogTests : IDisposable
         Host.Click(Content.Children[2]);
         Assert.Equal(1, calls.Count(c => c == "HorseSys.CatchHorse"));
         var cells = Cells();
-        Assert.Equal("<color=#7e7e7e>牧场主威尔玛：今天带你们去东边的草原找马。跟紧我，别出声。</color>", cells[0]);
-        Assert.Equal(new[] { "悄悄地靠近", "撒一把燕麦", "远远地看着" }, cells[^3..]);
-        Assert.Equal(new[] { "1.", "2.", "3." }, Content.Children.TakeLast(3).Select(c => c.Child("num").GetComponent<Label>()!.Text));
+        Assert.Equal("<color=#7e7e7e>牧场主：跟紧我。</color>", cells[0]);
+        // Narration has no speaker.
+        Assert.Equal("（树丛沙沙作响。）", cells[2]);
+        Assert.Equal(new[] { "悄悄地靠近", "远远地看着" }, cells[^2..]);
+        Assert.Equal(new[] { "1.", "2." }, Content.Children.TakeLast(2).Select(c => c.Child("num").GetComponent<Label>()!.Text));
         Assert.Equal(5, ChatSys.tempVerLogIndex);
 
         Chat.UpdateVerticalChatUi();
         Assert.Equal(1, calls.Count(c => c == "HorseSys.CatchHorse"));
+        // The command handed over a horse, whose detail window now lies over the log.
+        HorseSys.Instan.CloseHorseDataBtn();
         Host.Click(Content.Children.Last());
         Assert.Equal(1, calls.Count(c => c == "HorseSys.CatchHorse"));
         // Read buttons and choices leave no trace: the three spoken lines stay.
         Assert.Equal(3, Content.Children.Count);
         Assert.DoesNotContain(Cells(), c => c.Contains("悄悄") || c.Contains("出发"));
 
-        // The failure: the daughter's answer stays as a grey line, then the end button closes the log.
-        Chat.StartVerLog(ChatSys.VerLogByType("fail"));
+        // The daughter's own answer stays as a grey line, then the end button closes the log.
+        Chat.StartVerLog(new List<VerticalLog> { Line("selfBtn", "嗯，下次一定可以！"), Line("btn", "回家", ChatSys.EndCatchKey) });
         Host.Frame();
         Assert.Equal("goon", Content.Children.Last().Name);
         Host.Click(Content.Children.Last());
         Assert.Contains("<color=#7e7e7e>露丝—嗯，下次一定可以！</color>", Cells());
         Assert.Equal(ChatSys.EndCatchKey, Content.Children.Last().Name);
         Host.Click(Content.Children.Last());
-        HorseSys.Instan.catchTs!.FindPath("panel/chat")!.AssertHidden();
+        Assert.Null(HorseSys.Instan.catchTs);
     }
 
     [Fact]
