@@ -1,0 +1,89 @@
+using Kelvar.Engine;
+using Kelvar.Engine.Hosting;
+using Kelvar.Engine.UI;
+using Kelvar.Game.Tests.Shell;
+
+namespace Kelvar.Game.Tests.Items;
+
+/// <summary>
+/// The running game at turn 13, the month the stable opens, reached the way a player reaches a
+/// late month: a new game whose month step to turn 13 writes the autosave, a restart, and that
+/// slot loaded through the title's load window. The daughter of the slot has a good brain and
+/// brings horse food and carrots, so that catching and feeding can be played at once.
+/// </summary>
+internal sealed class StableFixture : IDisposable
+{
+    public const string UiRoot = "GameScene/UIManager/";
+    public const string Dock = UiRoot + "HudLayer/hud/root0/dock/";
+    public const string StableWnd = Dock + "stable/wnd";
+    public const string CatchWnd = UiRoot + "root36/catchHorseWnd";
+    public const string NameWnd = UiRoot + "root41";
+    public const string SureOk = UiRoot + "root16/panel/btn/sure";
+
+    public const int Brain = 70, Oats = 4, Carrots = 3;
+
+    public readonly TempDir Dir = new();
+    public readonly GameFixture Game;
+
+    public StableFixture(int brain = Brain)
+    {
+        using (var first = new GameFixture(Dir))
+        {
+            DataSys.Instan.ClearData();
+            DauSys.Instan.InitializeData();
+            DauSys.Instan.CreateData();
+            DauSys.Instan.inAttri[(int)InAttri.brain] = brain;
+            ItemSys.Instan.AddItem(Constant.horseFoodIndex, Oats, false, true);
+            ItemSys.Instan.AddItem(Constant.careHorseItem, Carrots, false, true);
+            DataSys.Instan.SetTurn(Constant.horseOpenTurn - 1);
+            // The month step to turn 13 saves the month's start into slot 0.
+            DataSys.Instan.TransTurn(false);
+            Assert.Equal(Constant.horseOpenTurn, DataSys.Turn());
+        }
+        Game = new GameFixture(Dir, onTitle: true);
+        Host.Click(UiRoot + "root49/title/btns/loadBtn");
+        Host.Advance(0.3);
+        Host.Click(UiRoot + "root49/saveWnd/load/0");
+        Host.Advance(0.2);
+        Host.Click(SureOk);
+        Assert.True(Host.RunUntil(() => !SaveSys.Instan.IsLoading, 20), "the load did not end");
+        Host.Advance(1.5);
+        Assert.Equal(Constant.horseOpenTurn, DataSys.Turn());
+        FinishChats();
+    }
+
+    public HeadlessHost Host => Game.Host;
+
+    public static HorseSys Horses => HorseSys.Instan;
+
+    /// <summary>Clicks every waiting conversation through; a naming window it opens is answered with <paramref name="stableName"/>.</summary>
+    public void FinishChats(string stableName = "Oak")
+    {
+        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0 || Host.Get(NameWnd).ActiveSelf); i++)
+        {
+            if (Host.Get(NameWnd).ActiveSelf)
+            {
+                Name(stableName);
+                continue;
+            }
+            Host.Advance(0.5);
+            Host.Click(UiRoot + "root14/chat");
+        }
+        Assert.False(ChatSys.Instan.showingChat, "a conversation did not end");
+        Host.Advance(0.3);
+    }
+
+    /// <summary>Types <paramref name="name"/> into the open naming window and confirms it.</summary>
+    public void Name(string name)
+    {
+        Host.Get(NameWnd + "/panel/input").GetComponent<InputField>()!.Text = name;
+        Host.Click(NameWnd + "/panel/sureBtn");
+        Host.Frames(3);
+    }
+
+    public void Dispose()
+    {
+        Game.Dispose();
+        Dir.Dispose();
+    }
+}
