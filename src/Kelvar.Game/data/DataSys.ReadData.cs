@@ -709,6 +709,9 @@ public partial class DataSys
             horse.buffData = new[] { c.Raw("battleBonus"), c.Raw("milk"), c.Raw("coins"), c.Raw("unused") };
             cfg.horses[r] = horse;
         }
+        // Each catching place gives a horse of the breed type of its number.
+        if (types.Count < Constant.catchHorseType.Length)
+            throw c.Fail($"the horse breeds have {types.Count} types; each of the {Constant.catchHorseType.Length} catching places needs breeds of its own type");
         if (statics.horseGroups) HorseSys.DefaultHorseData(cfg.horses);
     }
 

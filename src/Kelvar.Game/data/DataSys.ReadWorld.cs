@@ -612,6 +612,8 @@ public partial class DataSys
     {
         c.Table(T.CatchChoices);
         int n = c.Count(4);
+        // A turn offers three different actions, never the last row.
+        if (n < HorseSys.MinCatchChoices) throw c.Fail(DataRules.TooFewRows(T.CatchChoices, n, HorseSys.MinCatchChoices));
         cfg.catchChoices = new HorseSys.CatchChoice[n];
         for (int r = 0; r < n; r++)
         {
@@ -620,6 +622,8 @@ public partial class DataSys
             {
                 index = c.Int("index"), type = c.Int("type"), chName = c.Text("chName"), data = c.Int("data"),
             };
+            if (cfg.catchChoices[r].type is < 0 or >= Constant.inAttriNum)
+                throw c.Fail(DataRules.Outside("the inner attribute", cfg.catchChoices[r].type, 0, Constant.inAttriNum - 1));
         }
     }
 

@@ -155,6 +155,9 @@ public partial class HorseSys
         ShowLog();
     }
 
+    /// <summary>Rows the catch-action table needs: three distinct ones on offer, and the last never offered.</summary>
+    public const int MinCatchChoices = 4;
+
     /// <summary>The small animal that is never fierce.</summary>
     public const int GentleAnimal = 194;
 

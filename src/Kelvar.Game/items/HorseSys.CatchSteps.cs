@@ -194,17 +194,23 @@ public partial class HorseSys
             for (int k = 0; k < 8; k++) herd.Add(NewHorse(row, false, dataCfg!.horseNames));
         var horse = herd[Func.Rng.Range(0, herd.Count)];
         horse.natures[0] += DauSys.TalentProb(DauSys.TalentEnum.horseAdd);
-        horse.character = chooseAnimal[1];
-        if (horse.character == 1)
+        Temper(horse, chooseAnimal[1]);
+        tempChooseHorse = horse;
+        OpenHorseData(true, true);
+        AddHorse(horse);
+        DauSys.Instan.SetHomeDauChatCondition(DauSys.HomeDauChatConditionEnu.catchHorse, horse.name);
+    }
+
+    /// <summary>A caught horse takes the animal's temper: a fierce one runs half as fast again and is less willing.</summary>
+    public static void Temper(Horse horse, int character)
+    {
+        horse.character = character;
+        if (character == 1)
         {
             horse.natures[0] = (int)(horse.natures[0] * 1.5f);
             horse.appetency = Func.Rng.Range(10, 50);
         }
         else horse.appetency = Func.Rng.Range(50, 90);
-        tempChooseHorse = horse;
-        OpenHorseData(true, true);
-        AddHorse(horse);
-        DauSys.Instan.SetHomeDauChatCondition(DauSys.HomeDauChatConditionEnu.catchHorse, horse.name);
     }
 
     private static VerticalLog Line(string text) => new() { type = "catchHorse", name = "", data = "", des = text };
