@@ -197,7 +197,9 @@ public partial class HorseSys
         {
             if (index - 1 >= tempCatchBtn.Count || ActionRow(tempCatchBtn[index - 1]) is not { } action) return;
             suffix = Dec(action.type + 1) + Dec(chooseAnimal[1]);
-            change = action.type == 2 ? action.data : -DownAlarm(action.data, action.type);
+            // A charm action lowers the alarm by its reduction as the others do, as its tip and colour
+            // promise; it does not add its power to the alarm.
+            change = -DownAlarm(action.data, action.type);
         }
         else
         {

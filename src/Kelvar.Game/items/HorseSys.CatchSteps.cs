@@ -63,8 +63,8 @@ public partial class HorseSys
         int before = alarmValue;
         alarmValue = Math.Max(0, alarmValue + num);
         var panel = CatchPart("panel/horse");
-        if (panel?.FindPath("alarm/prg") is { } prg && Func.Instan != null)
-            Func.Instan.SetBar(prg, maxAlarm > 0 ? (float)alarmValue / maxAlarm : 0f, 0.3f);
+        if (panel?.FindPath("alarm/prg") is { } bar && bar.GetComponent<Image>() is { } fill && Func.Instan != null)
+            Func.Instan.PrgProcess(bar, fill.FillAmount, maxAlarm > 0 ? (float)alarmValue / maxAlarm : 0f, 0.3f);
         if (panel?.FindPath("alarm/num") is { } count && Func.Instan != null)
             Func.Instan.NumProg(count, before, alarmValue, 0.5f, "#/" + Dec(maxAlarm));
         if (num != 0)
@@ -88,11 +88,8 @@ public partial class HorseSys
     public bool AddWill(int num)
     {
         var panel = CatchPart("panel/horse");
-        if (panel?.FindPath("will/prg") is { } prg && maxWill > 0 && Func.Instan != null)
-        {
-            Func.SetPrg(prg, (float)will / maxWill);
-            Func.Instan.SetBar(prg, (float)(will + num) / maxWill, 0.2f);
-        }
+        if (panel?.FindPath("will/prg") is { } bar && maxWill > 0 && Func.Instan != null)
+            Func.Instan.PrgProcess(bar, Math.Clamp((float)will / maxWill, 0, 1), Math.Clamp((float)(will + num) / maxWill, 0, 1), 0.2f);
         will += num;
         if (panel?.FindPath("will/hp") is { } hp)
             Func.Text(hp, Func.ColorTxt(Dec(will), will < 0.3f * maxWill ? "ff3a32" : "ddff61") + "/" + Dec(maxWill));

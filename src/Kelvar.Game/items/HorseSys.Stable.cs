@@ -20,9 +20,8 @@ public partial class HorseSys
     /// <summary>The picture of a coin income on a stall.</summary>
     public const int CoinIcon = 72;
 
-    /// <summary>The stable window ("wnd" under the stable button), or null before the scene exists.</summary>
-    public static Node? StableWnd() =>
-        UiSys.Instan?.btnTrans.ElementAtOrDefault((int)UiSys.UiSysBtn.stable)?.Find("wnd");
+    /// <summary>The stable window ("wnd" of the head-up display), or null before the scene exists.</summary>
+    public static Node? StableWnd() => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiSys.HudRoot)?.Find("wnd");
 
     /// <summary>The stable button opens the window; its close control closes it and the feeding list.</summary>
     public void OpenStableWnd(bool open)
@@ -31,8 +30,6 @@ public partial class HorseSys
         if (open)
         {
             AudioSys.Instan?.PlaySound(1);
-            // The stable button holds the window: drawn after its neighbours, they stay under it.
-            wnd.Parent?.SetAsLastSibling();
             UpdateStableUi();
             UpdateStableName();
         }
@@ -52,6 +49,8 @@ public partial class HorseSys
             SetUsable(careBtn, usable);
             if (Func.Instan != null) Func.Instan.FadeUI(careBtn, usable ? 1f : 0.5f, 0.5f);
         }
+        // The father's room shows the horses' summary buttons while the stable has any.
+        UiSys.Instan?.sceneTrans.ElementAtOrDefault((int)Place.faRoom)?.Find("horses")?.SetActive(ownHorse.Count > 0);
         if (wnd.Find("cells") is not { } cells) return;
         for (int i = 0; i < cells.ChildCount; i++)
         {

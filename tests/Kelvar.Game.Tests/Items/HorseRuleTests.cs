@@ -265,6 +265,21 @@ public sealed class HorseRuleTests : IDisposable
     }
 
     [Fact]
+    public void A_charm_action_lowers_the_alarm_by_the_reduction_its_tip_shows()
+    {
+        Attempt(0, brain: 20);
+        for (int type = 0; type < 3; type++) DauSys.Instan.inAttri[type] = 20;
+        int alarm = H.alarmValue;
+        var rows = HorseSys.dataCfg.catchChoices;
+        // A charm action on offer first.
+        H.tempCatchBtn[0] = Array.FindIndex(rows, r => r.type == 2);
+        int down = H.DownAlarm(rows[H.tempCatchBtn[0]].data, 2);
+        Assert.True(down > 0, "the action's tip promises no fall");
+        H.CatchHorseChoice(1);
+        Assert.Equal(Math.Max(0, alarm - down), H.alarmValue);
+    }
+
+    [Fact]
     public void An_alarm_of_exactly_zero_catches_at_once_with_no_strike_and_a_will_of_exactly_zero_fails()
     {
         Attempt(0);

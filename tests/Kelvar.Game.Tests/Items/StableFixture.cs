@@ -8,14 +8,14 @@ namespace Kelvar.Game.Tests.Items;
 /// <summary>
 /// The running game at turn 13, the month the stable opens, reached the way a player reaches a
 /// late month: a new game whose month step to turn 13 writes the autosave, a restart, and that
-/// slot loaded through the title's load window. The daughter of the slot has a good brain and
+/// slot loaded through the title's load window. The daughter of the slot has good inner attributes and
 /// brings horse food and carrots, so that catching and feeding can be played at once.
 /// </summary>
 internal sealed class StableFixture : IDisposable
 {
     public const string UiRoot = "GameScene/UIManager/";
     public const string Dock = UiRoot + "HudLayer/hud/root0/dock/";
-    public const string StableWnd = Dock + "stable/wnd";
+    public const string StableWnd = UiRoot + "HudLayer/hud/root0/wnd";
     public const string CatchWnd = UiRoot + "root36/catchHorseWnd";
     public const string NameWnd = UiRoot + "root41";
     public const string SureOk = UiRoot + "root16/panel/btn/sure";
@@ -32,7 +32,7 @@ internal sealed class StableFixture : IDisposable
             DataSys.Instan.ClearData();
             DauSys.Instan.InitializeData();
             DauSys.Instan.CreateData();
-            DauSys.Instan.inAttri[(int)InAttri.brain] = brain;
+            for (int a = 0; a < DauSys.Instan.inAttri.Length; a++) DauSys.Instan.inAttri[a] = brain;
             ItemSys.Instan.AddItem(Constant.horseFoodIndex, Oats, false, true);
             ItemSys.Instan.AddItem(Constant.careHorseItem, Carrots, false, true);
             DataSys.Instan.SetTurn(Constant.horseOpenTurn - 1);
