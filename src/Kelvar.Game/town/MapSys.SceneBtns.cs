@@ -28,6 +28,7 @@ public partial class MapSys
     {
         var shown = sb.showingTurn ?? Array.Empty<int>();
         if (sb.enName == "storyteller" && StorytellerAway.Contains(t)) return false;
+        if (FeastBooths.Contains(sb.enName) && DataSys.MonthAt(t) != Constant.birdMonth) return false;
         if (shown.Length == 0) return false;
         return sb.type switch
         {
