@@ -24,7 +24,7 @@ public sealed class ChatCommandTests : IDisposable
           "childrenBooksChoice", "endDauWorryTalk", "setEvePer", "startNpcEve", "endNpcEve", "endVillagerEve",
           "endDauBirth", "showFaBirthdayGift", "sureStartChallenge", "startChallenge", "paintingCompete", "showWinterTip", "birdFishingCompeteEnd", "leaveFogAlley",
           "goonFogAlley", "tempBgm", "learnToSteal", "showDarkShop", "showDateBtn", "continueDoingSth", "showDateDoing", "endDate",
-          "halfWorkingEnu", "showChooseFaWork", "addBattleAttri" };
+          "halfWorkingEnu", "showChooseFaWork", "addBattleAttri", "endDice", "newDiceTurn", "showDiceBet" };
 
     private Node ShowLayer => f.Node("UIManager/showUi");
 
