@@ -36,7 +36,7 @@ public sealed class MessageLogTests : IDisposable
     private HeadlessHost Host => game.Host;
     private static ChatSys Chat => ChatSys.Instan;
 
-    private static Node Content => HorseSys.Instan.catchTs!.FindPath("panel/chat/chat/view/content")!;
+    private static Node Content => HorseSys.Instan.catchTs!.ChildAt("panel/chat/chat/view/content");
 
     private static string[] Cells() => Content.Children.Select(c => c.GetComponent<Label>()?.Text ?? c.Child("txt").GetComponent<Label>()!.Text).ToArray();
 
@@ -66,7 +66,7 @@ public sealed class MessageLogTests : IDisposable
         };
         Chat.StartVerLog(log);
         Host.Frame();
-        HorseSys.Instan.catchTs!.FindPath("panel/chat")!.AssertShown();
+        HorseSys.Instan.catchTs!.ChildAt("panel/chat").AssertShown();
         Assert.Equal(3, Content.Children.Count);
         Assert.Equal("goon&", Content.Children[2].Name);
         Assert.Equal("出发", Cells()[2]);
