@@ -80,7 +80,7 @@ public static class Program
         }
 
         // "--year [runs]": the twelve headless months of the first year, each month's wall time, and
-        // the frame time and allocation at each screen it passes, the busiest named.
+        // the frame time and the bytes a frame allocates at each screen it passes, the busiest named.
         int yearArg = Array.IndexOf(args, "--year");
         if (yearArg >= 0)
         {
