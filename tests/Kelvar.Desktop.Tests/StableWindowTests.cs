@@ -37,90 +37,12 @@ public class StableWindowTests
     private static Run Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -2;
-        long at = 0;
         string horseName = "";
-        // Each entry acts, then waits its frames before the next; a shot is taken before acting when named.
-        var steps = new List<(string? Shot, int Wait, Action Act)>();
-        void Add(string? shot, int wait, Action act) => steps.Add((shot, wait, act));
-
-        Add(null, 30, () =>
-        {
-            // The title's load window and the autosave of turn 13.
-            SaveSys.Instan!.OpenLoadGame();
-        });
-        Add(null, 10, () => SaveSys.Instan!.ClickLoadGame(0));
-        Add(null, 90, () => UiSys.ClickSureBtn());
-        Add(null, 30, () =>
-        {
-            SkipChats();
-            Horses.SetStableName("Oak", true);
-            DataSys.energy = DataSys.MaxEnergy();
-            Horses.CatchHorse(true);
-        });
-        Add("place", 10, () =>
-        {
-            Horses.StartCatchHorseBtn(0);
-            ChatSys.Instan!.ClickVerTxtBtn("catchHorse#0");
-        });
-        Add(null, 80, () => Horses.ChooseCatchHorse(1));
-        Add(null, 20, () => Horses.CatchHorseChoice(0));
-        Add(null, 80, () => { });
-        Add("attempt", 5, () => Horses.CatchHorseChoice(BestAction()));
-        for (int k = 0; k < 4; k++)
-            Add(null, 80, () =>
+        var run = new WindowSteps("stable", language) { PastTitle = false }
+            .Do(g =>
             {
-                if (Horses.alarmValue > 0 && Horses.will > 0) Horses.CatchHorseChoice(BestAction());
-            });
-        Add(null, 30, () => Horses.CloseHorseDataBtn());
-        Add("success", 5, () =>
-        {
-            horseName = Horses.ownHorse.FirstOrDefault()?.name ?? "";
-            ChatSys.Instan!.ClickVerBtn(ChatSys.EndCatchKey);
-            SkipChats();
-            DataSys.Instan!.TransTurnBtn();
-        });
-        Add(null, 120, () =>
-        {
-            SkipChats();
-            // A horse of the month brings its income whatever its breed: a coin horse of the meadow.
-            Horses.horseProduction[0] = 25;
-            Horses.OpenStableWnd(true);
-        });
-        Add("stable", 10, () => Horses.FeedHorseBtn());
-        Add("feeding", 5, () =>
-        {
-            Horses.CloseFeedList();
-            for (int k = 0; k < 4; k++) Horses.AddHorse(HorseSys.NewHorse(HorseSys.dataCfg.horses[3 + k], false, HorseSys.dataCfg.horseNames));
-            Horses.AddHorse(HorseSys.NewHorse(HorseSys.dataCfg.horses[8], false, HorseSys.dataCfg.horseNames));
-        });
-        Add(null, 20, () => { });
-        Add("replace", 5, () =>
-        {
-            Horses.CancleChangeHorse();
-            Horses.ShowDataPanel(HorseSys.StableWnd()!.FindPath("cells/0")!, true, false);
-        });
-        Add(null, 30, () => { });
-        Add("detail", 5, () =>
-        {
-            Horses.CloseHorseDataBtn();
-            Horses.OpenStableWnd(false);
-            Horses.ShowHorseData("fightBtn");
-        });
-        Add(null, 20, () => { });
-        Add("room", 5, () => { });
-
-        home.Run(g =>
-        {
-            var world = g.World!;
-            if (step == -2)
-            {
-                if (!WindowRun.Ready(world, pastTitle: false)) return;
                 // A new game whose month step to turn 13 writes the autosave; then the title again.
-                WindowRun.UseLanguage(world, language, stored);
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
                 UiSys.OpenTitleWnd(false, false);
                 DataSys.Instan!.ClearData();
                 DauSys.Instan!.InitializeData();
@@ -133,24 +55,67 @@ public class StableWindowTests
                 DataSys.Instan.SetTurn(Constant.horseOpenTurn - 1);
                 DataSys.Instan.TransTurn(false);
                 UiSys.OpenTitleWnd(true, false);
-                step = 0;
-                at = g.FrameCount + 30;
-                return;
-            }
-            if (step >= steps.Count || g.FrameCount < at) return;
-            var (shot, wait, act) = steps[step];
-            if (shot != null)
+            }, 30)
+            // The title's load window and the autosave of turn 13.
+            .Do(_ => SaveSys.Instan!.OpenLoadGame(), 10)
+            .Do(_ => SaveSys.Instan!.ClickLoadGame(0), 10)
+            .Do(_ => UiSys.ClickSureBtn(), 30)
+            .WaitFor(_ => !SaveSys.Instan!.IsLoading && UiSys.SceneTs(Place.faRoom).ActiveSelf)
+            .Shot("place", _ =>
             {
-                var file = Path.Combine(StartScreenTests.ScreensFolder, $"stable-{language}-{shot}.png");
-                g.SaveScreenshot(file, 1920, 1080);
-                shots.Add(file);
-            }
-            act();
-            at = g.FrameCount + wait;
-            step++;
-            if (step == steps.Count) g.Exit();
-        });
-        return new Run(shots, memory.Lines, horseName);
+                SkipChats();
+                Horses.SetStableName("Oak", true);
+                DataSys.energy = DataSys.MaxEnergy();
+                Horses.CatchHorse(true);
+            }, 30)
+            .Do(_ =>
+            {
+                Horses.StartCatchHorseBtn(0);
+                ChatSys.Instan!.ClickVerTxtBtn("catchHorse#0");
+            }, 80)
+            .Do(_ => Horses.ChooseCatchHorse(1), 20)
+            .Shot("attempt", _ => Horses.CatchHorseChoice(0), 80);
+        // Actions until the alarm is gone, each after the animal's strike.
+        for (int k = 0; k < 6; k++)
+            run.Do(_ =>
+            {
+                if (Horses.alarmValue > 0 && Horses.will > 0) Horses.CatchHorseChoice(BestAction());
+            }, 80);
+        run.Shot("success", _ => Horses.CloseHorseDataBtn(), 30)
+            .Do(_ =>
+            {
+                horseName = Horses.ownHorse.FirstOrDefault()?.name ?? "";
+                ChatSys.Instan!.ClickVerBtn(ChatSys.EndCatchKey);
+                SkipChats();
+                DataSys.Instan!.TransTurnBtn();
+            }, 120)
+            .Shot("stable", _ =>
+            {
+                SkipChats();
+                // A stallion of a milk breed brings nothing; the picture wants a month's income on its stall.
+                if (Horses.horseMilk[0] == 0 && !Horses.horseFruit[0] && Horses.horseProduction[0] == 0) Horses.horseProduction[0] = 25;
+                Horses.OpenStableWnd(true);
+            }, 10)
+            .Shot("feeding", _ => Horses.FeedHorseBtn(), 10)
+            .Shot("replace", _ =>
+            {
+                Horses.CloseFeedList();
+                for (int k = 0; k < 4; k++) Horses.AddHorse(HorseSys.NewHorse(HorseSys.dataCfg.horses[3 + k], false, HorseSys.dataCfg.horseNames));
+                Horses.AddHorse(HorseSys.NewHorse(HorseSys.dataCfg.horses[8], false, HorseSys.dataCfg.horseNames));
+            }, 20)
+            .Shot("detail", _ =>
+            {
+                Horses.CancleChangeHorse();
+                Horses.ShowDataPanel(HorseSys.StableWnd()!.FindPath("cells/0")!, true, false);
+            }, 30)
+            .Shot("room", _ =>
+            {
+                Horses.CloseHorseDataBtn();
+                Horses.OpenStableWnd(false);
+                Horses.ShowHorseData("fightBtn");
+            }, 20);
+        var shots = run.Run(home);
+        return new Run(shots.ToList(), home.Memory.Lines, horseName);
     }
 
     [WindowTheory]
