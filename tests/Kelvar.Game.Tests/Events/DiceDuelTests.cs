@@ -113,6 +113,23 @@ public sealed class DiceDuelTests : IDisposable
         Host.AssertShown(Ui + "root13/panel/chooseDice");
     }
 
+    [Fact]
+    public void The_start_of_a_run_a_new_game_or_a_load_leaves_no_duel_open()
+    {
+        Coins(500);
+        OwnDice(3);
+        DataSys.AddStateCount(StateType.diceWin, 1);
+        Duel.StartDiceBtn(false);
+        Duel.CheckBetBtn();
+        ItemSys.Instan.ClickBagItem(DiceItems[0], true);
+        Assert.Single(Duel.receivedItems);
+        // Every data re-run (a new game, a load) initialises the systems again.
+        Duel.Initialization();
+        Host.Frame();
+        Assert.False(DiceSys.Wnd!.ActiveSelf, "the dice window stayed open");
+        Assert.Equal((false, false, 0), (Duel.isBeting, Duel.startFight, Duel.receivedItems.Count));
+    }
+
     private void Lend()
     {
         foreach (int item in DiceItems) ItemSys.Instan.ClickBagItem(item, true);
