@@ -281,7 +281,7 @@ public sealed class YearScript
     {
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
         Talk();
-        if (Shown(Ui + "root17")) ReadSummary();
+        if (DataSys.Month(0) is CourseSys.SummaryMonth0 or CourseSys.SummaryMonth1) ReadSummary();
         if (Shown(Top + "faWorkWnd")) TakeSideJob();
         Shot("room");
         if (Shown(Room + "news"))
@@ -750,6 +750,9 @@ public sealed class YearScript
     /// <summary>The half-year summary of months 6 and 12: both pages, then the room's month goes on.</summary>
     private void ReadSummary()
     {
+        // The room's entry shows it after the month's events, a little after the room opens.
+        Assert.True(host.RunUntil(() => Shown(Ui + "root17/panel/items/nextBtn"), 10), $"turn {DataSys.Turn()} showed no half-year summary");
+        Talk();
         host.Advance(0.5);
         Shot("summary-courses");
         Press(Ui + "root17/panel/items/nextBtn");
