@@ -179,7 +179,7 @@ public partial class TaskSys
         Func.Text(page.Child("des"), dau + Constant.FuncCh(18, 2) + "：");
         Func.Text(page.Child("target"), Constant.FuncCh(18, 3) + "：" + Constant.dauWishCh[Math.Clamp(dauWish, 0, Constant.dauWishCh.Length - 1)]);
         Func.Text(page.Child("targetData"), WishQuality(dauWish));
-        Func.Text(page.Child("remainTime"), Constant.FuncCh(21, 7).Replace("&", Dec(Math.Max(0, Constant.stage1Turn - 1 - DataSys.Turn()))));
+        Func.Text(page.FindPath("bg/remainTime") ?? page.Child("remainTime"), Constant.FuncCh(21, 7).Replace("&", Dec(Math.Max(0, Constant.stage1Turn - 1 - DataSys.Turn()))));
 
         int last = dauWishScore.Length - 1;
         var titles = page.Child("reviewTitle");
