@@ -292,7 +292,7 @@ public partial class TaskSys
         if (tempWishPerChat is not { } chat) return;
         if (ChatSys.ChatWindow()?.FindPath("chat/menuDes") is { } menuDes)
         {
-            Func.Text(menuDes.Child("des"), Func.ChatRe(ChatSys.Txt(chat.data0), "&", DauSys.DauName(), DauSys.Instan?.faName ?? ""));
+            Func.Text(menuDes.Child("des"), Func.ChatRe(ChatSys.Txt(chat.data0)));
             menuDes.SetActive(true);
         }
         ChatSys.Instan.ChatMenu(ChatSys.Txt(chat.content).Split('&'), MenuState.dauWishPer);

@@ -4,8 +4,8 @@ namespace Kelvar.Game;
 
 /// <summary>
 /// Lords, the knight rank, lord tasks, wishes and random events. This file holds the state, the
-/// lifecycle, the save group, the month's step, the lord of the game and the one-shot tutorial
-/// flags; the daughter's wish lives in TaskSys.DauWish.cs, the father's aim and review in
+/// lifecycle, the month's step, the lord of the game and the one-shot tutorial flags; the save
+/// group lives in TaskSys.Save.cs, the daughter's wish in TaskSys.DauWish.cs, the father's aim and review in
 /// TaskSys.FaReview.cs, the month's random events in TaskSys.RandEve.cs, and the lords' operations
 /// that are not built yet in TaskSys.Seams.cs, TaskSys.HomeSeams.cs, TaskSys.ChatSeams.cs,
 /// TaskSys.NpcSeams.cs and TaskSys.Town.cs.

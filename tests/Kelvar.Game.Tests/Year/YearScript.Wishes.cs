@@ -29,6 +29,15 @@ public sealed partial class YearScript
             Assert.True(Tasks.randEveEnded[8], "the kitten of the childhood's fifth month did not come");
     }
 
+    /// <summary>The month's random event of turn 4, pictured as its talk opens.</summary>
+    private void RoomEvent()
+    {
+        if (DataSys.Turn() != RandomEventTurn) return;
+        host.RunUntil(() => ChatSys.Instan.showingChat, 3);
+        host.Advance(1.5);
+        Shot("random-event");
+    }
+
     /// <summary>The pointer over the cards, then the second card chosen, and her answer clicked through.</summary>
     private void ChooseWishCard()
     {

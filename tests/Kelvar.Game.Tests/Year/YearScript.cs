@@ -282,6 +282,7 @@ public sealed partial class YearScript
     private void ReadEvents()
     {
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
+        RoomEvent();
         Talk();
         if (Shown(Top + "faWorkWnd")) TakeSideJob();
         RoomWishes();
