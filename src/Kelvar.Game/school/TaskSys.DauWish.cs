@@ -272,9 +272,17 @@ public partial class TaskSys
         per.turnClickCount++;
     }
 
-    /// <summary>The control word "wishChoice": its menu opens a moment later; true, so the line waits for it.</summary>
+    /// <summary>
+    /// The control word "wishChoice": its menu opens a moment later; true, so the line waits for it.
+    /// A line without answers would wait for a menu of no buttons: it goes on with one log line.
+    /// </summary>
     public bool CallWishPer(Chat chat)
     {
+        if (string.IsNullOrEmpty(ChatSys.Txt(chat.content)))
+        {
+            Seam.Once(Node?.World?.Log ?? Func.Log, "wishChoice:empty", "task: a \"wishChoice\" line has no answers; the talk goes on");
+            return false;
+        }
         tempWishPerChat = chat;
         StartRoutine(WishMenuSteps());
         return true;
