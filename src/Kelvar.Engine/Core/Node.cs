@@ -27,9 +27,9 @@ public sealed class Node
     public string Name { get; set; }
     public World? World { get; private set; }
     public Node? Parent => parent;
-    public IReadOnlyList<Node> Children => children;
+    public ReadOnlyItems<Node> Children => new(children);
     public int ChildCount => children.Count;
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
 
@@ -179,6 +179,17 @@ public sealed class Node
             else
                 n = n.Find(seg);
         }
+        return n;
+    }
+
+    /// <summary><see cref="FindPath"/> for a node that must be there: a missing one throws with the
+    /// path of the last node found and the segment it lacks.</summary>
+    public Node ChildAt(string path)
+    {
+        Node n = this;
+        foreach (var seg in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            n = n.FindPath(seg) ?? throw new InvalidOperationException(
+                $"\"{(n.Path.Length > 0 ? n.Path : n.Name)}\" has no child \"{seg}\" (on the way to \"{path}\")");
         return n;
     }
 

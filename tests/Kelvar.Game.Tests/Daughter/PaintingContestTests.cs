@@ -46,7 +46,7 @@ public sealed class PaintingContestTests : IDisposable
         Host.Click(card);
         var paint = DauSys.tempPaint!;
         Assert.Equal(card.Name, paint.index.ToString());
-        card.Find("mark")!.AssertShown("the chosen card is marked");
+        card.Child("mark").AssertShown("the chosen card is marked");
         for (int c = 0; c < 3; c++)
         {
             Host.AssertHidden(Wnd + "choose/color/startBtn", "the start waits for three colours");
@@ -151,6 +151,32 @@ public sealed class PaintingContestTests : IDisposable
         Assert.Equal(0, Dau.paintingStage);
         Assert.Null(Dau.tempArt);
         Assert.Equal(new int[5], Dau.paintingScore);
+    }
+
+    [Theory]
+    [InlineData(4, false)]   // May of the first half-year
+    [InlineData(5, true)]    // its June
+    [InlineData(12, false)]  // the first school year's July
+    [InlineData(11, true)]   // its June
+    [InlineData(35, true)]
+    public void The_painting_booth_stands_on_the_festival_ground_only_in_june(int turn, bool stands)
+    {
+        var booth = DauSys.dataCfg.btnDic["paintingCompete"];
+        Assert.Equal(stands, MapSys.StandsIn(booth, turn));
+        Assert.Equal(stands, MapSys.StandsIn(DauSys.dataCfg.btnDic["diceCompete"], turn));
+    }
+
+    [Fact]
+    public void The_painting_booth_starts_the_contest_once_and_then_leaves_the_ground()
+    {
+        home.Before(11);
+        var booth = DauSys.dataCfg.btnDic["paintingCompete"];
+        Assert.True(booth.btn != null && booth.btn.Node.ActiveSelf, "no booth in June");
+        MapSys.Instan.ClickSelectBtn("paintingCompete");
+        Host.Frames(2);
+        Host.AssertShown(Wnd + "choose");
+        booth.btn!.Node.AssertHidden("the booth after its contest began");
+        Assert.Equal(1, booth.turnClickCount);
     }
 
     [Fact]

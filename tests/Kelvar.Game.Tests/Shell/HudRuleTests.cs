@@ -51,11 +51,12 @@ public sealed class HudRuleTests : IDisposable
     [Theory, MemberData(nameof(Turns))]
     public void A_turn_brings_in_the_buttons_of_its_stage(int turn, string shown, int wishIcon, int season)
     {
+        fx.BindMainButtons();
         Turn(turn);
         for (int i = 0; i < TableButtons.Length; i++)
             Assert.True(Shown(TableButtons[i]) == (shown[i] == '1'), $"turn {turn}: {TableButtons[i]} is {(Shown(TableButtons[i]) ? "shown" : "hidden")}");
         // Before the table's turn 0 the wish button holds its first glyph; the rule swaps it from school on.
-        Assert.Equal($"art/place/wish/wishIcon{wishIcon}", SpriteOf(UiSys.BtnTs(wishBtn).Find("icon")!));
+        Assert.Equal($"art/place/wish/wishIcon{wishIcon}", SpriteOf(UiSys.BtnTs(wishBtn).Child("icon")));
         Assert.Equal($"art/Ui/common/season{season}", SpriteOf(fx.Host.Get(Hud + "/bg/time/season")));
 
         bool school = turn >= 6;
@@ -67,6 +68,16 @@ public sealed class HudRuleTests : IDisposable
         Assert.Equal(school ? 7 : 11, fx.Host.Get(ShellFixture.Ui + "root2/fame").GetComponent<UiBtn>()!.index);
         var particles = fx.Host.Get(ShellFixture.Ui + "root49/cg/particle").Children.Where(p => p.ActiveSelf).Select(p => p.Name);
         Assert.Equal(new[] { season.ToString() }, particles);
+    }
+
+    [Fact]
+    public void A_main_button_with_no_action_stays_hidden_whatever_the_rules_say_and_shows_once_bound()
+    {
+        Turn(20);
+        Assert.False(Shown(stable), "an unbound stable button shows");
+        fx.BindMainButtons();
+        Turn(21);
+        Assert.True(Shown(stable), "the bound stable button stays hidden");
     }
 
     [Fact]
@@ -106,7 +117,7 @@ public sealed class HudRuleTests : IDisposable
         Turn(turn);
         Assert.Equal(tip != null, Shown("root5/panel/btn/plaza/tip"));
         if (tip != null) Assert.Equal(tip, fx.Host.ReadText(ShellFixture.Ui + "root5/panel/btn/plaza/tip/txt"));
-        Assert.Equal(dance, UiSys.BtnTs(danceBtn).Find("tip")!.ActiveSelf);
+        Assert.Equal(dance, UiSys.BtnTs(danceBtn).Child("tip").ActiveSelf);
     }
 
     [Theory]
@@ -128,7 +139,7 @@ public sealed class HudRuleTests : IDisposable
         Turn(turn);
         var dau = fx.Host.Get(ShellFixture.Ui + "Scenes/home/panel/bg/dau");
         Assert.Equal(y, dau.LocalPosition.Y);
-        Assert.Equal((chatX, chatY), (dau.Find("chat")!.LocalPosition.X, dau.Find("chat")!.LocalPosition.Y));
+        Assert.Equal((chatX, chatY), (dau.Child("chat").LocalPosition.X, dau.Child("chat").LocalPosition.Y));
         Assert.Equal($"Img/anim/spine/homeDau/{DauSys.DauStage()}/data", dau.GetComponent<SkeletonView>()!.Data!.Name);
     }
 }

@@ -115,7 +115,7 @@ public sealed partial class YearScript
             "the start-up never passed the logo and the advisory to the title");
         host.Frames(2);
         // The offline notice board opens over the title; a player closes it first.
-        if (MobileSDKManager.Instance!.noticePanel is { ActiveSelf: true } notices) Press(notices.FindPath("panel/close")!);
+        if (MobileSDKManager.Instance!.noticePanel is { ActiveSelf: true } notices) Press(notices.ChildAt("panel/close"));
         Assert.True(Shown(Top + "title"), "the title is not shown");
         Shot("title");
         CheckLog("launch");
@@ -410,7 +410,7 @@ public sealed partial class YearScript
             .Distinct().OrderBy(p => p).ToList();
 
     /// <summary>Place buttons that open a window of their own rather than the activity list, and the bed, which at full energy only says she is not tired.</summary>
-    private static readonly string[] OwnWindows = { "bed", "bath", "racino", "chooseActor", "theatre", "wishingPond", "food0", "food1", "alchemy" };
+    private static readonly string[] OwnWindows = { "bed", "bath", "racino", "chooseActor", "theatre", "wishingPond", "food0", "food1", "alchemy", "dice" };
     private static readonly string[] FeastBooths = { "mathCompete", "birdDayDial", "paintingCompete", "fishingCompete", "diceCompete" };
 
     private static bool IsActivity(SelectBtn b) =>
@@ -440,7 +440,7 @@ public sealed partial class YearScript
 
     /// <summary>The scene's place buttons that are shown, with their records.</summary>
     private List<mapBtn> Buttons() =>
-        UiSys.SceneTs(Here()).FindPath("panel/btn")!.Children
+        UiSys.SceneTs(Here()).ChildAt("panel/btn").Children
             .Where(c => c.ActiveInHierarchy)
             .Select(c => c.GetComponent<mapBtn>())
             .Where(b => b != null && b.data != null)
