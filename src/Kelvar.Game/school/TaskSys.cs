@@ -84,8 +84,6 @@ public partial class TaskSys : GameSystem<TaskSys>
     public bool openTaskWnd;
     public int tempKnightUiLevel;
 
-    internal SubjectLog Log => (Node?.World?.Log ?? Func.Log).For("task");
-
     private static DataConfig? Data => Instan?.dataCfg;
 
     // ---- lifecycle --------------------------------------------------------------------------
