@@ -31,6 +31,21 @@ public sealed class ArtTests
     }
 
     [Fact]
+    public void Every_activity_cell_has_its_picture_even_one_that_shows_no_doing()
+    {
+        using var _ = new LanguageState();
+        LanguageSys.txts = DataContent.TextTable();
+        var cfg = new DataConfig();
+        DataSys.ReadDataConfig(new DataReader(DataContent.DataBytes, DataFileNames.Data), cfg, DataLoadStatics.Private());
+        DataSys.ReadWorld(new DataReader(DataContent.Files[DataFileNames.World], DataFileNames.World), cfg, DataLoadStatics.Private(ContentCopy.Breeds(cfg.horses)));
+        var cells = cfg.btnDic.Values.SelectMany(b => b.selectsDic.Values).ToList();
+        Assert.Equal("teacher0", MapSys.CellPicture(cells.Single(c => c.enName == "teacher0")));
+        Assert.Equal("bed1", MapSys.CellPicture(cells.Single(c => c.enName == "bed1")));
+        var missing = cells.Select(MapSys.CellPicture).Where(p => !File.Exists(Path.Combine(Repo.Content, "art", "Ui", "doingThings", p + ".png"))).ToList();
+        Assert.True(missing.Count == 0, "no picture for the cells " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void Every_picture_of_the_art_tables_was_written()
     {
         var drawn = File.ReadAllLines(Path.Combine(Art, "drawn.txt")).Where(l => l.Length > 0).ToHashSet();
