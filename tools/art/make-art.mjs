@@ -171,6 +171,7 @@ function headSvg(p, face, hair) {
     frecklesProbability: 'freckles' in extras ? 100 : 0,
     hairAccessoriesProbability: extras.flowers ? 100 : 0, hairAccessoriesColor: [extras.flowers ?? 'ffffff'],
     earringsProbability: 0,
+    ...(extras.brows ? { eyebrows: [v(extras.brows)] } : {}),
     ...face,
   };
   const avatar = createAvatar(style, options).toString();
@@ -234,6 +235,14 @@ for (const p of people) {
     portrait(`icon/dau/${stage}/cos-1`, shouldersSvg(p, p.clothes), p.label + ', everyday');
     portrait(`icon/dau/${stage}/cos555`, shouldersSvg(p, p.grownClothes, true), p.label + ', travel cloak');
   }
+  // Her picture at home (the yard, her worries) by life stage: "Ui/home/dau0" to "dau3" (the last
+  // school year in a deeper shade of her dress, with a brooch) and "dau2new", her new dress.
+  const look = (key) => people.find((q) => q.key === key);
+  const home = [['dau0', look('dau'), look('dau').clothes], ['dau1', look('dau1'), look('dau1').clothes],
+    ['dau2', look('dau2'), look('dau2').clothes], ['dau3', look('dau2'), shade(hex(look('dau2').clothes), 0.8), true],
+    ['dau2new', look('dau2'), '5B7FC4']];
+  for (const [name, p, clothes, brooch] of home)
+    portrait(`Ui/home/${name}`, headSvg(p, faceOf('1')) + shouldersSvg(p, clothes.replace('#', ''), brooch), `Ruth at home (${name})`);
 }
 
 // ---- contact sheets ---------------------------------------------------------------------
