@@ -65,8 +65,11 @@ public class MailWindowTests
             .Shot("log", _ =>
             {
                 Chat().OpenBillUi(false);
-                Chat().StartVerLog(ChatSys.VerLogByType("start"));
-                Chat().GoonVerLog();
+                // The catching window's log, its place choice put away as an attempt does.
+                HorseSys.Instan!.CatchTs()!.Child("panel").Child("find").SetActive(false);
+                var log = ChatSys.VerLogByType("start");
+                log.Add(HorseSys.Instan.GeneHorseTxtBtn());
+                Chat().StartVerLog(log);
             })
             .Shot("des", _ =>
             {
@@ -106,8 +109,8 @@ public class MailWindowTests
         Picture.AssertNear(Picture.Hex("#EFE3CB"), p[4].Mean(750, 300, 1100, 310), 15);
         Assert.InRange(p[4].ShareUnlike(442, 540, 1478, 640, Picture.Hex("#F6EFE0"), 40), 0.02, 0.5);
         // The log: a dark page with the numbered choices on their own band.
-        Assert.True(p[5].Mean(600, 800, 1400, 900).R < 90, "the log's page is dark");
-        Picture.AssertNear(Picture.Hex("#4A4456"), p[5].Mean(1000, 330, 1400, 370), 20);
+        Assert.True(p[5].Mean(100, 800, 700, 900).R < 90, "the log's page is dark");
+        Picture.AssertNear(Picture.Hex("#4A4456"), p[5].Mean(500, 300, 700, 310), 20);
         // The description popup on its dark panel beside the stats.
         Assert.True(p[6].Mean(560, 450, 900, 540).R < 90, "the popup is dark");
         Assert.InRange(p[6].ShareUnlike(560, 360, 900, 500, Picture.Hex("#2E2A35"), 50), 0.05, 0.6);

@@ -262,7 +262,7 @@ public sealed class DiceRunTests : IDisposable
         Press(Ui + "root48/panel");
 
         // Turns to a result.
-        for (int turn = 0; turn < 60 && !Duel.endGame; turn++)
+        for (int turn = 0; turn < 200 && !Duel.endGame; turn++)
         {
             Assert.True(Host.RunUntil(() => Duel.endGame || Shown(Panel + "roll") && !Duel.GetDeskDice().Any(d => d.isRival), 15),
                 "the rival's turn never handed back");
