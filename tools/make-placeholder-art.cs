@@ -151,6 +151,7 @@ WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
+WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1483,6 +1484,50 @@ static void WriteSchoolArt(string root, string tables)
     File.WriteAllBytes(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
 }
 
+// The farm: the window's field ("Ui/farm/soil", 9-sliced), a plot of the head-up display's farm
+// button ("Ui/farm/plot"), a sprout and a grown plant while the crop grows ("Ui/farm/seed0",
+// "seed1"), the ripe crop of each seed item ("Ui/farm/" + its index, the seed's colour), the farm
+// button's states ("Ui/common/farmUi0" an empty plot with a spade, "farmUi2" a ripe basket) and the
+// seed cell that was clicked ("Ui/common/seedItemCell", 9-sliced).
+static void WriteFarmArt(string root, string tables)
+{
+    var farm = Path.Combine(root, "Ui", "farm");
+    var common = Path.Combine(root, "Ui", "common");
+    Directory.CreateDirectory(farm);
+    Directory.CreateDirectory(common);
+    var (sw, sh, soil) = RoundedBox(96, 96, 18, Hex("9C7A52"), Hex("6E5236"), border: 3, innerShadow: 0x30);
+    for (int y = 14; y < sh - 14; y += 14)
+        for (int x = 8; x < sw - 8; x++)
+        {
+            int i = (y * sw + x) * 4;
+            for (int c = 0; c < 3; c++) soil[i + c] = (byte)(soil[i + c] * 0.8f);
+        }
+    File.WriteAllBytes(Path.Combine(farm, "soil.png"), Png(sw, sh, soil));
+    File.WriteAllText(Path.Combine(farm, "soil.slice"), "24 24 24 24\n");
+    File.WriteAllBytes(Path.Combine(farm, "plot.png"), Png(32, 32, RoundedBox(32, 32, 6, Hex("9C7A52"), Hex("5A4028"), border: 2, innerShadow: 0).Item3));
+    File.WriteAllBytes(Path.Combine(farm, "seed0.png"), Png(64, 64, Draw(64, [Seg(50, 90, 50, 56, 8), Oval(36, 52, 14, 8), Oval(64, 46, 14, 8)], Hex("4E9A5B"), null)));
+    File.WriteAllBytes(Path.Combine(farm, "seed1.png"), Png(64, 64, Draw(64, [Seg(50, 92, 50, 24, 8), Oval(32, 60, 16, 9), Oval(68, 50, 16, 9), Oval(34, 34, 14, 8), Oval(66, 26, 14, 8)], Hex("3E7A48"), null)));
+    var file = Path.Combine(tables, "data", "items.tsv");
+    if (File.Exists(file))
+    {
+        var lines = File.ReadAllLines(file);
+        int typeCol = Array.IndexOf(lines[0].Split('\t'), "type");
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length <= typeCol || cells[typeCol] != "13") continue;
+            var ink = KeyColour("crop" + cells[0], 0.55f, 0.5f);
+            File.WriteAllBytes(Path.Combine(farm, cells[0] + ".png"), Png(64, 64, Draw(64, [Disc(50, 54, 24), Seg(50, 32, 58, 14, 6), Oval(66, 22, 10, 6)], ink, null)));
+        }
+    }
+    File.WriteAllBytes(Path.Combine(common, "farmUi0.png"), Png(64, 64, Draw(64, [Box(14, 62, 72, 20, 6), Seg(62, 18, 44, 56, 7), Poly(36, 50, 52, 60, 44, 74, 30, 66)], Hex("FFF8EE"), null)));
+    File.WriteAllBytes(Path.Combine(common, "farmUi2.png"), Png(64, 64, Draw(64, [Poly(14, 46, 86, 46, 76, 86, 24, 86), Cut(Box(24, 56, 52, 4, 2)), Disc(36, 38, 11), Disc(58, 36, 12), Arc(50, 46, 30, 5)], Hex("FFF8EE"), null)));
+    File.WriteAllBytes(Path.Combine(common, "seedItemCell.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("EAF3DC"), Hex("4E9A5B"), border: 4, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(common, "seedItemCell.slice"), "24 24 24 24\n");
+    File.WriteAllBytes(Path.Combine(common, "seedItemCellEnter.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("F3F8EA"), Hex("6FB07A"), border: 4, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(common, "seedItemCellEnter.slice"), "24 24 24 24\n");
+}
+
 // Part-time work: the three shift scenes ("place/common/workingBg0" a shop with shelves, "1" a warm
 // hall with windows, "2" a stone yard whose "workingFront" strip stands before the daughter), her
 // figure at each job in its apron colour ("workingDau/N"), and one picture per work event
@@ -1671,6 +1716,8 @@ static void WriteFishingArt(string root, string spine)
     foreach (var (cx, cy) in new[] { (130f, 80f), (210f, 96f), (380f, 88f), (460f, 74f), (300f, 100f) })
         Paint(pond, PW, PH, (x, y) => Ellipse(x, y, cx, cy, 9, 4), Hex("D6A532"));
     Save(Path.Combine(root, "place", "wish"), "pond", PW, PH, pond);
+}
+
 // The fog alley: the enemies' portraits ("place/fogAlley/enemy/{n}", a silhouette in the enemy's own
 // colour with a dark bandit's mask over the eyes), the two frames of each wanted criminal's poster
 // icon ("place/fogAlley/wantedIcon/{n}0" and "{n}1", a white head and shoulders for the layout to
@@ -1776,3 +1823,4 @@ static class Canvas
 {
     public const int W = 220, H = 272;
 }
+

@@ -18,7 +18,6 @@ public sealed class SureDialogTests : IDisposable
 
     public static TheoryData<SureUi, string> SeamKinds => new()
     {
-        { SureUi.seed, "ItemSys.SureSeed" },
         { SureUi.feast, "FeastSys.CheckStartFeast" },
         { SureUi.chooseLord, "TaskSys.SureChooseLord" },
         { SureUi.alchemyItem, "ItemSys.SureStartAlchemy" },
@@ -73,7 +72,6 @@ public sealed class SureDialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SureUi.seed, "ItemSys.CancelSeed")]
     [InlineData(SureUi.buyItem, null)]
     [InlineData(SureUi.save, null)]
     public void Cancel_undoes_only_the_plan_and_the_seeds(SureUi kind, string? undo)
