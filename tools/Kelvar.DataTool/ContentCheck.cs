@@ -44,6 +44,7 @@ public static partial class ContentCheck
         foreach (var m in diag.Mentions)
             if (AssetProblem(contentDir, m) is { } problem)
                 Missing(diag, strict, m.Where with { Message = $"{m.Where.Message}: {problem}" });
+        CommandKeys(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;
     }

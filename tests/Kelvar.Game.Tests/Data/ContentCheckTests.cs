@@ -30,12 +30,14 @@ public sealed class ContentCheckTests : IDisposable
 
     /// <summary>A content folder of one text source, the table "things" of the file "mini" and one layout.</summary>
     private string Fixture(IEnumerable<string>? texts = null, string things = "name\tvoice\nthing.sword\t\nthing.coins\t\nthing.note\t\nthing.day\t\n",
-        string layout = CleanLayout)
+        string layout = CleanLayout, string? lines = null)
     {
         string root = dir.Sub("content-" + Guid.NewGuid().ToString("N")[..6]);
         dir.Write(Path.Combine(root, "text", "1-things.tsv"), TextHeader + "\n" + string.Join("\n", texts ?? CleanTexts) + "\n");
         dir.Write(Path.Combine(root, "tables", "mini", "things.tsv"), things);
         dir.Write(Path.Combine(root, "layouts", "box.yaml"), layout);
+        // Conversation lines that no format compiles; the check of command keys reads every table.
+        if (lines != null) dir.Write(Path.Combine(root, "tables", "talk", "lines.tsv"), "index\tname\tcontent\n" + lines);
         foreach (var art in new[] { "panel.png", "panel.slice" })
         {
             string from = Path.Combine(Repo.Content, "art", "ui", art);
@@ -125,6 +127,8 @@ public sealed class ContentCheckTests : IDisposable
             "things.tsv(2): error: file \"mini\", table \"things\", row 1, column \"voice\"", "has no clip whose name starts with 1" },
         { "a voice id that is no number", t => t.Fixture(things: "name\tvoice\nthing.sword\tv1\nthing.coins\t\nthing.note\t\nthing.day\t\n"), false,
             "things.tsv(2): warning: file \"mini\", table \"things\", row 1, column \"voice\"", "not a clip number" },
+        { "a command line whose key the dialogue does not know", t => t.Fixture(lines: "0\tcommand\tendChat\n0\tcommand\tendChatt\n"), false,
+            "lines.tsv(3): error: file \"talk\", table \"lines\", row 2, column \"content\"", "\"endChatt\" is not a command the dialogue knows" },
         { "a sprite no file provides", t => t.Fixture(layout: CleanLayout.Replace("art/ui/panel", "art/ui/nothing")), false,
             "box.yaml: warning: ", "art/ui/nothing" },
         { "a component that does not exist", t => t.Fixture(layout: CleanLayout.Replace("Image", "Imaeg")), false,

@@ -4,7 +4,7 @@ namespace Kelvar.Game.Tests.Dialogue;
 
 /// <summary>The script commands: each key reaches its operation or its owner's seam, and every command line moves the conversation on.</summary>
 [Collection(GameStatics.Name)]
-public sealed class ChatCommandTests : IDisposable
+public sealed partial class ChatCommandTests : IDisposable
 {
     private readonly ChatFixture f = new();
 
@@ -18,29 +18,46 @@ public sealed class ChatCommandTests : IDisposable
     private static Chat Command(string key, string icon = "", string voice = "") =>
         new() { name = "command", content = key, icon = icon, voice = voice, dicType = "normal" };
 
-    private static readonly string[] Live =
-        { "showFaChoiceIcon", "hideFaChoiceIcon", "showThankYouNote", "hideThankYouNote", "getRandDice", "closeCelebrate", "setStableName", "createDau",
-          "addMetNpc", "showBuyItemChoice", "showMapBtnTip", "closePlanWnd", "startProcessPage", "endChat", "endConsult", "endNpcChat", "showPerChatMenu",
-          "childrenBooksChoice", "endDauWorryTalk", "setEvePer", "startNpcEve", "endNpcEve", "endVillagerEve",
-          "endDauBirth", "showFaBirthdayGift", "sureStartChallenge", "startChallenge", "paintingCompete", "showWinterTip", "birdFishingCompeteEnd", "leaveFogAlley",
-          "goonFogAlley", "tempBgm", "learnToSteal", "showDarkShop", "showDateBtn", "continueDoingSth", "showDateDoing", "endDate",
-          "halfWorkingEnu", "showChooseFaWork", "addBattleAttri" };
-
     private Node ShowLayer => f.Node("UIManager/showUi");
 
-    [Fact]
-    public void Each_of_the_85_keys_that_is_not_built_reaches_a_seam_of_its_own()
+    public static TheoryData<string> Keys() => new(ChatSys.CommandKeys.Order(StringComparer.Ordinal));
+
+    /// <summary>
+    /// Every key of the vocabulary, played as a command line with numbers for its arguments in a
+    /// game of its own, runs its operation or its owner's seam without an error line and without
+    /// throwing; a built operation may warn that nothing is running for it to act on.
+    /// </summary>
+    [Theory, MemberData(nameof(Keys))]
+    public void Each_command_key_runs_without_an_error_line_or_reaches_a_seam(string key)
     {
-        Assert.Equal(85, ChatSys.CommandKeys.Count);
-        Assert.All(Live, k => Assert.Contains(k, ChatSys.CommandKeys));
-        foreach (var key in ChatSys.CommandKeys.Except(Live))
+        // A command line plays inside a talk, so someone is in focus, as in every person's conversation.
+        NpcSys.tempNpc = NpcSys.GetNpc("nina");
+        f.Chat.CheckCommand(Command(key, "1", "1"));
+        f.Host.Advance(0.5);
+        var errors = f.Game.Lines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, $"\"{key}\" logged: {string.Join(" | ", errors)}");
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"name = ""command"", content = ""(\w+)""|\bCommand\(""(\w+)""\)|const string \w+Command = ""(\w+)""")]
+    private static partial System.Text.RegularExpressions.Regex CodeCommand();
+
+    /// <summary>The command lines the game's code makes name keys of the vocabulary, as the content check asks of the tables.</summary>
+    [Fact]
+    public void Every_command_line_the_code_makes_names_a_known_key()
+    {
+        var source = Path.Combine(Repo.Root, "src", "Kelvar.Game");
+        var seen = new List<string>();
+        foreach (var file in Directory.GetFiles(source, "*.cs", SearchOption.AllDirectories))
         {
-            int before = f.Game.Lines.Lines.Count(l => l.Message.Contains("is not built yet"));
-            f.Chat.CheckCommand(Command(key, "1", "1"));
-            int after = f.Game.Lines.Lines.Count(l => l.Message.Contains("is not built yet"));
-            Assert.True(after == before + 1, $"\"{key}\" reached no seam of its own");
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            foreach (System.Text.RegularExpressions.Match m in CodeCommand().Matches(File.ReadAllText(file)))
+            {
+                string key = m.Groups.Values.Skip(1).First(g => g.Success).Value;
+                seen.Add(key);
+                Assert.True(ChatSys.CommandKeys.Contains(key), $"{Path.GetRelativePath(source, file)} makes a command line \"{key}\" that the dialogue does not know");
+            }
         }
-        Assert.DoesNotContain(f.Game.Lines.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("startProcessPage", seen); // the scan reads the code's command lines at all
     }
 
     [Theory]

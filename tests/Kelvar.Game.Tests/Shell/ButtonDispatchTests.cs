@@ -220,9 +220,6 @@ public sealed class ButtonDispatchTests : IDisposable
         Assert.All(SettingSys.Instan.volChanging, Assert.False);
     }
 
-    /// <summary>Numbers whose click is a built operation rather than a seam.</summary>
-    private static readonly int[] Live = { 46, 54, 134, 138, 300, 302, 303 };
-
     [Fact]
     public void Every_numbered_click_and_hover_reaches_its_owner_without_failing()
     {
@@ -230,7 +227,7 @@ public sealed class ButtonDispatchTests : IDisposable
         var grandparent = fx.NewHolder("1");
         var parent = new Node("1");
         parent.SetParent(grandparent);
-        foreach (int index in UiBtn.ClickNumbers.Except(Live).Concat(UiBtn.HoverNumbers))
+        foreach (int index in UiBtn.ClickNumbers.Concat(UiBtn.HoverNumbers))
         {
             var btn = fx.Button("1", index, parent: parent);
             btn.Click();
@@ -241,7 +238,5 @@ public sealed class ButtonDispatchTests : IDisposable
             Assert.True(!failures.Any(), $"button {index}: {failures.FirstOrDefault().Message}");
             btn.Node.Destroy();
         }
-        // The seams reached show that the numbers got to their owners; the count falls as seams are built.
-        Assert.True(fx.Seams.Count() > 80, $"only {fx.Seams.Count()} operations reached");
     }
 }

@@ -14,7 +14,7 @@ public sealed class StealingTests : IDisposable
     private const string Ui = "GameScene/UIManager/";
     private const string Sure = Ui + "root16/panel/txt";
     /// <summary>What a villager carries (a ribbon), and a good of the dark shop (a silver mask).</summary>
-    private const int Loot = 458, MaskItem = 529;
+    private const int Loot = 407, MaskItem = 529;
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;
