@@ -86,7 +86,7 @@ public partial class ItemSys
         Func.Text(info.Child("num"), Constant.FuncCh(13, 3) + "：" + Dec(maxSeed));
         info.Child("null").SetActive(farmState == FarmState.none);
         Func.Text(info.Child("nature"), Dec(DoubleFoodRate()) + "%\n" + Dec(RareFoodRate()) + "%");
-        Func.Text(info.Child("level"), Constant.FuncCh(13, 4) + "Lv." + Dec(farmLevel + 1));
+        Func.Text(info.Child("level"), Constant.FuncCh(13, 4) + " Lv." + Dec(farmLevel + 1));
         bool top = farmLevel >= Constant.farmExps.Length;
         Func.Text(info.Child("exp"), top ? Constant.SoloCh(6) : Dec(farmExp) + "/" + Dec(Constant.farmExps[farmLevel]));
         SetFill(info.Child("prg"), top ? 1f : Math.Clamp(farmExp / (float)Constant.farmExps[farmLevel], 0f, 1f));
@@ -105,7 +105,12 @@ public partial class ItemSys
             cell.Child("icon").SetActive(planted);
             cell.Child("name").SetActive(planted);
             if (cell.Find("bg")?.GetComponent<Image>() is { } bg) bg.Alpha = i < maxSeed ? 1f : 0.3f;
-            if (planted) SetCellUI(cell, seeds[i], 1);
+            if (planted)
+            {
+                SetCellUI(cell, seeds[i], 1);
+                // A plot holds one seed: its count would only repeat it.
+                if (cell.Find("num") is { } num) Func.Text(num, "");
+            }
             else cell.Name = Dec(i);
         }
     }

@@ -128,7 +128,7 @@ public sealed class FarmRunTests : IDisposable
         Host.Advance(0.3);
         Assert.Equal(Constant.SoloCh(6), Text("seed/bg/exp"));
         Assert.Equal(1f, Host.Get(Farm + "seed/bg/prg").GetComponent<Image>()!.FillAmount);
-        Assert.Equal("Lv.5", Text("seed/bg/level")[^4..]);
+        Assert.EndsWith(" Lv.5", Text("seed/bg/level"));
         Press(Farm + "chooseSeed/back");
         Host.Advance(0.3);
         Host.AssertHidden(HomeFixture.Ui + "root15");
