@@ -57,7 +57,7 @@ public sealed class ShellLayoutTests : IDisposable
         Assert.Equal(Enum.GetNames<UiSys.UiSysBtn>(), buttons.Select(b => b.Name));
         Assert.All(buttons, b => Assert.True(b.ActiveInHierarchy || b.Parent!.Name == "faRoom", $"{b.Path} is hidden"));
         // The letter and newspaper buttons hold their glyph on the part that shows only when there is mail.
-        Assert.All(buttons, b => Assert.False((b.Find("icon") ?? b.Child("btn").Child("icon")).GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
+        Assert.All(buttons, b => Assert.False((b.Find("icon") ?? b.Child("btn").Find("icon") ?? b.FindPath("btn/seed/icon")!).GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
         Assert.Same(UiSys.Instan.uiTrans[0].Find("mapBtn"), UiSys.BtnTs(UiSys.UiSysBtn.mapBtn));
         Assert.Equal("faRoom", UiSys.BtnTs(UiSys.UiSysBtn.letter).Parent!.Name);
 
