@@ -152,6 +152,7 @@ WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
 WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WriteKitchenArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1482,6 +1483,31 @@ static void WriteSchoolArt(string root, string tables)
         if (File.Exists(portrait)) File.Copy(portrait, Path.Combine(outing, key + ".png"), true);
     }
     File.WriteAllBytes(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
+}
+
+// The kitchen: the received dishes' backgrounds by kind ("place/common/dish0" energy, "dish1" mood,
+// "dish2" other; a tinted card 420 x 360), their badges ("dishIcon0" a bolt, "dishIcon1" a heart,
+// "dishIcon2" a star), and the pot while the dishes cook ("pot0" a big pot on the stove, "pot1" a
+// small saucepan of the childhood months), each with its steam.
+static void WriteKitchenArt(string root)
+{
+    var dir = Path.Combine(root, "place", "common");
+    Directory.CreateDirectory(dir);
+    string[] cards = ["F3E0A6", "F2C6D0", "DDEBC8"], rims = ["D6A532", "E08AA0", "4E9A5B"];
+    Shape[][] badges =
+    [
+        [Poly(56, 10, 26, 54, 46, 54, 40, 90, 74, 42, 54, 42)],
+        [Heart(50, 54, 30)],
+        [Star(50, 52, 34, 14)],
+    ];
+    for (int k = 0; k < 3; k++)
+    {
+        File.WriteAllBytes(Path.Combine(dir, "dish" + k + ".png"), Png(420, 360, RoundedBox(420, 360, 24, Hex(cards[k]), Hex(rims[k]), border: 4, innerShadow: 0x18).Item3));
+        File.WriteAllBytes(Path.Combine(dir, "dishIcon" + k + ".png"), Png(64, 64, Draw(64, badges[k], Hex("FFF8EE"), Hex(rims[k]))));
+    }
+    Shape[] steam = [Arc(36, 20, 10, 4), Arc(54, 14, 10, 4), Arc(70, 22, 9, 4)];
+    File.WriteAllBytes(Path.Combine(dir, "pot0.png"), Png(256, 256, Draw(256, [.. steam, Box(18, 44, 64, 40, 12), Box(10, 40, 80, 8, 4), Seg(6, 52, 18, 52, 6), Seg(82, 52, 94, 52, 6), Box(22, 86, 56, 6, 3)], Hex("8A6A43"), Hex("F6EFE0"))));
+    File.WriteAllBytes(Path.Combine(dir, "pot1.png"), Png(256, 256, Draw(256, [.. steam, Box(28, 50, 44, 30, 10), Box(24, 46, 52, 7, 3), Seg(72, 58, 94, 50, 7)], Hex("C9784A"), Hex("F6EFE0"))));
 }
 
 // The farm: the window's field ("Ui/farm/soil", 9-sliced), a plot of the head-up display's farm

@@ -60,9 +60,27 @@ public partial class ItemSys
                 return $"the recipe's data \"{data}\" is not an item index";
             case SmallAnimalType when !number || n < 0:
                 return $"the small animal's data \"{data}\" is not a meat count";
+            case FoodType when data.Length > 0 && IngredientProblem(data, cfg) is { } ingredients:
+                return ingredients;
         }
         if (InTier(item) && (item.level < 0 || item.level >= Constant.maxLevelNum))
             return $"the level {item.level.ToString(CultureInfo.InvariantCulture)} is outside the tiers 0 to {(Constant.maxLevelNum - 1).ToString(CultureInfo.InvariantCulture)}";
+        return null;
+    }
+
+    /// <summary>Why a dish's ingredient list ("item#count" entries joined by "&amp;") cannot be cooked from, or null.</summary>
+    private static string? IngredientProblem(string data, DataConfig cfg)
+    {
+        foreach (var entry in data.Split('&'))
+        {
+            var parts = entry.Split('#');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ingredient)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+                return $"the dish's ingredient \"{entry}\" is not an item and a count of 1 or more";
+            if (ingredient >= cfg.items.Length || cfg.items[ingredient] == null)
+                return $"the dish's ingredient {ingredient.ToString(CultureInfo.InvariantCulture)} has no row";
+        }
         return null;
     }
 
