@@ -14,7 +14,7 @@ public class ChallengeWindowTests
     private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
     private static readonly string[] Steps = { "choice", "duel", "debate-title", "debate", "attri" };
 
-    private static Node Panel(World world) => world.Root.Find("GameScene")!.FindPath("UIManager/root34/panel")!;
+    private static Node Panel(World world) => world.Root.Child("GameScene").ChildAt("UIManager/root34/panel");
 
     private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
@@ -78,18 +78,18 @@ public class ChallengeWindowTests
                     }
                     else if (step == Steps.Length) g.Exit();
                     return;
-                case 1 when shotAt < 0 && panel!.FindPath("battle0/finish")!.ActiveInHierarchy:
-                case 3 when shotAt < 0 && panel!.FindPath("battle1/finish")!.ActiveInHierarchy:
+                case 1 when shotAt < 0 && panel!.ChildAt("battle0/finish").ActiveInHierarchy:
+                case 3 when shotAt < 0 && panel!.ChildAt("battle1/finish").ActiveInHierarchy:
                     // The tips of the prize fade and the opponent's answer is clicked away first.
                     shotAt = g.FrameCount + 240;
                     return;
                 case 1 or 3 when shotAt > 0:
                     ClickThrough();
                     return;
-                case 2 when shotAt < 0 && panel!.FindPath("battle1/title")!.ActiveInHierarchy:
+                case 2 when shotAt < 0 && panel!.ChildAt("battle1/title").ActiveInHierarchy:
                     shotAt = g.FrameCount + 30;
                     return;
-                case 4 when shotAt < 0 && world.Root.Find("GameScene")!.FindPath("UIManager/root14/battle") is { ActiveInHierarchy: true }:
+                case 4 when shotAt < 0 && world.Root.Child("GameScene").FindPath("UIManager/root14/battle") is { ActiveInHierarchy: true }:
                     shotAt = g.FrameCount + 30;
                     return;
                 case 4 when shotAt < 0:

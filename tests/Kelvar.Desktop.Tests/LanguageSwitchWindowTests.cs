@@ -57,7 +57,7 @@ public class LanguageSwitchWindowTests
                 else if (due >= 0 && g.FrameCount == due)
                 {
                     var wnd = world.Get("GameScene/UIManager/root49/settingWnd");
-                    titles.Add(wnd.FindPath("panel/title")!.GetComponent<Label>()!.Text);
+                    titles.Add(wnd.ChildAt("panel/title").GetComponent<Label>()!.Text);
                     languages.Add(world.TextLanguage);
                     g.SaveScreenshot(shots[next], 1920, 1080);
                     due = -1;

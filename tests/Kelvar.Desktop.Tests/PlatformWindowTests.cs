@@ -54,8 +54,8 @@ public class PlatformWindowTests
             }
             if (g.FrameCount == advisoryAt + 40)
             {
-                shownHeading = m.healthGamingAdvisory.FindPath("title")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
-                advisoryText = m.healthGamingAdvisory.FindPath("txt")!.WorldRect;
+                shownHeading = m.healthGamingAdvisory.ChildAt("title").GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+                advisoryText = m.healthGamingAdvisory.ChildAt("txt").WorldRect;
                 g.SaveScreenshot(advisoryShot, 1920, 1080);
             }
             if (g.FrameCount <= advisoryAt + 40 || titleAt < 0 && !PlatformStartup.Done(world)) return;
@@ -83,8 +83,8 @@ public class PlatformWindowTests
             if (g.FrameCount == titleAt + 120)
             {
                 var box = world.Get("GameScene/messageBox");
-                boxPanel = box.FindPath("panel")!.WorldRect;
-                boxMessage = box.FindPath("panel/message")!.GetComponent<Kelvar.Engine.UI.Label>()!.Text;
+                boxPanel = box.ChildAt("panel").WorldRect;
+                boxMessage = box.ChildAt("panel/message").GetComponent<Kelvar.Engine.UI.Label>()!.Text;
                 g.SaveScreenshot(boxShot, 1920, 1080);
                 g.Exit();
             }

@@ -73,14 +73,14 @@ public class ShowWindowTests
                     Next();
                     break;
                 case 5 when show.createTs is { IsDestroyed: false, ActiveInHierarchy: true } && !Curtain():
-                    show.createTs.FindPath("name/input")!.GetComponent<InputField>()!.Text = "  ";
+                    show.createTs.ChildAt("name/input").GetComponent<InputField>()!.Text = "  ";
                     show.CreateBtn(0);
                     Next();
                     break;
                 case 6 when since == 40:
                     Take(g, "create-name", ["root49/createWnd/name", "root49/createWnd/name/tip", "root49/createWnd/name/sure", "root49/createWnd/bg/chat"],
                         ["root49/createWnd/name/txt", "root49/createWnd/name/tip", "root49/createWnd/bg/chat/txt"]);
-                    show.createTs!.FindPath("name/input")!.GetComponent<InputField>()!.Text = language == "en" ? "Ruth" : "露丝";
+                    show.createTs!.ChildAt("name/input").GetComponent<InputField>()!.Text = language == "en" ? "Ruth" : "露丝";
                     show.CreateBtn(0);
                     Next();
                     break;
@@ -89,8 +89,8 @@ public class ShowWindowTests
                     Next();
                     break;
                 case 8 when show.createStage == ShowSys.CreateStage.dauBirth:
-                    show.ChooseBirth(0, show.createTs!.FindPath("birth/month/7")!);
-                    show.ChooseBirth(1, show.createTs!.FindPath("birth/date/14")!);
+                    show.ChooseBirth(0, show.createTs!.ChildAt("birth/month/7"));
+                    show.ChooseBirth(1, show.createTs!.ChildAt("birth/date/14"));
                     Next();
                     break;
                 case 9 when since == 40:

@@ -72,7 +72,7 @@ public class StartScreenTests
                 {
                     var wnd = world.Get("GameScene/UIManager/root49/settingWnd");
                     opened = wnd.ActiveSelf;
-                    string Read(string path) => wnd.FindPath(path)!.GetComponent<Label>()!.Text;
+                    string Read(string path) => wnd.ChildAt(path).GetComponent<Label>()!.Text;
                     title = Read("panel/title");
                     nums = ["musicBar/num", "soundBar/num", "voiceBar/num"];
                     nums = nums.Select(n => Read("panel/" + n)).ToArray();

@@ -14,7 +14,7 @@ public class WorkWindowTests
     // The primary colour at 0.6 over the parchment.
     private static readonly (int, int, int) Faded = (219, 168, 134);
 
-    private static Node Scene => UiSys.Instan!.uiTrans[MapSys.WorkRoot].FindPath("panel/work")!;
+    private static Node Scene => UiSys.Instan!.uiTrans[MapSys.WorkRoot].ChildAt("panel/work");
 
     private static void Start(World world, string language, int stored)
     {
@@ -58,7 +58,7 @@ public class WorkWindowTests
             if (shotAt < 0)
             {
                 // The shift is half the time without an event: close it and work another.
-                if (step == 1 && retryAt < 0 && Scene.Find("result")!.ActiveInHierarchy)
+                if (step == 1 && retryAt < 0 && Scene.Child("result").ActiveInHierarchy)
                 {
                     map.EndWork();
                     retryAt = g.FrameCount + 20;
@@ -70,10 +70,10 @@ public class WorkWindowTests
                     map.ShowWorkWnd(true);
                     map.ClickWork(Cashier);
                 }
-                else if (step == 1 && Scene.Find("event")!.ActiveInHierarchy) shotAt = g.FrameCount + 30;
+                else if (step == 1 && Scene.Child("event").ActiveInHierarchy) shotAt = g.FrameCount + 30;
                 else if (step == 2 && ChatSys.Instan!.showingChat && ChatSys.Instan.chatClickBtn!.Interactable) ChatSys.Instan.chatClickBtn.Click();
                 // The pay's floating tips have gone by then.
-                else if (step == 2 && Scene.Find("result")!.ActiveInHierarchy) shotAt = g.FrameCount + 240;
+                else if (step == 2 && Scene.Child("result").ActiveInHierarchy) shotAt = g.FrameCount + 240;
                 return;
             }
             if (g.FrameCount != shotAt) return;

@@ -128,5 +128,11 @@ internal sealed class GameSystems : IDisposable
         MapSys.charTs = null;
         MapSys.turnEnterPlace = new bool[12];
         NpcSys.battleType = 0;
+        // What still points into the last world, so that a finished game is let go at once.
+        GameManager.ResetForNewRun();
+        UiSys.desTrans = null;
+        ChatSys.verticalCells.Clear();
+        DauSys.showDrama = null;
+        DauSys.tempPaint = null;
     }
 }

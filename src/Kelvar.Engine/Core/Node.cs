@@ -182,6 +182,17 @@ public sealed class Node
         return n;
     }
 
+    /// <summary><see cref="FindPath"/> for a node that must be there: a missing one throws with the
+    /// path of the last node found and the segment it lacks.</summary>
+    public Node ChildAt(string path)
+    {
+        Node n = this;
+        foreach (var seg in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            n = n.FindPath(seg) ?? throw new InvalidOperationException(
+                $"\"{(n.Path.Length > 0 ? n.Path : n.Name)}\" has no child \"{seg}\" (on the way to \"{path}\")");
+        return n;
+    }
+
     /// <summary>Depth-first search of the whole subtree (this node excluded) for a name.</summary>
     public Node? FindDeep(string name)
     {

@@ -15,17 +15,18 @@ public class TxtLabel : Component
     public int index = -1;
 
     private bool shown;
-    private Action? onLanguage;
+    private World? registered;
 
     protected override void Awake()
     {
-        onLanguage = Apply;
-        LanguageSys.OnChangeLanguageAction.Add(onLanguage);
+        registered = World;
+        LanguageSys.OnChangeLanguageAction.Add(registered, Apply);
     }
 
     protected override void OnDestroy()
     {
-        if (onLanguage != null) LanguageSys.OnChangeLanguageAction.Remove(onLanguage);
+        if (registered != null) LanguageSys.OnChangeLanguageAction.Remove(registered, Apply);
+        registered = null;
     }
 
     protected override void Update()

@@ -56,8 +56,8 @@ public partial class LanguageSys : Component
     /// <summary>The voice language; Japanese until the first initialisation reads the setting.</summary>
     public static VoiceLanguageEnu tempVoiceLanguage = VoiceLanguageEnu.jp;
 
-    /// <summary>Raised whenever the text language is set.</summary>
-    public static readonly List<Action> OnChangeLanguageAction = new();
+    /// <summary>Raised whenever the text language is set, in every live world.</summary>
+    public static readonly WorldCallbacks<Action> OnChangeLanguageAction = new();
 
     /// <summary>The current text language; setting it raises <see cref="OnChangeLanguageAction"/>.</summary>
     public static LanguageEnu TempLanguage
@@ -66,7 +66,7 @@ public partial class LanguageSys : Component
         set
         {
             tempLanguage = value;
-            foreach (var callback in OnChangeLanguageAction.ToArray()) callback();
+            OnChangeLanguageAction.Raise(null, callback => callback());
         }
     }
 

@@ -83,7 +83,7 @@ public class MobileSDKManager : Component
 
     internal SubjectLog Log => World.Log.For("platform");
 
-    private Action? onLanguage;
+    private World? languageWorld;
     private (int Month, string Year, int Stage, int Turn)? calendarLogged;
 
     protected override void Awake()
@@ -105,8 +105,8 @@ public class MobileSDKManager : Component
         beiAnHaoBtn.Clicked += BeiAnHaoBtn_Click;
         if (noticePanel?.FindPath("panel/close")?.GetComponent<Button>() is { } close) close.Clicked += CloseNotices;
 
-        onLanguage = ApplyTexts;
-        LanguageSys.OnChangeLanguageAction.Add(onLanguage);
+        languageWorld = World;
+        LanguageSys.OnChangeLanguageAction.Add(languageWorld, ApplyTexts);
         ApplyTexts();
         loadingTip.Text = PlatformText.Language == 0 ? LoadingText : PlatformText.LoadingOther;
     }
@@ -116,7 +116,7 @@ public class MobileSDKManager : Component
 
     protected override void OnDestroy()
     {
-        if (onLanguage != null) LanguageSys.OnChangeLanguageAction.Remove(onLanguage);
+        if (languageWorld != null) LanguageSys.OnChangeLanguageAction.Remove(languageWorld, ApplyTexts);
         if (Instance == this) Instance = null;
     }
 

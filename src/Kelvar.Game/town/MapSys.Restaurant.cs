@@ -44,18 +44,18 @@ public partial class MapSys
             }
             choice.SetActive(true);
             choice.Name = cell.enName;
-            Func.Text(choice.Find("title")!, cell.chName);
-            Func.Text(choice.Find("coin")!, Dec(ResCoin(cell.enName)) + " G");
-            Func.Text(choice.Find("txt")!, meal
+            Func.Text(choice.Child("title"), cell.chName);
+            Func.Text(choice.Child("coin"), Dec(ResCoin(cell.enName)) + " G");
+            Func.Text(choice.Child("txt"), meal
                 ? DataSys.ChName(NatureTip.energy) + "+" + Dec(cell.energy)
                 : DataSys.ChName(NatureTip.mood) + "+" + Dec(cell.mood));
-            Func.SetImg(choice.Find("bg")!, "place/common/resBg" + (meal ? "0" : "1"));
-            Func.SetImg(choice.Find("icon")!, "Ui/common/" + (meal ? "energy" : "mood"));
+            Func.SetImg(choice.Child("bg"), "place/common/resBg" + (meal ? "0" : "1"));
+            Func.SetImg(choice.Child("icon"), "Ui/common/" + (meal ? "energy" : "mood"));
             int v = foodIndex[meal ? 0 : 1, j];
-            var first = choice.Find("food0")!;
+            var first = choice.Child("food0");
             Func.SetPosX(first, meal ? MealDishX : DessertDishX, true);
             ShowDish(first, cell.data0, v);
-            var second = choice.Find("food1")!;
+            var second = choice.Child("food1");
             second.SetActive(meal);
             if (meal) ShowDish(second, cell.data1, v);
             bool eaten = meal ? food : dessert;
@@ -70,18 +70,18 @@ public partial class MapSys
         var item = ids != null && v >= 0 && v < ids.Count ? ItemAt(ids[v]) : null;
         slot.SetActive(item != null);
         if (item == null) return;
-        Func.Text(slot.Find("name")!, ItemSys.ItemName(item));
-        Func.SetImg(slot.Find("img")!, item.spritePath);
+        Func.Text(slot.Child("name"), ItemSys.ItemName(item));
+        Func.SetImg(slot.Child("img"), item.spritePath);
     }
 
     /// <summary>The vegetable box: the re-draw count, the price and whether it is bought.</summary>
     public void UpdateDailyVeg()
     {
         if (ResPanel?.FindPath("vege") is not { } box) return;
-        var change = box.Find("changeBtn")!;
-        Func.Text(change.Find("txt")!, Constant.FuncCh(15, 2) + "(" + Dec(vegRandCount + 1) + "/" + Dec(Constant.maxVegCount) + ")");
+        var change = box.Child("changeBtn");
+        Func.Text(change.Child("txt"), Constant.FuncCh(15, 2) + "(" + Dec(vegRandCount + 1) + "/" + Dec(Constant.maxVegCount) + ")");
         Usable(change, vegRandCount < Constant.maxVegCount - 1, ChangeColor);
-        var buy = box.Find("vegeBtn")!;
+        var buy = box.Child("vegeBtn");
         var veg = tempVeg;
         // Without materials there is nothing on sale: the box stays empty rather than offering item 0.
         box.Find("icon")?.SetActive(veg != null);
@@ -89,10 +89,10 @@ public partial class MapSys
         buy.SetActive(veg != null);
         box.Find("mask")?.SetActive(veg != null && buyVeg);
         if (veg == null) return;
-        Func.Text(buy.Find("txt")!, Dec(veg.buyPrice) + "G " + Constant.FuncCh(15, 3));
+        Func.Text(buy.Child("txt"), Dec(veg.buyPrice) + "G " + Constant.FuncCh(15, 3));
         Usable(buy, !buyVeg && DataSys.Coin() >= veg.buyPrice, BuyColor);
-        Func.SetImg(box.Find("icon")!, veg.spritePath);
-        Func.Text(box.Find("name")!, ItemSys.ItemName(veg));
+        Func.SetImg(box.Child("icon"), veg.spritePath);
+        Func.Text(box.Child("name"), ItemSys.ItemName(veg));
     }
 
     // A button that cannot be used looks it, so the player does not click in vain.

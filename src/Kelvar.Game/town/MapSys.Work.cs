@@ -38,10 +38,10 @@ public partial class MapSys
     /// <summary>The fixed texts of one job cell: name, energy, request and the tags of darkness and admirers.</summary>
     public void WorkDataUi(Node cell, SelectCell work)
     {
-        Func.Text(cell.FindPath("btn/energy/num")!, Dec(-work.energy));
-        Func.Text(cell.Find("name")!, work.chName);
+        Func.Text(cell.ChildAt("btn/energy/num"), Dec(-work.energy));
+        Func.Text(cell.Child("name"), work.chName);
         var (a, n) = WorkRequest(work);
-        Func.Text(cell.FindPath("request/num")!, Constant.inAttriCh.ElementAtOrDefault(a) + "≥" + Dec(n));
+        Func.Text(cell.ChildAt("request/num"), Constant.inAttriCh.ElementAtOrDefault(a) + "≥" + Dec(n));
         cell.Find("darkness")?.SetActive(work.darkness > 0);
         bool lovers = work.addLover is { Length: > 0 };
         cell.Find("lover")?.SetActive(lovers);
@@ -56,7 +56,7 @@ public partial class MapSys
         list.Find("tip")?.SetActive(Constant.doubleSalaryMonths.Contains(DataSys.Month(0)));
         Func.OpenOnly(panel, "list", "bg");
 
-        var des = list.FindPath("bg/des")!;
+        var des = list.ChildAt("bg/des");
         bool top = workLevel >= TopWorkLevel;
         int need = top ? 1 : Constant.workLevelExp[Math.Max(workLevel, 0)];
         SetFill(des.Child("exp"), top ? 1 : Math.Clamp(workExp / (float)need, 0, 1));
@@ -67,7 +67,7 @@ public partial class MapSys
         Func.Text(des.Child("level"), Dec(workLevel + 1));
         Func.Text(des.Child("name"), DauSys.DauName());
 
-        var prize = list.FindPath("bg/prize")!;
+        var prize = list.ChildAt("bg/prize");
         bool prizeLeft = getWorkPrizeLevel < Constant.workItemIndex.Length;
         prize.SetActive(prizeLeft);
         if (prizeLeft)
@@ -83,7 +83,7 @@ public partial class MapSys
             Func.BtnInter(prize.Child("takeBtn"), getWorkPrizeLevel < workLevel);
         }
 
-        var cells = list.FindPath("work/view/content")!.Children;
+        var cells = list.ChildAt("work/view/content").Children;
         var works = Works;
         for (int i = 0; i < cells.Count && i < works.Length; i++)
         {
@@ -102,10 +102,10 @@ public partial class MapSys
     /// <summary>The changing state of one job cell: stars, whether the request and the energy are met, the pay.</summary>
     public void UpdateWorkCellUi(Node cell, SelectCell work)
     {
-        Func.Text(cell.Find("level")!, new string('★', Math.Max(work.level, 0) + 1));
+        Func.Text(cell.Child("level"), new string('★', Math.Max(work.level, 0) + 1));
         var (a, n) = WorkRequest(work);
         bool met = DauSys.InAttriNum(a) >= n;
-        Func.SetColor(cell.FindPath("request/num")!, met ? MetColor : ShortColor);
+        Func.SetColor(cell.ChildAt("request/num"), met ? MetColor : ShortColor);
         cell.FindPath("request/check")?.SetActive(met);
         bool usable = met && DataSys.energy >= -work.energy;
         var btn = cell.Child("btn");
@@ -116,7 +116,7 @@ public partial class MapSys
             if (part.GetComponent<UiBtn>() is { } click) click.enabled = usable;
             else Func.SetlAlpha(part, usable ? 1f : 0.6f);
         }
-        Func.Text(cell.FindPath("coin/txt")!, Dec(WorkSalary(work)) + Func.SizeTxt("G", 20));
+        Func.Text(cell.ChildAt("coin/txt"), Dec(WorkSalary(work)) + Func.SizeTxt("G", 20));
     }
 
     /// <summary>
@@ -186,7 +186,7 @@ public partial class MapSys
         work.Find("event")?.SetActive(false);
         work.Find("result")?.SetActive(false);
 
-        var wnd = work.FindPath("bg/wnd")!;
+        var wnd = work.ChildAt("bg/wnd");
         if (wnd.GetComponent<Animator>() is { } anim) anim.Enabled = true;
         int job = JobNumber(temWork);
         int b = job >= 0 && job < WorkSceneOf.Length ? WorkSceneOf[job] : 1;

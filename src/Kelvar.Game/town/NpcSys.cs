@@ -11,9 +11,13 @@ namespace Kelvar.Game;
 /// helpers, while the base keeps the container on the instance. So it repeats the base's eight
 /// lifecycle operations with the same calls. This file holds the state and the lifecycle; the
 /// registry is in NpcSys.People.cs, the save group in NpcSys.Save.cs, favour in NpcSys.Favor.cs,
-/// gifts and the talk lookups in NpcSys.Gifts.cs, the person menu and the talks in
-/// NpcSys.Talk.cs and NpcSys.Menu.cs, dates in NpcSys.Dates.cs, the comments after an activity in NpcSys.Comments.cs, and
-/// the old save format in NpcSys.OldSave.cs.
+/// gifts and the talk lookups in NpcSys.Gifts.cs, touching a person and the month's talk state in
+/// NpcSys.Talk.cs and NpcSys.TalkState.cs, the person menu in NpcSys.Menu.cs, the comments after
+/// an activity in NpcSys.Comments.cs, the month's growth and school scores in NpcSys.Growth.cs,
+/// favour events, invitations and villagers' events in NpcSys.Events.cs, the people page and the
+/// person window in NpcSys.Pages.cs, dates in NpcSys.Dates.cs, the duels and debates in
+/// NpcSys.Challenge.cs, the inner-attribute duel in NpcSys.AttriBattle.cs, the score seams in
+/// NpcSys.ScoreSeams.cs, and the old save format in NpcSys.OldSave.cs.
 /// </remarks>
 public partial class NpcSys : Component
 {

@@ -93,6 +93,13 @@ public class SceneTests
             Assert.Throws<InvalidOperationException>(() => new Node("loose").Child("title")).Message);
         Assert.Equal("no node at \"Scene/title\"",
             Assert.Throws<InvalidOperationException>(() => world.Get("Scene/title")).Message);
+
+        var price = new Node("price");
+        price.SetParent(panel);
+        Assert.Same(price, scene.ChildAt("panel/price"));
+        Assert.Same(panel, price.ChildAt("../"));
+        Assert.Equal("\"Scene/panel/price\" has no child \"num\" (on the way to \"panel/price/num/txt\")",
+            Assert.Throws<InvalidOperationException>(() => scene.ChildAt("panel/price/num/txt")).Message);
     }
 
     [Fact]

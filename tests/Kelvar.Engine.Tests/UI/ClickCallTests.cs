@@ -51,7 +51,7 @@ public class ClickCallTests
         world.Tick(1 / 60f);
         var counter = scene.Child("Systems").GetComponent<Counter>()!;
 
-        void Click(string name) => scene.FindPath("Window/" + name)!.GetComponent<Button>()!.Click();
+        void Click(string name) => scene.ChildAt("Window/" + name).GetComponent<Button>()!.Click();
         foreach (var name in new[] { "tick", "add", "open", "go", "switch" }) Click(name);
         Assert.Equal(new[] { "tick", "add 7", "open False", "go https://example.org/a b", "switch On" }, counter.Calls);
 

@@ -46,7 +46,7 @@ public sealed class PaintingContestTests : IDisposable
         Host.Click(card);
         var paint = DauSys.tempPaint!;
         Assert.Equal(card.Name, paint.index.ToString());
-        card.Find("mark")!.AssertShown("the chosen card is marked");
+        card.Child("mark").AssertShown("the chosen card is marked");
         for (int c = 0; c < 3; c++)
         {
             Host.AssertHidden(Wnd + "choose/color/startBtn", "the start waits for three colours");

@@ -36,7 +36,7 @@ public sealed class MessageLogTests : IDisposable
     private HeadlessHost Host => game.Host;
     private static ChatSys Chat => ChatSys.Instan;
 
-    private static Node Content => HorseSys.Instan.catchTs!.FindPath("panel/chat/chat/view/content")!;
+    private static Node Content => HorseSys.Instan.catchTs!.ChildAt("panel/chat/chat/view/content");
 
     private static string[] Cells() => Content.Children.Select(c => c.GetComponent<Label>()?.Text ?? c.Child("txt").GetComponent<Label>()!.Text).ToArray();
 
@@ -61,7 +61,7 @@ public sealed class MessageLogTests : IDisposable
         var log = ChatSys.VerLogByType("start");
         Chat.StartVerLog(log);
         Host.Frame();
-        HorseSys.Instan.catchTs!.FindPath("panel/chat")!.AssertShown();
+        HorseSys.Instan.catchTs!.ChildAt("panel/chat").AssertShown();
         Assert.Equal(3, Content.Children.Count);
         Assert.Equal("goon&", Content.Children[2].Name);
         Assert.Equal("出发", Cells()[2]);
@@ -91,7 +91,7 @@ public sealed class MessageLogTests : IDisposable
         Assert.Contains("<color=#7e7e7e>露丝—嗯，下次一定可以！</color>", Cells());
         Assert.Equal(ChatSys.EndCatchKey, Content.Children.Last().Name);
         Host.Click(Content.Children.Last());
-        HorseSys.Instan.catchTs!.FindPath("panel/chat")!.AssertHidden();
+        HorseSys.Instan.catchTs!.ChildAt("panel/chat").AssertHidden();
     }
 
     [Fact]

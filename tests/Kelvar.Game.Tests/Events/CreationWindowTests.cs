@@ -89,8 +89,8 @@ public sealed class CreationWindowTests : IDisposable
         Assert.Equal(228, DauSys.Instan.birth);
         var days = Host.Get(Create + "/birth/date").Children;
         Assert.Equal(Enumerable.Range(1, 28).Select(d => d.ToString()), days.Where(d => d.ActiveSelf).Select(d => d.Name));
-        Assert.Equal(new[] { "2" }, Host.Get(Create + "/birth/month").Children.Where(m => m.Find("choose")!.ActiveSelf).Select(m => m.Name));
-        Assert.Equal(new[] { "28" }, days.Where(d => d.Find("choose")!.ActiveSelf).Select(d => d.Name));
+        Assert.Equal(new[] { "2" }, Host.Get(Create + "/birth/month").Children.Where(m => m.Child("choose").ActiveSelf).Select(m => m.Name));
+        Assert.Equal(new[] { "28" }, days.Where(d => d.Child("choose").ActiveSelf).Select(d => d.Name));
 
         Click("birth/sure");
         Assert.Equal(ShowSys.CreateStage.faName, Show.createStage);

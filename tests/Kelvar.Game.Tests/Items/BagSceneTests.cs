@@ -174,11 +174,11 @@ public sealed class BagSceneTests : IDisposable
         Host.Advance(0.3);
         var tent = Items.magicShopTs!;
         tent.AssertShown();
-        Host.Click(tent.FindPath("products/536/btn")!);
+        Host.Click(tent.ChildAt("products/536/btn"));
         Confirm();
         Assert.Equal(1, ItemSys.Num(536));
-        tent.FindPath("products/536/sold")!.AssertShown();
-        Host.Click(tent.Find("close")!);
+        tent.ChildAt("products/536/sold").AssertShown();
+        Host.Click(tent.Child("close"));
         Assert.True(CollectSys.Instan.doneAchievements[ItemSys.MagicShopAchievement], "the purchase did not complete the achievement");
     }
 

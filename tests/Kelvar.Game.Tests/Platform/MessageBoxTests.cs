@@ -18,7 +18,7 @@ public sealed class MessageBoxTests
         return (host, MessageBox.InstanceIn(host.World));
     }
 
-    private static bool Shown(MessageBox box, string button) => box.Node.FindPath("panel/" + button)!.ActiveSelf;
+    private static bool Shown(MessageBox box, string button) => box.Node.ChildAt("panel/" + button).ActiveSelf;
 
     public static TheoryData<string, string?, string?, bool, bool> Labels() => new()
     {
@@ -55,17 +55,17 @@ public sealed class MessageBoxTests
         box.Show("t", "first", "ok", "no", a => answers.Add("first " + a));
         box.Show("t2", "second", "ok", "no", a => answers.Add("second " + a));
         Assert.Equal("t2", host.ReadText(box.Node.Path + "/panel/title"));
-        host.Click(box.Node.FindPath("panel/confirm")!);
+        host.Click(box.Node.ChildAt("panel/confirm"));
         Assert.Equal(new[] { "second True" }, answers);
         Assert.False(box.IsShown);
 
         box.Show("t", "third", "ok", "no", a => answers.Add("third " + a));
-        host.Click(box.Node.FindPath("panel/cancel")!);
+        host.Click(box.Node.ChildAt("panel/cancel"));
         Assert.Equal(new[] { "second True", "third False" }, answers);
 
         // Without a handler either button just closes it.
         box.Show("t", "quiet", "ok", "no", null);
-        host.Click(box.Node.FindPath("panel/cancel")!);
+        host.Click(box.Node.ChildAt("panel/cancel"));
         Assert.False(box.IsShown);
         Assert.Equal(2, answers.Count);
     }
@@ -75,7 +75,7 @@ public sealed class MessageBoxTests
     {
         var (host, box) = Start();
         box.Show("t", "retry?", "retry", "quit", _ => box.Show("t", "failed again", "retry", "quit", null));
-        host.Click(box.Node.FindPath("panel/confirm")!);
+        host.Click(box.Node.ChildAt("panel/confirm"));
         Assert.True(box.IsShown, "the dialog the handler asked for is hidden");
         Assert.Equal("failed again", host.ReadText(box.Node.Path + "/panel/message"));
         Assert.Equal(box.Node.Parent!.ChildCount - 1, box.Node.SiblingIndex);

@@ -63,7 +63,18 @@ internal sealed class GameFixture : IDisposable
 
     public Node Bar(string name) => Node(Window + "/panel/" + name);
 
+    /// <summary>Unloads the scene, as the end of the program does (each component's destroy hook
+    /// runs, so nothing of this game is called again), then undoes the statics.</summary>
     public void Dispose()
+    {
+        World.ActiveScene?.Destroy();
+        Host.Frame();
+        Abandon();
+    }
+
+    /// <summary>Undoes the statics and drops the world with its scene still loaded, as a host that
+    /// ends without unloading does; nothing static may keep that world alive.</summary>
+    public void Abandon()
     {
         World.Screen.SetResolutionRequested = null;
         LanguageSys.TempLanguage = LanguageEnu.ch;

@@ -55,7 +55,7 @@ public sealed class HudRuleTests : IDisposable
         for (int i = 0; i < TableButtons.Length; i++)
             Assert.True(Shown(TableButtons[i]) == (shown[i] == '1'), $"turn {turn}: {TableButtons[i]} is {(Shown(TableButtons[i]) ? "shown" : "hidden")}");
         // Before the table's turn 0 the wish button holds its first glyph; the rule swaps it from school on.
-        Assert.Equal($"art/place/wish/wishIcon{wishIcon}", SpriteOf(UiSys.BtnTs(wishBtn).Find("icon")!));
+        Assert.Equal($"art/place/wish/wishIcon{wishIcon}", SpriteOf(UiSys.BtnTs(wishBtn).Child("icon")));
         Assert.Equal($"art/Ui/common/season{season}", SpriteOf(fx.Host.Get(Hud + "/bg/time/season")));
 
         bool school = turn >= 6;
@@ -106,7 +106,7 @@ public sealed class HudRuleTests : IDisposable
         Turn(turn);
         Assert.Equal(tip != null, Shown("root5/panel/btn/plaza/tip"));
         if (tip != null) Assert.Equal(tip, fx.Host.ReadText(ShellFixture.Ui + "root5/panel/btn/plaza/tip/txt"));
-        Assert.Equal(dance, UiSys.BtnTs(danceBtn).Find("tip")!.ActiveSelf);
+        Assert.Equal(dance, UiSys.BtnTs(danceBtn).Child("tip").ActiveSelf);
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public sealed class HudRuleTests : IDisposable
         Turn(turn);
         var dau = fx.Host.Get(ShellFixture.Ui + "Scenes/home/panel/bg/dau");
         Assert.Equal(y, dau.LocalPosition.Y);
-        Assert.Equal((chatX, chatY), (dau.Find("chat")!.LocalPosition.X, dau.Find("chat")!.LocalPosition.Y));
+        Assert.Equal((chatX, chatY), (dau.Child("chat").LocalPosition.X, dau.Child("chat").LocalPosition.Y));
         Assert.Equal($"Img/anim/spine/homeDau/{DauSys.DauStage()}/data", dau.GetComponent<SkeletonView>()!.Data!.Name);
     }
 }

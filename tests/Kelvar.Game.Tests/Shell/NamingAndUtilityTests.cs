@@ -185,7 +185,7 @@ public sealed class NamingAndUtilityTests : IDisposable
         ui.uiTrans[5].SetActive(true);     // the town map left open
         ui.uiTrans[7].SetActive(true);     // a curtain left down
         ui.uiTrans[0].SetActive(false);
-        ui.uiTrans[36].Find("coin")!.SetActive(false);
+        ui.uiTrans[36].Child("coin").SetActive(false);
         ChatSys.StartChat(56, ChatDic.normal);
         fx.Host.Frames(2);
         SettingSys.Instan.OpenSettingWnd(true);
@@ -201,12 +201,12 @@ public sealed class NamingAndUtilityTests : IDisposable
         Assert.Equal(new[] { "home" }, ui.sceneTrans.Where(s => s.ActiveSelf).Select(s => s.Name));
         Assert.False(ui.uiTrans[5].ActiveSelf, "the town map stayed open");
         Assert.False(ui.uiTrans[7].ActiveSelf, "the curtain stayed down");
-        Assert.False(ui.uiTrans[49].Find("mask")!.ActiveSelf, "the mask stayed on");
-        Assert.False(ui.uiTrans[49].Find("settingWnd")!.ActiveSelf, "the settings window stayed open");
+        Assert.False(ui.uiTrans[49].Child("mask").ActiveSelf, "the mask stayed on");
+        Assert.False(ui.uiTrans[49].Child("settingWnd").ActiveSelf, "the settings window stayed open");
         Assert.False(ChatSys.Instan.showingChat, "the conversation goes on");
         Assert.True(ui.uiTrans[0].ActiveInHierarchy, "the head-up display is hidden");
         Assert.True(ui.uiTrans[2].ActiveInHierarchy);
-        Assert.True(ui.uiTrans[36].Find("coin")!.ActiveInHierarchy);
+        Assert.True(ui.uiTrans[36].Child("coin").ActiveInHierarchy);
         Assert.True(DauSys.MoodBar()!.ActiveInHierarchy);
     }
 

@@ -159,7 +159,7 @@ public sealed class FishingTests : IDisposable
         Open(match: true);
         Wnd.Child("birdDay").AssertShown("the match's scores");
         Assert.Equal(DataSys.MaxEnergy(), DataSys.energy);
-        Assert.Equal("分数：0", Host.ReadText(Wnd.FindPath("birdDay/0/num")!.Path).Replace("<size=32>", "").Replace("</size>", ""));
+        Assert.Equal("分数：0", Host.ReadText(Wnd.ChildAt("birdDay/0/num").Path).Replace("<size=32>", "").Replace("</size>", ""));
 
         // What each touch gained, with whether the touch before it was a fish.
         var gains = new List<(bool AfterFish, bool Fish, int Gain)>();
@@ -178,7 +178,7 @@ public sealed class FishingTests : IDisposable
         Assert.Equal(0, Map.rivalFishingScore % MapSys.RivalCatchScore);
         Assert.InRange(Map.rivalFishingScore, MapSys.RivalCatchScore, 9 * MapSys.RivalCatchScore);
         Host.Advance(0.5);
-        string shown = Host.ReadText(Wnd.FindPath("birdDay/1/num")!.Path);
+        string shown = Host.ReadText(Wnd.ChildAt("birdDay/1/num").Path);
         Assert.Contains(Map.rivalFishingScore.ToString(System.Globalization.CultureInfo.InvariantCulture), shown);
 
         var lines = ChatSys.chatQueue.Prepend(ChatSys.tempChat).SelectMany(l => l).ToList();

@@ -76,7 +76,7 @@ public sealed class PersonMenuRunTests : IDisposable
         f.Host.Click("GameScene/" + Menu + "/chat");
         f.Node(Love).AssertHidden("the favour panel stayed over the talk");
         ClickUntil(() => FavorPopup() != null, "the talk gave no favour popup");
-        Assert.Equal("+1", FavorPopup()!.Find("panel")!.Find("num")!.GetComponent<Label>()!.Text);
+        Assert.Equal("+1", FavorPopup()!.Child("panel").Child("num").GetComponent<Label>()!.Text);
         Assert.Equal(1, Nina.favor);
 
         int wit = DauSys.Instan.nature.Sum();
@@ -130,10 +130,10 @@ public sealed class PersonMenuRunTests : IDisposable
         var three = NpcSys.Instan.FavorUi(Nina, 3, "")!;
         var loss = NpcSys.Instan.FavorUi(Nina, -2, "")!;
         Assert.Null(NpcSys.Instan.FavorUi(Nina, 0, ""));
-        Node Up(Node p, int i) => p.Find("panel")!.Find("up")!.Children[i];
+        Node Up(Node p, int i) => p.Child("panel").Child("up").Children[i];
         Up(four, 1).AssertShown("the second arrow of +4");
         Up(three, 1).AssertHidden("the second arrow of +3");
-        Assert.Equal(("+4", "-2"), (four.Find("panel")!.Find("num")!.GetComponent<Label>()!.Text, loss.Find("panel")!.Find("num")!.GetComponent<Label>()!.Text));
+        Assert.Equal(("+4", "-2"), (four.Child("panel").Child("num").GetComponent<Label>()!.Text, loss.Child("panel").Child("num").GetComponent<Label>()!.Text));
         Assert.EndsWith("arrow1", Up(loss, 0).GetComponent<Image>()!.Sprite!.Name);
         f.Host.Advance(NpcSys.FavorHoldTime + NpcSys.FavorFadeTime + 0.2);
         Assert.True(four.IsDestroyed, "the popup stays after fading");

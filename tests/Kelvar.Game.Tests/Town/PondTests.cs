@@ -111,7 +111,7 @@ public sealed class PondTests : IDisposable
         DataSys.Instan.turn = 30;
         MapSys.tempPlace = Place.port;
         UiSys.OpenSceneUi(Place.port, true);
-        var piece = UiSys.SceneTs(Place.port).FindPath("panel/landingStuff/2")!;
+        var piece = UiSys.SceneTs(Place.port).ChildAt("panel/landingStuff/2");
         piece.SetActive(true);
         int coins = DataSys.Coin(), honey = ItemSys.Num(80);
         Host.Click(piece);
@@ -128,12 +128,12 @@ public sealed class PondTests : IDisposable
         Host.Frame();
         var tip = Map.winterTipTs!;
         Assert.Same(UiSys.Instan.uiTrans[Func.TopLayerRoot], tip.Parent);
-        string Row(int i) => Host.ReadText(tip.FindPath($"panel/btn/{i}/txt")!.Path);
+        string Row(int i) => Host.ReadText(tip.ChildAt($"panel/btn/{i}/txt").Path);
         Assert.Equal("【在冰冷的湖上划船】-港口", Row(0));
         Assert.Equal("【写生】-湖畔", Row(1));
         Assert.Equal("【读图画书】-家", Row(2));
         Assert.Equal("【围着炉火听冬天的故事】-广场", Row(3));
-        Host.Click(tip.FindPath("panel/close")!);
+        Host.Click(tip.ChildAt("panel/close"));
         Host.Frame();
         Assert.True(tip.IsDestroyed);
         Assert.Null(Map.winterTipTs);
@@ -145,8 +145,8 @@ public sealed class PondTests : IDisposable
         Map.winterBtn[2] = "noSuchButton";
         Map.ShowWinterTip();
         Host.Frame();
-        Map.winterTipTs!.FindPath("panel/btn/2")!.AssertHidden("a pastime the data lacks");
-        Map.winterTipTs!.FindPath("panel/btn/1")!.AssertShown();
+        Map.winterTipTs!.ChildAt("panel/btn/2").AssertHidden("a pastime the data lacks");
+        Map.winterTipTs!.ChildAt("panel/btn/1").AssertShown();
         Assert.Contains(game.Lines.Lines, l => l.Message.Contains("noSuchButton2"));
         Map.CloseWinterTip();
 

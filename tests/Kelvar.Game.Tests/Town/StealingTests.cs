@@ -107,8 +107,8 @@ public sealed class StealingTests : IDisposable
         Assert.True(M.studyStealing[0]);
         Assert.Equal(1, M.stealLevel);
         Assert.Equal(dark + MapSys.StealLessonDarkness, DauSys.Darkness());
-        Villager().Node.Find("steal")!.AssertShown("a villager's mark after the lesson");
-        M.tempBtns.First(b => b.data.data == Constant.heavenBossIndex).Node.Find("steal")!.AssertHidden("the heaven boss's own");
+        Villager().Node.Child("steal").AssertShown("a villager's mark after the lesson");
+        M.tempBtns.First(b => b.data.data == Constant.heavenBossIndex).Node.Child("steal").AssertHidden("the heaven boss's own");
 
         foreach (var (type, flag) in new (int, Func<bool>)[] { (1, () => boss.relationBools[0]), (2, () => boss.relationBools[2]), (3, () => boss.relationBools[4]), (4, () => boss.sendGiftBools[0]) })
         {
@@ -155,7 +155,7 @@ public sealed class StealingTests : IDisposable
             Assert.Equal(Solo(MapSys.StealAskLine, p.chName), Host.ReadText(Sure));
             UiSys.ClickSureBtn();
             Assert.Equal(energy - Constant.stealCost, DataSys.energy);
-            Assert.False(btn.Node.Find("steal")!.GetComponent<UiBtn>()!.enabled, "the mark is spent for the month");
+            Assert.False(btn.Node.Child("steal").GetComponent<UiBtn>()!.enabled, "the mark is spent for the month");
             var said = Said();
             // Play the lines so their moral and favour changes happen.
             for (int k = 0; k < 60 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); k++)

@@ -126,7 +126,7 @@ public sealed class TownRunTests : IDisposable
     [Fact]
     public void Flotsam_stays_in_the_festival_turns_and_is_drawn_again_in_distinct_slots_otherwise()
     {
-        var stuff = UiSys.SceneTs(Place.port).FindPath("panel/landingStuff")!;
+        var stuff = UiSys.SceneTs(Place.port).ChildAt("panel/landingStuff");
         Func.ActiveAllChildren(stuff, false);
         stuff.Children[4].SetActive(true);
         foreach (int turn in new[] { Constant.birdMonth, Constant.kelvarMonth })

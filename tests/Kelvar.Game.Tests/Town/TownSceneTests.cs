@@ -157,11 +157,11 @@ public sealed class TownSceneTests : IDisposable
         DauSys.Instan.stateChoice[6] = quilt;
         Month(20);
         Assert.Equal(2, DataSys.Stage());
-        var bg = UiSys.SceneTs(Place.home).FindPath("panel/bg/sceneBg")!.GetComponent<SkeletonView>()!;
+        var bg = UiSys.SceneTs(Place.home).ChildAt("panel/bg/sceneBg").GetComponent<SkeletonView>()!;
         Assert.Equal(skin, bg.ActiveSkin);
         Month(31);
         Assert.Equal("3", bg.ActiveSkin);
-        Assert.Equal("3", UiSys.SceneTs(Place.port).FindPath("panel/bg/sceneBg")!.GetComponent<SkeletonView>()!.ActiveSkin);
+        Assert.Equal("3", UiSys.SceneTs(Place.port).ChildAt("panel/bg/sceneBg").GetComponent<SkeletonView>()!.ActiveSkin);
     }
 
     // ---- the buttons -----------------------------------------------------------------------
@@ -195,24 +195,24 @@ public sealed class TownSceneTests : IDisposable
         Assert.Same(UiSys.SceneTs(Place.lake).FindPath("panel/btn"), nina.btn.Node.Parent);
         Assert.Equal(new Vector2(-200, -130), new Vector2(nina.btn.Node.LocalPosition.X, nina.btn.Node.LocalPosition.Y));
         Assert.Equal((int)Place.lake, nina.npc!.tempPlace);
-        Assert.Contains("npc/nina/data", nina.btn.Node.Find("spine")!.GetComponent<SkeletonView>()!.Data!.Name);
+        Assert.Contains("npc/nina/data", nina.btn.Node.Child("spine").GetComponent<SkeletonView>()!.Data!.Name);
     }
 
     [Fact]
     public void Steal_marks_show_from_level_1_on_people_except_the_heaven_boss_and_never_in_june()
     {
         Month(24);
-        Assert.All(M.tempBtns.Where(b => b.data.type is "npc" or "person"), b => b.Node.Find("steal")!.AssertHidden("level 0"));
+        Assert.All(M.tempBtns.Where(b => b.data.type is "npc" or "person"), b => b.Node.Child("steal").AssertHidden("level 0"));
         M.stealLevel = 1;
         Month(24);
         var people = M.tempBtns.Where(b => b.data.type is "npc" or "person").ToList();
         Assert.Contains(people, b => b.data.data == Constant.heavenBossIndex);
         foreach (var b in people)
-            if (b.data.data == Constant.heavenBossIndex) b.Node.Find("steal")!.AssertHidden("the heaven boss");
-            else b.Node.Find("steal")!.AssertShown(b.data.enName);
+            if (b.data.data == Constant.heavenBossIndex) b.Node.Child("steal").AssertHidden("the heaven boss");
+            else b.Node.Child("steal").AssertShown(b.data.enName);
         Month(23);
         Assert.Equal(Constant.birdMonth, DataSys.Month(0));
-        Assert.All(M.tempBtns.Where(b => b.data.type is "npc" or "person"), b => b.Node.Find("steal")!.AssertHidden("June"));
+        Assert.All(M.tempBtns.Where(b => b.data.type is "npc" or "person"), b => b.Node.Child("steal").AssertHidden("June"));
     }
 
     [Fact]
@@ -389,7 +389,7 @@ public sealed class TownSceneTests : IDisposable
         M.ClickSelectBtn("duck");
         var feed = cells.Children.Single(c => c.Name == "feed");
         Assert.False(feed.GetComponent<UiBtn>()!.enabled);
-        Assert.Equal(0.6f, feed.Find("bg")!.GetComponent<Image>()!.Color.A, 3);
+        Assert.Equal(0.6f, feed.Child("bg").GetComponent<Image>()!.Color.A, 3);
     }
 
     [Fact]

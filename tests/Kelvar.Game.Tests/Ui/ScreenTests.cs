@@ -119,8 +119,8 @@ public class ScreenTests : IDisposable
         var factors = new List<float>();
         Action onRefit = () => refits++;
         Action<float> onFactor = factors.Add;
-        UIScreenManager.ScreenOrientationChange += onRefit;
-        UIScreenManager.ScreenFactorChange += onFactor;
+        UIScreenManager.ScreenOrientationChange.Add(host.World, onRefit);
+        UIScreenManager.ScreenFactorChange.Add(host.World, onFactor);
         try
         {
             SetScreen(2160, 1080);
@@ -148,8 +148,8 @@ public class ScreenTests : IDisposable
         }
         finally
         {
-            UIScreenManager.ScreenOrientationChange -= onRefit;
-            UIScreenManager.ScreenFactorChange -= onFactor;
+            UIScreenManager.ScreenOrientationChange.Remove(host.World, onRefit);
+            UIScreenManager.ScreenFactorChange.Remove(host.World, onFactor);
         }
     }
 

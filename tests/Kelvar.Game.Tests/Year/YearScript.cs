@@ -115,7 +115,7 @@ public sealed class YearScript
             "the start-up never passed the logo and the advisory to the title");
         host.Frames(2);
         // The offline notice board opens over the title; a player closes it first.
-        if (MobileSDKManager.Instance!.noticePanel is { ActiveSelf: true } notices) Press(notices.FindPath("panel/close")!);
+        if (MobileSDKManager.Instance!.noticePanel is { ActiveSelf: true } notices) Press(notices.ChildAt("panel/close"));
         Assert.True(Shown(Top + "title"), "the title is not shown");
         Shot("title");
         CheckLog("launch");
@@ -435,7 +435,7 @@ public sealed class YearScript
 
     /// <summary>The scene's place buttons that are shown, with their records.</summary>
     private List<mapBtn> Buttons() =>
-        UiSys.SceneTs(Here()).FindPath("panel/btn")!.Children
+        UiSys.SceneTs(Here()).ChildAt("panel/btn").Children
             .Where(c => c.ActiveInHierarchy)
             .Select(c => c.GetComponent<mapBtn>())
             .Where(b => b != null && b.data != null)

@@ -26,10 +26,13 @@ public class UISafeArea : Component
     protected override void OnEnable()
     {
         StartRoutine(Fit());
-        UIScreenManager.ScreenOrientationChange += ApplySafeArea;
+        UIScreenManager.ScreenOrientationChange.Add(World, ApplySafeArea);
     }
 
-    protected override void OnDisable() => UIScreenManager.ScreenOrientationChange -= ApplySafeArea;
+    protected override void OnDisable()
+    {
+        if (Node.World is { } world) UIScreenManager.ScreenOrientationChange.Remove(world, ApplySafeArea);
+    }
 
     /// <summary>Starts the fitting sequence.</summary>
     public void ApplySafeArea()

@@ -12,8 +12,11 @@ public class UIScreenFitter : Component
     protected override void OnEnable()
     {
         ApplyScreenFactorChange(UIScreenManager.screenFactor);
-        UIScreenManager.ScreenFactorChange += ApplyScreenFactorChange;
+        UIScreenManager.ScreenFactorChange.Add(World, ApplyScreenFactorChange);
     }
 
-    protected override void OnDisable() => UIScreenManager.ScreenFactorChange -= ApplyScreenFactorChange;
+    protected override void OnDisable()
+    {
+        if (Node.World is { } world) UIScreenManager.ScreenFactorChange.Remove(world, ApplyScreenFactorChange);
+    }
 }

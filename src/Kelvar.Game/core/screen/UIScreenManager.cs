@@ -18,11 +18,13 @@ public class UIScreenManager : Component
     /// <summary>The current scale factor: 1 below an aspect ratio of 1.78 (16:9 included).</summary>
     public static float screenFactor = 1f;
 
-    /// <summary>Raised when the layout must be refitted: the orientation or resolution changed, and once at start.</summary>
-    public static event Action? ScreenOrientationChange;
+    /// <summary>Raised in a world when its layout must be refitted: the orientation or resolution
+    /// changed, and once at start.</summary>
+    public static readonly WorldCallbacks<Action> ScreenOrientationChange = new();
 
-    /// <summary>Raised with the new factor each time it is computed.</summary>
-    public static event Action<float>? ScreenFactorChange;
+    /// <summary>Raised with the new factor each time it is computed (in the world that computed it,
+    /// or in every world when no world asked).</summary>
+    public static readonly WorldCallbacks<Action<float>> ScreenFactorChange = new();
 
     public ScreenOrientation currentScreenOrientation;
 
@@ -30,7 +32,7 @@ public class UIScreenManager : Component
     public Node? upBlackBox;
     public Node? downBlackBox;
 
-    private bool subscribed;
+    private World? subscribed;
 
     /// <summary>The factor of an aspect ratio: 1 below 1.78, else 1.578 a² − 5.684 a + 6.177.</summary>
     public static float FactorOf(Resolution resolution)
@@ -43,24 +45,28 @@ public class UIScreenManager : Component
 
     /// <summary>Computes <see cref="screenFactor"/> from <see cref="currentResolution"/> and raises
     /// <see cref="ScreenFactorChange"/> with it.</summary>
-    public static void AnalyseScreenFactor()
+    public static void AnalyseScreenFactor() => AnalyseScreenFactor(null);
+
+    private static void AnalyseScreenFactor(World? world)
     {
         screenFactor = FactorOf(currentResolution);
-        ScreenFactorChange?.Invoke(screenFactor);
+        ScreenFactorChange.Raise(world, callback => callback(screenFactor));
     }
+
+    private void Refit() => ScreenOrientationChange.Raise(World, callback => callback());
 
     protected override void Awake()
     {
         currentResolution = World.Screen.Resolution;
         currentScreenOrientation = World.Screen.Orientation;
-        ScreenFactorChange += ShowBars;
-        subscribed = true;
+        subscribed = World;
+        ScreenFactorChange.Add(subscribed, ShowBars);
     }
 
     protected override void Start()
     {
-        AnalyseScreenFactor();
-        ScreenOrientationChange?.Invoke();
+        AnalyseScreenFactor(World);
+        Refit();
     }
 
     protected override void Update()
@@ -69,21 +75,21 @@ public class UIScreenManager : Component
         if (screen.Resolution != currentResolution)
         {
             currentResolution = screen.Resolution;
-            AnalyseScreenFactor();
-            ScreenOrientationChange?.Invoke();
+            AnalyseScreenFactor(World);
+            Refit();
         }
         if (screen.Orientation != currentScreenOrientation)
         {
             currentScreenOrientation = screen.Orientation;
-            ScreenOrientationChange?.Invoke();
+            Refit();
         }
     }
 
     protected override void OnDestroy()
     {
-        // The events are static: a manager that is gone must not be called again.
-        if (subscribed) ScreenFactorChange -= ShowBars;
-        subscribed = false;
+        // The notices are static: a manager that is gone must not be called again.
+        if (subscribed != null) ScreenFactorChange.Remove(subscribed, ShowBars);
+        subscribed = null;
     }
 
     private void ShowBars(float factor)

@@ -20,19 +20,19 @@ public class LanguageDifferenceUI : Component
     public bool normalActive = true;
     public Vector2 normalPos;
 
-    private bool registered;
+    private World? registered;
 
     protected override void Awake()
     {
-        LanguageSys.OnChangeLanguageAction.Add(SetDifference);
-        registered = true;
+        registered = World;
+        LanguageSys.OnChangeLanguageAction.Add(registered, SetDifference);
     }
 
     protected override void OnDestroy()
     {
-        // The list is static: an element that is gone must not be called again.
-        if (registered) LanguageSys.OnChangeLanguageAction.Remove(SetDifference);
-        registered = false;
+        // The notice outlives elements: an element that is gone must not be called again.
+        if (registered != null) LanguageSys.OnChangeLanguageAction.Remove(registered, SetDifference);
+        registered = null;
     }
 
     /// <summary>Applies the visibility and position of the current language.</summary>
