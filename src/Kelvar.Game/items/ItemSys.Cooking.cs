@@ -90,10 +90,10 @@ public partial class ItemSys
     {
         var cookable = ownRecipes.Where(CanCook).ToList();
         ownRecipes = cookable.Concat(ownRecipes.Where(r => !CanCook(r))).ToList();
-        if (KitchenPanel?.FindPath("chooseFood/content") is not { } content) return;
-        for (int i = 0; i < content.ChildCount; i++)
+        var content = KitchenPanel?.FindPath("chooseFood/content");
+        for (int i = 0; i < (content?.ChildCount ?? 0); i++)
         {
-            var cell = content.GetChild(i);
+            var cell = content!.GetChild(i);
             bool shown = i < ownRecipes.Count;
             cell.SetActive(shown);
             if (!shown) continue;
@@ -111,15 +111,16 @@ public partial class ItemSys
     /// <summary>The detail panel of a recipe: the dish, its effects, its ingredients and the number of dishes.</summary>
     public void ShowRecipeDes(int index)
     {
-        if (KitchenPanel?.FindPath("chooseFood/des/des") is not { } panel) return;
-        panel.SetActive(index != -1);
+        var panel = KitchenPanel?.FindPath("chooseFood/des/des");
+        panel?.SetActive(index != -1);
         if (index == -1 || ItemOrNull(index) is not { } dish) return;
-        Func.Instan.VerticalMove(panel, -24, -27, true, 0.2f);
-        AudioSys.Instan?.PlaySound(12);
         tempRecipe = index;
         var request = Ingredients(index);
         canCookingMax = CanCookingMaxNum(request);
         cookingDishNum = canCookingMax > 0 ? 1 : canCookingMax;
+        if (panel == null) return;
+        Func.Instan.VerticalMove(panel, -24, -27, true, 0.2f);
+        AudioSys.Instan?.PlaySound(12);
         UpdateCookingNum();
         Func.Instan.BtnInterFade(panel.Child("cookingBtn"), canCookingMax > 0);
         panel.Child("num").SetActive(canCookingMax > 1);
@@ -243,7 +244,8 @@ public partial class ItemSys
         if (prize.Child("icon").Children.FirstOrDefault() is { } icon)
         {
             icon.Name = Dec(next);
-            if (ItemOrNull(next) is { } p) Func.SetImg(icon, p.spritePath);
+            // The data initialisation draws this panel before the table's pictures are prepared.
+            if (ItemOrNull(next) is { spritePath.Length: > 0 } p) Func.SetImg(icon, p.spritePath);
         }
         bool unlocked = cookingLevel >= takedCookingPrizeLevel + 1;
         if (prize.Child("btn").GetComponent<Button>() is { } btn) btn.Interactable = unlocked;
