@@ -153,6 +153,7 @@ WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))
 WriteWorkArt(root);
 WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteKitchenArt(root);
+WriteWorkshopArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1508,6 +1509,16 @@ static void WriteKitchenArt(string root)
     Shape[] steam = [Arc(36, 20, 10, 4), Arc(54, 14, 10, 4), Arc(70, 22, 9, 4)];
     File.WriteAllBytes(Path.Combine(dir, "pot0.png"), Png(256, 256, Draw(256, [.. steam, Box(18, 44, 64, 40, 12), Box(10, 40, 80, 8, 4), Seg(6, 52, 18, 52, 6), Seg(82, 52, 94, 52, 6), Box(22, 86, 56, 6, 3)], Hex("8A6A43"), Hex("F6EFE0"))));
     File.WriteAllBytes(Path.Combine(dir, "pot1.png"), Png(256, 256, Draw(256, [.. steam, Box(28, 50, 44, 30, 10), Box(24, 46, 52, 7, 3), Seg(72, 58, 94, 50, 7)], Hex("C9784A"), Hex("F6EFE0"))));
+}
+
+// The workshop's making window: the glow behind a success ("place/alchemy/success", a gold star
+// burst) and the smoke behind a failure ("place/alchemy/fail", grey puffs), 300 px.
+static void WriteWorkshopArt(string root)
+{
+    var dir = Path.Combine(root, "place", "alchemy");
+    Directory.CreateDirectory(dir);
+    File.WriteAllBytes(Path.Combine(dir, "success.png"), Png(300, 300, Draw(300, [Star(50, 50, 48, 26), Cut(Disc(50, 50, 22))], Hex("F3E0A6"), null)));
+    File.WriteAllBytes(Path.Combine(dir, "fail.png"), Png(300, 300, Draw(300, [Disc(34, 56, 18), Disc(56, 44, 22), Disc(70, 62, 16), Disc(48, 68, 16)], Hex("B8AE9E", 0.85f), null)));
 }
 
 // The farm: the window's field ("Ui/farm/soil", 9-sliced), a plot of the head-up display's farm

@@ -194,7 +194,7 @@ public partial class ItemSys
             foreach (var pair in Func.AccuNum(result)) AddItem(pair[0], pair[1], true, true);
             yield break;
         }
-        var addExp = root.FindPath("bg/addExp")!;
+        var addExp = root.ChildAt("bg/addExp");
         bool levelsLeft = cookingLevel < TopCookingLevel;
         addExp.SetActive(levelsLeft);
         if (levelsLeft)
