@@ -306,7 +306,7 @@ public partial class MapSys
                 ChatSys.StartChat(198, ChatDic.func);
                 return false;
             case "dice0":
-                DiceSys.Instan?.StartDiceBtn(0);
+                DiceSys.Instan?.StartDiceBtn(false);
                 return false;
             case "gardenParty0":
                 return false;
