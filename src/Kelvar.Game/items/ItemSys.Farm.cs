@@ -126,8 +126,8 @@ public partial class ItemSys
         btn.Child("seed").SetActive(!growing);
         if (growing)
         {
-            SetFill(btn.FindPath("process/prg/prg")!, farmPrg / 100f);
-            Func.Text(btn.FindPath("process/prg/num")!, Dec(farmPrg) + "%");
+            SetFill(btn.ChildAt("process/prg/prg"), farmPrg / 100f);
+            Func.Text(btn.ChildAt("process/prg/num"), Dec(farmPrg) + "%");
         }
         else
         {
