@@ -151,6 +151,7 @@ WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
+WriteDiceArt(root);
 WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteKitchenArt(root);
 WriteWorkshopArt(root);
@@ -1484,6 +1485,113 @@ static void WriteSchoolArt(string root, string tables)
         if (File.Exists(portrait)) File.Copy(portrait, Path.Combine(outing, key + ".png"), true);
     }
     File.WriteAllBytes(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
+}
+
+// The dice duel ("place/dice/"): the stall's room and the festival's booth behind the table, the
+// stall keeper and the festival partners at the far side, the two sides' tokens, the face glyphs
+// of the attribute dice (attack, shield, heal, combination) and the pips of the character dice,
+// the skill panels in the player's and the rival's colours (9-slice), the combination mark, the
+// shield badge and the felt of the table.
+static void WriteDiceArt(string root)
+{
+    var dir = Path.Combine(root, "place", "dice");
+    Directory.CreateDirectory(dir);
+    void Save(string name, int w, int h, byte[] px, int slice = 0)
+    {
+        File.WriteAllBytes(Path.Combine(dir, name + ".png"), Png(w, h, px));
+        var sliceFile = Path.Combine(dir, name + ".slice");
+        if (slice > 0) File.WriteAllText(sliceFile, $"{slice} {slice} {slice} {slice}\n");
+        else if (File.Exists(sliceFile)) File.Delete(sliceFile);
+    }
+
+    // The stall's room: warm plank walls, a lamp's glow and the dark edge of the table at the front.
+    const int W = 480, H = 270;
+    var room = new byte[W * H * 4];
+    Paint(room, W, H, (x, y) => -1, Hex("8A6A43"), rim: false);
+    for (int k = 0; k < 12; k++)
+    {
+        float px0 = k * 40;
+        Paint(room, W, H, (x, y) => MathF.Abs(x - px0) - 1.2f, Hex("6B5440"), rim: false);
+    }
+    Paint(room, W, H, (x, y) => Circle(x, y, 240, 40, 70), Hex("C9A46A", 0.35f), rim: false);
+    Paint(room, W, H, (x, y) => Circle(x, y, 240, 40, 16), Hex("F3E0A6"), rim: false);
+    Paint(room, W, H, (x, y) => y < 180 ? 1 : -1, Hex("4A3A2C"), rim: false);
+    Paint(room, W, H, (x, y) => MathF.Abs(y - 180) - 1.5f, Hex("C9A46A"), rim: false);
+    Save("bg0", W, H, room);
+    // The festival's booth: a summer sky, bunting in the festival's colours and the same table edge.
+    var bird = new byte[W * H * 4];
+    Paint(bird, W, H, (x, y) => -1, Hex("F3E0A6"), rim: false);
+    Paint(bird, W, H, (x, y) => y < 120 ? -1 : 1, Hex("C9DDEA"), rim: false);
+    string[] flags = { "C4534A", "D6A532", "4E9A5B", "7C6CC4", "E08AA0" };
+    for (int k = 0; k < 16; k++)
+    {
+        float fx = 15 + k * 30, fy = 20 + MathF.Sin(k * 0.4f) * 6;
+        var colour = Hex(flags[k % flags.Length]);
+        Paint(bird, W, H, (x, y) => InPolygon(x, y, [(fx - 11, fy), (fx + 11, fy), (fx, fy + 22)]) ? -1 : 1, colour, rim: false);
+    }
+    Paint(bird, W, H, (x, y) => y < 180 ? 1 : -1, Hex("8A6A43"), rim: false);
+    Paint(bird, W, H, (x, y) => MathF.Abs(y - 180) - 1.5f, Hex("F4ECDD"), rim: false);
+    Save("bgBird", W, H, bird);
+
+    // The people at the far side of the table: a soft silhouette in the person's own colour.
+    byte[] Person((float R, float G, float B, float A) colour, bool hat)
+    {
+        const int PW = 260, PH = 300;
+        var px = new byte[PW * PH * 4];
+        Paint(px, PW, PH, (x, y) => Ellipse(x, y, 130, 300, 110, 130), colour);
+        Paint(px, PW, PH, (x, y) => Circle(x, y, 130, 112, 58), Mix(colour, Hex("FFFFFF"), 0.18f));
+        if (hat)
+        {
+            Paint(px, PW, PH, (x, y) => y > 58 && y < 66 && MathF.Abs(x - 130) < 78 ? -1 : 1, Hex("2E2A35"), rim: false);
+            Paint(px, PW, PH, (x, y) => y > 6 && y <= 60 && MathF.Abs(x - 130) < 46 ? -1 : 1, Hex("2E2A35"), rim: false);
+        }
+        return px;
+    }
+    Save("per0", 260, 300, Person(KeyColour("diceStall"), true));
+    foreach (var key in new[] { "benson", "ze", "nina", "mona", "hac", "craig", "lon", "50" })
+        Save(key, 260, 300, Person(KeyColour(key), false));
+
+    // The sides' tokens: a pawn on the daughter's green and on the rival's red.
+    Shape[] pawn = [Disc(50, 30, 13), Poly(36, 48, 64, 48, 70, 80, 30, 80), Box(24, 78, 52, 10, 4)];
+    Save("per_dau", 150, 150, Draw(150, pawn, Hex("FFF8EE"), Hex("4E9A5B")));
+    Save("per_rival", 150, 150, Draw(150, pawn, Hex("FFF8EE"), Hex("C4534A")));
+
+    // Face glyphs, white for the die's colour: a sword, a shield, a heart, a star.
+    Shape[][] faces =
+    [
+        [Seg(28, 76, 70, 24, 9), Seg(22, 60, 42, 80, 7), Seg(18, 84, 26, 76, 8)],
+        [Poly(50, 12, 84, 24, 80, 56, 50, 88, 20, 56, 16, 24), Cut(Poly(50, 26, 70, 33, 68, 54, 50, 74))],
+        [Disc(36, 40, 16), Disc(64, 40, 16), Poly(22, 48, 78, 48, 50, 84)],
+        [Star(50, 52, 38, 16)],
+    ];
+    for (int i = 0; i < faces.Length; i++) Save("diceFace" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, faces[i], Hex("FFFFFF"), null));
+    // Pips of the character dice, one to six, in dark ink.
+    (float, float)[][] pips =
+    [
+        [(50, 50)],
+        [(28, 28), (72, 72)],
+        [(26, 26), (50, 50), (74, 74)],
+        [(28, 28), (72, 28), (28, 72), (72, 72)],
+        [(26, 26), (74, 26), (50, 50), (26, 74), (74, 74)],
+        [(28, 22), (72, 22), (28, 50), (72, 50), (28, 78), (72, 78)],
+    ];
+    for (int i = 0; i < pips.Length; i++)
+        Save("face" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 9)).ToArray(), Hex("2E2A35"), null));
+
+    // Skill panels: the player's attack, shield and heal colours, the rival's darker ones.
+    string[] mine = { "D1471F", "4A66C9", "D19600" }, theirs = { "750514", "2E3078", "80660A" };
+    for (int i = 0; i < 3; i++)
+    {
+        var (w, h, px) = RoundedBox(96, 96, 18, Hex(mine[i]), Hex("FFF8EE"), border: 3, innerShadow: 0);
+        Save("btn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), w, h, px, 24);
+        var (w2, h2, px2) = RoundedBox(96, 96, 18, Hex(theirs[i]), Hex("C9A46A"), border: 3, innerShadow: 0);
+        Save("btnE" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), w2, h2, px2, 24);
+    }
+    // The combination mark: a small gold star in a corner; the shield badge; the table's felt.
+    Save("mark", 44, 44, Draw(44, [Star(50, 52, 40, 17)], Hex("D6A532"), null));
+    Save("shield", 96, 96, Draw(96, faces[1], Hex("FFF8EE"), Hex("4A66C9")));
+    var (tw, th, felt) = RoundedBox(96, 96, 24, Hex("3F6B4A"), Hex("C9A46A"), border: 4, innerShadow: 0x30);
+    Save("table", tw, th, felt, 30);
 }
 
 // The kitchen: the received dishes' backgrounds by kind ("place/common/dish0" energy, "dish1" mood,

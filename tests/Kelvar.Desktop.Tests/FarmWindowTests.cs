@@ -39,6 +39,9 @@ public class FarmWindowTests
         }
     }
 
+    /// <summary>Where the dock's farm button stood in the button's shot, in window pixels.</summary>
+    private static (int X, int Y) buttonAt;
+
     private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
@@ -60,6 +63,11 @@ public class FarmWindowTests
                 return;
             }
             if (g.FrameCount != shotAt) return;
+            if (step == 2)
+            {
+                world.RunLayout();
+                buttonAt = SdlEvents.Pixel(new DesignViewport(1920, 1080), UiSys.BtnTs(UiSys.UiSysBtn.farmBtn).WorldRect.Center);
+            }
             var file = Path.Combine(StartScreenTests.ScreensFolder, $"farm-{language}-{Steps[step]}.png");
             g.SaveScreenshot(file, 1920, 1080);
             shots.Add(file);
@@ -92,7 +100,9 @@ public class FarmWindowTests
         // Growing: the bar partly filled in green over its track.
         Assert.InRange(p[1].ShareUnlike(330, 720, 1190, 744, Picture.Hex("#D8CDB8"), 20), 0.05, 0.6);
         // The button: the dark ring of the growth on the dock and the plots under it.
-        Assert.InRange(p[2].ShareUnlike(848, 170, 888, 200, Picture.Hex("#4E9A5B"), 30), 0.3, 1.0);
+        var (bx, by) = buttonAt;
+        Picture.AssertNear(Picture.Hex("#4E9A5B"), p[2].Mean(bx + 30, by - 2, bx + 33, by + 2), 30);
+        Picture.AssertNear(Picture.Hex("#2E2A35"), p[2].Mean(bx - 4, by - 20, bx + 4, by - 16), 30);
         // The harvest: the ripe box with its crops and the take button.
         Picture.AssertNear(Picture.Hex("#F3E0A6"), p[3].Mean(300, 670, 900, 690), 16);
         Assert.InRange(p[3].ShareUnlike(330, 740, 1600, 900, Picture.Hex("#F3E0A6"), 30), 0.1, 0.9);

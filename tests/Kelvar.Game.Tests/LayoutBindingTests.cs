@@ -60,6 +60,34 @@ public class LayoutBindingTests
         Assert.True(Problem(call, arg) is null, $"{file}: {call}({arg}): {Problem(call, arg)}");
     }
 
+    /// <summary>The buttons of a layout that reach nothing on a click and are not kept hidden by
+    /// their own flag: the window or row around a button opens at run time, so it does not hide it.</summary>
+    private static IEnumerable<string> DeadButtons(Node layout) =>
+        layout.DescendantsAndSelf()
+            .Where(n => n.ActiveSelf && n.GetComponent<UiBtn>() is { type: BtnType.index } && !UiBtn.Acts(n) && !UiBtn.HoverOnly(n))
+            .Select(n => n.Path);
+
+    public static TheoryData<string> Layouts() => LayoutFileTests.Layouts();
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Every_button_a_layout_shows_reaches_an_action(string path)
+    {
+        var world = new World(new WorldOptions { AssetRoot = Repo.Assets });
+        world.Resources.Components.RegisterAssembly(typeof(GameManager).Assembly);
+        var layout = world.Resources.LoadTemplate(path)!;
+        Assert.Empty(DeadButtons(layout));
+    }
+
+    [Fact]
+    public void A_button_with_no_action_is_named_unless_its_own_flag_hides_it()
+    {
+        var file = Path.Combine(Repo.Root, "tests", "Kelvar.Game.Tests", "Fixtures", "dead-buttons.yaml");
+        var layout = new LayoutLoader(Components).LoadFile(file);
+        Assert.Equal(["dead", "deadInHiddenRow", "deadInRow"],
+            DeadButtons(layout).Select(p => p.Split('/')[^1]).ToArray());
+    }
+
     [Fact]
     public void A_misspelt_call_in_a_layout_is_named_with_its_node()
     {

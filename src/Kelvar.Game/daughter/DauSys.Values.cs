@@ -60,8 +60,6 @@ public partial class DauSys
     /// <summary>True while mood is under the upset line: the natures are halved, and so is every change of them.</summary>
     public static bool upset;
 
-    /// <summary>What the halving of an upset cut off each nature; not saved, as a load replays the month's start.</summary>
-    public static int[] upsetRemainder = new int[Constant.natureNum];
 
     // ---- readers ------------------------------------------------------------------------
 
@@ -77,9 +75,9 @@ public partial class DauSys
     public static int[] NatureNums() => (int[])Instan.nature.Clone();
     public static int NatureLevel(int index) => Instan.natureLevel[index];
 
-    /// <summary>A nature as her own, undimmed by an upset: the halved value doubled back with what the halving cut off.</summary>
+    /// <summary>A nature as the invitations weigh it: doubled back while she is upset.</summary>
     public static int FullNatureNum(int index) =>
-        upset ? (int)(Instan.nature[index] / Constant.upsetRate) + upsetRemainder[index] : Instan.nature[index];
+        upset ? (int)(Instan.nature[index] / Constant.upsetRate) : Instan.nature[index];
 
     /// <summary>The live level array itself, not a copy.</summary>
     public static int[] NatureLevels() => Instan.natureLevel;
@@ -111,18 +109,15 @@ public partial class DauSys
         d.mood = Math.Clamp(d.mood + num, 0, maxMood);
         if (d.mood < Constant.upsetLine && !upset)
         {
-            var halved = Func.MultiLIsts(d.nature, Constant.upsetRate);
-            // Halving truncates: what it cuts off is kept, so the end of the upset gives it back.
-            for (int i = 0; i < halved.Length; i++) upsetRemainder[i] = d.nature[i] - (int)(halved[i] / Constant.upsetRate);
-            d.nature = halved;
+            // Halving truncates, and nothing keeps what it cuts off: an odd value loses its last unit
+            // over a fall and a recovery (9, 4, 8), the same in a played game and in a loaded one.
+            d.nature = Func.MultiLIsts(d.nature, Constant.upsetRate);
             upset = true;
             NatureUI(Root(StatsRoot), -1, 0);
         }
         else if (d.mood >= Constant.upsetLine && upset)
         {
             d.nature = Func.MultiLIsts(d.nature, 1 / Constant.upsetRate);
-            for (int i = 0; i < d.nature.Length; i++) d.nature[i] += upsetRemainder[i];
-            upsetRemainder = new int[Constant.natureNum];
             upset = false;
             NatureUI(Root(StatsRoot), -1, 0);
         }

@@ -149,7 +149,6 @@ public partial class DauSys : Component
         typeTalentNum = new int[Constant.talentPaths];
         patient = 0;
         upset = false;
-        upsetRemainder = new int[Constant.natureNum];
         maxMood = Constant.defaultMood;
         finishedDramas = new int[Constant.maxLevel];
         isWorrying = false;

@@ -1,3 +1,5 @@
+using Kelvar.Engine;
+
 namespace Kelvar.Game;
 
 /// <summary>The face of a die.</summary>
@@ -40,6 +42,9 @@ public partial class Dice : Item
     /// <summary>The item that carries this die.</summary>
     public int itemIndex;
 
+    /// <summary>A shallow copy of the row (the duel gives the copies of a character die their own faces).</summary>
+    public Dice MemberwiseCopy() => (Dice)MemberwiseClone();
+
     /// <summary>
     /// The faces of an attribute die (type 2 or below) from [combination faces, attribute faces,
     /// blank faces]; a character die keeps its faces.
@@ -54,5 +59,38 @@ public partial class Dice : Item
             else if (i < num[0] + num[1]) faceType[i] = (DiceType)comboType;
             else faceType[i] = DiceType.none;
         }
+    }
+}
+
+/// <summary>One die on the dice table: the die it shows, its side, the face up, and whether it is
+/// picked for a skill (the daughter's) or used by the rival; such a die is not rolled.</summary>
+public class DiceTs : Component
+{
+    public Dice dice = null!;
+    public bool isRival;
+    public DiceType face;
+    public bool inSkill;
+
+    /// <summary>Puts <paramref name="dice"/> on this table die with face slot <paramref name="index"/> up, not picked.</summary>
+    public void DefaultDiceUi(Dice dice, bool isRival, int index)
+    {
+        this.dice = dice;
+        this.isRival = isRival;
+        inSkill = false;
+        face = dice.faceType[index];
+        DiceSys.Instan.DiceUi(dice, Node, index, !isRival);
+    }
+
+    /// <summary>Rolls this die: a random face, drawn, at a random point within 80 % of the table and
+    /// turned by up to 8°; the daughter's die can then be picked. A picked die keeps its face.</summary>
+    public void RollDice()
+    {
+        if (inSkill) return;
+        int slot = Func.Rng.Range(0, Constant.diceFaceNum);
+        face = dice.faceType[slot];
+        DiceSys.Instan.DiceUi(dice, Node, slot, !isRival);
+        Func.RandPosByParentRange(Node, 0.8f);
+        Func.SetRotation(Node, 0, 8);
+        if (!isRival && Node.GetComponent<Kelvar.Engine.UI.Button>() is { } b) b.Interactable = true;
     }
 }

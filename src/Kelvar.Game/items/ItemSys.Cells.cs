@@ -49,6 +49,7 @@ public partial class ItemSys
         var type = item.type >= 0 && item.type < dataCfg.itemTypes.Length ? dataCfg.itemTypes[item.type] : null;
         bool quiet = Constant.dontShowDes.Contains(item.uiType) && bagType == BagType.ownItem && bagState != BagState.normal;
         if (type != null && type.extraDes.Length > 0 && !quiet) des = Func.ChatRe(type.extraDes) + "\n" + des;
+        desTs.Find("dice")?.SetActive(false);
         switch (item.type)
         {
             case DiceType:

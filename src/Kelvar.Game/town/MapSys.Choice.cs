@@ -144,13 +144,16 @@ public partial class MapSys
         int feast = Array.IndexOf(FeastBooths, sb.enName);
         if (feast >= 0)
         {
+            // A booth's game is played once a festival: its button leaves the ground once joined.
+            sb.AfterClick();
+            sb.btn?.Node.SetActive(false);
             FeastSys.Instan?.JoinBirdFeast(feast);
             return false;
         }
         return true;
     }
 
-    /// <summary>The bird festival's booths, by the number of their game.</summary>
+    /// <summary>The bird festival's booths, by the number of their game; they stand in its month only.</summary>
     private static readonly string[] FeastBooths = { "mathCompete", "birdDayDial", "paintingCompete", "fishingCompete", "diceCompete" };
 
     private static ChatDic ChatDicOf(SelectBtn sb) =>
@@ -306,7 +309,7 @@ public partial class MapSys
                 ChatSys.StartChat(198, ChatDic.func);
                 return false;
             case "dice0":
-                DiceSys.Instan?.StartDiceBtn(0);
+                DiceSys.Instan?.StartDiceBtn(false);
                 return false;
             case "gardenParty0":
                 return false;

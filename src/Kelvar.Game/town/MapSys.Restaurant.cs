@@ -89,8 +89,8 @@ public partial class MapSys
         buy.SetActive(veg != null);
         box.Find("mask")?.SetActive(veg != null && buyVeg);
         if (veg == null) return;
-        Func.Text(buy.Child("txt"), Dec(veg.buyPrice) + "G " + Constant.FuncCh(15, 3));
-        Usable(buy, !buyVeg && DataSys.Coin() >= veg.buyPrice, BuyColor);
+        Func.Text(buy.Child("txt"), Dec(veg.price) + "G " + Constant.FuncCh(15, 3));
+        Usable(buy, !buyVeg && DataSys.Coin() >= veg.price, BuyColor);
         Func.SetImg(box.Child("icon"), veg.spritePath);
         Func.Text(box.Child("name"), ItemSys.ItemName(veg));
     }
@@ -126,10 +126,10 @@ public partial class MapSys
     /// <summary>Buys the vegetable now shown; the button is usable only with enough coins.</summary>
     public void BuyVegBtn()
     {
-        if (tempVeg is not { } veg || buyVeg || DataSys.Coin() < veg.buyPrice) return;
+        if (tempVeg is not { } veg || buyVeg || DataSys.Coin() < veg.price) return;
         buyVeg = true;
         UpdateDailyVeg();
-        DataSys.AddCoin(BillType.eatFood, -veg.buyPrice, true, false);
+        DataSys.AddCoin(BillType.eatFood, -veg.price, true, false);
         ItemSys.Instan?.AddItem(veg.index, 1, true, true);
     }
 

@@ -28,6 +28,7 @@ public partial class MapSys
     {
         var shown = sb.showingTurn ?? Array.Empty<int>();
         if (sb.enName == "storyteller" && StorytellerAway.Contains(t)) return false;
+        if (FeastBooths.Contains(sb.enName) && DataSys.MonthAt(t) != Constant.birdMonth) return false;
         if (shown.Length == 0) return false;
         return sb.type switch
         {
@@ -49,13 +50,7 @@ public partial class MapSys
     /// <summary>Makes this month's place buttons, after the last month's are taken away.</summary>
     public void TurnControlBtn()
     {
-        foreach (var old in tempBtns.ToArray())
-        {
-            if (old.data != null && old.data.btn == old) old.data.btn = null;
-            old.Node.SetParent(null);
-            old.Node.Destroy();
-        }
-        tempBtns.Clear();
+        TakeAwayBtns();
         if (UiSys.Instan?.UiTemplate(MapBtnTemplate) is not { } template) return;
         int t = DataSys.Instan == null ? 0 : DataSys.Turn();
         foreach (var sb in Buttons.ToArray())
@@ -78,6 +73,20 @@ public partial class MapSys
         // never takes its clicks; the people's names stand above their heads, clear of the plates.
         foreach (var b in tempBtns.ToArray())
             if (b.data.type is not ("npc" or "person" or "once" or "job" or "show")) b.Node.SetAsLastSibling();
+    }
+
+    /// <summary>Takes last month's place buttons out of every scene: the garden's, the lord's hall's
+    /// and the fog alley's too, whose scenes the month's dressing leaves alone. A button lives one
+    /// month; a record that stands again gets a new one.</summary>
+    private void TakeAwayBtns()
+    {
+        foreach (var old in tempBtns.ToArray())
+        {
+            if (old.data != null && old.data.btn == old) old.data.btn = null;
+            old.Node.SetParent(null);
+            old.Node.Destroy();
+        }
+        tempBtns.Clear();
     }
 
     /// <summary>The places whose spot the scenes' pictures fix, whatever the table says: the

@@ -83,7 +83,7 @@ public partial class MapSys
                     places.Children[k].Find("finished")?.SetActive(false);
                 }
             }
-        tempBtns.Clear();
+        TakeAwayBtns();
         if (UiSys.Instan is { } ui)
         {
             int s = DataSys.Instan == null ? 0 : DataSys.Stage();

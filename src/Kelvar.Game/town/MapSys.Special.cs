@@ -78,7 +78,9 @@ public partial class MapSys
                 ChatSys.StartNpcChat(p, "randTalk", DataSys.Month(0) % 4);
                 return;
             }
-            bool first = !talkHeavenBoss;
+            // The month's first click of his button, as its click count says: a plain talk earlier
+            // this month does not count, since only the dark-shop talk counts a use.
+            bool first = !Data.btnDic.TryGetValue(Constant.heavenBossEnName, out var btn) || btn.turnClickCount == 0;
             if (first) ChatSys.StartNpcChat(p, "talk" + Dec(DataSys.Turn()), 0);
             group = first ? DarkShopFirstLines : DarkShopLaterLines;
         }

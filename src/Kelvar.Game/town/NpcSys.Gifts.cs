@@ -53,11 +53,7 @@ public partial class NpcSys
     public void ClickDateGift(Item item, bool success)
     {
         sendGift = item;
-        if (success && tempNpc is { } per)
-        {
-            per.SendGift(item, true);
-            AddMood(Math.Max(GiftAddFavor(item), 0));
-        }
+        if (success && tempNpc is { } per) AddMood(Math.Max(per.SendGift(item, true), 0));
         ChatSys.StartChat(new Chat { name = "command", content = "showDateBtn" });
     }
 

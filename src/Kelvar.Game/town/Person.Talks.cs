@@ -69,8 +69,9 @@ public partial class Person
         ChatSys.StartChat(lines, chName);
     }
 
-    /// <summary>Receives a gift: favourite flags, favour (not on a date) and the reaction.</summary>
-    public void SendGift(Item item, bool isDate)
+    /// <summary>Receives a gift: favourite flags, favour (not on a date) and the reaction. Gives the
+    /// gift's worth, drawn once: a date's mood grows by the same worth the reaction was chosen by.</summary>
+    public int SendGift(Item item, bool isDate)
     {
         FeastSys.Instan?.AddTopicPoint(6, 1);
         int k = favItem.IndexOf(item.index);
@@ -83,6 +84,7 @@ public partial class Person
         if (!isDate) AddFavor(num, true, false);
         GiftReaction(item, num);
         if (!isDate) AddTime(NpcSys.ChatMenu.gift, 1);
+        return num;
     }
 
     /// <summary>The item that makes the person tell of an old keepsake.</summary>

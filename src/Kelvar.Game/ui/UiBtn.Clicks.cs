@@ -7,6 +7,16 @@ namespace Kelvar.Game;
 // from the button; a number or kind without an entry does nothing on a click.
 public partial class UiBtn
 {
+    /// <summary>Whether a click on the button reaches something: a kind, or a number of the index
+    /// kind, that the tables below hold, or a binding by name (<see cref="ClickCall"/>). A visible
+    /// button that does not is a fault of its layout or of the code that shows it.</summary>
+    public static bool Acts(Node button)
+    {
+        if (button.GetComponent<ClickCall>() != null) return true;
+        if (button.GetComponent<UiBtn>() is not { } b) return false;
+        return b.type == BtnType.index ? IndexClicks.ContainsKey(b.index) : KindClicks.ContainsKey(b.type);
+    }
+
     private static readonly Dictionary<BtnType, Action<UiBtn>> KindClicks = new()
     {
         [BtnType.specialChoice] = b => MapSys.Instan.ClickSpecialChoice(b.NameText, b.index),

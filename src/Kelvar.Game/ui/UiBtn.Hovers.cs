@@ -35,6 +35,12 @@ public partial class UiBtn
 
     private static readonly HoverAction Nothing = (_, _) => false;
 
+    /// <summary>Whether the element only answers the pointer resting on it: no button to press,
+    /// and a kind or number that the hover tables hold (a state icon, a value with its description).</summary>
+    public static bool HoverOnly(Node node) =>
+        node.GetComponent<Button>() == null && node.GetComponent<UiBtn>() is { } b
+        && (b.type == BtnType.index ? IndexHovers.ContainsKey(b.index) : KindHovers.ContainsKey(b.type));
+
     private static readonly Dictionary<BtnType, HoverAction> KindHovers = new()
     {
         [BtnType.destroyUntil] = Nothing,

@@ -130,10 +130,20 @@ public partial class UiSys : GameSystem<UiSys>
 
     public static Node BtnTs(UiSysBtn btn) => Instan.btnTrans[(int)btn];
 
-    public void BtnActive(UiSysBtn btn, bool active) => btnTrans[(int)btn].SetActive(active);
+    public void BtnActive(UiSysBtn btn, bool active) => btnTrans[(int)btn].SetActive(active && Bound(btn));
 
     public void BtnActiveAfter(UiSysBtn btn, bool active, float waitingTime) =>
-        Func.Instan.ActiveAfter(btnTrans[(int)btn], active, waitingTime);
+        Func.Instan.ActiveAfter(btnTrans[(int)btn], active && Bound(btn), waitingTime);
+
+    /// <summary>Whether the main button reaches something when clicked. One whose owner has not
+    /// bound it yet stays hidden, whatever the month's rules say, since shown it would do nothing.</summary>
+    private bool Bound(UiSysBtn btn)
+    {
+        var node = btnTrans[(int)btn];
+        if (node.GetComponent<UiBtn>() == null || UiBtn.Acts(node)) return true;
+        Seam.Once(Node?.World?.Log ?? Func.Log, "unbound:" + btn, $"the main button \"{btn}\" has no action yet; it stays hidden");
+        return false;
+    }
 
     /// <summary>The layer that holds the head-up display's panel and the <see cref="UiPanel"/> panels.</summary>
     private static Node HudLayer =>

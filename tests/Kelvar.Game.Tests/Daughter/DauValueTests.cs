@@ -22,13 +22,13 @@ public class DauValueTests
                 Assert.Equal(new[] { 4, 4, 4, 4 }, D.nature);
                 Assert.Equal(0, f.Tips);
             }),
-        new("a rise back to 50 doubles them and gives back the odd unit the halving cut off, with a tip",
+        new("a rise back to 50 doubles them, the odd unit the halving cut off lost (9, 4, 8), with a tip",
             f => { DauSys.AddMood(-60); f.Calls.Clear(); DauSys.AddMood(10); },
             f =>
             {
                 Assert.Equal(50, D.mood);
                 Assert.False(DauSys.upset);
-                Assert.Equal(new[] { 9, 9, 9, 9 }, D.nature);
+                Assert.Equal(new[] { 8, 8, 8, 8 }, D.nature);
                 Assert.Equal(1, f.Tips);
             }),
         new("mood stays within 0 and 100",

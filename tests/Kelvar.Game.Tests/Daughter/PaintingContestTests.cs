@@ -153,6 +153,32 @@ public sealed class PaintingContestTests : IDisposable
         Assert.Equal(new int[5], Dau.paintingScore);
     }
 
+    [Theory]
+    [InlineData(4, false)]   // May of the first half-year
+    [InlineData(5, true)]    // its June
+    [InlineData(12, false)]  // the first school year's July
+    [InlineData(11, true)]   // its June
+    [InlineData(35, true)]
+    public void The_painting_booth_stands_on_the_festival_ground_only_in_june(int turn, bool stands)
+    {
+        var booth = DauSys.dataCfg.btnDic["paintingCompete"];
+        Assert.Equal(stands, MapSys.StandsIn(booth, turn));
+        Assert.Equal(stands, MapSys.StandsIn(DauSys.dataCfg.btnDic["diceCompete"], turn));
+    }
+
+    [Fact]
+    public void The_painting_booth_starts_the_contest_once_and_then_leaves_the_ground()
+    {
+        home.Before(11);
+        var booth = DauSys.dataCfg.btnDic["paintingCompete"];
+        Assert.True(booth.btn != null && booth.btn.Node.ActiveSelf, "no booth in June");
+        MapSys.Instan.ClickSelectBtn("paintingCompete");
+        Host.Frames(2);
+        Host.AssertShown(Wnd + "choose");
+        booth.btn!.Node.AssertHidden("the booth after its contest began");
+        Assert.Equal(1, booth.turnClickCount);
+    }
+
     [Fact]
     public void Without_finished_courses_no_tag_floats_and_the_clock_runs_five_seconds()
     {

@@ -141,11 +141,11 @@ public sealed class PeopleMonthTests : IDisposable
     }
 
     [Fact]
-    public void An_upset_daughter_meets_an_events_needs_with_her_whole_natures()
+    public void An_upset_daughter_meets_an_events_needs_with_her_natures_doubled_back()
     {
         var levels = DauSys.dataCfg.levelExp;
-        int level = Func.ReturnLevel(121, levels);
-        Assert.True(Func.ReturnLevel(60, levels) < level, "the level table puts 60 and 121 at one level");
+        int level = Func.ReturnLevel(120, levels);
+        Assert.True(Func.ReturnLevel(60, levels) < level, "the level table puts 60 and 120 at one level");
         NpcSys.Instan.metPersons.Clear();
         var nina = Friend("nina");
         nina.events![0].natures = new List<int[]> { new[] { 0, level } };
@@ -155,13 +155,13 @@ public sealed class PeopleMonthTests : IDisposable
         DauSys.AddMood(-100);
         Assert.True(DauSys.upset);
         Assert.Equal(60, DauSys.NatureNum(0));
-        Assert.Equal(121, DauSys.FullNatureNum(0));
+        Assert.Equal(120, DauSys.FullNatureNum(0));
         NpcSys.Instan.CallTurnEveNpc(7);
         Assert.NotNull(NpcSys.Instan.favorEve);
 
-        // Her mood back, the halving's cut-off unit returns.
+        // Her mood back, the value is doubled: the unit the halving cut off stays lost.
         DauSys.AddMood(100);
-        Assert.Equal(121, DauSys.NatureNum(0));
+        Assert.Equal(120, DauSys.NatureNum(0));
         DauSys.Instan.nature[0] = 60;
         NpcSys.Instan.CallTurnEveNpc(7);
         Assert.Null(NpcSys.Instan.favorEve);

@@ -51,6 +51,7 @@ public sealed class HudRuleTests : IDisposable
     [Theory, MemberData(nameof(Turns))]
     public void A_turn_brings_in_the_buttons_of_its_stage(int turn, string shown, int wishIcon, int season)
     {
+        fx.BindMainButtons();
         Turn(turn);
         for (int i = 0; i < TableButtons.Length; i++)
             Assert.True(Shown(TableButtons[i]) == (shown[i] == '1'), $"turn {turn}: {TableButtons[i]} is {(Shown(TableButtons[i]) ? "shown" : "hidden")}");
@@ -67,6 +68,16 @@ public sealed class HudRuleTests : IDisposable
         Assert.Equal(school ? 7 : 11, fx.Host.Get(ShellFixture.Ui + "root2/fame").GetComponent<UiBtn>()!.index);
         var particles = fx.Host.Get(ShellFixture.Ui + "root49/cg/particle").Children.Where(p => p.ActiveSelf).Select(p => p.Name);
         Assert.Equal(new[] { season.ToString() }, particles);
+    }
+
+    [Fact]
+    public void A_main_button_with_no_action_stays_hidden_whatever_the_rules_say_and_shows_once_bound()
+    {
+        Turn(20);
+        Assert.False(Shown(stable), "an unbound stable button shows");
+        fx.BindMainButtons();
+        Turn(21);
+        Assert.True(Shown(stable), "the bound stable button stays hidden");
     }
 
     [Fact]

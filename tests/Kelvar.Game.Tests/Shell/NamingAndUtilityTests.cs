@@ -125,6 +125,7 @@ public sealed class NamingAndUtilityTests : IDisposable
     {
         var horses = HorseSys.Instan;
         horses.firstSetStableName = true;
+        fx.BindMainButtons();
         UiSys.Instan.BtnActive(UiSys.UiSysBtn.stable, false);
         horses.SetStableName();
         Confirm("Oak");

@@ -33,6 +33,18 @@ internal sealed class ShellFixture : IDisposable
 
     /// <summary>A button of a kind and number, named <paramref name="name"/>, under <paramref name="parent"/>
     /// (by default a fresh holder in the common layer), big enough to be clicked by position.</summary>
+    /// <summary>Gives every main button that no owner binds yet a binding, as its owner's will be,
+    /// so that a test of the month's rules sees them decide; unbound, a main button stays hidden.</summary>
+    public void BindMainButtons()
+    {
+        foreach (var node in UiSys.Instan.btnTrans)
+            if (node.GetComponent<UiBtn>() != null && !UiBtn.Acts(node))
+            {
+                if (node.GetComponent<Engine.UI.Button>() == null) node.AddComponent<Engine.UI.Button>();
+                node.AddComponent<Engine.UI.ClickCall>().Call = "UiSys.CloseStaffWnd";
+            }
+    }
+
     public UiBtn Button(string name, int index, BtnType type = BtnType.index, Node? parent = null)
     {
         parent ??= NewHolder();

@@ -55,9 +55,13 @@ public sealed class ShellLayoutTests : IDisposable
     {
         var buttons = UiSys.Instan.btnTrans;
         Assert.Equal(Enum.GetNames<UiSys.UiSysBtn>(), buttons.Select(b => b.Name));
-        Assert.All(buttons, b => Assert.True(b.ActiveInHierarchy || b.Parent!.Name == "faRoom", $"{b.Path} is hidden"));
+        // The room's buttons and the door into it stand in their scenes; a button no owner binds yet stays hidden.
+        Assert.All(buttons, b => Assert.True(b.ActiveInHierarchy || b.Path.Contains("/Scenes/", StringComparison.Ordinal) || !UiBtn.Acts(b), $"{b.Path} is hidden"));
         // The letter and newspaper buttons hold their glyph on the part that shows only when there is mail.
-        Assert.All(buttons, b => Assert.False((b.Find("icon") ?? b.Child("btn").Find("icon") ?? b.FindPath("btn/seed/icon")!).GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
+        // The door into the father's room is a labelled button of the home scene.
+        Assert.All(buttons.Where(b => b != UiSys.BtnTs(UiSys.UiSysBtn.faRoom)),
+            b => Assert.False((b.Find("icon") ?? b.Child("btn").Find("icon") ?? b.ChildAt("btn/seed/icon")).GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
+        Assert.NotNull(UiSys.BtnTs(UiSys.UiSysBtn.faRoom).Find("txt"));
         Assert.Same(UiSys.Instan.uiTrans[0].Find("mapBtn"), UiSys.BtnTs(UiSys.UiSysBtn.mapBtn));
         Assert.Equal("faRoom", UiSys.BtnTs(UiSys.UiSysBtn.letter).Parent!.Name);
 

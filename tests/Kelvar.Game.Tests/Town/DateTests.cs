@@ -227,6 +227,35 @@ public sealed class DateTests : IDisposable
         Assert.Equal(2, Npc.mood);
     }
 
+    [Fact]
+    public void A_date_gifts_worth_is_drawn_once_for_both_the_reaction_and_the_roses()
+    {
+        var gift = new Item { index = 22, type = 1, favor = 2 };
+        int prob = Constant.giftFavorProb;
+        Constant.giftFavorProb = 50; // half of the gifts count double
+        try
+        {
+            var warm = Closing("nina", 0).Chats("gift")[2].Select(c => c.content).ToHashSet();
+            var seen = new HashSet<int>();
+            for (int i = 0; i < 40; i++)
+            {
+                Closing("nina", 0);
+                ChatSys.chatQueue.Clear();
+                Npc.ClickDateGift(gift, true);
+                bool warmLine = ChatSys.chatQueue.SelectMany(l => l).Any(c => warm.Contains(c.content));
+                // A doubled worth (4) is a warm thanks and four roses; a plain one (2), neither.
+                Assert.Equal(Npc.mood == 4, warmLine);
+                seen.Add(Npc.mood);
+            }
+            Assert.Equal([2, 4], seen.Order());
+        }
+        finally
+        {
+            Constant.giftFavorProb = prob;
+            ChatSys.chatQueue.Clear();
+        }
+    }
+
     [Theory]
     [InlineData("nina", 19, 1, 10)]
     [InlineData("ze", 25, 2, 10)]

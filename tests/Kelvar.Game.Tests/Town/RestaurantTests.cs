@@ -152,12 +152,12 @@ public sealed class RestaurantTests : IDisposable
             Assert.Equal($"刷新({n}/3)", Text(Veg + "changeBtn/txt"));
             Assert.Equal(n < 3, Usable(Veg + "changeBtn"));
             var veg = Map.tempVeg!;
-            Assert.Equal($"{veg.buyPrice}G 购买", Text(Veg + "vegeBtn/txt"));
+            Assert.Equal($"{veg.price}G 购买", Text(Veg + "vegeBtn/txt"));
             Assert.Equal(ItemSys.ItemName(veg), Text(Veg + "name"));
             Host.AssertHidden(Veg + "mask");
             int before = DataSys.Coin(), had = ItemSys.Num(veg.index);
             Host.Click(Veg + "vegeBtn");
-            Assert.Equal(before - veg.buyPrice, DataSys.Coin());
+            Assert.Equal(before - veg.price, DataSys.Coin());
             Assert.Equal(had + 1, ItemSys.Num(veg.index));
             Host.AssertShown(Veg + "mask");
             Assert.False(Usable(Veg + "vegeBtn"), "one buy of each vegetable");
@@ -167,6 +167,19 @@ public sealed class RestaurantTests : IDisposable
         Assert.Equal(3, bought.Count);
         Map.UpdateVegBtn();
         Assert.Equal(2, Map.vegRandCount);
+    }
+
+    [Fact]
+    public void The_vegetable_sells_at_its_base_price_whatever_the_shops_ask_this_month()
+    {
+        Coins(500);
+        var veg = Map.tempVeg!;
+        // The shops' monthly rule moves the buy price (a sale, a dear month); the stall keeps the base price.
+        veg.buyPrice = veg.price * 2 + 7;
+        Open("food0");
+        Assert.Equal($"{veg.price}G 购买", Text(Veg + "vegeBtn/txt"));
+        Host.Click(Veg + "vegeBtn");
+        Assert.Equal(500 - veg.price, DataSys.Coin());
     }
 
     [Fact]

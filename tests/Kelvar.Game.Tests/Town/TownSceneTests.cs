@@ -379,6 +379,26 @@ public sealed class TownSceneTests : IDisposable
     }
 
     [Fact]
+    public void In_the_last_stage_the_boss_reads_his_first_click_of_the_month_from_his_buttons_count()
+    {
+        var boss = Cfg.people[51];
+        boss.relationBools[0] = true;
+        boss.sendGiftBools[1] = true;
+        Month(33);
+        // Talked to already this month, but his button has not been used: the first lines.
+        M.talkHeavenBoss = true;
+        Cfg.btnDic[Constant.heavenBossEnName].turnClickCount = 0;
+        ChatSys.chatQueue.Clear();
+        M.ClickHeavenBoss();
+        Assert.Contains(ChatSys.chatQueue.Last()[0].content, ChatSys.ReturnLogs(MapSys.DarkShopFirstLines, ChatDic.normal).Select(l => l.content));
+        // Not talked to, but the button counts a use: the later lines.
+        M.talkHeavenBoss = false;
+        ChatSys.chatQueue.Clear();
+        M.ClickHeavenBoss();
+        Assert.Contains(ChatSys.chatQueue.Last()[0].content, ChatSys.ReturnLogs(MapSys.DarkShopLaterLines, ChatDic.normal).Select(l => l.content));
+    }
+
+    [Fact]
     public void The_duck_has_no_feed_cell_before_month_6_and_a_disabled_one_without_food()
     {
         Month(5);

@@ -405,7 +405,7 @@ public sealed class YearScript
             .Distinct().OrderBy(p => p).ToList();
 
     /// <summary>Place buttons that open a window of their own rather than the activity list, and the bed, which at full energy only says she is not tired.</summary>
-    private static readonly string[] OwnWindows = { "bed", "bath", "racino", "chooseActor", "theatre", "wishingPond", "food0", "food1", "alchemy" };
+    private static readonly string[] OwnWindows = { "bed", "bath", "racino", "chooseActor", "theatre", "wishingPond", "food0", "food1", "alchemy", "dice" };
     private static readonly string[] FeastBooths = { "mathCompete", "birdDayDial", "paintingCompete", "fishingCompete", "diceCompete" };
 
     private static bool IsActivity(SelectBtn b) =>
