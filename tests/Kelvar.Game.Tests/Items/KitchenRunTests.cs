@@ -7,7 +7,8 @@ using Kelvar.Tests.Shared;
 namespace Kelvar.Game.Tests.Items;
 
 /// <summary>The kitchen and the received-items window in the running game, from the title's new
-/// game: a recipe cooked by clicks, the pot, the dishes eaten or taken, and the level prizes.</summary>
+/// game: a recipe cooked by clicks, the pot, the dishes eaten or taken, and the level prizes; and
+/// the workshop of the same first month, before its first offers.</summary>
 [Collection(GameStatics.Name)]
 public sealed class KitchenRunTests : IDisposable
 {
@@ -139,5 +140,16 @@ public sealed class KitchenRunTests : IDisposable
         }
         Host.AssertHidden(Kitchen + "itemWnd/bg/prize");
         Assert.All(ItemSys.cookingPrize, p => Assert.Equal(1, ItemSys.Num(p)));
+    }
+
+    [Fact]
+    public void Before_the_first_draw_the_workshop_says_that_nothing_is_on_offer()
+    {
+        Assert.Empty(Items.tempAlchemyShop);
+        Items.OpenAlchemyWnd(true);
+        Host.Advance(0.3);
+        Host.AssertShown(HomeFixture.Ui + "root8/panel/null");
+        Assert.DoesNotContain(Host.Get(HomeFixture.Ui + "root8/panel/content").Children, c => c.ActiveSelf);
+        Host.AssertHidden(HomeFixture.Ui + "HudLayer/hud/root0/dock/workshop");
     }
 }
