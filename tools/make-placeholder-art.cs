@@ -1487,192 +1487,6 @@ static void WriteSchoolArt(string root, string tables)
     File.WriteAllBytes(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
 }
 
-// The dice duel ("place/dice/"): the stall's room and the festival's booth behind the table, the
-// stall keeper and the festival partners at the far side, the two sides' tokens, the face glyphs
-// of the attribute dice (attack, shield, heal, combination) and the pips of the character dice,
-// the skill panels in the player's and the rival's colours (9-slice), the combination mark, the
-// shield badge and the felt of the table.
-static void WriteDiceArt(string root)
-{
-    var dir = Path.Combine(root, "place", "dice");
-    Directory.CreateDirectory(dir);
-    void Save(string name, int w, int h, byte[] px, int slice = 0)
-    {
-        File.WriteAllBytes(Path.Combine(dir, name + ".png"), Png(w, h, px));
-        var sliceFile = Path.Combine(dir, name + ".slice");
-        if (slice > 0) File.WriteAllText(sliceFile, $"{slice} {slice} {slice} {slice}\n");
-        else if (File.Exists(sliceFile)) File.Delete(sliceFile);
-    }
-
-    // The stall's room: warm plank walls, a lamp's glow and the dark edge of the table at the front.
-    const int W = 480, H = 270;
-    var room = new byte[W * H * 4];
-    Paint(room, W, H, (x, y) => -1, Hex("8A6A43"), rim: false);
-    for (int k = 0; k < 12; k++)
-    {
-        float px0 = k * 40;
-        Paint(room, W, H, (x, y) => MathF.Abs(x - px0) - 1.2f, Hex("6B5440"), rim: false);
-    }
-    Paint(room, W, H, (x, y) => Circle(x, y, 240, 40, 70), Hex("C9A46A", 0.35f), rim: false);
-    Paint(room, W, H, (x, y) => Circle(x, y, 240, 40, 16), Hex("F3E0A6"), rim: false);
-    Paint(room, W, H, (x, y) => y < 180 ? 1 : -1, Hex("4A3A2C"), rim: false);
-    Paint(room, W, H, (x, y) => MathF.Abs(y - 180) - 1.5f, Hex("C9A46A"), rim: false);
-    Save("bg0", W, H, room);
-    // The festival's booth: a summer sky, bunting in the festival's colours and the same table edge.
-    var bird = new byte[W * H * 4];
-    Paint(bird, W, H, (x, y) => -1, Hex("F3E0A6"), rim: false);
-    Paint(bird, W, H, (x, y) => y < 120 ? -1 : 1, Hex("C9DDEA"), rim: false);
-    string[] flags = { "C4534A", "D6A532", "4E9A5B", "7C6CC4", "E08AA0" };
-    for (int k = 0; k < 16; k++)
-    {
-        float fx = 15 + k * 30, fy = 20 + MathF.Sin(k * 0.4f) * 6;
-        var colour = Hex(flags[k % flags.Length]);
-        Paint(bird, W, H, (x, y) => InPolygon(x, y, [(fx - 11, fy), (fx + 11, fy), (fx, fy + 22)]) ? -1 : 1, colour, rim: false);
-    }
-    Paint(bird, W, H, (x, y) => y < 180 ? 1 : -1, Hex("8A6A43"), rim: false);
-    Paint(bird, W, H, (x, y) => MathF.Abs(y - 180) - 1.5f, Hex("F4ECDD"), rim: false);
-    Save("bgBird", W, H, bird);
-
-    // The people at the far side of the table: a soft silhouette in the person's own colour.
-    byte[] Person((float R, float G, float B, float A) colour, bool hat)
-    {
-        const int PW = 260, PH = 300;
-        var px = new byte[PW * PH * 4];
-        Paint(px, PW, PH, (x, y) => Ellipse(x, y, 130, 300, 110, 130), colour);
-        Paint(px, PW, PH, (x, y) => Circle(x, y, 130, 112, 58), Mix(colour, Hex("FFFFFF"), 0.18f));
-        if (hat)
-        {
-            Paint(px, PW, PH, (x, y) => y > 58 && y < 66 && MathF.Abs(x - 130) < 78 ? -1 : 1, Hex("2E2A35"), rim: false);
-            Paint(px, PW, PH, (x, y) => y > 6 && y <= 60 && MathF.Abs(x - 130) < 46 ? -1 : 1, Hex("2E2A35"), rim: false);
-        }
-        return px;
-    }
-    Save("per0", 260, 300, Person(KeyColour("diceStall"), true));
-    foreach (var key in new[] { "benson", "ze", "nina", "mona", "hac", "craig", "lon", "50" })
-        Save(key, 260, 300, Person(KeyColour(key), false));
-
-    // The sides' tokens: a pawn on the daughter's green and on the rival's red.
-    Shape[] pawn = [Disc(50, 30, 13), Poly(36, 48, 64, 48, 70, 80, 30, 80), Box(24, 78, 52, 10, 4)];
-    Save("per_dau", 150, 150, Draw(150, pawn, Hex("FFF8EE"), Hex("4E9A5B")));
-    Save("per_rival", 150, 150, Draw(150, pawn, Hex("FFF8EE"), Hex("C4534A")));
-
-    // Face glyphs, white for the die's colour: a sword, a shield, a heart, a star.
-    Shape[][] faces =
-    [
-        [Seg(28, 76, 70, 24, 9), Seg(22, 60, 42, 80, 7), Seg(18, 84, 26, 76, 8)],
-        [Poly(50, 12, 84, 24, 80, 56, 50, 88, 20, 56, 16, 24), Cut(Poly(50, 26, 70, 33, 68, 54, 50, 74))],
-        [Disc(36, 40, 16), Disc(64, 40, 16), Poly(22, 48, 78, 48, 50, 84)],
-        [Star(50, 52, 38, 16)],
-    ];
-    for (int i = 0; i < faces.Length; i++) Save("diceFace" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, faces[i], Hex("FFFFFF"), null));
-    // Pips of the character dice, one to six, in dark ink.
-    (float, float)[][] pips =
-    [
-        [(50, 50)],
-        [(28, 28), (72, 72)],
-        [(26, 26), (50, 50), (74, 74)],
-        [(28, 28), (72, 28), (28, 72), (72, 72)],
-        [(26, 26), (74, 26), (50, 50), (26, 74), (74, 74)],
-        [(28, 22), (72, 22), (28, 50), (72, 50), (28, 78), (72, 78)],
-    ];
-    for (int i = 0; i < pips.Length; i++)
-        Save("face" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 9)).ToArray(), Hex("2E2A35"), null));
-
-    // Skill panels: the player's attack, shield and heal colours, the rival's darker ones.
-    string[] mine = { "D1471F", "4A66C9", "D19600" }, theirs = { "750514", "2E3078", "80660A" };
-    for (int i = 0; i < 3; i++)
-    {
-        var (w, h, px) = RoundedBox(96, 96, 18, Hex(mine[i]), Hex("FFF8EE"), border: 3, innerShadow: 0);
-        Save("btn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), w, h, px, 24);
-        var (w2, h2, px2) = RoundedBox(96, 96, 18, Hex(theirs[i]), Hex("C9A46A"), border: 3, innerShadow: 0);
-        Save("btnE" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), w2, h2, px2, 24);
-    }
-    // The combination mark: a small gold star in a corner; the shield badge; the table's felt.
-    Save("mark", 44, 44, Draw(44, [Star(50, 52, 40, 17)], Hex("D6A532"), null));
-    Save("shield", 96, 96, Draw(96, faces[1], Hex("FFF8EE"), Hex("4A66C9")));
-    var (tw, th, felt) = RoundedBox(96, 96, 24, Hex("3F6B4A"), Hex("C9A46A"), border: 4, innerShadow: 0x30);
-    Save("table", tw, th, felt, 30);
-}
-
-// The kitchen: the received dishes' backgrounds by kind ("place/common/dish0" energy, "dish1" mood,
-// "dish2" other; a tinted card 420 x 360), their badges ("dishIcon0" a bolt, "dishIcon1" a heart,
-// "dishIcon2" a star), and the pot while the dishes cook ("pot0" a big pot on the stove, "pot1" a
-// small saucepan of the childhood months), each with its steam.
-static void WriteKitchenArt(string root)
-{
-    var dir = Path.Combine(root, "place", "common");
-    Directory.CreateDirectory(dir);
-    string[] cards = ["F3E0A6", "F2C6D0", "DDEBC8"], rims = ["D6A532", "E08AA0", "4E9A5B"];
-    Shape[][] badges =
-    [
-        [Poly(56, 10, 26, 54, 46, 54, 40, 90, 74, 42, 54, 42)],
-        [Heart(50, 54, 30)],
-        [Star(50, 52, 34, 14)],
-    ];
-    for (int k = 0; k < 3; k++)
-    {
-        File.WriteAllBytes(Path.Combine(dir, "dish" + k + ".png"), Png(420, 360, RoundedBox(420, 360, 24, Hex(cards[k]), Hex(rims[k]), border: 4, innerShadow: 0x18).Item3));
-        File.WriteAllBytes(Path.Combine(dir, "dishIcon" + k + ".png"), Png(64, 64, Draw(64, badges[k], Hex("FFF8EE"), Hex(rims[k]))));
-    }
-    Shape[] steam = [Arc(36, 20, 10, 4), Arc(54, 14, 10, 4), Arc(70, 22, 9, 4)];
-    File.WriteAllBytes(Path.Combine(dir, "pot0.png"), Png(256, 256, Draw(256, [.. steam, Box(18, 44, 64, 40, 12), Box(10, 40, 80, 8, 4), Seg(6, 52, 18, 52, 6), Seg(82, 52, 94, 52, 6), Box(22, 86, 56, 6, 3)], Hex("8A6A43"), Hex("F6EFE0"))));
-    File.WriteAllBytes(Path.Combine(dir, "pot1.png"), Png(256, 256, Draw(256, [.. steam, Box(28, 50, 44, 30, 10), Box(24, 46, 52, 7, 3), Seg(72, 58, 94, 50, 7)], Hex("C9784A"), Hex("F6EFE0"))));
-}
-
-// The workshop's making window: the glow behind a success ("place/alchemy/success", a gold star
-// burst) and the smoke behind a failure ("place/alchemy/fail", grey puffs), 300 px.
-static void WriteWorkshopArt(string root)
-{
-    var dir = Path.Combine(root, "place", "alchemy");
-    Directory.CreateDirectory(dir);
-    File.WriteAllBytes(Path.Combine(dir, "success.png"), Png(300, 300, Draw(300, [Star(50, 50, 48, 26), Cut(Disc(50, 50, 22))], Hex("F3E0A6"), null)));
-    File.WriteAllBytes(Path.Combine(dir, "fail.png"), Png(300, 300, Draw(300, [Disc(34, 56, 18), Disc(56, 44, 22), Disc(70, 62, 16), Disc(48, 68, 16)], Hex("B8AE9E", 0.85f), null)));
-}
-
-// The farm: the window's field ("Ui/farm/soil", 9-sliced), a plot of the head-up display's farm
-// button ("Ui/farm/plot"), a sprout and a grown plant while the crop grows ("Ui/farm/seed0",
-// "seed1"), the ripe crop of each seed item ("Ui/farm/" + its index, the seed's colour), the farm
-// button's states ("Ui/common/farmUi0" an empty plot with a spade, "farmUi2" a ripe basket) and the
-// seed cell that was clicked ("Ui/common/seedItemCell", 9-sliced).
-static void WriteFarmArt(string root, string tables)
-{
-    var farm = Path.Combine(root, "Ui", "farm");
-    var common = Path.Combine(root, "Ui", "common");
-    Directory.CreateDirectory(farm);
-    Directory.CreateDirectory(common);
-    var (sw, sh, soil) = RoundedBox(96, 96, 18, Hex("9C7A52"), Hex("6E5236"), border: 3, innerShadow: 0x30);
-    for (int y = 14; y < sh - 14; y += 14)
-        for (int x = 8; x < sw - 8; x++)
-        {
-            int i = (y * sw + x) * 4;
-            for (int c = 0; c < 3; c++) soil[i + c] = (byte)(soil[i + c] * 0.8f);
-        }
-    File.WriteAllBytes(Path.Combine(farm, "soil.png"), Png(sw, sh, soil));
-    File.WriteAllText(Path.Combine(farm, "soil.slice"), "24 24 24 24\n");
-    File.WriteAllBytes(Path.Combine(farm, "plot.png"), Png(32, 32, RoundedBox(32, 32, 6, Hex("9C7A52"), Hex("5A4028"), border: 2, innerShadow: 0).Item3));
-    File.WriteAllBytes(Path.Combine(farm, "seed0.png"), Png(64, 64, Draw(64, [Seg(50, 90, 50, 56, 8), Oval(36, 52, 14, 8), Oval(64, 46, 14, 8)], Hex("4E9A5B"), null)));
-    File.WriteAllBytes(Path.Combine(farm, "seed1.png"), Png(64, 64, Draw(64, [Seg(50, 92, 50, 24, 8), Oval(32, 60, 16, 9), Oval(68, 50, 16, 9), Oval(34, 34, 14, 8), Oval(66, 26, 14, 8)], Hex("3E7A48"), null)));
-    var file = Path.Combine(tables, "data", "items.tsv");
-    if (File.Exists(file))
-    {
-        var lines = File.ReadAllLines(file);
-        int typeCol = Array.IndexOf(lines[0].Split('\t'), "type");
-        foreach (var line in lines.Skip(1))
-        {
-            var cells = line.Split('\t');
-            if (cells.Length <= typeCol || cells[typeCol] != "13") continue;
-            var ink = KeyColour("crop" + cells[0], 0.55f, 0.5f);
-            File.WriteAllBytes(Path.Combine(farm, cells[0] + ".png"), Png(64, 64, Draw(64, [Disc(50, 54, 24), Seg(50, 32, 58, 14, 6), Oval(66, 22, 10, 6)], ink, null)));
-        }
-    }
-    File.WriteAllBytes(Path.Combine(common, "farmUi0.png"), Png(64, 64, Draw(64, [Box(14, 62, 72, 20, 6), Seg(62, 18, 44, 56, 7), Poly(36, 50, 52, 60, 44, 74, 30, 66)], Hex("FFF8EE"), null)));
-    File.WriteAllBytes(Path.Combine(common, "farmUi2.png"), Png(64, 64, Draw(64, [Poly(14, 46, 86, 46, 76, 86, 24, 86), Cut(Box(24, 56, 52, 4, 2)), Disc(36, 38, 11), Disc(58, 36, 12), Arc(50, 46, 30, 5)], Hex("FFF8EE"), null)));
-    File.WriteAllBytes(Path.Combine(common, "seedItemCell.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("EAF3DC"), Hex("4E9A5B"), border: 4, innerShadow: 0).Item3));
-    File.WriteAllText(Path.Combine(common, "seedItemCell.slice"), "24 24 24 24\n");
-    File.WriteAllBytes(Path.Combine(common, "seedItemCellEnter.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("F3F8EA"), Hex("6FB07A"), border: 4, innerShadow: 0).Item3));
-    File.WriteAllText(Path.Combine(common, "seedItemCellEnter.slice"), "24 24 24 24\n");
-}
-
 // Part-time work: the three shift scenes ("place/common/workingBg0" a shop with shelves, "1" a warm
 // hall with windows, "2" a stone yard whose "workingFront" strip stands before the daughter), her
 // figure at each job in its apron colour ("workingDau/N"), and one picture per work event
@@ -1958,6 +1772,203 @@ static void WriteDateArt(string root)
             Ellipse(x, y, 110 + headR * 0.55f, headY + headR * 0.22f, headR * 0.2f, headR * 0.11f)), Hex("E0607A", 0.75f), rim: false);
         File.WriteAllBytes(Path.Combine(faces, key + "1.png"), Png(Canvas.W, Canvas.H, blush));
     }
+}
+
+// The dice duel ("place/dice/"): the stall's room and the festival's booth behind the table, the
+// stall keeper and the festival partners at the far side, the two sides' tokens, the face glyphs
+// of the attribute dice (attack, shield, heal, combination) and the pips of the character dice,
+// the skill panels in the player's and the rival's colours (9-slice), the combination mark, the
+// shield badge and the felt of the table.
+static void WriteDiceArt(string root)
+{
+    var dir = Path.Combine(root, "place", "dice");
+    Directory.CreateDirectory(dir);
+    void Save(string name, int w, int h, byte[] px, int slice = 0)
+    {
+        File.WriteAllBytes(Path.Combine(dir, name + ".png"), Png(w, h, px));
+        var sliceFile = Path.Combine(dir, name + ".slice");
+        if (slice > 0) File.WriteAllText(sliceFile, $"{slice} {slice} {slice} {slice}\n");
+        else if (File.Exists(sliceFile)) File.Delete(sliceFile);
+    }
+
+    // The stall's room: warm plank walls, a lamp's glow and the dark edge of the table at the front.
+    const int W = 480, H = 270;
+    var room = new byte[W * H * 4];
+    Paint(room, W, H, (x, y) => -1, Hex("8A6A43"), rim: false);
+    for (int k = 0; k < 12; k++)
+    {
+        float px0 = k * 40;
+        Paint(room, W, H, (x, y) => MathF.Abs(x - px0) - 1.2f, Hex("6B5440"), rim: false);
+    }
+    Paint(room, W, H, (x, y) => Circle(x, y, 240, 40, 70), Hex("C9A46A", 0.35f), rim: false);
+    Paint(room, W, H, (x, y) => Circle(x, y, 240, 40, 16), Hex("F3E0A6"), rim: false);
+    Paint(room, W, H, (x, y) => y < 180 ? 1 : -1, Hex("4A3A2C"), rim: false);
+    Paint(room, W, H, (x, y) => MathF.Abs(y - 180) - 1.5f, Hex("C9A46A"), rim: false);
+    Save("bg0", W, H, room);
+    // The festival's booth: a summer sky, bunting in the festival's colours and the same table edge.
+    var bird = new byte[W * H * 4];
+    Paint(bird, W, H, (x, y) => -1, Hex("F3E0A6"), rim: false);
+    Paint(bird, W, H, (x, y) => y < 120 ? -1 : 1, Hex("C9DDEA"), rim: false);
+    string[] flags = { "C4534A", "D6A532", "4E9A5B", "7C6CC4", "E08AA0" };
+    for (int k = 0; k < 16; k++)
+    {
+        float fx = 15 + k * 30, fy = 20 + MathF.Sin(k * 0.4f) * 6;
+        var colour = Hex(flags[k % flags.Length]);
+        Paint(bird, W, H, (x, y) => InPolygon(x, y, [(fx - 11, fy), (fx + 11, fy), (fx, fy + 22)]) ? -1 : 1, colour, rim: false);
+    }
+    Paint(bird, W, H, (x, y) => y < 180 ? 1 : -1, Hex("8A6A43"), rim: false);
+    Paint(bird, W, H, (x, y) => MathF.Abs(y - 180) - 1.5f, Hex("F4ECDD"), rim: false);
+    Save("bgBird", W, H, bird);
+
+    // The people at the far side of the table: a soft silhouette in the person's own colour.
+    byte[] Person((float R, float G, float B, float A) colour, bool hat)
+    {
+        const int PW = 260, PH = 300;
+        var px = new byte[PW * PH * 4];
+        Paint(px, PW, PH, (x, y) => Ellipse(x, y, 130, 300, 110, 130), colour);
+        Paint(px, PW, PH, (x, y) => Circle(x, y, 130, 112, 58), Mix(colour, Hex("FFFFFF"), 0.18f));
+        if (hat)
+        {
+            Paint(px, PW, PH, (x, y) => y > 58 && y < 66 && MathF.Abs(x - 130) < 78 ? -1 : 1, Hex("2E2A35"), rim: false);
+            Paint(px, PW, PH, (x, y) => y > 6 && y <= 60 && MathF.Abs(x - 130) < 46 ? -1 : 1, Hex("2E2A35"), rim: false);
+        }
+        return px;
+    }
+    Save("per0", 260, 300, Person(KeyColour("diceStall"), true));
+    foreach (var key in new[] { "benson", "ze", "nina", "mona", "hac", "craig", "lon", "50" })
+        Save(key, 260, 300, Person(KeyColour(key), false));
+
+    // The sides' tokens: a pawn on the daughter's green and on the rival's red.
+    Shape[] pawn = [Disc(50, 30, 13), Poly(36, 48, 64, 48, 70, 80, 30, 80), Box(24, 78, 52, 10, 4)];
+    Save("per_dau", 150, 150, Draw(150, pawn, Hex("FFF8EE"), Hex("4E9A5B")));
+    Save("per_rival", 150, 150, Draw(150, pawn, Hex("FFF8EE"), Hex("C4534A")));
+
+    // Face glyphs, white for the die's colour: a sword, a shield, a heart, a star.
+    Shape[][] faces =
+    [
+        [Seg(28, 76, 70, 24, 9), Seg(22, 60, 42, 80, 7), Seg(18, 84, 26, 76, 8)],
+        [Poly(50, 12, 84, 24, 80, 56, 50, 88, 20, 56, 16, 24), Cut(Poly(50, 26, 70, 33, 68, 54, 50, 74))],
+        [Disc(36, 40, 16), Disc(64, 40, 16), Poly(22, 48, 78, 48, 50, 84)],
+        [Star(50, 52, 38, 16)],
+    ];
+    for (int i = 0; i < faces.Length; i++) Save("diceFace" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, faces[i], Hex("FFFFFF"), null));
+    // Pips of the character dice, one to six, in dark ink with a pale rim, so they read on the
+    // daughter's white dice and on the rival's grey ones alike.
+    (float, float)[][] pips =
+    [
+        [(50, 50)],
+        [(28, 28), (72, 72)],
+        [(26, 26), (50, 50), (74, 74)],
+        [(28, 28), (72, 28), (28, 72), (72, 72)],
+        [(26, 26), (74, 26), (50, 50), (26, 74), (74, 74)],
+        [(28, 22), (72, 22), (28, 50), (72, 50), (28, 78), (72, 78)],
+    ];
+    for (int i = 0; i < pips.Length; i++)
+    {
+        var rim = Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 11)).ToArray(), Hex("F4ECDD"), null);
+        var ink = Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 8.5f)).ToArray(), Hex("2E2A35"), null);
+        for (int k = 0; k < ink.Length; k += 4)
+        {
+            float a = ink[k + 3] / 255f;
+            for (int c = 0; c < 3; c++) rim[k + c] = (byte)MathF.Round(ink[k + c] * a + rim[k + c] * (1 - a));
+            rim[k + 3] = Math.Max(rim[k + 3], ink[k + 3]);
+        }
+        Save("face" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, rim);
+    }
+
+    // Skill panels: the player's attack, shield and heal colours, the rival's darker ones.
+    string[] mine = { "D1471F", "4A66C9", "D19600" }, theirs = { "750514", "2E3078", "80660A" };
+    for (int i = 0; i < 3; i++)
+    {
+        var (w, h, px) = RoundedBox(96, 96, 18, Hex(mine[i]), Hex("FFF8EE"), border: 3, innerShadow: 0);
+        Save("btn" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), w, h, px, 24);
+        var (w2, h2, px2) = RoundedBox(96, 96, 18, Hex(theirs[i]), Hex("C9A46A"), border: 3, innerShadow: 0);
+        Save("btnE" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), w2, h2, px2, 24);
+    }
+    // The combination mark: a small gold star in a corner; the shield badge; the table's felt.
+    Save("mark", 44, 44, Draw(44, [Star(50, 52, 40, 17)], Hex("D6A532"), null));
+    Save("shield", 96, 96, Draw(96, faces[1], Hex("FFF8EE"), Hex("4A66C9")));
+    var (tw, th, felt) = RoundedBox(96, 96, 24, Hex("3F6B4A"), Hex("C9A46A"), border: 4, innerShadow: 0x30);
+    Save("table", tw, th, felt, 30);
+}
+
+// The kitchen: the received dishes' backgrounds by kind ("place/common/dish0" energy, "dish1" mood,
+// "dish2" other; a tinted card 420 x 360), their badges ("dishIcon0" a bolt, "dishIcon1" a heart,
+// "dishIcon2" a star), and the pot while the dishes cook ("pot0" a big pot on the stove, "pot1" a
+// small saucepan of the childhood months), each with its steam.
+static void WriteKitchenArt(string root)
+{
+    var dir = Path.Combine(root, "place", "common");
+    Directory.CreateDirectory(dir);
+    string[] cards = ["F3E0A6", "F2C6D0", "DDEBC8"], rims = ["D6A532", "E08AA0", "4E9A5B"];
+    Shape[][] badges =
+    [
+        [Poly(56, 10, 26, 54, 46, 54, 40, 90, 74, 42, 54, 42)],
+        [Heart(50, 54, 30)],
+        [Star(50, 52, 34, 14)],
+    ];
+    for (int k = 0; k < 3; k++)
+    {
+        File.WriteAllBytes(Path.Combine(dir, "dish" + k + ".png"), Png(420, 360, RoundedBox(420, 360, 24, Hex(cards[k]), Hex(rims[k]), border: 4, innerShadow: 0x18).Item3));
+        File.WriteAllBytes(Path.Combine(dir, "dishIcon" + k + ".png"), Png(64, 64, Draw(64, badges[k], Hex("FFF8EE"), Hex(rims[k]))));
+    }
+    Shape[] steam = [Arc(36, 20, 10, 4), Arc(54, 14, 10, 4), Arc(70, 22, 9, 4)];
+    File.WriteAllBytes(Path.Combine(dir, "pot0.png"), Png(256, 256, Draw(256, [.. steam, Box(18, 44, 64, 40, 12), Box(10, 40, 80, 8, 4), Seg(6, 52, 18, 52, 6), Seg(82, 52, 94, 52, 6), Box(22, 86, 56, 6, 3)], Hex("8A6A43"), Hex("F6EFE0"))));
+    File.WriteAllBytes(Path.Combine(dir, "pot1.png"), Png(256, 256, Draw(256, [.. steam, Box(28, 50, 44, 30, 10), Box(24, 46, 52, 7, 3), Seg(72, 58, 94, 50, 7)], Hex("C9784A"), Hex("F6EFE0"))));
+}
+
+// The workshop's making window: the glow behind a success ("place/alchemy/success", a gold star
+// burst) and the smoke behind a failure ("place/alchemy/fail", grey puffs), 300 px.
+static void WriteWorkshopArt(string root)
+{
+    var dir = Path.Combine(root, "place", "alchemy");
+    Directory.CreateDirectory(dir);
+    File.WriteAllBytes(Path.Combine(dir, "success.png"), Png(300, 300, Draw(300, [Star(50, 50, 48, 26), Cut(Disc(50, 50, 22))], Hex("F3E0A6"), null)));
+    File.WriteAllBytes(Path.Combine(dir, "fail.png"), Png(300, 300, Draw(300, [Disc(34, 56, 18), Disc(56, 44, 22), Disc(70, 62, 16), Disc(48, 68, 16)], Hex("B8AE9E", 0.85f), null)));
+}
+
+// The farm: the window's field ("Ui/farm/soil", 9-sliced), a plot of the head-up display's farm
+// button ("Ui/farm/plot"), a sprout and a grown plant while the crop grows ("Ui/farm/seed0",
+// "seed1"), the ripe crop of each seed item ("Ui/farm/" + its index, the seed's colour), the farm
+// button's states ("Ui/common/farmUi0" an empty plot with a spade, "farmUi2" a ripe basket) and the
+// seed cell that was clicked ("Ui/common/seedItemCell", 9-sliced).
+static void WriteFarmArt(string root, string tables)
+{
+    var farm = Path.Combine(root, "Ui", "farm");
+    var common = Path.Combine(root, "Ui", "common");
+    Directory.CreateDirectory(farm);
+    Directory.CreateDirectory(common);
+    var (sw, sh, soil) = RoundedBox(96, 96, 18, Hex("9C7A52"), Hex("6E5236"), border: 3, innerShadow: 0x30);
+    for (int y = 14; y < sh - 14; y += 14)
+        for (int x = 8; x < sw - 8; x++)
+        {
+            int i = (y * sw + x) * 4;
+            for (int c = 0; c < 3; c++) soil[i + c] = (byte)(soil[i + c] * 0.8f);
+        }
+    File.WriteAllBytes(Path.Combine(farm, "soil.png"), Png(sw, sh, soil));
+    File.WriteAllText(Path.Combine(farm, "soil.slice"), "24 24 24 24\n");
+    File.WriteAllBytes(Path.Combine(farm, "plot.png"), Png(32, 32, RoundedBox(32, 32, 6, Hex("9C7A52"), Hex("5A4028"), border: 2, innerShadow: 0).Item3));
+    File.WriteAllBytes(Path.Combine(farm, "seed0.png"), Png(64, 64, Draw(64, [Seg(50, 90, 50, 56, 8), Oval(36, 52, 14, 8), Oval(64, 46, 14, 8)], Hex("4E9A5B"), null)));
+    File.WriteAllBytes(Path.Combine(farm, "seed1.png"), Png(64, 64, Draw(64, [Seg(50, 92, 50, 24, 8), Oval(32, 60, 16, 9), Oval(68, 50, 16, 9), Oval(34, 34, 14, 8), Oval(66, 26, 14, 8)], Hex("3E7A48"), null)));
+    var file = Path.Combine(tables, "data", "items.tsv");
+    if (File.Exists(file))
+    {
+        var lines = File.ReadAllLines(file);
+        int typeCol = Array.IndexOf(lines[0].Split('\t'), "type");
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length <= typeCol || cells[typeCol] != "13") continue;
+            var ink = KeyColour("crop" + cells[0], 0.55f, 0.5f);
+            File.WriteAllBytes(Path.Combine(farm, cells[0] + ".png"), Png(64, 64, Draw(64, [Disc(50, 54, 24), Seg(50, 32, 58, 14, 6), Oval(66, 22, 10, 6)], ink, null)));
+        }
+    }
+    File.WriteAllBytes(Path.Combine(common, "farmUi0.png"), Png(64, 64, Draw(64, [Box(14, 62, 72, 20, 6), Seg(62, 18, 44, 56, 7), Poly(36, 50, 52, 60, 44, 74, 30, 66)], Hex("FFF8EE"), null)));
+    File.WriteAllBytes(Path.Combine(common, "farmUi2.png"), Png(64, 64, Draw(64, [Poly(14, 46, 86, 46, 76, 86, 24, 86), Cut(Box(24, 56, 52, 4, 2)), Disc(36, 38, 11), Disc(58, 36, 12), Arc(50, 46, 30, 5)], Hex("FFF8EE"), null)));
+    File.WriteAllBytes(Path.Combine(common, "seedItemCell.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("EAF3DC"), Hex("4E9A5B"), border: 4, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(common, "seedItemCell.slice"), "24 24 24 24\n");
+    File.WriteAllBytes(Path.Combine(common, "seedItemCellEnter.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("F3F8EA"), Hex("6FB07A"), border: 4, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(common, "seedItemCellEnter.slice"), "24 24 24 24\n");
 }
 
 

@@ -206,7 +206,8 @@ public partial class CourseSys
         yield return null;
         while (breakWaiting && page == waitingPage)
         {
-            if (ChatSys.chatQueue.Count == 0 && ChatSys.Instan is { showingChat: false })
+            // A menu that a command opened holds the window with no line showing: it waits for its answer.
+            if (ChatSys.chatQueue.Count == 0 && ChatSys.Instan is { showingChat: false } && !MenuWaiting())
             {
                 Log.Warning($"the break before page {waitingPage} ended without \"startProcessPage\"; the lessons go on");
                 StartProcessPage();
@@ -312,7 +313,7 @@ public partial class CourseSys
         if (ts?.Find("des") is { } des) Func.Text(des, Func.ChatRe(text));
         DataSys.AddCoin(BillType.tuition, money, true, false);
 
-        var cells = natureCells?.Children ?? new List<Node>();
+        IReadOnlyList<Node> cells = natureCells != null ? natureCells.Children : Array.Empty<Node>();
         int next = 0;
         foreach (var cell in cells) cell.SetActive(false);
         for (int i = 0; i < Constant.natureNum && i < gains.Length; i++)

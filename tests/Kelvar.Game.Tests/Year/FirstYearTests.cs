@@ -14,8 +14,10 @@ public sealed class FirstYearTests
 {
     public const int Seed = 36;
 
-    /// <summary>One year played on a fresh data folder; its script holds what the run found.</summary>
-    internal static YearScript PlayYear(LanguageEnu language, int seed = Seed)
+    /// <summary>One year played on a fresh data folder; its script holds what the run found.
+    /// <paramref name="shot"/>, when given, is told the host and the name of each screen the year
+    /// pictures; <paramref name="months"/> plays only the first months.</summary>
+    internal static YearScript PlayYear(LanguageEnu language, int seed = Seed, Action<HeadlessHost, string>? shot = null, int months = YearScript.Months)
     {
         using var dir = new TempDir();
         GameManager.ResetForNewRun();
@@ -37,7 +39,8 @@ public sealed class FirstYearTests
         {
             var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = Repo.Assets, DataDir = dir.Sub("appdata") });
             host.LoadScene(scene);
-            var script = new YearScript(host, lines, dir.Sub("appdata"), YearPlan.For(language));
+            var script = new YearScript(host, lines, dir.Sub("appdata"), YearPlan.For(language),
+                shot == null ? null : name => shot(host, name), months);
             script.Play();
             return script;
         }
@@ -68,10 +71,22 @@ public sealed class FirstYearTests
         var year = language == LanguageEnu.ch ? Chinese.Value : PlayYear(language);
         Assert.Contains(year.StepsPlayed, s => s == $"month {YearScript.SaveMonth + 1}: loaded slot {YearScript.SaveSlot}");
         Assert.Contains(year.StepsPlayed, s => s.EndsWith(": the lessons", StringComparison.Ordinal) && s.StartsWith($"month {YearScript.Months}:", StringComparison.Ordinal));
+        SchoolCalendarChecks(year);
         output.WriteLine($"{language}: {year.StepsPlayed.Count} steps, {year.Activities} activities, {year.Gifts} gifts, {year.ShopBuys} purchases, {year.BagUses} items used");
         output.WriteLine("seams reached: " + string.Join(", ", year.Seams));
         foreach (var note in year.StepsPlayed.Where(s => !s.Contains(": ", StringComparison.Ordinal) || s.Contains("closed", StringComparison.Ordinal) || s.Contains("only talked", StringComparison.Ordinal) || s.Contains("no gift", StringComparison.Ordinal)))
             output.WriteLine(note);
+    }
+
+    /// <summary>
+    /// The school calendar's part of the year: the half-year summaries of turns 5 and 11 were read,
+    /// a bedtime story was chosen in each childhood month (the fourth twice, around the load) and
+    /// a volunteer at turn 8.
+    /// </summary>
+    private static void SchoolCalendarChecks(YearScript year)
+    {
+        Assert.Equal(new[] { 5, 11 }, year.SummariesRead);
+        Assert.True(year.MenusAnswered >= 8, $"only {year.MenusAnswered} break menus answered");
     }
 
     [Fact]
