@@ -405,8 +405,8 @@ public sealed class YearScript
             .Select(b => (Place)b.btn!.tempPlace)
             .Distinct().OrderBy(p => p).ToList();
 
-    /// <summary>Place buttons that open a window of their own rather than the activity list, and the bed, which at full energy only says she is not tired.</summary>
-    private static readonly string[] OwnWindows = { "bed", "bath", "racino", "chooseActor", "theatre", "wishingPond", "food0", "food1", "alchemy", "dice" };
+    /// <summary>Place buttons that open a window of their own rather than the activity list (the guide's tutoring among them), and the bed, which at full energy only says she is not tired.</summary>
+    private static readonly string[] OwnWindows = { "bed", "bath", "teacher", "racino", "chooseActor", "theatre", "wishingPond", "food0", "food1", "alchemy", "dice" };
     private static readonly string[] FeastBooths = { "mathCompete", "birdDayDial", "paintingCompete", "fishingCompete", "diceCompete" };
 
     private static bool IsActivity(SelectBtn b) =>
@@ -461,7 +461,7 @@ public sealed class YearScript
         Assert.True(host.RunUntil(() => host.Get(Ui + "root4").ActiveSelf, 5), $"{place!.data.enName} opened no activity list");
         host.Advance(0.3);
         var cells = host.Get(Choice + "choice/cells");
-        var cell = cells.Children.First(c => c.ActiveSelf && place.data.selectsDic.TryGetValue(c.Name, out var sc) && CanDo(sc));
+        var cell = cells.Children.First(c => c.ActiveSelf && place.data.selectsDic.TryGetValue(c.Name, out var sc) && CanDo(sc) && MapSys.Instan.Request(c.Name));
         var data = place.data.selectsDic[cell.Name];
         int energy = DataSys.energy;
         Press(cell);
