@@ -172,6 +172,20 @@ Directory.CreateDirectory(wish);
 Shape[] ripples = [Arc(50, 64, 16, 5), Oval(50, 82, 36, 7), Cut(Oval(50, 82, 27, 3))];
 File.WriteAllBytes(Path.Combine(wish, "wishIcon0.png"), Png(96, 96, Draw(96, [.. ripples, Ring(50, 32, 18, 7), Box(46, 22, 8, 20, 3)], Hex("FFF8EE"), null)));
 File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [.. ripples, Star(50, 34, 26, 11)], Hex("FFF8EE"), null)));
+// The daughter's three wish cards (a shield for the dad who keeps her safe, a medal for the dad she
+// is proud of, a heart for the dad who cherishes her) and the father's three aims (a smile for the
+// friend, an open book for the mentor, a sword for the warrior), each on a disc of its page's colour.
+var wishPictures = new (string Name, string Badge, Shape[] Glyph)[]
+{
+    ("dauWish0", "52AB66", new Shape[] {Poly(50, 14, 82, 24, 78, 58, 50, 86, 22, 58, 18, 24), Cut(Seg(50, 30, 50, 70, 6)), Cut(Seg(34, 46, 66, 46, 6))}),
+    ("dauWish1", "B84200", new Shape[] {Poly(34, 10, 46, 10, 56, 40, 44, 40), Poly(54, 10, 66, 10, 56, 40, 44, 40), Disc(50, 62, 24), Cut(Star(50, 62, 15, 6))}),
+    ("dauWish2", "A159B8", new Shape[] {Heart(50, 50, 32)}),
+    ("faWish0", "A159B8", new Shape[] {Disc(50, 50, 36), Cut(Disc(38, 40, 5)), Cut(Disc(62, 40, 5)), Cut(Arc(50, 54, 17, 6))}),
+    ("faWish1", "52AB66", new Shape[] {Poly(12, 26, 48, 32, 48, 80, 12, 74), Poly(52, 32, 88, 26, 88, 74, 52, 80), Cut(Seg(20, 44, 40, 47, 3)), Cut(Seg(60, 47, 80, 44, 3))}),
+    ("faWish2", "B84200", new Shape[] {Seg(30, 70, 76, 24, 9), Seg(22, 56, 44, 78, 7), Seg(20, 80, 28, 72, 8)}),
+};
+foreach (var (name, badge, glyph) in wishPictures)
+    File.WriteAllBytes(Path.Combine(wish, name + ".png"), Png(256, 256, Draw(256, glyph, Hex("FFF8EE"), Hex(badge))));
 
 WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
@@ -1875,7 +1889,8 @@ static void WriteDiceArt(string root)
         [Star(50, 52, 38, 16)],
     ];
     for (int i = 0; i < faces.Length; i++) Save("diceFace" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, faces[i], Hex("FFFFFF"), null));
-    // Pips of the character dice, one to six, in dark ink.
+    // Pips of the character dice, one to six, in dark ink with a pale rim, so they read on the
+    // daughter's white dice and on the rival's grey ones alike.
     (float, float)[][] pips =
     [
         [(50, 50)],
@@ -1886,7 +1901,17 @@ static void WriteDiceArt(string root)
         [(28, 22), (72, 22), (28, 50), (72, 50), (28, 78), (72, 78)],
     ];
     for (int i = 0; i < pips.Length; i++)
-        Save("face" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 9)).ToArray(), Hex("2E2A35"), null));
+    {
+        var rim = Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 11)).ToArray(), Hex("F4ECDD"), null);
+        var ink = Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 8.5f)).ToArray(), Hex("2E2A35"), null);
+        for (int k = 0; k < ink.Length; k += 4)
+        {
+            float a = ink[k + 3] / 255f;
+            for (int c = 0; c < 3; c++) rim[k + c] = (byte)MathF.Round(ink[k + c] * a + rim[k + c] * (1 - a));
+            rim[k + 3] = Math.Max(rim[k + 3], ink[k + 3]);
+        }
+        Save("face" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, rim);
+    }
 
     // Skill panels: the player's attack, shield and heal colours, the rival's darker ones.
     string[] mine = { "D1471F", "4A66C9", "D19600" }, theirs = { "750514", "2E3078", "80660A" };
