@@ -74,7 +74,7 @@ public static partial class ContentCheck
         }
         string full = Path.Combine(folder, m.Name);
         return File.Exists(full) || File.Exists(full + ".ogg") || File.Exists(full + ".wav")
-            ? null : $"no file under content/ provides \"{m.Folder}/{m.Name}\" (the game would show or play nothing)";
+            ? null : $"no file under content/ provides \"{(m.Folder.Length == 0 ? m.Name : m.Folder + "/" + m.Name)}\" (the game would show or play nothing)";
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, HashSet<int>> voiceIds = new();
