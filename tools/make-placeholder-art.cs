@@ -194,6 +194,9 @@ WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
 WriteDiceArt(root);
+WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WriteKitchenArt(root);
+WriteWorkshopArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1929,6 +1932,85 @@ static void WriteDiceArt(string root)
     Save("shield", 96, 96, Draw(96, faces[1], Hex("FFF8EE"), Hex("4A66C9")));
     var (tw, th, felt) = RoundedBox(96, 96, 24, Hex("3F6B4A"), Hex("C9A46A"), border: 4, innerShadow: 0x30);
     Save("table", tw, th, felt, 30);
+}
+
+// The kitchen: the received dishes' backgrounds by kind ("place/common/dish0" energy, "dish1" mood,
+// "dish2" other; a tinted card 420 x 360), their badges ("dishIcon0" a bolt, "dishIcon1" a heart,
+// "dishIcon2" a star), and the pot while the dishes cook ("pot0" a big pot on the stove, "pot1" a
+// small saucepan of the childhood months), each with its steam.
+static void WriteKitchenArt(string root)
+{
+    var dir = Path.Combine(root, "place", "common");
+    Directory.CreateDirectory(dir);
+    string[] cards = ["F3E0A6", "F2C6D0", "DDEBC8"], rims = ["D6A532", "E08AA0", "4E9A5B"];
+    Shape[][] badges =
+    [
+        [Poly(56, 10, 26, 54, 46, 54, 40, 90, 74, 42, 54, 42)],
+        [Heart(50, 54, 30)],
+        [Star(50, 52, 34, 14)],
+    ];
+    for (int k = 0; k < 3; k++)
+    {
+        File.WriteAllBytes(Path.Combine(dir, "dish" + k + ".png"), Png(420, 360, RoundedBox(420, 360, 24, Hex(cards[k]), Hex(rims[k]), border: 4, innerShadow: 0x18).Item3));
+        File.WriteAllBytes(Path.Combine(dir, "dishIcon" + k + ".png"), Png(64, 64, Draw(64, badges[k], Hex("FFF8EE"), Hex(rims[k]))));
+    }
+    Shape[] steam = [Arc(36, 20, 10, 4), Arc(54, 14, 10, 4), Arc(70, 22, 9, 4)];
+    File.WriteAllBytes(Path.Combine(dir, "pot0.png"), Png(256, 256, Draw(256, [.. steam, Box(18, 44, 64, 40, 12), Box(10, 40, 80, 8, 4), Seg(6, 52, 18, 52, 6), Seg(82, 52, 94, 52, 6), Box(22, 86, 56, 6, 3)], Hex("8A6A43"), Hex("F6EFE0"))));
+    File.WriteAllBytes(Path.Combine(dir, "pot1.png"), Png(256, 256, Draw(256, [.. steam, Box(28, 50, 44, 30, 10), Box(24, 46, 52, 7, 3), Seg(72, 58, 94, 50, 7)], Hex("C9784A"), Hex("F6EFE0"))));
+}
+
+// The workshop's making window: the glow behind a success ("place/alchemy/success", a gold star
+// burst) and the smoke behind a failure ("place/alchemy/fail", grey puffs), 300 px.
+static void WriteWorkshopArt(string root)
+{
+    var dir = Path.Combine(root, "place", "alchemy");
+    Directory.CreateDirectory(dir);
+    File.WriteAllBytes(Path.Combine(dir, "success.png"), Png(300, 300, Draw(300, [Star(50, 50, 48, 26), Cut(Disc(50, 50, 22))], Hex("F3E0A6"), null)));
+    File.WriteAllBytes(Path.Combine(dir, "fail.png"), Png(300, 300, Draw(300, [Disc(34, 56, 18), Disc(56, 44, 22), Disc(70, 62, 16), Disc(48, 68, 16)], Hex("B8AE9E", 0.85f), null)));
+}
+
+// The farm: the window's field ("Ui/farm/soil", 9-sliced), a plot of the head-up display's farm
+// button ("Ui/farm/plot"), a sprout and a grown plant while the crop grows ("Ui/farm/seed0",
+// "seed1"), the ripe crop of each seed item ("Ui/farm/" + its index, the seed's colour), the farm
+// button's states ("Ui/common/farmUi0" an empty plot with a spade, "farmUi2" a ripe basket) and the
+// seed cell that was clicked ("Ui/common/seedItemCell", 9-sliced).
+static void WriteFarmArt(string root, string tables)
+{
+    var farm = Path.Combine(root, "Ui", "farm");
+    var common = Path.Combine(root, "Ui", "common");
+    Directory.CreateDirectory(farm);
+    Directory.CreateDirectory(common);
+    var (sw, sh, soil) = RoundedBox(96, 96, 18, Hex("9C7A52"), Hex("6E5236"), border: 3, innerShadow: 0x30);
+    for (int y = 14; y < sh - 14; y += 14)
+        for (int x = 8; x < sw - 8; x++)
+        {
+            int i = (y * sw + x) * 4;
+            for (int c = 0; c < 3; c++) soil[i + c] = (byte)(soil[i + c] * 0.8f);
+        }
+    File.WriteAllBytes(Path.Combine(farm, "soil.png"), Png(sw, sh, soil));
+    File.WriteAllText(Path.Combine(farm, "soil.slice"), "24 24 24 24\n");
+    File.WriteAllBytes(Path.Combine(farm, "plot.png"), Png(32, 32, RoundedBox(32, 32, 6, Hex("9C7A52"), Hex("5A4028"), border: 2, innerShadow: 0).Item3));
+    File.WriteAllBytes(Path.Combine(farm, "seed0.png"), Png(64, 64, Draw(64, [Seg(50, 90, 50, 56, 8), Oval(36, 52, 14, 8), Oval(64, 46, 14, 8)], Hex("4E9A5B"), null)));
+    File.WriteAllBytes(Path.Combine(farm, "seed1.png"), Png(64, 64, Draw(64, [Seg(50, 92, 50, 24, 8), Oval(32, 60, 16, 9), Oval(68, 50, 16, 9), Oval(34, 34, 14, 8), Oval(66, 26, 14, 8)], Hex("3E7A48"), null)));
+    var file = Path.Combine(tables, "data", "items.tsv");
+    if (File.Exists(file))
+    {
+        var lines = File.ReadAllLines(file);
+        int typeCol = Array.IndexOf(lines[0].Split('\t'), "type");
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length <= typeCol || cells[typeCol] != "13") continue;
+            var ink = KeyColour("crop" + cells[0], 0.55f, 0.5f);
+            File.WriteAllBytes(Path.Combine(farm, cells[0] + ".png"), Png(64, 64, Draw(64, [Disc(50, 54, 24), Seg(50, 32, 58, 14, 6), Oval(66, 22, 10, 6)], ink, null)));
+        }
+    }
+    File.WriteAllBytes(Path.Combine(common, "farmUi0.png"), Png(64, 64, Draw(64, [Box(14, 62, 72, 20, 6), Seg(62, 18, 44, 56, 7), Poly(36, 50, 52, 60, 44, 74, 30, 66)], Hex("FFF8EE"), null)));
+    File.WriteAllBytes(Path.Combine(common, "farmUi2.png"), Png(64, 64, Draw(64, [Poly(14, 46, 86, 46, 76, 86, 24, 86), Cut(Box(24, 56, 52, 4, 2)), Disc(36, 38, 11), Disc(58, 36, 12), Arc(50, 46, 30, 5)], Hex("FFF8EE"), null)));
+    File.WriteAllBytes(Path.Combine(common, "seedItemCell.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("EAF3DC"), Hex("4E9A5B"), border: 4, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(common, "seedItemCell.slice"), "24 24 24 24\n");
+    File.WriteAllBytes(Path.Combine(common, "seedItemCellEnter.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("F3F8EA"), Hex("6FB07A"), border: 4, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(common, "seedItemCellEnter.slice"), "24 24 24 24\n");
 }
 
 

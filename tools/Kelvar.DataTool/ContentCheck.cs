@@ -45,6 +45,7 @@ public static partial class ContentCheck
             if (AssetProblem(contentDir, m) is { } problem)
                 Missing(diag, strict, m.Where with { Message = $"{m.Where.Message}: {problem}" });
         CommandKeys(Path.Combine(contentDir, "tables"), diag);
+        WorkshopPools(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;
     }
