@@ -24,6 +24,7 @@ public static class Program
                 Console.WriteLine($"smoke busy window frame: {1000 / r.FramesPerSecond:F3} ms");
             }
             else Console.WriteLine("smoke busy window frame: skipped (no display)");
+            Console.WriteLine($"smoke content check: {ContentCheckBenchmark.Run(1)[0] * 1000:F3} ms");
             // Two months of the year, untimed screens: the script and its checks still run.
             var months = YearBenchmark.Run(months: 2, timeScreens: false);
             Console.WriteLine($"smoke year, 2 months: {months.MonthSeconds.Sum() * 1000:F3} ms");
@@ -42,6 +43,15 @@ public static class Program
                 FirstFrameBenchmark.Print(first, runs: 1);
             }
             else Console.WriteLine("smoke first frame: skipped (no display)");
+            return 0;
+        }
+
+        // "--content-check [runs]": the data tool's check of the shipped content, each run a process.
+        int check = Array.IndexOf(args, "--content-check");
+        if (check >= 0)
+        {
+            int runs = check + 1 < args.Length && int.TryParse(args[check + 1], out var k) && k > 0 ? k : 5;
+            ContentCheckBenchmark.Print(ContentCheckBenchmark.Run(runs));
             return 0;
         }
 
@@ -70,7 +80,7 @@ public static class Program
         }
 
         // "--year [runs]": the twelve headless months of the first year, each month's wall time, and
-        // the frame time and allocation at each screen it passes, the busiest named.
+        // the frame time and the bytes a frame allocates at each screen it passes, the busiest named.
         int yearArg = Array.IndexOf(args, "--year");
         if (yearArg >= 0)
         {

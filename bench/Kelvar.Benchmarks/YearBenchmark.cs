@@ -8,13 +8,18 @@ namespace Kelvar.Benchmarks;
 
 /// <summary>
 /// The first year's script played headless on the built program's assets: the wall time of each
-/// month, and the frame time (median, 99th percentile) and allocation of a frame at each screen the
-/// year pictures, of which the busiest is reported.
+/// month, and the frame time (median, 99th percentile) and the bytes a frame allocates at each
+/// screen the year pictures, held still; the busiest screen is named, and every screen whose
+/// frames allocate (a walk, a tween or a delayed call still running there).
 /// </summary>
 internal static class YearBenchmark
 {
     /// <summary>Frames timed at each screen.</summary>
     private const int FramesPerScreen = 120;
+
+    /// <summary>Frames run at a screen before it is timed (the first lays out what the step opened);
+    /// more would change what the script meets next, as a real player's pause would.</summary>
+    private const int SettleFrames = 1;
 
     public sealed record Screen(string Name, double P50Ms, double P99Ms, double BytesPerFrame, int Nodes);
 
@@ -59,7 +64,7 @@ internal static class YearBenchmark
     {
         var times = new double[frames];
         long bytes = 0;
-        host.Frame();
+        host.Frames(SettleFrames);
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -86,8 +91,11 @@ internal static class YearBenchmark
             Console.WriteLine($"month {m + 1,2}: {r.MonthSeconds[m] * 1000,8:F1} ms");
         Console.WriteLine($"year: {r.MonthSeconds.Sum():F2} s for {r.MonthSeconds.Count} months");
         foreach (var s in r.Screens.OrderByDescending(s => s.P50Ms))
-            Console.WriteLine($"  {s.Name,-20} p50 {s.P50Ms,7:F3} ms  p99 {s.P99Ms,7:F3} ms  {s.BytesPerFrame / 1024,8:F1} KiB a frame  {s.Nodes,5} nodes shown");
+            Console.WriteLine($"  {s.Name,-20} p50 {s.P50Ms,7:F3} ms  p99 {s.P99Ms,7:F3} ms  {s.BytesPerFrame,8:F0} B a frame  {s.Nodes,5} nodes shown");
         var b = r.Busiest;
-        Console.WriteLine($"busiest screen: {b.Name}, p50 {b.P50Ms:F3} ms, p99 {b.P99Ms:F3} ms, {b.BytesPerFrame / 1024:F1} KiB allocated a frame");
+        Console.WriteLine($"busiest screen: {b.Name}, p50 {b.P50Ms:F3} ms, p99 {b.P99Ms:F3} ms, {b.BytesPerFrame:F0} B allocated a frame");
+        var allocating = r.Screens.Where(s => s.BytesPerFrame > 0).GroupBy(s => s.Name).Select(g => $"{g.Key} {g.Max(s => s.BytesPerFrame):F0} B").ToList();
+        Console.WriteLine($"steady frames: 0 B a frame on {r.Screens.Select(s => s.Name).Distinct().Count() - allocating.Count} of {r.Screens.Select(s => s.Name).Distinct().Count()} screens"
+            + (allocating.Count > 0 ? "; allocating: " + string.Join(", ", allocating) : ""));
     }
 }

@@ -12,68 +12,29 @@ public class AchievementWindowTests
 
     private static readonly string[] Steps = { "popups", "career", "growth" };
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
         var view = new DesignViewport(1920, 1080);
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            bool ready = WindowRun.Ready(world, pastTitle: false);
-            if (!ready) return;
-            if (step < 0)
+        void Click(World world, string path) => SdlEvents.Click(SdlEvents.Pixel(view, world.Get(path).WorldRect.Center));
+        var run = new WindowSteps("achieve", language) { PastTitle = false }
+            .Shot("popups", g =>
             {
-                WindowRun.UseLanguage(world, language, stored);
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
                 // A few done in the career and growth tabs, so their shares and medals differ.
                 var c = CollectSys.Instan!;
                 foreach (int i in c.achieveByUiType[0].Take(4).Concat(c.achieveByUiType[3].Take(9))) c.doneAchievements[i] = true;
                 c.inheritTalentPoint = 12;
                 CollectSys.DoneAchievement(99);
                 CollectSys.DoneAchievement(100);
-                step = 0;
-                shotAt = g.FrameCount + 20;
-                return;
-            }
-            if (step == 1 && g.FrameCount == shotAt - 40)
-            {
-                world.Get("GameScene/UIManager/root49/title").SetActive(true);
-                return;
-            }
-            if (step == 1 && g.FrameCount == shotAt - 30)
-            {
-                // Back at the title, the player clicks its achievement button.
-                var btn = world.Get("GameScene/UIManager/root49/title/achieveBtn");
-                SdlEvents.Click(SdlEvents.Pixel(view, btn.WorldRect.Center));
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"achieve-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            switch (step)
-            {
-                case 1:
-                    CollectSys.Instan!.achieveTypePage = 0;
-                    // The popups go before the window's shot.
-                    shotAt = g.FrameCount + 150;
-                    return;
-                case 2:
-                    var tab = world.Get("GameScene/UIManager/root49/achieveWnd/panel/btn/3");
-                    SdlEvents.Click(SdlEvents.Pixel(view, tab.WorldRect.Center));
-                    break;
-                default:
-                    g.Exit();
-                    return;
-            }
-            shotAt = g.FrameCount + 30;
-        });
-        return (shots, memory.Lines);
+            }, frames: 20)
+            // The popups go before the window's shot.
+            .Do(_ => CollectSys.Instan!.achieveTypePage = 0, frames: 110)
+            .Do(g => g.World!.Get("GameScene/UIManager/root49/title").SetActive(true), frames: 10)
+            // Back at the title, the player clicks its achievement button.
+            .Shot("career", g => Click(g.World!, "GameScene/UIManager/root49/title/achieveBtn"), frames: 30)
+            .Shot("growth", g => Click(g.World!, "GameScene/UIManager/root49/achieveWnd/panel/btn/3"), frames: 30);
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

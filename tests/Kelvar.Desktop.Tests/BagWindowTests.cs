@@ -59,44 +59,22 @@ public class BagWindowTests
         }
     }
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
+        var run = new WindowSteps("bag", language).Do(g =>
         {
-            var world = g.World!;
-            bool ready = WindowRun.Ready(world);
-            if (!ready) return;
-            if (step < 0)
-            {
-                WindowRun.NewRoomRun(world, language, stored, 500);
-                ItemSys.Instan!.AddItem(33, 1, false, true);
-                ItemSys.Instan.AddItem(600, 2, false, true);
-                ItemSys.Instan.AddItem(44, 6, false, true);
-                step = 0;
-                Open(0);
-                shotAt = g.FrameCount + 40;
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"bag-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            if (step == Steps.Length)
-            {
-                g.Exit();
-                return;
-            }
-            Open(step);
-            shotAt = g.FrameCount + 40;
+            WindowRun.NewRoomRun(g.World!, language, home.Stored, 500);
+            ItemSys.Instan!.AddItem(33, 1, false, true);
+            ItemSys.Instan.AddItem(600, 2, false, true);
+            ItemSys.Instan.AddItem(44, 6, false, true);
         });
-        return (shots, memory.Lines);
+        for (int i = 0; i < Steps.Length; i++)
+        {
+            int step = i;
+            run.Shot(Steps[step], _ => Open(step));
+        }
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

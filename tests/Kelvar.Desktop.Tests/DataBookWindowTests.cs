@@ -26,25 +26,17 @@ public class DataBookWindowTests
 
     private const string Book = "GameScene/UIManager/root43/panel";
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
         var view = new DesignViewport(1920, 1080);
-        int step = -1;
-        long shotAt = -1;
         void Click(World world, string path) => SdlEvents.Click(SdlEvents.Pixel(view, world.Get(path).WorldRect.Center));
-        home.Run(g =>
-        {
-            var world = g.World!;
-            bool ready = WindowRun.Ready(world, pastTitle: false);
-            if (!ready) return;
-            if (step < 0)
+        Action<DesktopGame> ClickOn(string path) => g => Click(g.World!, path);
+        var run = new WindowSteps("book", language) { PastTitle = false }
+            .Do(g =>
             {
                 UiSys.OpenTitleWnd(false, false);
-                WindowRun.UseLanguage(world, language, stored);
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
                 var d = DauSys.Instan!;
                 d.DefaultDauData();
                 d.dauName = dau;
@@ -66,58 +58,28 @@ public class DataBookWindowTests
                 NpcSys.GetNpc("24")!.favor = 20;
                 NpcSys.GetNpc("24")!.relationLevel = 1;
                 NpcSys.GetNpc("hac")!.favor = 8;
-                step = 0;
-                shotAt = g.FrameCount + 50;
-                return;
-            }
-            if (step == 0 && g.FrameCount == shotAt - 30)
+            }, frames: 20)
+            .Shot("self", ClickOn("GameScene/UIManager/root2/dataBtn"), frames: 30)
+            .Shot("people", ClickOn(Book + "/top/btns/2"))
+            .Shot("relation", ClickOn(Book + "/pages/2/content/0"))
+            .Shot("data", ClickOn("GameScene/UIManager/root25/panel/info/bg/pageBtns/0"))
+            .Shot("fight", g =>
             {
-                Click(world, "GameScene/UIManager/root2/dataBtn");
-                return;
-            }
-            if (step == 6 && g.FrameCount == shotAt - 15)
+                NpcSys.Instan!.CloseDataWnd();
+                Click(g.World!, Book + "/top/btns/0");
+            })
+            .Shot("collection", ClickOn(Book + "/top/btns/3"))
+            .Do(_ =>
             {
-                // The description of a cell, as a click on its picture opens it.
-                Click(world, "GameScene/UIManager/root37/panel/cells/0/1/icon");
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"book-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            switch (step)
-            {
-                case 1:
-                    Click(world, Book + "/top/btns/2");
-                    break;
-                case 2:
-                    Click(world, Book + "/pages/2/content/0");
-                    break;
-                case 3:
-                    Click(world, "GameScene/UIManager/root25/panel/info/bg/pageBtns/0");
-                    break;
-                case 4:
-                    NpcSys.Instan!.CloseDataWnd();
-                    Click(world, Book + "/top/btns/0");
-                    break;
-                case 5:
-                    Click(world, Book + "/top/btns/3");
-                    break;
-                case 6:
-                    UiSys.Instan!.OpenData(false);
-                    var d = DauSys.Instan!;
-                    d.talentPoint = 3;
-                    DauSys.dataCfg.talents[0].level = 2;
-                    d.OpenTalent(true);
-                    break;
-                default:
-                    g.Exit();
-                    return;
-            }
-            shotAt = g.FrameCount + 40;
-        });
-        return (shots, memory.Lines);
+                UiSys.Instan!.OpenData(false);
+                var d = DauSys.Instan!;
+                d.talentPoint = 3;
+                DauSys.dataCfg.talents[0].level = 2;
+                d.OpenTalent(true);
+            }, frames: 25)
+            // The description of a cell, as a click on its picture opens it.
+            .Shot("talents", ClickOn("GameScene/UIManager/root37/panel/cells/0/1/icon"), frames: 15);
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

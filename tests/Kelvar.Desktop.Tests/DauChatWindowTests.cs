@@ -15,24 +15,15 @@ public class DauChatWindowTests
 
     private static readonly string[] Steps = { "menu", "topics", "talk" };
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            bool ready = WindowRun.Ready(world, pastTitle: false);
-            if (!ready) return;
-            var d = DauSys.Instan!;
-            if (step < 0)
+        var run = new WindowSteps("dauChat", language) { PastTitle = false }
+            .Shot(Steps[0], g =>
             {
+                var d = DauSys.Instan!;
                 UiSys.OpenTitleWnd(false, false);
-                WindowRun.UseLanguage(world, language, stored);
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
                 d.DefaultDauData();
                 d.dauName = dau;
                 d.faName = fa;
@@ -41,30 +32,10 @@ public class DauChatWindowTests
                 DauSys.favorLevel = 1;
                 DataSys.energy = 8;
                 d.ClickDauBtn(true);
-                step = 0;
-                shotAt = g.FrameCount + 40;
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"dauChat-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            switch (step)
-            {
-                case 1:
-                    d.ClickDauChatBtn(0);
-                    break;
-                case 2:
-                    d.ClickChatChoice(0);
-                    break;
-                default:
-                    g.Exit();
-                    return;
-            }
-            shotAt = g.FrameCount + 60;
-        });
-        return (shots, memory.Lines);
+            })
+            .Shot(Steps[1], _ => DauSys.Instan!.ClickDauChatBtn(0), frames: 60)
+            .Shot(Steps[2], _ => DauSys.Instan!.ClickChatChoice(0), frames: 60);
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

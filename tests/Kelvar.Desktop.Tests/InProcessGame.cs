@@ -9,14 +9,27 @@ namespace Kelvar.Desktop.Tests;
 /// </summary>
 public static class InProcessGame
 {
+    private const System.Reflection.BindingFlags Statics = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
+
+    /// <summary>Resets both statics; throws, naming what it looked for, when MonoGame no longer
+    /// has them (renamed or retyped in a new version), so the next game cannot crash unexplained.</summary>
     public static void Reset()
     {
-        const System.Reflection.BindingFlags statics = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static;
-        var contexts = typeof(Microsoft.Xna.Framework.Graphics.GraphicsDevice).GetField("_disposeContexts", statics);
-        if (contexts?.GetValue(null) is System.Collections.IList list) list.Clear();
-        var threading = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Microsoft.Xna.Framework.Threading");
-        threading?.GetField("_mainThreadId", statics)?.SetValue(null, Environment.CurrentManagedThreadId);
+        var contexts = Field(typeof(Microsoft.Xna.Framework.Graphics.GraphicsDevice), "_disposeContexts");
+        if (contexts.GetValue(null) is not System.Collections.IList list)
+            throw new InvalidOperationException("MonoGame's GraphicsDevice._disposeContexts is no longer a list: InProcessGame.Reset must follow it");
+        list.Clear();
+        var threading = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Microsoft.Xna.Framework.Threading")
+            ?? throw new InvalidOperationException("MonoGame has no class Microsoft.Xna.Framework.Threading any more: InProcessGame.Reset must follow it");
+        var mainThread = Field(threading, "_mainThreadId");
+        if (mainThread.FieldType != typeof(int))
+            throw new InvalidOperationException($"MonoGame's Threading._mainThreadId is a {mainThread.FieldType.Name}, not an int: InProcessGame.Reset must follow it");
+        mainThread.SetValue(null, Environment.CurrentManagedThreadId);
     }
+
+    private static System.Reflection.FieldInfo Field(Type type, string name) =>
+        type.GetField(name, Statics)
+        ?? throw new InvalidOperationException($"MonoGame's {type.Name} has no static field {name} any more: InProcessGame.Reset must follow it");
 }
 
 /// <summary>

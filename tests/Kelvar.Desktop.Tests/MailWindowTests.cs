@@ -10,23 +10,14 @@ public class MailWindowTests
 {
     private static readonly string[] Steps = { "letter", "card", "pen", "news", "bill", "log", "des" };
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            bool ready = WindowRun.Ready(world);
-            if (!ready) return;
-            var chat = ChatSys.Instan!;
-            if (step < 0)
+        static ChatSys Chat() => ChatSys.Instan!;
+        var run = new WindowSteps("mail", language)
+            .Shot("letter", g =>
             {
-                WindowRun.UseLanguage(world, language, stored);
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
                 UiSys.OpenTitleWnd(false, false);
                 DataSys.Instan!.ClearData();
                 DauSys.Instan!.InitializeData();
@@ -34,64 +25,55 @@ public class MailWindowTests
                 DauSys.Instan.dauName = language == "zh" ? "露丝" : "Ruth";
                 DataSys.Instan.SetTurn(Constant.stage1Turn + 3);
                 UiSys.OpenSceneUi(Place.faRoom, true);
-                chat.AddLetter(chat.NpcLetter("nina", 0, 0));
-                chat.OpenLetterBtn(true);
-                step = 0;
-                shotAt = g.FrameCount + 40;
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"mail-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            switch (step)
+                Chat().AddLetter(Chat().NpcLetter("nina", 0, 0));
+                Chat().OpenLetterBtn(true);
+            })
+            .Shot("card", _ =>
             {
-                case 1:
-                    chat.OpenLetterBtn(false);
-                    chat.birthdayCard.AddRange(new[] { "nina", "mona" });
-                    chat.OpenBirthdayCard();
-                    break;
-                case 2:
-                    chat.birthCardTs?.Destroy();
-                    chat.penLetters = chat.dataCfg.penLetterByStage[1].Where(l => l.type == 0).Take(1).Concat(chat.dataCfg.penLetterByStage[1].Where(l => l.type == 1)).ToList();
-                    chat.tempLetterPage = 0;
-                    DauSys.Instan!.inspiration = 12;
-                    chat.OpenPenfriendLetter(true);
-                    break;
-                case 3:
-                    chat.OpenPenfriendLetter(false);
-                    chat.UpdateNewsTurnUi(DataSys.Turn());
-                    chat.OpenNews(true);
-                    break;
-                case 4:
-                    chat.OpenNews(false);
-                    var ledger = DataSys.Instan!.billDic;
-                    int t = DataSys.Turn();
-                    ledger[BillType.retiredSalary][t - 1] = 200;
-                    ledger[BillType.eatFood][t - 1] = -100;
-                    ledger[BillType.work][t - 1] = 60;
-                    ledger[BillType.work][t - 2] = 40;
-                    ledger[BillType.sold][t - 1] = 25;
-                    chat.TurnUpdateBill();
-                    chat.OpenBillUi(true);
-                    break;
-                case 5:
-                    chat.OpenBillUi(false);
-                    chat.StartVerLog(ChatSys.VerLogByType("start"));
-                    chat.GoonVerLog();
-                    break;
-                case 6:
-                    chat.EndVerLog();
-                    chat.ShowDes(7, true, "");
-                    break;
-                default:
-                    g.Exit();
-                    return;
-            }
-            shotAt = g.FrameCount + 40;
-        });
-        return (shots, memory.Lines);
+                Chat().OpenLetterBtn(false);
+                Chat().birthdayCard.AddRange(new[] { "nina", "mona" });
+                Chat().OpenBirthdayCard();
+            })
+            .Shot("pen", _ =>
+            {
+                var chat = Chat();
+                chat.birthCardTs?.Destroy();
+                chat.penLetters = chat.dataCfg.penLetterByStage[1].Where(l => l.type == 0).Take(1).Concat(chat.dataCfg.penLetterByStage[1].Where(l => l.type == 1)).ToList();
+                chat.tempLetterPage = 0;
+                DauSys.Instan!.inspiration = 12;
+                chat.OpenPenfriendLetter(true);
+            })
+            .Shot("news", _ =>
+            {
+                Chat().OpenPenfriendLetter(false);
+                Chat().UpdateNewsTurnUi(DataSys.Turn());
+                Chat().OpenNews(true);
+            })
+            .Shot("bill", _ =>
+            {
+                Chat().OpenNews(false);
+                var ledger = DataSys.Instan!.billDic;
+                int t = DataSys.Turn();
+                ledger[BillType.retiredSalary][t - 1] = 200;
+                ledger[BillType.eatFood][t - 1] = -100;
+                ledger[BillType.work][t - 1] = 60;
+                ledger[BillType.work][t - 2] = 40;
+                ledger[BillType.sold][t - 1] = 25;
+                Chat().TurnUpdateBill();
+                Chat().OpenBillUi(true);
+            })
+            .Shot("log", _ =>
+            {
+                Chat().OpenBillUi(false);
+                Chat().StartVerLog(ChatSys.VerLogByType("start"));
+                Chat().GoonVerLog();
+            })
+            .Shot("des", _ =>
+            {
+                Chat().EndVerLog();
+                Chat().ShowDes(7, true, "");
+            });
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

@@ -59,8 +59,19 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float unscaledDeltaSeconds)
     {
-        foreach (var v in voices.ToArray()) v.Advance(unscaledDeltaSeconds);
+        // A copy, since a voice that ends removes itself; the buffer is kept between frames.
+        int n = voices.Count;
+        if (buffer.Length < n) buffer = new SilentVoice[Math.Max(n, buffer.Length * 2)];
+        voices.CopyTo(buffer);
+        for (int i = 0; i < n; i++)
+        {
+            var v = buffer[i];
+            buffer[i] = null!;
+            v.Advance(unscaledDeltaSeconds);
+        }
     }
+
+    private SilentVoice[] buffer = Array.Empty<SilentVoice>();
 
     internal void Remove(SilentVoice v) => voices.Remove(v);
 }

@@ -27,9 +27,9 @@ public sealed class Node
     public string Name { get; set; }
     public World? World { get; private set; }
     public Node? Parent => parent;
-    public IReadOnlyList<Node> Children => children;
+    public ReadOnlyItems<Node> Children => new(children);
     public int ChildCount => children.Count;
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
     public bool IsDestroyed { get; private set; }
     internal bool DestroyQueued { get; set; }
 

@@ -42,7 +42,7 @@ public sealed class InputRouter
     private readonly World world;
     private readonly object gate = new();
     private readonly List<RawEvent> queue = new();
-    private readonly List<Node> hovered = new(); // the hovered chain, deepest first
+    private List<Node> hovered = new(); // the hovered chain, deepest first
     private readonly Dictionary<int, Press> presses = new();
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressedThisFrame = new();
@@ -237,27 +237,40 @@ public sealed class InputRouter
         foreach (var press in presses.Values.ToArray()) ProcessDrag(press, delta);
     }
 
+    // The hover chain of the last frame and of this one, kept so that a still pointer allocates nothing.
+    private List<Node> hoverChain = new();
+
     private void UpdateHover(Vector2 delta)
     {
-        var chain = new List<Node>();
+        var chain = hoverChain;
+        chain.Clear();
         for (var n = currentHit; n != null; n = n.Parent) chain.Add(n);
+        if (SameChain(chain, hovered)) return;
 
         PointerEvent? e = null;
         foreach (var n in hovered)
         {
             if (chain.Contains(n)) continue;
             e ??= MakeEvent(null, delta);
-            SendTo<IPointerExitHandler>(n, e, h => h.OnPointerExit(e));
+            SendTo<IPointerExitHandler>(n, e, static (h, ev) => h.OnPointerExit(ev));
         }
-        var before = hovered.ToArray();
         foreach (var n in chain)
         {
-            if (Array.IndexOf(before, n) >= 0) continue;
+            if (hovered.Contains(n)) continue;
             e ??= MakeEvent(null, delta);
-            SendTo<IPointerEnterHandler>(n, e, h => h.OnPointerEnter(e));
+            SendTo<IPointerEnterHandler>(n, e, static (h, ev) => h.OnPointerEnter(ev));
         }
-        hovered.Clear();
-        hovered.AddRange(chain);
+        // The old list becomes the buffer of the next frame's chain.
+        hoverChain = hovered;
+        hovered = chain;
+    }
+
+    private static bool SameChain(List<Node> a, List<Node> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     private void HandleDown(int button)
@@ -395,14 +408,17 @@ public sealed class InputRouter
         return null;
     }
 
-    private void SendTo<T>(Node? node, PointerEvent e, Action<T> call) where T : class
+    private void SendTo<T>(Node? node, PointerEvent e, Action<T> call) where T : class =>
+        SendTo<T>(node, e, (h, _) => call(h));
+
+    private void SendTo<T>(Node? node, PointerEvent e, Action<T, PointerEvent> call) where T : class
     {
         if (node == null || node.IsDestroyed) return;
         foreach (var c in node.Components.ToArray())
         {
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
             e.Current = node;
-            try { call(handler); }
+            try { call(handler, e); }
             catch (Exception ex) { world.Log.Error($"{c} failed handling {typeof(T).Name}: {ex}"); }
         }
     }

@@ -60,9 +60,7 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IDragHandler
     void IPointerDownHandler.OnPointerDown(PointerEvent e)
     {
         if (e.Button != 0 || !IsInteractable) return;
-        grabOffset = HandleRect is { } h && h.ActiveInHierarchy && h.ContainsWorldPoint(e.Position)
-            ? e.Position - h.WorldRect.Center
-            : Vector2.Zero;
+        grabOffset = DragAxis.GrabOffset(HandleRect, e.Position);
         FollowPointer(e.Position);
     }
 
@@ -72,18 +70,13 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IDragHandler
         FollowPointer(e.Position);
     }
 
-    private bool Horizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-    private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool Horizontal => DragAxis.Horizontal(direction);
+    private bool Reversed => DragAxis.Reversed(direction);
 
     private void FollowPointer(Vector2 worldPoint)
     {
         var area = HandleRect?.Parent ?? Node;
-        if (!Matrix3x2.Invert(area.WorldMatrix, out var inv)) return;
-        var local = Vector2.Transform(worldPoint - grabOffset, inv);
-        var r = area.LocalRect;
-        var length = Horizontal ? r.Width : r.Height;
-        if (length <= 0 || size >= 1f) return;
-        var centre = Horizontal ? (local.X - r.X) / length : (local.Y - r.Y) / length;
+        if (size >= 1f || !DragAxis.Along(area, worldPoint, grabOffset, Horizontal, out var centre)) return;
         var v = Math.Clamp((centre - size / 2f) / (1f - size), 0f, 1f);
         Value = Reversed ? 1f - v : v;
     }
@@ -95,14 +88,7 @@ public sealed class Scrollbar : Component, IPointerDownHandler, IDragHandler
         value = v;
         UpdateVisuals();
         if (!notify) return;
-        var handlers = ValueChanged;
-        if (handlers == null) return;
-        try { handlers(v); }
-        catch (Exception e)
-        {
-            if (Node?.World == null) throw;
-            Node.World.Log.Error($"{this}: a value handler failed: {e}");
-        }
+        DragAxis.Notify(ValueChanged, v, this);
     }
 
     private void UpdateVisuals()

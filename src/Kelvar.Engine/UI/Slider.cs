@@ -89,9 +89,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     void IPointerDownHandler.OnPointerDown(PointerEvent e)
     {
         if (e.Button != 0 || !IsInteractable) return;
-        handleOffset = HandleRect is { } h && h.ActiveInHierarchy && h.ContainsWorldPoint(e.Position)
-            ? e.Position - h.WorldRect.Center
-            : Vector2.Zero;
+        handleOffset = DragAxis.GrabOffset(HandleRect, e.Position);
         FollowPointer(e.Position);
     }
 
@@ -101,18 +99,14 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         FollowPointer(e.Position);
     }
 
-    private bool Horizontal => direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-    private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool Horizontal => DragAxis.Horizontal(direction);
+    private bool Reversed => DragAxis.Reversed(direction);
 
     private void FollowPointer(Vector2 worldPoint)
     {
         var track = HandleRect?.Parent ?? FillRect?.Parent ?? Node;
-        if (!Matrix3x2.Invert(track.WorldMatrix, out var inv)) return;
-        var local = Vector2.Transform(worldPoint - handleOffset, inv);
-        var r = track.LocalRect;
-        var length = Horizontal ? r.Width : r.Height;
-        if (length <= 0) return;
-        var t = Math.Clamp(Horizontal ? (local.X - r.X) / length : (local.Y - r.Y) / length, 0f, 1f);
+        if (!DragAxis.Along(track, worldPoint, handleOffset, Horizontal, out var share)) return;
+        var t = Math.Clamp(share, 0f, 1f);
         NormalizedValue = Reversed ? 1f - t : t;
     }
 
@@ -134,14 +128,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         value = v;
         if (changed || force) UpdateVisuals();
         if (!changed || !notify) return;
-        var handlers = ValueChanged;
-        if (handlers == null) return;
-        try { handlers(v); }
-        catch (Exception e)
-        {
-            if (Node?.World == null) throw;
-            Node.World.Log.Error($"{this}: a value handler failed: {e}");
-        }
+        DragAxis.Notify(ValueChanged, v, this);
     }
 
     private void UpdateVisuals()

@@ -28,7 +28,7 @@ public partial class ExploSys
             }
             catch (FormatException)
             {
-                Log($"the effect row \"{string.Join("#", row)}\" does not read; it is skipped");
+                Log.Info($"the effect row \"{string.Join("#", row)}\" does not read; it is skipped");
                 continue;
             }
             if (line != null) lines.Add(line);
@@ -99,7 +99,7 @@ public partial class ExploSys
                 } : (-1, 0);
                 if (index < 0 || index >= dataCfg.items.Length || dataCfg.items[index] is not { } item)
                 {
-                    Log($"the effect row \"{string.Join("#", row)}\" names no item; nothing is given");
+                    Log.Info($"the effect row \"{string.Join("#", row)}\" names no item; nothing is given");
                     return null;
                 }
                 ItemSys.Instan.AddItem(index, count, true, true);
@@ -120,7 +120,7 @@ public partial class ExploSys
                 ChatSys.StartChat(Num(row, 1), ChatDic.func, "", new List<Chat> { new() { name = "command", content = "afterRandomEveChat" } });
                 return null;
             default:
-                Log($"the effect row \"{string.Join("#", row)}\" has an unknown key; it is skipped");
+                Log.Info($"the effect row \"{string.Join("#", row)}\" has an unknown key; it is skipped");
                 return null;
         }
     }
@@ -132,5 +132,4 @@ public partial class ExploSys
 
     private static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private void Log(string message) => (Node?.World?.Log ?? Func.Log)?.For("explo").Info(message);
 }

@@ -516,6 +516,10 @@ public partial class Func
 
     /// <summary>Shows the band tip typing <paramref name="txt"/> (null: the band stays hidden); it is
     /// hidden after <paramref name="waitTime"/> either way.</summary>
+    /// <summary>Whether the scene has the band tip (a test's bare scene or the start-up's error screen may not).</summary>
+    public static bool HasBandTip =>
+        Instan != null && UiSys.Instan?.uiTrans is { } roots && roots.ElementAtOrDefault(TopLayerRoot)?.Find("bandTip")?.Find("txt") != null;
+
     public static void ShowBandTip(string? txt = null, float waitTime = 1.5f)
     {
         var band = TopChild("bandTip");

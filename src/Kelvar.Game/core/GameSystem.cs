@@ -12,6 +12,10 @@ public abstract class GameSystem<T> : Component where T : GameSystem<T>
 {
     public static T Instan = null!;
 
+    /// <summary>The system's log: each line starts with the system's name. Before the system is on
+    /// a scene (a test's bare instance) the lines go to the helper library's log.</summary>
+    public SubjectLog Log => (Node?.World?.Log ?? Func.Log).For(typeof(T).Name);
+
     /// <summary>The data container of the last load.</summary>
     public DataConfig dataCfg = null!;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kelvar.Engine;
+using Kelvar.Engine.UI;
 
 namespace Kelvar.Game;
 
@@ -138,8 +139,7 @@ public partial class LanguageSys : Component
     /// <summary>Lays the texts out with the fonts of the current language.</summary>
     private void FollowFonts()
     {
-        try { Node?.World?.SetTextLanguage(LanguageCode(TempLanguage)); }
-        catch (Exception) { /* a world without per-language fonts keeps its own */ }
+        Node?.World?.SetTextLanguage(LanguageCode(TempLanguage));
     }
 
     // ---- lookups ------------------------------------------------------------------------
@@ -180,22 +180,17 @@ public partial class LanguageSys : Component
 
     /// <summary>
     /// Gives a static text its row of the current data: the content when the row has one (an empty
-    /// content keeps the scene's text), then the font and the line spacing. Any failure is swallowed.
+    /// content keeps the scene's text), then the font and the line spacing. A row the data does not
+    /// have, or an object that is gone, keeps what it shows.
     /// </summary>
     public void SetLanguageUi(LanguageUi ui)
     {
-        try
-        {
-            var row = Rows()[ui.index];
-            var node = ui.Node;
-            if (!string.IsNullOrEmpty(row.content)) Func.Text(node, row.content, "#");
-            Func.SetFont(node, row.font);
-            Func.LineSpacing(node, row.lineSpacing);
-        }
-        catch (Exception)
-        {
-            // A row that does not exist or an object that is gone keeps what it shows.
-        }
+        var rows = DataSys.Instan?.dataCfg?.uiTranslates;
+        if (rows == null || ui.index < 0 || ui.index >= rows.Length || rows[ui.index] is not { } row) return;
+        if (ui.Node is not { IsDestroyed: false } node || node.GetComponent<Label>() == null) return;
+        if (!string.IsNullOrEmpty(row.content)) Func.Text(node, row.content, "#");
+        Func.SetFont(node, row.font);
+        Func.LineSpacing(node, row.lineSpacing);
     }
 
     /// <summary>Re-texts every registered static text, in registration order.</summary>
@@ -288,8 +283,7 @@ public partial class LanguageSys : Component
         string text = SwitchFailedText[(int)before];
         if (error is DataFileException) text += "\n" + error.Message;
         lastFailure = text;
-        try { Func.ShowBandTip(text, 4f); }
-        catch (Exception) { /* a scene without the band tip shows nothing */ }
+        if (Func.HasBandTip) Func.ShowBandTip(text, 4f);
     }
 
     /// <summary>A voice button (index = a <see cref="VoiceLanguageEnu"/> value): changes the setting only.</summary>
@@ -373,14 +367,8 @@ public class LanguageUi : Component
     protected override void Update()
     {
         if (Init || !GameManager.DataInitializeComplete) return;
-        try
-        {
-            LanguageSys.Instan.RegisterLanguageUi(this);
-        }
-        catch (Exception)
-        {
-            // Registration is tried once.
-        }
+        // Registration is tried once, and only where the language system is on the scene.
+        LanguageSys.Instan?.RegisterLanguageUi(this);
         Init = true;
     }
 }

@@ -330,8 +330,7 @@ public partial class SaveSys
         string text = texts[lang >= 0 && lang < texts.Length ? lang : 0];
         lastNotice = text;
         log.Info("tells the player: " + text);
-        try { Func.ShowBandTip(text, 3f); }
-        catch (Exception) { /* no band tip in this scene */ }
+        if (Func.HasBandTip) Func.ShowBandTip(text, 3f);
     }
 
     /// <summary>Tells the player once the game has started and the platform start-up reached the

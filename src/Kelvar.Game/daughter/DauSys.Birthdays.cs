@@ -27,7 +27,7 @@ public partial class DauSys
         if (DataSys.Stage() == 1)
         {
             try { GrantChildWish(index); }
-            catch (Exception e) { Func.Log?.Error($"DauSys: the birthday wish {index} failed: {e.Message}"); }
+            catch (Exception e) { Log.Error($"the birthday wish {index} failed: {e.Message}"); }
             ChatSys.StartChat(104, ChatDic.normal);
             return;
         }
@@ -43,7 +43,7 @@ public partial class DauSys
                     ItemSys.Instan?.AddItem(id, 1, false, true);
                     present = item.chName;
                 }
-                else Func.Log?.Error($"DauSys: the birthday present {id} has no item row");
+                else Log.Error($"the birthday present {id} has no item row");
             }
             else
             {
@@ -52,7 +52,7 @@ public partial class DauSys
             }
             if (present != null) ChatSys.StartChat("aside", Constant.FuncCh(2, 0) + "【" + present + "】！");
         }
-        catch (Exception e) { Func.Log?.Error($"DauSys: the birthday present {index} failed: {e.Message}"); }
+        catch (Exception e) { Log.Error($"the birthday present {index} failed: {e.Message}"); }
         ChatSys.StartChat(106, ChatDic.normal);
     }
 

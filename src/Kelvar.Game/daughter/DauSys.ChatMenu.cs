@@ -54,7 +54,7 @@ public partial class DauSys
             var btn = btns.Children[i];
             if (DauCell(i) is not { } c)
             {
-                Func.Log?.Error($"DauSys: the place button \"dau\" has no cell \"dau{i}\"; its menu button is off");
+                Log.Error($"the place button \"dau\" has no cell \"dau{i}\"; its menu button is off");
                 SetMenuBtn(btn, false, "");
                 continue;
             }
@@ -108,7 +108,7 @@ public partial class DauSys
         int cellIndex = index == defaultDauChatCount ? tempDauEveStage + defaultDauChatCount : index;
         if (DauCell(cellIndex) is not { } c)
         {
-            Func.Log?.Error($"DauSys: the place button \"dau\" has no cell \"dau{cellIndex}\"");
+            Log.Error($"the place button \"dau\" has no cell \"dau{cellIndex}\"");
             return;
         }
         if (index == defaultDauChatCount)
@@ -169,7 +169,7 @@ public partial class DauSys
         catch (Exception e)
         {
             // A talk whose data is broken ends here; the menu and the month go on.
-            Func.Log?.Error($"DauSys: the talk on topic {t.index} failed: {e.Message}");
+            Log.Error($"the talk on topic {t.index} failed: {e.Message}");
         }
     }
 

@@ -92,7 +92,7 @@ public partial class DauSys
             int which = s > FinePortraitScore ? 1 : 0;
             if (which >= portraits.Length)
             {
-                Func.Log?.Error($"DauSys: \"{key}\" has no portrait {which}; the painting gives nothing");
+                Log.Error($"\"{key}\" has no portrait {which}; the painting gives nothing");
                 return;
             }
             item = portraits[which];
@@ -104,7 +104,7 @@ public partial class DauSys
             var pool = paintingByLevel[LandscapeLevel(s)];
             if (pool.Count == 0)
             {
-                Func.Log?.Error($"DauSys: no landscape of level {LandscapeLevel(s)}; the painting gives nothing");
+                Log.Error($"no landscape of level {LandscapeLevel(s)}; the painting gives nothing");
                 return;
             }
             item = pool[Func.Rng.Range(0, pool.Count)];
@@ -112,7 +112,7 @@ public partial class DauSys
         var items = dataCfg?.items;
         if (items == null || item < 0 || item >= items.Length || items[item] is not { } row)
         {
-            Func.Log?.Error($"DauSys: the painting {item} has no item row; it gives nothing");
+            Log.Error($"the painting {item} has no item row; it gives nothing");
             return;
         }
         AddCelebrateEve(Constant.FuncCh(7, 3), Constant.FuncCh(7, 4) + Dec(row.level + 1) + "★" + Constant.FuncCh(7, 5), ItemSys.ItemName(row), "", "", true);

@@ -84,7 +84,7 @@ public partial class DauSys
         var job = CurrentFaWork();
         if (job == null)
         {
-            Func.Log?.Error($"DauSys: the side job {tempFaWork} has no row in the job table; no salary is paid");
+            Log.Error($"the side job {tempFaWork} has no row in the job table; no salary is paid");
             return;
         }
         DataSys.AddCoin(BillType.retiredSalary, job.salary, true, true);
@@ -111,7 +111,7 @@ public partial class DauSys
             var jobs = FaWorks.Where(w => w.type == kind).Select(w => w.index).ToList();
             if (jobs.Count == 0)
             {
-                Func.Log?.Error($"DauSys: the job table has no job of kind {kind}; the window offers none of it");
+                Log.Error($"the job table has no job of kind {kind}; the window offers none of it");
                 continue;
             }
             int pick = Func.RandList(jobs);

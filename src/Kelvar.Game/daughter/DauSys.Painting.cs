@@ -127,7 +127,7 @@ public partial class DauSys
         if (offered.Count == 0)
         {
             // Without subjects there is nothing to paint: the contest ends at once rather than leave a window with no way on.
-            Func.Log?.Error($"DauSys: no painting subject of the kinds of stage {DataSys.Stage()}; the contest is skipped");
+            Log.Error($"no painting subject of the kinds of stage {DataSys.Stage()}; the contest is skipped");
             EndPaintCompete();
             paintingStage = -1;
             return;
@@ -339,7 +339,7 @@ public partial class DauSys
     {
         if (!dataCfg.courseDic.TryGetValue(courseKey, out var course))
         {
-            Func.Log?.Error($"DauSys: the finished course \"{courseKey}\" has no row; it gives no tag");
+            Instan.Log.Error($"the finished course \"{courseKey}\" has no row; it gives no tag");
             return;
         }
         if (UiSys.Instan?.UiTemplate(PaintingTagTemplate)?.Instantiate(canvas) is not { } tag) return;

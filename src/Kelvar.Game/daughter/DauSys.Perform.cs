@@ -114,7 +114,7 @@ public partial class DauSys
         for (int t = 0; t < d.dramaLines.Length; t++)
             foreach (var line in d.dramaLines[t]) pool.Add((t, line));
         if (pool.Count < LinePicks * LinesPerPick)
-            Func.Log?.Error($"DauSys: the play {d.index} has {pool.Count} lines, fewer than the {LinePicks * LinesPerPick} its performance deals");
+            Log.Error($"the play {d.index} has {pool.Count} lines, fewer than the {LinePicks * LinesPerPick} its performance deals");
         var shuffled = Func.RandomListSequence(pool);
         linesChoice = new List<(int type, string line)>[LinePicks];
         for (int p = 0; p < LinePicks; p++)

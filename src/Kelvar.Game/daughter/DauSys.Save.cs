@@ -112,7 +112,7 @@ public partial class DauSys
         ownState = new List<int>();
         foreach (int index in file.ownState ?? new List<int>())
         {
-            if (index < 0 || index >= rows.Length) Func.Log?.Error($"DauSys: the saved state {index} is not a row of the achievement table; dropped");
+            if (index < 0 || index >= rows.Length) Log.Error($"the saved state {index} is not a row of the achievement table; dropped");
             else if (!ownState.Contains(index)) ownState.Add(index);
         }
         var talents = dataCfg?.talents ?? Array.Empty<Talent>();

@@ -166,7 +166,7 @@ public partial class DauSys
             catch (Exception e)
             {
                 // A course row or a talk that does not fit leaves the window with its plain texts.
-                Func.Log?.Error($"DauSys: the celebration of course \"{item[4]}\" could not be built: {e.Message}");
+                Instan.Log.Error($"the celebration of course \"{item[4]}\" could not be built: {e.Message}");
             }
         }
         Func.Instan?.ScaleGo(panel, 1.1f);

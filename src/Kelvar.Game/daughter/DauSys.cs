@@ -13,6 +13,10 @@ namespace Kelvar.Game;
 /// </summary>
 public partial class DauSys : Component
 {
+    /// <summary>The daughter's log: each line starts with "DauSys". Before the system is on a scene
+    /// (a test's bare instance) the lines go to the helper library's log.</summary>
+    internal SubjectLog Log => (Node?.World?.Log ?? Func.Log).For(nameof(DauSys));
+
     public static DauSys Instan = null!;
 
     /// <summary>The data container of the last load.</summary>
@@ -197,7 +201,7 @@ public partial class DauSys : Component
             foreach (int stage in rows[i].openTurn)
             {
                 if (stage >= 0 && stage < dauChatsChoice.Length) dauChatsChoice[stage].Add(i);
-                else Func.Log?.Error($"DauSys: chat topic {i} names the stage {stage}, which does not exist; skipped");
+                else Log.Error($"chat topic {i} names the stage {stage}, which does not exist; skipped");
             }
     }
 

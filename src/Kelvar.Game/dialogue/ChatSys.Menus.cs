@@ -118,7 +118,7 @@ public partial class ChatSys
         int buttons = menu.Children.Count;
         if (n > buttons)
         {
-            Func.Log?.Error($"chat: a menu of {n} choices has only {buttons} buttons; the first {buttons} show");
+            Log.Error($"a menu of {n} choices has only {buttons} buttons; the first {buttons} show");
             n = buttons;
         }
         var labels = selectName[..n];

@@ -47,7 +47,7 @@ public partial class ChatSys
         foreach (int i in data.letters ?? new List<int>())
         {
             if (i >= 0 && i < all.Length) letters.Enqueue(all[i]);
-            else Func.Log?.Error($"chat: the save queues letter {i.ToString(CultureInfo.InvariantCulture)}, which the data does not have; it is left out");
+            else Log.Error($"the save queues letter {i.ToString(CultureInfo.InvariantCulture)}, which the data does not have; it is left out");
         }
         firstEnter = new bool[FirstEnterCount];
         var saved = data.firstEnter ?? Array.Empty<bool>();

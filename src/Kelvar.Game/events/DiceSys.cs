@@ -50,8 +50,6 @@ public partial class DiceSys : GameSystem<DiceSys>
     /// <summary>Items of the dice lent from the bag, one entry per die.</summary>
     public List<int> receivedItems = new();
 
-    private static Logger Log => Func.Log;
-
     /// <summary>The dice window (UI root 60).</summary>
     public static Node? Wnd => Instan?.Node?.World == null ? null : UiSys.Instan?.uiTrans.ElementAtOrDefault(DiceRoot);
 
@@ -99,7 +97,7 @@ public partial class DiceSys : GameSystem<DiceSys>
         if (stage < 1)
         {
             // Before school the daughter has no hit points to duel with; the stall opens with the first school year.
-            Seam.Once(Log, "dice:stage0", "dice: no duel before the first school year");
+            Seam.Once(Func.Log, "dice:stage0", "dice: no duel before the first school year");
             return;
         }
         isBirdCompete = birdCompete;

@@ -49,7 +49,6 @@ public partial class ItemSys : GameSystem<ItemSys>
     /// <summary>The small animal that stays a pet and never becomes meat.</summary>
     public const int PetAnimal = 210;
 
-    private SubjectLog Log => (Node?.World?.Log ?? Func.Log).For("items");
 
     // ---- lifecycle --------------------------------------------------------------------------
 

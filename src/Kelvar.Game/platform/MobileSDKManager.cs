@@ -84,7 +84,7 @@ public class MobileSDKManager : Component
     internal SubjectLog Log => World.Log.For("platform");
 
     private World? languageWorld;
-    private (int Month, string Year, int Stage, int Turn)? calendarLogged;
+    private (int Month, LanguageEnu Language, int Stage, int Turn)? calendarLogged;
 
     protected override void Awake()
     {
@@ -475,11 +475,13 @@ public class MobileSDKManager : Component
     private void LogCalendar()
     {
         if (!GameManager.DataInitializeComplete || DataSys.Instan == null) return;
-        var now = (DataSys.Month(0), DataSys.Year(), DataSys.Stage(), DataSys.Turn());
+        // The year's name follows from the stage and the text language, so it is written only when
+        // one of those changed (building it every frame would allocate).
+        var now = (DataSys.Month(0), LanguageSys.TempLanguage, DataSys.Stage(), DataSys.Turn());
         if (calendarLogged == now) return;
         calendarLogged = now;
         Log.Info("month" + now.Item1);
-        Log.Info("year" + now.Item2);
+        Log.Info("year" + DataSys.Year());
         Log.Info("stage" + now.Item3);
         Log.Info("turn" + now.Item4);
     }

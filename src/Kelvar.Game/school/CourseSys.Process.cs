@@ -312,7 +312,7 @@ public partial class CourseSys
         if (ts?.Find("des") is { } des) Func.Text(des, Func.ChatRe(text));
         DataSys.AddCoin(BillType.tuition, money, true, false);
 
-        var cells = natureCells?.Children ?? new List<Node>();
+        IReadOnlyList<Node> cells = natureCells != null ? natureCells.Children : Array.Empty<Node>();
         int next = 0;
         foreach (var cell in cells) cell.SetActive(false);
         for (int i = 0; i < Constant.natureNum && i < gains.Length; i++)

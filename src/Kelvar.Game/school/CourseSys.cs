@@ -96,7 +96,6 @@ public partial class CourseSys : GameSystem<CourseSys>
     /// (4806, "rest with"): an outing goes out with the person.</summary>
     public const int GoOutText = 4808;
 
-    internal SubjectLog Log => (Node?.World?.Log ?? Func.Log).For("course");
 
     public override void Initialization()
     {

@@ -336,7 +336,7 @@ public partial class MapSys
         }
         catch (Exception e) when (e is IndexOutOfRangeException or FormatException)
         {
-            Func.Log?.Error($"map: the heaven boss (town person {Constant.heavenBossIndex}) is not in the data; no favour is added");
+            Instan.Log.Error($"the heaven boss (town person {Constant.heavenBossIndex}) is not in the data; no favour is added");
         }
     }
 

@@ -100,7 +100,6 @@ public partial class MapSys : GameSystem<MapSys>
     public List<string> winterBtn = new() { "row", "easel", "bookshelf", "listenStory" };
     public List<string> villagerSpineName = new() { "npcWomen", "npcMen", "npcSpecial" };
 
-    private SubjectLog Log => (Node?.World?.Log ?? Func.Log).For("map");
 
     /// <summary>The loaded tables, for the static operations the records call.</summary>
     public static DataConfig Data => Instan?.dataCfg ?? Func.dataConfig ?? DataSys.Instan?.dataCfg!;

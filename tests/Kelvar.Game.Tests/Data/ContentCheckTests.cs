@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kelvar.DataTool;
 
 namespace Kelvar.Game.Tests.Data;
@@ -147,20 +146,11 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_content_passes_the_check_quickly()
+    public void The_shipped_content_passes_the_check()
     {
+        // How long it takes is the benchmarks' figure ("--content-check"), not a test's.
         var errors = new StringWriter();
         Assert.True(Program.Run(new[] { "check", Repo.Content }, TextWriter.Null, errors) == 0, errors.ToString());
-
-        // The fastest of three runs, so that the other tests running meanwhile do not count.
-        var fastest = TimeSpan.MaxValue;
-        for (int i = 0; i < 3; i++)
-        {
-            var clock = Stopwatch.StartNew();
-            Program.Run(new[] { "check", Repo.Content }, TextWriter.Null, TextWriter.Null);
-            if (clock.Elapsed < fastest) fastest = clock.Elapsed;
-        }
-        Assert.True(fastest < TimeSpan.FromSeconds(2), $"the check took {fastest.TotalSeconds:F2} s");
     }
 
     [Fact]

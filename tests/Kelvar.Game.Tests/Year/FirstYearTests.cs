@@ -14,8 +14,10 @@ public sealed class FirstYearTests
 {
     public const int Seed = 36;
 
-    /// <summary>One year played on a fresh data folder; its script holds what the run found.</summary>
-    internal static YearScript PlayYear(LanguageEnu language, int seed = Seed)
+    /// <summary>One year played on a fresh data folder; its script holds what the run found.
+    /// <paramref name="shot"/>, when given, is told the host and the name of each screen the year
+    /// pictures; <paramref name="months"/> plays only the first months.</summary>
+    internal static YearScript PlayYear(LanguageEnu language, int seed = Seed, Action<HeadlessHost, string>? shot = null, int months = YearScript.Months)
     {
         using var dir = new TempDir();
         GameManager.ResetForNewRun();
@@ -37,7 +39,8 @@ public sealed class FirstYearTests
         {
             var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = Repo.Assets, DataDir = dir.Sub("appdata") });
             host.LoadScene(scene);
-            var script = new YearScript(host, lines, dir.Sub("appdata"), YearPlan.For(language));
+            var script = new YearScript(host, lines, dir.Sub("appdata"), YearPlan.For(language),
+                shot == null ? null : name => shot(host, name), months);
             script.Play();
             return script;
         }
