@@ -1849,7 +1849,8 @@ static void WriteDiceArt(string root)
         [Star(50, 52, 38, 16)],
     ];
     for (int i = 0; i < faces.Length; i++) Save("diceFace" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, faces[i], Hex("FFFFFF"), null));
-    // Pips of the character dice, one to six, in dark ink.
+    // Pips of the character dice, one to six, in dark ink with a pale rim, so they read on the
+    // daughter's white dice and on the rival's grey ones alike.
     (float, float)[][] pips =
     [
         [(50, 50)],
@@ -1860,7 +1861,17 @@ static void WriteDiceArt(string root)
         [(28, 22), (72, 22), (28, 50), (72, 50), (28, 78), (72, 78)],
     ];
     for (int i = 0; i < pips.Length; i++)
-        Save("face" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 9)).ToArray(), Hex("2E2A35"), null));
+    {
+        var rim = Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 11)).ToArray(), Hex("F4ECDD"), null);
+        var ink = Draw(96, pips[i].Select(p => Disc(p.Item1, p.Item2, 8.5f)).ToArray(), Hex("2E2A35"), null);
+        for (int k = 0; k < ink.Length; k += 4)
+        {
+            float a = ink[k + 3] / 255f;
+            for (int c = 0; c < 3; c++) rim[k + c] = (byte)MathF.Round(ink[k + c] * a + rim[k + c] * (1 - a));
+            rim[k + 3] = Math.Max(rim[k + 3], ink[k + 3]);
+        }
+        Save("face" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, rim);
+    }
 
     // Skill panels: the player's attack, shield and heal colours, the rival's darker ones.
     string[] mine = { "D1471F", "4A66C9", "D19600" }, theirs = { "750514", "2E3078", "80660A" };

@@ -18,6 +18,7 @@ public class FirstYearWindowTests
     {
         "title", "confirmation", "creation", "room", "yard", "plan", "lesson-result", "town-map", "walking",
         "activity-result", "tip", "person-menu", "shop", "bag", "confirmation-save", "confirmation-plan",
+        "bedtime-menu", "summary-courses", "summary-natures",
     };
 
     [WindowTheory]

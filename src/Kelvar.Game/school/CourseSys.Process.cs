@@ -206,7 +206,8 @@ public partial class CourseSys
         yield return null;
         while (breakWaiting && page == waitingPage)
         {
-            if (ChatSys.chatQueue.Count == 0 && ChatSys.Instan is { showingChat: false })
+            // A menu that a command opened holds the window with no line showing: it waits for its answer.
+            if (ChatSys.chatQueue.Count == 0 && ChatSys.Instan is { showingChat: false } && !MenuWaiting())
             {
                 Log.Warning($"the break before page {waitingPage} ended without \"startProcessPage\"; the lessons go on");
                 StartProcessPage();

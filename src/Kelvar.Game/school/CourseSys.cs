@@ -8,8 +8,9 @@ namespace Kelvar.Game;
 /// month's result. This file holds the state, the lifecycle and the monthly step; the rest lives
 /// in CourseSys.Catalogue.cs (costs, unlocking, outings, lookups), CourseSys.Save.cs (the save
 /// group), CourseSys.Queries.cs (books, teachers and the queries other systems ask),
-/// CourseSys.Plan.cs (the plan window), CourseSys.Process.cs (the lesson pages and the result)
-/// and CourseSys.Breaks.cs (the breaks between lessons).
+/// CourseSys.Plan.cs (the plan window), CourseSys.Process.cs (the lesson pages and the result),
+/// CourseSys.Breaks.cs (the breaks between lessons and the school calendar),
+/// CourseSys.SchoolEvents.cs (the calendar's events) and CourseSys.Summary.cs (the half-year summary).
 /// </summary>
 public partial class CourseSys : GameSystem<CourseSys>
 {
@@ -128,6 +129,13 @@ public partial class CourseSys : GameSystem<CourseSys>
         processRunning = false;
         pageRunning = false;
         majorScore = new int[Constant.majorNum];
+        // The calendar's choices belong to one run: the partners, the stories on offer and the last summary.
+        chooseDancePartner = DefaultPartner;
+        summerDancePartner = DefaultPartner;
+        tempStory = Array.Empty<Story>();
+        isReadingStory = false;
+        tempAdd = Array.Empty<int>();
+        SchoolReportCard(false);
     }
 
     public override void StartData()

@@ -73,6 +73,8 @@ internal sealed class HomeFixture : IDisposable
     /// <summary>The next month by the next-month button, then its room entry played out.</summary>
     public void NextMonth()
     {
+        // A half-year summary left open covers the room: the player closes it first.
+        if (UiSys.Instan.uiTrans[CourseSys.SummaryRoot].ActiveSelf) CourseSys.Instan.CloseSummaryBtn();
         ClearChats();
         DataSys.Instan.TransTurnBtn();
         Host.Advance(1.5);

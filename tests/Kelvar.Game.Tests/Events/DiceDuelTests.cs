@@ -113,6 +113,53 @@ public sealed class DiceDuelTests : IDisposable
         Host.AssertShown(Ui + "root13/panel/chooseDice");
     }
 
+    [Fact]
+    public void The_start_of_a_run_a_new_game_or_a_load_leaves_no_duel_open()
+    {
+        Coins(500);
+        OwnDice(3);
+        DataSys.AddStateCount(StateType.diceWin, 1);
+        Duel.StartDiceBtn(false);
+        Duel.CheckBetBtn();
+        ItemSys.Instan.ClickBagItem(DiceItems[0], true);
+        Assert.Single(Duel.receivedItems);
+        // Every data re-run (a new game, a load) initialises the systems again.
+        Duel.Initialization();
+        Host.Frame();
+        Assert.False(DiceSys.Wnd!.ActiveSelf, "the dice window stayed open");
+        Assert.Equal((false, false, 0), (Duel.isBeting, Duel.startFight, Duel.receivedItems.Count));
+    }
+
+    [Fact]
+    public void A_rival_with_no_skill_on_the_table_rolls_three_times_and_hands_the_turn_back()
+    {
+        Coins(500);
+        OwnDice(3);
+        DataSys.AddStateCount(StateType.diceWin, 1);
+        Duel.StartDiceBtn(false);
+        Duel.CheckBetBtn();
+        Lend();
+        Duel.StartPlayerTurn();
+        // Its attribute dice only blank, its character dice pips alone: nothing forms a skill.
+        var blank = new Dice { index = 0, type = 0 };
+        Array.Fill(blank.faceType, DiceType.none);
+        Duel.dicePers[1].dices.RemoveRange(Constant.basicDiceNum, Constant.diceNeedCount);
+        Duel.dicePers[1].dices.AddRange(new[] { blank, blank, blank });
+        Duel.startFight = true;
+        Duel.EndTurnBtn();
+        bool shown = false;
+        int hp = Duel.dicePers[0].hp;
+        for (int i = 0; i < 60 * 5 && !Host.Get(Panel + "roll").ActiveSelf; i++)
+        {
+            Host.Advance(1 / 60.0);
+            shown |= Host.Get(Panel + "rivalSkill").ActiveSelf;
+        }
+        Assert.False(shown, "the rival showed a skill it cannot form");
+        Host.AssertShown(Panel + "roll", "her turn after the rival's");
+        Assert.Equal((hp, Constant.diceTimes), (Duel.dicePers[0].hp, Duel.remainRollCount));
+        Assert.All(Duel.GetDeskDice(), d => Assert.False(d.isRival));
+    }
+
     private void Lend()
     {
         foreach (int item in DiceItems) ItemSys.Instan.ClickBagItem(item, true);

@@ -71,10 +71,22 @@ public sealed class FirstYearTests
         var year = language == LanguageEnu.ch ? Chinese.Value : PlayYear(language);
         Assert.Contains(year.StepsPlayed, s => s == $"month {YearScript.SaveMonth + 1}: loaded slot {YearScript.SaveSlot}");
         Assert.Contains(year.StepsPlayed, s => s.EndsWith(": the lessons", StringComparison.Ordinal) && s.StartsWith($"month {YearScript.Months}:", StringComparison.Ordinal));
+        SchoolCalendarChecks(year);
         output.WriteLine($"{language}: {year.StepsPlayed.Count} steps, {year.Activities} activities, {year.Gifts} gifts, {year.ShopBuys} purchases, {year.BagUses} items used");
         output.WriteLine("seams reached: " + string.Join(", ", year.Seams));
         foreach (var note in year.StepsPlayed.Where(s => !s.Contains(": ", StringComparison.Ordinal) || s.Contains("closed", StringComparison.Ordinal) || s.Contains("only talked", StringComparison.Ordinal) || s.Contains("no gift", StringComparison.Ordinal)))
             output.WriteLine(note);
+    }
+
+    /// <summary>
+    /// The school calendar's part of the year: the half-year summaries of turns 5 and 11 were read,
+    /// a bedtime story was chosen in each childhood month (the fourth twice, around the load) and
+    /// a volunteer at turn 8.
+    /// </summary>
+    private static void SchoolCalendarChecks(YearScript year)
+    {
+        Assert.Equal(new[] { 5, 11 }, year.SummariesRead);
+        Assert.True(year.MenusAnswered >= 8, $"only {year.MenusAnswered} break menus answered");
     }
 
     [Fact]

@@ -326,6 +326,7 @@ public sealed class YearScript
     {
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
         Talk();
+        if (DataSys.Month(0) is CourseSys.SummaryMonth0 or CourseSys.SummaryMonth1) ReadSummary();
         if (Shown(Top + "faWorkWnd")) TakeSideJob();
         Shot("room");
         if (Shown(Room + "news"))
@@ -749,6 +750,7 @@ public sealed class YearScript
                 Shot("celebration");
                 ClickBackdrop(Ui + "root29");
             }
+            else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
             else if (Shown(Process + "result/nextBtn"))
             {
@@ -767,6 +769,45 @@ public sealed class YearScript
         Assert.True(shotResult, $"month {month}'s lessons showed no result page");
         host.AssertHidden(Ui + "root3");
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not end in the father's room");
+    }
+
+    /// <summary>The choice menu of the chat box: its first shown button, or null when no menu shows.</summary>
+    private Node? ShownMenuChoice()
+    {
+        var menu = host.World.Find(ChatBox + "/menu");
+        return menu is { ActiveInHierarchy: true } ? menu.Children.FirstOrDefault(c => c.ActiveSelf) : null;
+    }
+
+    /// <summary>A break's menu (the bedtime story, a volunteer, a dance partner): its first choice.</summary>
+    private void AnswerMenu(Node choice)
+    {
+        Shot(CourseSys.isReadingStory ? "bedtime-menu" : "break-menu");
+        int before = MenusAnswered;
+        if (TryPress(choice)) MenusAnswered = before + 1;
+    }
+
+    /// <summary>The menus the year answered at the breaks.</summary>
+    public int MenusAnswered { get; private set; }
+
+    /// <summary>The summaries read, by turn.</summary>
+    public List<int> SummariesRead { get; } = new();
+
+    /// <summary>The half-year summary of months 6 and 12: both pages, then the room's month goes on.</summary>
+    private void ReadSummary()
+    {
+        // The room's entry shows it after the month's events, a little after the room opens.
+        Assert.True(host.RunUntil(() => Shown(Ui + "root17/panel/items/nextBtn"), 10), $"turn {DataSys.Turn()} showed no half-year summary");
+        Talk();
+        host.Advance(0.5);
+        Shot("summary-courses");
+        Press(Ui + "root17/panel/items/nextBtn");
+        host.Advance(0.3);
+        host.AssertShown(Ui + "root17/panel/result");
+        Shot("summary-natures");
+        Press(Ui + "root17/panel/result/closeBtn");
+        host.AssertHidden(Ui + "root17");
+        SummariesRead.Add(DataSys.Turn());
+        Talk();
     }
 
     /// <summary>The settings' save or load button, then the slot's line and "yes" in the confirmation.</summary>
@@ -879,9 +920,11 @@ public sealed class YearScript
     }
 
     /// <summary>Clicks the node when a player could: shown and on top; false when it is not (yet).</summary>
-    private bool TryPress(string path)
+    private bool TryPress(string path) => host.World.Find(path) is { } node && TryPress(node);
+
+    private bool TryPress(Node node)
     {
-        if (host.World.Find(path) is not { ActiveInHierarchy: true } node) return false;
+        if (!node.ActiveInHierarchy) return false;
         host.World.RunLayout();
         var hit = host.World.Input.Raycast(node.WorldRect.Center);
         if (hit == null || hit != node && !hit.IsDescendantOf(node)) return false;
