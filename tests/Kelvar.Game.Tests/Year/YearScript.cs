@@ -129,7 +129,12 @@ public sealed class YearScript
     {
         int month = Months + 1;
         Step($"month {month}: the father's room", ReadEvents);
-        Step($"month {month}: the plan", () => PlanLessons(month));
+        // The plan's confirmation may bring a talk of the school's calendar before the lessons.
+        Step($"month {month}: the plan", () =>
+        {
+            PlanLessons(month);
+            Talk();
+        });
         Step($"month {month}: the lessons", () => WatchLessons(month), roomTalks: true);
         Step($"month {month + 1}: the stable's name", () =>
         {
