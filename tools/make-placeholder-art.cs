@@ -146,6 +146,20 @@ Directory.CreateDirectory(wish);
 Shape[] ripples = [Arc(50, 64, 16, 5), Oval(50, 82, 36, 7), Cut(Oval(50, 82, 27, 3))];
 File.WriteAllBytes(Path.Combine(wish, "wishIcon0.png"), Png(96, 96, Draw(96, [.. ripples, Ring(50, 32, 18, 7), Box(46, 22, 8, 20, 3)], Hex("FFF8EE"), null)));
 File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [.. ripples, Star(50, 34, 26, 11)], Hex("FFF8EE"), null)));
+// The daughter's three wish cards (a shield for the dad who keeps her safe, a medal for the dad she
+// is proud of, a heart for the dad who cherishes her) and the father's three aims (a smile for the
+// friend, an open book for the mentor, a sword for the warrior), each on a disc of its page's colour.
+var wishPictures = new (string Name, string Badge, Shape[] Glyph)[]
+{
+    ("dauWish0", "52AB66", new Shape[] {Poly(50, 14, 82, 24, 78, 58, 50, 86, 22, 58, 18, 24), Cut(Seg(50, 30, 50, 70, 6)), Cut(Seg(34, 46, 66, 46, 6))}),
+    ("dauWish1", "B84200", new Shape[] {Poly(34, 10, 46, 10, 56, 40, 44, 40), Poly(54, 10, 66, 10, 56, 40, 44, 40), Disc(50, 62, 24), Cut(Star(50, 62, 15, 6))}),
+    ("dauWish2", "A159B8", new Shape[] {Heart(50, 50, 32)}),
+    ("faWish0", "A159B8", new Shape[] {Disc(50, 50, 36), Cut(Disc(38, 40, 5)), Cut(Disc(62, 40, 5)), Cut(Arc(50, 54, 17, 6))}),
+    ("faWish1", "52AB66", new Shape[] {Poly(12, 26, 48, 32, 48, 80, 12, 74), Poly(52, 32, 88, 26, 88, 74, 52, 80), Cut(Seg(20, 44, 40, 47, 3)), Cut(Seg(60, 47, 80, 44, 3))}),
+    ("faWish2", "B84200", new Shape[] {Seg(30, 70, 76, 24, 9), Seg(22, 56, 44, 78, 7), Seg(20, 80, 28, 72, 8)}),
+};
+foreach (var (name, badge, glyph) in wishPictures)
+    File.WriteAllBytes(Path.Combine(wish, name + ".png"), Png(256, 256, Draw(256, glyph, Hex("FFF8EE"), Hex(badge))));
 
 WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));

@@ -8,9 +8,10 @@ namespace Kelvar.Benchmarks;
 
 /// <summary>
 /// The first year's script played headless on the built program's assets: the wall time of each
-/// month, and the frame time (median, 99th percentile) and the bytes a frame allocates at each
-/// screen the year pictures, held still; the busiest screen is named, and every screen whose
-/// frames allocate (a walk, a tween or a delayed call still running there).
+/// month, and at each screen the year pictures, held still: the frame time (median, 99th
+/// percentile) and the bytes a frame allocates over its first two seconds (with what its opening
+/// still runs: a walk, a tween, a delayed call), then the bytes a steady frame allocates over the
+/// two seconds after. The busiest screen is named, and every screen whose steady frames allocate.
 /// </summary>
 internal static class YearBenchmark
 {
@@ -21,7 +22,7 @@ internal static class YearBenchmark
     /// more would change what the script meets next, as a real player's pause would.</summary>
     private const int SettleFrames = 1;
 
-    public sealed record Screen(string Name, double P50Ms, double P99Ms, double BytesPerFrame, int Nodes);
+    public sealed record Screen(string Name, double P50Ms, double P99Ms, double BytesPerFrame, double SteadyBytesPerFrame, int Nodes);
 
     public sealed record Result(IReadOnlyList<double> MonthSeconds, IReadOnlyList<Screen> Screens)
     {
@@ -59,7 +60,7 @@ internal static class YearBenchmark
         }
     }
 
-    /// <summary>Frames of the screen as it stands: each one's time and the bytes it allocates.</summary>
+    /// <summary>Frames of the screen as it stands: each one's time and the bytes it allocates, then the bytes of as many steady frames.</summary>
     private static Screen Time(HeadlessHost host, string name, int frames)
     {
         var times = new double[frames];
@@ -73,8 +74,12 @@ internal static class YearBenchmark
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        long steady = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(frames);
+        steady = GC.GetAllocatedBytesForCurrentThread() - steady;
         Array.Sort(times);
-        return new Screen(name, times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], (double)bytes / frames, Count(host.World.Root));
+        return new Screen(name, times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], (double)bytes / frames,
+            (double)steady / frames, Count(host.World.Root));
     }
 
     private static int Count(Node n)
@@ -91,10 +96,10 @@ internal static class YearBenchmark
             Console.WriteLine($"month {m + 1,2}: {r.MonthSeconds[m] * 1000,8:F1} ms");
         Console.WriteLine($"year: {r.MonthSeconds.Sum():F2} s for {r.MonthSeconds.Count} months");
         foreach (var s in r.Screens.OrderByDescending(s => s.P50Ms))
-            Console.WriteLine($"  {s.Name,-20} p50 {s.P50Ms,7:F3} ms  p99 {s.P99Ms,7:F3} ms  {s.BytesPerFrame,8:F0} B a frame  {s.Nodes,5} nodes shown");
+            Console.WriteLine($"  {s.Name,-20} p50 {s.P50Ms,7:F3} ms  p99 {s.P99Ms,7:F3} ms  {s.BytesPerFrame,6:F0} B a frame  {s.SteadyBytesPerFrame,4:F0} B a steady frame  {s.Nodes,5} nodes shown");
         var b = r.Busiest;
         Console.WriteLine($"busiest screen: {b.Name}, p50 {b.P50Ms:F3} ms, p99 {b.P99Ms:F3} ms, {b.BytesPerFrame:F0} B allocated a frame");
-        var allocating = r.Screens.Where(s => s.BytesPerFrame > 0).GroupBy(s => s.Name).Select(g => $"{g.Key} {g.Max(s => s.BytesPerFrame):F0} B").ToList();
+        var allocating = r.Screens.Where(s => s.SteadyBytesPerFrame > 0).GroupBy(s => s.Name).Select(g => $"{g.Key} {g.Max(s => s.SteadyBytesPerFrame):F0} B").ToList();
         Console.WriteLine($"steady frames: 0 B a frame on {r.Screens.Select(s => s.Name).Distinct().Count() - allocating.Count} of {r.Screens.Select(s => s.Name).Distinct().Count()} screens"
             + (allocating.Count > 0 ? "; allocating: " + string.Join(", ", allocating) : ""));
     }

@@ -69,11 +69,7 @@ public class BagWindowTests
             ItemSys.Instan.AddItem(600, 2, false, true);
             ItemSys.Instan.AddItem(44, 6, false, true);
         });
-        for (int i = 0; i < Steps.Length; i++)
-        {
-            int step = i;
-            run.Shot(Steps[step], _ => Open(step));
-        }
+        run.ShotEach(Steps, Open);
         return (run.Run(home), home.Memory.Lines);
     }
 

@@ -26,25 +26,16 @@ public class DauWindowTests
 
     private static readonly string[] Steps = { "stats", "upset", "course", "achievement", "faRoom" };
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
         var view = new DesignViewport(1920, 1080);
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            bool ready = WindowRun.Ready(world, pastTitle: false);
-            if (!ready) return;
-            if (step < 0)
+        var run = new WindowSteps("dau", language) { PastTitle = false }
+            .Do(g =>
             {
                 // The screens under test lie past the title.
                 UiSys.OpenTitleWnd(false, false);
-                WindowRun.UseLanguage(world, language, stored);
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
                 var d = DauSys.Instan!;
                 d.DefaultDauData();
                 d.dauName = dau;
@@ -64,46 +55,23 @@ public class DauWindowTests
                 DauSys.AddState(DauSys.dataCfg.achievements[75]);
                 DauSys.celebrateEves.Clear();
                 DauSys.UpdateStateUi();
-                step = 0;
-                shotAt = g.FrameCount + 40;
-                return;
-            }
-            if (step == 0 && g.FrameCount == shotAt - 20)
+            }, frames: 20)
+            // The real mouse comes to rest on the first state icon.
+            .Shot(Steps[0], g => SdlEvents.Motion(SdlEvents.Pixel(view, g.World!.Get("GameScene/UIManager/HudLayer/hud/root0/state/70").WorldRect.Center)), frames: 20)
+            .Shot(Steps[1], _ => DauSys.AddMood(-40))
+            .Shot(Steps[2], _ =>
             {
-                // The real mouse comes to rest on the first state icon.
-                var icon = world.Get("GameScene/UIManager/HudLayer/hud/root0/state/70");
-                SdlEvents.Motion(SdlEvents.Pixel(view, icon.WorldRect.Center));
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"dau-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            switch (step)
+                DauSys.AddMood(40);
+                var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
+                DauSys.AddCelebrateEve(Constant.FuncCh(4, 7) + "：" + course.chName + "！", "1", "3#0#2#1", DauSys.CourseItem, course.enName, true);
+            })
+            .Shot(Steps[3], _ =>
             {
-                case 1:
-                    DauSys.AddMood(-40);
-                    break;
-                case 2:
-                    DauSys.AddMood(40);
-                    var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
-                    DauSys.AddCelebrateEve(Constant.FuncCh(4, 7) + "：" + course.chName + "！", "1", "3#0#2#1", DauSys.CourseItem, course.enName, true);
-                    break;
-                case 3:
-                    DauSys.Instan!.CloseCelebrateWnd();
-                    CollectSys.DoneAchievement(DauSys.AchievementDark);
-                    break;
-                case 4:
-                    UiSys.OpenSceneUi(Place.faRoom, true);
-                    break;
-                default:
-                    g.Exit();
-                    return;
-            }
-            shotAt = g.FrameCount + 40;
-        });
-        return (shots, memory.Lines);
+                DauSys.Instan!.CloseCelebrateWnd();
+                CollectSys.DoneAchievement(DauSys.AchievementDark);
+            })
+            .Shot(Steps[4], _ => UiSys.OpenSceneUi(Place.faRoom, true));
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

@@ -18,6 +18,7 @@ public class FirstYearWindowTests
     {
         "title", "confirmation", "creation", "room", "yard", "plan", "lesson-result", "town-map", "walking",
         "activity-result", "tip", "person-menu", "shop", "bag", "confirmation-save", "confirmation-plan",
+        "wish-cards", "wish-window-goal", "wish-ask", "wish-judgement", "random-event", "father-aim", "review",
         "bedtime-menu", "summary-courses", "summary-natures",
     };
 
@@ -55,6 +56,7 @@ public class FirstYearWindowTests
         if (failure != null) throw new Xunit.Sdk.XunitException("the window's year failed: " + failure);
         Assert.NotNull(year);
         foreach (var screen in Screens) Assert.True(shots.ContainsKey(screen), $"no picture of the screen \"{screen}\"");
+        WishScreens.Check(shots);
         // Each picture shows something drawn, not an empty or one-colour frame.
         foreach (var (name, file) in shots)
         {

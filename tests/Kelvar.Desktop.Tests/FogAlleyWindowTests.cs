@@ -45,41 +45,17 @@ public class FogAlleyWindowTests
         map.UpdateDarkShopUi();
     }
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            if (!WindowRun.Ready(world)) return;
-            if (step < 0)
+        var run = new WindowSteps("fogAlley", language)
+            .Do(g =>
             {
-                WindowRun.NewRun(world, language, stored, Place.home, 18);
+                WindowRun.NewRun(g.World!, language, home.Stored, Place.home, 18);
                 ItemSys.Instan!.CreateData();
-                step = 0;
-                Open(0);
-                shotAt = g.FrameCount + 240;
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"fogAlley-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            if (step == Steps.Length)
-            {
-                g.Exit();
-                return;
-            }
-            Open(step);
-            shotAt = g.FrameCount + 240;
-        });
-        return (shots, memory.Lines);
+            })
+            .ShotEach(Steps, Open, frames: 240);
+        return (run.Run(home), home.Memory.Lines);
     }
 
     private static double Warmth((double R, double G, double B) c) => c.R - c.B;

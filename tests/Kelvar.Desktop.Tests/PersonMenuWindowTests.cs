@@ -15,18 +15,13 @@ public class PersonMenuWindowTests
     private static (string? Shot, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        string? shot = null;
-        int step = -1;
-        long shotAt = -1, nextClick = 0;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            if (!WindowRun.Ready(world)) return;
-            if (step < 0)
+        long nextClick = 0;
+        static bool MenuShown(DesktopGame g) =>
+            g.World!.Root.Find("GameScene")?.Find("UIManager")?.Find("root14")?.Find("chatMenu") is { ActiveInHierarchy: true };
+        var run = new WindowSteps("person-menu", language)
+            .Do(g =>
             {
-                WindowRun.NewRun(world, language, stored, Place.plaza, turn: 6);
+                WindowRun.NewRun(g.World!, language, home.Stored, Place.plaza, turn: 6);
                 var nina = NpcSys.GetNpc("nina")!;
                 NpcSys.Instan!.metPersons.Add("nina");
                 nina.favor = 38;
@@ -34,30 +29,17 @@ public class PersonMenuWindowTests
                 DauSys.patient = 3;
                 ItemSys.Instan!.AddItem(80, 1, false, false);
                 NpcSys.Instan.ClickSceneNpc("nina", false);
-                step = 0;
-                return;
-            }
-            if (step == 0)
+            })
+            // Her greeting is clicked through to the person menu.
+            .WaitFor(MenuShown, during: g =>
             {
-                if (world.Root.Find("GameScene")?.Find("UIManager")?.Find("root14")?.Find("chatMenu") is { ActiveInHierarchy: true })
-                {
-                    NpcSys.Instan!.FavorUi(NpcSys.GetNpc("nina")!, 4, "");
-                    step = 1;
-                    shotAt = g.FrameCount + 30;
-                }
-                else if (g.FrameCount >= nextClick && ChatSys.Instan.showingChat && ChatSys.Instan.chatClickBtn?.Interactable == true)
-                {
-                    ChatSys.Instan.ClickToNextChat();
-                    nextClick = g.FrameCount + 20;
-                }
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            shot = Path.Combine(StartScreenTests.ScreensFolder, $"person-menu-{language}.png");
-            g.SaveScreenshot(shot, 1920, 1080);
-            g.Exit();
-        });
-        return (shot, memory.Lines);
+                if (MenuShown(g) || g.FrameCount < nextClick || !ChatSys.Instan.showingChat || ChatSys.Instan.chatClickBtn?.Interactable != true) return;
+                ChatSys.Instan.ClickToNextChat();
+                nextClick = g.FrameCount + 20;
+            })
+            .Shot("", _ => NpcSys.Instan!.FavorUi(NpcSys.GetNpc("nina")!, 4, ""), frames: 30);
+        var shots = run.Run(home);
+        return (shots.Single(), home.Memory.Lines);
     }
 
     [WindowTheory]

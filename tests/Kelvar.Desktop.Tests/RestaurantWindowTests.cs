@@ -24,41 +24,12 @@ public class RestaurantWindowTests
         map.EnterRes(place);
     }
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            bool ready = WindowRun.Ready(world);
-            if (!ready) return;
-            if (step < 0)
-            {
-                WindowRun.NewRoomRun(world, language, stored, 200, turn: 1);
-                step = 0;
-                Open(0);
-                shotAt = g.FrameCount + 40;
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"restaurant-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            if (step == Steps.Length)
-            {
-                g.Exit();
-                return;
-            }
-            Open(step);
-            shotAt = g.FrameCount + 40;
-        });
-        return (shots, memory.Lines);
+        var run = new WindowSteps("restaurant", language).Do(g => WindowRun.NewRoomRun(g.World!, language, home.Stored, 200, turn: 1));
+        run.ShotEach(Steps, Open);
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

@@ -12,23 +12,15 @@ public class SchoolWindowTests
 
     private static readonly string[] Steps = { "plan", "lesson", "event", "result" };
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            bool ready = WindowRun.Ready(world);
-            if (!ready) return;
-            var course = CourseSys.Instan!;
-            if (step < 0)
+        static CourseSys Course() => CourseSys.Instan!;
+        static Node EventWnd() => UiSys.Instan!.uiTrans[CourseSys.CourseEventRoot];
+        var run = new WindowSteps("school", language)
+            .Shot("plan", g =>
             {
-                WindowRun.UseLanguage(world, language, stored);
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
                 UiSys.OpenTitleWnd(false, false);
                 DataSys.Instan!.ClearData();
                 DauSys.Instan!.InitializeData();
@@ -42,70 +34,47 @@ public class SchoolWindowTests
                 DauSys.Instan.faName = language == "zh" ? "伍柏" : "Wubo";
                 DataSys.Instan.TransTurn(true);
                 ChatSys.Instan!.EndChat();
-                course.PlanBtn(true);
-                course.ChangeCouPageBtn(1);
-                course.ClickCourse("science0", false);
-                course.ClickCourse("science0", false);
-                course.ClickCourse("theology0", false);
-                course.ShowCourseDes("science0");
-                step = 0;
-                shotAt = g.FrameCount + 40;
-                return;
-            }
-            // A lesson event of the first page would cover it; this shot wants the page.
-            if (step == 1 && UiSys.Instan!.uiTrans[CourseSys.CourseEventRoot] is { ActiveSelf: true } opened)
+                Course().PlanBtn(true);
+                Course().ChangeCouPageBtn(1);
+                Course().ClickCourse("science0", false);
+                Course().ClickCourse("science0", false);
+                Course().ClickCourse("theology0", false);
+                Course().ShowCourseDes("science0");
+            })
+            .Shot("lesson", _ =>
             {
-                opened.SetActive(false);
-                course.tempCourseEve = null;
-            }
+                Course().HidePlanDes();
+                Course().ClickCourse("father", true);
+                Course().ClickCourse("theology0", false);
+                UiSys.ClickSureBtn();
+            }, frames: 60, during: _ =>
+            {
+                // A lesson event of the first page would cover it; this shot wants the page.
+                if (EventWnd().ActiveSelf)
+                {
+                    EventWnd().SetActive(false);
+                    Course().tempCourseEve = null;
+                }
+            })
+            .Shot("event", _ =>
+            {
+                EventWnd().SetActive(false);
+                Course().tempCourseEve = null;
+                for (int i = 0; i < 500 && !EventWnd().ActiveSelf; i++) Course().ShowCourseRandEve(Course().Cou("science0"));
+            }, frames: 60)
             // Between the shots the month plays on by itself: the next page, the breaks' talk.
-            if (step == 3 && shotAt < 0)
+            .Do(_ => Course().ClickCourseRandEveChoice(-1))
+            .WaitFor(_ => UiSys.Instan!.uiTrans[CourseSys.ProcessRoot].Child("panel").Child("result").Child("nextBtn").ActiveSelf, during: g =>
             {
                 var panel = UiSys.Instan!.uiTrans[CourseSys.ProcessRoot].Child("panel");
                 // The lessons open events now and then; this run closes them unanswered.
-                if (UiSys.Instan.uiTrans[CourseSys.CourseEventRoot].ActiveSelf) course.ClickCourseRandEveChoice(-1);
-                if (panel.Child("result").Child("nextBtn").ActiveSelf)
-                {
-                    ChatSys.Instan!.EndChat();
-                    shotAt = g.FrameCount + 40;
-                }
-                else if (g.FrameCount % 20 == 0)
-                {
-                    if (panel.Child("next").ActiveSelf) course.StartProcessPage();
-                    else if (ChatSys.Instan!.showingChat) ChatSys.Instan.ClickToNextChat();
-                }
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"school-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            shotAt = g.FrameCount + 60;
-            var eventWnd = UiSys.Instan!.uiTrans[CourseSys.CourseEventRoot];
-            switch (step)
-            {
-                case 1:
-                    course.HidePlanDes();
-                    course.ClickCourse("father", true);
-                    course.ClickCourse("theology0", false);
-                    UiSys.ClickSureBtn();
-                    break;
-                case 2:
-                    eventWnd.SetActive(false);
-                    course.tempCourseEve = null;
-                    for (int i = 0; i < 500 && !eventWnd.ActiveSelf; i++) course.ShowCourseRandEve(course.Cou("science0"));
-                    break;
-                case 3:
-                    course.ClickCourseRandEveChoice(-1);
-                    shotAt = -1;
-                    break;
-                default:
-                    g.Exit();
-                    break;
-            }
-        });
-        return (shots, memory.Lines);
+                if (EventWnd().ActiveSelf) Course().ClickCourseRandEveChoice(-1);
+                if (panel.Child("result").Child("nextBtn").ActiveSelf || g.FrameCount % 20 != 0) return;
+                if (panel.Child("next").ActiveSelf) Course().StartProcessPage();
+                else if (ChatSys.Instan!.showingChat) ChatSys.Instan.ClickToNextChat();
+            })
+            .Shot("result", _ => ChatSys.Instan!.EndChat());
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

@@ -55,23 +55,15 @@ public class TheatreWindowTests
         }
     }
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            if (!WindowRun.Ready(world, pastTitle: false)) return;
-            var d = DauSys.Instan!;
-            if (step < 0)
+        var run = new WindowSteps("theatre", language) { PastTitle = false }
+            .Do(g =>
             {
+                var d = DauSys.Instan!;
                 UiSys.OpenTitleWnd(false, false);
-                WindowRun.UseLanguage(world, language, stored);
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
                 d.DefaultDauData();
                 d.dauName = dau;
                 d.faName = fa;
@@ -80,24 +72,9 @@ public class TheatreWindowTests
                 DataSys.AddCoin(BillType.otherCost, 500 - DataSys.Coin(), false, false);
                 ChatSys.chatQueue.Clear();
                 d.OpenFaWorkWnd();
-                step = 0;
-                shotAt = g.FrameCount + Waits[0];
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"theatre-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            if (step == Steps.Length)
-            {
-                g.Exit();
-                return;
-            }
-            Next(step);
-            shotAt = g.FrameCount + Waits[step];
-        });
-        return (shots, memory.Lines);
+            })
+            .ShotEach(Steps, step => { if (step > 0) Next(step); }, Waits);
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

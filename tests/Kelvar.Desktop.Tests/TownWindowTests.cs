@@ -12,41 +12,18 @@ public class TownWindowTests
 
     private static readonly string[] Steps = { "panel", "doing" };
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            if (!WindowRun.Ready(world)) return;
-            if (step < 0)
+        var run = new WindowSteps("town", language)
+            .Shot(Steps[0], g =>
             {
-                WindowRun.NewRun(world, language, stored, Place.home);
+                WindowRun.NewRun(g.World!, language, home.Stored, Place.home);
                 DataSys.Instan!.TransTurn(true);
                 MapSys.Instan!.ClickSelectBtn("bookshelf");
-                step = 0;
-                shotAt = g.FrameCount + 40;
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"town-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            step++;
-            if (step == 1) MapSys.Instan!.ClickSelectChoice("bookshelf1", true, false);
-            else
-            {
-                g.Exit();
-                return;
-            }
-            shotAt = g.FrameCount + 50;
-        });
-        return (shots, memory.Lines);
+            })
+            .Shot(Steps[1], _ => MapSys.Instan!.ClickSelectChoice("bookshelf1", true, false), frames: 50);
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

@@ -35,62 +35,38 @@ public class WorkWindowTests
         map.ShowWorkWnd(true);
     }
 
-    private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
         using var home = new GameHome(language);
-        var memory = home.Memory;
-        int stored = home.Stored;
-        var shots = new List<string>();
-        int step = -1;
-        long shotAt = -1, retryAt = -1;
-        home.Run(g =>
-        {
-            var world = g.World!;
-            if (!WindowRun.Ready(world)) return;
-            var map = MapSys.Instan!;
-            if (step < 0)
-            {
-                Start(world, language, stored);
-                step = 0;
-                shotAt = g.FrameCount + 40;
-                return;
-            }
-            if (shotAt < 0)
+        static MapSys Map() => MapSys.Instan!;
+        long retryAt = -1;
+        var run = new WindowSteps("work", language)
+            .Shot("window", g => Start(g.World!, language, home.Stored))
+            .Do(_ => Map().ClickWork(Cashier))
+            .Shot("event", frames: 30, until: _ => Scene.Child("event").ActiveInHierarchy, during: g =>
             {
                 // The shift is half the time without an event: close it and work another.
-                if (step == 1 && retryAt < 0 && Scene.Child("result").ActiveInHierarchy)
+                if (retryAt < 0 && Scene.Child("result").ActiveInHierarchy)
                 {
-                    map.EndWork();
+                    Map().EndWork();
                     retryAt = g.FrameCount + 20;
                 }
-                else if (step == 1 && g.FrameCount == retryAt)
+                else if (g.FrameCount == retryAt)
                 {
                     retryAt = -1;
                     DataSys.energy = DataSys.MaxEnergy();
-                    map.ShowWorkWnd(true);
-                    map.ClickWork(Cashier);
+                    Map().ShowWorkWnd(true);
+                    Map().ClickWork(Cashier);
                 }
-                else if (step == 1 && Scene.Child("event").ActiveInHierarchy) shotAt = g.FrameCount + 30;
-                else if (step == 2 && ChatSys.Instan!.showingChat && ChatSys.Instan.chatClickBtn!.Interactable) ChatSys.Instan.chatClickBtn.Click();
-                // The pay's floating tips have gone by then.
-                else if (step == 2 && Scene.Child("result").ActiveInHierarchy) shotAt = g.FrameCount + 240;
-                return;
-            }
-            if (g.FrameCount != shotAt) return;
-            var file = Path.Combine(StartScreenTests.ScreensFolder, $"work-{language}-{Steps[step]}.png");
-            g.SaveScreenshot(file, 1920, 1080);
-            shots.Add(file);
-            shotAt = -1;
-            step++;
-            if (step == Steps.Length)
+            })
+            .Do(_ => Map().ClickWorkingChoice(Map().rightChoice))
+            // The pay's floating tips have gone by the picture.
+            .Shot("result", frames: 240, until: _ => Scene.Child("result").ActiveInHierarchy, during: _ =>
             {
-                g.Exit();
-                return;
-            }
-            if (step == 1) map.ClickWork(Cashier);
-            else map.ClickWorkingChoice(map.rightChoice);
-        });
-        return (shots, memory.Lines);
+                if (!Scene.Child("result").ActiveInHierarchy && ChatSys.Instan!.showingChat && ChatSys.Instan.chatClickBtn!.Interactable)
+                    ChatSys.Instan.chatClickBtn.Click();
+            });
+        return (run.Run(home), home.Memory.Lines);
     }
 
     [WindowTheory]

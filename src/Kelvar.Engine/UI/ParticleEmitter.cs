@@ -119,6 +119,8 @@ public sealed class ParticleEmitter : Graphic
     public void Emit(int count)
     {
         var rng = World.Random;
+        // Room for the most there can be, taken once, so that a running emitter's frames allocate nothing.
+        if (count > 0 && particles.Capacity < MaxParticles) particles.Capacity = MaxParticles;
         for (int i = 0; i < count && particles.Count < MaxParticles; i++)
             particles.Add(Spawn(rng));
     }

@@ -602,6 +602,9 @@ public partial class DataSys
                 num = c.IntOr("num", -1),
                 logIndex = c.Int("logIndex"),
             };
+            string key = cfg.randEves[r].check.Split('#')[0];
+            if (!TaskSys.IsEveCondition(key))
+                Fail(c, "check", $"{DataRules.Quote(key)} is neither a condition of the random events nor an event counter");
         }
     }
 

@@ -7,6 +7,8 @@ public partial class Lord
     public string chName = "";
     public string des = "";
     public string perStr = "";
+    /// <summary>The lord as a person of the town; linked after each data load.</summary>
+    public Person? person;
     /// <summary>Keys of the lord's tasks, one list per task level 0 to 3.</summary>
     public List<string>[] tasksData = { new(), new(), new(), new() };
     public List<WishAsk> wishAsks = new();
@@ -37,6 +39,8 @@ public partial class LordTask
     public bool isLv;
     public int coin;
     public int exp;
+    /// <summary>The reward has been claimed; saved by position in the task table.</summary>
+    public bool finished;
 }
 
 /// <summary>A random event of the month.</summary>

@@ -1,12 +1,9 @@
 namespace Kelvar.Game;
 
 // What the person menu's date list and the place persons' ask menus ask of the tasks before the
-// tasks are built: the knight rank (none yet) and seams that hold no task.
+// lords' tasks are built: seams that hold no task.
 public partial class TaskSys
 {
-    /// <summary>The father's knight rank.</summary>
-    public static int knightLevel;
-
     /// <summary>Whether the task of that index is held now.</summary>
     public static bool OwnTask(int index)
     {

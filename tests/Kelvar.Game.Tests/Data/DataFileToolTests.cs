@@ -52,6 +52,7 @@ public sealed class DataFileToolTests : IDisposable
         { "achievements", 1, "request", "work", "\"work\" is not the name of an event counter" },
         { "placeCost", 2, "0", "3", "mirrored from row 0, column 1" },
         { "wishAsks", 1, "ask", "1", "should be 0" },
+        { "randEves", 3, "check", "moonPhase#2", "\"moonPhase\" is neither a condition of the random events nor an event counter" },
     };
 
     [Theory]

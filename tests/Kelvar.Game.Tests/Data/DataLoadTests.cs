@@ -172,7 +172,7 @@ public sealed partial class DataLoadTests : IDisposable
         Assert.Equal(8, cfg.majorCh.Length);
         Assert.Equal(8, cfg.majorMatch.Count);
         Assert.Equal(6, cfg.majorMatchDesCh.Length);
-        Assert.Equal("5", cfg.dauWishCh[0, 1]);
+        Assert.Equal("2", cfg.dauWishCh[0, 1]);
         Assert.Equal(4, cfg.teacherEvaluations.Count);
         Assert.Equal(3, cfg.inAttriDesCh.Count);
         Assert.Equal(8, cfg.horseNames.Length);

@@ -94,12 +94,12 @@ public sealed class HomeWorryTests : IDisposable
     public void Ignoring_a_worry_darkens_her_and_only_the_first_ignore_of_a_run_plays_chat_326()
     {
         WorryMonth(13);
-        int darkness = D.darkness;
+        int darkness = D.darkness, review = TaskSys.Instan.faWishScore[0];
         OpenWorry();
         f.Host.Click(Window + "/0/1");
         Assert.Equal(darkness + DauSys.IgnoreDarkness, D.darkness);
         Assert.True(f.Has(DauSys.FirstIgnoreChat) && f.Has(DauSys.IgnoreEndChat), "the first ignore's chats did not play");
-        Assert.Contains("TaskSys.AddFaReviewScore", f.Seams);
+        Assert.Equal(review + DauSys.IgnoreWorryReview(DataSys.Stage()), TaskSys.Instan.faWishScore[0]);
         f.FinishChats();
 
         WorryMonth(16);

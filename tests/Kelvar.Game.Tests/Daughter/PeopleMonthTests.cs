@@ -262,6 +262,9 @@ public sealed class PeopleMonthTests : IDisposable
         f.Before(7);
         f.Host.AssertShown(HomeFixture.Room + "panel/bg/evePer");
         f.FinishChats();
+        // The room's talk of turn 7 asks the father's aim first.
+        TaskSys.Instan.ChooseFaWish(0);
+        f.FinishChats();
 
         f.Host.World.RunLayout();
         var hit = f.Host.World.Input.Raycast(f.Host.Get(HomeFixture.Room + "panel/bg/evePer").WorldRect.Center);

@@ -70,6 +70,7 @@ public sealed class ChatControlTests : IDisposable
     [InlineData("scene", "0", "1", LogType.normal)]
     // Seams of waiting words: with no panel to wait for, the line goes on.
     [InlineData("battle", "", "", LogType.jump)]
+    // A wish-ask line without answers has no menu to wait for.
     [InlineData("wishChoice", "", "", LogType.jump)]
     public void Each_word_gives_its_verdict(string name, string icon, string voice, LogType verdict)
     {

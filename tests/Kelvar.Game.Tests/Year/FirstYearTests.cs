@@ -71,6 +71,8 @@ public sealed class FirstYearTests
         var year = language == LanguageEnu.ch ? Chinese.Value : PlayYear(language);
         Assert.Contains(year.StepsPlayed, s => s == $"month {YearScript.SaveMonth + 1}: loaded slot {YearScript.SaveSlot}");
         Assert.Contains(year.StepsPlayed, s => s.EndsWith(": the lessons", StringComparison.Ordinal) && s.StartsWith($"month {YearScript.Months}:", StringComparison.Ordinal));
+        Assert.True(year.WishTalks > 0 && year.PrizesClaimed > 0, $"the childhood asked {year.WishTalks} wish-ask persons and claimed {year.PrizesClaimed} goals");
+        Assert.Contains(year.StepsPlayed, s => s.EndsWith(": her review of her father", StringComparison.Ordinal));
         SchoolCalendarChecks(year);
         output.WriteLine($"{language}: {year.StepsPlayed.Count} steps, {year.Activities} activities, {year.Gifts} gifts, {year.ShopBuys} purchases, {year.BagUses} items used");
         output.WriteLine("seams reached: " + string.Join(", ", year.Seams));

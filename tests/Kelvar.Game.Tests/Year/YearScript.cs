@@ -29,7 +29,7 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
 /// The window run plays the same script on the window's world and takes a picture at each
 /// <see cref="Shot"/>.
 /// </summary>
-public sealed class YearScript
+public sealed partial class YearScript
 {
     public const string Ui = "GameScene/UIManager/";
     public const string Hud = Ui + "HudLayer/hud/root0/";
@@ -274,6 +274,7 @@ public sealed class YearScript
     {
         Step($"month {month}: the yard", GoToYard);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
+        WishSteps(month);
         if (MapOpen()) Town(month);
         else
         {
@@ -296,7 +297,8 @@ public sealed class YearScript
         PlayMonthBody(month);
         Step($"month {month + 1}: the father's room", ReadEvents);
         Step($"month {month + 1}: the yard", GoToYard);
-        Step($"month {month + 1}: loaded slot {SaveSlot}", LoadSlot, loading: true);
+        // The loaded month opens in the room, whose month start may bring its random event's talk.
+        Step($"month {month + 1}: loaded slot {SaveSlot}", LoadSlot, loading: true, roomTalks: true);
         Ledger.TakeBackToMark();
         var now = YearCount.Now();
         AssertSameCount(atStart, now, "the loaded state");
@@ -330,9 +332,11 @@ public sealed class YearScript
     private void ReadEvents()
     {
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
+        RoomEvent();
         Talk();
         if (DataSys.Month(0) is CourseSys.SummaryMonth0 or CourseSys.SummaryMonth1) ReadSummary();
         if (Shown(Top + "faWorkWnd")) TakeSideJob();
+        RoomWishes();
         Shot("room");
         if (Shown(Room + "news"))
         {
@@ -404,6 +408,7 @@ public sealed class YearScript
         Press(Room + "back");
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.home).ActiveSelf && !CurtainShut, 5), "the father's room's door did not lead to the yard");
         host.Advance(0.5);
+        ReadWishJudgement();
         Talk();
         Shot("yard");
     }

@@ -106,6 +106,9 @@ public static partial class Cells
                 // A "battle" line is never spoken: its voice cell holds the other side's inner attributes.
                 if (speaker >= 0 && row.Cells[speaker] == "battle")
                     return CellRules.Ints(cell) is { } notValues ? Bad(notValues) : cell;
+                // Nor is a "wishChoice" line: its voice cell holds the branches that follow each answer.
+                if (speaker >= 0 && row.Cells[speaker] == "wishChoice")
+                    return CellRules.Ints(cell) is { } notBranches ? Bad(notBranches) : cell;
                 if (cell.Length > 0)
                 {
                     bool father = speaker >= 0 && row.Cells[speaker] == "fa";

@@ -56,7 +56,7 @@ public sealed class BranchedTable : SourceTable
             new RunsTable(T.Branched, name,
                 new Col[] { new("index", CellKind.Int), new("branch", CellKind.Int) }
                     .Concat(ChatFileFormat.Line())
-                    .Concat(name == nameof(ChatDic.ask) ? new[] { new Col("data0") } : Array.Empty<Col>()),
+                    .Concat(name == nameof(ChatDic.ask) ? new[] { new Col("data0", CellKind.TextOrRaw) } : Array.Empty<Col>()),
                 false,
                 new RunLevel(new[] { "index" }, RunKeys.Unique, "conversation"),
                 new RunLevel(new[] { "branch" }, RunKeys.Positions, "branch"))).ToArray();
