@@ -129,13 +129,12 @@ public sealed partial class YearScript
     {
         int month = Months + 1;
         Step($"month {month}: the father's room", ReadEvents);
-        // The plan's confirmation may bring a talk of the school's calendar before the lessons.
-        Step($"month {month}: the plan", () =>
+        // The plan's confirmation may bring the school's calendar talk at once: the lessons answer it.
+        Step($"month {month}: the plan and the lessons", () =>
         {
             PlanLessons(month);
-            Talk();
-        });
-        Step($"month {month}: the lessons", () => WatchLessons(month), roomTalks: true);
+            WatchLessons(month);
+        }, roomTalks: true);
         Step($"month {month + 1}: the stable's name", () =>
         {
             Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
