@@ -1,12 +1,14 @@
 // Draws the placeholder art of content/art/ (flat rounded panels, buttons and badges in the
 // palette of the look-and-feel guide) as PNG files with their 9-slice side-cars.
 // Run from the repository root:  dotnet run tools/make-placeholder-art.cs
-// Drawn art replaces these files one for one under the same paths.
+// Drawn art replaces these files one for one under the same paths. The pictures that the art tool
+// draws from open art sets (tools/art/, listed in tools/art/drawn.txt) are left as they are.
 using System.IO.Compression;
 using System.Text;
 
 var root = args.Length > 0 ? args[0] : Path.Combine("content", "art");
 var ui = Path.Combine(root, "ui");
+Drawn.Load(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "..", "tools", "art", "drawn.txt"));
 Directory.CreateDirectory(ui);
 
 // Parchment panel: #F6EFE0, 3 px border #8A6A43, radius 18, a faint inner shadow.
@@ -88,36 +90,36 @@ var main = Path.Combine(root, "Ui", "main");
 Directory.CreateDirectory(Path.Combine(common, "nature"));
 Directory.CreateDirectory(main);
 // The language window's buttons: the chosen language in the primary colour, the others secondary.
-File.WriteAllBytes(Path.Combine(common, "languageBtn0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("E8DCC4"), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
-File.WriteAllBytes(Path.Combine(common, "languageBtn1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("C9784A"), Hex("A95F36"), border: 2, innerShadow: 0).Item3));
+Drawn.Write(Path.Combine(common, "languageBtn0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("E8DCC4"), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
+Drawn.Write(Path.Combine(common, "languageBtn1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("C9784A"), Hex("A95F36"), border: 2, innerShadow: 0).Item3));
 File.WriteAllText(Path.Combine(common, "languageBtn0.slice"), "18 18 18 18\n");
 File.WriteAllText(Path.Combine(common, "languageBtn1.slice"), "18 18 18 18\n");
 // The chat menu's choice background, at rest (parchment) and under the pointer (warm highlight).
-File.WriteAllBytes(Path.Combine(common, "select0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("E8DCC4"), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
-File.WriteAllBytes(Path.Combine(common, "select1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFF1D6"), Hex("C9784A"), border: 3, innerShadow: 0).Item3));
+Drawn.Write(Path.Combine(common, "select0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("E8DCC4"), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
+Drawn.Write(Path.Combine(common, "select1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFF1D6"), Hex("C9784A"), border: 3, innerShadow: 0).Item3));
 File.WriteAllText(Path.Combine(common, "select0.slice"), "18 18 18 18\n");
 File.WriteAllText(Path.Combine(common, "select1.slice"), "18 18 18 18\n");
 foreach (var (name, glyph) in shapes)
-    File.WriteAllBytes(Path.Combine(main, name + ".png"), Png(96, 96, Draw(96, glyph, Hex("FFF8EE"), null)));
+    Drawn.Write(Path.Combine(main, name + ".png"), Png(96, 96, Draw(96, glyph, Hex("FFF8EE"), null)));
 foreach (var (name, (badge, glyph)) in tips)
 {
     var ink = badge == "FFFFFF" ? Hex("3B2F24") : Hex("FFF8EE");
-    File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(96, 96, Draw(96, glyph, ink, Hex(badge))));
+    Drawn.Write(Path.Combine(common, name + ".png"), Png(96, 96, Draw(96, glyph, ink, Hex(badge))));
 }
 // The favour popup's arrows, green up and red down, and its picture of each person, a badge in
 // the person's own colour with a heart (the hearts themselves are the data book's).
-File.WriteAllBytes(Path.Combine(common, "arrow0.png"), Png(48, 48, Draw(48, [Poly(50, 14, 84, 52, 62, 52, 62, 86, 38, 86, 38, 52, 16, 52)], Hex("4E9A5B"), null)));
-File.WriteAllBytes(Path.Combine(common, "arrow1.png"), Png(48, 48, Draw(48, [Poly(50, 86, 84, 48, 62, 48, 62, 14, 38, 14, 38, 48, 16, 48)], Hex("C4534A"), null)));
+Drawn.Write(Path.Combine(common, "arrow0.png"), Png(48, 48, Draw(48, [Poly(50, 14, 84, 52, 62, 52, 62, 86, 38, 86, 38, 52, 16, 52)], Hex("4E9A5B"), null)));
+Drawn.Write(Path.Combine(common, "arrow1.png"), Png(48, 48, Draw(48, [Poly(50, 86, 84, 48, 62, 48, 62, 14, 38, 14, 38, 48, 16, 48)], Hex("C4534A"), null)));
 {
     var tables = args.Length > 1 ? args[1] : Path.Combine("content", "tables");
     var favorDir = Path.Combine(root, "Ui", "addFavor");
     Directory.CreateDirectory(favorDir);
     foreach (var key in ReadColumn(Path.Combine(tables, "world", "characters.tsv"), "enName").Concat(ReadColumn(Path.Combine(tables, "world", "townPersons.tsv"), "index")))
-        File.WriteAllBytes(Path.Combine(favorDir, key + ".png"), Png(96, 96, Draw(96, [Heart(50, 54, 30)], Hex("FFF8EE"), KeyColour(key))));
+        Drawn.Write(Path.Combine(favorDir, key + ".png"), Png(96, 96, Draw(96, [Heart(50, 54, 30)], Hex("FFF8EE"), KeyColour(key))));
 }
 WriteDaughterArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 foreach (var (name, (badge, glyph)) in choiceIcons)
-    File.WriteAllBytes(Path.Combine(common, name + ".png"), Png(48, 48, Draw(48, glyph, Hex("FFF8EE"), Hex(badge))));
+    Drawn.Write(Path.Combine(common, name + ".png"), Png(48, 48, Draw(48, glyph, Hex("FFF8EE"), Hex(badge))));
 WriteActivityArt(Path.Combine(root, "Ui", "doingThings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 // The season marks of the head-up display, one per stage, each on a badge of its stage's background
 // colour with a darker ink: a sprout, the sun, a leaf, a snowflake; 40 px, the size the bar shows.
@@ -130,22 +132,22 @@ var seasons = new (string Badge, string Ink, Shape[] Glyph)[]
     ("D8E2EC", "5B7FC4", [Seg(50, 12, 50, 88, 7), Seg(17, 31, 83, 69, 7), Seg(17, 69, 83, 31, 7), Disc(50, 50, 9)]),
 };
 for (int i = 0; i < seasons.Length; i++)
-    File.WriteAllBytes(Path.Combine(common, $"season{i}.png"), Png(40, 40, Draw(40, seasons[i].Glyph, Hex(seasons[i].Ink), Hex(seasons[i].Badge))));
+    Drawn.Write(Path.Combine(common, $"season{i}.png"), Png(40, 40, Draw(40, seasons[i].Glyph, Hex(seasons[i].Ink), Hex(seasons[i].Badge))));
 
 // The restaurant's course backgrounds behind the dishes: a warm table for a meal ("resBg0"), a
 // pink cloth for a dessert ("resBg1").
 var resCommon = Path.Combine(root, "place", "common");
 Directory.CreateDirectory(resCommon);
-File.WriteAllBytes(Path.Combine(resCommon, "resBg0.png"), Png(496, 300, RoundedBox(496, 300, 18, Hex("E9C39B"), Hex("8A6A43"), border: 3, innerShadow: 0).Item3));
-File.WriteAllBytes(Path.Combine(resCommon, "resBg1.png"), Png(496, 300, RoundedBox(496, 300, 18, Hex("F2C6D0"), Hex("B86A80"), border: 3, innerShadow: 0).Item3));
+Drawn.Write(Path.Combine(resCommon, "resBg0.png"), Png(496, 300, RoundedBox(496, 300, 18, Hex("E9C39B"), Hex("8A6A43"), border: 3, innerShadow: 0).Item3));
+Drawn.Write(Path.Combine(resCommon, "resBg1.png"), Png(496, 300, RoundedBox(496, 300, 18, Hex("F2C6D0"), Hex("B86A80"), border: 3, innerShadow: 0).Item3));
 
 // The wishing pond's button glyphs, white for the badge the layout tints: a coin over ripples for
 // the little girl, a star over ripples once she goes to school.
 var wish = Path.Combine(root, "place", "wish");
 Directory.CreateDirectory(wish);
 Shape[] ripples = [Arc(50, 64, 16, 5), Oval(50, 82, 36, 7), Cut(Oval(50, 82, 27, 3))];
-File.WriteAllBytes(Path.Combine(wish, "wishIcon0.png"), Png(96, 96, Draw(96, [.. ripples, Ring(50, 32, 18, 7), Box(46, 22, 8, 20, 3)], Hex("FFF8EE"), null)));
-File.WriteAllBytes(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [.. ripples, Star(50, 34, 26, 11)], Hex("FFF8EE"), null)));
+Drawn.Write(Path.Combine(wish, "wishIcon0.png"), Png(96, 96, Draw(96, [.. ripples, Ring(50, 32, 18, 7), Box(46, 22, 8, 20, 3)], Hex("FFF8EE"), null)));
+Drawn.Write(Path.Combine(wish, "wishIcon1.png"), Png(96, 96, Draw(96, [.. ripples, Star(50, 34, 26, 11)], Hex("FFF8EE"), null)));
 // The daughter's three wish cards (a shield for the dad who keeps her safe, a medal for the dad she
 // is proud of, a heart for the dad who cherishes her) and the father's three aims (a smile for the
 // friend, an open book for the mentor, a sword for the warrior), each on a disc of its page's colour.
@@ -159,19 +161,22 @@ var wishPictures = new (string Name, string Badge, Shape[] Glyph)[]
     ("faWish2", "B84200", new Shape[] {Seg(30, 70, 76, 24, 9), Seg(22, 56, 44, 78, 7), Seg(20, 80, 28, 72, 8)}),
 };
 foreach (var (name, badge, glyph) in wishPictures)
-    File.WriteAllBytes(Path.Combine(wish, name + ".png"), Png(256, 256, Draw(256, glyph, Hex("FFF8EE"), Hex(badge))));
+    Drawn.Write(Path.Combine(wish, name + ".png"), Png(256, 256, Draw(256, glyph, Hex("FFF8EE"), Hex(badge))));
 
 WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
 WriteDiceArt(root);
+WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WriteKitchenArt(root);
+WriteWorkshopArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
 var titleDir = Path.Combine(root, "Ui", "title");
 Directory.CreateDirectory(titleDir);
-File.WriteAllBytes(Path.Combine(titleDir, "bg.png"), Png(960, 540, TitleScene(960, 540)));
+Drawn.Write(Path.Combine(titleDir, "bg.png"), Png(960, 540, TitleScene(960, 540)));
 
 WriteBookArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteItemArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
@@ -180,8 +185,8 @@ WriteItemArt(Path.Combine(root, "Ui"), args.Length > 1 ? args[1] : Path.Combine(
 // ("Ui/home/state{n}", 11 the plain one), and the icons of her worries ("Ui/dauWorryIcon/worry{n}").
 var home = Path.Combine(root, "Ui", "home");
 Directory.CreateDirectory(home);
-for (int stage = 0; stage <= 3; stage++) File.WriteAllBytes(Path.Combine(home, $"dau{stage}.png"), Png(Canvas.W, Canvas.H, HomeDaughter(stage, null)));
-File.WriteAllBytes(Path.Combine(home, "dau2new.png"), Png(Canvas.W, Canvas.H, HomeDaughter(2, Hex("5B7FC4"))));
+for (int stage = 0; stage <= 3; stage++) Drawn.Write(Path.Combine(home, $"dau{stage}.png"), Png(Canvas.W, Canvas.H, HomeDaughter(stage, null)));
+Drawn.Write(Path.Combine(home, "dau2new.png"), Png(Canvas.W, Canvas.H, HomeDaughter(2, Hex("5B7FC4"))));
 var stateGlyphs = new (string Badge, Shape[] Glyph)[]
 {
     ("4A4360", [Disc(36, 54, 18), Disc(58, 44, 22), Box(24, 58, 56, 16, 8), Seg(40, 78, 36, 90, 4), Seg(60, 78, 56, 90, 4)]),
@@ -197,12 +202,12 @@ var stateGlyphs = new (string Badge, Shape[] Glyph)[]
     ("D6A532", [Ring(50, 50, 32, 7), Disc(38, 42, 5), Disc(62, 42, 5), Arc(50, 54, 16, 6)]),
 };
 for (int n = 1; n <= stateGlyphs.Length; n++)
-    File.WriteAllBytes(Path.Combine(home, $"state{n}.png"), Png(96, 96, Draw(96, stateGlyphs[n - 1].Glyph, Hex("FFF8EE"), Hex(stateGlyphs[n - 1].Badge))));
+    Drawn.Write(Path.Combine(home, $"state{n}.png"), Png(96, 96, Draw(96, stateGlyphs[n - 1].Glyph, Hex("FFF8EE"), Hex(stateGlyphs[n - 1].Badge))));
 var worryIcons = Path.Combine(root, "Ui", "dauWorryIcon");
 Directory.CreateDirectory(worryIcons);
 Shape[] worryCloud = [Disc(36, 50, 16), Disc(56, 40, 20), Disc(70, 54, 13), Box(24, 52, 56, 16, 8), Seg(40, 76, 36, 86, 4), Seg(56, 76, 52, 86, 4), Seg(70, 74, 66, 84, 4)];
 for (int n = 0; n <= 12; n++)
-    File.WriteAllBytes(Path.Combine(worryIcons, $"worry{n}.png"), Png(96, 96, Draw(96, worryCloud, Hex("FFF8EE"), KeyColour("worry" + n, 0.34f, 0.5f))));
+    Drawn.Write(Path.Combine(worryIcons, $"worry{n}.png"), Png(96, 96, Draw(96, worryCloud, Hex("FFF8EE"), KeyColour("worry" + n, 0.34f, 0.5f))));
 // Letter paper: parchment warmed by the sender's own colour with a border of it, for the named
 // characters, Jerman (45) and Lebsa (50), and the plain paper of everyone else ("normal"); 9-sliced.
 var letterDir = Path.Combine(common, "letter");
@@ -212,7 +217,7 @@ foreach (var key in new[] { "nina", "mona", "hac", "benson", "craig", "lon", "ze
     var tint = key == "normal" ? Hex("8A6A43") : KeyColour(key);
     var paper = Hex("F6EFE0");
     var fill = (paper.R * 0.9f + tint.R * 0.1f, paper.G * 0.9f + tint.G * 0.1f, paper.B * 0.9f + tint.B * 0.1f, 1f);
-    File.WriteAllBytes(Path.Combine(letterDir, key + ".png"), Png(96, 96, RoundedBox(96, 96, 18, fill, tint, border: 5, innerShadow: 24).Item3));
+    Drawn.Write(Path.Combine(letterDir, key + ".png"), Png(96, 96, RoundedBox(96, 96, 18, fill, tint, border: 5, innerShadow: 24).Item3));
     File.WriteAllText(Path.Combine(letterDir, key + ".slice"), "28 28 28 28\n");
 }
 // The newspaper's pictures, one per article ("Ui/newsImg/" + its index): a sepia print in a thin
@@ -235,16 +240,16 @@ int newsRows = File.Exists(newsFile) ? File.ReadAllLines(newsFile).Skip(1).Count
 for (int i = 0; i < newsRows; i++)
 {
     var frame = RoundedBox(160, 160, 6, Hex("E9DCC0"), Hex("7A6653"), border: 3, innerShadow: 30).Item3;
-    File.WriteAllBytes(Path.Combine(newsDir, $"{i}.png"), Png(160, 160, Over(frame, Draw(160, newsScenes[i % newsScenes.Length], Hex("7A6653"), null))));
+    Drawn.Write(Path.Combine(newsDir, $"{i}.png"), Png(160, 160, Over(frame, Draw(160, newsScenes[i % newsScenes.Length], Hex("7A6653"), null))));
 }
 // The small portraits of the message log: the daughter, and the animals being caught (kinds 0 to 5,
 // "0" before one is chosen, "1" after), each a round badge in its own colour.
 var catchDir = Path.Combine(root, "place", "common", "catchHorse");
 Directory.CreateDirectory(catchDir);
-File.WriteAllBytes(Path.Combine(catchDir, "dau.png"), Png(64, 64, Draw(64, [Disc(50, 40, 20), Poly(22, 90, 50, 56, 78, 90)], Hex("FFF8EE"), KeyColour("dau"))));
+Drawn.Write(Path.Combine(catchDir, "dau.png"), Png(64, 64, Draw(64, [Disc(50, 40, 20), Poly(22, 90, 50, 56, 78, 90)], Hex("FFF8EE"), KeyColour("dau"))));
 for (int chosen = 0; chosen < 2; chosen++)
     for (int kind = 0; kind < 6; kind++)
-        File.WriteAllBytes(Path.Combine(catchDir, $"animal{chosen}{kind}.png"),
+        Drawn.Write(Path.Combine(catchDir, $"animal{chosen}{kind}.png"),
             Png(64, 64, Draw(64, [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3)], Hex("FFF8EE"), KeyColour("horse" + kind, chosen == 1 ? 0.5f : 0.2f))));
 WriteFogAlleyArt(root);
 // The audience's faces on the stage ("place/danceParty/faceUi0" to "faceUi2"): a round face in a
@@ -257,7 +262,7 @@ for (int n = 0; n < faceKinds.Length; n++)
     var px = new byte[96 * 96 * 4];
     Paint(px, 96, 96, (x, y) => Circle(x, y, 48, 48, 40), Hex(n == 1 ? "E9A06A" : n == 0 ? "9C8CB8" : "C8B08A"));
     Face(px, 96, 96, 48, 46, 40, faceKinds[n]);
-    File.WriteAllBytes(Path.Combine(faceDir, $"faceUi{n}.png"), Png(96, 96, px));
+    Drawn.Write(Path.Combine(faceDir, $"faceUi{n}.png"), Png(96, 96, px));
 }
 WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"),
     args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
@@ -287,8 +292,8 @@ static void WritePortraits(string dir, string tables)
         if (expressions.TryGetValue(key, out var used)) kinds.UnionWith(used);
         foreach (var n in kinds)
         {
-            File.WriteAllBytes(Path.Combine(dir, $"{key}_{n}.png"), Png(Canvas.W, Canvas.H, Person(key, child, grown: false, n)));
-            if (grows) File.WriteAllBytes(Path.Combine(dir, $"{key}_{n}W.png"), Png(Canvas.W, Canvas.H, Person(key, child: false, grown: true, n)));
+            Drawn.Write(Path.Combine(dir, $"{key}_{n}.png"), Png(Canvas.W, Canvas.H, Person(key, child, grown: false, n)));
+            if (grows) Drawn.Write(Path.Combine(dir, $"{key}_{n}W.png"), Png(Canvas.W, Canvas.H, Person(key, child: false, grown: true, n)));
         }
     }
     var dau = Path.Combine(dir, "dau");
@@ -299,10 +304,10 @@ static void WritePortraits(string dir, string tables)
         var folder = Path.Combine(dau, stage.ToString());
         Directory.CreateDirectory(folder);
         foreach (var type in dauTypes)
-            File.WriteAllBytes(Path.Combine(folder, type + ".png"), Png(Canvas.W, Canvas.H, Daughter(stage, type, face: stage > 0)));
+            Drawn.Write(Path.Combine(folder, type + ".png"), Png(Canvas.W, Canvas.H, Daughter(stage, type, face: stage > 0)));
         if (stage == 0) continue;
-        File.WriteAllBytes(Path.Combine(folder, "cos-1.png"), Png(Canvas.W, Canvas.H, Costume(stage, KeyColour("dau", 0.42f, 0.72f), null)));
-        File.WriteAllBytes(Path.Combine(folder, "cos555.png"), Png(Canvas.W, Canvas.H, Costume(stage, Hex("4E7A4F"), Hex("D6A532"))));
+        Drawn.Write(Path.Combine(folder, "cos-1.png"), Png(Canvas.W, Canvas.H, Costume(stage, KeyColour("dau", 0.42f, 0.72f), null)));
+        Drawn.Write(Path.Combine(folder, "cos555.png"), Png(Canvas.W, Canvas.H, Costume(stage, Hex("4E7A4F"), Hex("D6A532"))));
     }
 }
 
@@ -508,12 +513,12 @@ static void WriteDaughterArt(string ui, string tables)
     {
         var cells = line.Split('\t');
         var colour = tabColours[Math.Clamp(int.Parse(cells[tabAt]), 0, tabColours.Length - 1)];
-        File.WriteAllBytes(Path.Combine(medals, cells[0] + ".png"), Png(96, 96, Medal(96, colour)));
+        Drawn.Write(Path.Combine(medals, cells[0] + ".png"), Png(96, 96, Medal(96, colour)));
         // The locked look of an achievement not yet done: the same medal in the disabled grey.
-        File.WriteAllBytes(Path.Combine(medals, cells[0] + "l.png"), Png(96, 96, Medal(96, Hex("B8AE9E"))));
+        Drawn.Write(Path.Combine(medals, cells[0] + "l.png"), Png(96, 96, Medal(96, Hex("B8AE9E"))));
     }
     var drive = new[] { Hex("BFB3A0"), Hex("E0A030"), Hex("C9784A") };
-    for (int i = 0; i < drive.Length; i++) File.WriteAllBytes(Path.Combine(common, $"motive{i}.png"), Png(64, 64, DriveBadge(64, drive[i], i + 1)));
+    for (int i = 0; i < drive.Length; i++) Drawn.Write(Path.Combine(common, $"motive{i}.png"), Png(64, 64, DriveBadge(64, drive[i], i + 1)));
     Glyph(common, "fameGlyph", (x, y) => InPolygon(x, y, StarPoints(5, 0.46f, 0.2f)));
     Glyph(common, "talentGlyph", (x, y) => InPolygon(x, y, StarPoints(4, 0.48f, 0.14f)));
     Glyph(common, "patientGlyph", (x, y) => InPolygon(x, y, new[] { (-0.32f, -0.42f), (0.32f, -0.42f), (0.05f, 0f), (0.32f, 0.42f), (-0.32f, 0.42f), (-0.05f, 0f) }));
@@ -574,11 +579,11 @@ static void WriteItemArt(string ui, string tables)
         }
     }
     foreach (var (index, type) in kinds)
-        File.WriteAllBytes(Path.Combine(dir, index + ".png"), Png(96, 96, Draw(96, Glyph(type), Hex("FFF8EE"), KeyColour("type" + type, 0.45f, 0.55f))));
+        Drawn.Write(Path.Combine(dir, index + ".png"), Png(96, 96, Draw(96, Glyph(type), Hex("FFF8EE"), KeyColour("type" + type, 0.45f, 0.55f))));
     foreach (int type in new[] { 2, 10, 30, 31, 32 })
-        File.WriteAllBytes(Path.Combine(dir, type + "t.png"), Png(96, 96, Draw(96, Glyph(type), Hex("FFF8EE"), KeyColour("type" + type, 0.45f, 0.55f))));
+        Drawn.Write(Path.Combine(dir, type + "t.png"), Png(96, 96, Draw(96, Glyph(type), Hex("FFF8EE"), KeyColour("type" + type, 0.45f, 0.55f))));
     for (int k = 640; k <= 647; k++)
-        File.WriteAllBytes(Path.Combine(dir, k + ".png"), Png(96, 96, Draw(96, Glyph(22), Hex("FFF8EE"), KeyColour("scroll" + k, 0.5f, 0.5f))));
+        Drawn.Write(Path.Combine(dir, k + ".png"), Png(96, 96, Draw(96, Glyph(22), Hex("FFF8EE"), KeyColour("scroll" + k, 0.5f, 0.5f))));
     var tags = Path.Combine(ui, "itemTag");
     Directory.CreateDirectory(tags);
     // The chosen tag carries its name as a text; the others show the category's glyph.
@@ -589,7 +594,7 @@ static void WriteItemArt(string ui, string tables)
     ];
     for (int i = 0; i < 8; i++)
     {
-        File.WriteAllBytes(Path.Combine(tags, i + "0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("C9784A"), Hex("A95F36"), border: 2, innerShadow: 0).Item3));
+        Drawn.Write(Path.Combine(tags, i + "0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("C9784A"), Hex("A95F36"), border: 2, innerShadow: 0).Item3));
         File.WriteAllText(Path.Combine(tags, i + "0.slice"), "18 18 18 18\n");
         var (w, h, box) = RoundedBox(150, 76, 12, Hex("E8DCC4"), Hex("C9B48E"), border: 2, innerShadow: 0);
         var glyph = Draw(52, tagGlyphs[i], Hex("7A6653"), null);
@@ -602,13 +607,13 @@ static void WriteItemArt(string ui, string tables)
                 float a = glyph[g + 3] / 255f;
                 for (int c = 0; c < 3; c++) tag[t + c] = (byte)MathF.Round(glyph[g + c] * a + tag[t + c] * (1 - a));
             }
-        File.WriteAllBytes(Path.Combine(tags, i + "1.png"), Png(w, h, tag));
+        Drawn.Write(Path.Combine(tags, i + "1.png"), Png(w, h, tag));
         if (File.Exists(Path.Combine(tags, i + "1.slice"))) File.Delete(Path.Combine(tags, i + "1.slice"));
     }
     var fight = Path.Combine(ui, "fight");
     Directory.CreateDirectory(fight);
     for (int k = 0; k < 4; k++)
-        File.WriteAllBytes(Path.Combine(fight, "nature" + k + ".png"), Png(48, 48, Draw(48, [Star(50, 52, 34, 14)], Hex("FFF8EE"), KeyColour("nature" + k, 0.5f, 0.5f))));
+        Drawn.Write(Path.Combine(fight, "nature" + k + ".png"), Png(48, 48, Draw(48, [Star(50, 52, 34, 14)], Hex("FFF8EE"), KeyColour("nature" + k, 0.5f, 0.5f))));
 }
 
 // The painting contest's pictures: one per subject of the painting table ("{index}"), a framed
@@ -670,7 +675,7 @@ static void WritePaintingArt(string dir, string tables)
                         int i = (y * w + x) * 4;
                         px[i] = 0x8A; px[i + 1] = 0x6A; px[i + 2] = 0x43;
                     }
-            File.WriteAllBytes(Path.Combine(dir, index + ".png"), Png(w, h, px));
+            Drawn.Write(Path.Combine(dir, index + ".png"), Png(w, h, px));
         }
     }
     // The judges: Ivo, Elise, Lorenz and Sister Hanna, each a silhouette in the person's own colour, behind a long table.
@@ -695,7 +700,7 @@ static void WritePaintingArt(string dir, string tables)
             int i = (y * jw + x) * 4;
             judges[i] = 0x8A; judges[i + 1] = 0x6A; judges[i + 2] = 0x43; judges[i + 3] = 255;
         }
-    File.WriteAllBytes(Path.Combine(dir, "judges.png"), Png(jw, jh, judges));
+    Drawn.Write(Path.Combine(dir, "judges.png"), Png(jw, jh, judges));
 }
 
 static void WriteActivityArt(string dir, string tables)
@@ -733,13 +738,13 @@ static void WriteActivityArt(string dir, string tables)
         var show = cells[showCol].Split('#');
         if (show.Length < 3 || show[2].Length == 0) continue;
         var glyph = kinds.TryGetValue(show[0], out var g) ? g : [Star(50, 52, 30, 13)];
-        File.WriteAllBytes(Path.Combine(dir, show[2] + ".png"), Png(128, 128, Draw(128, glyph, Hex("FFF8EE"), KeyColour(cells[btnCol]))));
+        Drawn.Write(Path.Combine(dir, show[2] + ".png"), Png(128, 128, Draw(128, glyph, Hex("FFF8EE"), KeyColour(cells[btnCol]))));
     }
 }
 
 
 static void Glyph(string dir, string name, Func<float, float, bool> inside) =>
-    File.WriteAllBytes(Path.Combine(dir, name + ".png"), Png(64, 64, Fill(64, (1, 1, 1, 1), inside)));
+    Drawn.Write(Path.Combine(dir, name + ".png"), Png(64, 64, Fill(64, (1, 1, 1, 1), inside)));
 
 /// <summary>A shape in one colour, anti-aliased by 4 × 4 samples per pixel.</summary>
 static byte[] Fill(int size, (float R, float G, float B, float A) colour, Func<float, float, bool> inside)
@@ -836,7 +841,7 @@ static (int, int, byte[]) Arrow(int w, int h)
 
 void Write(string name, (int W, int H, byte[] Rgba) img, int slice)
 {
-    File.WriteAllBytes(Path.Combine(ui, name + ".png"), Png(img.W, img.H, img.Rgba));
+    Drawn.Write(Path.Combine(ui, name + ".png"), Png(img.W, img.H, img.Rgba));
     var sliceFile = Path.Combine(ui, name + ".slice");
     if (slice > 0) File.WriteAllText(sliceFile, $"{slice} {slice} {slice} {slice}\n");
     else if (File.Exists(sliceFile)) File.Delete(sliceFile);
@@ -1022,7 +1027,7 @@ static void WriteTownArt(string root, string spine, string tables)
     {
         var file = Path.Combine(root, name + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, Png(w, h, px));
+        Drawn.Write(file, Png(w, h, px));
     }
 
     // Backgrounds: 480 x 270, shown stretched over the scene.
@@ -1126,7 +1131,7 @@ static void WriteTownArt(string root, string spine, string tables)
     Picture("Ui/common/steal", 48, 48, Draw(48, [Oval(50, 58, 26, 22), Box(40, 24, 20, 16, 4), Cut(Disc(50, 60, 8))], Hex("FFF8EE"), null));
     var bg1 = Path.Combine(root, "Ui", "common", "choice");
     Directory.CreateDirectory(bg1);
-    File.WriteAllBytes(Path.Combine(bg1, "btnBg1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFF8EE"), Hex("C9A46A"), border: 3, innerShadow: 0).Item3));
+    Drawn.Write(Path.Combine(bg1, "btnBg1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFF8EE"), Hex("C9A46A"), border: 3, innerShadow: 0).Item3));
     File.WriteAllText(Path.Combine(bg1, "btnBg1.slice"), "18 18 18 18\n");
 }
 
@@ -1371,17 +1376,17 @@ static void WriteBookArt(string root, string tables)
 {
     var common = Path.Combine(root, "Ui", "common");
     Directory.CreateDirectory(common);
-    File.WriteAllBytes(Path.Combine(common, "dataPage0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFFFFF"), Hex("E6F4FA"), border: 3, innerShadow: 0).Item3));
-    File.WriteAllBytes(Path.Combine(common, "dataPage1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFFFFF"), Hex("D9D9D9"), border: 2, innerShadow: 0, bottomShade: 4).Item3));
+    Drawn.Write(Path.Combine(common, "dataPage0.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFFFFF"), Hex("E6F4FA"), border: 3, innerShadow: 0).Item3));
+    Drawn.Write(Path.Combine(common, "dataPage1.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex("FFFFFF"), Hex("D9D9D9"), border: 2, innerShadow: 0, bottomShade: 4).Item3));
     File.WriteAllText(Path.Combine(common, "dataPage0.slice"), "18 18 18 18\n");
     File.WriteAllText(Path.Combine(common, "dataPage1.slice"), "18 18 18 18\n");
-    File.WriteAllBytes(Path.Combine(common, "heart1.png"), Png(40, 40, Draw(40, [Heart(50, 54, 34)], Hex("FFFFFF"), null)));
-    File.WriteAllBytes(Path.Combine(common, "heart0.png"), Png(40, 40, Draw(40, [Heart(50, 54, 34), Cut(Heart(50, 52, 22))], Hex("FFFFFF"), null)));
-    File.WriteAllBytes(Path.Combine(common, "lock.png"), Png(40, 40, Draw(40, [Box(24, 44, 52, 40, 8), Arc(50, 44, 17, 8), Cut(Disc(50, 62, 6))], Hex("FFF8EE"), Hex("4A4360"))));
-    File.WriteAllBytes(Path.Combine(common, "dataGlyph.png"), Png(48, 48, Draw(48, [Box(18, 14, 64, 72, 8), Cut(Box(28, 24, 44, 18, 3)), Cut(Box(28, 50, 44, 5, 2)), Cut(Box(28, 62, 30, 5, 2))], Hex("FFF8EE"), null)));
+    Drawn.Write(Path.Combine(common, "heart1.png"), Png(40, 40, Draw(40, [Heart(50, 54, 34)], Hex("FFFFFF"), null)));
+    Drawn.Write(Path.Combine(common, "heart0.png"), Png(40, 40, Draw(40, [Heart(50, 54, 34), Cut(Heart(50, 52, 22))], Hex("FFFFFF"), null)));
+    Drawn.Write(Path.Combine(common, "lock.png"), Png(40, 40, Draw(40, [Box(24, 44, 52, 40, 8), Arc(50, 44, 17, 8), Cut(Disc(50, 62, 6))], Hex("FFF8EE"), Hex("4A4360"))));
+    Drawn.Write(Path.Combine(common, "dataGlyph.png"), Png(48, 48, Draw(48, [Box(18, 14, 64, 72, 8), Cut(Box(28, 24, 44, 18, 3)), Cut(Box(28, 50, 44, 5, 2)), Cut(Box(28, 62, 30, 5, 2))], Hex("FFF8EE"), null)));
     string[] paths = ["F08F66", "E8AD54", "B891D4"];
     for (int p = 0; p < paths.Length; p++)
-        File.WriteAllBytes(Path.Combine(common, $"cube{p}.png"), Png(20, 20, RoundedBox(20, 20, 5, Hex(paths[p]), Hex("8A6A43"), border: 1, innerShadow: 0).Item3));
+        Drawn.Write(Path.Combine(common, $"cube{p}.png"), Png(20, 20, RoundedBox(20, 20, 5, Hex(paths[p]), Hex("8A6A43"), border: 1, innerShadow: 0).Item3));
 
     // The talents by row: their path (as the talent table has it) and a glyph of what they do.
     var talents = new (int Path, Shape[] Glyph)[]
@@ -1412,8 +1417,8 @@ static void WriteBookArt(string root, string tables)
     Directory.CreateDirectory(talentDir);
     for (int i = 0; i < talents.Length; i++)
     {
-        File.WriteAllBytes(Path.Combine(talentDir, $"{i}.png"), Png(96, 96, Draw(96, talents[i].Glyph, Hex("FFF8EE"), Hex(paths[talents[i].Path]))));
-        File.WriteAllBytes(Path.Combine(talentDir, $"{i}g.png"), Png(96, 96, Draw(96, talents[i].Glyph, Hex("E8E2D8"), Hex("9A9189"))));
+        Drawn.Write(Path.Combine(talentDir, $"{i}.png"), Png(96, 96, Draw(96, talents[i].Glyph, Hex("FFF8EE"), Hex(paths[talents[i].Path]))));
+        Drawn.Write(Path.Combine(talentDir, $"{i}g.png"), Png(96, 96, Draw(96, talents[i].Glyph, Hex("E8E2D8"), Hex("9A9189"))));
     }
 
     var icons = Path.Combine(root, "common", "dataIcon");
@@ -1423,11 +1428,11 @@ static void WriteBookArt(string root, string tables)
     var children = new HashSet<string> { "nina", "mona", "hac", "benson", "craig", "lon", "ze" };
     for (int i = 0; i < 20; i++) children.Add(i.ToString());
     foreach (var key in named.Concat(people))
-        if (key != "dau") File.WriteAllBytes(Path.Combine(icons, key + ".png"), Png(Canvas.W, Canvas.H, Person(key, children.Contains(key), grown: false, "0")));
+        if (key != "dau") Drawn.Write(Path.Combine(icons, key + ".png"), Png(Canvas.W, Canvas.H, Person(key, children.Contains(key), grown: false, "0")));
 
     var place = Path.Combine(root, "explo", "placeIcon");
     Directory.CreateDirectory(place);
-    File.WriteAllBytes(Path.Combine(place, "0.png"), Png(64, 64, Draw(64, [Arc(50, 38, 16, 9), Box(45, 52, 10, 14, 4), Disc(50, 78, 6)], Hex("FFF8EE"), Hex("B8AE9E"))));
+    Drawn.Write(Path.Combine(place, "0.png"), Png(64, 64, Draw(64, [Arc(50, 38, 16, 9), Box(45, 52, 10, 14, 4), Disc(50, 78, 6)], Hex("FFF8EE"), Hex("B8AE9E"))));
 }
 
 
@@ -1442,11 +1447,11 @@ static void WriteSchoolArt(string root, string tables)
     string[] backs = { "FFFBF2", "F7EBC8", "ECE3F5" };
     for (int i = 0; i < backs.Length; i++)
     {
-        File.WriteAllBytes(Path.Combine(common, $"courseBg{i}.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex(backs[i]), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
+        Drawn.Write(Path.Combine(common, $"courseBg{i}.png"), Png(64, 64, RoundedBox(64, 64, 12, Hex(backs[i]), Hex("C9B48E"), border: 2, innerShadow: 0).Item3));
         File.WriteAllText(Path.Combine(common, $"courseBg{i}.slice"), "18 18 18 18\n");
     }
     Shape[] house = [Poly(50, 14, 88, 46, 78, 46, 78, 84, 22, 84, 22, 46, 12, 46), Cut(Box(42, 58, 16, 26, 3))];
-    File.WriteAllBytes(Path.Combine(common, "nature", "rest.png"), Png(96, 96, Draw(96, house, Hex("FFF8EE"), Hex("E08AA0"))));
+    Drawn.Write(Path.Combine(common, "nature", "rest.png"), Png(96, 96, Draw(96, house, Hex("FFF8EE"), Hex("E08AA0"))));
 
     var majors = new (string Key, Shape[] Glyph)[]
     {
@@ -1463,18 +1468,18 @@ static void WriteSchoolArt(string root, string tables)
     Directory.CreateDirectory(img);
     for (int m = 0; m < majors.Length; m++)
     {
-        File.WriteAllBytes(Path.Combine(img, majors[m].Key + ".png"), Png(128, 128, Draw(128, majors[m].Glyph, Hex("FFF8EE"), KeyColour(majors[m].Key))));
-        File.WriteAllBytes(Path.Combine(img, (m + 6) + ".png"), Png(128, 128, Draw(128, majors[m].Glyph, Hex("3B2F24"), Hex("F3E0A6"))));
+        Drawn.Write(Path.Combine(img, majors[m].Key + ".png"), Png(128, 128, Draw(128, majors[m].Glyph, Hex("FFF8EE"), KeyColour(majors[m].Key))));
+        Drawn.Write(Path.Combine(img, (m + 6) + ".png"), Png(128, 128, Draw(128, majors[m].Glyph, Hex("3B2F24"), Hex("F3E0A6"))));
     }
     // The debate topics' buttons name each subject by its number.
     var topics = Path.Combine(common, "major");
     Directory.CreateDirectory(topics);
     for (int m = 0; m < majors.Length; m++)
-        File.WriteAllBytes(Path.Combine(topics, m + ".png"), Png(96, 96, Draw(96, majors[m].Glyph, Hex("FFF8EE"), KeyColour(majors[m].Key))));
+        Drawn.Write(Path.Combine(topics, m + ".png"), Png(96, 96, Draw(96, majors[m].Glyph, Hex("FFF8EE"), KeyColour(majors[m].Key))));
     // A debate point's mark: a tick on green for the side that took it, a cross on grey for the other.
-    File.WriteAllBytes(Path.Combine(common, "check1.png"), Png(48, 48, Draw(48, [Seg(26, 52, 44, 70, 12), Seg(44, 70, 76, 32, 12)], Hex("FFF8EE"), Hex("4E9A5B"))));
-    File.WriteAllBytes(Path.Combine(common, "check0.png"), Png(48, 48, Draw(48, [Seg(32, 32, 68, 68, 10), Seg(68, 32, 32, 68, 10)], Hex("FFF8EE"), Hex("9A9189"))));
-    File.WriteAllBytes(Path.Combine(img, "rest.png"), Png(128, 128, Draw(128, house, Hex("FFF8EE"), Hex("E08AA0"))));
+    Drawn.Write(Path.Combine(common, "check1.png"), Png(48, 48, Draw(48, [Seg(26, 52, 44, 70, 12), Seg(44, 70, 76, 32, 12)], Hex("FFF8EE"), Hex("4E9A5B"))));
+    Drawn.Write(Path.Combine(common, "check0.png"), Png(48, 48, Draw(48, [Seg(32, 32, 68, 68, 10), Seg(68, 32, 32, 68, 10)], Hex("FFF8EE"), Hex("9A9189"))));
+    Drawn.Write(Path.Combine(img, "rest.png"), Png(128, 128, Draw(128, house, Hex("FFF8EE"), Hex("E08AA0"))));
 
     var pages = new (string Badge, string Ink, Shape[] Glyph)[]
     {
@@ -1485,7 +1490,7 @@ static void WriteSchoolArt(string root, string tables)
     var processing = Path.Combine(common, "processing");
     Directory.CreateDirectory(processing);
     for (int i = 0; i < pages.Length; i++)
-        File.WriteAllBytes(Path.Combine(processing, i + ".png"), Png(256, 256, Draw(256, pages[i].Glyph, Hex(pages[i].Ink), Hex(pages[i].Badge))));
+        Drawn.Write(Path.Combine(processing, i + ".png"), Png(256, 256, Draw(256, pages[i].Glyph, Hex(pages[i].Ink), Hex(pages[i].Badge))));
 
     var outing = Path.Combine(root, "Ui", "goOutIcon");
     Directory.CreateDirectory(outing);
@@ -1495,7 +1500,7 @@ static void WriteSchoolArt(string root, string tables)
         var portrait = Path.Combine(icons, key + "_0.png");
         if (File.Exists(portrait)) File.Copy(portrait, Path.Combine(outing, key + ".png"), true);
     }
-    File.WriteAllBytes(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
+    Drawn.Write(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
 }
 
 // Part-time work: the three shift scenes ("place/common/workingBg0" a shop with shelves, "1" a warm
@@ -1551,18 +1556,18 @@ static void WriteWorkArt(string root)
                 }
                 break;
         }
-        File.WriteAllBytes(Path.Combine(dir, $"workingBg{b}.png"), Png(w, h, px));
+        Drawn.Write(Path.Combine(dir, $"workingBg{b}.png"), Png(w, h, px));
     }
     {
         const int fh = 104;
         var px = new byte[w * fh * 4];
         Paint(px, w, fh, (x, y) => 20 - y, Hex("8A6A43"));
         Paint(px, w, fh, (x, y) => MathF.Max(20 - y, y - 34), Hex("C9A46A"), rim: false);
-        File.WriteAllBytes(Path.Combine(dir, "workingFront.png"), Png(w, fh, px));
+        Drawn.Write(Path.Combine(dir, "workingFront.png"), Png(w, fh, px));
     }
     string[] aprons = { "C9784A", "5B7FC4", "4E9A5B", "7C6CC4", "4BA3C4", "8A6A43", "C4534A" };
     for (int j = 0; j < aprons.Length; j++)
-        File.WriteAllBytes(Path.Combine(dir, "workingDau", j + ".png"), Png(Canvas.W, Canvas.H, HomeDaughter(2, Hex(aprons[j]))));
+        Drawn.Write(Path.Combine(dir, "workingDau", j + ".png"), Png(Canvas.W, Canvas.H, HomeDaughter(2, Hex(aprons[j]))));
     var glyphs = new Shape[][]
     {
         [Oval(50, 56, 30, 14), Cut(Oval(50, 50, 24, 8)), Seg(38, 30, 40, 20, 4), Seg(54, 30, 56, 20, 4)],
@@ -1587,7 +1592,7 @@ static void WriteWorkArt(string root)
             int si = (y * 220 + x) * 4, di = ((y + 55) * ew + x + 110) * 4;
             Blend(px, di, badge[si] / 255f, badge[si + 1] / 255f, badge[si + 2] / 255f, badge[si + 3] / 255f);
         }
-        File.WriteAllBytes(Path.Combine(dir, "workingEve", name + ".png"), Png(ew, eh, px));
+        Drawn.Write(Path.Combine(dir, "workingEve", name + ".png"), Png(ew, eh, px));
     }
 }
 
@@ -1601,7 +1606,7 @@ static void WriteFishingArt(string root, string spine)
 {
     var dir = Path.Combine(root, "place", "fishing");
     Directory.CreateDirectory(dir);
-    void Save(string folder, string name, int w, int h, byte[] px) => File.WriteAllBytes(Path.Combine(folder, name + ".png"), Png(w, h, px));
+    void Save(string folder, string name, int w, int h, byte[] px) => Drawn.Write(Path.Combine(folder, name + ".png"), Png(w, h, px));
     void Skeleton(string path, string sprite, (string Name, float Seconds)[] anims)
     {
         var at = Path.Combine(spine, path);
@@ -1703,7 +1708,7 @@ static void WriteFogAlleyArt(string root)
     {
         var px = Person("enemy" + i, child: false, grown: false, "0");
         Paint(px, Canvas.W, Canvas.H, (x, y) => MathF.Max(Ellipse(x, y, 110, 88, 50, 13), Circle(x, y, 110, 92, 46)), Hex("2E2A35"), rim: false);
-        File.WriteAllBytes(Path.Combine(enemies, $"{i}.png"), Png(Canvas.W, Canvas.H, px));
+        Drawn.Write(Path.Combine(enemies, $"{i}.png"), Png(Canvas.W, Canvas.H, px));
     }
     for (int i = 0; i < 10; i++)
         for (int frame = 0; frame < 2; frame++)
@@ -1711,7 +1716,7 @@ static void WriteFogAlleyArt(string root)
             float look = frame == 0 ? -4 : 4;
             Shape[] figure = [Disc(50, 38, 20), Poly(14, 92, 24, 66, 50, 60, 76, 66, 86, 92), Cut(Box(30, 32, 40, 10, 4)),
                 Disc(41 + look, 37, 3), Disc(59 + look, 37, 3)];
-            File.WriteAllBytes(Path.Combine(wanted, $"{i}{frame}.png"), Png(128, 128, Draw(128, figure, Hex("FFF8EE"), null)));
+            Drawn.Write(Path.Combine(wanted, $"{i}{frame}.png"), Png(128, 128, Draw(128, figure, Hex("FFF8EE"), null)));
         }
     var show = Path.Combine(root, "Ui", "show");
     Directory.CreateDirectory(show);
@@ -1727,7 +1732,7 @@ static void WriteFogAlleyArt(string root)
             int k = (y * fw + x) * 4;
             fog[k] = 0x9A; fog[k + 1] = 0x96; fog[k + 2] = 0xB0; fog[k + 3] = (byte)(a * 255);
         }
-    File.WriteAllBytes(Path.Combine(show, "fog.png"), Png(fw, fh, fog));
+    Drawn.Write(Path.Combine(show, "fog.png"), Png(fw, fh, fog));
 }
 
 // The date window: a backdrop per date place (the lake, the rose garden, the restaurant street at
@@ -1741,11 +1746,11 @@ static void WriteDateArt(string root)
     string[] seasons = { "DDEBC8", "F3E0A6", "E9C39B", "D8E2EC" };
     var places = new (string Scene, int Season)[] { ("lake", 1), ("garden", 0), ("res", 2) };
     for (int i = 0; i < places.Length; i++)
-        File.WriteAllBytes(Path.Combine(date, $"dateBg{i}.png"), Png(480, 270, Backdrop(places[i].Scene, places[i].Season, 0, seasons)));
+        Drawn.Write(Path.Combine(date, $"dateBg{i}.png"), Png(480, 270, Backdrop(places[i].Scene, places[i].Season, 0, seasons)));
 
     var boat = Fill2(380, 150, (x, y) => MathF.Max(Ellipse(x, y, 190, 40, 180, 100), 60 - y), Hex("8A6A43"));
     Paint(boat, 380, 150, (x, y) => MathF.Max(MathF.Abs(x - 190) - 4, MathF.Abs(y - 40) - 36), Hex("5A4630"));
-    File.WriteAllBytes(Path.Combine(date, "pers0.png"), Png(380, 150, boat));
+    Drawn.Write(Path.Combine(date, "pers0.png"), Png(380, 150, boat));
     var arch = Fill2(210, 260, (x, y) => MathF.Max(MathF.Abs(Ellipse(x, y, 105, 120, 90, 110)) - 0.09f, y - 200), Hex("6E9A4A"));
     Paint(arch, 210, 260, (x, y) => MathF.Min(MathF.Abs(x - 18) - 8, MathF.Abs(x - 192) - 8) + MathF.Max(0, 110 - y), Hex("6E9A4A"));
     for (int r = 0; r < 9; r++)
@@ -1753,16 +1758,16 @@ static void WriteDateArt(string root)
         float a = MathF.PI * r / 8f, cx = 105 - 90 * MathF.Cos(a), cy = 120 - 110 * MathF.Sin(a);
         Paint(arch, 210, 260, (x, y) => Circle(x, y, cx, cy, 11), Hex("E08AA0"));
     }
-    File.WriteAllBytes(Path.Combine(date, "pers1.png"), Png(210, 260, arch));
+    Drawn.Write(Path.Combine(date, "pers1.png"), Png(210, 260, arch));
     var lamp = Fill2(180, 280, (x, y) => MathF.Max(MathF.Abs(x - 90) - 7, 60 - y), Hex("3B2F24"));
     Paint(lamp, 180, 280, (x, y) => MathF.Max(MathF.Abs(x - 90) - 26, MathF.Abs(y - 40) - 30), Hex("D6A532"));
     Paint(lamp, 180, 280, (x, y) => Circle(x, y, 90, 40, 60), Hex("F3E0A6", 0.25f), rim: false);
-    File.WriteAllBytes(Path.Combine(date, "pers2.png"), Png(180, 280, lamp));
+    Drawn.Write(Path.Combine(date, "pers2.png"), Png(180, 280, lamp));
 
     Shape[] rose = [Disc(50, 40, 20), Disc(34, 34, 12), Disc(66, 34, 12), Seg(50, 58, 50, 90, 5), Oval(38, 74, 10, 5)];
     string[] roseInk = { "B8AE9E", "E08AA0", "D6A532" };
     for (int i = 0; i < roseInk.Length; i++)
-        File.WriteAllBytes(Path.Combine(date, $"rose{i}.png"), Png(64, 64, Draw(64, rose, Hex(roseInk[i]), null)));
+        Drawn.Write(Path.Combine(date, $"rose{i}.png"), Png(64, 64, Draw(64, rose, Hex(roseInk[i]), null)));
 
     var portraits = Path.Combine(root, "portrait");
     var faces = Path.Combine(root, "place", "danceParty", "face");
@@ -1781,7 +1786,7 @@ static void WriteDateArt(string root)
         var blush = new byte[Canvas.W * Canvas.H * 4];
         Paint(blush, Canvas.W, Canvas.H, (x, y) => MathF.Min(Ellipse(x, y, 110 - headR * 0.55f, headY + headR * 0.22f, headR * 0.2f, headR * 0.11f),
             Ellipse(x, y, 110 + headR * 0.55f, headY + headR * 0.22f, headR * 0.2f, headR * 0.11f)), Hex("E0607A", 0.75f), rim: false);
-        File.WriteAllBytes(Path.Combine(faces, key + "1.png"), Png(Canvas.W, Canvas.H, blush));
+        Drawn.Write(Path.Combine(faces, key + "1.png"), Png(Canvas.W, Canvas.H, blush));
     }
 }
 
@@ -1796,7 +1801,7 @@ static void WriteDiceArt(string root)
     Directory.CreateDirectory(dir);
     void Save(string name, int w, int h, byte[] px, int slice = 0)
     {
-        File.WriteAllBytes(Path.Combine(dir, name + ".png"), Png(w, h, px));
+        Drawn.Write(Path.Combine(dir, name + ".png"), Png(w, h, px));
         var sliceFile = Path.Combine(dir, name + ".slice");
         if (slice > 0) File.WriteAllText(sliceFile, $"{slice} {slice} {slice} {slice}\n");
         else if (File.Exists(sliceFile)) File.Delete(sliceFile);
@@ -1903,6 +1908,85 @@ static void WriteDiceArt(string root)
     Save("table", tw, th, felt, 30);
 }
 
+// The kitchen: the received dishes' backgrounds by kind ("place/common/dish0" energy, "dish1" mood,
+// "dish2" other; a tinted card 420 x 360), their badges ("dishIcon0" a bolt, "dishIcon1" a heart,
+// "dishIcon2" a star), and the pot while the dishes cook ("pot0" a big pot on the stove, "pot1" a
+// small saucepan of the childhood months), each with its steam.
+static void WriteKitchenArt(string root)
+{
+    var dir = Path.Combine(root, "place", "common");
+    Directory.CreateDirectory(dir);
+    string[] cards = ["F3E0A6", "F2C6D0", "DDEBC8"], rims = ["D6A532", "E08AA0", "4E9A5B"];
+    Shape[][] badges =
+    [
+        [Poly(56, 10, 26, 54, 46, 54, 40, 90, 74, 42, 54, 42)],
+        [Heart(50, 54, 30)],
+        [Star(50, 52, 34, 14)],
+    ];
+    for (int k = 0; k < 3; k++)
+    {
+        File.WriteAllBytes(Path.Combine(dir, "dish" + k + ".png"), Png(420, 360, RoundedBox(420, 360, 24, Hex(cards[k]), Hex(rims[k]), border: 4, innerShadow: 0x18).Item3));
+        File.WriteAllBytes(Path.Combine(dir, "dishIcon" + k + ".png"), Png(64, 64, Draw(64, badges[k], Hex("FFF8EE"), Hex(rims[k]))));
+    }
+    Shape[] steam = [Arc(36, 20, 10, 4), Arc(54, 14, 10, 4), Arc(70, 22, 9, 4)];
+    File.WriteAllBytes(Path.Combine(dir, "pot0.png"), Png(256, 256, Draw(256, [.. steam, Box(18, 44, 64, 40, 12), Box(10, 40, 80, 8, 4), Seg(6, 52, 18, 52, 6), Seg(82, 52, 94, 52, 6), Box(22, 86, 56, 6, 3)], Hex("8A6A43"), Hex("F6EFE0"))));
+    File.WriteAllBytes(Path.Combine(dir, "pot1.png"), Png(256, 256, Draw(256, [.. steam, Box(28, 50, 44, 30, 10), Box(24, 46, 52, 7, 3), Seg(72, 58, 94, 50, 7)], Hex("C9784A"), Hex("F6EFE0"))));
+}
+
+// The workshop's making window: the glow behind a success ("place/alchemy/success", a gold star
+// burst) and the smoke behind a failure ("place/alchemy/fail", grey puffs), 300 px.
+static void WriteWorkshopArt(string root)
+{
+    var dir = Path.Combine(root, "place", "alchemy");
+    Directory.CreateDirectory(dir);
+    File.WriteAllBytes(Path.Combine(dir, "success.png"), Png(300, 300, Draw(300, [Star(50, 50, 48, 26), Cut(Disc(50, 50, 22))], Hex("F3E0A6"), null)));
+    File.WriteAllBytes(Path.Combine(dir, "fail.png"), Png(300, 300, Draw(300, [Disc(34, 56, 18), Disc(56, 44, 22), Disc(70, 62, 16), Disc(48, 68, 16)], Hex("B8AE9E", 0.85f), null)));
+}
+
+// The farm: the window's field ("Ui/farm/soil", 9-sliced), a plot of the head-up display's farm
+// button ("Ui/farm/plot"), a sprout and a grown plant while the crop grows ("Ui/farm/seed0",
+// "seed1"), the ripe crop of each seed item ("Ui/farm/" + its index, the seed's colour), the farm
+// button's states ("Ui/common/farmUi0" an empty plot with a spade, "farmUi2" a ripe basket) and the
+// seed cell that was clicked ("Ui/common/seedItemCell", 9-sliced).
+static void WriteFarmArt(string root, string tables)
+{
+    var farm = Path.Combine(root, "Ui", "farm");
+    var common = Path.Combine(root, "Ui", "common");
+    Directory.CreateDirectory(farm);
+    Directory.CreateDirectory(common);
+    var (sw, sh, soil) = RoundedBox(96, 96, 18, Hex("9C7A52"), Hex("6E5236"), border: 3, innerShadow: 0x30);
+    for (int y = 14; y < sh - 14; y += 14)
+        for (int x = 8; x < sw - 8; x++)
+        {
+            int i = (y * sw + x) * 4;
+            for (int c = 0; c < 3; c++) soil[i + c] = (byte)(soil[i + c] * 0.8f);
+        }
+    File.WriteAllBytes(Path.Combine(farm, "soil.png"), Png(sw, sh, soil));
+    File.WriteAllText(Path.Combine(farm, "soil.slice"), "24 24 24 24\n");
+    File.WriteAllBytes(Path.Combine(farm, "plot.png"), Png(32, 32, RoundedBox(32, 32, 6, Hex("9C7A52"), Hex("5A4028"), border: 2, innerShadow: 0).Item3));
+    File.WriteAllBytes(Path.Combine(farm, "seed0.png"), Png(64, 64, Draw(64, [Seg(50, 90, 50, 56, 8), Oval(36, 52, 14, 8), Oval(64, 46, 14, 8)], Hex("4E9A5B"), null)));
+    File.WriteAllBytes(Path.Combine(farm, "seed1.png"), Png(64, 64, Draw(64, [Seg(50, 92, 50, 24, 8), Oval(32, 60, 16, 9), Oval(68, 50, 16, 9), Oval(34, 34, 14, 8), Oval(66, 26, 14, 8)], Hex("3E7A48"), null)));
+    var file = Path.Combine(tables, "data", "items.tsv");
+    if (File.Exists(file))
+    {
+        var lines = File.ReadAllLines(file);
+        int typeCol = Array.IndexOf(lines[0].Split('\t'), "type");
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length <= typeCol || cells[typeCol] != "13") continue;
+            var ink = KeyColour("crop" + cells[0], 0.55f, 0.5f);
+            File.WriteAllBytes(Path.Combine(farm, cells[0] + ".png"), Png(64, 64, Draw(64, [Disc(50, 54, 24), Seg(50, 32, 58, 14, 6), Oval(66, 22, 10, 6)], ink, null)));
+        }
+    }
+    File.WriteAllBytes(Path.Combine(common, "farmUi0.png"), Png(64, 64, Draw(64, [Box(14, 62, 72, 20, 6), Seg(62, 18, 44, 56, 7), Poly(36, 50, 52, 60, 44, 74, 30, 66)], Hex("FFF8EE"), null)));
+    File.WriteAllBytes(Path.Combine(common, "farmUi2.png"), Png(64, 64, Draw(64, [Poly(14, 46, 86, 46, 76, 86, 24, 86), Cut(Box(24, 56, 52, 4, 2)), Disc(36, 38, 11), Disc(58, 36, 12), Arc(50, 46, 30, 5)], Hex("FFF8EE"), null)));
+    File.WriteAllBytes(Path.Combine(common, "seedItemCell.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("EAF3DC"), Hex("4E9A5B"), border: 4, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(common, "seedItemCell.slice"), "24 24 24 24\n");
+    File.WriteAllBytes(Path.Combine(common, "seedItemCellEnter.png"), Png(96, 96, RoundedBox(96, 96, 18, Hex("F3F8EA"), Hex("6FB07A"), border: 4, innerShadow: 0).Item3));
+    File.WriteAllText(Path.Combine(common, "seedItemCellEnter.slice"), "24 24 24 24\n");
+}
+
 
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);
 
@@ -1912,3 +1996,22 @@ static class Canvas
     public const int W = 220, H = 272;
 }
 
+// The pictures the art tool draws: the placeholder script writes every other one.
+static class Drawn
+{
+    static string root = "";
+    static readonly HashSet<string> paths = new(StringComparer.Ordinal);
+
+    public static void Load(string artRoot, string list)
+    {
+        root = Path.GetFullPath(artRoot);
+        if (File.Exists(list)) paths.UnionWith(File.ReadAllLines(list).Where(l => l.Length > 0));
+    }
+
+    public static void Write(string file, byte[] bytes)
+    {
+        var at = Path.GetRelativePath(root, Path.GetFullPath(file)).Replace('\\', '/');
+        if (at.EndsWith(".png", StringComparison.Ordinal) && paths.Contains(at[..^4])) return;
+        File.WriteAllBytes(file, bytes);
+    }
+}

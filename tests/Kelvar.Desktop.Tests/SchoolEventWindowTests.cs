@@ -89,8 +89,8 @@ public class SchoolEventWindowTests
         Picture.AssertNear(Parchment, report.Mean(600, 402, 700, 420), 14);
         Picture.AssertNear(Picture.Hex("#C9A46A"), report.Mean(600, 230, 640, 245), 20);
         Assert.InRange(report.ShareUnlike(1150, 450, 1380, 640, Parchment, 40), 0.03, 0.7);
-        // The teacher's words in the dark chat box below the card.
-        Assert.True(report.Mean(300, 900, 400, 920).R < 80, "the chat box is dark");
+        // The teacher's words in the dark chat box below the card (sampled right of her portrait).
+        Assert.True(report.Mean(1500, 1000, 1600, 1020).R < 80, "the chat box is dark");
         // The ball's menu: three partners' buttons with their names.
         Assert.InRange(ball.ShareUnlike(520, 650, 1400, 880, Picture.Hex("#E8DCC4"), 40), 0.05, 0.9);
     }

@@ -48,6 +48,7 @@ public static partial class ContentCheck
         CommandKeys(Path.Combine(contentDir, "tables"), diag);
         ItemIds(Path.Combine(contentDir, "tables"), diag);
         ButtonReferences(Path.Combine(contentDir, "tables"), diag);
+        WorkshopPools(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;
     }
@@ -77,7 +78,7 @@ public static partial class ContentCheck
         }
         string full = Path.Combine(folder, m.Name);
         return File.Exists(full) || File.Exists(full + ".ogg") || File.Exists(full + ".wav")
-            ? null : $"no file under content/ provides \"{m.Folder}/{m.Name}\" (the game would show or play nothing)";
+            ? null : $"no file under content/ provides \"{(m.Folder.Length == 0 ? m.Name : m.Folder + "/" + m.Name)}\" (the game would show or play nothing)";
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, HashSet<int>> voiceIds = new();

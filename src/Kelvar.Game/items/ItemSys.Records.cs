@@ -15,7 +15,7 @@ public partial class ItemSys
     public enum BagState { normal, sold, gift, feed, dateGift, soldCostume, sacrifice, relicCreation, villageGift, chooseDice }
 
     /// <summary>The specific types that have rules of their own.</summary>
-    public const int BookType = 2, LostItemType = 7, PerfumeType = 9, DiceType = 10, CostumeType = 11, FoodType = 15, WineType = 20,
+    public const int BookType = 2, LostItemType = 7, PerfumeType = 9, DiceType = 10, CostumeType = 11, SeedType = 13, FoodType = 15, WineType = 20,
         ScrollType = 22, SwordType = 25, BowType = 26, OrnamentType = 27, MagicFruitType = 29, RecipeType = 30, PosterType = 31,
         NoteType = 32, SmallAnimalType = 34, LandscapeType = 35, ItemGiftType = 36, PotionType = 37, DecorationType = 38;
 
@@ -60,9 +60,27 @@ public partial class ItemSys
                 return $"the recipe's data \"{data}\" is not an item index";
             case SmallAnimalType when !number || n < 0:
                 return $"the small animal's data \"{data}\" is not a meat count";
+            case FoodType when data.Length > 0 && IngredientProblem(data, cfg) is { } ingredients:
+                return ingredients;
         }
         if (InTier(item) && (item.level < 0 || item.level >= Constant.maxLevelNum))
             return $"the level {item.level.ToString(CultureInfo.InvariantCulture)} is outside the tiers 0 to {(Constant.maxLevelNum - 1).ToString(CultureInfo.InvariantCulture)}";
+        return null;
+    }
+
+    /// <summary>Why a dish's ingredient list ("item#count" entries joined by "&amp;") cannot be cooked from, or null.</summary>
+    private static string? IngredientProblem(string data, DataConfig cfg)
+    {
+        foreach (var entry in data.Split('&'))
+        {
+            var parts = entry.Split('#');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ingredient)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+                return $"the dish's ingredient \"{entry}\" is not an item and a count of 1 or more";
+            if (ingredient >= cfg.items.Length || cfg.items[ingredient] == null)
+                return $"the dish's ingredient {ingredient.ToString(CultureInfo.InvariantCulture)} has no row";
+        }
         return null;
     }
 

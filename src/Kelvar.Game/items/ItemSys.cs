@@ -8,7 +8,8 @@ namespace Kelvar.Game;
 /// with its defaults, the lifecycle and the save group; the item vocabulary and the preparation are
 /// in ItemSys.Records.cs, the bag's operations in ItemSys.Inventory.cs, the cells and the detail
 /// popup in ItemSys.Cells.cs, the item window in ItemSys.Bag.cs, using items in ItemSys.Use.cs, the
-/// shops in ItemSys.Shops.cs and the decoration window in ItemSys.Furniture.cs.
+/// shops in ItemSys.Shops.cs, the decoration window in ItemSys.Furniture.cs and the farm in
+/// ItemSys.Farm.cs.
 /// </summary>
 public partial class ItemSys : GameSystem<ItemSys>
 {
@@ -41,7 +42,8 @@ public partial class ItemSys : GameSystem<ItemSys>
     public List<int> ownRecipes = new(DefaultRecipes);
     public int cookingLevel, cookingExp, takedCookingPrizeLevel;
     public List<int> soldAlchemyItem = new();
-    public List<int> crop = new();
+    /// <summary>The rolled harvest as [item, count] pairs; rebuilt when it first shows, never saved.</summary>
+    public List<int[]> crop = new();
     public int remainHarvestTurn;
 
     public enum FarmState { none, seed, harvest }
@@ -66,7 +68,7 @@ public partial class ItemSys : GameSystem<ItemSys>
         farmPrg = farmExp = farmLevel = remainHarvestTurn = 0;
         cookingLevel = cookingExp = takedCookingPrizeLevel = 0;
         seeds = new List<int>();
-        crop = new List<int>();
+        crop = new List<int[]>();
         farmState = FarmState.none;
         ownRecipes = new List<int>(DefaultRecipes);
         buyItemRate = 1f;
@@ -189,6 +191,8 @@ public partial class ItemSys : GameSystem<ItemSys>
         farmExp = data.farmExp;
         farmLevel = data.farmLevel;
         seeds = new List<int>(data.seeds ?? new List<int>());
+        // The crop is not saved: a ripe farm rolls it again when it first shows.
+        crop = new List<int[]>();
         farmState = Enum.IsDefined((FarmState)data.farmState) ? (FarmState)data.farmState : FarmState.none;
         ownRecipes = new List<int>(data.ownRecipes ?? new List<int>(DefaultRecipes));
         cookingLevel = data.cookingLevel;

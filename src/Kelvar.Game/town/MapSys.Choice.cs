@@ -162,13 +162,19 @@ public partial class MapSys
     /// <summary>The button's talk, with its shown name as the speaker's.</summary>
     private static void Talk(SelectBtn sb) => ChatSys.StartChat(sb.chatIndex, ChatDicOf(sb), sb.chName);
 
+    /// <summary>
+    /// The picture of a cell: the one of what is done there (the third part of its processShow),
+    /// or, for a cell that shows no doing (a talk, a lesson, a game), its own name (the button's and its own).
+    /// </summary>
+    public static string CellPicture(SelectCell sc) =>
+        sc.processShow is { Length: > 2 } && sc.processShow[2].Length > 0 ? sc.processShow[2] : sc.enName;
+
     /// <summary>One activity cell of the panel.</summary>
     public Node? SelectChoiceUI(SelectCell sc, Node parent)
     {
         if (UiSys.Instan?.UiTemplate(CellTemplate)?.Instantiate(parent) is not { } ts) return null;
         ts.Name = sc.enName;
-        if (sc.processShow is { Length: > 2 } && sc.processShow[2].Length > 0)
-            Func.SetImg(ts.Child("illustration"), "Ui/doingThings/" + sc.processShow[2]);
+        Func.SetImg(ts.Child("illustration"), "Ui/doingThings/" + CellPicture(sc));
         Func.Text(ts.Child("name"), sc.chName);
         int energy = BtnEnergy(sc);
         var energyTs = ts.Child("energy");

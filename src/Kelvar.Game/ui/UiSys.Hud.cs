@@ -52,6 +52,7 @@ public partial class UiSys
         Part(plan, "coursePrg").SetActive(school);
         Part(plan, "rest0").SetActive(!school);
         BtnActive(UiSysBtn.masterCourse, school);
+        BtnActive(UiSysBtn.workshop, school);
         Part(plan, "course/bg/teacher").SetActive(school);
 
         SetBtnIcon(UiSysBtn.wishBtn, school ? "place/wish/wishIcon1" : "place/wish/wishIcon0");

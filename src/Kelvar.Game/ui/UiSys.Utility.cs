@@ -89,6 +89,35 @@ public partial class UiSys
         AudioSys.Instan?.PlaySound(StaffOpenSound);
         if (staffTs != null && !staffTs.IsDestroyed) return;
         staffTs = Func.InstanTs(StaffTemplate, Func.TopLayerRoot);
+        if (staffTs?.FindPath("panel/art") is { } art)
+            Func.Text(art, ArtCredits(ReadArtCredits(), LanguageSys.TempLanguage));
+    }
+
+    /// <summary>The file of the art sets' credits and licences, shipped with the pictures.</summary>
+    public const string ArtCreditsFile = "art/CREDITS.txt";
+
+    // A missing file is logged once by the resources and leaves the game's own credits alone.
+    private string? ReadArtCredits() =>
+        World.Resources.ReadBytes(ArtCreditsFile) is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes) : null;
+
+    /// <summary>
+    /// The section of the art credits in the language ("[en]" and its lines up to the next
+    /// section), the English one when the language has none, or empty.
+    /// </summary>
+    public static string ArtCredits(string? file, LanguageEnu language)
+    {
+        if (file == null) return "";
+        string Section(string tag)
+        {
+            var lines = file.Replace("\r\n", "\n").Split('\n');
+            int start = Array.IndexOf(lines, "[" + tag + "]");
+            if (start < 0) return "";
+            int end = Array.FindIndex(lines, start + 1, l => l.StartsWith('[') && l.EndsWith(']'));
+            return string.Join("\n", lines[(start + 1)..(end < 0 ? lines.Length : end)]).Trim();
+        }
+        string tag = language switch { LanguageEnu.ch => "zh", LanguageEnu.jp => "ja", LanguageEnu.ko => "ko", _ => "en" };
+        var text = Section(tag);
+        return text.Length > 0 ? text : Section("en");
     }
 
     /// <summary>Closes the credits window (its close button, <see cref="UiBtn"/> 128).</summary>

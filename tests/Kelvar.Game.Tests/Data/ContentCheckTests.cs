@@ -3,8 +3,8 @@ using Kelvar.DataTool;
 namespace Kelvar.Game.Tests.Data;
 
 /// <summary>
-/// The content check over small fixture folders: one text source, one table that names texts and
-/// a voice clip, one layout, and the shipped fonts. Each kind of problem is reported naming its
+/// The content check over small fixture folders: one text source, one table that names texts, a
+/// voice clip and a picture, one layout, and the shipped fonts. Each kind of problem is reported naming its
 /// file, row and column; the clean fixture passes.
 /// </summary>
 // Among the tests that run one at a time, so the timing of the check is not shared with the parallel ones.
@@ -33,6 +33,9 @@ public sealed class ContentCheckTests : IDisposable
     {
         string root = dir.Sub("content-" + Guid.NewGuid().ToString("N")[..6]);
         dir.Write(Path.Combine(root, "text", "1-things.tsv"), TextHeader + "\n" + string.Join("\n", texts ?? CleanTexts) + "\n");
+        // The cases about other columns leave the picture column empty.
+        if (!things.StartsWith("name\tvoice\ticon\n", StringComparison.Ordinal))
+            things = string.Join("\n", things.Split('\n').Select((l, i) => l.Length == 0 ? l : l + (i == 0 ? "\ticon" : "\t")));
         dir.Write(Path.Combine(root, "tables", "mini", "things.tsv"), things);
         dir.Write(Path.Combine(root, "layouts", "box.yaml"), layout);
         // Conversation lines that no format compiles; the check of command keys reads every table.
@@ -47,7 +50,7 @@ public sealed class ContentCheckTests : IDisposable
         return root;
     }
 
-    /// <summary>The text file and a plain table whose cells name texts and a voice clip.</summary>
+    /// <summary>The text file and a plain table whose cells name texts, a voice clip and a picture.</summary>
     private static IReadOnlyList<DataFileFormat> Formats() => new DataFileFormat[]
     {
         new TxtFileFormat(),
@@ -61,6 +64,7 @@ public sealed class ContentCheckTests : IDisposable
             new Kelvar.DataTool.Tables.FlatTable("things", new Kelvar.DataTool.Tables.Col[]
             {
                 new("name", Kelvar.DataTool.Tables.CellKind.Text), new("voice", Kelvar.DataTool.Tables.CellKind.Voice),
+                new("icon") { Pictures = ["art/ui/{}.png"] },
             }),
         };
 
@@ -126,6 +130,8 @@ public sealed class ContentCheckTests : IDisposable
             "things.tsv(2): error: file \"mini\", table \"things\", row 1, column \"voice\"", "has no clip whose name starts with 1" },
         { "a voice id that is no number", t => t.Fixture(things: "name\tvoice\nthing.sword\tv1\nthing.coins\t\nthing.note\t\nthing.day\t\n"), false,
             "things.tsv(2): warning: file \"mini\", table \"things\", row 1, column \"voice\"", "not a clip number" },
+        { "an icon no picture provides", t => t.Fixture(things: "name\tvoice\ticon\nthing.sword\t\tpanel\nthing.coins\t\tcoins\nthing.note\t\t\nthing.day\t\t\n"), false,
+            "things.tsv(3): warning: file \"mini\", table \"things\", row 2, column \"icon\"", "no file under content/ provides \"art/ui/coins.png\"" },
         { "a command line whose key the dialogue does not know", t => t.Fixture(lines: "0\tcommand\tendChat\n0\tcommand\tendChatt\n"), false,
             "lines.tsv(3): error: file \"talk\", table \"lines\", row 2, column \"content\"", "\"endChatt\" is not a command the dialogue knows" },
         { "a sprite no file provides", t => t.Fixture(layout: CleanLayout.Replace("art/ui/panel", "art/ui/nothing")), false,

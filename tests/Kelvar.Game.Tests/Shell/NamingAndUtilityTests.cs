@@ -168,6 +168,10 @@ public sealed class NamingAndUtilityTests : IDisposable
         var staff = UiSys.Instan.staffTs!;
         Assert.Equal(top, staff.Parent);
         Assert.Equal(LanguageSys.Txt(19971), fx.Host.ReadText(staff.Path + "/panel/content"));
+        // Beside them, the open art sets of the pictures with their licences, in the player's language.
+        var art = fx.Host.ReadText(staff.Path + "/panel/art");
+        Assert.Contains("CC BY 3.0", art);
+        Assert.Equal(UiSys.ArtCredits(File.ReadAllText(Path.Combine(Repo.Content, UiSys.ArtCreditsFile)), LanguageSys.TempLanguage), art);
         Assert.Contains(UiSys.StaffOpenSound, fx.Sounds);
 
         fx.Host.Click(staff.Path + "/panel/closeBtn");

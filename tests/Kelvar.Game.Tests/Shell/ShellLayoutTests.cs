@@ -60,7 +60,7 @@ public sealed class ShellLayoutTests : IDisposable
         // The letter and newspaper buttons hold their glyph on the part that shows only when there is mail.
         // The door into the father's room is a labelled button of the home scene.
         Assert.All(buttons.Where(b => b != UiSys.BtnTs(UiSys.UiSysBtn.faRoom)),
-            b => Assert.False((b.Find("icon") ?? b.Child("btn").Child("icon")).GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
+            b => Assert.False((b.Find("icon") ?? b.Child("btn").Find("icon") ?? b.ChildAt("btn/seed/icon")).GetComponent<Image>()!.Sprite!.IsPlaceholder, $"{b.Path} has no glyph"));
         Assert.NotNull(UiSys.BtnTs(UiSys.UiSysBtn.faRoom).Find("txt"));
         Assert.Same(UiSys.Instan.uiTrans[0].Find("mapBtn"), UiSys.BtnTs(UiSys.UiSysBtn.mapBtn));
         Assert.Equal("faRoom", UiSys.BtnTs(UiSys.UiSysBtn.letter).Parent!.Name);

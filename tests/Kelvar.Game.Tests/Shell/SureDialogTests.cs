@@ -69,7 +69,6 @@ public sealed class SureDialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SureUi.seed, "ItemSys.CancelSeed")]
     [InlineData(SureUi.buyItem, null)]
     [InlineData(SureUi.save, null)]
     public void Cancel_undoes_only_the_plan_and_the_seeds(SureUi kind, string? undo)

@@ -38,8 +38,15 @@ public enum CellKind
     Voice,
 }
 
-/// <summary>A column of a source table.</summary>
-public sealed record Col(string Name, CellKind Kind = CellKind.Raw);
+/// <summary>
+/// A column of a source table. <see cref="Pictures"/>: the pictures under content/ that a cell
+/// names, as paths in which "{}" stands for each '#'-separated part of the cell and "{n}" for its
+/// part n (an empty cell or part names none); the content check looks for each.
+/// </summary>
+public sealed record Col(string Name, CellKind Kind = CellKind.Raw)
+{
+    public string[]? Pictures { get; init; }
+}
 
 /// <summary>The checks (the game's <see cref="CellRules"/>) and conversions of one cell, for compiling and for dumping.</summary>
 public static partial class Cells
@@ -65,6 +72,9 @@ public static partial class Cells
             diag.Error(table.At(row, col.Name, why));
             return null;
         }
+
+        foreach (var picture in PicturesOf(col, cell))
+            diag.Mention(new AssetMention("", picture, false, table.At(row, col.Name, $"the picture \"{picture}\"")));
 
         switch (col.Kind)
         {
@@ -119,6 +129,22 @@ public static partial class Cells
             }
             default:
                 return cell;
+        }
+    }
+
+    /// <summary>The pictures a cell of the column names (see <see cref="Col.Pictures"/>).</summary>
+    public static IEnumerable<string> PicturesOf(Col col, string cell)
+    {
+        if (col.Pictures == null || cell.Length == 0) yield break;
+        var parts = cell.Split('#');
+        foreach (var pattern in col.Pictures)
+        {
+            int open = pattern.IndexOf('{'), close = pattern.IndexOf('}', open + 1);
+            string token = pattern[(open + 1)..close];
+            var values = token.Length == 0 ? parts
+                : int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out int at) && at < parts.Length ? new[] { parts[at] } : Array.Empty<string>();
+            foreach (var value in values)
+                if (value.Length > 0) yield return pattern[..open] + value + pattern[(close + 1)..];
         }
     }
 

@@ -24,6 +24,10 @@ public sealed class DataFileTables : ShapedFileFormat
         return sheet.Columns.Select(c => new Col(c, byName.TryGetValue(c, out var k) ? k : Raw)).ToArray();
     }
 
+    /// <summary>The columns with the pictures the named column's cells name (see <see cref="Col.Pictures"/>).</summary>
+    private static Col[] Pictured(Col[] cols, string name, params string[] pictures) =>
+        cols.Select(c => c.Name == name ? c with { Pictures = pictures } : c).ToArray();
+
     private static (string, CellKind)[] All(IEnumerable<string> names, CellKind kind) => names.Select(n => (n, kind)).ToArray();
 
     private static (string, CellKind)[] K(params object[] parts)
@@ -50,7 +54,8 @@ public sealed class DataFileTables : ShapedFileFormat
     private readonly SourceTable[] tables =
     {
         new ConstantTextsTable(),
-        new FlatTable(S.Courses.Name, Of(S.Courses, K(("type", Int), ("level", Int), ("chName", Text), ("randomEve", Ints), NatureNums, InAttriNums))),
+        new FlatTable(S.Courses.Name, Pictured(Of(S.Courses, K(("type", Int), ("level", Int), ("chName", Text), ("randomEve", Ints), NatureNums, InAttriNums)),
+            "desIcon", "art/Ui/courseImg/{}.png")),
         new FlatTable(S.Works.Name, Of(S.Works, K(("place", Int), ("chName", Text), ("energy", Int), ("coin", Int), ("addLover", Ints),
             ("darkness", Num), ("logs", Text)))),
         new RunsTable(S.WorkingChoices.Name, Of(S.WorkingChoices, K(("work", Int), ("title", Text), ("text", Text), ("reply", Text))),
@@ -93,10 +98,12 @@ public sealed class DataFileTables : ShapedFileFormat
         new FlatTable(S.PaintingTypes.Name, Of(S.PaintingTypes, K(("name", Text)))),
         new FlatTable(S.Paintings.Name, Of(S.Paintings, K(("index", Int), ("chName", Text), ("level", Int), ("basicScore", Int), ("type", Int),
             ("preferNature", Ints), ("artScore", Int), ("popularScore", Int), All(S.Paintings.Columns[8..], Num)))),
-        new RuledTable(S.Achievements.Name, Of(S.Achievements, K(("index", Int), ("chName", Text), ("des", Text), ("type", Num), ("uiType", Int),
-            ("data", Num), ("motivation", Num), ("endureTurn", Num), ("fame", Num), ("inheritTalentPoint", Num))), AchievementRows),
-        new RuledTable(S.Talents.Name, Of(S.Talents, K(("index", Int), ("path", Int), ("stage", Int), ("chName", Text), ("des", Text),
-            ("unit", Int), ("cost", Num), ("maxLevel", Int))), (s, t) => IndexIsPosition(s, t, "index")),
+        new RuledTable(S.Achievements.Name, Pictured(Of(S.Achievements, K(("index", Int), ("chName", Text), ("des", Text), ("type", Num), ("uiType", Int),
+            ("data", Num), ("motivation", Num), ("endureTurn", Num), ("fame", Num), ("inheritTalentPoint", Num))),
+            "index", "art/Ui/achievement/{}.png", "art/Ui/achievement/{}l.png"), AchievementRows),
+        new RuledTable(S.Talents.Name, Pictured(Of(S.Talents, K(("index", Int), ("path", Int), ("stage", Int), ("chName", Text), ("des", Text),
+            ("unit", Int), ("cost", Num), ("maxLevel", Int))), "index", "art/Ui/talent/{}.png", "art/Ui/talent/{}g.png"),
+            (s, t) => IndexIsPosition(s, t, "index")),
         new FlatTable(S.Stories.Name, Of(S.Stories, K(("index", Int), ("chName", Text), ("type", Num), InAttriNums, ("moral", Num), NatureNums,
             ("favor", Num)))),
         new FlatTable(S.Descriptions.Name, Of(S.Descriptions, K(("index", Int), ("chName", Text), ("des", Text)))),

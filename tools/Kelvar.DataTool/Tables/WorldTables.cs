@@ -50,7 +50,7 @@ public sealed class WorldFileFormat : ShapedFileFormat
 
     public static readonly Col[] PlaceActivities = new Col[]
     {
-        new("button"), new("showCondition"), new("enName"), new("chName", Text), new("processShow"), new("request"),
+        new("button"), new("showCondition"), new("enName"), new("chName", Text), new("processShow") { Pictures = ["art/Ui/doingThings/{2}.png"] }, new("request"),
         new("turnClickLimit", Num), new("doingUiShow", Ints), new("chatLog", Ints), new("energy", Num), new("coin", Num),
         new("mood", Num), new("inspiration", Num), new("favor", Num),
     }
@@ -67,7 +67,7 @@ public sealed class WorldFileFormat : ShapedFileFormat
 
     public static readonly Col[] TownPersons = new Col[]
     {
-        new("index", Int), new("chName", Text), new("lastName", Text), new("gender", Int), new("type"), new("advantages", Ints),
+        new("index", Int) { Pictures = ["art/icon/{}_0.png", "art/common/dataIcon/{}.png"] }, new("chName", Text), new("lastName", Text), new("gender", Int), new("type"), new("advantages", Ints),
         new("disAdvantages", Ints), new("birth", Num), new("age", Num), new("startHeight", Num), new("endHeight", Num),
         new("specialTalkItem", Ints), new("favItemType", Ints), new("favItem", Ints), new("dauEndingTalk", Ints),
         new("defaultItems", Ints), new("randomItems", Ints), new("culturalLevel", Num), new("des", Text),
@@ -110,7 +110,7 @@ public sealed class WorldFileFormat : ShapedFileFormat
         new FlatTable(T.MapRegions, new Col[]
         {
             new("index", Int), new("chName", Text), new("openTurn", Int), new("originPoint", Point), new("addNature", Ints),
-            new("placeNames", Text), new("placeIcons", Ints), new("placeOpenTurns", Ints),
+            new("placeNames", Text), new("placeIcons", Ints) { Pictures = ["art/Ui/mapTip/{}.png"] }, new("placeOpenTurns", Ints),
         }),
         new FlatTable(T.Families, new Col[]
         {
@@ -151,7 +151,7 @@ public sealed class WorldFileFormat : ShapedFileFormat
         new FlatTable(T.HomeStates, new Col[] { new("index", Int), new("chName", Text), new("des", Text) }),
         new FlatTable(T.Worries, new Col[]
         {
-            new("index", Int), new("icon"), new("spineIndex"), new("openTurn", Int), new("startChat", Int), new("choiceChats", Ints),
+            new("index", Int), new("icon") { Pictures = ["art/Ui/dauWorryIcon/{}.png"] }, new("spineIndex"), new("openTurn", Int), new("startChat", Int), new("choiceChats", Ints),
             new("choiceAddNature", Ints), new("choiceAddNatureNum", Ints), new("choiceAddInAttri", Ints),
         }.Concat(Cells.Numbered("faReview", 4, Ints))),
         new FlatTable(T.FaWorks, new Col[]
