@@ -24,7 +24,7 @@ public static partial class ContentCheck
         new(433, 433, "the horses' hay (also a better dish)", [FoodMaterialType, FoodType]),
         new(450, 476, "the recipes' dishes", [FoodType]),
         new(420, 446, "the recipes' better dishes", [FoodType]),
-        new(131, 135, "the cooking prizes", []),
+        new(131, 135, "the cooking prizes", [RecipeType]),
         new(930, 933, "the wish prizes", [ToyType, SouvenirType]),
         new(660, 699, "the festival gift board", []),
         new(94, 94, "the horse care item", [FoodMaterialType]),
@@ -39,7 +39,7 @@ public static partial class ContentCheck
     /// <summary>The item tables: their rows are the items.</summary>
     private static readonly (string Folder, string Table)[] ItemTables = { ("data", "items"), ("data", "usableItems"), ("explo", "equipment") };
 
-    /// <summary>The table columns that name items: one id, or ids joined by '#' (a negative part names none).</summary>
+    /// <summary>The table columns that name items: one id, or ids joined by '#' (0 or a negative part names none).</summary>
     private static readonly (string Folder, string Table, string Column, string What)[] ItemColumns =
     {
         ("world", "characters", "favItem", "a favourite item"),
@@ -103,7 +103,7 @@ public static partial class ContentCheck
             if (Table(tablesDir, folder, name) is not { } table || table.ColumnIndex(column) is var c && c < 0) continue;
             foreach (var row in table.Rows)
                 foreach (var part in (row.Cells.ElementAtOrDefault(c) ?? "").Split('#', StringSplitOptions.RemoveEmptyEntries))
-                    if (DataCells.TryParseInt(part, out int id) && id >= 0 && !items.ContainsKey(id))
+                    if (DataCells.TryParseInt(part, out int id) && id > 0 && !items.ContainsKey(id))
                         diag.Error(table.At(row, column, $"{what}: no item row has the index {id}, so the game would give or show nothing"));
         }
 
@@ -129,11 +129,12 @@ public static partial class ContentCheck
             if (!items.ContainsKey(id))
                 diag.Error(new Diagnostic($"{where} names the item {id}, which no item row holds", Path.Combine(tablesDir, "data", "items.tsv")));
 
-        // The shops stock the items that name them; a name no shop has leaves the item unsold.
-        var shops = ItemSys.shopIndexes.Append(FarmSource).ToHashSet(StringComparer.Ordinal);
+        // The shops stock the items that name them, the farm its seeds and the workshop what it
+        // makes; a name none of them has leaves the item unsold.
+        var shops = ItemSys.shopIndexes.Append(FarmSource).Append(WorkshopSource).ToHashSet(StringComparer.Ordinal);
         foreach (var (table, row, source) in sources)
             if (!shops.Contains(source))
-                diag.Error(table.At(row, "source", $"\"{source}\" is no shop (the shops are {string.Join(", ", shops)}), so nobody sells the item"));
+                diag.Error(table.At(row, "source", $"\"{source}\" is no shop (the sources are {string.Join(", ", shops)}), so nobody sells the item"));
         foreach (var shop in ItemSys.shopIndexes)
             if (!sources.Any(s => s.Source == shop))
                 diag.Error(new Diagnostic($"the shop \"{shop}\" has no item whose source names it, so it would open empty", Path.Combine(tablesDir, "data", "items.tsv")));
@@ -153,8 +154,9 @@ public static partial class ContentCheck
     private static string Cell(TsvTable table, TsvRow row, string column) =>
         table.ColumnIndex(column) is var c and >= 0 ? row.Cells.ElementAtOrDefault(c) ?? "" : "";
 
-    /// <summary>The seed stall of the farm: the seeds name it as their source.</summary>
-    private const string FarmSource = "farm";
+    /// <summary>The seed stall of the farm and the alchemy workshop: the seeds and the workshop's
+    /// products name them as their source.</summary>
+    private const string FarmSource = "farm", WorkshopSource = "alchemy";
 
     private static TsvTable? Table(string tablesDir, string folder, string name)
     {
