@@ -107,6 +107,55 @@ public sealed partial class YearScript
             MonthSeconds.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
         FinalChecks();
+        if (months == Months) NameTheStable();
+    }
+
+    /// <summary>The stable's name the father gives in each language.</summary>
+    private string StableName => Plan.Language switch
+    {
+        LanguageEnu.ch => "橡树马厩",
+        LanguageEnu.jp => "かしの木厩舎",
+        LanguageEnu.en => "Oakridge",
+        _ => "참나무마구간",
+    };
+
+    private const string NameWnd = Ui + "root41/panel/";
+
+    /// <summary>
+    /// Past the year: the plan and lessons of one more month lead to the month whose room talk tells
+    /// of the mended stable and opens the naming window; the father types its name and confirms.
+    /// </summary>
+    private void NameTheStable()
+    {
+        int month = Months + 1;
+        Step($"month {month}: the father's room", ReadEvents);
+        // The plan's confirmation may bring the school's calendar talk at once: the lessons answer it.
+        Step($"month {month}: the plan and the lessons", () =>
+        {
+            PlanLessons(month);
+            WatchLessons(month);
+        }, roomTalks: true);
+        Step($"month {month + 1}: the stable's name", () =>
+        {
+            Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
+            for (int i = 0; i < 300 && !Shown(Ui + "root41") && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+            {
+                host.Advance(0.4);
+                if (ChatSys.Instan.showingChat && !Shown(Ui + "root41")) host.Click(ChatBox);
+            }
+            Assert.True(Shown(Ui + "root41"), "the stable's talk did not open the naming window: " + Describe());
+            host.Advance(0.3);
+            Shot("stable-name");
+            Press(NameWnd + "input");
+            host.Press(Key.End);
+            for (int i = host.Get(NameWnd + "input").GetComponent<InputField>()!.Text.Length; i > 0; i--) host.Press(Key.Backspace);
+            host.Type(StableName);
+            Press(NameWnd + "sureBtn");
+            host.Frames(3);
+            Assert.False(Shown(Ui + "root41"), "the naming window stayed open: " + host.ReadText(NameWnd + "tip"));
+            Assert.Equal(StableName, HorseSys.Instan.stableName);
+            Talk();
+        });
     }
 
     private void Launch()
