@@ -101,6 +101,32 @@ File.WriteAllText(Path.Combine(common, "select0.slice"), "18 18 18 18\n");
 File.WriteAllText(Path.Combine(common, "select1.slice"), "18 18 18 18\n");
 foreach (var (name, glyph) in shapes)
     Drawn.Write(Path.Combine(main, name + ".png"), Png(96, 96, Draw(96, glyph, Hex("FFF8EE"), null)));
+// The master courses: a badge per bonus kind on the cards, the card's flag by its main inner
+// attribute (strength, brain, charm), and the choice window's pips (0 still to come, 1 done).
+var masterIcons = new Dictionary<string, (string Badge, Shape[] Glyph)>
+{
+    ["alchemyRate"] = ("7C6CC4", [Poly(40, 18, 60, 18, 60, 40, 80, 80, 20, 80, 40, 40), Cut(Box(30, 62, 40, 10, 3))]),
+    ["debateWin"] = ("5B7FC4", [Box(14, 22, 44, 30, 8), Poly(24, 52, 34, 52, 22, 64), Box(44, 46, 42, 28, 8), Poly(74, 74, 64, 74, 78, 86)]),
+    ["work"] = ("D6A532", [Box(18, 36, 64, 44, 8), Box(38, 22, 24, 16, 4), Cut(Box(46, 28, 8, 8, 2))]),
+    ["guideFame"] = ("7C6CC4", [Star(50, 50, 32, 13), Seg(18, 84, 82, 84, 6)]),
+    ["racinoFame"] = ("C9784A", [Star(50, 40, 26, 11), Ring(50, 72, 14, 6)]),
+    ["racinoPrize"] = ("D6A532", [Ring(50, 50, 30, 8), Box(44, 30, 12, 40, 5)]),
+    ["theatreLv"] = ("C4534A", [Oval(50, 46, 30, 26), Cut(Disc(38, 40, 6)), Cut(Disc(62, 40, 6)), Cut(Arc(50, 54, 14, 5))]),
+    ["dateFavor"] = ("E08AA0", [Heart(50, 54, 32)]),
+    ["painting"] = ("4E9A5B", [Oval(50, 52, 34, 28), Cut(Disc(36, 42, 6)), Cut(Disc(52, 36, 6)), Cut(Disc(66, 46, 6)), Cut(Disc(44, 66, 9))]),
+    ["workCoin"] = ("D6A532", [Disc(36, 58, 18), Disc(62, 42, 18), Cut(Box(58, 32, 8, 20, 3))]),
+    ["monthlyLover"] = ("E08AA0", [Heart(36, 50, 20), Heart(64, 50, 20)]),
+    ["fightAttri"] = ("C4534A", [Seg(24, 78, 76, 22, 10), Seg(30, 56, 46, 72, 8)]),
+    ["skill"] = ("5B7FC4", [Poly(58, 10, 24, 56, 46, 56, 38, 90, 76, 42, 54, 42)]),
+};
+Directory.CreateDirectory(Path.Combine(common, "courseNatureIcon"));
+foreach (var (name, (badge, glyph)) in masterIcons)
+    Drawn.Write(Path.Combine(common, "courseNatureIcon", name + ".png"), Png(96, 96, Draw(96, glyph, Hex("FFF8EE"), Hex(badge))));
+string[] flagColours = ["C4534A", "5B7FC4", "E08AA0"];
+for (int i = 0; i < flagColours.Length; i++)
+    Drawn.Write(Path.Combine(common, $"masterFlag{i}.png"), Png(64, 64, Draw(64, [Poly(26, 4, 74, 4, 74, 96, 50, 80, 26, 96)], Hex(flagColours[i]), null)));
+Drawn.Write(Path.Combine(common, "masterCoursePrg0.png"), Png(48, 48, Draw(48, [Ring(50, 50, 30, 10)], Hex("C9B48E"), null)));
+Drawn.Write(Path.Combine(common, "masterCoursePrg1.png"), Png(48, 48, Draw(48, [Disc(50, 50, 32)], Hex("C9784A"), null)));
 foreach (var (name, (badge, glyph)) in tips)
 {
     var ink = badge == "FFFFFF" ? Hex("3B2F24") : Hex("FFF8EE");

@@ -61,7 +61,10 @@ namespace Kelvar.Desktop
             }
 
             var log = new Logger();
-            log.AddSink(new ConsoleLogSink());
+            // The console shows warnings and errors; information goes to the log file (to the console
+            // too when there is no file).
+            var console = new ConsoleLogSink { ShowInfo = false };
+            log.AddSink(console);
             FileLogSink? file = null;
             string logFile = Path.Combine(paths.LogDir, "kelvar.log");
             try
@@ -80,6 +83,7 @@ namespace Kelvar.Desktop
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Kelvar: no log file ({e.Message}); logging to the console only");
+                console.ShowInfo = true;
             }
 
             try

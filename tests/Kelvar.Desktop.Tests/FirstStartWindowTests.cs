@@ -42,6 +42,40 @@ public class FirstStartWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_first_start_asks_for_full_screen_and_lays_out_at_the_size_the_window_really_has()
+    {
+        using var home = new TempDir();
+        var paths = AppPaths.Resolve(_ => null, home.Path, home.Sub("data"));
+        var log = new Logger();
+        new Preferences(paths.SettingsDir, log).SetInt(LanguageSys.LanguagePref, 0);
+        (int, int) client = default, buffer = default;
+        bool full = false;
+        InProcessGame.Reset();
+        try
+        {
+            // No window size on the command line and no stored screen: the first start's full screen.
+            using var game = new DesktopGame(new DesktopOptions(), paths, KelvarProcess.AssetRoot, log);
+            game.AfterTick = g =>
+            {
+                if (g.FramesDrawn < 10) return;
+                var b = g.Window.ClientBounds;
+                var pp = g.GraphicsDevice.PresentationParameters;
+                (client, buffer, full) = ((b.Width, b.Height), (pp.BackBufferWidth, pp.BackBufferHeight), g.World!.Screen.FullScreen);
+                g.Exit();
+            };
+            game.Run();
+            Assert.Null(game.Failure);
+        }
+        finally
+        {
+            InProcessGame.Reset();
+        }
+        Assert.True(full, "a first start did not ask for full screen");
+        // Granted or not, the picture is laid out for the window it is drawn in: nothing is cropped.
+        Assert.Equal(client, buffer);
+    }
+
     private static bool Ready(World world) =>
         world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete
         && SettingSys.Instan != null && SettingSys.Instan.Node.World == world && PlatformStartup.Done(world);

@@ -2,14 +2,18 @@ namespace Kelvar.Desktop.Tests;
 
 /// <summary>
 /// Language switches in the window, through all four languages: the game starts in Chinese, opens
-/// the settings window and switches to Japanese, English, Korean and back to Chinese, as the language
-/// window's buttons do. Each switch reads the faces the new language needs, so no character of any
-/// screen is drawn as the stand-in box. The screenshots stay in the test output's "screens" folder.
+/// the settings window, clicks its language entry and in the language window clicks Japanese,
+/// English, Korean and back to Chinese. Each switch reads the faces the new language needs, so no
+/// character of any screen is drawn as the stand-in box. The screenshots stay in the test output's
+/// "screens" folder.
 /// </summary>
 [Collection("window")]
 public class LanguageSwitchWindowTests
 {
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+
+    private const string Setting = "GameScene/UIManager/root49/settingWnd";
+    private const string LanguageWnd = "GameScene/UIManager/root49/languageWnd";
 
     [WindowFact]
     public void No_screen_draws_a_box_after_a_switch_to_any_of_the_four_languages()
@@ -31,7 +35,11 @@ public class LanguageSwitchWindowTests
         var languages = new List<string>();
         IReadOnlyCollection<int> standIns = [];
         int next = -1, masksOff = 0;
-        long due = -1;
+        long due = -1, opening = -1;
+        var view = new DesignViewport(1920, 1080);
+        // A click on the language window's button of that language.
+        void Pick(World world, LanguageEnu language) =>
+            SdlEvents.Click(SdlEvents.Pixel(view, world.Get(LanguageWnd + "/languageBtn/" + (int)language).WorldRect.Center));
         InProcessGame.Reset();
         using (var game = new DesktopGame(new DesktopOptions { WindowSize = (1920, 1080) }, paths, KelvarProcess.AssetRoot, log))
         {
@@ -42,12 +50,19 @@ public class LanguageSwitchWindowTests
                              && SettingSys.Instan?.Node.World == world && LanguageSys.Instan?.Node.World == world
                              && PlatformStartup.PastTitle(world);
                 int off = memory.Lines.Count(l => l.Message == "[ShowLoadingMask False]");
-                if (next < 0 && ready)
+                if (next < 0 && ready && opening < 0)
                 {
                     SettingSys.Instan!.OpenSettingWnd(true);
+                    opening = g.FrameCount + 20; // the panel's slide
+                }
+                else if (next < 0 && opening >= 0 && g.FrameCount == opening)
+                    SdlEvents.Click(SdlEvents.Pixel(view, world.Get(Setting + "/panel/languageBtn").WorldRect.Center));
+                else if (next < 0 && opening >= 0 && g.FrameCount == opening + 10)
+                {
+                    world.Get(LanguageWnd).AssertShown("the language entry did not open the language window");
                     next = 0;
                     masksOff = off;
-                    LanguageSys.Instan!.ChangeLanguageBtn((int)switches[0].Language);
+                    Pick(world, switches[0].Language);
                 }
                 else if (next >= 0 && next < switches.Length && due < 0 && off > masksOff)
                 {
@@ -56,12 +71,12 @@ public class LanguageSwitchWindowTests
                 }
                 else if (due >= 0 && g.FrameCount == due)
                 {
-                    var wnd = world.Get("GameScene/UIManager/root49/settingWnd");
+                    var wnd = world.Get(Setting);
                     titles.Add(wnd.ChildAt("panel/title").GetComponent<Label>()!.Text);
                     languages.Add(world.TextLanguage);
                     g.SaveScreenshot(shots[next], 1920, 1080);
                     due = -1;
-                    if (++next < switches.Length) LanguageSys.Instan!.ChangeLanguageBtn((int)switches[next].Language);
+                    if (++next < switches.Length) Pick(world, switches[next].Language);
                     else
                     {
                         standIns = g.Renderer!.Text.StandIns.ToArray();
@@ -83,10 +98,10 @@ public class LanguageSwitchWindowTests
         Assert.DoesNotContain(memory.Lines, l => l.Level == LogLevel.Error || l.Message.Contains("drawn as a box"));
         foreach (var shot in shots)
         {
-            // The settings window's title and first row are inked in every language.
+            // The language window over the dimmed settings: its title and its label of the text row, inked in every language.
             var p = Picture.Load(shot);
-            Assert.InRange(p.ShareUnlike(760, 210, 1160, 270, Parchment), 0.03, 0.6);
-            Assert.InRange(p.ShareUnlike(450, 330, 700, 380, Parchment), 0.03, 0.6);
+            Assert.InRange(p.ShareUnlike(760, 310, 1160, 370, Parchment), 0.03, 0.6);
+            Assert.InRange(p.ShareUnlike(530, 440, 700, 495, Parchment), 0.03, 0.6);
         }
     }
 }

@@ -77,6 +77,9 @@ public class ProgramTests
         Assert.Contains("after 30 frames", r.Stdout);
         Assert.True(Directory.Exists(home.Sub("saves")));
         Assert.DoesNotContain("[error]", r.Stdout + r.Stderr);
+        // The console shows warnings and errors; the start-up's information stays in the log file.
+        Assert.DoesNotContain("[info]", r.Stdout + r.Stderr);
+        Assert.Contains(" INFO  ", File.ReadAllText(Path.Combine(home.Sub("state/kelvar"), "kelvar.log")));
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
-/// The school calendar's screens as the window draws them, in Chinese and in English: the report
-/// card over the room with the teacher's words below it, and the school ball's menu of partners.
+/// The school's screens as the window draws them, in Chinese and in English: the report card over
+/// the room with the teacher's words below it, the school ball's menu of partners, the master
+/// window, its two cards, the picks' summary and the owned courses, and the guide's tutoring with
+/// two steps taken and then its animation.
 /// Each step starts its screen the way the calendar does and pictures it some frames later; the
 /// shots stay in the test output's "screens" folder, named "school-events-".
 /// </summary>
@@ -31,6 +33,41 @@ public class SchoolEventWindowTests
             // The month-7 announcement, whose last line opens the menu; the run clicks its lines through.
             ChatSys.StartChat(18, ChatDic.normal);
         }),
+        ("master", () =>
+        {
+            var course = CourseSys.Instan!;
+            course.remainMasterCourse = DataSys.Instan!.dataCfg.courseDic.Values.Where(CourseSys.IsMaster).Select(c => c.enName).ToList();
+            DataSys.Instan.SetTurn(Constant.stage1Turn);
+            UiSys.Instan!.TurnUiControl(Constant.stage1Turn);
+            course.OpenMasterWnd(true);
+        }),
+        ("master-choose", () => CourseSys.Instan!.SureBuyMasterCourse()),
+        ("master-sure", () =>
+        {
+            CourseSys.Instan!.ChooseMasterCourse(0);
+            CourseSys.Instan.ChooseMasterCourse(1);
+        }),
+        ("master-owned", () =>
+        {
+            var course = CourseSys.Instan!;
+            course.SureAddMasterCourseBtn();
+            course.OpenMasterWnd(true);
+            course.ClickOwnedMasterCoursesBtn();
+            course.UpdateMasterCouPage(course.Cou(course.yearOwnMasterCourses[0]).inAttriType);
+        }),
+        ("tutoring", () =>
+        {
+            var course = CourseSys.Instan!;
+            course.masterCouTs?.Destroy();
+            course.OpenMasterWnd(false);
+            DauSys.Instan!.fame = 350;
+            DauSys.Instan.nature = new[] { 30, 30, 30, 30 };
+            course.ownCourses = DataSys.Instan!.dataCfg.courseDic.Values.Where(c => c.source[0] == "turn" && !c.isActivity && c.type < 8 && c.level == 0).Take(5).Select(c => c.enName).ToList();
+            course.StartGuide();
+            course.ClickTeachCourse(course.ownCourses[0]);
+            course.ClickTeachCourse(course.ownCourses[1]);
+        }),
+        ("tutoring-studying", () => CourseSys.Instan!.StartGuideBtn()),
     };
 
     private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
@@ -78,7 +115,7 @@ public class SchoolEventWindowTests
     [WindowTheory]
     [InlineData("zh")]
     [InlineData("en")]
-    public void The_report_card_and_the_ball_menu_draw_over_the_room(string language)
+    public void The_report_card_the_ball_menu_the_master_courses_and_the_tutoring_draw_over_the_room(string language)
     {
         var (shots, log) = Play(language);
         Assert.Equal(Steps(language).Count, shots.Count);
@@ -93,5 +130,14 @@ public class SchoolEventWindowTests
         Assert.True(report.Mean(1500, 1000, 1600, 1020).R < 80, "the chat box is dark");
         // The ball's menu: three partners' buttons with their names.
         Assert.InRange(ball.ShareUnlike(520, 650, 1400, 880, Picture.Hex("#E8DCC4"), 40), 0.05, 0.9);
+        // The master window, the two cards, the picks, the owned list, the tutoring and its animation: parchment with ink on it.
+        foreach (int i in new[] { 2, 3, 4, 5, 6, 7 })
+        {
+            var shot = Picture.Load(shots[i]);
+            Assert.InRange(shot.ShareUnlike(560, 260, 1360, 800, Parchment, 40), 0.005, 0.9);
+        }
+        var cards = Picture.Load(shots[3]);
+        Assert.True(cards.ShareUnlike(360, 340, 900, 840, Parchment, 40) > 0.03, "the left card is drawn");
+        Assert.True(cards.ShareUnlike(1020, 340, 1560, 840, Parchment, 40) > 0.03, "the right card is drawn");
     }
 }

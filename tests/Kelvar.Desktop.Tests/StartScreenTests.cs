@@ -151,7 +151,7 @@ public class StartScreenTests
         // window, though a first start stores full screen) in the primary colour.
         p = Picture.Load(run.SettingsShot);
         Picture.AssertNear(Dimmed, Mean(p, R(40, 300, 300, 700)), 6);
-        Picture.AssertNear(Parchment, Mean(p, R(380, 200, 500, 260)));
+        Picture.AssertNear(Parchment, Mean(p, R(370, 290, 440, 320))); // left of the first row, below the language entry
         Assert.InRange(Unlike(p, R(760, 210, 1160, 270), Parchment), 0.03, 0.6); // the title
         foreach (int y in new[] { 354, 450, 546 })
             Assert.InRange(Unlike(p, R(1342, y - 22, 1480, y + 22), Parchment), 0.03, 0.6); // the percentages

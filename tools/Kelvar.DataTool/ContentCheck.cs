@@ -12,8 +12,9 @@ namespace Kelvar.DataTool;
 /// The checks of content/ beyond what the data files need, so that a player never meets a blank
 /// line, a box instead of a character, a wrong name or a button that does nothing: the texts of
 /// each row agree in their placeholders and tags across the languages, every character is in a
-/// font of its language's fallback chain, every text row is used, and every layout loads and
-/// finds the files it names.
+/// font of its language's fallback chain, every text row is used, every item id a table or the
+/// code names has its row (ContentCheck.Items.cs), the place buttons' persons and conversations are
+/// there (ContentCheck.People.cs), and every layout loads and finds the files it names.
 /// </summary>
 public static partial class ContentCheck
 {
@@ -45,6 +46,8 @@ public static partial class ContentCheck
             if (AssetProblem(contentDir, m) is { } problem)
                 Missing(diag, strict, m.Where with { Message = $"{m.Where.Message}: {problem}" });
         CommandKeys(Path.Combine(contentDir, "tables"), diag);
+        ItemIds(Path.Combine(contentDir, "tables"), diag);
+        ButtonReferences(Path.Combine(contentDir, "tables"), diag);
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;

@@ -72,6 +72,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 graphics.HardwareModeSwitch = true;
                 break;
         }
+        fullScreenAsked = graphics.IsFullScreen;
         // Frames step at 60 Hz (MonoGame sleeps between them) whether or not the display syncs.
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
@@ -152,6 +153,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         FeedScreen();
     }
 
+    /// <summary>Full screen was asked and the size the desktop gave is still to be read.</summary>
+    private bool fullScreenAsked;
+
+    /// <summary>
+    /// A desktop may not grant full screen (one without a window manager keeps the window as it was):
+    /// once the window is on screen after the request, the game lays out at the size the window
+    /// really has, so the picture is neither cropped nor stretched.
+    /// </summary>
+    private void AdoptGrantedSize()
+    {
+        if (!fullScreenAsked || FramesDrawn < 2) return;
+        fullScreenAsked = false;
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0) return;
+        if (client.Width == graphics.PreferredBackBufferWidth && client.Height == graphics.PreferredBackBufferHeight) return;
+        log.Info($"screen: full screen was asked, but the window is {client.Width} x {client.Height}; the game lays out at that size");
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = client.Width;
+            graphics.PreferredBackBufferHeight = client.Height;
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+    }
+
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
         if (resizing || graphics.IsFullScreen) return;
@@ -190,6 +220,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
             else (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = FitToDisplay(r.W, r.H);
             graphics.ApplyChanges();
+            fullScreenAsked = r.Full;
             log.Info($"screen: {(r.Full ? "full screen" : "window")} {graphics.PreferredBackBufferWidth} x {graphics.PreferredBackBufferHeight}");
         }
         finally
@@ -228,6 +259,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // scene for the tick after, is to be drawn before anything of that scene is built.
         if (FramesDrawn == 0 && FrameCount > 0) return;
         ApplyPendingResolution();
+        AdoptGrantedSize();
         FeedScreen();
         var (w, h) = BackBuffer;
         var client = Window.ClientBounds;

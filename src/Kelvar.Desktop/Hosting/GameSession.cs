@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kelvar.Desktop.Demo;
 using Kelvar.Desktop.Rendering;
 using Kelvar.Engine;
@@ -64,6 +65,10 @@ public sealed class GameSession : IDisposable
         // the loading screen and the game read.
         if (options.Language is { } language)
             world.Prefs.SetInt(LanguageSys.LanguagePref, Array.IndexOf(CommandLine.Languages, language));
+        // A first start speaks the system's language when it is one of the game's; the settings'
+        // language window changes it later.
+        else if (!world.Prefs.HasKey(LanguageSys.LanguagePref))
+            world.Prefs.SetInt(LanguageSys.LanguagePref, (int)LanguageSys.FromLocale(CultureInfo.CurrentUICulture.Name));
         // The faces of the language the loading screen shows; the others are read when first needed.
         fonts.LoadFor(StartLanguage(world));
         var session = new GameSession(world, fonts, platform, options);
@@ -94,7 +99,9 @@ public sealed class GameSession : IDisposable
         {
             try
             {
-                string language = options.Language ?? LanguageCode(new Preferences(paths.SettingsDir, new Logger()));
+                var prefs = new Preferences(paths.SettingsDir, new Logger());
+                string language = options.Language ?? (prefs.HasKey(LanguageSys.LanguagePref)
+                    ? LanguageCode(prefs) : LanguageSys.LanguageCode(LanguageSys.FromLocale(CultureInfo.CurrentUICulture.Name)));
                 new FontLibrary(Path.Combine(assetRoot, FontTable.Folder)).LoadFor(language);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

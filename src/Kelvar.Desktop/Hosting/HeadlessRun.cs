@@ -57,7 +57,10 @@ public static class HeadlessRun
             Console.Error.WriteLine($"Kelvar: the game could not start: {failure}");
             return Launcher.Failed;
         }
-        log.Info($"headless run ended after {session.World.Clock.FrameCount} frames, {session.World.Clock.UnscaledTime:F2} s");
+        // The run's result, for the script that started it: on the console, which shows no information lines.
+        string ended = $"headless run ended after {session.World.Clock.FrameCount} frames, {session.World.Clock.UnscaledTime:F2} s";
+        Console.WriteLine(ended);
+        log.Info(ended);
         return Launcher.Ok;
     }
 }

@@ -5,8 +5,8 @@ using Kelvar.Game;
 namespace Kelvar.Desktop.Hosting;
 
 /// <summary>
-/// Notes in the log, once, how long after the process started the game scene ran its first frame
-/// (the start-up benchmark reads this line). It lives on an object of its own that survives the
+/// Notes in the log and on the console, once, how long after the process started the game scene
+/// ran its first frame (the start-up benchmark reads this line). It lives on an object of its own that survives the
 /// change of scenes.
 /// </summary>
 public sealed class StartupClock : Component
@@ -32,8 +32,8 @@ public sealed class StartupClock : Component
     public static void NoteFirstDraw(Logger log)
     {
         var culture = System.Globalization.CultureInfo.InvariantCulture;
-        log.Info(FirstDrawMarker + ProcessSeconds().ToString("F3", culture) + " s");
-        log.Info(CompiledMarker + System.Runtime.JitInfo.GetCompiledMethodCount().ToString(culture)
+        Say(log, FirstDrawMarker + ProcessSeconds().ToString("F3", culture) + " s");
+        Say(log, CompiledMarker + System.Runtime.JitInfo.GetCompiledMethodCount().ToString(culture)
             + $" in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds.ToString("F0", culture)} ms");
     }
 
@@ -59,6 +59,14 @@ public sealed class StartupClock : Component
         if (World.ActiveScene?.GetComponentInChildren<GameManager>(includeInactive: true) == null) return;
         noted = true;
         Seconds = ProcessSeconds();
-        log?.Info(Marker + Seconds.Value.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " s");
+        Say(log, Marker + Seconds.Value.ToString("F3", System.Globalization.CultureInfo.InvariantCulture) + " s");
+    }
+
+    /// <summary>A timing line: in the log, and on the console for the benchmark that reads it there,
+    /// though the console shows no information lines.</summary>
+    private static void Say(Logger? log, string line)
+    {
+        Console.WriteLine(line);
+        log?.Info(line);
     }
 }

@@ -82,9 +82,12 @@ public sealed class SubjectLog
 
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Whether information lines show; a program with a log file shows warnings and errors only.</summary>
+    public bool ShowInfo { get; set; } = true;
+
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Detail) return;
+        if (level == LogLevel.Detail || (level == LogLevel.Info && !ShowInfo)) return;
         var w = level == LogLevel.Info ? Console.Out : Console.Error;
         w.WriteLine($"[{level switch { LogLevel.Error => "error", LogLevel.Warning => "warning", _ => "info" }}] {message}");
     }

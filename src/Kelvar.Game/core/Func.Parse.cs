@@ -120,12 +120,8 @@ public partial class Func
         return "<color=#" + hex + ">" + txt + "</color>";
     }
 
-    /// <summary>txt in a size tag; writes an information line to the log.</summary>
-    public static string SizeTxt(string txt, int size)
-    {
-        Log.Info("设置字体大小 " + txt + " " + size);
-        return "<size=" + Dec(size) + ">" + txt + "</size>";
-    }
+    /// <summary>txt in a size tag. A helper of every label: it writes no line.</summary>
+    public static string SizeTxt(string txt, int size) => "<size=" + Dec(size) + ">" + txt + "</size>";
 
     /// <summary>
     /// The first letter enlarged to size; a leading opening mark stays outside and the letter

@@ -174,11 +174,8 @@ public partial class Func
 
     public static void LineSpacing(Node ts, float spacing) => Part<Label>(ts).LineSpacing = spacing;
 
-    public static void FontSize(Node ts, int size)
-    {
-        Log.Info("设置Text字体大小" + ts.Name + "size " + Dec(size));
-        Part<Label>(ts).FontSize = size;
-    }
+    /// <summary>The label's text size. A helper of every label: it writes no line.</summary>
+    public static void FontSize(Node ts, int size) => Part<Label>(ts).FontSize = size;
 
     public static void SetTxtSize(Node ts, int size) => FontSize(ts, size);
 

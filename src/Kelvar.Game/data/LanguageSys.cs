@@ -103,7 +103,7 @@ public partial class LanguageSys : Component
         txts = table;
     }
 
-    /// <summary>Reads the two languages from the preferences; the device language is not consulted.</summary>
+    /// <summary>Reads the two languages from the preferences (a first start's text language follows the system's locale, set by the host).</summary>
     public void Initialization()
     {
         SystemCalls.Note(this);
@@ -114,6 +114,20 @@ public partial class LanguageSys : Component
         tipLanguage = TempLanguage.ToString();
         FollowFonts();
         UpdateTipPage();
+    }
+
+    /// <summary>The text language of a system locale ("zh-CN", "ja", "en-GB", "ko-KR"): one of the
+    /// game's four by the locale's language, else Chinese.</summary>
+    public static LanguageEnu FromLocale(string? locale)
+    {
+        string lang = (locale ?? "").Split('-', '_')[0].ToLowerInvariant();
+        return lang switch
+        {
+            "ja" => LanguageEnu.jp,
+            "en" => LanguageEnu.en,
+            "ko" => LanguageEnu.ko,
+            _ => LanguageEnu.ch,
+        };
     }
 
     private static LanguageEnu ClampLanguage(int value) =>

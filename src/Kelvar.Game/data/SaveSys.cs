@@ -147,6 +147,15 @@ public partial class SaveSys : Component
 
     // ---- the cross-playthrough archive ----------------------------------------------------
 
+    /// <summary>Whether any save slot has a file in the data folder: until one does, there is nothing to go on with.</summary>
+    public bool HasAnySave()
+    {
+        if (persistentDataPath == null) return false;
+        for (int i = 0; i < SaveLengths.Slots; i++)
+            if (File.Exists(Address(i, Constant.archiveSave))) return true;
+        return false;
+    }
+
     /// <summary>
     /// The stored archive, or null: missing ("File not found." at information level) or holding
     /// no archive (error level). The collection windows and the creation of a new daughter reread

@@ -278,7 +278,9 @@ public class MobileSDKManager : Component
     public void ComplianceCallback(int code, string errorMsg)
     {
         SystemCalls.Note(this);
-        Log.Info($"code: {code} error Message: {errorMsg}");
+        // The kit's answer as what it is: 500 is the check passed, not a server error.
+        Log.Info((code == 500 ? "the compliance check passed (500)" : $"the compliance check answered {code}")
+            + (string.IsNullOrEmpty(errorMsg) ? "" : ": " + errorMsg));
         mustQuit = false;
         HasCheckedCompliance = false;
         ComplianceRow? row = null;

@@ -479,7 +479,7 @@ public partial class CourseSys
         DauSys.CheckCountState(1, StateType.courseCount, false);
         if (DataSys.Stage() >= 1)
         {
-            if (cou.source[0] == "master") FinishMasterCourse(cou.enName);
+            if (IsMaster(cou)) FinishMasterCourse(cou);
             yearFinishCourse++;
         }
     }

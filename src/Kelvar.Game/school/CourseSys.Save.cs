@@ -69,6 +69,8 @@ public partial class CourseSys
             books[j].prg = bookPrgs[j];
             books[j].lastStagePrg = bookLastPrgs[j];
         }
+        // The pictures' prices are made again with the data; the finished courses' bonus goes back on, once.
+        ApplyPaintingPrices();
     }
 
     /// <summary>

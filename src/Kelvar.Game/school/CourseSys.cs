@@ -10,7 +10,8 @@ namespace Kelvar.Game;
 /// group), CourseSys.Queries.cs (books, teachers and the queries other systems ask),
 /// CourseSys.Plan.cs (the plan window), CourseSys.Process.cs (the lesson pages and the result),
 /// CourseSys.Breaks.cs (the breaks between lessons and the school calendar),
-/// CourseSys.SchoolEvents.cs (the calendar's events) and CourseSys.Summary.cs (the half-year summary).
+/// CourseSys.SchoolEvents.cs (the calendar's events), CourseSys.Summary.cs (the half-year summary),
+/// CourseSys.Master.cs (the master courses) and CourseSys.Guide.cs (the guide's tutoring).
 /// </summary>
 public partial class CourseSys : GameSystem<CourseSys>
 {
@@ -136,6 +137,12 @@ public partial class CourseSys : GameSystem<CourseSys>
         isReadingStory = false;
         tempAdd = Array.Empty<int>();
         SchoolReportCard(false);
+        masterCourseChoosePage = new int[2];
+        tempChooseMasterCourses = new List<string>();
+        tempMasterCouPage = 0;
+        guideCourse.Clear();
+        guideUseFame = 0;
+        guideCount = 0;
     }
 
     public override void StartData()
@@ -185,7 +192,7 @@ public partial class CourseSys : GameSystem<CourseSys>
             if (UiSys.Instan.btnTrans.Length > (int)UiSys.UiSysBtn.masterCourse)
                 UiSys.BtnTs(UiSys.UiSysBtn.masterCourse).Find("tip")?.SetActive(true);
             if (UiSys.Instan.uiTrans.Length > MasterCourseRoot)
-                UiSys.Instan.uiTrans[MasterCourseRoot].FindPath("panel/course/courseBtn/tip")?.SetActive(true);
+                UiSys.Instan.uiTrans[MasterCourseRoot].FindPath("course/courseBtn/tip")?.SetActive(true);
             yearFinishCourse = 0;
             boughtMasterCourseTime = 0;
             yearOwnMasterCourses.Clear();

@@ -1,4 +1,5 @@
 using Kelvar.Engine;
+using Kelvar.Engine.UI;
 
 namespace Kelvar.Game;
 
@@ -29,8 +30,21 @@ public partial class UiSys
             bool reached = EndingSys.ReachedEnding(ui.World.Prefs);
             btns.Find("collectionBtn")?.SetActive(reached);
             btns.Find("talentBtn")?.SetActive(reached);
+            if (btns.Find("loadBtn") is { } load) SaveGreyed(load, SaveSys.Instan?.HasAnySave() ?? false);
         }
         if (changeMusic) AudioSys.Instan?.PlayBGM(BgMusic.elegance);
+    }
+
+    /// <summary>The secondary button's colours, and the greyed ones of a button that cannot be used.</summary>
+    private static readonly Color SecondaryBg = Color.FromHex("#E8DCC4"), SecondaryText = Color.FromHex("#3B2F24"),
+        DisabledBg = Color.FromHex("#B8AE9E"), DisabledText = Color.FromHex("#8E857A");
+
+    /// <summary>Going on with a save is greyed out while no save exists: the load window would be empty.</summary>
+    private static void SaveGreyed(Node load, bool usable)
+    {
+        if (load.GetComponent<Button>() is { } button) button.Interactable = usable;
+        if (load.GetComponent<Image>() is { } bg) bg.Color = usable ? SecondaryBg : DisabledBg;
+        if (load.Find("txt")?.GetComponent<Label>() is { } txt) txt.Color = usable ? SecondaryText : DisabledText;
     }
 
     /// <summary>The language window's close control.</summary>

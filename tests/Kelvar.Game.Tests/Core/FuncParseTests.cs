@@ -136,7 +136,7 @@ public class FuncParseTests
 public class FuncTextWithGameStateTests
 {
     [Fact]
-    public void SizeTxt_wraps_and_logs_the_call()
+    public void SizeTxt_wraps_the_text_and_writes_no_line()
     {
         var sink = new MemoryLogSink();
         var log = new Logger();
@@ -145,7 +145,7 @@ public class FuncTextWithGameStateTests
         try
         {
             Assert.Equal("<size=28>/10</size>", Func.SizeTxt("/10", 28));
-            Assert.Contains(sink.Lines, l => l.Level == LogLevel.Info && l.Message == "设置字体大小 /10 28");
+            Assert.Empty(sink.Lines);
         }
         finally { Func.Log = new Logger(); }
     }

@@ -56,11 +56,20 @@ internal sealed class HomeFixture : IDisposable
     }
 
     /// <summary>Plays every conversation to its end by clicking through it.</summary>
+    private bool NamingOpen => Host.Get(Ui + "root41").ActiveSelf;
+
     public void FinishChats()
     {
-        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0 || NamingOpen); i++)
         {
             Host.Advance(0.5);
+            // The thirteenth month's talk asks for the stable's name; the father gives one.
+            if (NamingOpen)
+            {
+                Host.Get(Ui + "root41/panel/input").GetComponent<Engine.UI.InputField>()!.Text = "Oak";
+                Host.Click(Ui + "root41/panel/sureBtn");
+                continue;
+            }
             // The chat box lets its clicks through to the window's click-to-continue backdrop; a
             // window above the backdrop (the worry's) leaves the box free.
             Host.Click(Ui + "root14/chat");

@@ -175,7 +175,7 @@ public sealed class PlatformStartTests : IDisposable
         game.Host.Frame();
         Assert.Equal(manualLogin, game.World.Prefs.GetInt(MobileSDKManager.ManualLoginPref, -1));
         Assert.False(m.HasCheckedCompliance);
-        Assert.Contains(game.Lines.Lines, l => l.Message == $"code: {code} error Message: kit message");
+        Assert.Contains(game.Lines.Lines, l => l.Message == $"the compliance check answered {code}: kit message");
         if (message == null)
         {
             Assert.False(game.BoxShown, "no dialog");

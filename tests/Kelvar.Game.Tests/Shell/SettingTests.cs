@@ -25,6 +25,52 @@ public sealed class SettingTests : IDisposable
     }
 
     [Fact]
+    public void The_language_entry_opens_the_language_window_whose_buttons_switch_text_and_voice_and_keep_the_run()
+    {
+        LanguageSys.TempLanguage = LanguageEnu.ch;
+        using var g = new GameFixture(dir);
+        try
+        {
+            DataSys.Instan.SetTurn(7);
+            int coin = DataSys.Coin();
+            Open(g);
+            Assert.Equal("语言", g.Host.ReadText($"GameScene/{GameFixture.Window}/panel/languageBtn/txt"));
+            g.Host.Click(g.Node(GameFixture.Window + "/panel/languageBtn"));
+            const string Wnd = "UIManager/root49/languageWnd";
+            g.Node(Wnd).AssertShown("the language entry did not open the language window");
+            Assert.Equal("art/Ui/common/languageBtn1", g.Node(Wnd + "/languageBtn/0").GetComponent<Image>()!.Sprite!.Name);
+
+            g.Host.Click(g.Node(Wnd + "/voiceBtn/1"));
+            Assert.Equal(VoiceLanguageEnu.jp, LanguageSys.tempVoiceLanguage);
+            g.Host.Click(g.Node(Wnd + "/languageBtn/2"));
+            Assert.True(g.Host.RunUntil(() => LanguageSys.TempLanguage == LanguageEnu.en && g.Host.ReadText($"GameScene/{GameFixture.Window}/panel/languageBtn/txt") == "Language", 10),
+                "the settings did not speak English after the switch");
+            Assert.Equal((int)LanguageEnu.en, g.World.Prefs.GetInt(LanguageSys.LanguagePref, 0));
+            Assert.Equal((7, coin), (DataSys.Turn(), DataSys.Coin()));
+            Assert.Equal("art/Ui/common/languageBtn1", g.Node(Wnd + "/languageBtn/2").GetComponent<Image>()!.Sprite!.Name);
+            g.Host.Advance(0.5); // the loading mask of the switch lifts
+            g.Host.Click(g.Node(Wnd + "/panel/closeBtn"));
+            g.Node(Wnd).AssertHidden();
+        }
+        finally
+        {
+            LanguageSys.TempLanguage = LanguageEnu.ch;
+        }
+    }
+
+    [Theory]
+    [InlineData("zh-CN", LanguageEnu.ch)]
+    [InlineData("ja-JP", LanguageEnu.jp)]
+    [InlineData("en-GB", LanguageEnu.en)]
+    [InlineData("ko_KR", LanguageEnu.ko)]
+    [InlineData("de-DE", LanguageEnu.ch)]   // not one of the four
+    [InlineData("", LanguageEnu.ch)]        // the invariant culture
+    public void A_first_start_speaks_the_locales_language_when_the_game_has_it(string locale, LanguageEnu language)
+    {
+        Assert.Equal(language, LanguageSys.FromLocale(locale));
+    }
+
+    [Fact]
     public void A_first_start_shows_forty_and_two_hundred_percents_and_the_choice_lasts_a_restart()
     {
         using (var g = new GameFixture(dir))

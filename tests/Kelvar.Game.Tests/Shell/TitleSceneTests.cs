@@ -202,6 +202,21 @@ public sealed class TitleSceneTests : IDisposable
     }
 
     [Fact]
+    public void Continue_is_greyed_and_opens_nothing_until_a_save_exists()
+    {
+        Start();
+        var load = host.Get(Title + "/btns/loadBtn");
+        Assert.False(load.GetComponent<Button>()!.Interactable, "continue is usable with no save");
+        host.Click(load);
+        host.Advance(0.3);
+        host.AssertHidden(Ui + "/root49/saveWnd", "an empty load window opened");
+
+        NewGame();   // the new game's month start writes the autosave
+        UiSys.OpenTitleWnd(true, false);
+        Assert.True(load.GetComponent<Button>()!.Interactable, "continue stays greyed with the autosave there");
+    }
+
+    [Fact]
     public void Back_to_title_from_the_settings_window_and_continue_loads_the_autosave()
     {
         Start();

@@ -107,6 +107,55 @@ public sealed partial class YearScript
             MonthSeconds.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
         FinalChecks();
+        if (months == Months) NameTheStable();
+    }
+
+    /// <summary>The stable's name the father gives in each language.</summary>
+    private string StableName => Plan.Language switch
+    {
+        LanguageEnu.ch => "橡树马厩",
+        LanguageEnu.jp => "かしの木厩舎",
+        LanguageEnu.en => "Oakridge",
+        _ => "참나무마구간",
+    };
+
+    private const string NameWnd = Ui + "root41/panel/";
+
+    /// <summary>
+    /// Past the year: the plan and lessons of one more month lead to the month whose room talk tells
+    /// of the mended stable and opens the naming window; the father types its name and confirms.
+    /// </summary>
+    private void NameTheStable()
+    {
+        int month = Months + 1;
+        Step($"month {month}: the father's room", ReadEvents);
+        // The plan's confirmation may bring the school's calendar talk at once: the lessons answer it.
+        Step($"month {month}: the plan and the lessons", () =>
+        {
+            PlanLessons(month);
+            WatchLessons(month);
+        }, roomTalks: true);
+        Step($"month {month + 1}: the stable's name", () =>
+        {
+            Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
+            for (int i = 0; i < 300 && !Shown(Ui + "root41") && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+            {
+                host.Advance(0.4);
+                if (ChatSys.Instan.showingChat && !Shown(Ui + "root41")) host.Click(ChatBox);
+            }
+            Assert.True(Shown(Ui + "root41"), "the stable's talk did not open the naming window: " + Describe());
+            host.Advance(0.3);
+            Shot("stable-name");
+            Press(NameWnd + "input");
+            host.Press(Key.End);
+            for (int i = host.Get(NameWnd + "input").GetComponent<InputField>()!.Text.Length; i > 0; i--) host.Press(Key.Backspace);
+            host.Type(StableName);
+            Press(NameWnd + "sureBtn");
+            host.Frames(3);
+            Assert.False(Shown(Ui + "root41"), "the naming window stayed open: " + host.ReadText(NameWnd + "tip"));
+            Assert.Equal(StableName, HorseSys.Instan.stableName);
+            Talk();
+        });
     }
 
     private void Launch()
@@ -410,8 +459,8 @@ public sealed partial class YearScript
             .Select(b => (Place)b.btn!.tempPlace)
             .Distinct().OrderBy(p => p).ToList();
 
-    /// <summary>Place buttons that open a window of their own rather than the activity list, and the bed, which at full energy only says she is not tired.</summary>
-    private static readonly string[] OwnWindows = { "bed", "bath", "racino", "chooseActor", "theatre", "wishingPond", "food0", "food1", "alchemy", "dice" };
+    /// <summary>Place buttons that open a window of their own rather than the activity list (the guide's tutoring among them), and the bed, which at full energy only says she is not tired.</summary>
+    private static readonly string[] OwnWindows = { "bed", "bath", "teacher", "racino", "chooseActor", "theatre", "wishingPond", "food0", "food1", "alchemy", "dice" };
     private static readonly string[] FeastBooths = { "mathCompete", "birdDayDial", "paintingCompete", "fishingCompete", "diceCompete" };
 
     private static bool IsActivity(SelectBtn b) =>
@@ -466,7 +515,7 @@ public sealed partial class YearScript
         Assert.True(host.RunUntil(() => host.Get(Ui + "root4").ActiveSelf, 5), $"{place!.data.enName} opened no activity list");
         host.Advance(0.3);
         var cells = host.Get(Choice + "choice/cells");
-        var cell = cells.Children.First(c => c.ActiveSelf && place.data.selectsDic.TryGetValue(c.Name, out var sc) && CanDo(sc));
+        var cell = cells.Children.First(c => c.ActiveSelf && place.data.selectsDic.TryGetValue(c.Name, out var sc) && CanDo(sc) && MapSys.Instan.Request(c.Name));
         var data = place.data.selectsDic[cell.Name];
         int energy = DataSys.energy;
         Press(cell);
