@@ -61,6 +61,15 @@ public class StableWindowTests
             .Do(_ => SaveSys.Instan!.ClickLoadGame(0), 10)
             .Do(_ => UiSys.ClickSureBtn(), 30)
             .WaitFor(_ => !SaveSys.Instan!.IsLoading && UiSys.SceneTs(Place.faRoom).ActiveSelf)
+            .Do(_ => SkipChats(), 30)
+            // The month's talk asks for the stable's name in the naming window.
+            .Do(_ =>
+            {
+                var names = UiSys.Instan!.uiTrans[41];
+                if (!names.ActiveSelf) return;
+                names.FindPath("panel/input")!.GetComponent<InputField>()!.Text = "Oak";
+                UiSys.Instan.SetNameBtn();
+            }, 30)
             .Shot("place", _ =>
             {
                 SkipChats();
