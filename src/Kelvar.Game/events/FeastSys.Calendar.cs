@@ -24,9 +24,6 @@ public partial class FeastSys
     /// <summary>A month's admirers from strength stop here.</summary>
     public const int MaxStrengthLovers = 15;
 
-    /// <summary>The bird festival's pages.</summary>
-    private const int BirdRoot = 58;
-
     public int metPersNum;
     public List<int> workingTopics = new();
 
@@ -167,8 +164,8 @@ public partial class FeastSys
     {
         MapSys.Instan.ClickMapPlace(nameof(Place.feast));
         UiSys.HideCommonUi(true, true);
-        UiSys.Instan.uiTrans[UiSys.HudRoot].SetActive(true);
-        UiSys.Instan.uiTrans[UiSys.CommonRoot].SetActive(true);
+        UiSys.Instan.uiTrans[UiRoot.Hud].SetActive(true);
+        UiSys.Instan.uiTrans[UiRoot.Common].SetActive(true);
         AudioSys.Instan?.PlayBGM(BgMusic.feast);
     }
 

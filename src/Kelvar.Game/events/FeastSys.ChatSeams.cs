@@ -55,7 +55,7 @@ public partial class FeastSys
 
     private void LeaveFeast()
     {
-        UiSys.Instan.uiTrans.ElementAtOrDefault(BirdRoot)?.SetActive(false);
+        UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.BirdFeast)?.SetActive(false);
         UiSys.HideCommonUi(false, true);
         ShowEndTransTurn();
     }

@@ -8,7 +8,7 @@ namespace Kelvar.Game.Tests.Calendar;
 [Collection(GameStatics.Name)]
 public sealed class FestivalCalendarTests : IDisposable
 {
-    private const string SureText = "UIManager/root16/panel/txt";
+    private const string SureText = "UIManager/" + Roots.Sure + "/panel/txt";
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;
