@@ -180,7 +180,10 @@ public partial class FeastSys
         file.tempCos = tempCos;
         var pers = dataCfg?.dancingPers ?? Array.Empty<DancingPer>();
         file.talkCounts = pers.Select(p => p.talkCount).ToArray();
-        file.talkFinishedCounts = pers.Select(p => p.talkFinishedCount).ToArray();
+        // The record's finished counts have room for twenty partners, and a loaded record is grown
+        // to that room: the same length is written, so a record reads back as it was saved.
+        file.talkFinishedCounts = new int[Math.Max(pers.Length, file.talkFinishedCounts?.Length ?? 0)];
+        for (int i = 0; i < pers.Length; i++) file.talkFinishedCounts[i] = pers[i].talkFinishedCount;
         file.topicPoints = new List<int>();
         foreach (var topic in dataCfg?.dancingTopics ?? new List<DancingTopic>()) file.topicPoints.Add(topic.point);
         file.showOutChoice = (int[])showOutChoice.Clone();
