@@ -192,6 +192,7 @@ foreach (var (name, badge, glyph) in wishPictures)
 WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
+WriteBirdDayArt(root);
 WriteHorseArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
 WriteDiceArt(root);
@@ -301,8 +302,7 @@ Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 // the key and every expression the conversation tables give it ("icon/{key}_{n}"), with the "W"
 // look of the grown-up stage for the named characters and Jerman (45). The daughter has one
 // picture per expression at look stage 0, and at stages 1 and 2 a face layer per expression over
-// a costume layer ("cos568" her everyday dress, the costume of a new game, and "cos-1" the same before any
-// costume is on; "cos555" her travel cloak), all on one canvas.
+// a costume layer ("cos-1" her everyday dress, "cos555" her travel cloak), all on one canvas.
 static void WritePortraits(string dir, string tables)
 {
     Directory.CreateDirectory(dir);
@@ -334,9 +334,7 @@ static void WritePortraits(string dir, string tables)
         foreach (var type in dauTypes)
             Drawn.Write(Path.Combine(folder, type + ".png"), Png(Canvas.W, Canvas.H, Daughter(stage, type, face: stage > 0)));
         if (stage == 0) continue;
-        var everyday = Png(Canvas.W, Canvas.H, Costume(stage, KeyColour("dau", 0.42f, 0.72f), null));
-        Drawn.Write(Path.Combine(folder, "cos-1.png"), everyday);
-        Drawn.Write(Path.Combine(folder, "cos568.png"), everyday);
+        Drawn.Write(Path.Combine(folder, "cos-1.png"), Png(Canvas.W, Canvas.H, Costume(stage, KeyColour("dau", 0.42f, 0.72f), null)));
         Drawn.Write(Path.Combine(folder, "cos555.png"), Png(Canvas.W, Canvas.H, Costume(stage, Hex("4E7A4F"), Hex("D6A532"))));
     }
 }
@@ -2140,6 +2138,55 @@ static byte[] Critter(int w, int h, (float R, float G, float B, float A) coat, b
     Paint(px, w, h, (x, y) => Circle(x, y, w * 0.31f, h * 0.43f, 4), fierce ? Hex("D9302A") : Hex("2E2A35"), rim: false);
     return px;
 }
+
+// The bird festival's pages ("place/birdDay/"): each booth's flag ("tag{n}") and picture
+// ("birdPic{n}") by its game (0 sums, 1 the dial, 2 painting, 3 fishing, 4 dice), the math
+// partners' badges ("{key}Math"), the gift board's closed and open cells ("giftBg0", "giftBg1"),
+// and the lucky dial's wheel ("dial", its colours in the sectors the game pays by, clockwise from
+// the top) with its pointer ("point").
+static void WriteBirdDayArt(string root)
+{
+    var dir = Path.Combine(root, "place", "birdDay");
+    Directory.CreateDirectory(dir);
+    Shape[][] booths =
+    [
+        [Seg(30, 50, 70, 50, 9), Seg(50, 30, 50, 70, 9)],
+        [Ring(50, 50, 34, 7), Seg(50, 50, 50, 20, 6), Disc(50, 50, 8)],
+        [Seg(28, 76, 64, 34, 8), Poly(62, 24, 78, 22, 76, 38, 66, 40), Disc(30, 76, 7)],
+        [Oval(44, 50, 28, 16), Poly(68, 50, 88, 34, 88, 66), Cut(Disc(30, 46, 4))],
+        [Box(22, 22, 56, 56, 10), Cut(Disc(36, 36, 6)), Cut(Disc(64, 64, 6)), Cut(Disc(50, 50, 6))],
+    ];
+    string[] colours = ["C9784A", "D6A532", "A159B8", "5B8FB8", "52AB66"];
+    for (int g = 0; g < booths.Length; g++)
+    {
+        Drawn.Write(Path.Combine(dir, $"tag{g}.png"), Png(160, 160, Draw(160, booths[g], Hex("FFF8EE"), Hex(colours[g]))));
+        Drawn.Write(Path.Combine(dir, $"birdPic{g}.png"), Png(300, 300, Draw(300, booths[g], Hex(colours[g]), Hex("F6EFE0"))));
+    }
+    foreach (var key in new[] { "nina", "mona", "hac", "benson", "craig", "lon", "ze" })
+        Drawn.Write(Path.Combine(dir, key + "Math.png"), Png(110, 110, Draw(110, booths[0], Hex("FFF8EE"), KeyColour(key))));
+    Shape[] closed = [Box(20, 36, 60, 46, 6), Box(16, 26, 68, 14, 4), Cut(Seg(50, 26, 50, 82, 8))];
+    Shape[] open = [Box(20, 46, 60, 36, 6), Poly(16, 38, 46, 18, 50, 26, 20, 46), Star(64, 30, 14, 6)];
+    Drawn.Write(Path.Combine(dir, "giftBg0.png"), Png(128, 128, Draw(128, closed, Hex("FFF8EE"), Hex("A67C48"))));
+    Drawn.Write(Path.Combine(dir, "giftBg1.png"), Png(128, 128, Draw(128, open, Hex("C9784A"), Hex("EBCCA8"))));
+
+    const int D = 460;
+    var wheel = new byte[D * D * 4];
+    float c = D / 2f;
+    var sectors = new (float From, float To, string Colour)[] { (270, 360, "F78000"), (0, 91, "F78000"), (224, 271, "FFED7D"), (90, 225, "004AD1") };
+    foreach (var (from, to, colour) in sectors)
+        Paint(wheel, D, D, (x, y) =>
+        {
+            float at = (MathF.Atan2(x - c, c - y) * 180 / MathF.PI + 360) % 360;
+            return at >= from && at <= to ? Circle(x, y, c, c, c - 6) : 1;
+        }, Hex(colour));
+    Paint(wheel, D, D, (x, y) => MathF.Abs(Circle(x, y, c, c, c - 6)) - 4, Hex("3B2F24"), rim: false);
+    Paint(wheel, D, D, (x, y) => Circle(x, y, c, c, 26), Hex("FFF8EE"));
+    Drawn.Write(Path.Combine(dir, "dial.png"), Png(D, D, wheel));
+    var point = new byte[40 * 200 * 4];
+    Paint(point, 40, 200, (x, y) => InPolygon(x, y, [(20f, 0f), (36f, 40f), (26f, 40f), (26f, 200f), (14f, 200f), (14f, 40f), (4f, 40f)]) ? -1 : 1, Hex("3B2F24"));
+    Drawn.Write(Path.Combine(dir, "point.png"), Png(40, 200, point));
+}
+
 
 
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);

@@ -45,6 +45,7 @@ public class PaintingWindowTests
                 var byNature = Enumerable.Range(0, 4).Select(n => DauSys.dataCfg.courseDic.Values.Where(c => !c.isBook && c.natureType == n).Take(5).ToList()).ToList();
                 for (int i = 0; i < 5; i++) courses.AddRange(byNature.Where(l => i < l.Count).Select(l => l[i].enName));
                 FeastSys.Instan!.JoinBirdFeast(FeastSys.PaintingGame);
+                FeastSys.Instan.StartBirdGameBtn();
                 var card = world.Get(Wnd + "choose/titles").Children.First(c => c.ActiveSelf);
                 dau.ChoosePaintingTitle(int.Parse(card.Name));
                 foreach (int c in new[] { 0, 1, 2 }) dau.ChooseColorBtn(c);

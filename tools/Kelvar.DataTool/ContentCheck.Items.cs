@@ -14,7 +14,7 @@ public static partial class ContentCheck
     public sealed record ItemSlots(int From, int To, string Kind, int[] Types);
 
     private const int RecipeType = 30, FoodType = 15, FoodMaterialType = 14, FertiliserType = 8, PotionType = 37,
-        MagicFruitType = 29, SmallAnimalType = 34, ToyType = 18, SouvenirType = 39;
+        MagicFruitType = 29, SmallAnimalType = 34, ToyType = 18, SouvenirType = 39, GiftBoardType = 36;
 
     /// <summary>The reserved slots, the narrower first: a slot takes the first range that holds it.</summary>
     public static readonly ItemSlots[] ReservedSlots =
@@ -26,7 +26,7 @@ public static partial class ContentCheck
         new(420, 446, "the recipes' better dishes", [FoodType]),
         new(131, 135, "the cooking prizes", [RecipeType]),
         new(930, 933, "the wish prizes", [ToyType, SouvenirType]),
-        new(660, 699, "the festival gift board", []),
+        new(660, 699, "the festival gift board", [GiftBoardType]),
         new(94, 94, "the horse care item", [FoodMaterialType]),
         new(95, 95, "the sprint potion", [PotionType]),
         new(87, 87, "milk", [FoodMaterialType]),

@@ -221,8 +221,9 @@ for (const p of people) {
   if (existsSync(join(art, 'place', 'danceParty', 'face', p.key + '1.png'))) portrait(`place/danceParty/face/${p.key}1`, blushSvg);
 }
 // The daughter: her whole picture per expression at look stage 0; at stages 1 and 2 a face layer
-// per expression (above the shoulders) over a costume layer, "cos-1" her everyday dress and
-// "cos555" her travel cloak with its clasp.
+// per expression (above the shoulders) over a costume layer, "cos568" her everyday dress (the
+// costume of a new game, and "cos-1" the same before any costume is on) and "cos555" her travel
+// cloak with its clasp.
 {
   const types = [...new Set(['1', '2', '3', ...(expressions.get('dau') ?? [])])].sort();
   for (const p of people.filter((q) => q.key.startsWith('dau'))) {
@@ -233,6 +234,7 @@ for (const p of people) {
     }
     if (stage === '0') continue;
     portrait(`icon/dau/${stage}/cos-1`, shouldersSvg(p, p.clothes), p.label + ', everyday');
+    portrait(`icon/dau/${stage}/cos568`, shouldersSvg(p, p.clothes));
     portrait(`icon/dau/${stage}/cos555`, shouldersSvg(p, p.grownClothes, true), p.label + ', travel cloak');
   }
   // Her picture at home (the yard, her worries) by life stage: "Ui/home/dau0" to "dau3" (the last

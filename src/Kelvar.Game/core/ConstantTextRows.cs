@@ -3,7 +3,7 @@ namespace Kelvar.Game;
 /// <summary>
 /// Where the rows of the first table of the "data" file put their texts: row r replaces the text
 /// table <see cref="Targets"/>[r] of <see cref="Constant"/> (or, for rows 0 and 1, of the data
-/// container) with the current language's texts. Rows 2, 3 and 87 and every row from 125 on fill
+/// container) with the current language's texts. Rows 2 and 3 and every row from 125 on fill
 /// nothing. The data reader applies the rows; the data tool checks the source rows against the
 /// same list.
 /// </summary>
@@ -48,8 +48,7 @@ public static class ConstantTextRows
             new("natureTipCh", 9, 0), new("seasonCh", 4, 0), new("paintingCh", 2, 0), new("firstDiceChat", 4, 0), new("feastAskCh", 5, 0),
             new("expAddStr", 4, 0), new("fameAddStr", 3, 0), new("sloganCh", 3, 0), new("intentionCh", 7, 0), new("itemStateCh", 10, 0),
             new("alchemyDes", 5, 0), new("alchemyItem", 3, 0), new("specialBtnCh", 4, 0), new("chatMenuCh", 6, 0), new("createTxt", 6, 0),
-            new("sureUiDes", 3, 0), new("birdDayTitle", 5, 0),
-            new("", 0, 0),
+            new("sureUiDes", 3, 0), new("birdDayTitle", 5, 0), new("birdDayDes", 5, 0),
             new("screenCh", 2, 0),
             new("horseColorCh", 10, 0), new("horseTypeCh", 2, 0), new("horseDes", 2, 0), new("horseGenderCh", 3, 0), new("racingTitleCh", 3, 0),
             new("racinoPrizeCh", 3, 0), new("horseNatureCh", 4, 0), new("knigthStageCh", 5, 0),
@@ -143,7 +142,7 @@ public static class ConstantTextRows
             case 84: Constant.createTxt = t; return;
             case 85: Constant.sureUiDes = t; return;
             case 86: Constant.birdDayTitle = t; return;
-            case 87: return;
+            case 87: Constant.birdDayDes = t; return;
             case 88: Constant.screenCh = t; return;
             case 89: Constant.horseColorCh = t; return;
             case 90: Constant.horseTypeCh = t; return;

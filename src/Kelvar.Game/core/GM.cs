@@ -42,7 +42,11 @@ public class GM : Component
     public void AddInAttri2() => DauSys.AddInAttri(2, 10000, true);
 
     /// <summary>The Bird Festival's painting contest, as its booth starts it.</summary>
-    public void StartPaintingCompete() => FeastSys.Instan.JoinBirdFeast(FeastSys.PaintingGame);
+    public void StartPaintingCompete()
+    {
+        FeastSys.Instan.JoinBirdFeast(FeastSys.PaintingGame);
+        FeastSys.Instan.StartBirdGameBtn();
+    }
 
     /// <summary>The first bird festival's show, as the festival's end will start it: from the father's room.</summary>
     public void PlayBirdShow()

@@ -66,6 +66,13 @@ public partial class FeastSys
         metPersNum = 0;
     }
 
+    /// <summary>Keeps the new data and names the gift board's cells.</summary>
+    public override void StartData()
+    {
+        base.StartData();
+        PrepareGiftCells();
+    }
+
     /// <summary>
     /// A new game: the daughter puts on her everyday dress. Its bonus is added whatever an earlier
     /// game or a collection room left recorded as worn, since that bonus belongs to no daughter now.

@@ -18,7 +18,6 @@ public partial class FeastSys
     public void FeastPrize() => Seam.Reached(this);
     public IEnumerator FightCompete() => Seam.Steps(this);
     public void EndFightCompete() => Seam.Reached(this);
-    public void FirstTimeBirdEnd() => Seam.Reached(this);
     public void ShowKelvarChampion() => Seam.Reached(this);
     public void KelvarShowChoice() => Seam.Reached(this);
     public void ShowKelvarCompeteChoice() => Seam.Reached(this);
@@ -27,16 +26,13 @@ public partial class FeastSys
     public void ShowPrize() => Seam.Reached(this);
     public void StartAwardsChat() => Seam.Reached(this);
     public void StartCompete() => Seam.Reached(this);
-    public void SelectTicket(int index) => Seam.Reached(this);
-    public void SelectMathLevel(int index) => Seam.Reached(this);
-    public void ChatToBirdDayNpc(int index) => Seam.Reached(this);
     public void ChooseKelvarOutChoice(int index) => Seam.Reached(this);
 }
 
 // The festival day's end and the festivals whose grounds are not built yet. Until the dance party
 // brings the festival's closing, the day ends in its least form: the festival pages close, the
-// head-up display comes back and the month moves on. A festival without its ground yet ends its
-// day as soon as its opening talk is over, so the month is never left unplannable.
+// head-up display comes back and the month moves on. The kingdom festival, whose ground is not
+// built yet, ends its day as soon as it starts, so the month is never left unplannable.
 public partial class FeastSys
 {
     public void EndFeast()
@@ -61,12 +57,6 @@ public partial class FeastSys
     }
 
     public void StartKelvarFeast()
-    {
-        Seam.Reached(this);
-        EndFeast();
-    }
-
-    public void BirdFeastStage()
     {
         Seam.Reached(this);
         EndFeast();

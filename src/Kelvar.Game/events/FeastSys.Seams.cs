@@ -6,17 +6,12 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class FeastSys
 {
-    public void ClickGift(Node gift) => Seam.Reached(this);
     public void ChoosenDancingPlace(int index) => Seam.Reached(this);
     public void ShowChooseDancingPartnerSilhouette(int index) => Seam.Reached(this);
     public void ChooseTopic(int index) => Seam.Reached(this);
     public void ChooseCompete(int index) => Seam.Reached(this);
-    public void CheckQuesAnswer(int answer) => Seam.Reached(this);
     public void ClickCostume(int index) => Seam.Reached(this);
     public void ChooseDancingPer(int index) => Seam.Reached(this);
-    public void SureLuckySpin() => Seam.Reached(this);
-    public void SureMathCompete() => Seam.Reached(this);
-    public void BirdDiceCompete() => Seam.Reached(this);
     public void SureChooseCompete() => Seam.Reached(this);
 
     /// <summary>
@@ -36,8 +31,17 @@ public partial class FeastSys
     }
 }
 
-// The dance partners' monthly step, which comes with the dance party.
+// The dance partners' monthly step and the festival day's timed sequence (the math contest's
+// count-in and clock, the dial's spin), which come with the dance party. Until then the sequence
+// closes the booth page at once: nothing is won or lost.
 public partial class FeastSys
 {
     public void TransTurnDancingData() => Seam.Reached(this);
+
+    public System.Collections.IEnumerator BirdFeastEnu()
+    {
+        Seam.Reached(this);
+        OpenBirdDayDesPage(false);
+        yield break;
+    }
 }

@@ -142,9 +142,8 @@ public partial class MapSys
         int feast = Array.IndexOf(FeastBooths, sb.enName);
         if (feast >= 0)
         {
-            // A booth's game is played once a festival: its button leaves the ground once joined.
+            // The booth itself says when its game is not open (the dial's spins, a second duel).
             sb.AfterClick();
-            sb.btn?.Node.SetActive(false);
             FeastSys.Instan?.JoinBirdFeast(feast);
             return false;
         }

@@ -69,8 +69,8 @@ public sealed class ContentItemRuleTests : IDisposable
             "items.tsv(5): error: file \"data\", table \"items\", row 4, column \"data\"", "the dish 453 needs \"77#2\"" },
         { "a row of another kind in a recipe slot", t => (t.Tables(With("458\tn\t\td\t4\t20\t0\t\t\t\t\t\t0")), null),
             "items.tsv(7): error: file \"data\", table \"items\", row 6, column \"type\"", "the slot 458 is kept for the recipes' dishes (item type 15), but its row is of type 4" },
-        { "a row in the slots of a kind with no rows yet", t => (t.Tables(With("661\tn\t\td\t15\t20\t0\t\t\t\t\t\t0")), null),
-            "items.tsv(7): error: file \"data\", table \"items\", row 6, column \"index\"", "the slot 661 is kept for the festival gift board" },
+        { "a food in the gift board's slots", t => (t.Tables(With("661\tn\t\td\t15\t20\t0\t\t\t\t\t\t0")), null),
+            "items.tsv(7): error: file \"data\", table \"items\", row 6, column \"type\"", "the slot 661 is kept for the festival gift board (item type 36), but its row is of type 15" },
         { "a food in the small animals' slots", t => (t.Tables(With("210\tn\t\td\t15\t20\t0\t\t\t\t\t\t0")), null),
             "column \"type\"", "the slot 210 is kept for the small animals (item type 34)" },
     };

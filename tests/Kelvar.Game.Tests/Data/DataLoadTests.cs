@@ -52,7 +52,7 @@ public sealed partial class DataLoadTests : IDisposable
     /// <summary>The tables a data load leaves alone: the English calendar words, the grades, the blood types, the game's own names.</summary>
     private static readonly HashSet<string> NotReplaced = new()
     {
-        "scoreLetter", "birdDayDes", "enMonth", "monthEn", "monthSubEn", "yearEn", "bloods", "dauName", "faName", "cantContainInName",
+        "scoreLetter", "enMonth", "monthEn", "monthSubEn", "yearEn", "bloods", "dauName", "faName", "cantContainInName",
     };
 
     /// <summary>Every text of the text tables of Constant, by table name.</summary>

@@ -40,6 +40,7 @@ public sealed class PaintingContestTests : IDisposable
     private Painting ToCanvas()
     {
         FeastSys.Instan.JoinBirdFeast(FeastSys.PaintingGame);
+        FeastSys.Instan.StartBirdGameBtn();
         Host.Frames(2);
         Host.AssertShown(Wnd + "choose");
         var card = N("choose/titles").Children.First(c => c.ActiveSelf);
@@ -167,16 +168,20 @@ public sealed class PaintingContestTests : IDisposable
     }
 
     [Fact]
-    public void The_painting_booth_starts_the_contest_once_and_then_leaves_the_ground()
+    public void The_painting_booth_opens_its_page_whose_start_button_begins_the_contest()
     {
         home.Before(11);
         var booth = DauSys.dataCfg.btnDic["paintingCompete"];
         Assert.True(booth.btn != null && booth.btn.Node.ActiveSelf, "no booth in June");
         MapSys.Instan.ClickSelectBtn("paintingCompete");
         Host.Frames(2);
-        Host.AssertShown(Wnd + "choose");
-        booth.btn!.Node.AssertHidden("the booth after its contest began");
+        Host.AssertShown(HomeFixture.Ui + Roots.BirdFeast + "/choose");
+        Host.AssertHidden(Wnd + "choose");
         Assert.Equal(1, booth.turnClickCount);
+        Host.Click(HomeFixture.Ui + Roots.BirdFeast + "/choose/startBtn");
+        Host.Frames(2);
+        Host.AssertShown(Wnd + "choose");
+        booth.btn!.Node.AssertShown("the booth stays on the ground");
     }
 
     [Fact]
@@ -241,6 +246,7 @@ public sealed class PaintingContestTests : IDisposable
     public void A_colour_the_subject_dislikes_shows_the_first_match_text_and_a_colour_is_taken_back_by_a_second_click()
     {
         FeastSys.Instan.JoinBirdFeast(FeastSys.PaintingGame);
+        FeastSys.Instan.StartBirdGameBtn();
         Host.Frames(2);
         var card = N("choose/titles").Children.First(c => c.ActiveSelf);
         Host.Click(card);
@@ -264,6 +270,7 @@ public sealed class PaintingContestTests : IDisposable
         var kept = (Painting[])list.Clone();
         Array.Clear(list);
         FeastSys.Instan.JoinBirdFeast(FeastSys.PaintingGame);
+        FeastSys.Instan.StartBirdGameBtn();
         Host.Frames(2);
         Host.AssertHidden(HomeFixture.Ui + Roots.Painting, "no subject, no contest");
         Assert.Equal(0, Dau.paintingStage);
