@@ -30,8 +30,8 @@ public partial class FeastSys
 }
 
 // The festival day's end and the festivals whose grounds are not built yet. Until the dance party
-// brings the festival's closing, the day ends in its least form: the festival pages close, the
-// head-up display comes back and the month moves on. The kingdom festival, whose ground is not
+// brings the festival's closing, the day ends in its least form: the festival pages and ground
+// close, the head-up display comes back and the month moves on. The kingdom festival, whose ground is not
 // built yet, ends its day as soon as it starts, so the month is never left unplannable.
 public partial class FeastSys
 {
@@ -52,6 +52,7 @@ public partial class FeastSys
     private void LeaveFeast()
     {
         UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.BirdFeast)?.SetActive(false);
+        UiSys.OpenSceneUi(Place.feast, false);
         UiSys.HideCommonUi(false, true);
         ShowEndTransTurn();
     }

@@ -325,13 +325,16 @@ public sealed partial class YearScript
         Assert.Equal(Constant.feastAskCh[ask], host.ReadText(Ui + Roots.Sure + "/panel/txt"));
         Shot(ask == 0 ? "festival-question" : "ceremony-question");
         Press(Sure);
+        if (ask == 0) WalkTheGround();
+        // The closing talk, and after the first festival the bird show, skipped once it offers to be.
         for (int i = 0; i < 600 && DataSys.Turn() == turn; i++)
         {
             host.Advance(0.3);
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
         }
-        Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s festival did not end the month: " + Describe());
+        Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s festival did not end the month: {string.Join("|", ChatSys.tempChat.Select(c => c.name + ":" + c.content))} " + Describe());
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the festival did not end in the father's room");
         // The curtain opens at once over the room, whose month start follows a moment later.
         host.Advance(1.5);
