@@ -20,6 +20,7 @@ public class FirstYearWindowTests
         "activity-result", "tip", "person-menu", "shop", "bag", "confirmation-save", "confirmation-plan",
         "wish-cards", "wish-window-goal", "wish-ask", "wish-judgement", "random-event", "father-aim", "review",
         "bedtime-menu", "summary-courses", "summary-natures",
+        "festival-question", "festival-ground", "festival-booth", "festival-dial", "gift-board", "gift-board-open",
     };
 
     [WindowTheory]
@@ -57,6 +58,7 @@ public class FirstYearWindowTests
         Assert.NotNull(year);
         foreach (var screen in Screens) Assert.True(shots.ContainsKey(screen), $"no picture of the screen \"{screen}\"");
         WishScreens.Check(shots);
+        FestivalScreens.Check(shots);
         // Each picture shows something drawn, not an empty or one-colour frame.
         foreach (var (name, file) in shots)
         {

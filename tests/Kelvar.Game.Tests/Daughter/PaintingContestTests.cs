@@ -178,6 +178,9 @@ public sealed class PaintingContestTests : IDisposable
         Host.AssertShown(HomeFixture.Ui + Roots.BirdFeast + "/choose");
         Host.AssertHidden(Wnd + "choose");
         Assert.Equal(1, booth.turnClickCount);
+        home.FinishChats();
+        var hit = Host.World.Input.Raycast(Host.Get(HomeFixture.Ui + Roots.BirdFeast + "/choose/startBtn").WorldRect.Center);
+        Assert.True(hit?.Path.EndsWith("startBtn", StringComparison.Ordinal) == true, "the start button is covered by " + hit?.Path);
         Host.Click(HomeFixture.Ui + Roots.BirdFeast + "/choose/startBtn");
         Host.Frames(2);
         Host.AssertShown(Wnd + "choose");

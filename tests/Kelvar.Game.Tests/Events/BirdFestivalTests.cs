@@ -83,7 +83,10 @@ public sealed class BirdFestivalTests : IDisposable
             Host.AssertShown(Root + "bg/endBtn", why);
             Assert.Equal(Constant.birdDayTitle[booth], Host.ReadText(Root + "choose/name"));
             Assert.Equal(Constant.birdDayDes[booth], Host.ReadText(Root + "choose/des"));
-            Assert.Equal(booth is FeastSys.MathGame or FeastSys.PaintingGame, Host.Get(Root + "choose/tip").ActiveSelf);
+            bool hint = booth is FeastSys.MathGame or FeastSys.PaintingGame;
+            Assert.Equal(hint, Host.Get(Root + "choose/tip").ActiveInHierarchy);
+            Host.Frames(2);
+            if (hint) Assert.Equal(LanguageSys.Txt(19463), Host.ReadText(Root + "choose/tip"));
             return;
         }
         var (table, chat) = (answer.Split(':')[0], int.Parse(answer.Split(':')[1]));

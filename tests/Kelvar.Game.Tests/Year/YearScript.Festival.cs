@@ -29,6 +29,7 @@ public sealed partial class YearScript
         host.Advance(0.5);
         Shot("festival-ground");
         if (DataSys.Stage() == 1) InviteTeammate();
+        else DialBooth();
         PaintingBooth();
         GiftBoard();
     }
@@ -65,6 +66,31 @@ public sealed partial class YearScript
         Teammate = FeastSys.birdDayTeammate;
     }
 
+    /// <summary>
+    /// The lucky dial's booth: its page, the bet confirmed, the dial's colours; a colour spins the
+    /// wheel, whose spin comes with the festival's timed sequence, and the page closes.
+    /// </summary>
+    private void DialBooth()
+    {
+        var booth = DauSys.dataCfg.btnDic["birdDayDial"].btn?.Node;
+        Assert.True(booth is { ActiveInHierarchy: true }, "the dial's booth does not stand on the ground");
+        PressVisible(booth!);
+        Assert.True(host.RunUntil(() => Shown(Bird + "choose"), 8), "the dial's page did not open");
+        Press(Bird + "choose/startBtn");
+        host.Advance(0.3);
+        Assert.Equal(SureUi.luckySpin, UiSys.sureType);
+        Press(Sure);
+        host.Advance(0.3);
+        host.AssertShown(Bird + "dial");
+        Assert.Equal(LanguageSys.GetText(FeastSys.DialColourText), host.ReadText(Bird + "dial/btn/0/t"));
+        Shot("festival-dial");
+        int coins = DataSys.Coin();
+        Press(Bird + "dial/btn/0");
+        host.Advance(0.3);
+        host.AssertHidden(Ui + Roots.BirdFeast);
+        Assert.Equal(coins, DataSys.Coin());
+    }
+
     /// <summary>The painting booth's page, its start, and the contest played through to its tickets.</summary>
     private void PaintingBooth()
     {
@@ -73,6 +99,7 @@ public sealed partial class YearScript
         PressVisible(booth!);
         Assert.True(host.RunUntil(() => Shown(Bird + "choose"), 8), "the painting booth's page did not open");
         Assert.Equal(Constant.birdDayTitle[FeastSys.PaintingGame], host.ReadText(Bird + "choose/name"));
+        host.Advance(0.3);
         Shot("festival-booth");
         Press(Bird + "choose/startBtn");
         host.Advance(0.3);
