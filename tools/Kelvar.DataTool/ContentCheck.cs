@@ -50,6 +50,7 @@ public static partial class ContentCheck
         ButtonReferences(Path.Combine(contentDir, "tables"), diag);
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
         PeopleTalks(Path.Combine(contentDir, "tables"), diag);
+        EventScripts(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;
     }
