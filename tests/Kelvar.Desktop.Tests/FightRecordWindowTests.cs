@@ -16,7 +16,7 @@ public class FightRecordWindowTests
 
     private static readonly string[] Steps = { "fight", "friend", "equip" };
 
-    private const string Book = "GameScene/UIManager/root43/panel";
+    private const string Book = "GameScene/UIManager/" + Roots.DataWnd + "/panel";
 
     private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
@@ -41,17 +41,17 @@ public class FightRecordWindowTests
                 people.metPersons.AddRange(new[] { "nina", "hac" });
                 NpcSys.GetNpc("nina")!.relationLevel = 2;
             }, frames: 20)
-            .Do(ClickOn("GameScene/UIManager/root2/dataBtn"), frames: 30)
+            .Do(ClickOn("GameScene/UIManager/" + Roots.Stats + "/dataBtn"), frames: 30)
             .Shot("fight", ClickOn(Book + "/top/btns/0"))
             .Do(ClickOn(Book + "/top/btns/2"))
             .Do(ClickOn(Book + "/pages/2/content/0"))
-            .Shot("friend", ClickOn("GameScene/UIManager/root25/panel/info/bg/pageBtns/2"))
+            .Shot("friend", ClickOn("GameScene/UIManager/" + Roots.PersonWnd + "/panel/info/bg/pageBtns/2"))
             .Do(_ =>
             {
                 NpcSys.Instan!.CloseDataWnd();
                 UiSys.Instan!.OpenData(false);
             }, frames: 20)
-            .Shot("equip", ClickOn("GameScene/UIManager/HudLayer/hud/root0/bag"), frames: 30);
+            .Shot("equip", ClickOn("GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/bag"), frames: 30);
         return (run.Run(home), home.Memory.Lines);
     }
 

@@ -8,7 +8,6 @@ namespace Kelvar.Game;
 // filled from a record, and her panel beside the bag and the shop (root 39).
 public partial class FightSys
 {
-    public const int EquipRoot = 39;
 
     /// <summary>
     /// Puts item index on the daughter: into its empty slot; else, unless compareMax asks for a
@@ -49,7 +48,7 @@ public partial class FightSys
     /// <summary>Shows or hides the daughter's equipment panel; opening fills its "cell" from her record.</summary>
     public void DauEquipUi(bool open)
     {
-        var root = UiSys.Instan?.uiTrans.ElementAtOrDefault(EquipRoot);
+        var root = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Equip);
         if (root == null) return;
         root.SetActive(open);
         if (open && root.Find("cell") is { } cells && FightNpc("dau") is { } dau) EquipUi(dau, cells);

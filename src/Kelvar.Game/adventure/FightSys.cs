@@ -65,8 +65,8 @@ public partial class FightSys : GameSystem<FightSys>
     public override void Initialization()
     {
         base.Initialization();
-        fightTs = UiSys.Instan.uiTrans[6];
-        memberTs = UiSys.Instan.uiTrans[24];
+        fightTs = UiSys.Instan.uiTrans[UiRoot.Battle];
+        memberTs = UiSys.Instan.uiTrans[UiRoot.ExploResult];
         // The engine plays no animation clips, so the slogan keeps its default length.
         sloganAnimTime = 1f;
         Seam.Once(Node?.World?.Log ?? Func.Log, "FightSys.sloganAnim", $"FightSys: there is no animation clip \"{SloganAnimPath}\"; the slogan lasts 1 s");

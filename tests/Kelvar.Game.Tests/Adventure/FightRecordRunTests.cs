@@ -13,7 +13,7 @@ namespace Kelvar.Game.Tests.Adventure;
 public sealed class FightRecordRunTests : IDisposable
 {
     private const string Ui = HomeFixture.Ui;
-    private const string Book = Ui + "root43/panel/";
+    private const string Book = Ui + Roots.DataWnd + "/panel/";
     private readonly HomeFixture fx = new();
 
     public void Dispose() => fx.Dispose();
@@ -24,7 +24,7 @@ public sealed class FightRecordRunTests : IDisposable
     /// <summary>The data book's fight page, opened as the player does.</summary>
     private int[] FightPage()
     {
-        fx.Host.Click(Ui + "root2/dataBtn");
+        fx.Host.Click(Ui + Roots.Stats + "/dataBtn");
         fx.Host.Advance(0.3);
         UiSys.Instan.ChangeDataPage((int)UiSys.DataPage.fight);
         fx.Host.Frame();
@@ -58,7 +58,7 @@ public sealed class FightRecordRunTests : IDisposable
         // A friend's window has her numbers on its fight page.
         NpcSys.Instan.ClickNpcIcon("nina", (int)NpcSys.NpcPage.fight, false);
         fx.Host.Frame();
-        Assert.Equal(FightSys.GetFightNum("nina"), Page(Ui + "root25/panel/info/page/2/attri/"));
+        Assert.Equal(FightSys.GetFightNum("nina"), Page(Ui + Roots.PersonWnd + "/panel/info/page/2/attri/"));
         NpcSys.Instan.CloseDataWnd();
 
         // A month: a named character who always grows gains a level.
