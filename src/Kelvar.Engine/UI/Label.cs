@@ -51,13 +51,18 @@ public sealed class Label : Graphic
     private int visibleRunsVersion = -1;
     private int visiblePieces;
 
-    /// <summary>The text; rich-text tags take effect when <see cref="RichText"/> is on. Null reads as empty.</summary>
+    /// <summary>
+    /// The text; rich-text tags take effect when <see cref="RichText"/> is on. Null reads as empty.
+    /// It keeps the conventions of the world's text language (<see cref="ShownText"/>): Korean
+    /// particles written with both forms ("을(를)") take the one the word before them needs, and
+    /// English shows no full-width punctuation.
+    /// </summary>
     public string Text
     {
         get => text;
         set
         {
-            value ??= string.Empty;
+            value = ShownText.For(value ?? string.Empty, Node?.World?.TextLanguage);
             if (string.Equals(text, value, StringComparison.Ordinal)) return;
             text = value;
             runs = null;

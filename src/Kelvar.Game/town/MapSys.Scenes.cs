@@ -231,6 +231,7 @@ public partial class MapSys
             yield return Wait.Seconds(DotsTime / n);
         }
         tempPlace = toPlace;
+        DauSys.RefoldStats();
         OpenScene((int)toPlace);
         SceneUI(isNpcEve);
         yield return Wait.Seconds(SceneSettle);
