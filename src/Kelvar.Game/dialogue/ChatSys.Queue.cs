@@ -313,6 +313,7 @@ public partial class ChatSys
     {
         var wnd = ChatWindow();
         wnd?.SetActive(open);
+        Instan?.ShowLineButtons();
         if (open) return;
         OpenMenuUi(false);
         Instan?.EndChat();
