@@ -49,6 +49,7 @@ public static partial class ContentCheck
         ItemIds(Path.Combine(contentDir, "tables"), diag);
         ButtonReferences(Path.Combine(contentDir, "tables"), diag);
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
+        PeopleTalks(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;
     }
@@ -310,6 +311,7 @@ public static partial class ContentCheck
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{Path.GetRelativePath(tables, file).Replace('\\', '/')[..^4],-32} {rows,6} rows"));
             }
+        PeopleStats(tables, output);
         for (int l = 0; l < TextSources.Languages.Length; l++)
         {
             int count = texts.Rows.Count(r => r.Texts[l].Length > 0);

@@ -28,7 +28,7 @@ public partial class DauSys
     /// <summary>Shows (folded in a town scene) or hides the stats panel.</summary>
     public static void ShowStats(bool shown)
     {
-        var panel = Root(StatsRoot);
+        var panel = Root(UiRoot.Stats);
         if (panel == null) return;
         bool folds = StatsFold(MapSys.tempPlace);
         bool open = shown && (!folds || Instan is { statsUnfolded: true });

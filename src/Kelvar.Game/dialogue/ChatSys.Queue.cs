@@ -10,11 +10,7 @@ namespace Kelvar.Game;
 // at a time, advancing, skipping, fast-forward and ending, and the chat window's visibility.
 public partial class ChatSys
 {
-    /// <summary>UI root of the chat window.</summary>
-    public const int ChatRoot = 14;
 
-    /// <summary>UI root of the stats panel, hidden while the chat window is up (except in the father's room).</summary>
-    public const int StatsRoot = 2;
 
     /// <summary>Seconds between a line being set up and the automatic advance of fast-forward.</summary>
     public const float FastForwardWait = 0.05f;
@@ -219,7 +215,7 @@ public partial class ChatSys
         var input = World.Input;
         if (!input.WasKeyPressed(Key.Space) && !input.WasKeyPressed(Key.Enter)) return false;
         if (input.Focused != null || chatClickBtn is not { IsInteractable: true }) return false;
-        var top = UiSys.Instan.uiTrans.ElementAtOrDefault(Func.TopLayerRoot);
+        var top = UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.TopLayer);
         return top?.Find("mask") is not { ActiveInHierarchy: true };
     }
 
@@ -325,7 +321,7 @@ public partial class ChatSys
         if (Instan?.chatTs?.Find("name")?.GetComponent<Label>() is { } label) label.Text = name ?? "";
     }
 
-    internal static Node? ChatWindow() => UiSys.Instan?.uiTrans.ElementAtOrDefault(ChatRoot);
+    internal static Node? ChatWindow() => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Chat);
 
     /// <summary>Forgets every queued and showing conversation (a new game or a loaded one).</summary>
     private void ResetQueue()
