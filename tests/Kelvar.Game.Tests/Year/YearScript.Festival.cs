@@ -142,6 +142,8 @@ public sealed partial class YearScript
         int tickets = FeastSys.Instan.ticketNum;
         Assert.True(tickets >= 2, $"the painting contest gave {tickets} tickets");
         Assert.Equal(tickets.ToString(System.Globalization.CultureInfo.InvariantCulture), host.ReadText(Bird + "gift/num"));
+        // The board's achievement tells itself over the cells first, and goes.
+        host.RunUntil(() => !Shown(Top + "middleTipTrans/achievementTip"), 10);
         Shot("gift-board");
         for (int i = 0; i < 40 && FeastSys.Instan.ticketNum > 0; i++)
         {
