@@ -26,9 +26,6 @@ public partial class HorseSys
         public int SuccessRate(Horse horse) => Math.Min(horse.appetency + addRate, 100);
     }
 
-    /// <summary>UI root of the race window.</summary>
-    public const int RacinoRoot = 42;
-
     /// <summary>Solo lines: the entry's question, the entry paid, the horse entered (each with the competition's title).</summary>
     public const int AskRacinoLine = 77, PaidRacinoLine = 78, EnteredRacinoLine = 79;
 
@@ -67,7 +64,7 @@ public partial class HorseSys
         new(0.49f, 0.94f, 1f, 1f), new(0.97f, 0.3f, 0.36f, 1f), new(1f, 0.97f, 0.28f, 1f), new(0.36f, 0.94f, 0.43f, 1f),
     };
 
-    private static Node? RacinoWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(RacinoRoot);
+    private static Node? RacinoWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Race);
 
     private static Node? RacinoPanel => RacinoWnd?.Find("panel");
 

@@ -15,7 +15,7 @@ namespace Kelvar.Game.Tests.Items;
 [Collection(GameStatics.Name)]
 public sealed class RacinoRuleTests : IDisposable
 {
-    private const string Panel = "GameScene/UIManager/root42/panel/";
+    private const string Panel = "GameScene/UIManager/" + Roots.Race + "/panel/";
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;
@@ -53,7 +53,7 @@ public sealed class RacinoRuleTests : IDisposable
         for (int i = 0; i < 200 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             Host.Advance(0.3);
-            Host.Click("GameScene/UIManager/root14/chat");
+            Host.Click("GameScene/UIManager/" + Roots.Chat + "/chat");
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end");
     }
@@ -197,7 +197,7 @@ public sealed class RacinoRuleTests : IDisposable
         Assert.Equal(1, H.sprintCount);
         Host.AssertShown(Panel + "start/sprint/speedUp/rate");
         Assert.False(Host.Get(Panel + "start/sprint/speedUp").GetComponent<Button>()!.Interactable, "the button works while the bar is paused");
-        if (grade != null) Assert.Equal(grade, Host.ReadText("GameScene/UIManager/root49/tipTitle/txt"));
+        if (grade != null) Assert.Equal(grade, Host.ReadText("GameScene/UIManager/" + Roots.TopLayer + "/tipTitle/txt"));
         Host.Advance(1.75);
         Assert.Equal(0, (int)lane.addSpeed);
         Host.Advance(0.35);
