@@ -2194,8 +2194,8 @@ static void WriteRacinoArt(string root, string spine)
             Paint(px, W, H, (x, y) => MathF.Max(MathF.Abs(x - cx) - 5, y - H * 0.5f), Hex("C9784A"), rim: false);
             Paint(px, W, H, (x, y) => Circle(x, y, cx, 26, 12), Hex("E08AA0"), rim: false);
         }
-        Paint(px, W, H, (x, y) => MathF.Max(H * 0.62f - y, y - H * 0.8f), Hex("C4534A"), rim: false);
-        Paint(px, W, H, (x, y) => MathF.Abs(y - H * 0.62f) - 1.5f, Hex("D6A532"), rim: false);
+        Paint(px, W, H, (x, y) => MathF.Max(H * 0.52f - y, y - H * 0.66f), Hex("C4534A"), rim: false);
+        Paint(px, W, H, (x, y) => MathF.Abs(y - H * 0.52f) - 1.5f, Hex("D6A532"), rim: false);
         Picture(dir + "runway", W, H, px);
     }
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvar.Engine;
 using Kelvar.Engine.Text;
 using Kelvar.Engine.UI;
-using Sprite = Kelvar.Engine.Resources.Sprite;
 
 namespace Kelvar.Game;
 
@@ -142,7 +141,7 @@ public partial class HorseSys
         string dauName = RichText.Escape(DauSys.DauName());
         if (rank.Find("topData") is { } top)
         {
-            if (top.Find("icon") is { } icon) Func.SetImg(icon, DauSys.DauIcon(-1));
+            if (top.Find("icon") is { } icon) DauPortrait(icon);
             bool atTop = raceLevel >= TopRank;
             if (top.Find("level") is { } level) Func.Text(level, Constant.FuncCh(24, 0) + Dec(raceLevel + 1));
             if (top.Find("exp") is { } exp)
@@ -188,27 +187,38 @@ public partial class HorseSys
         string entry = kind < prizeHorse.Length ? prizeHorse[kind] ?? "" : "";
         int cut = entry.IndexOf('#');
         string key = cut < 0 ? entry : entry[..cut], horseName = cut < 0 ? "" : entry[(cut + 1)..];
+        bool none = key.Length == 0;
+        champion.Find("none")?.SetActive(none);
+        foreach (var part in new[] { "icon", "name", "horName", "fame" }) champion.Find(part)?.SetActive(!none);
         string ownerName = "";
-        Sprite? portrait = null;
-        if (key == "dau")
-        {
-            portrait = DauSys.DauIcon(-1);
-            ownerName = DauSys.DauName();
-        }
-        else if (key.Length > 0 && NpcSys.GetNpc(key) is { } per)
-        {
-            portrait = ChatSys.Portrait("icon/" + per.enName + "_0");
-            ownerName = per.chName;
-        }
         if (champion.Find("icon") is { } icon)
         {
-            icon.SetActive(portrait != null);
-            if (portrait != null) Func.SetImg(icon, portrait);
+            if (key == "dau")
+            {
+                DauPortrait(icon);
+                ownerName = DauSys.DauName();
+            }
+            else if (!none && NpcSys.GetNpc(key) is { } per)
+            {
+                Func.SetImg(icon, ChatSys.Portrait("icon/" + per.enName + "_0"));
+                icon.Find("face")?.SetActive(false);
+                ownerName = per.chName;
+            }
         }
         if (champion.Find("name") is { } name) Func.Text(name, RichText.Escape(ownerName));
         if (champion.Find("horName") is { } horName) Func.Text(horName, RichText.Escape(horseName));
         if (champion.Find("fame") is { } fame)
             Func.Text(fame, DataSys.ChName(NatureTip.fame) + "+" + Dec(kind < Constant.racinoTurnAddFame.Length ? Constant.racinoTurnAddFame[kind] : 0));
+    }
+
+    /// <summary>Her portrait in the costume she wears: from her school years a face layer over the costume's.</summary>
+    private static void DauPortrait(Node icon)
+    {
+        Func.SetImg(icon, DauSys.DauIcon(-1));
+        if (icon.Find("face") is not { } face) return;
+        bool layered = DauSys.DauStage() > 0;
+        face.SetActive(layered);
+        if (layered) Func.SetImg(face, DauSys.Icon("1"));
     }
 
     /// <summary>The join button asks first.</summary>

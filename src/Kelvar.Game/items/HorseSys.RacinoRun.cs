@@ -258,8 +258,10 @@ public partial class HorseSys
         toEndHorse.Add(horse);
         if (lane.isDaus)
         {
+            // Her race is over: neither a sprint nor the potion would do anything now.
             isRacing = false;
             StartPage?.Find("sprint")?.SetActive(false);
+            StartPage?.Find("sprintPotionBtn")?.SetActive(false);
         }
         // Every entrant or three of them: a pool of fewer rivals still ends the race.
         int needed = Math.Min(Constant.raceHorseNum - 1, racinoHorses.Count);
@@ -282,6 +284,7 @@ public partial class HorseSys
         isRacing = false;
         StartPage?.Find("sprint")?.SetActive(false);
         StartPage?.Find("chat")?.SetActive(false);
+        StartPage?.Find("sprintPotionBtn")?.SetActive(false);
         int place = racinoHorse != null ? toEndHorse.Take(Constant.raceHorseNum).ToList().IndexOf(racinoHorse) : -1;
         if (place < 0) place = 3;
         if (place == 0 && competeType == 2) winEndPrize = true;
