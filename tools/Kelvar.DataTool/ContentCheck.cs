@@ -51,6 +51,7 @@ public static partial class ContentCheck
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
         Fighters(Path.Combine(contentDir, "tables"), diag);
         PeopleTalks(Path.Combine(contentDir, "tables"), diag);
+        EventScripts(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;
     }
