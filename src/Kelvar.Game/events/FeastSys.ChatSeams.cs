@@ -8,9 +8,6 @@ namespace Kelvar.Game;
 // gives a sequence that ends at once.
 public partial class FeastSys
 {
-    /// <summary>The rooms the dressing room opens for.</summary>
-    public enum DressingRoomType { danceGarden }
-
     public void BattleCompete() => Seam.Reached(this);
     public void EndBattleCompete() => Seam.Reached(this);
     public IEnumerator BattleCompeteEnu() => Seam.Steps(this);
@@ -25,7 +22,6 @@ public partial class FeastSys
     public void KelvarShowChoice() => Seam.Reached(this);
     public void ShowKelvarCompeteChoice() => Seam.Reached(this);
     public void ShowCompeteWnd() => Seam.Reached(this);
-    public void ShowDressingRoom(DressingRoomType type) => Seam.Reached(this);
     public void ShowPrize() => Seam.Reached(this);
     public void StartAwardsChat() => Seam.Reached(this);
     public void StartCompete() => Seam.Reached(this);

@@ -6,7 +6,4 @@ public partial class FeastSys
 {
     /// <summary>The key of the daughter's partner in the June bird festival; "" for none.</summary>
     public static string birdDayTeammate = "";
-
-    /// <summary>The dance-party topic gains points.</summary>
-    public void AddTopicPoint(int index, int num) => Seam.Reached(this);
 }

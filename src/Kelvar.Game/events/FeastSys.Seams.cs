@@ -7,13 +7,8 @@ namespace Kelvar.Game;
 public partial class FeastSys
 {
     public void ClickGift(Node gift) => Seam.Reached(this);
-    public void ChoosenDancingPlace(int index) => Seam.Reached(this);
-    public void ShowChooseDancingPartnerSilhouette(int index) => Seam.Reached(this);
-    public void ChooseTopic(int index) => Seam.Reached(this);
     public void ChooseCompete(int index) => Seam.Reached(this);
     public void CheckQuesAnswer(int answer) => Seam.Reached(this);
-    public void ClickCostume(int index) => Seam.Reached(this);
-    public void ChooseDancingPer(int index) => Seam.Reached(this);
     public void CheckStartFeast() => Seam.Reached(this);
     public void SureLuckySpin() => Seam.Reached(this);
     public void SureMathCompete() => Seam.Reached(this);
