@@ -8,7 +8,6 @@ namespace Kelvar.Game;
 // records, and the panel that shows what she wears (root 39).
 public partial class FightSys
 {
-    public const int EquipRoot = 39;
 
     /// <summary>
     /// Puts item index on the daughter: into its empty slot; else, unless compareMax asks for a
@@ -23,7 +22,7 @@ public partial class FightSys
     /// <summary>Shows or hides the daughter's equipment panel, filled with her three slots.</summary>
     public void DauEquipUi(bool open)
     {
-        var root = UiSys.Instan?.uiTrans.ElementAtOrDefault(EquipRoot);
+        var root = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Equip);
         if (root == null) return;
         root.SetActive(open);
         if (!open || root.Find("panel")?.Find("slots") is not { } slots) return;

@@ -11,7 +11,7 @@ public partial class FightSys : GameSystem<FightSys>
     public override void Initialization()
     {
         base.Initialization();
-        fightTs = UiSys.Instan.uiTrans[6];
-        fightUiTs = UiSys.Instan.uiTrans[24];
+        fightTs = UiSys.Instan.uiTrans[UiRoot.Battle];
+        fightUiTs = UiSys.Instan.uiTrans[UiRoot.ExploResult];
     }
 }

@@ -250,7 +250,7 @@ public partial class ShowSys
     {
         ShowCurtain(true, CurtainTime);
         yield return Wait.Seconds(0.5f);
-        tempTs = InstanTs(LordChoiceTemplate, UiSys.CommonRoot);
+        tempTs = InstanTs(LordChoiceTemplate, UiRoot.Common);
         if (tempTs != null)
         {
             var lords = dataCfg.lords;

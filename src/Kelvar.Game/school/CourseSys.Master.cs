@@ -34,7 +34,7 @@ public partial class CourseSys
     /// <summary>The item types whose prices the "painting" bonus raises: "0" the landscapes, any other the portraits.</summary>
     public const int LandscapeType = 35, PortraitType = 24, PaintingBonus = 100;
 
-    private Node? MasterRoot => UiSys.Instan.uiTrans.ElementAtOrDefault(MasterCourseRoot);
+    private Node? MasterRoot => UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.MasterCourse);
 
     /// <summary>The window's pages ("course", "choose", "sure") lie beside its backdrop "bg" and the move's ends "from" and "to".</summary>
     private Node? MasterPanel => MasterRoot;

@@ -271,13 +271,13 @@ public sealed class PeopleMonthTests : IDisposable
         Assert.True(hit?.Name == "evePer", "hit " + hit?.Path);
         f.Host.Click(HomeFixture.Room + "panel/bg/evePer");
         Assert.True(f.Conversations().Count > 0, "no invitation " + string.Join("\n", f.Game.Lines.Lines.TakeLast(5).Select(l => l.Message)));
-        var menu = f.Host.Get(HomeFixture.Ui + "root14/chat/menu");
+        var menu = f.Host.Get(HomeFixture.Ui + Roots.Chat + "/chat/menu");
         for (int i = 0; i < 40 && !menu.ActiveInHierarchy; i++)
         {
             f.Host.Advance(0.5);
-            f.Host.Click(HomeFixture.Ui + "root14/chat");
+            f.Host.Click(HomeFixture.Ui + Roots.Chat + "/chat");
         }
-        f.Host.AssertShown(HomeFixture.Ui + "root14/chat/menu", "the invitation's answers are not offered");
+        f.Host.AssertShown(HomeFixture.Ui + Roots.Chat + "/chat/menu", "the invitation's answers are not offered");
         ChatSys.Instan.ClickMenuChoice("dateAsk#0");
         Assert.Equal(1, nina.eveStage);
         f.Host.Advance(0.5);

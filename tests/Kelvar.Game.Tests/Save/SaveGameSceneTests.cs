@@ -42,7 +42,7 @@ public sealed class SaveGameSceneTests : IDisposable
         return host;
     }
 
-    private const string Window = "GameScene/UIManager/root49/saveWnd";
+    private const string Window = "GameScene/UIManager/" + Roots.TopLayer + "/saveWnd";
 
     private static string Json(string path) => SaveJson.ToJson(SaveReader.ReadFile<SaveSys.ArchiveData>(path, null)!);
 
@@ -245,7 +245,7 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("loading error"));
         host.AssertHidden(Window);
         host.Advance(0.5);
-        host.AssertHidden("GameScene/UIManager/root49/root7"); // the curtain is open again
+        host.AssertHidden("GameScene/UIManager/" + Roots.TopLayer + "/" + Roots.Curtain); // the curtain is open again
     }
 
     private void PutWorkingCopies()
@@ -281,8 +281,8 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Equal(archive == null ? 0 : 1, Directory.GetFiles(AppData, "CommonArchive0.*.bak").Length);
         // The player reads it in the band of the top layer once it has typed out.
         host.Advance(0.6);
-        Assert.True(host.Get("GameScene/UIManager/root49/bandTip").ActiveInHierarchy, "the band tip is hidden");
-        Assert.Equal(told, host.ReadText("GameScene/UIManager/root49/bandTip/txt"));
+        Assert.True(host.Get("GameScene/UIManager/" + Roots.TopLayer + "/bandTip").ActiveInHierarchy, "the band tip is hidden");
+        Assert.Equal(told, host.ReadText("GameScene/UIManager/" + Roots.TopLayer + "/bandTip/txt"));
 
         GameManager.ResetForNewRun();
         Start();

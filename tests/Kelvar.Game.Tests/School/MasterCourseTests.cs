@@ -7,7 +7,7 @@ namespace Kelvar.Game.Tests.School;
 [Collection(GameStatics.Name)]
 public sealed class MasterCourseTests : IDisposable
 {
-    private const string Window = "GameScene/UIManager/root45";
+    private const string Window = "GameScene/UIManager/" + Roots.MasterCourse;
     private readonly TempDir dir = new();
     private readonly GameFixture game;
 
