@@ -8,7 +8,6 @@ namespace Kelvar.Game;
 // line about her new clothes. The wardrobe list itself is kept in FeastSys.Wardrobe.cs.
 public partial class FeastSys
 {
-    public const int DressingRoot = 56;
     /// <summary>UI template of one wardrobe cell.</summary>
     public const int ClothCellTemplate = 34;
     /// <summary>Costumes above this level wait for the last stage.</summary>
@@ -30,7 +29,7 @@ public partial class FeastSys
     /// <summary>Where the room was last opened; the room behaves alike for both.</summary>
     public DressingRoomType tempDressType;
 
-    private static Node? DressingWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(DressingRoot);
+    private static Node? DressingWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.DressingRoom);
 
     /// <summary>The chat command "showDressRoom": the room opens in the dance garden.</summary>
     public void ShowDressingRoom(DressingRoomType type)

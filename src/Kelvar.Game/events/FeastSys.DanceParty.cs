@@ -11,7 +11,6 @@ namespace Kelvar.Game;
 // FeastSys.Dancing.cs.
 public partial class FeastSys
 {
-    public const int DanceRoot = 53;
     /// <summary>Topic points stop here.</summary>
     public const int MaxTopicPoint = 150;
     /// <summary>The dance party's partners in all.</summary>
@@ -44,7 +43,7 @@ public partial class FeastSys
     public int dauMaxVigour, dauVigour, perMaxVigour, perVigour;
     public DancingTopic? tempTopic;
 
-    private static Node? DanceWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(DanceRoot);
+    private static Node? DanceWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.DanceParty);
     private static Node? DancePanel => DanceWnd?.Find("panel");
     private static Node? TalkPage => DancePanel?.Find("start");
 
@@ -114,7 +113,7 @@ public partial class FeastSys
                 Func.Text(btn.Child("name"), name);
                 continue;
             }
-            Func.BtnInter(btn, third);
+            Interactable(btn, third);
             btn.Child("tip").SetActive(!third);
             Func.SetColor(btn.Child("bg"), third ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f));
             Func.SetColor(btn.Child("icon"), third ? Color.White : Color.Black);
@@ -122,10 +121,17 @@ public partial class FeastSys
         }
     }
 
+    /// <summary>A button of the window: its click kind's switch, or the plain button's.</summary>
+    private static void Interactable(Node btn, bool on)
+    {
+        if (btn.GetComponent<UiBtn>() is { } ub) ub.enabled = on;
+        else if (btn.GetComponent<Kelvar.Engine.UI.Button>() is { } b) b.Interactable = on;
+    }
+
     /// <summary>The close button of the window and its backdrop: usable outside a talk only.</summary>
     private static void WindowButtons(bool inter)
     {
-        if (DanceWnd?.Find("close") is { } close) Func.BtnInter(close, inter);
+        if (DanceWnd?.Find("close") is { } close) Interactable(close, inter);
     }
 
     /// <summary>A place button: its two partners' slots show.</summary>

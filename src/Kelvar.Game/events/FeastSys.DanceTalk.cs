@@ -51,7 +51,7 @@ public partial class FeastSys
             Func.Text(wnd.Child("level"), Func.Strs("★", TopicStars(topic.point)));
             Func.SetImg(wnd.Child("icon"), "place/danceParty/topicIcon/" + Dec(topic.index));
             card.Name = Dec(topic.index);
-            Func.BtnInter(card, true);
+            Interactable(card, true);
             wnd.LocalPosition = new Vector3(0, CardDownY, 0);
             Func.Instan.MoveTo(wnd, Vector3.Zero, true, 0.2f, i * 0.1f);
         }
@@ -83,7 +83,7 @@ public partial class FeastSys
                 continue;
             }
             Func.Instan.MoveTo(card.Child("wnd"), new Vector3(0, CardDownY, 0), true, 0.1f, i * 0.05f);
-            Func.BtnInter(card, false);
+            Interactable(card, false);
         }
         yield return Wait.Seconds(0.2f);
         Func.ShowBandTip(ChatSys.SoloLog(TopicSolo, topic.chName).content, dancingAnimTime * 2);
