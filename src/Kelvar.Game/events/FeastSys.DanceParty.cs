@@ -195,6 +195,12 @@ public partial class FeastSys
         var self = page.Child("self");
         Func.Text(self.Child("name"), DauSys.DauName());
         Func.SetImg(self.Child("icon"), DauSys.DauIcon(-1));
+        // The small child's picture is whole; later looks lay her face over the costume.
+        if (self.Child("icon").Find("face") is { } face)
+        {
+            face.SetActive(DauSys.DauStage() > 0);
+            if (DauSys.DauStage() > 0) Func.SetImg(face, DauSys.Icon("1"));
+        }
         ui.SetActive(false);
         page.Child("card").SetActive(false);
         page.ChildAt("bg/title").SetActive(false);
