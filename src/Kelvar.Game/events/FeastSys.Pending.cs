@@ -1,6 +1,7 @@
 namespace Kelvar.Game;
 
-// Stand-in until the festival calendar lands: putting on a costume moves its bonus.
+// Putting on a costume moves its bonus from the old one to the new one. The festival calendar
+// (FeastSys.Calendar.cs) brings the same operation with the new game's dress; this part goes then.
 public partial class FeastSys
 {
     public void ChangeCostume(int index, bool createChange)
