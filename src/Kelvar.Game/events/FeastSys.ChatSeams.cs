@@ -12,7 +12,6 @@ public partial class FeastSys
     public void EndBattleCompete() => Seam.Reached(this);
     public IEnumerator BattleCompeteEnu() => Seam.Steps(this);
     public void BirdFeastStage() => Seam.Reached(this);
-    public void EndFeast() => Seam.Reached(this);
     public IEnumerator EndPrize() => Seam.Steps(this);
     public void FeastPrize() => Seam.Reached(this);
     public IEnumerator FightCompete() => Seam.Steps(this);

@@ -12,4 +12,10 @@ public partial class FeastSys
         DauSys.AddInAttri(ItemSys.ItemOrNull(index)?.attri, false);
         tempCos = index;
     }
+
+    /// <summary>The page of the bird festival: 2 the math contest, 4 the lucky wheel.</summary>
+    public int birdStage;
+
+    /// <summary>Spins of the lucky wheel at this festival.</summary>
+    public int spinGameTime;
 }

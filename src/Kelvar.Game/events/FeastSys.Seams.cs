@@ -15,21 +15,10 @@ public partial class FeastSys
     public void BirdDiceCompete() => Seam.Reached(this);
     public void SureChooseCompete() => Seam.Reached(this);
 
-    /// <summary>
-    /// The end of the first bird festival's month after its show. The festival's month end comes
-    /// with the bird festival; until then the month simply advances into the father's room with the
-    /// head-up display, and the curtain opens.
-    /// </summary>
-    public void ShowEndTransTurn()
-    {
-        Seam.Reached(this);
-        MapSys.tempPlace = Place.faRoom;
-        DataSys.Instan.TransTurn(false);
-        DauSys.Instan.EnterFatherRoom(true);
-        ShowSys.Instan.OpenUiWnd(true);
-        ShowSys.Instan.OpenMapWnd(true);
-        ShowSys.Instan.ShowCurtain(false, ShowSys.CurtainTime);
-    }
+    // The bird festival's booth pages, which come with the festival.
+    public void OpenBirdDayDesPage(bool open) => Seam.Reached(this);
+    public void UpdateMathQues() => Seam.Reached(this);
+    public void ShowMathQueResult() => Seam.Reached(this);
 }
 
 // What the school's plan and lessons ask of the festivals before the festival calendar is built.
