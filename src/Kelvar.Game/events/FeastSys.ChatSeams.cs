@@ -11,7 +11,6 @@ public partial class FeastSys
     public void BattleCompete() => Seam.Reached(this);
     public void EndBattleCompete() => Seam.Reached(this);
     public IEnumerator BattleCompeteEnu() => Seam.Steps(this);
-    public void BirdFeastStage() => Seam.Reached(this);
     public IEnumerator EndPrize() => Seam.Steps(this);
     public void FeastPrize() => Seam.Reached(this);
     public IEnumerator FightCompete() => Seam.Steps(this);
@@ -24,9 +23,25 @@ public partial class FeastSys
     public void ShowPrize() => Seam.Reached(this);
     public void StartAwardsChat() => Seam.Reached(this);
     public void StartCompete() => Seam.Reached(this);
-    public void StartKelvarFeast() => Seam.Reached(this);
     public void SelectTicket(int index) => Seam.Reached(this);
     public void SelectMathLevel(int index) => Seam.Reached(this);
     public void ChatToBirdDayNpc(int index) => Seam.Reached(this);
     public void ChooseKelvarOutChoice(int index) => Seam.Reached(this);
+}
+
+// The festivals whose grounds are not built yet: their day ends as soon as their opening talk is
+// over, so the month is never left unplannable.
+public partial class FeastSys
+{
+    public void StartKelvarFeast()
+    {
+        Seam.Reached(this);
+        EndFeast();
+    }
+
+    public void BirdFeastStage()
+    {
+        Seam.Reached(this);
+        EndFeast();
+    }
 }

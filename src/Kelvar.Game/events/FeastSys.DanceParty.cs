@@ -25,7 +25,7 @@ public partial class FeastSys
     public const int LebsaGoneTurn = 40;
     public const int LebsaPartner = 4;
     /// <summary>The default dress costs a partner nothing.</summary>
-    public const int DefaultDress = 568;
+    public const int DefaultDress = FirstCostume;
     public const int DanceTutorial = 14, DanceMusic = 6, TownMusic = 1, DanceStartSound = 15;
     /// <summary>Solo lines: the first impression, the costume (a normal month, a costume month, the default dress).</summary>
     public const int ImpressionSolo = 74, CostumeSolo = 119, CostumeMonthSolo = 120, DefaultDressSolo = 121;

@@ -9,7 +9,6 @@ public partial class FeastSys
     public void ClickGift(Node gift) => Seam.Reached(this);
     public void ChooseCompete(int index) => Seam.Reached(this);
     public void CheckQuesAnswer(int answer) => Seam.Reached(this);
-    public void CheckStartFeast() => Seam.Reached(this);
     public void SureLuckySpin() => Seam.Reached(this);
     public void SureMathCompete() => Seam.Reached(this);
     public void BirdDiceCompete() => Seam.Reached(this);
@@ -19,15 +18,4 @@ public partial class FeastSys
     public void OpenBirdDayDesPage(bool open) => Seam.Reached(this);
     public void UpdateMathQues() => Seam.Reached(this);
     public void ShowMathQueResult() => Seam.Reached(this);
-}
-
-// What the school's plan and lessons ask of the festivals before the festival calendar is built.
-public partial class FeastSys
-{
-    /// <summary>The festival gate of the plan button: lets the plan open until the festivals exist.</summary>
-    public bool CheckFeast()
-    {
-        Seam.Reached(this);
-        return true;
-    }
 }
