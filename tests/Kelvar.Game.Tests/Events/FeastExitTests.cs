@@ -197,6 +197,22 @@ public sealed class FeastExitTests : IDisposable
     }
 
     [Fact]
+    public void A_conversation_ending_in_endFeast_leads_to_the_next_month_s_room()
+    {
+        DauSys.Instan.birth = 301;
+        int turn = DataSys.Turn();
+        ChatSys.StartChat(new List<Chat> { new() { name = "dau", content = "……" }, new() { name = "command", content = "endFeast" } });
+        for (int i = 0; i < 20 && DataSys.Turn() == turn; i++)
+        {
+            game.Host.Advance(0.4);
+            if (ChatSys.Instan.showingChat) game.Host.Click("GameScene/UIManager/" + Kelvar.Tests.Shared.Roots.Chat + "/chat");
+        }
+        game.Host.Advance(1);
+        Assert.Equal(turn + 1, DataSys.Turn());
+        Assert.True(UiSys.SceneTs(Place.faRoom).ActiveSelf, "the father's room of the next month");
+    }
+
+    [Fact]
     public void A_festival_in_her_birth_month_before_school_ends_the_month_without_the_birthday()
     {
         DataSys.Instan.SetTurn(5);
