@@ -111,9 +111,9 @@ public partial class DauSys
         EnterTalentCell(null, false, true);
         switch ((TalentEnum)t.index)
         {
-            case TalentEnum.atk: FightSys.Instan?.AddDauFightAttri(FightSys.FightAttri.atk, t.unit); break;
-            case TalentEnum.maxHp: FightSys.Instan?.AddDauFightAttri(FightSys.FightAttri.hp, t.unit); break;
-            case TalentEnum.def: FightSys.Instan?.AddDauFightAttri(FightSys.FightAttri.def, t.unit); break;
+            case TalentEnum.atk: FightSys.AddDauFightAttri(FightSys.FightAttri.atk, t.unit); break;
+            case TalentEnum.maxHp: FightSys.AddDauFightAttri(FightSys.FightAttri.hp, t.unit); break;
+            case TalentEnum.def: FightSys.AddDauFightAttri(FightSys.FightAttri.def, t.unit); break;
             case TalentEnum.energy: DataSys.AddMaxEnergy(t.unit); break;
             case TalentEnum.seedNum: if (ItemSys.Instan != null) ItemSys.Instan.maxSeed += t.unit; break;
         }

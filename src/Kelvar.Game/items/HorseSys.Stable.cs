@@ -165,7 +165,7 @@ public partial class HorseSys
         tempAddHorse = null;
         ownHorse.Add(horse);
         UpdateStableUi();
-        FightSys.Instan?.AddDauFightAttri((FightSys.FightAttri)horse.fightAdd[0], horse.fightAdd[1]);
+        FightSys.AddDauFightAttri((FightSys.FightAttri)horse.fightAdd[0], horse.fightAdd[1]);
     }
 
     /// <summary>The replace window's choice: own horse <paramref name="i"/> leaves for the waiting one.</summary>

@@ -105,6 +105,8 @@ public sealed class SaveGameSceneTests : IDisposable
         DauSys.Instan.dauName = "Ann";
         // As in every created daughter, level 0 of each nature counts as rewarded, so a load's redraw grants nothing.
         for (int n = 0; n < Constant.natureNum; n++) DauSys.Instan.talentBools[n * Constant.talentLevelNum] = true;
+        // As in every new game, the fighters are created; a save without them would gain them at the load.
+        FightSys.Instan.CreateData();
         save.SaveGame(0);
         save.OpenSaveGame();
         save.ClickSaveGame(3);
