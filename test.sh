@@ -40,6 +40,8 @@ groups=(
   "window-lake   tests/Kelvar.Desktop.Tests  FishingWindowTests. MailWindowTests. DauWindowTests. BagWindowTests. RestaurantWindowTests."
   "window-work   tests/Kelvar.Desktop.Tests  WorkWindowTests. FogAlleyWindowTests. ShellWindowTests. TheatreWindowTests. ChatWindowTests."
   "window-school tests/Kelvar.Desktop.Tests  SchoolWindowTests. FirstStartWindowTests. AchievementWindowTests. PlatformWindowTests. ChatMenuWindowTests. DiceWindowTests. LaterMonthsWindowTests."
+  "window-items  tests/Kelvar.Desktop.Tests  FarmWindowTests. KitchenWindowTests. WorkshopWindowTests. StableWindowTests. FightRecordWindowTests."
+  "window-town   tests/Kelvar.Desktop.Tests  TownWindowTests. DateWindowTests. DataBookWindowTests. HomeWindowTests. SchoolEventWindowTests. LanguageSwitchWindowTests."
   "window-rest   tests/Kelvar.Desktop.Tests  *"
 )
 

@@ -721,6 +721,14 @@ public sealed partial class YearScript
         Press(Hud + "dock/planBtn");
         host.Advance(0.4);
         host.AssertShown(Ui + Roots.CoursePlan);
+        // A teacher's course that her favour unlocked is announced over the plan: a click closes it.
+        for (int i = 0; i < 5 && Shown(Ui + Roots.ClickTip + "/panel"); i++)
+        {
+            host.Advance(0.6);
+            Shot("click-tip");
+            Press(Ui + Roots.ClickTip + "/panel");
+            host.Advance(0.3);
+        }
         var offered = new List<(int Page, string Course)>();
         var pages = host.Get(PlanPanel + "coursePrg/btn");
         int pageCount = pages.ActiveInHierarchy ? pages.Children.Count(c => c.ActiveSelf) : 1;
