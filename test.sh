@@ -98,7 +98,8 @@ for group in "${groups[@]}"; do
   filter="$(filter_of "$project" $prefixes)"
   [ -z "$filter" ] && filter="FullyQualifiedName~$(basename "$project")."
   [ -n "$user_filter" ] && filter="($filter)&($user_filter)"
-  cmd=(dotnet test "$project" -c Release --no-build -nologo -v q --filter "$filter" "${args[@]}")
+  # Quiet for the build, but each failed test with its message and stack in the log.
+  cmd=(dotnet test "$project" -c Release --no-build -nologo -v q --logger "console;verbosity=minimal" --filter "$filter" "${args[@]}")
   if [[ "$project" == *Desktop* ]]; then
     ( display "${cmd[@]}" ) >"$logs/$name.log" 2>&1 &
   else
