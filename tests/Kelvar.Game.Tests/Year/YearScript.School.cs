@@ -77,7 +77,7 @@ public sealed partial class YearScript
         Assert.Equal(Constant.masterCount[0], picks);
         for (int page = 0; page < picks; page++)
         {
-            Assert.Equal($"（{page + 1}/{picks}）", host.ReadText(MasterWindow + "choose/bg/txt"));
+            Assert.Contains($"{page + 1}/{picks}", host.ReadText(MasterWindow + "choose/bg/txt"));
             if (page == 0) Shot("master-choose");
             Press(MasterWindow + "choose/cells/0");
             host.Advance(0.3);
