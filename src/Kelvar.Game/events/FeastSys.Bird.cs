@@ -9,17 +9,14 @@ namespace Kelvar.Game;
 // math contest and the dial in FeastSys.BirdMath.cs, the gift board in FeastSys.BirdGifts.cs.
 public partial class FeastSys
 {
-    /// <summary>The page of each step of the festival, under the festival's root.</summary>
-    public readonly string[] birdTsName = { "choose", "test", "test", "gift", "dial" };
-
     /// <summary>The steps whose page is not switched to when the step runs.</summary>
     public List<int> dontOpen = new() { 0, 2 };
 
     /// <summary>The festival page shown now; the gift board's page while it is laid out.</summary>
     public Node? ts;
 
-    /// <summary>The steps: the ground, the math contest's introduction and start, the gift board, the dial.</summary>
-    public const int GroundStage = 0, MathIntroStage = 1, MathStartStage = 2, GiftStage = 3, DialStage = 4;
+    /// <summary>The steps: the ground, the math contest's introduction and start, the gift board (the dial's is <see cref="DialStage"/>).</summary>
+    public const int GroundStage = 0, MathIntroStage = 1, MathStartStage = MathStage, GiftStage = 3;
 
     /// <summary>The closings of the festival (feast table): the first, the last, and the years between.</summary>
     public const int FirstClosingChat = 11, LastClosingChat = 72, ClosingChat = 18;
@@ -30,7 +27,6 @@ public partial class FeastSys
 
     private static Node? BirdRoot => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.BirdFeast);
 
-    private static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The festival's next step; also the command "birdFeastStage". The step's page becomes the only

@@ -9,12 +9,8 @@ namespace Kelvar.Game;
 // are the festival's timed sequence (BirdFeastEnu).
 public partial class FeastSys
 {
-    public bool startMathGame;
-    public int countDownTime;
     public int quesNum;
     public int mathDifficulty;
-    public int chooseDialIndex;
-    public readonly string[] sloganNum = { "3", "2", "1", "START" };
     /// <summary>Where the right answer stands among the three shown, 0 to 2.</summary>
     public int tempQueAns;
     public int correctNum;
@@ -301,9 +297,6 @@ public partial class FeastSys
     public void AddBirdTicket(int num) => ticketNum += num;
 
     // ---- the lucky dial ------------------------------------------------------------------------
-
-    /// <summary>The UI text of the dial's first colour; the other two follow it.</summary>
-    public const int DialColourText = 208;
 
     /// <summary>The dial was confirmed: its page.</summary>
     public void SureLuckySpin()

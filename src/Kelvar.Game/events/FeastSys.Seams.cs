@@ -6,42 +6,6 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class FeastSys
 {
-    public void ChoosenDancingPlace(int index) => Seam.Reached(this);
-    public void ShowChooseDancingPartnerSilhouette(int index) => Seam.Reached(this);
-    public void ChooseTopic(int index) => Seam.Reached(this);
     public void ChooseCompete(int index) => Seam.Reached(this);
-    public void ClickCostume(int index) => Seam.Reached(this);
-    public void ChooseDancingPer(int index) => Seam.Reached(this);
     public void SureChooseCompete() => Seam.Reached(this);
-
-    /// <summary>
-    /// The end of the first bird festival's month after its show. The festival's month end comes
-    /// with the bird festival; until then the month simply advances into the father's room with the
-    /// head-up display, and the curtain opens.
-    /// </summary>
-    public void ShowEndTransTurn()
-    {
-        Seam.Reached(this);
-        MapSys.tempPlace = Place.faRoom;
-        DataSys.Instan.TransTurn(false);
-        DauSys.Instan.EnterFatherRoom(true);
-        ShowSys.Instan.OpenUiWnd(true);
-        ShowSys.Instan.OpenMapWnd(true);
-        ShowSys.Instan.ShowCurtain(false, ShowSys.CurtainTime);
-    }
-}
-
-// The dance partners' monthly step and the festival day's timed sequence (the math contest's
-// count-in and clock, the dial's spin), which come with the dance party. Until then the sequence
-// closes the booth page at once: nothing is won or lost.
-public partial class FeastSys
-{
-    public void TransTurnDancingData() => Seam.Reached(this);
-
-    public System.Collections.IEnumerator BirdFeastEnu()
-    {
-        Seam.Reached(this);
-        OpenBirdDayDesPage(false);
-        yield break;
-    }
 }

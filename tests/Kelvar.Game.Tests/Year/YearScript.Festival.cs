@@ -68,7 +68,7 @@ public sealed partial class YearScript
 
     /// <summary>
     /// The lucky dial's booth: its page, the bet confirmed, the dial's colours; a colour spins the
-    /// wheel, whose spin comes with the festival's timed sequence, and the page closes.
+    /// wheel, and after its result the page closes.
     /// </summary>
     private void DialBooth()
     {
@@ -84,11 +84,11 @@ public sealed partial class YearScript
         host.AssertShown(Bird + "dial");
         Assert.Equal(LanguageSys.GetText(FeastSys.DialColourText), host.ReadText(Bird + "dial/btn/0/t"));
         Shot("festival-dial");
-        int coins = DataSys.Coin();
+        int spins = FeastSys.Instan.spinGameTime;
         Press(Bird + "dial/btn/0");
-        host.Advance(0.3);
-        host.AssertHidden(Ui + Roots.BirdFeast);
-        Assert.Equal(coins, DataSys.Coin());
+        // The wheel turns twice and a little, shows its result for three seconds, and the page closes.
+        Assert.True(host.RunUntil(() => !Shown(Ui + Roots.BirdFeast), 15), "the dial's page stayed after its spin");
+        Assert.Equal(spins + 1, FeastSys.Instan.spinGameTime);
     }
 
     /// <summary>The painting booth's page, its start, and the contest played through to its tickets.</summary>
