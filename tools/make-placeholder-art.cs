@@ -13,8 +13,8 @@ Directory.CreateDirectory(ui);
 
 // Parchment panel: #F6EFE0, 3 px border #8A6A43, radius 18, a faint inner shadow.
 Write("panel", RoundedBox(96, 96, 18, Hex("F6EFE0"), Hex("8A6A43"), border: 3, innerShadow: 0x18), 24);
-// Dark panel (HUD, dialogue): #2E2A35 at 92 %, border #C9A46A.
-Write("panel_dark", RoundedBox(96, 96, 18, Hex("2E2A35", 0.92f), Hex("C9A46A"), border: 3, innerShadow: 0), 24);
+// Dark panel (HUD, dialogue): #2E2A35, opaque so nothing behind a box shows through, border #C9A46A.
+Write("panel_dark", RoundedBox(96, 96, 18, Hex("2E2A35"), Hex("C9A46A"), border: 3, innerShadow: 0), 24);
 // Button: white, radius 12, tinted by the image colour; a darker rim gives it an edge in any tint.
 Write("button", RoundedBox(64, 64, 12, Hex("FFFFFF"), Hex("D9D9D9"), border: 2, innerShadow: 0, bottomShade: 4), 18);
 // Round badge for icons, white, tinted by the role's colour.
@@ -301,7 +301,8 @@ Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 // the key and every expression the conversation tables give it ("icon/{key}_{n}"), with the "W"
 // look of the grown-up stage for the named characters and Jerman (45). The daughter has one
 // picture per expression at look stage 0, and at stages 1 and 2 a face layer per expression over
-// a costume layer ("cos-1" her everyday dress, "cos555" her travel cloak), all on one canvas.
+// a costume layer ("cos568" her everyday dress, the costume of a new game, and "cos-1" the same before any
+// costume is on; "cos555" her travel cloak), all on one canvas.
 static void WritePortraits(string dir, string tables)
 {
     Directory.CreateDirectory(dir);
@@ -333,7 +334,9 @@ static void WritePortraits(string dir, string tables)
         foreach (var type in dauTypes)
             Drawn.Write(Path.Combine(folder, type + ".png"), Png(Canvas.W, Canvas.H, Daughter(stage, type, face: stage > 0)));
         if (stage == 0) continue;
-        Drawn.Write(Path.Combine(folder, "cos-1.png"), Png(Canvas.W, Canvas.H, Costume(stage, KeyColour("dau", 0.42f, 0.72f), null)));
+        var everyday = Png(Canvas.W, Canvas.H, Costume(stage, KeyColour("dau", 0.42f, 0.72f), null));
+        Drawn.Write(Path.Combine(folder, "cos-1.png"), everyday);
+        Drawn.Write(Path.Combine(folder, "cos568.png"), everyday);
         Drawn.Write(Path.Combine(folder, "cos555.png"), Png(Canvas.W, Canvas.H, Costume(stage, Hex("4E7A4F"), Hex("D6A532"))));
     }
 }
