@@ -52,4 +52,27 @@ public sealed class PeopleTalkCheckTests : IDisposable
         Assert.Contains("3 greetings in all", stats);
         Assert.Matches(@"own lines .*\b7:2\b", stats);
     }
+
+    public static TheoryData<string, string, string> MissingScripts() => new()
+    {
+        { "an invitation without its answers", "datehello1\t0\t\t\t\t\t\t\tnpc.mona.hello\ndate1\t0\t\t\t\t\t\t\tnpc.mona.event\n", "favour event 1 of \"mona\"" },
+        { "an invitation without its event", Invitation(1), "favour event 1 of \"mona\"" },
+        { "a villager without a later event", Invitation(1) + "date1\t0\t\t\t\t\t\t\tnpc.mona.event\n", "villager event 2 of \"38\"" },
+    };
+
+    private static string Invitation(int i) => string.Concat(Enumerable.Range(0, 3).Select(l => $"datehello{i}\t{l}\t\t\t\t\t\t\tnpc.mona.hello.{l}\n"));
+
+    [Theory, MemberData(nameof(MissingScripts))]
+    public void An_event_the_month_can_offer_without_its_script_is_refused(string why, string monaEvent1, string says)
+    {
+        string root = dir.Sub("tables-" + Guid.NewGuid().ToString("N")[..6]);
+        dir.Write(Path.Combine(root, "world", "favorEvents.tsv"), "person\tchName\tnatures\thelloSpine\thappenPlace\nmona\tt0\t\tmona\t2\nmona\tt1\t\tmona\t1\n");
+        dir.Write(Path.Combine(root, "npcChat", "mona.tsv"), Header + "\n" + Invitation(0) + "date0\t0\t\t\t\t\t\t\tnpc.mona.event\n" + monaEvent1);
+        dir.Write(Path.Combine(root, "npcChat", "38.tsv"), Header + "\n" + string.Concat(Enumerable.Range(0, why.StartsWith("a villager", StringComparison.Ordinal) ? 2 : 3).Select(i => $"date{i}\t0\t\t\t\t\t\t\tnpc.38.event.{i}\n")));
+        var diag = new Diagnostics();
+        ContentCheck.EventScripts(root, diag);
+        // The other villagers have no table in this small tree; only Mona's and villager 38's events are looked at.
+        var errors = diag.Errors.Select(e => e.Message).Where(e => e.Contains("of \"mona\"", StringComparison.Ordinal) || e.Contains("of \"38\"", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 1 && errors[0].Contains(says, StringComparison.Ordinal), $"{why}: {string.Join(" | ", errors)}");
+    }
 }
