@@ -334,7 +334,8 @@ public partial class ExploSys
     /// <summary>A path button: the walk goes on along that path.</summary>
     public void ClickPath(int index)
     {
-        if (index is < 0 or > 1) return;
+        // Outside a walk (a path button reached by a stray click) there is no step to take.
+        if (index is < 0 or > 1 || mapType == null || !isExploring) return;
         ShowPathUI(false);
         pathType = index;
         TransPoint();

@@ -20,7 +20,13 @@ public sealed class ExploRunTests : IDisposable
     private const string ExploBtn = Ui + "HudLayer/hud/" + Roots.Hud + "/dock/exploBtn";
     private readonly HomeFixture fx = new();
 
-    public void Dispose() => fx.Dispose();
+    public void Dispose()
+    {
+        // A walk left unfinished must not dress the next test's daughter in her travel cloak.
+        ExploSys.isExploring = false;
+        ExploSys.tempMap = null;
+        fx.Dispose();
+    }
 
     private bool Shown(string path) => fx.Host.Get(path).ActiveInHierarchy;
 

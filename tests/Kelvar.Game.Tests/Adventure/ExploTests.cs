@@ -14,7 +14,13 @@ public sealed class ExploTests : IDisposable
     private const string Wnd = HomeFixture.Ui + Roots.ExploChoice + "/panel/";
     private readonly HomeFixture fx = new();
 
-    public void Dispose() => fx.Dispose();
+    public void Dispose()
+    {
+        // A walk left unfinished must not dress the next test's daughter in her travel cloak.
+        ExploSys.isExploring = false;
+        ExploSys.tempMap = null;
+        fx.Dispose();
+    }
 
     private static ExploSys Explo => ExploSys.Instan;
     private static FightSys Fight => FightSys.Instan;
