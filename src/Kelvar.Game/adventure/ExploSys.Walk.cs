@@ -33,7 +33,14 @@ public partial class ExploSys
             turnExplo = true;
             DataSys.AddEnergy(-Constant.exploCost);
         }
-        UiSys.OpenSceneUi(Place.forest, !enter);
+        // The party sets out from the wood's edge and comes back to it: leaving makes the forest the
+        // one scene and the father's place, wherever the dock's button was pressed.
+        if (enter) UiSys.OpenSceneUi(Place.forest, false);
+        else
+        {
+            MapSys.tempPlace = Place.forest;
+            MapSys.Instan.OpenScene((int)Place.forest);
+        }
         UiSys.Instan.uiTrans[UiRoot.Hud].SetActive(!enter);
         UiSys.Instan.uiTrans[UiRoot.Stats].SetActive(!enter);
         MapRoot.SetActive(enter);

@@ -143,6 +143,8 @@ public sealed class ExploRunTests : IDisposable
         Assert.False(Shown(Ui + Roots.ExploMap));
         Assert.False(Shown(Column + "charas"));
         fx.Host.AssertShown(Ui + "HudLayer/hud/" + Roots.Hud);
+        Assert.Equal(Place.forest, MapSys.tempPlace);
+        Assert.Equal(new[] { Place.forest }, Enum.GetValues<Place>().Where(pl => (int)pl < UiSys.Instan.sceneTrans.Length && UiSys.SceneTs(pl).ActiveSelf));
         Assert.Equal(ChatSys.SoloLog(ExploSys.PollutionLine, "75").content,
             fx.Host.ReadText(ExploBtn + "/pollution"));
         Assert.Equal(1, DataSys.Instan.countDic[StateType.exploCount]);
