@@ -250,6 +250,9 @@ public partial class ShowSys
     {
         ShowCurtain(true, CurtainTime);
         yield return Wait.Seconds(0.5f);
+        // The ceremony's picture stands on the top layer, over the common layer that holds the
+        // choice: it goes while the curtain is shut, and the choice's closing brings it back.
+        OpenCg("", 0);
         tempTs = InstanTs(LordChoiceTemplate, UiSys.CommonRoot);
         if (tempTs != null)
         {

@@ -126,7 +126,8 @@ public partial class TaskSys
             if (panel.FindPath("bg/lord") is { } portrait) Func.SetImg(portrait, "portrait/" + LordKey, true);
             if (panel.FindPath("bg/bg") is { } bg) Func.SetImg(bg, "place/wish/lordBg" + LordNum);
             if (panel.FindPath("exp/prg") is { } prg) Func.SetImg(prg, "place/wish/lordPrg" + LordNum);
-            if (panel.FindPath("bg/lordName") is { } name) Func.Text(name, lord.person?.chName ?? lord.chName);
+            // The lord's own name: his person may be the one who receives his halls for him.
+            if (panel.FindPath("bg/lordName") is { } name) Func.Text(name, lord.chName);
         }
         UpdateLordRoom();
     }

@@ -706,6 +706,13 @@ public sealed partial class YearScript
         Press(Hud + "dock/planBtn");
         host.Advance(0.4);
         host.AssertShown(Ui + "root1");
+        // A teacher whose favour has grown unlocks a course as the plan opens: the tip is read and closed.
+        for (int i = 0; i < 4 && Shown(Ui + "root48/panel"); i++)
+        {
+            Note($"month {month}: a teacher's course unlocked");
+            Press(Ui + "root48/panel");
+            host.Advance(0.4);
+        }
         var offered = new List<(int Page, string Course)>();
         var pages = host.Get(PlanPanel + "coursePrg/btn");
         int pageCount = pages.ActiveInHierarchy ? pages.Children.Count(c => c.ActiveSelf) : 1;
