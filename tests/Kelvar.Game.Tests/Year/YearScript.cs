@@ -274,6 +274,7 @@ public sealed partial class YearScript
         Step($"month {month}: the yard", GoToYard);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         WishSteps(month);
+        LordSteps(month);
         if (MapOpen()) Town(month);
         else
         {

@@ -1,0 +1,63 @@
+namespace Kelvar.Game.Tests.Year;
+
+// The year's lord: in the second school month the lord button opens the lord's window, whose first
+// opening asks the lord's questions; the father answers each, reads the greeting and the squire's
+// stage, opens the task board and reads it, and goes back and closes the window.
+public sealed partial class YearScript
+{
+    public const string LordWindow = Ui + "root46/panel/";
+
+    /// <summary>The month (counted from 1) in which the father first opens the lord's window.</summary>
+    public const int LordMonth = Constant.stage1Turn + 2;
+
+    public int LordQuestionsAnswered { get; private set; }
+
+    private void LordSteps(int month)
+    {
+        if (month == LordMonth) Step($"month {month}: the lord's window", OpenLordWindow);
+    }
+
+    /// <summary>Answer q % 2 of the lord's question menu while it shows; null before.</summary>
+    private Engine.Node? AnswerButton(int q) =>
+        host.World.Find(ChatBox + "/menu") is { ActiveInHierarchy: true } menu
+            ? menu.Children.FirstOrDefault(c => c.ActiveSelf && c.Name == "wishQesChoice#" + (q % 2).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : null;
+
+    private void OpenLordWindow()
+    {
+        Assert.False(Tasks.firstAskWish[0], "the lord asked his questions before his window first opened");
+        Press(Hud + "dock/lord");
+        host.Advance(0.3);
+        host.AssertShown(Ui + "root46");
+        int asks = Tasks.lord!.wishAsks.Count;
+        for (int q = 0; q < asks; q++)
+        {
+            for (int i = 0; i < 60 && AnswerButton(q) == null; i++)
+            {
+                host.Advance(0.4);
+                if (ChatSys.Instan.showingChat && AnswerButton(q) == null) host.Click(ChatBox);
+            }
+            var answer = AnswerButton(q) ?? throw new Xunit.Sdk.XunitException($"the lord's question {q} showed no answers: " + Describe());
+            if (q == 0) Shot("lord-question");
+            Press(answer);
+            LordQuestionsAnswered++;
+        }
+        Talk();
+        Assert.Equal(new[] { 0, 1 }, Tasks.wishAskAnswer[..2]);
+        Assert.Equal(Constant.taskNum, Tasks.tempLordTask0.Count);
+        Assert.Equal(Constant.knigthStageCh[TaskSys.knightLevel], host.ReadText(LordWindow + "exp/knightName"));
+        Shot("lord-window");
+        Press(LordWindow + "wish/0");
+        host.Advance(0.3);
+        host.AssertShown(LordWindow + "task");
+        for (int c = 0; c < Constant.taskNum; c++)
+            Assert.False(string.IsNullOrWhiteSpace(host.ReadText(LordWindow + $"task/cells/{c}/name")), $"task cell {c} has no name");
+        Shot("lord-tasks");
+        Press(LordWindow + "close");
+        host.Advance(0.3);
+        host.AssertShown(LordWindow + "wish");
+        Press(LordWindow + "close");
+        host.Advance(0.3);
+        host.AssertHidden(Ui + "root46");
+    }
+}
