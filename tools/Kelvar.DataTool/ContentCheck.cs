@@ -49,6 +49,7 @@ public static partial class ContentCheck
         ItemIds(Path.Combine(contentDir, "tables"), diag);
         ButtonReferences(Path.Combine(contentDir, "tables"), diag);
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
+        LordTasks(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;
     }
