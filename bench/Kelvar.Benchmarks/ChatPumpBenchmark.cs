@@ -69,7 +69,7 @@ public class ChatPumpBenchmark
         var ui = manager.AddComponent<UiSys>();
         ui.uiTrans = Enumerable.Range(0, 50).Select(i => Stretched("root" + i, manager)).ToArray();
         UiSys.Instan = ui;
-        var root = ui.uiTrans[ChatSys.ChatRoot];
+        var root = ui.uiTrans[UiRoot.Chat];
         var bg = Stretched("bg", root);
         bg.AddComponent<Image>();
         bg.AddComponent<Button>();
@@ -92,7 +92,7 @@ public class ChatPumpBenchmark
         }
         new Node("love").SetParent(box);
         new Node("next").SetParent(box);
-        new Node("mask").SetParent(ui.uiTrans[Func.TopLayerRoot]);
+        new Node("mask").SetParent(ui.uiTrans[UiRoot.TopLayer]);
         var system = new Node("GameManager");
         system.SetParent(scene);
         var chat = system.AddComponent<ChatSys>();

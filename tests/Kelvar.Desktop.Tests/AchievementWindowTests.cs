@@ -30,10 +30,10 @@ public class AchievementWindowTests
             }, frames: 20)
             // The popups go before the window's shot.
             .Do(_ => CollectSys.Instan!.achieveTypePage = 0, frames: 110)
-            .Do(g => g.World!.Get("GameScene/UIManager/root49/title").SetActive(true), frames: 10)
+            .Do(g => g.World!.Get("GameScene/UIManager/" + Roots.TopLayer + "/title").SetActive(true), frames: 10)
             // Back at the title, the player clicks its achievement button.
-            .Shot("career", g => Click(g.World!, "GameScene/UIManager/root49/title/achieveBtn"), frames: 30)
-            .Shot("growth", g => Click(g.World!, "GameScene/UIManager/root49/achieveWnd/panel/btn/3"), frames: 30);
+            .Shot("career", g => Click(g.World!, "GameScene/UIManager/" + Roots.TopLayer + "/title/achieveBtn"), frames: 30)
+            .Shot("growth", g => Click(g.World!, "GameScene/UIManager/" + Roots.TopLayer + "/achieveWnd/panel/btn/3"), frames: 30);
         return (run.Run(home), home.Memory.Lines);
     }
 

@@ -14,7 +14,7 @@ public class ChallengeWindowTests
     private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
     private static readonly string[] Steps = { "choice", "duel", "debate-title", "debate", "attri" };
 
-    private static Node Panel(World world) => world.Root.Child("GameScene").ChildAt("UIManager/root34/panel");
+    private static Node Panel(World world) => world.Root.Child("GameScene").ChildAt("UIManager/" + Roots.Challenge + "/panel");
 
     private static (List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
@@ -89,7 +89,7 @@ public class ChallengeWindowTests
                 case 2 when shotAt < 0 && panel!.ChildAt("battle1/title").ActiveInHierarchy:
                     shotAt = g.FrameCount + 30;
                     return;
-                case 4 when shotAt < 0 && world.Root.Child("GameScene").FindPath("UIManager/root14/battle") is { ActiveInHierarchy: true }:
+                case 4 when shotAt < 0 && world.Root.Child("GameScene").FindPath("UIManager/" + Roots.Chat + "/battle") is { ActiveInHierarchy: true }:
                     shotAt = g.FrameCount + 30;
                     return;
                 case 4 when shotAt < 0:

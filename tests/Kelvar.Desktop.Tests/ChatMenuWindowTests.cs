@@ -48,7 +48,7 @@ public class ChatMenuWindowTests
                 bool ready = WindowRun.Ready(world);
                 if (!ready) return;
                 var chat = ChatSys.Instan!;
-                string[] Shown(string menu) => world.Get("GameScene/UIManager/root14/" + menu).Children
+                string[] Shown(string menu) => world.Get("GameScene/UIManager/" + Roots.Chat + "/" + menu).Children
                     .Where(b => b.ActiveSelf).Select(b => b.Child("txt").GetComponent<Label>()!.Text).ToArray();
                 if (step < 0)
                 {

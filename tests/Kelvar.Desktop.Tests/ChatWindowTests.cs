@@ -58,7 +58,7 @@ public class ChatWindowTests
             shots.Add(new Shot(file, chat.chatTs.Child("name").GetComponent<Label>()!.Text, content.Text,
                 chat.chatTs.Child("icon").ActiveInHierarchy));
             if (shots.Count == 3) { g.Exit(); return; }
-            SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/root14/bg").WorldRect.Center));
+            SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/" + Roots.Chat + "/bg").WorldRect.Center));
         });
         return (shots, memory.Lines);
     }

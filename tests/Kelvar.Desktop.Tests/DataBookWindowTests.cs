@@ -24,7 +24,7 @@ public class DataBookWindowTests
 
     private static readonly string[] Steps = { "self", "people", "relation", "data", "fight", "collection", "talents" };
 
-    private const string Book = "GameScene/UIManager/root43/panel";
+    private const string Book = "GameScene/UIManager/" + Roots.DataWnd + "/panel";
 
     private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language, string dau, string fa)
     {
@@ -59,10 +59,10 @@ public class DataBookWindowTests
                 NpcSys.GetNpc("24")!.relationLevel = 1;
                 NpcSys.GetNpc("hac")!.favor = 8;
             }, frames: 20)
-            .Shot("self", ClickOn("GameScene/UIManager/root2/dataBtn"), frames: 30)
+            .Shot("self", ClickOn("GameScene/UIManager/" + Roots.Stats + "/dataBtn"), frames: 30)
             .Shot("people", ClickOn(Book + "/top/btns/2"))
             .Shot("relation", ClickOn(Book + "/pages/2/content/0"))
-            .Shot("data", ClickOn("GameScene/UIManager/root25/panel/info/bg/pageBtns/0"))
+            .Shot("data", ClickOn("GameScene/UIManager/" + Roots.PersonWnd + "/panel/info/bg/pageBtns/0"))
             .Shot("fight", g =>
             {
                 NpcSys.Instan!.CloseDataWnd();
@@ -78,7 +78,7 @@ public class DataBookWindowTests
                 d.OpenTalent(true);
             }, frames: 25)
             // The description of a cell, as a click on its picture opens it.
-            .Shot("talents", ClickOn("GameScene/UIManager/root37/panel/cells/0/1/icon"), frames: 15);
+            .Shot("talents", ClickOn("GameScene/UIManager/" + Roots.Talent + "/panel/cells/0/1/icon"), frames: 15);
         return (run.Run(home), home.Memory.Lines);
     }
 

@@ -8,7 +8,7 @@ namespace Kelvar.Desktop.Tests;
 [Collection("window")]
 public class DateWindowTests
 {
-    private const string Date = "root44/panel/";
+    private const string Date = Roots.Date + "/panel/";
     private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
     private static readonly (int, int, int) Dark = Picture.Hex("#2E2A35");
 
@@ -47,7 +47,7 @@ public class DateWindowTests
                     shotAt = g.FrameCount + 40;
                     return;
                 case 0 when g.FrameCount == shotAt:
-                    shooter.Take(g, "date-invite", new[] { "root16/panel" }, new[] { "root16/panel/txt" });
+                    shooter.Take(g, "date-invite", new[] { Roots.Sure + "/panel" }, new[] { Roots.Sure + "/panel/txt" });
                     UiSys.ClickSureBtn();
                     step = 1;
                     return;
@@ -94,8 +94,8 @@ public class DateWindowTests
 
         // The invitation names Nina and the lake, over the date list's first place.
         var invite = shots[0];
-        Assert.Contains(nina, invite.Texts["root16/panel/txt"]);
-        var (x0, y0, x1, y1) = invite.Regions["root16/panel"];
+        Assert.Contains(nina, invite.Texts[Roots.Sure + "/panel/txt"]);
+        var (x0, y0, x1, y1) = invite.Regions[Roots.Sure + "/panel"];
         Assert.InRange(p[0].ShareUnlike(x0 + 40, y0 + 80, x1 - 40, y1 - 80, Picture.Hex("#F6EFE0"), 40), 0.02, 0.7);
 
         // A round: three orange activity buttons at the right, the roses in their dark box, the

@@ -57,7 +57,7 @@ public class DauWindowTests
                 DauSys.UpdateStateUi();
             }, frames: 20)
             // The real mouse comes to rest on the first state icon.
-            .Shot(Steps[0], g => SdlEvents.Motion(SdlEvents.Pixel(view, g.World!.Get("GameScene/UIManager/HudLayer/hud/root0/state/70").WorldRect.Center)), frames: 20)
+            .Shot(Steps[0], g => SdlEvents.Motion(SdlEvents.Pixel(view, g.World!.Get("GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/state/70").WorldRect.Center)), frames: 20)
             .Shot(Steps[1], _ => DauSys.AddMood(-40))
             .Shot(Steps[2], _ =>
             {

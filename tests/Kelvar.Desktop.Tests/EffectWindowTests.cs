@@ -49,7 +49,7 @@ public class EffectWindowTests
         var ui = uiManager.AddComponent<UiSys>();
         ui.uiTrans = Enumerable.Range(0, 50).Select(i => Stretched("root" + i, uiManager)).ToArray();
         UiSys.Instan = ui;
-        var top = ui.uiTrans[Func.TopLayerRoot];
+        var top = ui.uiTrans[UiRoot.TopLayer];
         new Node("mask").SetParent(top);
         top.Child("mask").SetActive(false);
         var red = Stretched("redCurtain", top);
@@ -78,8 +78,8 @@ public class EffectWindowTests
                 game.AfterTick = g =>
                 {
                     var world = g.World!;
-                    var red = world.Find("EffectScene/UIManager/root49/redCurtain");
-                    var panel = world.Get("EffectScene/UIManager/root36/panel");
+                    var red = world.Find("EffectScene/UIManager/" + Roots.TopLayer + "/redCurtain");
+                    var panel = world.Get("EffectScene/UIManager/" + Roots.Common + "/panel");
                     if (g.FrameCount == 2)
                     {
                         Func.Instan.ShowRedCurtain(false, 2f); // shutting: from open to shut over 2 s

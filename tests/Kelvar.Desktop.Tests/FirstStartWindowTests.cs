@@ -93,7 +93,7 @@ public class FirstStartWindowTests
     private static void Click(World world, string path) =>
         SdlEvents.Click(SdlEvents.Pixel(View, world.Get(path).WorldRect.Center), motions: 2);
 
-    private const string Top = "GameScene/UIManager/root49/";
+    private const string Top = "GameScene/UIManager/" + Roots.TopLayer + "/";
 
     /// <summary>The shots of one run: the settings window, then the save window opened from it.</summary>
     private sealed record Shots(Picture Settings, Picture Save, RectF Panel, RectF SettingsPanel, RectF SaveFrame,
@@ -118,7 +118,7 @@ public class FirstStartWindowTests
                 world.SetTextLanguage(language);
                 // Saving is offered during a game, past the title.
                 UiSys.OpenTitleWnd(false, false);
-                Click(world, "GameScene/UIManager/HudLayer/hud/root0/settingBtn");
+                Click(world, "GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/settingBtn");
                 step = g.FrameCount;
             }
             if (step >= 0 && g.FrameCount == step + 40)

@@ -14,7 +14,7 @@ public class FishingWindowTests
     private static readonly (int, int, int) Water = Picture.Hex("#6F9FC0");
     private static readonly string[] Steps = { "fishing", "catch", "match", "pond", "winterTip" };
 
-    private static Node Fishing => UiSys.Instan!.uiTrans[MapSys.FishingRoot];
+    private static Node Fishing => UiSys.Instan!.uiTrans[UiRoot.Fishing];
 
     private static Node? FreshFish() =>
         Fishing.Child("panel").Children.FirstOrDefault(c => c.Name == "0" && !c.IsDestroyed && c.Find("bg") is { ActiveSelf: true });

@@ -24,7 +24,7 @@ public class HomeWindowTests
     private const string Ui = "GameScene/UIManager/";
     private const string Room = "Scenes/faRoom/panel/";
     private const string Yard = "Scenes/home/panel/";
-    private const string Worry = "root49/dauWorry/";
+    private const string Worry = Roots.TopLayer + "/dauWorry/";
 
     private static readonly string[] Names = { "room", "yard", "worry", "answers" };
 
@@ -72,12 +72,12 @@ public class HomeWindowTests
                     UiSys.Instan!.SureNewBtn();
                     step++;
                     break;
-                case 1 when !UiSys.Instan!.IsStartingNewGame && world.Find(Ui + "root49/skipBtn") is { ActiveSelf: true }:
+                case 1 when !UiSys.Instan!.IsStartingNewGame && world.Find(Ui + Roots.TopLayer + "/skipBtn") is { ActiveSelf: true }:
                     // The opening is skipped and the creation window's defaults taken, as its last command does.
                     ShowSys.Instan.ClickSkipBtn();
                     step = 10;
                     break;
-                case 10 when ShowSys.Instan.createTs is { IsDestroyed: false, ActiveInHierarchy: true } && !UiSys.Instan!.uiTrans[Func.CurtainRoot].ActiveSelf:
+                case 10 when ShowSys.Instan.createTs is { IsDestroyed: false, ActiveInHierarchy: true } && !UiSys.Instan!.uiTrans[UiRoot.Curtain].ActiveSelf:
                     ShowSys.Instan.CreateDau();
                     step = 11;
                     break;

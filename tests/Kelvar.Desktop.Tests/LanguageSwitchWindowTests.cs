@@ -12,8 +12,8 @@ public class LanguageSwitchWindowTests
 {
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
 
-    private const string Setting = "GameScene/UIManager/root49/settingWnd";
-    private const string LanguageWnd = "GameScene/UIManager/root49/languageWnd";
+    private const string Setting = "GameScene/UIManager/" + Roots.TopLayer + "/settingWnd";
+    private const string LanguageWnd = "GameScene/UIManager/" + Roots.TopLayer + "/languageWnd";
 
     [WindowFact]
     public void No_screen_draws_a_box_after_a_switch_to_any_of_the_four_languages()

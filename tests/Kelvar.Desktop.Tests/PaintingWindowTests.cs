@@ -15,7 +15,7 @@ public class PaintingWindowTests
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
     private static readonly (int, int, int) Canvas = Picture.Hex("#FFFDF6");
     private static readonly string[] Steps = { "palette", "canvas", "result", "judges" };
-    private const string Wnd = "GameScene/UIManager/root20/";
+    private const string Wnd = "GameScene/UIManager/" + Roots.Painting + "/";
 
     private sealed record Run(List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log, int TagGain, bool TagTaken);
 

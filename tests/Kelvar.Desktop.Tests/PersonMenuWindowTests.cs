@@ -17,7 +17,7 @@ public class PersonMenuWindowTests
         using var home = new GameHome(language);
         long nextClick = 0;
         static bool MenuShown(DesktopGame g) =>
-            g.World!.Root.Find("GameScene")?.Find("UIManager")?.Find("root14")?.Find("chatMenu") is { ActiveInHierarchy: true };
+            g.World!.Root.Find("GameScene")?.Find("UIManager")?.Find(Roots.Chat)?.Find("chatMenu") is { ActiveInHierarchy: true };
         var run = new WindowSteps("person-menu", language)
             .Do(g =>
             {

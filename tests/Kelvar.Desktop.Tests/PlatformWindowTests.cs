@@ -63,11 +63,11 @@ public class PlatformWindowTests
             {
                 titleAt = g.FrameCount;
                 // The title window opens with the title's own start; here it is opened for the shot.
-                if (world.Find("GameScene/UIManager/root49/title") is { ActiveSelf: false }) UiSys.OpenTitleWnd(true, false);
+                if (world.Find("GameScene/UIManager/" + Roots.TopLayer + "/title") is { ActiveSelf: false }) UiSys.OpenTitleWnd(true, false);
             }
             if (g.FrameCount == titleAt + 40)
             {
-                var group = world.Get("GameScene/UIManager/root49/title/btns");
+                var group = world.Get("GameScene/UIManager/" + Roots.TopLayer + "/title/btns");
                 buttonsShown = group.ActiveInHierarchy;
                 buttons = group.WorldRect;
                 maskShown = m.loadingMask.ActiveSelf;

@@ -16,7 +16,7 @@ public class SchoolWindowTests
     {
         using var home = new GameHome(language);
         static CourseSys Course() => CourseSys.Instan!;
-        static Node EventWnd() => UiSys.Instan!.uiTrans[CourseSys.CourseEventRoot];
+        static Node EventWnd() => UiSys.Instan!.uiTrans[UiRoot.CourseEvent];
         var run = new WindowSteps("school", language)
             .Shot("plan", g =>
             {
@@ -64,9 +64,9 @@ public class SchoolWindowTests
             }, frames: 60)
             // Between the shots the month plays on by itself: the next page, the breaks' talk.
             .Do(_ => Course().ClickCourseRandEveChoice(-1))
-            .WaitFor(_ => UiSys.Instan!.uiTrans[CourseSys.ProcessRoot].Child("panel").Child("result").Child("nextBtn").ActiveSelf, during: g =>
+            .WaitFor(_ => UiSys.Instan!.uiTrans[UiRoot.Process].Child("panel").Child("result").Child("nextBtn").ActiveSelf, during: g =>
             {
-                var panel = UiSys.Instan!.uiTrans[CourseSys.ProcessRoot].Child("panel");
+                var panel = UiSys.Instan!.uiTrans[UiRoot.Process].Child("panel");
                 // The lessons open events now and then; this run closes them unanswered.
                 if (EventWnd().ActiveSelf) Course().ClickCourseRandEveChoice(-1);
                 if (panel.Child("result").Child("nextBtn").ActiveSelf || g.FrameCount % 20 != 0) return;

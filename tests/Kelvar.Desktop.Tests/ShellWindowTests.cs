@@ -74,7 +74,7 @@ public class ShellWindowTests
             if (at % 40 == 0)
             {
                 if (step == 0) UiSys.OpenTitleWnd(false, false);
-                show(world, SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/dock/planBtn").WorldRect.Center));
+                show(world, SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/dock/planBtn").WorldRect.Center));
             }
             else
             {

@@ -32,7 +32,7 @@ public class ShowWindowTests
 
         int step = 0;
         long at = -1;
-        bool Curtain() => UiSys.Instan!.uiTrans[Func.CurtainRoot].ActiveSelf;
+        bool Curtain() => UiSys.Instan!.uiTrans[UiRoot.Curtain].ActiveSelf;
         home.Run(g =>
         {
             var world = g.World!;
@@ -53,22 +53,22 @@ public class ShowWindowTests
                     UiSys.Instan!.SureNewBtn();
                     Next();
                     break;
-                case 1 when world.Find(Ui + "root49/cg/cg/0") is { ActiveInHierarchy: true } && !Curtain():
+                case 1 when world.Find(Ui + Roots.TopLayer + "/cg/cg/0") is { ActiveInHierarchy: true } && !Curtain():
                     // The quiet house: its picture and the narration typing over it.
                     world.Clock.TimeScale = 1;
                     Next();
                     break;
                 case 2 when since == 150:
-                    Take(g, "show-narration", ["root49/cg/content/0", "root49/cg/content/0/txt", "root49/skipBtn"], ["root49/cg/content/0/txt", "root49/skipBtn/txt"]);
+                    Take(g, "show-narration", [Roots.TopLayer + "/cg/content/0", Roots.TopLayer + "/cg/content/0/txt", Roots.TopLayer + "/skipBtn"], [Roots.TopLayer + "/cg/content/0/txt", Roots.TopLayer + "/skipBtn/txt"]);
                     world.Clock.TimeScale = 10;
                     Next();
                     break;
-                case 3 when world.Find(Ui + "root49/cg/btn") is { ActiveInHierarchy: true }:
+                case 3 when world.Find(Ui + Roots.TopLayer + "/cg/btn") is { ActiveInHierarchy: true }:
                     world.Clock.TimeScale = 1;
                     Next();
                     break;
                 case 4 when since == 30:
-                    Take(g, "show-choice", ["root49/cg/btn/0", "root49/cg/btn/0/txt"], ["root49/cg/btn/0/txt"]);
+                    Take(g, "show-choice", [Roots.TopLayer + "/cg/btn/0", Roots.TopLayer + "/cg/btn/0/txt"], [Roots.TopLayer + "/cg/btn/0/txt"]);
                     show.ClickSkipBtn();
                     Next();
                     break;
@@ -78,8 +78,8 @@ public class ShowWindowTests
                     Next();
                     break;
                 case 6 when since == 40:
-                    Take(g, "create-name", ["root49/createWnd/name", "root49/createWnd/name/tip", "root49/createWnd/name/sure", "root49/createWnd/bg/chat"],
-                        ["root49/createWnd/name/txt", "root49/createWnd/name/tip", "root49/createWnd/bg/chat/txt"]);
+                    Take(g, "create-name", [Roots.TopLayer + "/createWnd/name", Roots.TopLayer + "/createWnd/name/tip", Roots.TopLayer + "/createWnd/name/sure", Roots.TopLayer + "/createWnd/bg/chat"],
+                        [Roots.TopLayer + "/createWnd/name/txt", Roots.TopLayer + "/createWnd/name/tip", Roots.TopLayer + "/createWnd/bg/chat/txt"]);
                     show.createTs!.ChildAt("name/input").GetComponent<InputField>()!.Text = language == "en" ? "Ruth" : "露丝";
                     show.CreateBtn(0);
                     Next();
@@ -94,8 +94,8 @@ public class ShowWindowTests
                     Next();
                     break;
                 case 9 when since == 40:
-                    Take(g, "create-birth", ["root49/createWnd/birth", "root49/createWnd/birth/month/7", "root49/createWnd/birth/month/8", "root49/createWnd/birth/date/14"],
-                        ["root49/createWnd/birth/txt", "root49/createWnd/birth/month/7/txt", "root49/createWnd/bg/chat/txt"]);
+                    Take(g, "create-birth", [Roots.TopLayer + "/createWnd/birth", Roots.TopLayer + "/createWnd/birth/month/7", Roots.TopLayer + "/createWnd/birth/month/8", Roots.TopLayer + "/createWnd/birth/date/14"],
+                        [Roots.TopLayer + "/createWnd/birth/txt", Roots.TopLayer + "/createWnd/birth/month/7/txt", Roots.TopLayer + "/createWnd/bg/chat/txt"]);
                     // The family as the window's last command makes it, then the show of turn 30.
                     show.CreateDau();
                     Next();
@@ -106,17 +106,17 @@ public class ShowWindowTests
                     show.CallShow(ShowSys.ShowIndex.momAndDadShow);
                     Next();
                     break;
-                case 11 when world.Find(Ui + "root49/cg/btn") is { ActiveInHierarchy: true }:
+                case 11 when world.Find(Ui + Roots.TopLayer + "/cg/btn") is { ActiveInHierarchy: true }:
                     show.ClickShowBtn();
                     Next();
                     break;
-                case 12 when world.Find(Ui + "root49/cg/btn") is { ActiveInHierarchy: true }:
+                case 12 when world.Find(Ui + Roots.TopLayer + "/cg/btn") is { ActiveInHierarchy: true }:
                     world.Clock.TimeScale = 1;
                     Next();
                     break;
                 case 13 when since == 30:
-                    Take(g, "show-parents", ["root49/cg/content/2", "root49/cg/content/2/txt", "root49/cg/btn/0", "root49/cg/spine/0"],
-                        ["root49/cg/content/2/txt", "root49/cg/btn/0/txt"]);
+                    Take(g, "show-parents", [Roots.TopLayer + "/cg/content/2", Roots.TopLayer + "/cg/content/2/txt", Roots.TopLayer + "/cg/btn/0", Roots.TopLayer + "/cg/spine/0"],
+                        [Roots.TopLayer + "/cg/content/2/txt", Roots.TopLayer + "/cg/btn/0/txt"]);
                     g.Exit();
                     break;
             }
@@ -136,48 +136,48 @@ public class ShowWindowTests
         var (narration, choice, name, birth, parents) = (shots[0], shots[1], shots[2], shots[3], shots[4]);
 
         var p = Picture.Load(narration.File);
-        var band = narration.Regions["root49/cg/content/0"];
+        var band = narration.Regions[Roots.TopLayer + "/cg/content/0"];
         var dark = p.Mean(band.X0 + 10, band.Y0 + 10, band.X0 + 200, band.Y1 - 10);
         Assert.True(dark.R + dark.G + dark.B < 300, $"the narration band is not dark: {dark}");
-        var txt = narration.Regions["root49/cg/content/0/txt"];
+        var txt = narration.Regions[Roots.TopLayer + "/cg/content/0/txt"];
         Assert.InRange(p.ShareUnlike(txt.X0, txt.Y0, txt.X1, txt.Y1, ((int)dark.R, (int)dark.G, (int)dark.B), 40), 0.01, 0.6);
-        Assert.NotEqual("", narration.Texts["root49/cg/content/0/txt"]);
-        var skip = narration.Regions["root49/skipBtn"];
+        Assert.NotEqual("", narration.Texts[Roots.TopLayer + "/cg/content/0/txt"]);
+        var skip = narration.Regions[Roots.TopLayer + "/skipBtn"];
         Assert.InRange(p.ShareUnlike(skip.X0, skip.Y0, skip.X1, skip.Y1, Picture.Hex("#2E2A35"), 40), 0.02, 0.7);
 
         p = Picture.Load(choice.File);
-        var btn = choice.Regions["root49/cg/btn/0"];
+        var btn = choice.Regions[Roots.TopLayer + "/cg/btn/0"];
         Picture.AssertNear(Primary, p.Mean(btn.X0 + 8, btn.Y0 + 30, btn.X0 + 40, btn.Y1 - 30), 14);
-        Assert.NotEqual("", choice.Texts["root49/cg/btn/0/txt"]);
+        Assert.NotEqual("", choice.Texts[Roots.TopLayer + "/cg/btn/0/txt"]);
 
         p = Picture.Load(name.File);
-        Assert.Equal((nameQuestion, emptyTip), (name.Texts["root49/createWnd/name/txt"], name.Texts["root49/createWnd/name/tip"]));
-        var panel = name.Regions["root49/createWnd/name"];
+        Assert.Equal((nameQuestion, emptyTip), (name.Texts[Roots.TopLayer + "/createWnd/name/txt"], name.Texts[Roots.TopLayer + "/createWnd/name/tip"]));
+        var panel = name.Regions[Roots.TopLayer + "/createWnd/name"];
         Picture.AssertNear(Parchment, p.Mean(panel.X0 + 40, panel.Y1 - 60, panel.X0 + 140, panel.Y1 - 30), 10);
-        var tip = name.Regions["root49/createWnd/name/tip"];
+        var tip = name.Regions[Roots.TopLayer + "/createWnd/name/tip"];
         Assert.InRange(p.ShareUnlike(tip.X0, tip.Y0, tip.X1, tip.Y1, Parchment), 0.01, 0.6);
-        var sure = name.Regions["root49/createWnd/name/sure"];
+        var sure = name.Regions[Roots.TopLayer + "/createWnd/name/sure"];
         Picture.AssertNear(Primary, p.Mean(sure.X0 + 8, sure.Y0 + 25, sure.X0 + 40, sure.Y1 - 25), 14);
-        Assert.NotEqual("", name.Texts["root49/createWnd/bg/chat/txt"]);
+        Assert.NotEqual("", name.Texts[Roots.TopLayer + "/createWnd/bg/chat/txt"]);
 
         p = Picture.Load(birth.File);
-        Assert.Equal(july, birth.Texts["root49/createWnd/birth/month/7/txt"]);
-        var chosen = birth.Regions["root49/createWnd/birth/month/7"];
-        var other = birth.Regions["root49/createWnd/birth/month/8"];
+        Assert.Equal(july, birth.Texts[Roots.TopLayer + "/createWnd/birth/month/7/txt"]);
+        var chosen = birth.Regions[Roots.TopLayer + "/createWnd/birth/month/7"];
+        var other = birth.Regions[Roots.TopLayer + "/createWnd/birth/month/8"];
         Picture.AssertNear(Primary, p.Mean(chosen.X0 + 4, chosen.Y0 + 4, chosen.X0 + 20, chosen.Y0 + 14), 16);
         Picture.AssertNear(Picture.Hex("#E8DCC4"), p.Mean(other.X0 + 4, other.Y0 + 4, other.X0 + 20, other.Y0 + 14), 16);
-        var day = birth.Regions["root49/createWnd/birth/date/14"];
+        var day = birth.Regions[Roots.TopLayer + "/createWnd/birth/date/14"];
         Picture.AssertNear(Primary, p.Mean(day.X0 + 4, day.Y0 + 4, day.X0 + 16, day.Y0 + 12), 16);
-        Assert.Equal(summer, birth.Texts["root49/createWnd/bg/chat/txt"]);
+        Assert.Equal(summer, birth.Texts[Roots.TopLayer + "/createWnd/bg/chat/txt"]);
 
         p = Picture.Load(parents.File);
-        var card = parents.Regions["root49/cg/content/2"];
+        var card = parents.Regions[Roots.TopLayer + "/cg/content/2"];
         var cardMean = p.Mean(card.X0 + 20, card.Y0 + 20, card.X0 + 60, card.Y0 + 40);
         Assert.True(cardMean.R + cardMean.G + cardMean.B < 330, $"the talk's card is not dark: {cardMean}");
-        var talk = parents.Regions["root49/cg/content/2/txt"];
+        var talk = parents.Regions[Roots.TopLayer + "/cg/content/2/txt"];
         Assert.InRange(p.ShareUnlike(talk.X0, talk.Y0, talk.X1, talk.Y1, ((int)cardMean.R, (int)cardMean.G, (int)cardMean.B), 40), 0.01, 0.6);
-        var next = parents.Regions["root49/cg/btn/0"];
+        var next = parents.Regions[Roots.TopLayer + "/cg/btn/0"];
         Picture.AssertNear(Primary, p.Mean(next.X0 + 8, next.Y0 + 30, next.X0 + 40, next.Y1 - 30), 14);
-        Assert.NotEqual("", parents.Texts["root49/cg/content/2/txt"]);
+        Assert.NotEqual("", parents.Texts[Roots.TopLayer + "/cg/content/2/txt"]);
     }
 }

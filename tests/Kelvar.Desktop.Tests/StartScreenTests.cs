@@ -65,12 +65,12 @@ public class StartScreenTests
                     UiSys.OpenTitleWnd(false, false);
                     // The language as the game's language window leaves it.
                     WindowRun.UseLanguage(world, language, stored);
-                    SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/root0/settingBtn").WorldRect.Center), motions: 2);
+                    SdlEvents.Click(SdlEvents.Pixel(view, world.Get("GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/settingBtn").WorldRect.Center), motions: 2);
                     clicked = g.FrameCount;
                 }
                 if (clicked >= 0 && g.FrameCount == clicked + 40)
                 {
-                    var wnd = world.Get("GameScene/UIManager/root49/settingWnd");
+                    var wnd = world.Get("GameScene/UIManager/" + Roots.TopLayer + "/settingWnd");
                     opened = wnd.ActiveSelf;
                     string Read(string path) => wnd.ChildAt(path).GetComponent<Label>()!.Text;
                     title = Read("panel/title");

@@ -24,7 +24,7 @@ public class TitleWindowTests
     private static readonly (int, int, int) Summer = Picture.Hex("#F3E0A6");
 
     private const string Ui = "GameScene/UIManager/";
-    private const string Hud = Ui + "HudLayer/hud/root0/";
+    private const string Hud = Ui + "HudLayer/hud/" + Roots.Hud + "/";
 
     private static List<RegionShot> Play(string language)
     {
@@ -50,17 +50,17 @@ public class TitleWindowTests
                     step++;
                     break;
                 case 1 when since == 30:
-                    Take(g, "title", ["root49/title", "root49/title/btns/newGameBtn", "root49/title/name"], ["root49/title/btns/newGameBtn/txt"]);
+                    Take(g, "title", [Roots.TopLayer + "/title", Roots.TopLayer + "/title/btns/newGameBtn", Roots.TopLayer + "/title/name"], [Roots.TopLayer + "/title/btns/newGameBtn/txt"]);
                     UiSys.Instan!.SureNewBtn();
                     step++;
                     break;
-                case 2 when !UiSys.Instan!.IsStartingNewGame && world.Find(Ui + "root49/skipBtn") is { ActiveSelf: true }:
+                case 2 when !UiSys.Instan!.IsStartingNewGame && world.Find(Ui + Roots.TopLayer + "/skipBtn") is { ActiveSelf: true }:
                     // The opening is skipped and the creation window's defaults taken, as its last
                     // command does, to see the display.
                     ShowSys.Instan.ClickSkipBtn();
                     step++;
                     break;
-                case 3 when ShowSys.Instan.createTs is { IsDestroyed: false, ActiveInHierarchy: true } && !UiSys.Instan!.uiTrans[Func.CurtainRoot].ActiveSelf:
+                case 3 when ShowSys.Instan.createTs is { IsDestroyed: false, ActiveInHierarchy: true } && !UiSys.Instan!.uiTrans[UiRoot.Curtain].ActiveSelf:
                     ShowSys.Instan.CreateDau();
                     step++;
                     break;
@@ -73,8 +73,8 @@ public class TitleWindowTests
                     step++;
                     break;
                 case 5 when since == 100:
-                    Take(g, "hud0", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/energy/prg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
-                        ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
+                    Take(g, "hud0", ["HudLayer/hud/" + Roots.Hud + "/bg", "HudLayer/hud/" + Roots.Hud + "/energy/prg", "HudLayer/hud/" + Roots.Hud + "/bg/time/season", "HudLayer/hud/" + Roots.Hud + "/month"],
+                        ["HudLayer/hud/" + Roots.Hud + "/month", "HudLayer/hud/" + Roots.Hud + "/endTurn"]);
                     DataSys.Instan.SetTurn(14);
                     UiSys.Instan!.month = DataSys.Month(0);
                     UiSys.Instan.TurnUiControl(14);
@@ -82,15 +82,15 @@ public class TitleWindowTests
                     step++;
                     break;
                 case 6 when since == 10:
-                    Take(g, "hud14", ["HudLayer/hud/root0/bg", "HudLayer/hud/root0/bg/time/season", "HudLayer/hud/root0/month"],
-                        ["HudLayer/hud/root0/month", "HudLayer/hud/root0/endTurn"]);
+                    Take(g, "hud14", ["HudLayer/hud/" + Roots.Hud + "/bg", "HudLayer/hud/" + Roots.Hud + "/bg/time/season", "HudLayer/hud/" + Roots.Hud + "/month"],
+                        ["HudLayer/hud/" + Roots.Hud + "/month", "HudLayer/hud/" + Roots.Hud + "/endTurn"]);
                     UiSys.Instan!.SetName(UiSys.NameType.stableName, "");
                     UiSys.Instan.SetNameBtn();
                     at = g.FrameCount;
                     step++;
                     break;
                 case 7 when since == 20:
-                    Take(g, "naming", ["root41/panel", "root41/panel/tip", "root41/panel/sureBtn"], ["root41/panel/name", "root41/panel/tip"]);
+                    Take(g, "naming", [Roots.Name + "/panel", Roots.Name + "/panel/tip", Roots.Name + "/panel/sureBtn"], [Roots.Name + "/panel/name", Roots.Name + "/panel/tip"]);
                     g.Exit();
                     break;
             }
@@ -117,42 +117,42 @@ public class TitleWindowTests
         var (title, hud0, hud14, naming) = (shots[0], shots[1], shots[2], shots[3]);
 
         var p = Picture.Load(title.File);
-        Assert.Equal(newGame, title.Texts["root49/title/btns/newGameBtn/txt"]);
-        var (x0, y0, _, _) = title.Regions["root49/title"];
+        Assert.Equal(newGame, title.Texts[Roots.TopLayer + "/title/btns/newGameBtn/txt"]);
+        var (x0, y0, _, _) = title.Regions[Roots.TopLayer + "/title"];
         // The sky of the kingdom's picture at the top left, the primary colour at the button's left end.
         var sky = p.Mean(x0 + 20, y0 + 20, x0 + 200, y0 + 80);
         Assert.True(sky.B > sky.R, $"the sky is not blue: {sky}");
-        var btn = title.Regions["root49/title/btns/newGameBtn"];
+        var btn = title.Regions[Roots.TopLayer + "/title/btns/newGameBtn"];
         Picture.AssertNear(Primary, p.Mean(btn.X0 + 8, btn.Y0 + 30, btn.X0 + 40, btn.Y1 - 30), 12);
-        var name = title.Regions["root49/title/name"];
+        var name = title.Regions[Roots.TopLayer + "/title/name"];
         Assert.InRange(p.ShareUnlike(name.X0, name.Y0, name.X1, name.Y1, ((int)sky.R, (int)sky.G, (int)sky.B), 40), 0.05, 0.7);
 
         p = Picture.Load(hud0.File);
-        Assert.Equal((january, "42"), (hud0.Texts["HudLayer/hud/root0/month"], hud0.Texts["HudLayer/hud/root0/endTurn"]));
-        var bar = hud0.Regions["HudLayer/hud/root0/bg"];
+        Assert.Equal((january, "42"), (hud0.Texts["HudLayer/hud/" + Roots.Hud + "/month"], hud0.Texts["HudLayer/hud/" + Roots.Hud + "/endTurn"]));
+        var bar = hud0.Regions["HudLayer/hud/" + Roots.Hud + "/bg"];
         var dark = p.Mean(bar.X1 - 700, bar.Y0 + 20, bar.X1 - 600, bar.Y1 - 20);
         Assert.True(dark.R + dark.G + dark.B < 330, $"the bar is not dark: {dark}");
-        var fill = hud0.Regions["HudLayer/hud/root0/energy/prg"];
+        var fill = hud0.Regions["HudLayer/hud/" + Roots.Hud + "/energy/prg"];
         // The fill's left end, clear of the figures written over its middle.
         Picture.AssertNear(Energy, p.Mean(fill.X0 + 10, fill.Y0 + 8, fill.X0 + 60, fill.Y1 - 8), 16);
-        var season = hud0.Regions["HudLayer/hud/root0/bg/time/season"];
+        var season = hud0.Regions["HudLayer/hud/" + Roots.Hud + "/bg/time/season"];
         Picture.AssertNear(Spring, SeasonBadge(p, season), 30);
-        var month = hud0.Regions["HudLayer/hud/root0/month"];
+        var month = hud0.Regions["HudLayer/hud/" + Roots.Hud + "/month"];
         Assert.InRange(p.ShareUnlike(month.X0, month.Y0, month.X1, month.Y1, ((int)dark.R, (int)dark.G, (int)dark.B), 40), 0.02, 0.8);
 
         p = Picture.Load(hud14.File);
-        Assert.Equal((september, "28"), (hud14.Texts["HudLayer/hud/root0/month"], hud14.Texts["HudLayer/hud/root0/endTurn"]));
-        season = hud14.Regions["HudLayer/hud/root0/bg/time/season"];
+        Assert.Equal((september, "28"), (hud14.Texts["HudLayer/hud/" + Roots.Hud + "/month"], hud14.Texts["HudLayer/hud/" + Roots.Hud + "/endTurn"]));
+        season = hud14.Regions["HudLayer/hud/" + Roots.Hud + "/bg/time/season"];
         Picture.AssertNear(Summer, SeasonBadge(p, season), 30);
 
         p = Picture.Load(naming.File);
-        Assert.Equal((namingTitle, emptyTip), (naming.Texts["root41/panel/name"], naming.Texts["root41/panel/tip"]));
-        var panel = naming.Regions["root41/panel"];
+        Assert.Equal((namingTitle, emptyTip), (naming.Texts[Roots.Name + "/panel/name"], naming.Texts[Roots.Name + "/panel/tip"]));
+        var panel = naming.Regions[Roots.Name + "/panel"];
         Picture.AssertNear(Parchment, p.Mean(panel.X0 + 40, panel.Y1 - 60, panel.X0 + 140, panel.Y1 - 30), 10);
-        var tip = naming.Regions["root41/panel/tip"];
+        var tip = naming.Regions[Roots.Name + "/panel/tip"];
         Assert.InRange(p.ShareUnlike(tip.X0, tip.Y0, tip.X1, tip.Y1, Parchment), 0.02, 0.6);
         Assert.True(p.Mean(tip.X0, tip.Y0, tip.X1, tip.Y1).R > p.Mean(tip.X0, tip.Y0, tip.X1, tip.Y1).B + 5, "the tip is not in the refusal's red");
-        var ok = naming.Regions["root41/panel/sureBtn"];
+        var ok = naming.Regions[Roots.Name + "/panel/sureBtn"];
         Picture.AssertNear(Primary, p.Mean(ok.X0 + 8, ok.Y0 + 25, ok.X0 + 40, ok.Y1 - 25), 12);
     }
 }

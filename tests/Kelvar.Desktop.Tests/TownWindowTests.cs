@@ -78,7 +78,7 @@ public class TownWindowTests
                 UiSys.OpenSceneUi(Place.home, true);
                 DataSys.Instan.SetTurn(1);
                 DataSys.Instan.TransTurn(true);
-                UiSys.Instan!.uiTrans[UiSys.HudRoot].SetActive(true);
+                UiSys.Instan!.uiTrans[UiRoot.Hud].SetActive(true);
                 UiSys.BtnTs(UiSys.UiSysBtn.mapBtn).SetActive(true);
                 MapSys.Instan!.MapBtn(true);
                 step = 0;

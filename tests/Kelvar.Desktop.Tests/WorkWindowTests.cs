@@ -14,7 +14,7 @@ public class WorkWindowTests
     // The primary colour at 0.6 over the parchment.
     private static readonly (int, int, int) Faded = (219, 168, 134);
 
-    private static Node Scene => UiSys.Instan!.uiTrans[MapSys.WorkRoot].ChildAt("panel/work");
+    private static Node Scene => UiSys.Instan!.uiTrans[UiRoot.Work].ChildAt("panel/work");
 
     private static void Start(World world, string language, int stored)
     {

@@ -14,7 +14,7 @@ namespace Kelvar.DataTool;
 /// each row agree in their placeholders and tags across the languages, every character is in a
 /// font of its language's fallback chain, every text row is used, every item id a table or the
 /// code names has its row (ContentCheck.Items.cs), the place buttons' persons and conversations are
-/// there (ContentCheck.People.cs), and every layout loads and finds the files it names.
+/// there (ContentCheck.People.cs), every fighter has a weapon and its skills (ContentCheck.Fighters.cs), and every layout loads and finds the files it names.
 /// </summary>
 public static partial class ContentCheck
 {
@@ -50,6 +50,9 @@ public static partial class ContentCheck
         ButtonReferences(Path.Combine(contentDir, "tables"), diag);
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
         LordTasks(Path.Combine(contentDir, "tables"), diag);
+        Fighters(Path.Combine(contentDir, "tables"), diag);
+        PeopleTalks(Path.Combine(contentDir, "tables"), diag);
+        EventScripts(Path.Combine(contentDir, "tables"), diag);
         Layouts(contentDir, strict, diag);
         return result;
     }
@@ -311,6 +314,7 @@ public static partial class ContentCheck
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{Path.GetRelativePath(tables, file).Replace('\\', '/')[..^4],-32} {rows,6} rows"));
             }
+        PeopleStats(tables, output);
         for (int l = 0; l < TextSources.Languages.Length; l++)
         {
             int count = texts.Rows.Count(r => r.Texts[l].Length > 0);

@@ -40,6 +40,9 @@ public class Skill
     public int hurt;
     public int burn;
     public int fossil;
+
+    /// <summary>Cooled down: usable at once again.</summary>
+    public void Default() => coldTurn = 0;
 }
 
 /// <summary>One team of enemies of a fight point.</summary>

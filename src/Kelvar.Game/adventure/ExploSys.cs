@@ -15,6 +15,6 @@ public partial class ExploSys : GameSystem<ExploSys>
     public override void Initialization()
     {
         base.Initialization();
-        placeTs = UiSys.Instan.uiTrans[23];
+        placeTs = UiSys.Instan.uiTrans[UiRoot.ExploMap];
     }
 }

@@ -4,11 +4,10 @@ using Kelvar.Engine;
 namespace Kelvar.Game;
 
 // The daughter's three equipment slots (sword, bow, ornament) as the bag and the weapon shop use
-// them before the battles are built: putting a piece on with the compare rule of the people's
-// records, and the panel that shows what she wears (root 39).
+// them: putting a piece on with the compare rule of the people's records, an equipment panel
+// filled from a record, and her panel beside the bag and the shop (root 39).
 public partial class FightSys
 {
-    public const int EquipRoot = 39;
 
     /// <summary>
     /// Puts item index on the daughter: into its empty slot; else, unless compareMax asks for a
@@ -20,25 +19,38 @@ public partial class FightSys
         if (NpcSys.dataCfg?.npcDic.TryGetValue("dau", out var dau) == true && dau != null) dau.AddEquip(index, compareMax, false);
     }
 
-    /// <summary>Shows or hides the daughter's equipment panel, filled with her three slots.</summary>
+    /// <summary>
+    /// Fills an equipment panel with the record's worn pieces: child s of <paramref name="ts"/>
+    /// takes slot s's item index as its name ("-1" when empty); a filled slot shows the piece's
+    /// picture and name, an empty one no picture and no name.
+    /// </summary>
+    public void EquipUi(Kelvar.Game.FightNpc npc, Node ts)
+    {
+        var equips = npc.npc.equips ?? Array.Empty<int>();
+        for (int s = 0; s < ts.ChildCount && s < equips.Length; s++)
+        {
+            var cell = ts.GetChild(s);
+            var item = ItemSys.ItemOrNull(equips[s]);
+            cell.Name = (item != null ? equips[s] : -1).ToString(CultureInfo.InvariantCulture);
+            if (cell.GetComponent<UiBtn>() is { } btn) btn.enabled = item != null;
+            if (item == null)
+            {
+                cell.Find("icon")?.SetActive(false);
+                if (cell.Find("name") is { } empty) Func.Text(empty, "");
+                continue;
+            }
+            foreach (var child in cell.Children) child.SetActive(true);
+            if (cell.Find("icon") is { } icon) Func.SetImg(icon, item.spritePath);
+            if (cell.Find("name") is { } name) Func.Text(name, ItemSys.ItemName(item));
+        }
+    }
+
+    /// <summary>Shows or hides the daughter's equipment panel; opening fills its "cell" from her record.</summary>
     public void DauEquipUi(bool open)
     {
-        var root = UiSys.Instan?.uiTrans.ElementAtOrDefault(EquipRoot);
+        var root = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Equip);
         if (root == null) return;
         root.SetActive(open);
-        if (!open || root.Find("panel")?.Find("slots") is not { } slots) return;
-        var equips = ItemSys.DauEquips() ?? Array.Empty<int>();
-        for (int i = 0; i < slots.Children.Count; i++)
-        {
-            var cell = slots.Children[i];
-            int index = i < equips.Length ? equips[i] : -1;
-            var item = ItemSys.ItemOrNull(index);
-            cell.Find("icon")?.SetActive(item != null);
-            if (item != null && cell.Find("icon") is { } icon) Func.SetImg(icon, item.spritePath);
-            if (cell.Find("name") is { } name) Func.Text(name, item != null ? ItemSys.ItemName(item) : Constant.FuncCh(11, 3));
-            if (cell.GetComponent<UiBtn>() is { } btn) btn.enabled = item != null;
-            // A worn piece's cell carries its item, so a click shows the piece.
-            cell.Name = item != null ? index.ToString(CultureInfo.InvariantCulture) : "slot" + i.ToString(CultureInfo.InvariantCulture);
-        }
+        if (open && root.Find("cell") is { } cells && FightNpc("dau") is { } dau) EquipUi(dau, cells);
     }
 }

@@ -1,15 +1,9 @@
 namespace Kelvar.Game;
 
-// What the people's records need of the battles before the battles are built: putting a piece of
-// equipment into its slot and the exploration party's members.
+// A person's equipment: the exchange of a piece into its slot, the extra attack a weapon draws from
+// the daughter's attributes whenever fight values are read, and a member joining the party.
 public partial class FightSys
 {
-    /// <summary>The members of the exploration party, by person key.</summary>
-    public List<string> ownNpcs = new();
-
-    /// <summary>The members taken on the last exploration.</summary>
-    public List<string> choosedNpc = new();
-
     /// <summary>
     /// Puts item <paramref name="index"/> into its equipment slot of <paramref name="equips"/>
     /// (changed in place) and gives the fight attributes after the change with the result: -1 the
@@ -49,31 +43,32 @@ public partial class FightSys
         for (int i = 0; i < to.Length && i < nums.Length; i++) to[i] += sign * nums[i];
     }
 
-    // The party outlives the month and is saved with the battles' group, so a member invited from
-    // the person menu is still in the party after a load.
-    public override void ClearData()
+    /// <summary>
+    /// The extra attack of a weapon: for each pair {per cent, inner attribute} of its armour data,
+    /// that share of the daughter's attribute of the moment, truncated. It is never stored, so a
+    /// piece taken off leaves no attack behind however she has grown.
+    /// </summary>
+    public static int WeaponExtraAtk(Item? item)
     {
-        base.ClearData();
-        ownNpcs = new List<string>();
-        choosedNpc = new List<string>();
+        if (item?.armorData == null || DauSys.Instan == null) return 0;
+        int sum = 0;
+        foreach (var pair in item.armorData)
+        {
+            if (pair.Length < 2 || pair[1] < 0 || pair[1] >= Constant.inAttriNum) continue;
+            sum += (int)(pair[0] * 0.01f * DauSys.InAttriNum(pair[1]));
+        }
+        return sum;
     }
 
-    public override SaveSys.ArchiveData Save(SaveSys.ArchiveData file)
+    /// <summary>The extra attack of every piece in <paramref name="equips"/>.</summary>
+    public static int WeaponExtraAtk(int[] equips)
     {
-        file = base.Save(file);
-        file.ownNpcs = new List<string>(ownNpcs);
-        file.choosedNpc = new List<string>(choosedNpc);
-        return file;
+        int sum = 0;
+        foreach (int index in equips) sum += WeaponExtraAtk(ItemSys.ItemOrNull(index));
+        return sum;
     }
 
-    public override void Load(SaveSys.ArchiveData data)
-    {
-        base.Load(data);
-        ownNpcs = new List<string>(data.ownNpcs ?? new List<string>());
-        choosedNpc = new List<string>(data.choosedNpc ?? new List<string>());
-    }
-
-    /// <summary>Takes the person into the exploration party.</summary>
+    /// <summary>Takes the person into the party; a second join changes nothing.</summary>
     public void AddMember(string enName)
     {
         if (!ownNpcs.Contains(enName)) ownNpcs.Add(enName);

@@ -20,41 +20,13 @@ public partial class FightSys
     public void EnterItemCell(bool enter, Node cell) => Seam.Reached(this);
     public void ShowNpcSkill(int index) => Seam.Reached(this);
 
-    /// <summary>
-    /// The fight attributes (hit points, attack, defence, avoid, critical) of a fighter. The
-    /// daughter's come from her record with her equipment and the talents' extras, dodge and
-    /// critical capped; the party's other fighters have no battle records yet, so theirs are null.
-    /// </summary>
-    public static int[]? GetFightNum(string npc)
-    {
-        if (npc == "dau" && NpcSys.GetNpc("dau") is { } dau)
-        {
-            var f = dau.ReturnFightAttri(true);
-            f[(int)FightAttri.hp] += DauSys.TalentProb(DauSys.TalentEnum.maxHp);
-            f[(int)FightAttri.atk] += DauSys.TalentProb(DauSys.TalentEnum.atk);
-            f[(int)FightAttri.def] += DauSys.TalentProb(DauSys.TalentEnum.def);
-            f[(int)FightAttri.avoid] = Math.Min(f[(int)FightAttri.avoid], Person.MaxChance);
-            f[(int)FightAttri.cri] = Math.Min(f[(int)FightAttri.cri], Person.MaxChance);
-            return f;
-        }
-        Seam.Reached(nameof(FightSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(GetFightNum));
-        return null;
-    }
-
     /// <summary>The exploration party's panel; there is no party panel yet, so nothing opens or closes.</summary>
     public void OpenTeamUi(bool open, int index) => Seam.Reached(this);
 
-    /// <summary>The fight attributes in their order.</summary>
-    public enum FightAttri { hp, atk, def, avoid, cri }
-
-    /// <summary>Adds num to the daughter fighter's extra value of attri. There is no fighter yet:
-    /// the talent levels that feed it are saved, so the battles can count them in when they come.</summary>
-    public void AddDauFightAttri(FightAttri attri, int num) => Seam.Reached(this);
-
     /// <summary>
     /// Fills a character panel of the person enName. Until the battles exist it shows the five fight
-    /// values by name under "attri" (children 0 to 4, each "name" and "num"), with "-" where no
-    /// battle record gives a number.
+    /// values by name under "attri" (children 0 to 4, each "name" and "num"), with "-" for a person
+    /// without a battle record.
     /// </summary>
     public static void UpdateCharaInfoUI(Node ts, string enName, int type)
     {

@@ -32,19 +32,15 @@ public partial class Func
     /// <summary>Seconds between the random numbers of <see cref="RandomNumTxt"/>.</summary>
     private const float RandomNumInterval = 0.1f;
 
-    /// <summary>UI root of the black curtain; its child "txt" carries the doing-something text.</summary>
-    public const int CurtainRoot = 7;
 
-    /// <summary>UI root of the top layer ("mask", "countDownTitle", "bandTip", "redCurtain").</summary>
-    public const int TopLayerRoot = 49;
 
     /// <summary>Local x of the red curtain's halves: row 0 the left half, row 1 the right; column 0
     /// shut, column 1 open.</summary>
     public float[,] curtainPosX = { { -460f, -1462f }, { 498f, 1432f } };
 
-    private static Node Curtain => UiSys.Instan.uiTrans[CurtainRoot];
+    private static Node Curtain => UiSys.Instan.uiTrans[UiRoot.Curtain];
 
-    private static Node TopChild(string name) => UiSys.Instan.uiTrans[TopLayerRoot].Child(name);
+    private static Node TopChild(string name) => UiSys.Instan.uiTrans[UiRoot.TopLayer].Child(name);
 
     // ---- interpolation -------------------------------------------------------------------
 
@@ -518,7 +514,7 @@ public partial class Func
     /// hidden after <paramref name="waitTime"/> either way.</summary>
     /// <summary>Whether the scene has the band tip (a test's bare scene or the start-up's error screen may not).</summary>
     public static bool HasBandTip =>
-        Instan != null && UiSys.Instan?.uiTrans is { } roots && roots.ElementAtOrDefault(TopLayerRoot)?.Find("bandTip")?.Find("txt") != null;
+        Instan != null && UiSys.Instan?.uiTrans is { } roots && roots.ElementAtOrDefault(UiRoot.TopLayer)?.Find("bandTip")?.Find("txt") != null;
 
     public static void ShowBandTip(string? txt = null, float waitTime = 1.5f)
     {

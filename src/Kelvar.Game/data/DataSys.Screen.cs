@@ -9,13 +9,13 @@ public partial class DataSys
 {
     static partial void ShowCoinChange(int oldCoin, int newCoin)
     {
-        var num = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiSys.CommonRoot)?.Find("coin")?.Find("num");
+        var num = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Common)?.Find("coin")?.Find("num");
         if (num != null && Func.Instan != null) Func.Instan.NumProg(num, oldCoin, newCoin, 0.15f, "#");
     }
 
     static partial void ShowEnergy(int energy, int maxEnergy)
     {
-        var bar = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiSys.HudRoot)?.Find("energy");
+        var bar = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Hud)?.Find("energy");
         if (bar == null || bar.Find("prg") == null) return;
         string now = energy.ToString(CultureInfo.InvariantCulture);
         Func.SetPrg(bar, maxEnergy > 0 ? (float)energy / maxEnergy : 0f, now);

@@ -300,7 +300,7 @@ public partial class LanguageSys : Component
 
     // ---- the language window and the tip panel -------------------------------------------
 
-    private static Node? LanguageWnd() => UiSys.Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot)?.Find("languageWnd");
+    private static Node? LanguageWnd() => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("languageWnd");
 
     /// <summary>Shows the language window.</summary>
     public void OpenLanguageSettingBtn()

@@ -187,7 +187,7 @@ public partial class SaveSys
         loading = true;
         try
         {
-            SetActive(UiSys.Instan.uiTrans[4], false);
+            SetActive(UiSys.Instan.uiTrans[UiRoot.ChoicePanel], false);
             ShowLoadingMask(true, LoadingText);
             Func.Instan.ShowCurtain(true, 0.3f);
             yield return Wait.Seconds(0.5f);

@@ -25,7 +25,7 @@ public partial class SaveSys
 
     /// <summary>The top layer, which holds "saveWnd" and "settingWnd"; null while the scene has none.</summary>
     private static Node? TopLayer =>
-        UiSys.Instan != null && UiSys.Instan.uiTrans.Length > Func.TopLayerRoot ? UiSys.Instan.uiTrans[Func.TopLayerRoot] : null;
+        UiSys.Instan != null && UiSys.Instan.uiTrans.Length > UiRoot.TopLayer ? UiSys.Instan.uiTrans[UiRoot.TopLayer] : null;
 
     private static Node? SaveWndOrNull => TopLayer?.Find("saveWnd");
 

@@ -9,7 +9,6 @@ namespace Kelvar.Game;
 // like any town activity; the talks come from her own chat table.
 public partial class DauSys
 {
-    public const int ChatRoot = 32;
     /// <summary>Menu buttons; the favour-event button is the child after them.</summary>
     public const int defaultDauChatCount = 3;
     private const int FavorEventChatBase = 280, ChatMenuSound = 54, ChatClickSound = 46;
@@ -18,7 +17,7 @@ public partial class DauSys
     /// <summary>The favour event on offer, 0 to 4.</summary>
     public int tempDauEveStage;
 
-    private static Node? ChatWnd => Root(ChatRoot);
+    private static Node? ChatWnd => Root(UiRoot.DauChat);
 
     private static SelectCell? DauCell(int i) =>
         MapSys.Data?.btnDic.GetValueOrDefault("dau")?.selectsDic.GetValueOrDefault("dau" + Dec(i));

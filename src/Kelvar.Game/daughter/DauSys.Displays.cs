@@ -9,17 +9,11 @@ namespace Kelvar.Game;
 // one (a test world, a scene still being built) simply shows nothing there.
 public partial class DauSys
 {
-    /// <summary>The head-up display bar: drive badge and state icons.</summary>
-    public const int HudRoot = 0;
 
-    /// <summary>The daughter's stats panel.</summary>
-    public const int StatsRoot = 2;
 
-    /// <summary>The layer with the mood bar.</summary>
-    public const int MoodRoot = 36;
 
     /// <summary>The mood bar. It stands in its own layer beside the stats panel rather than in the
-    /// common layer of root <see cref="MoodRoot"/>, so the windows that cover the screen cover it too.</summary>
+    /// common layer of root <see cref="UiRoot.Common"/>, so the windows that cover the screen cover it too.</summary>
     public static Node? MoodBar() => UiSys.Instan?.Node.Find("moodLayer")?.Find("mood");
 
     /// <summary>Colour of a nature's number while she is upset, and otherwise.</summary>
@@ -74,7 +68,7 @@ public partial class DauSys
     /// <summary>The drive badge, shown only while she has drive.</summary>
     public static void MotivationUi()
     {
-        var badge = At(Root(HudRoot), "motivation");
+        var badge = At(Root(UiRoot.Hud), "motivation");
         if (badge == null) return;
         badge.SetActive(Instan.motivation > 0);
         Show(badge.Find("num"), Dec(Instan.motivation));
@@ -83,15 +77,15 @@ public partial class DauSys
     /// <summary>Patience on the stats panel and in the head-up display.</summary>
     public static void PatientUi()
     {
-        Show(At(Root(StatsRoot), "patient", "num"), Dec(patient));
-        Show(At(Root(HudRoot), "patient", "num"), Dec(patient));
+        Show(At(Root(UiRoot.Stats), "patient", "num"), Dec(patient));
+        Show(At(Root(UiRoot.Hud), "patient", "num"), Dec(patient));
     }
 
     /// <summary>Fame on the stats panel and in the head-up display.</summary>
     public static void FameUi()
     {
-        Show(At(Root(StatsRoot), "fame", "num"), Dec(Instan.fame));
-        Show(At(Root(HudRoot), "fame", "num"), Dec(Instan.fame));
+        Show(At(Root(UiRoot.Stats), "fame", "num"), Dec(Instan.fame));
+        Show(At(Root(UiRoot.Hud), "fame", "num"), Dec(Instan.fame));
     }
 
     /// <summary>The favour face of the chatDau button: bar, "favour/threshold" (or the max-level word) and "Lv.".</summary>
@@ -143,7 +137,7 @@ public partial class DauSys
     /// <summary>The stats panel's talent button carries a tip with the count while points are unspent.</summary>
     public static void UpdateTalentPointTip()
     {
-        var tip = At(Root(StatsRoot), "talentBtn", "tip");
+        var tip = At(Root(UiRoot.Stats), "talentBtn", "tip");
         if (tip == null) return;
         tip.SetActive(Instan.talentPoint > 0);
         Show(tip.Find("num"), Dec(Instan.talentPoint));
@@ -221,7 +215,7 @@ public partial class DauSys
     /// <summary>Three inner-attribute cells (default: the stats panel's, with her values); −1 hides a cell, −2 shows "?".</summary>
     public static void InAttriUi(Node? ts = null, int[]? inAttri = null)
     {
-        ts ??= At(Root(StatsRoot), "ability");
+        ts ??= At(Root(UiRoot.Stats), "ability");
         if (ts == null) return;
         inAttri ??= InAttriNums();
         for (int i = 0; i < Constant.inAttriNum && i < ts.ChildCount; i++)

@@ -9,7 +9,7 @@ namespace Kelvar.Game;
 public partial class DauSys
 {
     /// <summary>The job window's template, made under the top layer.</summary>
-    public const int FaWorkTemplate = 71, FaWorkRoot = 49;
+    public const int FaWorkTemplate = 71;
 
     /// <summary>Solo lines: the tip's note (father, job, month) and the confirmation's question (job).</summary>
     public const int FaWorkTipSolo = 116, FaChooseWorkSolo = 117;
@@ -121,7 +121,7 @@ public partial class DauSys
         }
 
         if (faWorkTs is { IsDestroyed: false }) faWorkTs.Destroy();
-        faWorkTs = Root(FaWorkRoot) is { } root ? UiSys.Instan?.UiTemplate(FaWorkTemplate)?.Instantiate(root, 0) : null;
+        faWorkTs = Root(UiRoot.TopLayer) is { } root ? UiSys.Instan?.UiTemplate(FaWorkTemplate)?.Instantiate(root, 0) : null;
         if (faWorkTs?.FindPath("panel/cells") is not { } cells) return;
 
         string period = PeriodText(DataSys.Month(0));

@@ -110,8 +110,8 @@ public partial class DauSys
 
         // Step 1.
         if (!isEndingEnter) AudioSys.Instan?.PlayBGM(0);
-        Root(StatsRoot)?.SetActive(!enter);
-        foreach (var name in new[] { "patient", "fame", "energy" }) Root(HudRoot)?.Find(name)?.SetActive(!enter);
+        Root(UiRoot.Stats)?.SetActive(!enter);
+        foreach (var name in new[] { "patient", "fame", "energy" }) Root(UiRoot.Hud)?.Find(name)?.SetActive(!enter);
         MoodBar()?.SetActive(!enter);
         MainBtn(UiSys.UiSysBtn.mapBtn)?.SetActive(!enter && month != Constant.birdMonth && month != Constant.kelvarMonth && turn > 0);
         if (enter)
@@ -155,7 +155,7 @@ public partial class DauSys
 
     private static void Mask(bool show)
     {
-        if (Root(0) != null) Func.ShowMask(show);
+        if (Root(UiRoot.Hud) != null) Func.ShowMask(show);
     }
 
     /// <summary>Step 2, the first home visit of the month: a scripted chat by turn, a birthday or her greeting.</summary>

@@ -33,7 +33,7 @@ public enum ArtType { painting }
 // "paintingCompete") move it on. Nothing of it is saved.
 public partial class DauSys
 {
-    public const int PaintingRoot = 20, PaintingTagTemplate = 14;
+    public const int PaintingTagTemplate = 14;
 
     /// <summary>Score parts: subject, colour fit, brain, fancy ÷ 30, tag clicks.</summary>
     public const int PaintingParts = 5;
@@ -70,7 +70,7 @@ public partial class DauSys
     /// <summary>Tenths of a second left in the tag game; 0 when none runs.</summary>
     private int tagTenthsLeft;
 
-    private static Node? PaintingWnd => Root(PaintingRoot);
+    private static Node? PaintingWnd => Root(UiRoot.Painting);
     private static Node? PaintPage(string name) => PaintingWnd?.Find(name);
 
     // ---- steps ---------------------------------------------------------------------------

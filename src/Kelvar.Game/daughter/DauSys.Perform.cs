@@ -11,7 +11,6 @@ namespace Kelvar.Game;
 // the pay, fame and experience of the play and decides its admirers and closing chat.
 public partial class DauSys
 {
-    public const int StageRoot = 19;
 
     /// <summary>Solo line of a pick's title: "&amp;" the tone, "*" the pick number.</summary>
     public const int LineTitleSolo = 43;
@@ -54,10 +53,10 @@ public partial class DauSys
     /// <summary>The grade and rewards of the last performance, as the result showed them.</summary>
     public (int grade, int pay, int fame, int exp) lastDramaResult;
 
-    private static Node? StageShow => Root(StageRoot)?.FindPath("panel/show");
+    private static Node? StageShow => Root(UiRoot.Stage)?.FindPath("panel/show");
 
     /// <summary>Shows or hides the stage's root.</summary>
-    public void OpenDramaShowPanel(bool open) => Root(StageRoot)?.SetActive(open);
+    public void OpenDramaShowPanel(bool open) => Root(UiRoot.Stage)?.SetActive(open);
 
     /// <summary>The performance of <see cref="showDrama"/>: the curtain, the stage, then the first pick's lines.</summary>
     public void DramaPerform()

@@ -18,8 +18,6 @@ public partial class DauSys
     /// </summary>
     public static readonly Queue<string[]> celebrateEves = new();
 
-    /// <summary>The celebration window.</summary>
-    public const int CelebrateRoot = 29;
 
     /// <summary>The UI template of one state icon.</summary>
     public const int StateIconTemplate = 22;
@@ -150,7 +148,7 @@ public partial class DauSys
     /// <summary>The window of a finished course or painting; a failure while building a course's part still opens it with the plain texts.</summary>
     private static void OpenCelebrateWnd(string[] item)
     {
-        var panel = At(Root(CelebrateRoot), "panel");
+        var panel = At(Root(UiRoot.Celebrate), "panel");
         if (panel == null) return;
         Show(panel.Find("title"), item[0]);
         Show(panel.Find("des"), item[1]);
@@ -224,7 +222,7 @@ public partial class DauSys
     /// <summary>Hides the celebration window and shows what waits next; also the command "closeCelebrate".</summary>
     public void CloseCelebrateWnd()
     {
-        Root(CelebrateRoot)?.Find("panel")?.Parent?.SetActive(false);
+        Root(UiRoot.Celebrate)?.Find("panel")?.Parent?.SetActive(false);
         ShowCelebarate();
     }
 
@@ -267,7 +265,7 @@ public partial class DauSys
     public static void UpdateStateUi()
     {
         CountStateMotivation();
-        var holder = At(Root(HudRoot), "state");
+        var holder = At(Root(UiRoot.Hud), "state");
         if (holder == null) return;
         Func.DestroyChilds(holder);
         var rows = dataCfg?.achievements ?? Array.Empty<Achievement>();

@@ -17,8 +17,6 @@ public partial class DauSys
         bathWork, doubleBattleItem, buy, date, exploCoinDouble, alchemyRate, dateAtmosphere,
     }
 
-    /// <summary>The talent window's root: "panel" ("bg"/"talent", "cells" with one child per path) and "des".</summary>
-    public const int TalentRoot = 37;
 
     /// <summary>Sounds of the talent window: opening, hovering a cell, a level bought.</summary>
     public const int TalentOpenSound = 78, TalentHoverSound = 1, TalentBuySound = 11;
@@ -113,9 +111,9 @@ public partial class DauSys
         EnterTalentCell(null, false, true);
         switch ((TalentEnum)t.index)
         {
-            case TalentEnum.atk: FightSys.Instan?.AddDauFightAttri(FightSys.FightAttri.atk, t.unit); break;
-            case TalentEnum.maxHp: FightSys.Instan?.AddDauFightAttri(FightSys.FightAttri.hp, t.unit); break;
-            case TalentEnum.def: FightSys.Instan?.AddDauFightAttri(FightSys.FightAttri.def, t.unit); break;
+            case TalentEnum.atk: FightSys.AddDauFightAttri(FightSys.FightAttri.atk, t.unit); break;
+            case TalentEnum.maxHp: FightSys.AddDauFightAttri(FightSys.FightAttri.hp, t.unit); break;
+            case TalentEnum.def: FightSys.AddDauFightAttri(FightSys.FightAttri.def, t.unit); break;
             case TalentEnum.energy: DataSys.AddMaxEnergy(t.unit); break;
             case TalentEnum.seedNum: if (ItemSys.Instan != null) ItemSys.Instan.maxSeed += t.unit; break;
         }
@@ -130,7 +128,7 @@ public partial class DauSys
 
     // ---- the window ---------------------------------------------------------------------
 
-    private static Node? TalentPanel => At(Root(TalentRoot), "panel");
+    private static Node? TalentPanel => At(Root(UiRoot.Talent), "panel");
 
     private static Node? TalentCell(Talent t) => At(TalentPanel, "cells", Dec(t.path), Dec(t.index));
 
@@ -155,7 +153,7 @@ public partial class DauSys
     public void OpenTalent(bool open)
     {
         if (!(TouchCountManager.Instance?.IsSingleTouch() ?? (Node?.World?.Screen.TouchCount ?? 0) < 2)) return;
-        var root = Root(TalentRoot);
+        var root = Root(UiRoot.Talent);
         if (open)
         {
             root?.SetActive(true);
@@ -210,7 +208,7 @@ public partial class DauSys
     /// </summary>
     public void EnterTalentCell(Node? cell = null, bool enter = true, bool enable = true)
     {
-        var des = Root(TalentRoot)?.Find("des");
+        var des = Root(UiRoot.Talent)?.Find("des");
         des?.SetActive(enter);
         if (cell == null) return;
         if (enter) AudioSys.Instan?.PlaySound(TalentHoverSound);

@@ -10,7 +10,6 @@ namespace Kelvar.Game;
 // of DauSys.Perform.cs. Acting experience raises her level and with it the plays and the pay.
 public partial class DauSys
 {
-    public const int TheatreRoot = 18;
 
     /// <summary>Text of the curtain while she watches: "&lt;0&gt;" her name, "&lt;1&gt;" the play.</summary>
     public const int SeeingDramaText = 4841;
@@ -29,7 +28,7 @@ public partial class DauSys
     /// <summary>The play being watched.</summary>
     public Drama? seeingDrama;
 
-    private static Node? TheatreWnd => Root(TheatreRoot);
+    private static Node? TheatreWnd => Root(UiRoot.Theatre);
 
     private static Drama? Play(int index) =>
         dataCfg?.dramaList is { } list && index >= 0 && index < list.Length ? list[index] : null;

@@ -113,13 +113,13 @@ public partial class DauSys
             // over a fall and a recovery (9, 4, 8), the same in a played game and in a loaded one.
             d.nature = Func.MultiLIsts(d.nature, Constant.upsetRate);
             upset = true;
-            NatureUI(Root(StatsRoot), -1, 0);
+            NatureUI(Root(UiRoot.Stats), -1, 0);
         }
         else if (d.mood >= Constant.upsetLine && upset)
         {
             d.nature = Func.MultiLIsts(d.nature, 1 / Constant.upsetRate);
             upset = false;
-            NatureUI(Root(StatsRoot), -1, 0);
+            NatureUI(Root(UiRoot.Stats), -1, 0);
         }
         MoodUi();
         if (num > 0) Tip(NatureTip.mood, num);
@@ -173,7 +173,7 @@ public partial class DauSys
         var d = Instan;
         int before = d.nature[index];
         d.nature[index] = Math.Max(0, before + num);
-        NatureUI(Root(StatsRoot), index, before);
+        NatureUI(Root(UiRoot.Stats), index, before);
         if (showTip) Tip((NatureTip)index, num);
     }
 

@@ -24,7 +24,7 @@ public partial class DauSys
         new(1f, 0.67f, 0.71f, 1f), new(0.74f, 1f, 0.65f, 1f), new(1f, 0.95f, 0.68f, 1f), new(0.49f, 0.84f, 1f, 1f),
     };
 
-    public const int WorryTemplate = 70, WorryRoot = 49, WorrySolo = 115;
+    public const int WorryTemplate = 70, WorrySolo = 115;
     public const int WorryWaitingChat = 336, FirstIgnoreChat = 326, LaterIgnoreChat = 327, IgnoreEndChat = 466, WorryResultChat = 335;
 
     /// <summary>The worry whose answers name a person to like (10), the one that cheers up a villager (12), the one with a second talk (4).</summary>
@@ -77,7 +77,7 @@ public partial class DauSys
         Func.Instan?.ShowCurtain(true, 0.3f);
         yield return Wait.Seconds(0.5f);
         var worry = tempWorry;
-        var root = Root(WorryRoot);
+        var root = Root(UiRoot.TopLayer);
         if (worry != null && root != null && Func.Instan != null)
         {
             if (worryTs is { IsDestroyed: false }) worryTs.Destroy();

@@ -252,7 +252,7 @@ public partial class DauSys : Component
 
         InAttriUi();
         UpdateStateUi();
-        NatureUI(Root(StatsRoot), -1, 0);
+        NatureUI(Root(UiRoot.Stats), -1, 0);
         SaveSys.Instan.SaveGame(0);
         UiSys.Instan.DefaultUiWhenCreate();
     }
@@ -298,7 +298,7 @@ public partial class DauSys : Component
     {
         SystemCalls.Note(this);
         // Her panels wait, hidden, until there is a daughter to show.
-        Root(StatsRoot)?.SetActive(true);
+        Root(UiRoot.Stats)?.SetActive(true);
         MoodBar()?.SetActive(true);
         AddMood(0);
         AddMotivation(0);
@@ -331,15 +331,15 @@ public partial class DauSys : Component
     private static void DefaultLabels()
     {
         var natureCh = dataCfg?.natureCh ?? Array.Empty<string>();
-        var stats = Root(StatsRoot);
+        var stats = Root(UiRoot.Stats);
         NameChildren(stats?.Find("level"), natureCh);
         NameChildren(stats?.Find("ability"), Constant.inAttriCh);
 
-        var result = At(Root(3), "panel", "result");
+        var result = At(Root(UiRoot.Process), "panel", "result");
         Show(At(result, "nature", "bg", "des"), string.Join("\n", natureCh));
         NameChildren(result?.Find("ability"), Constant.inAttriCh);
 
-        var battle = At(Root(14), "battle");
+        var battle = At(Root(UiRoot.Chat), "battle");
         NameChildren(battle?.Find("selfNature"), Constant.inAttriCh);
         NameChildren(battle?.Find("nature"), Constant.inAttriCh);
 
@@ -354,7 +354,7 @@ public partial class DauSys : Component
     private void DefaultPalette()
     {
         paintingColor = new List<Color>();
-        var cells = At(Root(20), "choose", "color", "cells");
+        var cells = At(Root(UiRoot.Painting), "choose", "color", "cells");
         if (cells == null) return;
         var names = dataCfg?.paintingColorCh ?? Array.Empty<string>();
         for (int i = 0; i < cells.ChildCount; i++)

@@ -7,7 +7,7 @@ namespace Kelvar.Game;
 // saved: the cards are offered again by the month's start, the pen letters live one month.
 public partial class ChatSys
 {
-    public const int CardTemplate = 64, CardRoot = 36, PenLetterRoot = 35;
+    public const int CardTemplate = 64;
 
     /// <summary>The keys of this month's card senders.</summary>
     public readonly List<string> birthdayCard = new();
@@ -79,8 +79,8 @@ public partial class ChatSys
         FaRoom?.Find("birthdayCard")?.SetActive(false);
         birthdayCardPage = 0;
         if (birthCardTs == null || birthCardTs.IsDestroyed)
-            birthCardTs = Func.InstanTs(CardTemplate, UiSys.Instan.uiTrans[CardRoot]);
-        UiSys.Instan.uiTrans[CardRoot].SetActive(true);
+            birthCardTs = Func.InstanTs(CardTemplate, UiSys.Instan.uiTrans[UiRoot.Common]);
+        UiSys.Instan.uiTrans[UiRoot.Common].SetActive(true);
         UpdateBirthdayCard();
     }
 
@@ -114,7 +114,7 @@ public partial class ChatSys
 
     private static Node? PenLetterBtn => UiSys.Instan?.btnTrans.ElementAtOrDefault((int)UiSys.UiSysBtn.penletter);
 
-    private Node PenLetterPanel => UiSys.Instan.uiTrans[PenLetterRoot].Child("panel");
+    private Node PenLetterPanel => UiSys.Instan.uiTrans[UiRoot.PenLetter].Child("panel");
 
     /// <summary>How many pen-friend letters a month brings: one in the first month of school, else by the admirers.</summary>
     public static int PenLetterCount(int turn, int loverLevel)
@@ -155,7 +155,7 @@ public partial class ChatSys
 
     public void OpenPenfriendLetter(bool open)
     {
-        var root = UiSys.Instan.uiTrans[PenLetterRoot];
+        var root = UiSys.Instan.uiTrans[UiRoot.PenLetter];
         if (!open || penLetters.Count == 0 || tempLetterPage >= penLetters.Count)
         {
             root.SetActive(false);

@@ -56,8 +56,8 @@ public partial class ChatSys
     {
         var roots = UiSys.Instan?.uiTrans;
         if (NpcSys.tempChallengeType == NpcSys.ChallengeType.fogAlley)
-            return roots?.ElementAtOrDefault(NpcSys.FogAlleyRoot)?.Find("fight");
-        return roots?.ElementAtOrDefault(NpcSys.ChallengeRoot)?.Find("panel")?.Find(type == 0 ? "battle0" : "battle1");
+            return roots?.ElementAtOrDefault(UiRoot.FogAlley)?.Find("fight");
+        return roots?.ElementAtOrDefault(UiRoot.Challenge)?.Find("panel")?.Find(type == 0 ? "battle0" : "battle1");
     }
 
     /// <summary>Empties the panel's report; a debate's panel also gets its topic and loses its point marks.</summary>

@@ -8,8 +8,6 @@ namespace Kelvar.Game;
 // every line, whatever its key, then moves the conversation on.
 public partial class ChatSys
 {
-    /// <summary>UI root whose parent holds the layer "showUi" of the show windows.</summary>
-    public const int CommonRoot = 36;
 
     /// <summary>The name of the note that "showThankYouNote" puts up.</summary>
     public const string ThanksLetter = "thanksLetter";
@@ -160,7 +158,7 @@ public partial class ChatSys
 
     private void ShowThankYouNote()
     {
-        var common = UiSys.Instan.uiTrans.ElementAtOrDefault(CommonRoot);
+        var common = UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.Common);
         if (common?.Parent?.Find("showUi") is not { } layer)
         {
             DataFault("there is no layer \"showUi\" beside UI root 36 for the thank-you note");
@@ -174,7 +172,7 @@ public partial class ChatSys
 
     private void HideThankYouNote()
     {
-        var layer = UiSys.Instan.uiTrans.ElementAtOrDefault(CommonRoot)?.Parent?.Find("showUi");
+        var layer = UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.Common)?.Parent?.Find("showUi");
         // Destroy takes effect at the end of the frame: renaming keeps a note put up again at once apart.
         while (layer?.Find(ThanksLetter) is { } note)
         {

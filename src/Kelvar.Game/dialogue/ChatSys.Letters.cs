@@ -8,8 +8,6 @@ namespace Kelvar.Game;
 // Birthday cards and the pen friend's letters are in ChatSys.Cards.cs.
 public partial class ChatSys
 {
-    /// <summary>The letter window.</summary>
-    public const int LetterRoot = 26;
 
     /// <summary>Tutorial pages of the letter window and of the pen friend's letters.</summary>
     public const int LetterTutorial = 29, PenLetterTutorial = 40;
@@ -86,9 +84,9 @@ public partial class ChatSys
     private static Node? FaRoom => UiSys.Instan?.sceneTrans.ElementAtOrDefault((int)Place.faRoom);
 
     /// <summary>A numbered UI root; null in a world without the game's scene.</summary>
-    private static Node? UiRoot(int index) => UiSys.Instan?.uiTrans.ElementAtOrDefault(index);
+    private static Node? RootNode(int index) => UiSys.Instan?.uiTrans.ElementAtOrDefault(index);
 
-    private Node LetterPanel => UiSys.Instan.uiTrans[LetterRoot].Child("panel");
+    private Node LetterPanel => UiSys.Instan.uiTrans[UiRoot.Letter].Child("panel");
 
     /// <summary>The father's room's letter button shows while letters wait, with their count.</summary>
     public void TurnUpdateLetterBtnUi()
@@ -101,7 +99,7 @@ public partial class ChatSys
     /// <summary>Opens the letter window on the first waiting letter (taken out of the mailbox), or closes it.</summary>
     public void OpenLetterBtn(bool open)
     {
-        var root = UiSys.Instan.uiTrans[LetterRoot];
+        var root = UiSys.Instan.uiTrans[UiRoot.Letter];
         if (!open)
         {
             root.SetActive(false);

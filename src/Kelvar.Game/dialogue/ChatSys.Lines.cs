@@ -210,6 +210,6 @@ public partial class ChatSys
     private void ShowMask(bool show)
     {
         maskShown = show;
-        UiSys.Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot)?.Find("mask")?.SetActive(show);
+        UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("mask")?.SetActive(show);
     }
 }

@@ -8,7 +8,7 @@ namespace Kelvar.Game;
 // of the game's period, and the bill page (UI root 21) with last month's money.
 public partial class ChatSys
 {
-    public const int NewsRoot = 27, BillRoot = 21, BillCellTemplate = 26;
+    public const int BillCellTemplate = 26;
 
     /// <summary>The sound of the newspaper unfolding.</summary>
     public const int NewsSound = 22;
@@ -64,7 +64,7 @@ public partial class ChatSys
 
     public void UpdateNewsTurnUi(int turn)
     {
-        if (UiRoot(NewsRoot) is not { } root) return;
+        if (RootNode(UiRoot.News) is not { } root) return;
         int i = turn / Constant.newsInsideTurn;
         int volume = i % 4 + 1;
         string issue = Dec(NewsIssue(turn));
@@ -102,7 +102,7 @@ public partial class ChatSys
 
     public void OpenNews(bool open)
     {
-        UiSys.Instan.uiTrans[NewsRoot].SetActive(open);
+        UiSys.Instan.uiTrans[UiRoot.News].SetActive(open);
         if (!open) return;
         AudioSys.Instan?.PlaySound(NewsSound);
         NewsBtn?.Find("tip")?.SetActive(false);
@@ -124,7 +124,7 @@ public partial class ChatSys
     {
         int t = DataSys.Turn();
         if (t < 1) return;
-        if (UiRoot(BillRoot)?.Find("panel") is not { } panel) return;
+        if (RootNode(UiRoot.Bill)?.Find("panel") is not { } panel) return;
         Func.Texts(panel, "title#date#sum", new[] { Dec(DataSys.Month(-1)) + Constant.SoloCh(0), NewsDate(), Dec(DataSys.SumBillByTurn(t - 1)) + "G" });
         string pension = Dec(Constant.fatherRetiredSalary), food = Dec(Constant.foodCost);
         Func.Texts(panel.Child("normal"), "temp0#last0#temp1#last1#sum",
@@ -152,7 +152,7 @@ public partial class ChatSys
 
     public void OpenBillUi(bool show)
     {
-        var root = UiSys.Instan.uiTrans[BillRoot];
+        var root = UiSys.Instan.uiTrans[UiRoot.Bill];
         root.SetActive(show);
         if (!show) return;
         if (root.Child("panel").GetComponent<GroupAlpha>() is { } group)
@@ -169,6 +169,6 @@ public partial class ChatSys
 
     private void SetBillBgClickable(bool on)
     {
-        if (UiSys.Instan.uiTrans[BillRoot].Find("bg")?.GetComponent<Button>() is { } bg) bg.Interactable = on;
+        if (UiSys.Instan.uiTrans[UiRoot.Bill].Find("bg")?.GetComponent<Button>() is { } bg) bg.Interactable = on;
     }
 }

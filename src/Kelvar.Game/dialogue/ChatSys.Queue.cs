@@ -10,11 +10,7 @@ namespace Kelvar.Game;
 // at a time, advancing, skipping, fast-forward and ending, and the chat window's visibility.
 public partial class ChatSys
 {
-    /// <summary>UI root of the chat window.</summary>
-    public const int ChatRoot = 14;
 
-    /// <summary>UI root of the stats panel, hidden while the chat window is up (except in the father's room).</summary>
-    public const int StatsRoot = 2;
 
     /// <summary>Seconds between a line being set up and the automatic advance of fast-forward.</summary>
     public const float FastForwardWait = 0.05f;
@@ -204,7 +200,7 @@ public partial class ChatSys
         var input = World.Input;
         if (!input.WasKeyPressed(Key.Space) && !input.WasKeyPressed(Key.Enter)) return false;
         if (input.Focused != null || chatClickBtn is not { IsInteractable: true }) return false;
-        var top = UiSys.Instan.uiTrans.ElementAtOrDefault(Func.TopLayerRoot);
+        var top = UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.TopLayer);
         return top?.Find("mask") is not { ActiveInHierarchy: true };
     }
 
@@ -290,7 +286,7 @@ public partial class ChatSys
     public void OpenChatWnd(bool open)
     {
         ChatWindow()?.SetActive(open);
-        if (MapSys.tempPlace != Place.faRoom) UiSys.Instan?.uiTrans.ElementAtOrDefault(StatsRoot)?.SetActive(!open);
+        if (MapSys.tempPlace != Place.faRoom) UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Stats)?.SetActive(!open);
     }
 
     /// <summary>Shows or hides the chat window; closing it also closes the choice menu and ends the conversation.</summary>
@@ -309,7 +305,7 @@ public partial class ChatSys
         if (Instan?.chatTs?.Find("name")?.GetComponent<Label>() is { } label) label.Text = name ?? "";
     }
 
-    internal static Node? ChatWindow() => UiSys.Instan?.uiTrans.ElementAtOrDefault(ChatRoot);
+    internal static Node? ChatWindow() => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Chat);
 
     /// <summary>Forgets every queued and showing conversation (a new game or a loaded one).</summary>
     private void ResetQueue()

@@ -225,7 +225,7 @@ public partial class ChatSys
             UiSys.ShowDesWnd(entry.chName, text);
             return;
         }
-        if (FightSys.Instan?.fightTs?.Find("des")?.Find("desCell") is not { } cell) return;
+        if (FightSys.fightTs?.Find("des")?.Find("desCell") is not { } cell) return;
         cell.Parent?.SetActive(open);
         if (!open) return;
         if (cell.Find("power") is { } power) Func.Text(power, "");

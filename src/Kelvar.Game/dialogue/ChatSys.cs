@@ -24,7 +24,7 @@ public partial class ChatSys : GameSystem<ChatSys>
     public override void Initialization()
     {
         base.Initialization();
-        var root = UiSys.Instan.uiTrans[ChatRoot];
+        var root = UiSys.Instan.uiTrans[UiRoot.Chat];
         chatTs = root.Find("chat");
         chatClickBtn = root.Find("bg")?.GetComponent<Engine.UI.Button>();
         nextMark = chatTs?.Find("next");

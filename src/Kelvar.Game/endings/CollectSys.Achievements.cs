@@ -80,7 +80,7 @@ public partial class CollectSys
     public IEnumerator AchievementUi(Achievement achiv, string[]? showContent)
     {
         Node? popup = null;
-        var holder = UiSys.Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot)?.Find("middleTipTrans");
+        var holder = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("middleTipTrans");
         if (holder != null && UiSys.Instan!.UiTemplates.ContainsKey(AchievementPopupTemplate))
             popup = Func.InstanTs(AchievementPopupTemplate, holder);
         int slot = -1;
@@ -121,7 +121,7 @@ public partial class CollectSys
     public void OpenAchieveWnd()
     {
         if (!(TouchCountManager.Instance?.IsSingleTouch() ?? (Node?.World?.Screen.TouchCount ?? 0) < 2)) return;
-        var top = UiSys.Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot);
+        var top = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer);
         if (top == null) return;
         AudioSys.Instan?.PlaySound(83);
         achieveWnd?.Destroy();

@@ -10,13 +10,11 @@ namespace Kelvar.Game;
 // of a duel is saved: a load or a new game starts none.
 public partial class DiceSys : GameSystem<DiceSys>
 {
-    public const int DiceRoot = 60;
     /// <summary>Rows of the dice table: the daughter's and the rival's character die, the initiative die.</summary>
     public const int DauCharDice = 30, RivalCharDice = 31, CountDice = 32;
     /// <summary>Feast conversations: the duel's opening, a game's winner, after game 1, one game each,
     /// the match's winner, and the closing lines of a won and a lost match.</summary>
-    public const int FeastStartChat = 73, GameWinnerChat = 74, AfterFirstGameChat = 75, LevelGameChat = 71,
-        MatchWinnerChat = 76, MatchWonChat = 69, MatchLostChat = 70;
+    public const int FeastStartChat = 73, GameWinnerChat = 74, AfterFirstGameChat = 75, LevelGameChat = 71, MatchWinnerChat = 76, MatchWonChat = 69, MatchLostChat = 70;
     /// <summary>Solo lines: the rival's refusals (too few coins, too few dice), who begins, a game's
     /// winner, and the first of the bet rivals' closing lines (four per level: lost, lost, won, won).</summary>
     public const int NoCoinSolo = 44, FewDiceSolo = 45, FirstTurnSolo = 47, WinnerSolo = 48, BetEndSolo = 19;
@@ -51,7 +49,7 @@ public partial class DiceSys : GameSystem<DiceSys>
     public List<int> receivedItems = new();
 
     /// <summary>The dice window (UI root 60).</summary>
-    public static Node? Wnd => Instan?.Node?.World == null ? null : UiSys.Instan?.uiTrans.ElementAtOrDefault(DiceRoot);
+    public static Node? Wnd => Instan?.Node?.World == null ? null : UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Dice);
 
     public override void Initialization()
     {
@@ -251,7 +249,7 @@ public partial class DiceSys : GameSystem<DiceSys>
         return true;
     }
 
-    public static Node? ChooseWnd() => UiSys.Instan?.uiTrans.ElementAtOrDefault(ItemSys.PickRoot)?.Find("panel")?.Find("chooseDice");
+    public static Node? ChooseWnd() => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Pick)?.Find("panel")?.Find("chooseDice");
 
     /// <summary>One cell per die of hers, face slot 0 up; "sure" only with all five.</summary>
     public void UpdateItemDiceWnd()
@@ -268,7 +266,7 @@ public partial class DiceSys : GameSystem<DiceSys>
     }
 
     private static Node? ChooseButton(string name) =>
-        UiSys.Instan?.uiTrans.ElementAtOrDefault(ItemSys.PickRoot)?.Find("panel")?.Find("btns")?.Find(name);
+        UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Pick)?.Find("panel")?.Find("btns")?.Find(name);
 
     /// <summary>The choice window over the bag in its dice-choice state, or both closed.</summary>
     public void OpenChooseDiceWnd(bool open)

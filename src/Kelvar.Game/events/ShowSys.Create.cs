@@ -18,8 +18,7 @@ public partial class ShowSys
 
     /// <summary>The narrator's comments (solo lines): the opening, the daughter named, the blood type,
     /// the four birth seasons from 127, the father named, his birthday.</summary>
-    public const int OpeningComment = 124, DauNamedComment = 125, BloodComment = 126, SeasonComment = 127,
-        FaNamedComment = 131, FaBirthComment = 132;
+    public const int OpeningComment = 124, DauNamedComment = 125, BloodComment = 126, SeasonComment = 127, FaNamedComment = 131, FaBirthComment = 132;
 
     /// <summary>How long a comment takes to type, in seconds.</summary>
     public const float CommentTime = 0.7f;
@@ -37,7 +36,7 @@ public partial class ShowSys
     /// <summary>Opens the creation window beneath the top layer's other windows, with the default names and birthdays.</summary>
     public void ShowCreatePanel()
     {
-        createTs = InstanTs(CreateTemplate, TopLayerRoot);
+        createTs = InstanTs(CreateTemplate, UiRoot.TopLayer);
         if (createTs == null) return;
         createTs.SetAsFirstSibling();
         bool en = LanguageSys.TempLanguage == LanguageEnu.en;

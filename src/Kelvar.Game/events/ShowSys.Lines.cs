@@ -253,7 +253,7 @@ public partial class ShowSys
         // The ceremony's picture stands on the top layer, over the common layer that holds the
         // choice: it goes while the curtain is shut, and the choice's closing brings it back.
         OpenCg("", 0);
-        tempTs = InstanTs(LordChoiceTemplate, UiSys.CommonRoot);
+        tempTs = InstanTs(LordChoiceTemplate, UiRoot.Common);
         if (tempTs != null)
         {
             var lords = dataCfg.lords;

@@ -24,7 +24,7 @@ public partial class ShowSys
     /// <summary>The layer of the show group that holds one particle effect per stage, named by number.</summary>
     public const string ParticleLayer = "particle";
 
-    private static Node Top => UiSys.Instan.uiTrans[TopLayerRoot];
+    private static Node Top => UiSys.Instan.uiTrans[UiRoot.TopLayer];
 
     /// <summary>The show group "cg" of the top layer.</summary>
     public static Node CgGroup => Top.Child("cg");
@@ -47,7 +47,7 @@ public partial class ShowSys
     public static void OpenCg(string cg, int layer)
     {
         // A scene without the show group (a test's small scene) has no pictures to hide.
-        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(TopLayerRoot)?.Find("cg")?.Find("cg") is not { } layers) return;
+        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("cg")?.Find("cg") is not { } layers) return;
         if (string.IsNullOrEmpty(cg))
         {
             if (layer == 0) ActiveAllChildren(layers, false);

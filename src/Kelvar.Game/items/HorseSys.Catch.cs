@@ -13,7 +13,7 @@ namespace Kelvar.Game;
 public partial class HorseSys
 {
     /// <summary>The catching window's template and the UI root it is made under.</summary>
-    public const int CatchTemplate = 78, CatchRoot = 36;
+    public const int CatchTemplate = 78;
 
     /// <summary>UI template of a floating number.</summary>
     public const int FloatNumTemplate = 35;
@@ -53,8 +53,8 @@ public partial class HorseSys
     public Node? CatchTs()
     {
         if (catchTs is { IsDestroyed: false }) return catchTs;
-        catchTs = Func.InstanTs(CatchTemplate, UiSys.Instan.uiTrans[CatchRoot]);
-        UiSys.Instan.uiTrans[CatchRoot].SetActive(true);
+        catchTs = Func.InstanTs(CatchTemplate, UiSys.Instan.uiTrans[UiRoot.Common]);
+        UiSys.Instan.uiTrans[UiRoot.Common].SetActive(true);
         return catchTs;
     }
 

@@ -8,10 +8,8 @@ namespace Kelvar.Game;
 // fill, and the horses' summary in the father's room.
 public partial class HorseSys
 {
-    /// <summary>UI root of the horse detail window.</summary>
-    public const int HorseDataRoot = 40;
 
-    private static Node? DataWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(HorseDataRoot);
+    private static Node? DataWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.HorseData);
 
     /// <summary>Fills the cells of a horse list window: the own horses' looks, the rest masked.</summary>
     public void UpdateHorseWnd(Node ts)

@@ -21,7 +21,7 @@ public partial class HorseSys
     public const int CoinIcon = 72;
 
     /// <summary>The stable window ("wnd" of the head-up display), or null before the scene exists.</summary>
-    public static Node? StableWnd() => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiSys.HudRoot)?.Find("wnd");
+    public static Node? StableWnd() => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Hud)?.Find("wnd");
 
     /// <summary>The stable button opens the window; its close control closes it and the feeding list.</summary>
     public void OpenStableWnd(bool open)
@@ -144,7 +144,7 @@ public partial class HorseSys
             return;
         }
         if (changeHorseWnd is { IsDestroyed: false }) changeHorseWnd.Destroy();
-        var common = UiSys.Instan.uiTrans[CatchRoot];
+        var common = UiSys.Instan.uiTrans[UiRoot.Common];
         var layer = common.Parent?.Find("showUi") ?? common;
         if (Func.InstanTs(ChangeHorseTemplate, layer) is not { } wnd) return;
         changeHorseWnd = wnd;
@@ -165,7 +165,7 @@ public partial class HorseSys
         tempAddHorse = null;
         ownHorse.Add(horse);
         UpdateStableUi();
-        FightSys.Instan?.AddDauFightAttri((FightSys.FightAttri)horse.fightAdd[0], horse.fightAdd[1]);
+        FightSys.AddDauFightAttri((FightSys.FightAttri)horse.fightAdd[0], horse.fightAdd[1]);
     }
 
     /// <summary>The replace window's choice: own horse <paramref name="i"/> leaves for the waiting one.</summary>

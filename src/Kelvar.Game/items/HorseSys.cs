@@ -213,7 +213,7 @@ public partial class HorseSys : Component
     public void RemoveHorse(Horse horse)
     {
         if (!ownHorse.Remove(horse)) return;
-        FightSys.Instan?.AddDauFightAttri((FightSys.FightAttri)horse.fightAdd[0], -horse.fightAdd[1]);
+        FightSys.AddDauFightAttri((FightSys.FightAttri)horse.fightAdd[0], -horse.fightAdd[1]);
     }
 
     /// <summary>The horses the family owns.</summary>

@@ -9,7 +9,6 @@ namespace Kelvar.Game;
 // popup with its one action button, and what that button does in each state.
 public partial class ItemSys
 {
-    public const int ShopRoot = 11, BagRoot = 12, PickRoot = 13;
     public const int ShopCellTemplate = 12, BagCellTemplate = 38;
     public const int ShopCellsPerRow = 5, BagCellsPerRow = 7;
     /// <summary>The popup's height without and with its action button.</summary>
@@ -32,7 +31,7 @@ public partial class ItemSys
     /// <summary>The item waiting for a confirmation of use.</summary>
     public Item? tempItem;
 
-    public int TsIndex() => bagType is not BagType.ownItem ? ShopRoot : bagState == BagState.normal ? BagRoot : PickRoot;
+    public int TsIndex() => bagType is not BagType.ownItem ? UiRoot.Shop : bagState == BagState.normal ? UiRoot.Bag : UiRoot.Pick;
 
     private static Node? Root(int index) => UiSys.Instan?.uiTrans.ElementAtOrDefault(index);
 
@@ -56,7 +55,7 @@ public partial class ItemSys
     {
         if (open) AudioSys.Instan?.PlaySound(4);
         bagState = state;
-        int rootIndex = state == BagState.normal ? BagRoot : PickRoot;
+        int rootIndex = state == BagState.normal ? UiRoot.Bag : UiRoot.Pick;
         var root = Root(rootIndex);
         var panel = root?.Find("panel");
         if (root == null || panel == null)
@@ -70,7 +69,7 @@ public partial class ItemSys
         SetInteractable(root.Find("bg"), !mustChoose);
         SetInteractable(panel.Find("closeT"), !mustChoose);
         string title = Constant.itemStateCh.ElementAtOrDefault((int)state) ?? "";
-        if (rootIndex == BagRoot)
+        if (rootIndex == UiRoot.Bag)
         {
             if (panel.Find("bg")?.Find("title") is { } t) Func.Text(t, title);
         }
@@ -99,7 +98,7 @@ public partial class ItemSys
     /// <summary>Every category tag of the bag but the costumes'.</summary>
     public void ItemSideUI()
     {
-        if (Root(BagRoot)?.Find("panel")?.Find("tags") is not { } tags) return;
+        if (Root(UiRoot.Bag)?.Find("panel")?.Find("tags") is not { } tags) return;
         for (int i = 0; i < tags.Children.Count; i++) tags.Children[i].SetActive(i != UiCostume);
     }
 
@@ -141,7 +140,7 @@ public partial class ItemSys
         if (bagState == BagState.chooseDice) DiceSys.Instan?.StartPlayerTurn();
     }
 
-    public void GiftBgInter(bool inter) => SetInteractable(Root(PickRoot)?.Find("bg"), inter);
+    public void GiftBgInter(bool inter) => SetInteractable(Root(UiRoot.Pick)?.Find("bg"), inter);
 
     // ---- the list ---------------------------------------------------------------------------
 
@@ -172,7 +171,7 @@ public partial class ItemSys
         }
         tempItemDic = list;
         BuildCells(list);
-        if (TsIndex() == BagRoot && ItemTrans()?.Find("tags") is { } tags)
+        if (TsIndex() == UiRoot.Bag && ItemTrans()?.Find("tags") is { } tags)
             for (int i = 0; i < tags.Children.Count; i++)
             {
                 var tag = tags.Children[i];
@@ -186,7 +185,7 @@ public partial class ItemSys
     {
         var sorted = SortItem(list);
         var panel = ItemTrans();
-        bool shop = TsIndex() == ShopRoot;
+        bool shop = TsIndex() == UiRoot.Shop;
         var content = shop ? panel?.Find("items")?.Find("view")?.Find("content") : panel?.Find("scroll")?.Find("view")?.Find("content");
         if (content == null) return;
         Func.DestroyChilds(content);
@@ -212,7 +211,7 @@ public partial class ItemSys
         if (int.TryParse(tsName, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) EnterItemUI(n, simpleShow);
     }
 
-    public static Node? DesPopup() => Root(UiSys.DesRoot)?.Find("itemDes");
+    public static Node? DesPopup() => Root(UiRoot.Des)?.Find("itemDes");
 
     public void EnterItemUI(int index, bool simpleShow)
     {
@@ -332,7 +331,7 @@ public partial class ItemSys
     /// <summary>The category tags are named by their number and labelled with the category's name.</summary>
     private void NameBagTags()
     {
-        if (Root(BagRoot)?.Find("panel")?.Find("tags") is not { } tags || dataCfg == null) return;
+        if (Root(UiRoot.Bag)?.Find("panel")?.Find("tags") is not { } tags || dataCfg == null) return;
         for (int i = 0; i < tags.Children.Count; i++)
         {
             var tag = tags.Children[i];

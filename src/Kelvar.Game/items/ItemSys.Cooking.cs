@@ -11,7 +11,7 @@ namespace Kelvar.Game;
 // recipes, the level, the experience and the prizes taken are saved with the group (ItemSys.cs).
 public partial class ItemSys
 {
-    public const int KitchenRoot = 38, KitchenTutorial = 31;
+    public const int KitchenTutorial = 31;
     /// <summary>How far below a dish its better version stands.</summary>
     public const int BetterDishOffset = 30;
     /// <summary>The kitchen's top level; from it the experience bar stays full and no prize waits.</summary>
@@ -33,7 +33,7 @@ public partial class ItemSys
     /// <summary>A dish slot that nothing reads; <see cref="ClearCooking"/> empties it.</summary>
     public int cookingItem = -1;
 
-    private static Node? KitchenPanel => Root(KitchenRoot)?.Find("panel");
+    private static Node? KitchenPanel => Root(UiRoot.Cooking)?.Find("panel");
 
     // ---- rates and ingredient tests ---------------------------------------------------
 
@@ -69,7 +69,7 @@ public partial class ItemSys
 
     public void OpenCooking(bool open)
     {
-        if (Root(KitchenRoot) is not { } root || root.Find("panel") is not { } panel) return;
+        if (Root(UiRoot.Cooking) is not { } root || root.Find("panel") is not { } panel) return;
         if (open)
         {
             CollectSys.Instan?.ShowTutorialTip(KitchenTutorial, false);
@@ -189,7 +189,7 @@ public partial class ItemSys
     /// <summary>The pot on the received-items window for a moment, then the dishes in it.</summary>
     public IEnumerator CookingEnu(List<int> result)
     {
-        if (Root(ReceiveRoot) is not { } root)
+        if (Root(UiRoot.ReceivedItems) is not { } root)
         {
             foreach (var pair in Func.AccuNum(result)) AddItem(pair[0], pair[1], true, true);
             yield break;

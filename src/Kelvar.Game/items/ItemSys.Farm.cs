@@ -10,13 +10,13 @@ namespace Kelvar.Game;
 // with its plots. The saved farm fields are in ItemSys.cs; the rolled crop is never saved.
 public partial class ItemSys
 {
-    public const int FarmRoot = 15, FarmTutorial = 30;
+    public const int FarmTutorial = 30;
     /// <summary>The chance in percent that a seed gives back the first of its two self-drop counts.</summary>
     public const int SelfDropFirstChance = 65;
     /// <summary>The farm's top level; from it the experience bar stays full.</summary>
     public const int TopFarmLevel = 4;
 
-    private static Node? FarmRootTs => Root(FarmRoot);
+    private static Node? FarmRootTs => Root(UiRoot.Farm);
     private static Node? FarmPanel => FarmRootTs?.Find("panel");
 
     // ---- rates -------------------------------------------------------------------------

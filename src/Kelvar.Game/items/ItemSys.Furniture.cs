@@ -7,11 +7,10 @@ namespace Kelvar.Game;
 // natures they add together.
 public partial class ItemSys
 {
-    public const int FurnitureRoot = 47;
 
     public void OpenFurnitureWnd(bool open)
     {
-        var root = Root(FurnitureRoot);
+        var root = Root(UiRoot.Furniture);
         if (root == null) return;
         root.SetActive(open);
         if (!open) return;

@@ -7,7 +7,6 @@ namespace Kelvar.Game;
 // root first (ItemSys.Cooking.cs). Nothing of it is saved.
 public partial class ItemSys
 {
-    public const int ReceiveRoot = 55;
 
     /// <summary>What the window shows: a cooking's dishes, or a workshop's result.</summary>
     public enum ReceiveItem { cooking, workshop }
@@ -20,7 +19,7 @@ public partial class ItemSys
     {
         finishedItems = items;
         receiveItemType = type;
-        if (Root(ReceiveRoot) is not { } root) return;
+        if (Root(UiRoot.ReceivedItems) is not { } root) return;
         var btns = root.Child("btns");
         // Eating is offered only for a single kind, so no other dish is left out.
         if (type == ReceiveItem.cooking && btns.ChildCount > 0) btns.GetChild(0).SetActive(items.Count == 1);
@@ -52,7 +51,7 @@ public partial class ItemSys
 
     public void OpenReceiveItemWnd(bool open)
     {
-        if (Root(ReceiveRoot) is not { } root) return;
+        if (Root(UiRoot.ReceivedItems) is not { } root) return;
         root.SetActive(open);
         if (open) Func.Instan.ScaleGo(root.Child("bg"));
     }

@@ -15,9 +15,7 @@ public partial class ItemSys
     public enum BagState { normal, sold, gift, feed, dateGift, soldCostume, sacrifice, relicCreation, villageGift, chooseDice }
 
     /// <summary>The specific types that have rules of their own.</summary>
-    public const int BookType = 2, LostItemType = 7, PerfumeType = 9, DiceType = 10, CostumeType = 11, SeedType = 13, FoodType = 15, WineType = 20,
-        ScrollType = 22, SwordType = 25, BowType = 26, OrnamentType = 27, MagicFruitType = 29, RecipeType = 30, PosterType = 31,
-        NoteType = 32, SmallAnimalType = 34, LandscapeType = 35, ItemGiftType = 36, PotionType = 37, DecorationType = 38;
+    public const int BookType = 2, LostItemType = 7, PerfumeType = 9, DiceType = 10, CostumeType = 11, SeedType = 13, FoodType = 15, WineType = 20, ScrollType = 22, SwordType = 25, BowType = 26, OrnamentType = 27, MagicFruitType = 29, RecipeType = 30, PosterType = 31, NoteType = 32, SmallAnimalType = 34, LandscapeType = 35, ItemGiftType = 36, PotionType = 37, DecorationType = 38;
 
     /// <summary>The bag categories of <see cref="Item.uiType"/>.</summary>
     public const int UiAll = 0, UiPotion = 1, UiGift = 2, UiEquip = 3, UiFood = 4, UiFurniture = 5, UiCostume = 6, UiSpecial = 7, UiCategories = 8;

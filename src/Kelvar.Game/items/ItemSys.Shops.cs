@@ -8,7 +8,7 @@ namespace Kelvar.Game;
 // that buys or sells cheap goods by the dozen. Prices follow one monthly rule for every item.
 public partial class ItemSys
 {
-    public const int MagicShopTemplate = 54, MagicShopRoot = 36;
+    public const int MagicShopTemplate = 54;
     public const int BulkMax = 99;
     public const int MagicShopAchievement = 107;
     public const int BoughtMagicChat = 49, LeftMagicChat = 50;
@@ -93,7 +93,7 @@ public partial class ItemSys
         if (name.Length > 0 && Enum.TryParse<BagType>(name, out var kind) && kind != BagType.ownItem) bagType = kind;
         bool weapon = bagType == BagType.weaponShop;
         if (weapon) FightSys.Instan?.DauEquipUi(open);
-        var root = Root(ShopRoot);
+        var root = Root(UiRoot.Shop);
         var panel = root?.Find("panel");
         if (root == null || panel == null)
         {
@@ -282,7 +282,7 @@ public partial class ItemSys
         AudioSys.Instan?.PlaySound(58);
         haveBought = false;
         bagType = BagType.magicShop;
-        var root = Root(MagicShopRoot);
+        var root = Root(UiRoot.Common);
         if (root == null || Func.InstanTs(MagicShopTemplate, root) is not { } wnd) return;
         wnd.SiblingIndex = Math.Min(1, root.Children.Count - 1);
         wnd.SetActive(false);

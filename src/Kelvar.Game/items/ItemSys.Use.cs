@@ -64,7 +64,7 @@ public partial class ItemSys
     /// <summary>A click tip, where the scene has one.</summary>
     private static void ClickTip(string text)
     {
-        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(UiSys.ClickTipRoot) != null) UiSys.Instan.ShowClickTip(text);
+        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.ClickTip) != null) UiSys.Instan.ShowClickTip(text);
     }
 
     private static string EatQuestion(string name, int num) =>

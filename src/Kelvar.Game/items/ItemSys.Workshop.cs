@@ -11,7 +11,7 @@ namespace Kelvar.Game;
 // (ItemSys.cs); the pools are built with the item table (ItemSys.Records.cs).
 public partial class ItemSys
 {
-    public const int WorkshopRoot = 8, WorkshopTutorial = 36;
+    public const int WorkshopTutorial = 36;
     /// <summary>The achievement of the twentieth successful order.</summary>
     public const int AlchemyAchievement = 144, AlchemyAchievementCount = 20;
     /// <summary>The months whose start draws new offers.</summary>
@@ -25,7 +25,7 @@ public partial class ItemSys
     /// <summary>What the last order made; null after a failure or once collected.</summary>
     public Item? finishedAlchemyItem;
 
-    private static Node? WorkshopPanel => Root(WorkshopRoot)?.Find("panel");
+    private static Node? WorkshopPanel => Root(UiRoot.Alchemy)?.Find("panel");
 
     // ---- the offers --------------------------------------------------------------------
 
@@ -189,7 +189,7 @@ public partial class ItemSys
     {
         if (WorkshopPanel is not { } panel) return;
         panel.Child("mask").SetActive(open);
-        if (Root(WorkshopRoot)?.Find("bg")?.GetComponent<Button>() is { } bg) bg.Interactable = !open;
+        if (Root(UiRoot.Alchemy)?.Find("bg")?.GetComponent<Button>() is { } bg) bg.Interactable = !open;
         var fix = panel.Child("fixWnd");
         fix.SetActive(open);
         if (open) Func.Instan.ScaleGo(fix);

@@ -370,7 +370,7 @@ public class MobileSDKManager : Component
 
     /// <summary>The group the scene names, else the title window's "btns" under the top layer.</summary>
     private Node? TitleButtons() =>
-        btns ?? UiSys.Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot)?.Find("title")?.Find("btns");
+        btns ?? UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("title")?.Find("btns");
 
     public void OpenLoginPanel()
     {

@@ -19,8 +19,6 @@ public partial class CourseSys
     /// <summary>Steps taken in the open visit.</summary>
     public int guideCount;
 
-    public const int GuideRoot = 68;
-
     /// <summary>A course's float in the animation.</summary>
     public const int GuideFloatTemplate = 39;
 
@@ -41,7 +39,7 @@ public partial class CourseSys
 
     private static readonly Color FameRed = new(1f, 0f, 0f, 1f), FameBlack = new(0f, 0f, 0f, 1f);
 
-    private Node? GuideWnd => UiSys.Instan.uiTrans.ElementAtOrDefault(GuideRoot);
+    private Node? GuideWnd => UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.Guide);
 
     /// <summary>The fame one tutoring step costs: the guide's price and the master courses' bonus.</summary>
     public static int EachGuideFame() => Constant.guideFameCost + MasterCouNum(MasterCourseAddEnu.guideFame);

@@ -34,7 +34,7 @@ public partial class CourseSys
     /// <summary>The item types whose prices the "painting" bonus raises: "0" the landscapes, any other the portraits.</summary>
     public const int LandscapeType = 35, PortraitType = 24, PaintingBonus = 100;
 
-    private Node? MasterRoot => UiSys.Instan.uiTrans.ElementAtOrDefault(MasterCourseRoot);
+    private Node? MasterRoot => UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.MasterCourse);
 
     /// <summary>The window's pages ("course", "choose", "sure") lie beside its backdrop "bg" and the move's ends "from" and "to".</summary>
     private Node? MasterPanel => MasterRoot;
@@ -353,11 +353,43 @@ public partial class CourseSys
                 break;
             case "painting": ApplyPaintingPrices(); break;
             case "fightAttri":
-                if (x == "criAtk") FightSys.Instan?.AddDauCriRatio(Func.Int(y, 0) * 0.01f);
-                else FightSys.Instan?.AddDauFightAttri(Func.Int(x, -1), Func.Int(y, 0));
+                if (FightSys.FightNpc("dau") is not { } dau) break;
+                if (x == "criAtk") dau.criRatio += Func.Int(y, 0) * 0.01f;
+                else dau.AddFightAttri(Func.Int(x, -1), Func.Int(y, 0), true);
                 break;
-            case "skill": FightSys.Instan?.ReplaceDauSkill(Func.Int(x, -1), Func.Int(y, -1)); break;
+            case "skill": ReplaceDauSkill(Func.Int(x, -1), Func.Int(y, -1)); break;
         }
+    }
+
+    /// <summary>
+    /// Skill <paramref name="from"/> becomes skill <paramref name="to"/>: in the daughter's learned
+    /// skills when she knows it, else in the skills she is still to learn; otherwise nothing changes.
+    /// </summary>
+    private static void ReplaceDauSkill(int from, int to)
+    {
+        if (from < 0 || to < 0) return;
+        if (FightSys.FightNpc("dau") is { } dau && Array.IndexOf(dau.skills, from) is int i and >= 0)
+            dau.skills[i] = to;
+        else ReplaceSkillToLearn(from, to);
+    }
+
+    private static void ReplaceSkillToLearn(int from, int to)
+    {
+        if (from < 0 || to < 0) return;
+        if (NpcSys.GetNpc("dau")?.defaultSkill is { } learn && Array.IndexOf(learn, from) is int k and >= 0) learn[k] = to;
+    }
+
+    /// <summary>
+    /// The skills she is still to learn come anew with every data load, so a load puts the
+    /// finished "skill" courses' replacements back into them; her learned skills are saved with
+    /// her battle record and already hold theirs.
+    /// </summary>
+    public void ApplySkillReplacements()
+    {
+        if (dataCfg == null) return;
+        foreach (var key in finishedCourses.Distinct())
+            if (dataCfg.courseDic.TryGetValue(key, out var c) && IsMaster(c) && Rule(c) is ("skill", var x, var y))
+                ReplaceSkillToLearn(Func.Int(x, -1), Func.Int(y, -1));
     }
 
     /// <summary>The "painting" bonus already in each picture's price, with the price it left.</summary>

@@ -466,6 +466,6 @@ public partial class CourseSys
             }
         }
         // Systems set up without the scene (some test fixtures) unlock without the tip.
-        if (text.Length > 0 && UiSys.Instan.uiTrans.Length > UiSys.ClickTipRoot) UiSys.Instan.ShowClickTip(text, -1, "teacherCourse");
+        if (text.Length > 0 && UiSys.Instan.uiTrans.Length > UiRoot.ClickTip) UiSys.Instan.ShowClickTip(text, -1, "teacherCourse");
     }
 }

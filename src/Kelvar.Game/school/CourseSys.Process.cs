@@ -12,8 +12,6 @@ namespace Kelvar.Game;
 // ends the month.
 public partial class CourseSys
 {
-    /// <summary>The lesson process's root and the lesson event's root.</summary>
-    public const int ProcessRoot = 3, CourseEventRoot = 61;
 
     /// <summary>Sounds: the first of the four success sounds, and the result.</summary>
     public const int LevelSound = 50, ResultSound = 55;
@@ -37,7 +35,7 @@ public partial class CourseSys
     private static int PageCount => Constant.courseNum + Constant.breakNum;
 
     /// <summary>The process panel: "panel" of root 3; null in a scene without it.</summary>
-    private Node? ProcessTs => UiSys.Instan.uiTrans.Length > ProcessRoot ? UiSys.Instan.uiTrans[ProcessRoot].Find("panel") : null;
+    private Node? ProcessTs => UiSys.Instan.uiTrans.Length > UiRoot.Process ? UiSys.Instan.uiTrans[UiRoot.Process].Find("panel") : null;
 
     /// <summary>The page sequence in progress; one page runs at a time.</summary>
     private bool pageRunning;
@@ -111,7 +109,7 @@ public partial class CourseSys
 
     public void OpenProcessPanel(bool open)
     {
-        if (UiSys.Instan.uiTrans.Length > ProcessRoot) UiSys.Instan.uiTrans[ProcessRoot].SetActive(open);
+        if (UiSys.Instan.uiTrans.Length > UiRoot.Process) UiSys.Instan.uiTrans[UiRoot.Process].SetActive(open);
         ProcessTs?.SetActive(open);
     }
 
@@ -412,7 +410,7 @@ public partial class CourseSys
         }
     }
 
-    private static Node? EventPanel => UiSys.Instan.uiTrans.Length > CourseEventRoot ? UiSys.Instan.uiTrans[CourseEventRoot].Find("panel") : null;
+    private static Node? EventPanel => UiSys.Instan.uiTrans.Length > UiRoot.CourseEvent ? UiSys.Instan.uiTrans[UiRoot.CourseEvent].Find("panel") : null;
 
     /// <summary>A choice of the open lesson event applies its effects and shows them; the next click closes the window.</summary>
     public void ClickCourseRandEveChoice(int index)
@@ -573,8 +571,8 @@ public partial class CourseSys
         foreach (var key in tempCourse) Cou(key).tempPrg = 0;
         tempCourse.Clear();
         tempPrg.Clear();
-        if (UiSys.Instan.uiTrans.Length > ProcessRoot)
-            Func.Instan.ActiveAfter(UiSys.Instan.uiTrans[ProcessRoot], false, Constant.animTime * 0.5f);
+        if (UiSys.Instan.uiTrans.Length > UiRoot.Process)
+            Func.Instan.ActiveAfter(UiSys.Instan.uiTrans[UiRoot.Process], false, Constant.animTime * 0.5f);
         AudioSys.Instan?.PlayBGM(0);
         DauSys.Instan.EnterFatherRoom(true, false, false, false);
     }

@@ -71,6 +71,7 @@ public partial class CourseSys
         }
         // The pictures' prices are made again with the data; the finished courses' bonus goes back on, once.
         ApplyPaintingPrices();
+        ApplySkillReplacements();
     }
 
     /// <summary>

@@ -37,9 +37,7 @@ public partial class CourseSys
     public static readonly int[] PartnerConfirm = { 165, 167, 170 };
 
     /// <summary>Conversations of the func table the events play.</summary>
-    public const int VolunteerThanks = 135, FatherPartnerChat = 169, BallOpening = 179, StageTwoPartner = 196,
-        BallWithFather = 194, BallEnd = 195, ReportOpening = 193, ReportComment = 152,
-        ExamOpening = 192, ExamStrength = 186, ExamMiddle = 187, ExamBrain = 188, ExamEnd = 189;
+    public const int VolunteerThanks = 135, FatherPartnerChat = 169, BallOpening = 179, StageTwoPartner = 196, BallWithFather = 194, BallEnd = 195, ReportOpening = 193, ReportComment = 152, ExamOpening = 192, ExamStrength = 186, ExamMiddle = 187, ExamBrain = 188, ExamEnd = 189;
 
     /// <summary>The bedtime story's solo line and the text of its page.</summary>
     public const int StorySolo = 42, StoryDesText = 4810;
@@ -124,7 +122,7 @@ public partial class CourseSys
             return;
         }
         SchoolReportCard(false);
-        var common = UiSys.Instan.uiTrans.ElementAtOrDefault(UiSys.CommonRoot);
+        var common = UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.Common);
         if (common == null || ShowSys.Instan?.Prefab(ReportCardPrefab, common) is not { } card) return;
         tempTs = card;
         if (card.FindPath("panel/name") is { } name) Func.Text(name, DauSys.DauName());

@@ -7,8 +7,6 @@ namespace Kelvar.Game;
 // progress they gained, and a second page shows how her four natures changed.
 public partial class CourseSys
 {
-    /// <summary>The summary window.</summary>
-    public const int SummaryRoot = 17;
 
     /// <summary>The summary's course cell.</summary>
     public const int SummaryCellTemplate = 13;
@@ -24,7 +22,7 @@ public partial class CourseSys
     /// <summary>The nature change the last summary showed.</summary>
     public int[] tempAdd = Array.Empty<int>();
 
-    private Node? SummaryPanel => UiSys.Instan.uiTrans.ElementAtOrDefault(SummaryRoot)?.Find("panel");
+    private Node? SummaryPanel => UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.Summary)?.Find("panel");
 
     /// <summary>
     /// The summary, in months 6 and 12 only: false (and nothing changed) in any other month. The
@@ -91,7 +89,7 @@ public partial class CourseSys
             panel.Find("items")?.SetActive(true);
             panel.Find("result")?.SetActive(false);
         }
-        if (UiSys.Instan.uiTrans.ElementAtOrDefault(SummaryRoot) is { } root) Func.Instan.ActiveAfter(root, true, 0.3f);
+        if (UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.Summary) is { } root) Func.Instan.ActiveAfter(root, true, 0.3f);
         AudioSys.Instan?.PlaySound(SummaryOpenSound);
         return true;
     }
@@ -108,7 +106,7 @@ public partial class CourseSys
     public void CloseSummaryBtn()
     {
         AudioSys.Instan?.PlaySound(SummaryPageSound);
-        UiSys.Instan.uiTrans.ElementAtOrDefault(SummaryRoot)?.SetActive(false);
+        UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.Summary)?.SetActive(false);
         ChatSys.StartChat(SummaryNaturesChat + Func.ReturnLevel(tempAdd.Sum(), new[] { 200, 700, 1200 }), ChatDic.normal);
         DauSys.Instan.CallEnterFaRoomRandEve();
     }

@@ -102,7 +102,7 @@ public partial class CourseSys : GameSystem<CourseSys>
     public override void Initialization()
     {
         base.Initialization();
-        planTs = UiSys.Instan.uiTrans.Length > UiSys.CoursePlanRoot ? UiSys.Instan.uiTrans[UiSys.CoursePlanRoot].Find("panel") : null;
+        planTs = UiSys.Instan.uiTrans.Length > UiRoot.CoursePlan ? UiSys.Instan.uiTrans[UiRoot.CoursePlan].Find("panel") : null;
     }
 
     public override void ClearData()
@@ -191,16 +191,14 @@ public partial class CourseSys : GameSystem<CourseSys>
         {
             if (UiSys.Instan.btnTrans.Length > (int)UiSys.UiSysBtn.masterCourse)
                 UiSys.BtnTs(UiSys.UiSysBtn.masterCourse).Find("tip")?.SetActive(true);
-            if (UiSys.Instan.uiTrans.Length > MasterCourseRoot)
-                UiSys.Instan.uiTrans[MasterCourseRoot].FindPath("course/courseBtn/tip")?.SetActive(true);
+            if (UiSys.Instan.uiTrans.Length > UiRoot.MasterCourse)
+                UiSys.Instan.uiTrans[UiRoot.MasterCourse].FindPath("course/courseBtn/tip")?.SetActive(true);
             yearFinishCourse = 0;
             boughtMasterCourseTime = 0;
             yearOwnMasterCourses.Clear();
         }
     }
 
-    /// <summary>The master-course window's root.</summary>
-    public const int MasterCourseRoot = 45;
 
     /// <summary>Writes the father's name into the two outing-with-father cells.</summary>
     public void StartUpdatePlanUi()

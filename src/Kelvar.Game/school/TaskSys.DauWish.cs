@@ -13,7 +13,7 @@ namespace Kelvar.Game;
 public partial class TaskSys
 {
     /// <summary>The wish window's root and the template of its choice cards.</summary>
-    public const int DauWishRoot = 50, DauWishChoiceTemplate = 46;
+    public const int DauWishChoiceTemplate = 46;
 
     /// <summary>The prize items of the goals: one of these is drawn.</summary>
     public const int WishPrizeFirst = 930, WishPrizeLast = 933;
@@ -35,7 +35,7 @@ public partial class TaskSys
     private static readonly Color CountedTitle = new(0.25f, 0.15f, 0.1f), GreyTitle = new(0.75f, 0.7f, 0.65f);
     private static readonly Color GoalGoing = new(0.58f, 0.28f, 0.14f), GoalDone = new(0.26f, 0.48f, 0.11f);
 
-    private static Node? WishRoot => UiSys.Instan?.uiTrans is { Length: > DauWishRoot } roots ? roots[DauWishRoot] : null;
+    private static Node? WishRoot => UiSys.Instan?.uiTrans is { Length: > UiRoot.Wish } roots ? roots[UiRoot.Wish] : null;
 
     private static Node? WishBtn => UiSys.Instan?.btnTrans is { Length: > (int)UiSys.UiSysBtn.wishBtn } b ? b[(int)UiSys.UiSysBtn.wishBtn] : null;
 

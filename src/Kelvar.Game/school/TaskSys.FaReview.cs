@@ -32,7 +32,7 @@ public partial class TaskSys
     public void ShowChooseFaWish()
     {
         faReviewTs?.Destroy();
-        faReviewTs = Func.InstanTs(FaWishTemplate, UiSys.CommonRoot);
+        faReviewTs = Func.InstanTs(FaWishTemplate, UiRoot.Common);
         if (faReviewTs?.Find("panel") is not { } panel) return;
         for (int i = 0; i < Constant.faTargetCh.Length; i++)
             if (panel.FindPath(Dec(i) + "/name") is { } name) Func.Text(name, Constant.faTargetCh[i]);
@@ -53,7 +53,7 @@ public partial class TaskSys
     {
         faWishScore ??= new int[FaWishScoreCount];
         faReviewTs?.Destroy();
-        faReviewTs = Func.InstanTs(FaReviewTemplate, UiSys.CommonRoot);
+        faReviewTs = Func.InstanTs(FaReviewTemplate, UiRoot.Common);
         AudioSys.Instan?.PlaySound(ReviewOpenSound);
         UpdateFaReviewWnd();
     }

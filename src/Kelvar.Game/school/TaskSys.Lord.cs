@@ -11,9 +11,6 @@ namespace Kelvar.Game;
 // dinner party. The tasks themselves, their board and the tutorial gate are in TaskSys.LordTask.cs.
 public partial class TaskSys
 {
-    /// <summary>The lord's window.</summary>
-    public const int LordRoot = 46;
-
     /// <summary>The lord person's conversations: level-up talks 0..3, greetings 4..7, dinner 8 and 9, the questions' opening 10 and closing 11.</summary>
     public const string LordChatKey = "lordChat";
 
@@ -35,7 +32,7 @@ public partial class TaskSys
 
     private static readonly Color LitLord = new(1f, 1f, 1f), DimLord = new(0.64f, 0.6f, 0.6f);
 
-    private static Node? LordWnd => UiSys.Instan?.uiTrans is { Length: > LordRoot } roots ? roots[LordRoot] : null;
+    private static Node? LordWnd => UiSys.Instan?.uiTrans is { Length: > UiRoot.Lord } roots ? roots[UiRoot.Lord] : null;
 
     private static Node? LordPanel => LordWnd?.Find("panel");
 

@@ -176,8 +176,8 @@ public partial class TaskSys : GameSystem<TaskSys>
     private static void ShowLordButtons(bool shown)
     {
         UiSys.Instan.BtnActive(UiSys.UiSysBtn.lord, shown);
-        if (UiSys.Instan.uiTrans.Length > UiSys.TownMapRoot
-            && UiSys.Instan.uiTrans[UiSys.TownMapRoot].FindPath("panel/btn/forest/lord") is { } mark)
+        if (UiSys.Instan.uiTrans.Length > UiRoot.TownMap
+            && UiSys.Instan.uiTrans[UiRoot.TownMap].FindPath("panel/btn/forest/lord") is { } mark)
             mark.SetActive(shown);
         if (UiSys.Instan.sceneTrans.Length > (int)Place.forest && UiSys.SceneTs(Place.forest).FindPath("panel/lordHall") is { } hall)
             hall.SetActive(shown);

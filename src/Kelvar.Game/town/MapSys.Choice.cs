@@ -9,8 +9,6 @@ namespace Kelvar.Game;
 // its costs and starts the activity (MapSys.Doing.cs).
 public partial class MapSys
 {
-    /// <summary>The choice panel's root.</summary>
-    public const int PanelRoot = 4;
     /// <summary>UI templates of an activity cell and of the leave cell.</summary>
     public const int CellTemplate = 1, LeaveTemplate = 2;
 
@@ -18,7 +16,7 @@ public partial class MapSys
     private static readonly Color DisabledOutline = new(0.6f, 0.6f, 0.6f, 0.6f);
 
     /// <summary>The panel root; null in a scene without it.</summary>
-    public static Node? PanelRootTs => UiSys.Instan?.uiTrans.ElementAtOrDefault(PanelRoot);
+    public static Node? PanelRootTs => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.ChoicePanel);
 
     private static Node Panel => (PanelRootTs ?? throw new InvalidOperationException("the scene has no UI root 4")).Child("panel");
 

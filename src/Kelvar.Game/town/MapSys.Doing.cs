@@ -13,8 +13,6 @@ public partial class MapSys
     /// <summary>How long the activity display runs, in seconds.</summary>
     public const float DoingTime = 2.2f;
     public const int DoingSteps = 6;
-    /// <summary>The map window, whose place entries show what was done this month.</summary>
-    public const int MapRoot = 5;
 
     private static readonly Color[] ValueColors =
     {
@@ -107,7 +105,7 @@ public partial class MapSys
         if (btn is "bed" or "stump" or "food0" or "food1")
         {
             if (cell.btn!.place is { Length: > 0 } place
-                && UiSys.Instan?.uiTrans.ElementAtOrDefault(MapRoot)?.FindPath("panel/place/" + Dec(place[0])) is { } entry
+                && UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TownMap)?.FindPath("panel/place/" + Dec(place[0])) is { } entry
                 && entry.Children.ElementAtOrDefault(btn == "food0" ? 1 : 0)?.Find("finished") is { } mark)
                 mark.SetActive(true);
             cell.btn.btn?.Node.Find("frame")?.SetActive(true);

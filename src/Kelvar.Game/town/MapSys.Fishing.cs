@@ -10,7 +10,7 @@ namespace Kelvar.Game;
 // festival opens and closes (FeastSys.Fishing.cs).
 public partial class MapSys
 {
-    public const int FishingRoot = 59, FishTemplate = 68, FishingTutorial = 35;
+    public const int FishTemplate = 68, FishingTutorial = 35;
     /// <summary>The func conversation of too little energy to fish.</summary>
     public const int TiredOfFishingChat = 197;
     /// <summary>The feast conversations of the match's end: her score, the three verdicts from 52, the partner's score, her win and her loss.</summary>
@@ -34,7 +34,7 @@ public partial class MapSys
 
     private Routine? fishingRoutine;
 
-    private static Node? FishingWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(FishingRoot);
+    private static Node? FishingWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Fishing);
 
     /// <summary>The HUD's fishing button: too tired, a refusal; else the tutorial and the question.</summary>
     public void ClickFishingUi()

@@ -11,8 +11,6 @@ namespace Kelvar.Game;
 // own panel ("fight" of root 28). The yearly reset is in the month step (MapSys.cs).
 public partial class MapSys
 {
-    /// <summary>UI root of the alley window and its fight panel.</summary>
-    public const int FogAlleyRoot = 28;
     /// <summary>Sound of stepping into the dark.</summary>
     public const int AlleyStepSound = 16;
     /// <summary>The screen effect of the alley's fog.</summary>
@@ -24,9 +22,7 @@ public partial class MapSys
     /// <summary>The money scene of the alley table, and the enemies who fight over the money.</summary>
     public const int FindingMoneyChat = 16, MoneyEnemyA = 12, MoneyEnemyB = 15;
     /// <summary>Conversations of the "func" table the alley plays.</summary>
-    public const int WantedLostChat = 118, AlleyLostChat = 119, AlleyWinChat = 120, HeavenFavorChat = 121,
-        AlleyEndStage2Chat = 122, WantedCaughtChat = 125, GoOnChat = 127, TiredChat = 128, AlleyEndChat = 129,
-        AlleyClosedChat = 128, LeaveAlleyChat = 132;
+    public const int WantedLostChat = 118, AlleyLostChat = 119, AlleyWinChat = 120, HeavenFavorChat = 121, AlleyEndStage2Chat = 122, WantedCaughtChat = 125, GoOnChat = 127, TiredChat = 128, AlleyEndChat = 129, AlleyClosedChat = 128, LeaveAlleyChat = 132;
     /// <summary>Solo lines of the bounty and of the next level.</summary>
     public const int BountyLine = 80, LevelUpLine = 81;
     /// <summary>Chance in percent that a won fight pleases the heaven boss, and by how much.</summary>
@@ -38,7 +34,7 @@ public partial class MapSys
     /// <summary>The kinds of alley encounter; start is kept for the table's numbering.</summary>
     public enum FogAlleyType { fight, findingMoney, start, wanted, goon }
 
-    private static Node? AlleyRoot => UiSys.Instan?.uiTrans.ElementAtOrDefault(FogAlleyRoot);
+    private static Node? AlleyRoot => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.FogAlley);
 
     /// <summary>The enemy of <paramref name="index"/> in the loaded table; null outside it.</summary>
     public static Person? Enemy(int index) =>

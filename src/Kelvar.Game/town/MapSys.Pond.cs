@@ -16,7 +16,7 @@ public partial class MapSys
         FlotsamAltar = { 9, 4, 1, 6 }, FlotsamTown = { 40, 40, 41, 42 }, FlotsamWood = { 75, 77 };
     public const int PondItemFlotsam = 43, HoneyFlotsam = 80;
 
-    private static Node? PondPanel => UiSys.Instan?.uiTrans.ElementAtOrDefault(WishingPondRoot)?.Find("panel");
+    private static Node? PondPanel => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.WishingPond)?.Find("panel");
 
     /// <summary>The items the next offering takes: luck + 2.</summary>
     public int LuckyNeedItemNum() => lucky + 2;
@@ -95,7 +95,7 @@ public partial class MapSys
         AudioSys.Instan?.PlaySound(WinterTipSound);
         if (winterTipTs is { IsDestroyed: false } open) open.Destroy();
         winterTipTs = null;
-        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot) is not { } top
+        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer) is not { } top
             || UiSys.Instan.UiTemplate(WinterTipTemplate)?.Instantiate(top) is not { } tip) return;
         winterTipTs = tip;
         var panel = tip.Child("panel");

@@ -10,7 +10,7 @@ public partial class MapSys
     private const int OrderSound = 57;
     private static readonly Color BuyColor = Color.FromHex("#C9784A"), ChangeColor = Color.FromHex("#E8DCC4"), OffColor = Color.FromHex("#B8AE9E");
 
-    private Node? ResPanel => UiSys.Instan?.uiTrans.ElementAtOrDefault(ResRoot)?.Find("panel");
+    private Node? ResPanel => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Res)?.Find("panel");
 
     /// <summary>The stable's feed among the food materials, hay and oats: no vegetable of the day.</summary>
     public static readonly int[] HorseFeed = { 433, Constant.horseFoodIndex };

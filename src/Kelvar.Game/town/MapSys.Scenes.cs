@@ -11,8 +11,6 @@ namespace Kelvar.Game;
 // the scenes (backgrounds by stage, the daughter's figure, last month's buttons cleared).
 public partial class MapSys
 {
-    /// <summary>UI roots of the map window and of the scene-change curtain.</summary>
-    public const int CurtainRoot = 52;
     /// <summary>The curtain fades in, shows the name's dots, waits, and fades out.</summary>
     public const float CurtainIn = 0.5f, DotsTime = 0.8f + 0.3f, SceneSettle = 0.1f, CurtainOut = 0.4f;
     /// <summary>The click sounds of a map entry, one of the two at random.</summary>
@@ -21,7 +19,7 @@ public partial class MapSys
     /// <summary>The home's background in the third stage, by the quilt pattern chosen.</summary>
     public static readonly int[] QuiltHomeSkins = { 4, 5, 2 };
 
-    private static Node? MapList => UiSys.Instan?.uiTrans.ElementAtOrDefault(MapRoot)?.FindPath("panel/btn");
+    private static Node? MapList => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TownMap)?.FindPath("panel/btn");
 
     private static int MapEntries => Math.Min(MapList?.Children.Count - 1 ?? 0, Data?.maps?.Length ?? 0);
 
@@ -171,7 +169,7 @@ public partial class MapSys
             AudioSys.Instan?.PlaySound(MapOpenSound);
             MapTip()?.SetActive(false);
         }
-        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(MapRoot)?.Find("panel") is not { } panel) return;
+        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TownMap)?.Find("panel") is not { } panel) return;
         // A map that is not open has nothing to fold; folding it would put the input mask up for nothing.
         if (!open && !panel.ActiveInHierarchy) return;
         Func.ExpandWnd(panel, open, 0.1f);
@@ -215,7 +213,7 @@ public partial class MapSys
         string name = Data?.maps?.ElementAtOrDefault((int)toPlace)?.chName ?? toPlace.ToString();
         string text = Func.ChatRe(Constant.FuncCh(15, 0).Replace("&", name));
         int n = DotSteps(name);
-        var curtain = UiSys.Instan?.uiTrans.ElementAtOrDefault(CurtainRoot);
+        var curtain = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.SceneCurtain);
         var txt = curtain?.Find("txt");
         if (curtain != null)
         {

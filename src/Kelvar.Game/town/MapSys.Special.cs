@@ -10,14 +10,11 @@ public partial class MapSys
 {
     /// <summary>UI template of a special cell.</summary>
     public const int SpecialCellTemplate = 19;
-    /// <summary>UI roots of the work window, the restaurant and the wishing pond.</summary>
-    public const int WorkRoot = 57, ResRoot = 62, WishingPondRoot = 63;
     /// <summary>The tutorial tip of the work window.</summary>
     public const int WorkTutorial = 37;
 
     /// <summary>The heaven boss's talks (normal table) and the lesson of the "func" table.</summary>
-    public const int BossGiftChat = 355, BossLessonTwoChat = 346, BossLessonFourChat = 350, BossPlainChat3 = 352,
-        BossPlainChat1 = 347, BossFirstChat = 342, BossAdvancedLesson = 124, DarkShopFirstLines = 476, DarkShopLaterLines = 477;
+    public const int BossGiftChat = 355, BossLessonTwoChat = 346, BossLessonFourChat = 350, BossPlainChat3 = 352, BossPlainChat1 = 347, BossFirstChat = 342, BossAdvancedLesson = 124, DarkShopFirstLines = 476, DarkShopLaterLines = 477;
     /// <summary>The favour with the heaven boss the advanced lesson needs.</summary>
     public const int BossAdvancedFavor = 50;
 
@@ -191,7 +188,7 @@ public partial class MapSys
     /// <summary>Shows or hides the wishing pond's window.</summary>
     public void OpenWishingPond(bool open)
     {
-        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(WishingPondRoot)?.Find("panel")?.Parent is not { } holder) return;
+        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.WishingPond)?.Find("panel")?.Parent is not { } holder) return;
         SetTempChooseBtnNull();
         holder.SetActive(open);
         if (open) UpdateWishingPond();
@@ -200,7 +197,7 @@ public partial class MapSys
     /// <summary>Opens the restaurant window of <paramref name="place"/>; an empty place closes it.</summary>
     public void EnterRes(string place)
     {
-        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(ResRoot)?.Find("panel") is not { } panel) return;
+        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Res)?.Find("panel") is not { } panel) return;
         bool open = !string.IsNullOrEmpty(place);
         if (open) SetTempChooseBtnNull();
         Func.ExpandWnd(panel, open, 0.1f);
@@ -212,7 +209,7 @@ public partial class MapSys
     /// <summary>Slides the work window in or out.</summary>
     public void ShowWorkWnd(bool show)
     {
-        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(WorkRoot)?.Find("panel") is not { } panel) return;
+        if (UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Work)?.Find("panel") is not { } panel) return;
         if (show) SetTempChooseBtnNull();
         Func.Instan?.WndMove(panel, show, 0.08f);
         if (!show) return;

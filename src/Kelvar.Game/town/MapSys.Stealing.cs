@@ -8,8 +8,7 @@ namespace Kelvar.Game;
 public partial class MapSys
 {
     /// <summary>Solo lines of a try: nothing to take, the try, success, failure, the caught line and the question.</summary>
-    public const int NothingToStealLine = 15, StealTryLine = 16, StealSuccessLine = 17, StealCaughtLine = 18,
-        StealFailLine = 7, StealAskLine = 93;
+    public const int NothingToStealLine = 15, StealTryLine = 16, StealSuccessLine = 17, StealCaughtLine = 18, StealFailLine = 7, StealAskLine = 93;
     /// <summary>The tutorial tip after the first try.</summary>
     public const int StealTutorial = 23;
     /// <summary>Darkness the lesson that teaches stealing adds, and each try adds.</summary>

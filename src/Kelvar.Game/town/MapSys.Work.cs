@@ -29,7 +29,7 @@ public partial class MapSys
     /// <summary>A shift runs from its click to the closing of its result; a second click waits for that.</summary>
     private bool working;
 
-    private Node? WorkRootTs => UiSys.Instan?.uiTrans.ElementAtOrDefault(WorkRoot);
+    private Node? WorkRootTs => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Work);
     private Node? WorkPanel => WorkRootTs?.Find("panel");
     private SelectCell[] Works => (dataCfg ?? Data)?.works ?? Array.Empty<SelectCell>();
 

@@ -152,7 +152,7 @@ public partial class MapSys : GameSystem<MapSys>
     /// <summary>Fills the work window's list with one entry per job.</summary>
     public void DefaultWorkUi()
     {
-        var list = UiSys.Instan?.uiTrans.ElementAtOrDefault(57)?.FindPath("panel/list/work/view/content");
+        var list = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Work)?.FindPath("panel/list/work/view/content");
         if (list == null) return;
         var works = dataCfg?.works ?? Array.Empty<SelectCell>();
         for (int i = 0; i < works.Length && i < list.Children.Count; i++) WorkDataUi(list.Children[i], works[i]);

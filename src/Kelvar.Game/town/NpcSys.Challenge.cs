@@ -22,8 +22,6 @@ public partial class NpcSys
     /// <summary>Who started the running challenge; only <see cref="battle"/> and <see cref="fogAlley"/> are started by any operation.</summary>
     public enum ChallengeType { battle, fogAlley, rogue, compete }
 
-    /// <summary>The root of the person challenge window, and that of the fog alley's fights.</summary>
-    public const int ChallengeRoot = 34, FogAlleyRoot = 28;
 
     /// <summary>The one-line templates of the window's opponent line, the debate's opening and a debate style's result.</summary>
     public const int ChallengeDesSolo = 57, DebateStartSolo = 58, DebateTypeSolo = 59;
@@ -62,7 +60,7 @@ public partial class NpcSys
     /// <summary>Places where nobody is challenged to a duel: the restaurant, the altar and the garden.</summary>
     public readonly List<int> cannotFightPlace = new() { (int)Place.res, (int)Place.alter, (int)Place.garden };
 
-    private static Node? ChallengePanel => UiRoot(ChallengeRoot)?.Find("panel");
+    private static Node? ChallengePanel => RootNode(UiRoot.Challenge)?.Find("panel");
 
     private static Node? Choice => ChallengePanel?.Find("choice");
 
@@ -103,7 +101,7 @@ public partial class NpcSys
 
     /// <summary>Shows or hides the challenge window: the fog alley's root for its fights, else the person's.</summary>
     public void OpenChallengeUi(bool open) =>
-        UiRoot(tempChallengeType == ChallengeType.fogAlley ? FogAlleyRoot : ChallengeRoot)?.SetActive(open);
+        RootNode(tempChallengeType == ChallengeType.fogAlley ? UiRoot.FogAlley : UiRoot.Challenge)?.SetActive(open);
 
     /// <summary>The window's buttons: 0 the duel, 1 the debate, 2 close.</summary>
     public void ClickChallengeChoice(int index)

@@ -14,7 +14,7 @@ public partial class NpcSys
 {
     public enum DateState { doingSth0, doingSth1, confide, end }
 
-    public const int DateRoot = 44, DateSound = 16, DateMusic = 8;
+    public const int DateSound = 16, DateMusic = 8;
 
     /// <summary>How often the activities are drawn again when none of them suits the partner, before the last draw stays.</summary>
     public const int MaxDateDraws = 12;
@@ -47,7 +47,7 @@ public partial class NpcSys
 
     private static readonly Color DateBtnOn = Color.FromHex("#C9784A"), DateBtnOff = Color.FromHex("#B8AE9E");
 
-    private static Node? DateWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(DateRoot);
+    private static Node? DateWnd => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Date);
     private static Node? DatePanel => DateWnd?.Find("panel");
     private static Node? DatePart(string path) => DatePanel?.FindPath(path);
 

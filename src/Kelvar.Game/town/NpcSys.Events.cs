@@ -47,7 +47,7 @@ public partial class NpcSys
         var eve = p.events?.Find(e => e.index == p.eveStage);
         if (eve == null || p.relationLevel <= eve.index) return false;
         // An invitation whose talk or event has no script would keep the father in his room.
-        if (!HasScript(p, "datehello" + Dec(eve.index)) || !HasScript(p, "date" + Dec(eve.index))) return false;
+        if (!HasEventScript(p, "datehello" + Dec(eve.index)) || !HasEventScript(p, "date" + Dec(eve.index))) return false;
         if (eve.index == LastEvent && DataSys.Stage() < 3) return false;
         var levels = DauSys.dataCfg?.levelExp ?? Array.Empty<int>();
         foreach (var need in eve.natures ?? new List<int[]>())
@@ -120,6 +120,18 @@ public partial class NpcSys
     private static bool HasScript(Person p, string group) =>
         p.chatDic != null && p.chatDic.TryGetValue(group, out var lists) && lists.Length > 0 && lists[0].Count > 0;
 
+    /// <summary>The events already told of as missing their script, so each is told once.</summary>
+    private readonly HashSet<string> missingScripts = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the person has the script; an event without one is skipped, and said so (a warning, once per event).</summary>
+    private bool HasEventScript(Person p, string group)
+    {
+        if (HasScript(p, group)) return true;
+        if (missingScripts.Add(p.enName + ":" + group))
+            Log.Warning($"the person \"{p.enName}\" has no \"{group}\" script, so the favour event that needs it is skipped");
+        return false;
+    }
+
     /// <summary>The accepted event: to its place (events 0 and 1), then its script.</summary>
     public void StartNpcEve()
     {
@@ -169,7 +181,7 @@ public partial class NpcSys
             if (p.eveStage == LastEvent && DataSys.Stage() < 3) continue;
             if (p.eveStage >= p.relationLevel) continue;
             // A villager event without its script would hold the lesson pages up for good.
-            if (!HasScript(p, "date" + Dec(p.eveStage))) continue;
+            if (!HasEventScript(p, "date" + Dec(p.eveStage))) continue;
             ChatSys.StartNpcChat(p, "date" + Dec(p.eveStage), 0);
             p.eveStage += 1;
             return true;

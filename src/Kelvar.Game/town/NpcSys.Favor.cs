@@ -7,7 +7,7 @@ namespace Kelvar.Game;
 public partial class NpcSys
 {
     /// <summary>UI template and root of the favour popup.</summary>
-    public const int FavorTemplate = 10, FavorRoot = 10;
+    public const int FavorTemplate = 10;
 
     /// <summary>A gain above this shows the popup's second arrow.</summary>
     public const int BigFavorGain = 3;
@@ -39,7 +39,7 @@ public partial class NpcSys
     /// <summary>The favour popup: the person's picture, an arrow up or down (two for a big gain) and the change; it fades out after a second.</summary>
     public Node? FavorUi(Person per, int addNum, string icon)
     {
-        if (addNum == 0 || UiSys.Instan == null || UiSys.Instan.uiTrans.ElementAtOrDefault(FavorRoot) is not { } root) return null;
+        if (addNum == 0 || UiSys.Instan == null || UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.FavorTips) is not { } root) return null;
         if (Func.InstanTs(FavorTemplate, root) is not { } popup) return null;
         var panel = popup.Find("panel") ?? popup;
         if (panel.Find("bg") is { } bg) Func.SetImg(bg, "Ui/addFavor/" + per.enName);

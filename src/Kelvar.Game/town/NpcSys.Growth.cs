@@ -29,7 +29,7 @@ public partial class NpcSys
             Grow(npc, g);
             if (Func.Prob(60)) npc.inAttri[0] += 1;
             RaiseToBasicScore(npc);
-            if (Func.Prob(npc.levelUpRate)) FightSys.Instan?.LevelUp(npc);
+            if (Func.Prob(npc.levelUpRate)) FightSys.FightNpc(npc.enName)?.LevelUp(true);
             RefillItems(npc);
         }
         foreach (var person in cfg.people ?? Array.Empty<Person>())

@@ -11,8 +11,6 @@ public partial class NpcSys
     /// <summary>The pages of the person window.</summary>
     public enum NpcPage { data, relationship, fight }
 
-    /// <summary>The person window's root.</summary>
-    public const int PersonWndRoot = 25;
 
     /// <summary>Sounds of opening the person window and of its tabs.</summary>
     public const int PersonWndSound = 83, PersonTabSound = 22;
@@ -38,15 +36,15 @@ public partial class NpcSys
     /// <summary>The person the window shows.</summary>
     public Person? tempInfoChara;
 
-    private static Node? UiRoot(int i)
+    private static Node? RootNode(int i)
     {
         var roots = UiSys.Instan?.uiTrans;
         return roots != null && i >= 0 && i < roots.Length ? roots[i] : null;
     }
 
-    private static Node? PeopleGrid => UiRoot(UiSys.DataWndRoot)?.FindPath("panel/pages/2");
+    private static Node? PeopleGrid => RootNode(UiRoot.DataWnd)?.FindPath("panel/pages/2");
 
-    private static Node? PersonInfo => UiRoot(PersonWndRoot)?.FindPath("panel/info");
+    private static Node? PersonInfo => RootNode(UiRoot.PersonWnd)?.FindPath("panel/info");
 
     private static string Dec(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -156,7 +154,7 @@ public partial class NpcSys
     /// <summary>Shows or hides the person window; opening fills it and makes its person the one in focus.</summary>
     public void OpenDataWnd(bool open, bool showAnim)
     {
-        var panel = UiRoot(PersonWndRoot)?.Find("panel");
+        var panel = RootNode(UiRoot.PersonWnd)?.Find("panel");
         panel?.Parent?.SetActive(open);
         if (!open || tempInfoChara == null) return;
         tempNpc = tempInfoChara;

@@ -70,13 +70,26 @@ public partial class NpcSys
         if (DataSys.Stage() > 0) ChatSys.StartChat(new Chat { name = "command", content = "showPerChatMenu" });
     }
 
-    /// <summary>The month's greeting: a random "chat" list of the month (or the latest earlier month).</summary>
+    /// <summary>The greeting each person said last, so the next one is another (kept for the session only).</summary>
+    private readonly Dictionary<string, string> lastGreeting = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The month's greeting: a random "chat" list of the month (or the latest earlier month),
+    /// never the one the person said last time while the month has another.
+    /// </summary>
     private void Greeting(Person npc, int turn, bool isLord)
     {
         var all = npc.TurnChats("chat", turn);
         if (all.Length == 0) return;
-        ChatSys.StartChat(NpcHelloChat(CopyLines(all[Func.Rng.Range(0, all.Length)]), isLord), npc.enName);
+        lastGreeting.TryGetValue(npc.enName, out string? last);
+        var fresh = Enumerable.Range(0, all.Length).Where(i => GreetingText(all[i]) != last).ToList();
+        if (fresh.Count == 0) fresh = Enumerable.Range(0, all.Length).ToList();
+        var said = all[fresh[Func.Rng.Range(0, fresh.Count)]];
+        lastGreeting[npc.enName] = GreetingText(said);
+        ChatSys.StartChat(NpcHelloChat(CopyLines(said), isLord), npc.enName);
     }
+
+    private static string GreetingText(List<Chat> lines) => string.Join("\n", lines.Select(l => l.content));
 
     /// <summary>
     /// The talks a met person may have instead of the greeting. True when the talk played and

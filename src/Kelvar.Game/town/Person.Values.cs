@@ -106,7 +106,7 @@ public partial class Person
 
     private const int Hp = 0, Atk = 1, Def = 2, Avoid = 3, Cri = 4;
 
-    /// <summary>Hit points, attack, defence, evasion and critical.</summary>
+    /// <summary>Hit points, attack, defence, evasion and critical; with <paramref name="addSum"/> the lasting bonuses and the worn pieces' extra attack too.</summary>
     public int[] ReturnFightAttri(bool addSum)
     {
         if (isEnemy) return (int[])tempFightAttri.Clone();
@@ -124,7 +124,11 @@ public partial class Person
             f[Cri] += Constant.addCri;
         }
         if (addSum)
+        {
             for (int i = 0; i < f.Length && i < addFightAttri.Length; i++) f[i] += addFightAttri[i];
+            // A weapon's extra attack follows the daughter's attributes of the moment.
+            f[Atk] += FightSys.WeaponExtraAtk(equips);
+        }
         f[Avoid] = Math.Min(f[Avoid], MaxChance);
         f[Cri] = Math.Min(f[Cri], MaxChance);
         return f;

@@ -23,13 +23,13 @@ public partial class UiSys
     private static readonly Color OpenTabBg = new(0.28f, 0.69f, 0.88f, 1f), ClosedTabBg = new(0.82f, 0.58f, 0.24f, 1f);
     private static readonly Color OpenTabIcon = new(0.81f, 0.91f, 0.94f, 1f), ClosedTabIcon = new(0.4f, 0.23f, 0.14f, 1f);
 
-    private Node DataPanel => Part(uiTrans[DataWndRoot], "panel");
+    private Node DataPanel => Part(uiTrans[UiRoot.DataWnd], "panel");
 
     /// <summary>The book button and the book's close button; ignored with two fingers on the screen.</summary>
     public void OpenData(bool open)
     {
         if (!IsSingleTouch()) return;
-        if (open) uiTrans[DataWndRoot].SetActive(true);
+        if (open) uiTrans[UiRoot.DataWnd].SetActive(true);
         Func.ExpandWnd(DataPanel, open, 0.1f);
         AudioSys.Instan?.PlaySound(DataOpenSound);
         if (open) UpdateDataPage();

@@ -11,8 +11,6 @@ namespace Kelvar.Game;
 /// </summary>
 public partial class UiSys
 {
-    /// <summary>The course plan panel's root, the town map's root and the data window's root.</summary>
-    public const int CoursePlanRoot = 1, DauPanelRoot = 2, TownMapRoot = 5, DataWndRoot = 43;
 
     /// <summary>The home figure's local y and her talk bubble's local position, by her look stage.</summary>
     private static readonly float[] homeDauY = { -450f, -530f, -535f };
@@ -25,7 +23,7 @@ public partial class UiSys
     public static void UpdateTimeUI()
     {
         if (!Instan.HasScene) return;
-        var hud = Instan.uiTrans[HudRoot];
+        var hud = Instan.uiTrans[UiRoot.Hud];
         int month = DataSys.Month(0);
         Func.Text(Part(hud, "turn"), DataSys.Year());
         Func.Text(Part(hud, "month"), LanguageSys.TempLanguage == LanguageEnu.en
@@ -47,7 +45,7 @@ public partial class UiSys
         BtnActive(UiSysBtn.penletter, school);
         BtnActive(UiSysBtn.mapBtn, turn > 0);
 
-        var plan = Part(uiTrans[CoursePlanRoot], "panel");
+        var plan = Part(uiTrans[UiRoot.CoursePlan], "panel");
         Part(plan, "rest1").SetActive(school);
         Part(plan, "coursePrg").SetActive(school);
         Part(plan, "rest0").SetActive(!school);
@@ -65,15 +63,15 @@ public partial class UiSys
         Part(SceneTs(Place.faRoom), "panel/bg/ned").SetActive(turn == 1);
         RestaurantFirstMonth(turn == 1);
 
-        if (Part(uiTrans[DataWndRoot], "panel/pages") is { ChildCount: > 0 } pages) pages.GetChild(0).SetActive(school);
+        if (Part(uiTrans[UiRoot.DataWnd], "panel/pages") is { ChildCount: > 0 } pages) pages.GetChild(0).SetActive(school);
         // The book's fight page is reached through its tab, so the tab follows the same rule.
         OpenPageBtn(DataPage.fight, school);
         BtnActive(UiSysBtn.wishBtn, turn != Constant.stage1Turn);
         BtnActive(UiSysBtn.wardrobe, school);
-        if (Part(uiTrans[DauPanelRoot], "fame").GetComponent<UiBtn>() is { } fame) fame.index = school ? 7 : 11;
+        if (Part(uiTrans[UiRoot.Stats], "fame").GetComponent<UiBtn>() is { } fame) fame.index = school ? 7 : 11;
         BtnActive(UiSysBtn.fishingBtn, stage > 1);
         HomeDau();
-        Func.SetImg(Part(uiTrans[HudRoot], "bg/time/season"), "Ui/common/season" + stage.ToString(CultureInfo.InvariantCulture), true);
+        Func.SetImg(Part(uiTrans[UiRoot.Hud], "bg/time/season"), "Ui/common/season" + stage.ToString(CultureInfo.InvariantCulture), true);
     }
 
     /// <summary>
@@ -82,7 +80,7 @@ public partial class UiSys
     /// </summary>
     private void PlazaTip(int stage)
     {
-        var tip = Part(uiTrans[TownMapRoot], "panel/btn/plaza/tip");
+        var tip = Part(uiTrans[UiRoot.TownMap], "panel/btn/plaza/tip");
         int month = DataSys.Month(0);
         int text = stage < 1 ? -1
             : Constant.shoppingDiscountMonths.Contains(month) ? 464
@@ -121,7 +119,7 @@ public partial class UiSys
     }
 
     /// <summary>False for a shell set up without its scene (the bare systems of a test): it has no display to refresh.</summary>
-    private bool HasScene => uiTrans.Length > DataWndRoot && sceneTrans.Length > (int)Place.faRoom && btnTrans.Length > 0;
+    private bool HasScene => uiTrans.Length > UiRoot.DataWnd && sceneTrans.Length > (int)Place.faRoom && btnTrans.Length > 0;
 
     /// <summary>The node at a slash path below root; a part the scene lacks is named in the failure.</summary>
     private static Node Part(Node root, string path) =>

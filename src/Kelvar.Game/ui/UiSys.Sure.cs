@@ -13,7 +13,6 @@ namespace Kelvar.Game;
 /// </summary>
 public partial class UiSys
 {
-    public const int SureRoot = 16;
 
     /// <summary>How long the panel takes to zoom in or out.</summary>
     public const float SureZoomTime = 0.15f;
@@ -84,7 +83,7 @@ public partial class UiSys
     public static void OpenSurePanel(bool open, string des, bool showBtn)
     {
         if (Instan == null) return;
-        var root = Instan.uiTrans.ElementAtOrDefault(SureRoot);
+        var root = Instan.uiTrans.ElementAtOrDefault(UiRoot.Sure);
         var panel = root?.Find("panel");
         if (root == null || panel == null)
         {
@@ -123,7 +122,7 @@ public partial class UiSys
         }
     }
 
-    private void CloseSureRoot() => uiTrans.ElementAtOrDefault(SureRoot)?.SetActive(false);
+    private void CloseSureRoot() => uiTrans.ElementAtOrDefault(UiRoot.Sure)?.SetActive(false);
 
     /// <summary>The dialog as a message panel without buttons (its close control shuts it).</summary>
     public static void OpenSurePanelUi(bool open) => OpenSurePanel(open, "", false);

@@ -15,11 +15,8 @@ public enum DesType { normal, item, buff }
 /// </summary>
 public partial class UiSys
 {
-    public const int TipRoot = 9;
     public const int TipTemplate = 9;
     public const int AssessTipTemplate = 44;
-    public const int ClickTipRoot = 48;
-    public const int DesRoot = 31;
 
     /// <summary>"not enough &lt;0&gt;".</summary>
     public const int NotEnoughTxt = 4961;
@@ -56,7 +53,7 @@ public partial class UiSys
         if (Instan == null) return;
         // Watched like a lifecycle step, so a test of a money or value change sees its tip asked for.
         SystemCalls.Note(Instan);
-        if (Instan.uiTrans.ElementAtOrDefault(TipRoot) is not { } layer) return;
+        if (Instan.uiTrans.ElementAtOrDefault(UiRoot.Tips) is not { } layer) return;
         var copy = Func.InstanTs(tip == NatureTip.dauAssess ? AssessTipTemplate : TipTemplate, layer);
         if (copy == null) return;
         var icon = copy.Find("icon");
@@ -136,7 +133,7 @@ public partial class UiSys
     /// <summary>The banner of the top layer with a text; hiding and showing it replays its motion. time is not used.</summary>
     public static void TipTitleUi(string content, float time = 1)
     {
-        var banner = Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot)?.Find("tipTitle");
+        var banner = Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("tipTitle");
         if (banner == null) return;
         banner.SetActive(false);
         if (banner.Find("txt") is { } txt) Func.Text(txt, content);
@@ -148,7 +145,7 @@ public partial class UiSys
     {
         tempClickTipType = type ?? "";
         AudioSys.Instan?.PlaySound(69);
-        var root = uiTrans[ClickTipRoot];
+        var root = uiTrans[UiRoot.ClickTip];
         root.SetActive(true);
         var panel = root.Find("panel") ?? throw new InvalidOperationException($"\"{root.Path}\" has no \"panel\"");
         panel.SetActive(true);
@@ -159,7 +156,7 @@ public partial class UiSys
     /// <summary>The click tip's close control; a teacher-course tip goes on with the unlock that asked it.</summary>
     public void ClickShowTip()
     {
-        uiTrans[ClickTipRoot].Find("panel")?.SetActive(false);
+        uiTrans[UiRoot.ClickTip].Find("panel")?.SetActive(false);
         if (tempClickTipType == "teacherCourse") CourseSys.Instan.CheckTeacherCourse();
     }
 
@@ -172,7 +169,7 @@ public partial class UiSys
     /// </summary>
     public static void ShowDesWnd(string name = "", string des = "", DesType type = DesType.normal, string[]? extraDes = null, Node? self = null)
     {
-        var root = Instan?.uiTrans.ElementAtOrDefault(DesRoot);
+        var root = Instan?.uiTrans.ElementAtOrDefault(UiRoot.Des);
         var popup = root?.Find(type == DesType.item ? "itemDes" : "bg");
         if (popup == null) return;
         desTrans = popup;

@@ -12,8 +12,6 @@ namespace Kelvar.Game;
 /// </summary>
 public partial class UiSys
 {
-    /// <summary>The naming window's root: "panel" with "input", "name" (the title) and "tip" (the verdict).</summary>
-    public const int NameRoot = 41;
 
     /// <summary>The credits window's template, its opening and closing sounds.</summary>
     public const int StaffTemplate = 76, StaffOpenSound = 83, StaffCloseSound = 12;
@@ -23,13 +21,13 @@ public partial class UiSys
 
     // ---- the naming window --------------------------------------------------------------
 
-    private Node NamePanel => Part(uiTrans[NameRoot], "panel");
+    private Node NamePanel => Part(uiTrans[UiRoot.Name], "panel");
 
     /// <summary>Opens the naming window for what type names, with defaultName typed in and no verdict yet.</summary>
     public void SetName(NameType type, string defaultName)
     {
         setNameType = type;
-        uiTrans[NameRoot].SetActive(true);
+        uiTrans[UiRoot.Name].SetActive(true);
         var panel = NamePanel;
         Part(panel, "input").GetComponent<InputField>()!.Text = defaultName ?? "";
         Func.Text(Part(panel, "name"), Constant.setNameTitleCh[(int)type]);
@@ -62,7 +60,7 @@ public partial class UiSys
 
             Func.Text(Part(panel, "tip"), verdict);
             if (verdict != "") yield break;
-            uiTrans[NameRoot].SetActive(false);
+            uiTrans[UiRoot.Name].SetActive(false);
             var horses = HorseSys.Instan;
             if (setNameType == NameType.stableName)
             {
@@ -88,7 +86,7 @@ public partial class UiSys
     {
         AudioSys.Instan?.PlaySound(StaffOpenSound);
         if (staffTs != null && !staffTs.IsDestroyed) return;
-        staffTs = Func.InstanTs(StaffTemplate, Func.TopLayerRoot);
+        staffTs = Func.InstanTs(StaffTemplate, UiRoot.TopLayer);
         if (staffTs?.FindPath("panel/art") is { } art)
             Func.Text(art, ArtCredits(ReadArtCredits(), LanguageSys.TempLanguage));
     }
@@ -145,25 +143,25 @@ public partial class UiSys
         if (home.Parent is { } scenes) Func.OpenOnly(scenes, home.Name);
 
         var kept = new HashSet<Node>();
-        foreach (var root in new[] { uiTrans[HudRoot], uiTrans[DauPanelRoot], uiTrans[CommonRoot], uiTrans[Func.TopLayerRoot], home, DauSys.MoodBar() })
+        foreach (var root in new[] { uiTrans[UiRoot.Hud], uiTrans[UiRoot.Stats], uiTrans[UiRoot.Common], uiTrans[UiRoot.TopLayer], home, DauSys.MoodBar() })
             for (var n = root; n != null; n = n.Parent) kept.Add(n);
-        foreach (var parent in new[] { uiTrans[33].Parent, uiTrans[3].Parent, uiTrans[HudRoot].Parent })
+        foreach (var parent in new[] { uiTrans[UiRoot.Unstick].Parent, uiTrans[UiRoot.Process].Parent, uiTrans[UiRoot.Hud].Parent })
             if (parent != null)
                 foreach (var child in parent.Children)
                     if (!kept.Contains(child)) child.SetActive(false);
-        Func.ActiveAllChildren(uiTrans[CommonRoot], false);
-        uiTrans[Func.TopLayerRoot].Find("mask")?.SetActive(false);
+        Func.ActiveAllChildren(uiTrans[UiRoot.Common], false);
+        uiTrans[UiRoot.TopLayer].Find("mask")?.SetActive(false);
         // The curtain lies in the top layer, which stays.
-        uiTrans[Func.CurtainRoot].SetActive(false);
+        uiTrans[UiRoot.Curtain].SetActive(false);
         SettingSys.Instan?.OpenSettingWnd(false);
 
         ChatSys.Instan.EndChat();
         MapSys.Instan.TransSceneEnu(Place.home, false);
 
-        uiTrans[HudRoot].SetActive(true);
-        uiTrans[DauPanelRoot].SetActive(true);
+        uiTrans[UiRoot.Hud].SetActive(true);
+        uiTrans[UiRoot.Stats].SetActive(true);
         DauSys.MoodBar()?.SetActive(true);
-        Part(uiTrans[CommonRoot], "coin").SetActive(true);
+        Part(uiTrans[UiRoot.Common], "coin").SetActive(true);
     }
 
     // ---- a new daughter -----------------------------------------------------------------

@@ -9,7 +9,7 @@ public partial class UiSys
     /// <summary>The title window; null while the scene has none.</summary>
     public static Node? TitleWnd() => Instan == null ? null : TitleOf(Instan);
 
-    private static Node? TitleOf(UiSys ui) => ui.uiTrans.ElementAtOrDefault(Func.TopLayerRoot)?.Find("title");
+    private static Node? TitleOf(UiSys ui) => ui.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("title");
 
     /// <summary>
     /// Shows or hides the title window. Opened, its collection and inherited-talent buttons show only
@@ -49,5 +49,5 @@ public partial class UiSys
 
     /// <summary>The language window's close control.</summary>
     public static void CloseLanguageWnd() =>
-        Instan?.uiTrans.ElementAtOrDefault(Func.TopLayerRoot)?.Find("languageWnd")?.SetActive(false);
+        Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("languageWnd")?.SetActive(false);
 }

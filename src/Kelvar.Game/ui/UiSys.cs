@@ -29,11 +29,7 @@ public partial class UiSys : GameSystem<UiSys>
     /// <summary>What the naming window names.</summary>
     public enum NameType { stableName, horseName }
 
-    /// <summary>The root of the head-up display bar.</summary>
-    public const int HudRoot = 0;
 
-    /// <summary>The common layer beside the head-up display (mood, money, the show-UI switch).</summary>
-    public const int CommonRoot = 36;
 
     /// <summary>The root of each town or home scene, by place; they share one parent.</summary>
     public Node[] sceneTrans = Array.Empty<Node>();
@@ -70,7 +66,7 @@ public partial class UiSys : GameSystem<UiSys>
         base.Initialization();
         month = DataSys.Instan != null ? DataSys.Month(0) : 1;
         LoadUiTemplates();
-        if (uiTrans.ElementAtOrDefault(SureRoot)?.Find("panel")?.Find("bg") is { } bg) surePanelOriginSize = bg.Size;
+        if (uiTrans.ElementAtOrDefault(UiRoot.Sure)?.Find("panel")?.Find("bg") is { } bg) surePanelOriginSize = bg.Size;
     }
 
     /// <summary>Nothing of the shell outlives a game: no question stays open, no tip kind is remembered.</summary>
@@ -147,7 +143,7 @@ public partial class UiSys : GameSystem<UiSys>
 
     /// <summary>The layer that holds the head-up display's panel and the <see cref="UiPanel"/> panels.</summary>
     private static Node HudLayer =>
-        Instan.uiTrans[HudRoot].Parent?.Parent ?? throw new InvalidOperationException("the head-up display bar sits in no layer");
+        Instan.uiTrans[UiRoot.Hud].Parent?.Parent ?? throw new InvalidOperationException("the head-up display bar sits in no layer");
 
     public static void OpenUiPanel(UiPanel panel, bool open)
     {
@@ -161,19 +157,19 @@ public partial class UiSys : GameSystem<UiSys>
     /// </summary>
     public static void HideCommonUi(bool hide, bool isFeast = false)
     {
-        var hud = Instan.uiTrans[HudRoot];
+        var hud = Instan.uiTrans[UiRoot.Hud];
         hud.Parent?.SetActive(!hide || isFeast);
         if (isFeast)
             foreach (var name in new[] { "energy", "mapBtn", "patient", "fame" })
                 hud.Find(name)?.SetActive(!hide);
-        Instan.uiTrans[CommonRoot].SetActive(!hide);
-        Instan.uiTrans[2].SetActive(!hide);
+        Instan.uiTrans[UiRoot.Common].SetActive(!hide);
+        Instan.uiTrans[UiRoot.Stats].SetActive(!hide);
     }
 
     /// <summary>Shows or hides the tip over the town map's button of a place.</summary>
     public static void OpenMapTip(Place place, bool open)
     {
-        var btn = Instan.uiTrans[5].Find("panel")?.Find("btn")?.Find(place.ToString());
+        var btn = Instan.uiTrans[UiRoot.TownMap].Find("panel")?.Find("btn")?.Find(place.ToString());
         btn?.Find("tip")?.SetActive(open);
     }
 }

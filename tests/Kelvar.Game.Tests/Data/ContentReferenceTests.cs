@@ -234,7 +234,7 @@ public sealed class ContentReferenceTests
     {
         using var dir = new TempDir();
         using var g = new Kelvar.Game.Tests.Shell.GameFixture(dir);
-        g.Host.Click(g.Node("UIManager/HudLayer/hud/root0/settingBtn"));
+        g.Host.Click(g.Node("UIManager/HudLayer/hud/" + Roots.Hud + "/settingBtn"));
         g.Host.Click(g.Node(Kelvar.Game.Tests.Shell.GameFixture.Window + "/panel/wndBtns/1"));
         SettingSys.Instan.OpenSettingWnd(false);
         SaveSys.Instan.OpenSaveGame();

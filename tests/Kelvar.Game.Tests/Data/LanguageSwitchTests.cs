@@ -54,7 +54,7 @@ public sealed class LanguageSwitchTests : IDisposable
         var label = node.AddComponent<Label>();
         label.Text = sceneText;
         node.AddComponent<LanguageUi>().index = index;
-        node.SetParent(UiSys.Instan.uiTrans[Func.TopLayerRoot]);
+        node.SetParent(UiSys.Instan.uiTrans[UiRoot.TopLayer]);
         return label;
     }
 

@@ -9,7 +9,7 @@ namespace Kelvar.Game.Tests.Daughter;
 [Collection(GameStatics.Name)]
 public sealed class DauBirthdayTests : IDisposable
 {
-    private const string Menu = "GameScene/UIManager/root14/chat/menu/";
+    private const string Menu = "GameScene/UIManager/" + Roots.Chat + "/chat/menu/";
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;
@@ -141,7 +141,7 @@ public sealed class DauBirthdayTests : IDisposable
     [Fact]
     public void The_present_picture_waits_for_stage_two_and_the_quilt_pattern_is_kept()
     {
-        var layer = UiSys.Instan.uiTrans[ShowSys.TopLayerRoot].Child("cg").Child("cg").GetChild(1);
+        var layer = UiSys.Instan.uiTrans[UiRoot.TopLayer].Child("cg").Child("cg").GetChild(1);
         layer.SetActive(false);
         DataSys.Instan.turn = StageTurn(1);
         D.ShowFaBirthdayGift();

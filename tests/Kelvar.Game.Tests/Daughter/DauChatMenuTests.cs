@@ -9,8 +9,8 @@ namespace Kelvar.Game.Tests.Daughter;
 [Collection(GameStatics.Name)]
 public sealed class DauChatMenuTests : IDisposable
 {
-    private const string Root = "GameScene/UIManager/root32";
-    private const string Portrait = "GameScene/UIManager/HudLayer/hud/root0/dock/chatDau";
+    private const string Root = "GameScene/UIManager/" + Roots.DauChat;
+    private const string Portrait = "GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/dock/chatDau";
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;

@@ -7,7 +7,7 @@ namespace Kelvar.Game.Tests.Daughter;
 [Collection(GameStatics.Name)]
 public class DauSceneTests
 {
-    private const string Stats = "UIManager/root2";
+    private const string Stats = "UIManager/" + Roots.Stats;
 
     [Fact]
     public void A_new_daughter_shows_her_natures_levels_and_attributes_on_the_stats_panel()
@@ -57,12 +57,12 @@ public class DauSceneTests
         var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
 
         DauSys.AddCelebrateEve("Sword", "0", "2#0#1", DauSys.CourseItem, course.enName, true);
-        var window = game.Node("UIManager/root29");
+        var window = game.Node("UIManager/" + Roots.Celebrate);
         window.AssertShown("the celebration window stays closed");
-        Assert.Equal(Constant.FuncCh(19, 4), game.Host.ReadText("GameScene/UIManager/root29/panel/title"));
-        game.Node("UIManager/root29/panel/ability/0").AssertShown("ability/0 is hidden though strength grows");
-        game.Node("UIManager/root29/panel/ability/1").AssertHidden("ability/1 shows without a gain");
-        Assert.Equal("+2", game.Host.ReadText("GameScene/UIManager/root29/panel/ability/0/add"));
+        Assert.Equal(Constant.FuncCh(19, 4), game.Host.ReadText("GameScene/UIManager/" + Roots.Celebrate + "/panel/title"));
+        game.Node("UIManager/" + Roots.Celebrate + "/panel/ability/0").AssertShown("ability/0 is hidden though strength grows");
+        game.Node("UIManager/" + Roots.Celebrate + "/panel/ability/1").AssertHidden("ability/1 shows without a gain");
+        Assert.Equal("+2", game.Host.ReadText("GameScene/UIManager/" + Roots.Celebrate + "/panel/ability/0/add"));
 
         // Her word, then the command line that closes the window when the talk ends.
         var talk = Assert.Single(ChatSys.chatQueue);
@@ -88,12 +88,12 @@ public class DauSceneTests
         DataSys.Instan.SetTurn(turn);
         var course = DauSys.dataCfg.courseDic.Values.First(c => !c.isBook && c.type is >= 0 and < 8);
         DauSys.AddCelebrateEve("Sword", tutored, "1#0#0#2", DauSys.CourseItem, course.enName, true);
-        game.Node("UIManager/root29").AssertShown("the celebration window stays closed");
+        game.Node("UIManager/" + Roots.Celebrate).AssertShown("the celebration window stays closed");
         Assert.Empty(ChatSys.chatQueue);
         // The fourth gain has no value of hers; in the first stage it is not shown at all.
-        Assert.Equal(turn >= Constant.stage1Turn, game.Node("UIManager/root29/panel/ability/3").ActiveSelf);
+        Assert.Equal(turn >= Constant.stage1Turn, game.Node("UIManager/" + Roots.Celebrate + "/panel/ability/3").ActiveSelf);
         dau.CloseCelebrateWnd();
-        game.Node("UIManager/root29").AssertHidden("the window stays open after its close");
+        game.Node("UIManager/" + Roots.Celebrate).AssertHidden("the window stays open after its close");
     }
 
     [Fact]
@@ -110,13 +110,13 @@ public class DauSceneTests
         DauSys.UpdateStateUi();
         game.Host.Frame();
 
-        const string Icon = "GameScene/UIManager/HudLayer/hud/root0/state/70";
+        const string Icon = "GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/state/70";
         game.Host.Hover(Icon);
-        game.Node("UIManager/root31/bg").AssertShown("the description stays hidden under the pointer");
-        Assert.Equal(row.chName, game.Host.ReadText("GameScene/UIManager/root31/bg/name"));
-        Assert.Contains(row.des.Replace("#", DauSys.Dec(row.data)), game.Host.ReadText("GameScene/UIManager/root31/bg/des"));
+        game.Node("UIManager/" + Roots.Des + "/bg").AssertShown("the description stays hidden under the pointer");
+        Assert.Equal(row.chName, game.Host.ReadText("GameScene/UIManager/" + Roots.Des + "/bg/name"));
+        Assert.Contains(row.des.Replace("#", DauSys.Dec(row.data)), game.Host.ReadText("GameScene/UIManager/" + Roots.Des + "/bg/des"));
         game.Host.PointerMove(new System.Numerics.Vector2(1800, 900));
-        game.Node("UIManager/root31/bg").AssertHidden("the description stays after the pointer left");
+        game.Node("UIManager/" + Roots.Des + "/bg").AssertHidden("the description stays after the pointer left");
 
         // 100 favour at level 0 passes one level only; 150 admirers reach level 1 of the admirers.
         dau.AddFavor(100);

@@ -9,8 +9,8 @@ namespace Kelvar.Game.Tests.Daughter;
 public sealed class EaselTests : IDisposable
 {
     private const string Lake = HomeFixture.Ui + "Scenes/lake/panel/btn/";
-    private const string Cells = HomeFixture.Ui + "root4/panel/choice/cells/";
-    private const string Menu = HomeFixture.Ui + "root14/chat/menu/";
+    private const string Cells = HomeFixture.Ui + Roots.ChoicePanel + "/panel/choice/cells/";
+    private const string Menu = HomeFixture.Ui + Roots.Chat + "/chat/menu/";
 
     private readonly HomeFixture home = new();
 
@@ -63,10 +63,10 @@ public sealed class EaselTests : IDisposable
         int fine = NpcSys.GetNpc(sitter)!.getPainting[1];
         Assert.Equal(1, ItemSys.Num(fine));
         Assert.Equal(0, ItemSys.Num(NpcSys.GetNpc(sitter)!.getPainting[0]));
-        Host.AssertShown(HomeFixture.Ui + "root29/panel", "the painting is celebrated at once");
-        Assert.Equal(Constant.FuncCh(7, 3), Host.ReadText(HomeFixture.Ui + "root29/panel/title"));
-        Assert.Equal(Constant.FuncCh(7, 4) + "4★" + Constant.FuncCh(7, 5), Host.ReadText(HomeFixture.Ui + "root29/panel/des"));
-        Assert.Equal(ItemSys.ItemName(DauSys.dataCfg.items[fine]), Host.ReadText(HomeFixture.Ui + "root29/panel/prize"));
+        Host.AssertShown(HomeFixture.Ui + Roots.Celebrate + "/panel", "the painting is celebrated at once");
+        Assert.Equal(Constant.FuncCh(7, 3), Host.ReadText(HomeFixture.Ui + Roots.Celebrate + "/panel/title"));
+        Assert.Equal(Constant.FuncCh(7, 4) + "4★" + Constant.FuncCh(7, 5), Host.ReadText(HomeFixture.Ui + Roots.Celebrate + "/panel/des"));
+        Assert.Equal(ItemSys.ItemName(DauSys.dataCfg.items[fine]), Host.ReadText(HomeFixture.Ui + Roots.Celebrate + "/panel/prize"));
         Assert.Contains(home.Conversations().SelectMany(l => l), c => c.name == sitter && c.content == Constant.FuncCh(7, 2));
     }
 
@@ -87,7 +87,7 @@ public sealed class EaselTests : IDisposable
         Assert.Equal(clicks + 1, cell.turnClickCount);
         Assert.Equal(energy, DataSys.energy);
         Assert.Equal(0, DataSys.CountDic("paintCount"));
-        Host.AssertHidden(HomeFixture.Ui + "root4");
+        Host.AssertHidden(HomeFixture.Ui + Roots.ChoicePanel);
     }
 
     [Theory]

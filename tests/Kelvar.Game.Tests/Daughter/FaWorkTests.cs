@@ -8,8 +8,8 @@ public sealed class FaWorkTests : IDisposable
 {
     private const string Ui = HomeFixture.Ui;
     private const string Room = HomeFixture.Room;
-    private const string Window = Ui + "root49/faWorkWnd";
-    private const string Sure = Ui + "root16/panel/btn/sure";
+    private const string Window = Ui + Roots.TopLayer + "/faWorkWnd";
+    private const string Sure = Ui + Roots.Sure + "/panel/btn/sure";
 
     private readonly HomeFixture f = new();
     private static DauSys D => DauSys.Instan;
@@ -80,7 +80,7 @@ public sealed class FaWorkTests : IDisposable
         Assert.Equal(job.salary.ToString(), f.Host.ReadText(Window + "/panel/cells/2/coin"));
         Assert.Contains("3", f.Host.ReadText(Window + "/panel/cells/2/des"));
         f.Host.Click(Window + "/panel/cells/2");
-        Assert.Contains(job.chName, f.Host.ReadText(Ui + "root16/panel/txt"));
+        Assert.Contains(job.chName, f.Host.ReadText(Ui + Roots.Sure + "/panel/txt"));
         f.Host.Click(Sure);
         f.Host.Advance(0.3);
         Assert.Equal(offered, D.tempFaWork);

@@ -56,7 +56,7 @@ internal sealed class HomeFixture : IDisposable
     }
 
     /// <summary>Plays every conversation to its end by clicking through it.</summary>
-    private bool NamingOpen => Host.Get(Ui + "root41").ActiveSelf;
+    private bool NamingOpen => Host.Get(Ui + Roots.Name).ActiveSelf;
 
     public void FinishChats()
     {
@@ -66,13 +66,13 @@ internal sealed class HomeFixture : IDisposable
             // The thirteenth month's talk asks for the stable's name; the father gives one.
             if (NamingOpen)
             {
-                Host.Get(Ui + "root41/panel/input").GetComponent<Engine.UI.InputField>()!.Text = "Oak";
-                Host.Click(Ui + "root41/panel/sureBtn");
+                Host.Get(Ui + Roots.Name + "/panel/input").GetComponent<Engine.UI.InputField>()!.Text = "Oak";
+                Host.Click(Ui + Roots.Name + "/panel/sureBtn");
                 continue;
             }
             // The chat box lets its clicks through to the window's click-to-continue backdrop; a
             // window above the backdrop (the worry's) leaves the box free.
-            Host.Click(Ui + "root14/chat");
+            Host.Click(Ui + Roots.Chat + "/chat");
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: "
             + string.Join(" | ", Conversations().SelectMany(l => l).Select(c => c.name + ":" + ChatSys.Txt(c.content))) + " menu " + ChatSys.menuState);
@@ -83,7 +83,7 @@ internal sealed class HomeFixture : IDisposable
     public void NextMonth()
     {
         // A half-year summary left open covers the room: the player closes it first.
-        if (UiSys.Instan.uiTrans[CourseSys.SummaryRoot].ActiveSelf) CourseSys.Instan.CloseSummaryBtn();
+        if (UiSys.Instan.uiTrans[UiRoot.Summary].ActiveSelf) CourseSys.Instan.CloseSummaryBtn();
         ClearChats();
         DataSys.Instan.TransTurnBtn();
         Host.Advance(1.5);

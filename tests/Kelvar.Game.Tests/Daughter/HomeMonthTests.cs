@@ -127,7 +127,7 @@ public sealed class HomeMonthTests : IDisposable
     public void Leaving_the_room_shows_the_map_button_except_in_June_October_and_turn_0(int turn, bool shown)
     {
         if (turn > 0) f.Before(turn);
-        f.Host.AssertHidden("GameScene/UIManager/HudLayer/hud/root0/mapBtn", "the map button is shown in the room");
+        f.Host.AssertHidden("GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/mapBtn", "the map button is shown in the room");
         f.LeaveRoom();
         Assert.Equal(shown, UiSys.BtnTs(UiSys.UiSysBtn.mapBtn).ActiveSelf);
     }

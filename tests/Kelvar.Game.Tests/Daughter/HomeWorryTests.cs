@@ -14,7 +14,7 @@ public sealed class HomeWorryTests : IDisposable
 
     private static DauSys D => DauSys.Instan;
     private const string WorryBtn = HomeFixture.Home + "panel/bg/worryBtn";
-    private const string Window = HomeFixture.Ui + "root49/dauWorry";
+    private const string Window = HomeFixture.Ui + Roots.TopLayer + "/dauWorry";
 
     private Worry WorryOf(int turn) => DauSys.dataCfg.worries[DauSys.dataCfg.turnToWorryDic[turn]];
 

@@ -14,7 +14,7 @@ namespace Kelvar.Game.Tests.Daughter;
 [Collection(GameStatics.Name)]
 public sealed class PaintingContestTests : IDisposable
 {
-    private const string Wnd = HomeFixture.Ui + "root20/";
+    private const string Wnd = HomeFixture.Ui + Roots.Painting + "/";
     private const string Canvas = Wnd + "tag/panel";
 
     private readonly HomeFixture home = new();
@@ -86,9 +86,9 @@ public sealed class PaintingContestTests : IDisposable
         for (int i = 0; i < 60 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             Host.Advance(0.6);
-            string text = Host.ReadText(HomeFixture.Ui + "root14/chat/content");
+            string text = Host.ReadText(HomeFixture.Ui + Roots.Chat + "/chat/content");
             if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
-            Host.Click(HomeFixture.Ui + "root14/chat");
+            Host.Click(HomeFixture.Ui + Roots.Chat + "/chat");
         }
         Host.Advance(0.3);
         return shown;
@@ -147,7 +147,7 @@ public sealed class PaintingContestTests : IDisposable
         Assert.Contains(ChatSys.SoloLog(DauSys.TicketLine, tickets.ToString(), dau).content, awards);
         Assert.Equal(ChatSys.Txt(ChatSys.ReturnLogs(DauSys.ContestEndChat, ChatDic.func)[0].content), awards[^1]);
         // The last line's command closes the contest.
-        Host.AssertHidden(HomeFixture.Ui + "root20");
+        Host.AssertHidden(HomeFixture.Ui + Roots.Painting);
         Assert.Equal(0, Dau.paintingStage);
         Assert.Null(Dau.tempArt);
         Assert.Equal(new int[5], Dau.paintingScore);
@@ -265,7 +265,7 @@ public sealed class PaintingContestTests : IDisposable
         Array.Clear(list);
         FeastSys.Instan.JoinBirdFeast(FeastSys.PaintingGame);
         Host.Frames(2);
-        Host.AssertHidden(HomeFixture.Ui + "root20", "no subject, no contest");
+        Host.AssertHidden(HomeFixture.Ui + Roots.Painting, "no subject, no contest");
         Assert.Equal(0, Dau.paintingStage);
         Assert.Contains(home.Game.Lines.Lines, l => l.Message.Contains("no painting subject"));
         Array.Copy(kept, list, kept.Length);

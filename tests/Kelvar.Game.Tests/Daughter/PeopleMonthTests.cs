@@ -228,10 +228,13 @@ public sealed class PeopleMonthTests : IDisposable
         DataSys.Instan.SetTurn(9);
         Assert.True(NpcSys.Instan.CheckVillagerEvents());
         Assert.Equal((0, 1), (P("38").eveStage, P("39").eveStage));
+        // A friend has two events, the one with more favour goes first; the third waits for a closer friend.
         Assert.True(NpcSys.Instan.CheckVillagerEvents());
-        Assert.Equal((1, 1), (P("38").eveStage, P("39").eveStage));
-        // Their second events have no script yet: passed over, so the lesson pages never wait for them.
+        Assert.Equal((0, 2), (P("38").eveStage, P("39").eveStage));
+        Assert.True(NpcSys.Instan.CheckVillagerEvents());
+        Assert.True(NpcSys.Instan.CheckVillagerEvents());
         Assert.False(NpcSys.Instan.CheckVillagerEvents());
+        Assert.Equal((2, 2), (P("38").eveStage, P("39").eveStage));
     }
 
     [Fact]
@@ -243,9 +246,12 @@ public sealed class PeopleMonthTests : IDisposable
         NpcSys.Instan.CallTurnEveNpc(8);
         Assert.Same(mona, NpcSys.tempNpc);
         mona.eveStage = 1;
-        Assert.False(mona.chatDic!.ContainsKey("datehello1"), "Mona's second invitation has a script now; pick another");
+        mona.chatDic!.Remove("datehello1");
         NpcSys.Instan.CallTurnEveNpc(9);
+        NpcSys.Instan.CallTurnEveNpc(10);
         Assert.Null(NpcSys.Instan.favorEve);
+        // Said once, as a warning, so a scripted run that meets the gap fails.
+        Assert.Single(f.Game.Lines.Lines, l => l.Level == Kelvar.Engine.LogLevel.Warning && l.Message.Contains("\"mona\" has no \"datehello1\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -271,13 +277,13 @@ public sealed class PeopleMonthTests : IDisposable
         Assert.True(hit?.Name == "evePer", "hit " + hit?.Path);
         f.Host.Click(HomeFixture.Room + "panel/bg/evePer");
         Assert.True(f.Conversations().Count > 0, "no invitation " + string.Join("\n", f.Game.Lines.Lines.TakeLast(5).Select(l => l.Message)));
-        var menu = f.Host.Get(HomeFixture.Ui + "root14/chat/menu");
+        var menu = f.Host.Get(HomeFixture.Ui + Roots.Chat + "/chat/menu");
         for (int i = 0; i < 40 && !menu.ActiveInHierarchy; i++)
         {
             f.Host.Advance(0.5);
-            f.Host.Click(HomeFixture.Ui + "root14/chat");
+            f.Host.Click(HomeFixture.Ui + Roots.Chat + "/chat");
         }
-        f.Host.AssertShown(HomeFixture.Ui + "root14/chat/menu", "the invitation's answers are not offered");
+        f.Host.AssertShown(HomeFixture.Ui + Roots.Chat + "/chat/menu", "the invitation's answers are not offered");
         ChatSys.Instan.ClickMenuChoice("dateAsk#0");
         Assert.Equal(1, nina.eveStage);
         f.Host.Advance(0.5);

@@ -8,7 +8,7 @@ namespace Kelvar.Game.Tests.Daughter;
 [Collection(GameStatics.Name)]
 public sealed class TalentTests : IDisposable
 {
-    private const string Wnd = "UIManager/root37";
+    private const string Wnd = "UIManager/" + Roots.Talent;
 
     private readonly TempDir dir = new();
 
@@ -45,7 +45,7 @@ public sealed class TalentTests : IDisposable
         int earned = Instan.talentPoint;
         Assert.True(earned >= 3, $"only {earned} points for a rise to 200");
         Instan.talentPoint = 5;
-        g.Host.Click("GameScene/UIManager/root2/talentBtn");
+        g.Host.Click("GameScene/UIManager/" + Roots.Stats + "/talentBtn");
         g.Host.Advance(0.2f);
         g.Node(Wnd + "/panel").AssertShown();
 
@@ -151,13 +151,13 @@ public sealed class TalentTests : IDisposable
         // The changed value counts up over half a second.
         g.Host.Advance(0.6f);
 
-        const string row = "UIManager/root2/level/1";
+        const string row = "UIManager/" + Roots.Stats + "/level/1";
         Assert.Equal(Dec(target), g.Host.ReadText("GameScene/" + row + "/num"));
         Assert.Equal(3, Instan.natureLevel[1]);
         Assert.Equal(Constant.levelColors[(3 + 1) / 2], g.Node(row + "/level").GetComponent<Engine.UI.Label>()!.Color);
         Assert.Equal(Dec(levelExp[3] - levelExp[2]), g.Host.ReadText("GameScene/" + row + "/remain"));
         Assert.Equal(0f, g.Node(row + "/prg").GetComponent<Engine.UI.Image>()!.FillAmount);
-        Assert.Equal(Dec(Instan.talentPoint), g.Host.ReadText("GameScene/UIManager/root2/talentBtn/tip/num"));
+        Assert.Equal(Dec(Instan.talentPoint), g.Host.ReadText("GameScene/UIManager/" + Roots.Stats + "/talentBtn/tip/num"));
         Assert.True(Instan.talentPoint >= 3, $"three levels reached earned {Instan.talentPoint} points");
     }
 }

@@ -9,8 +9,8 @@ namespace Kelvar.Game.Tests.Daughter;
 public sealed class TheatreTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
-    private const string Theatre = Ui + "root18/";
-    private const string Stage = Ui + "root19/panel/show/";
+    private const string Theatre = Ui + Roots.Theatre + "/";
+    private const string Stage = Ui + Roots.Stage + "/panel/show/";
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;
@@ -158,7 +158,7 @@ public sealed class TheatreTests : IDisposable
         int gifts = ItemSys.itemsByType[DauSys.TheatreGiftType].Sum(ItemSys.Num);
         Host.Click(Theatre + "theatre/cells/1/btn");
         Assert.True(d.watched);
-        Host.AssertHidden(Ui + "root18");
+        Host.AssertHidden(Ui + Roots.Theatre);
         Host.Advance(3.2);
         Assert.Equal(coins + d.sc!.coin, DataSys.Coin());
         Assert.Equal(energy + d.sc.energy, DataSys.energy);
@@ -218,7 +218,7 @@ public sealed class TheatreTests : IDisposable
         Host.Click(Theatre + "show/btn");
         Assert.Equal(Constant.defaultEnergy - Constant.dramaCost, DataSys.energy);
         Host.Advance(3);
-        Host.AssertShown(Ui + "root19");
+        Host.AssertShown(Ui + Roots.Stage);
         for (int pick = 0; pick < 3; pick++)
         {
             int right = D.linesChoice[pick].FindIndex(p => p.type == D.lineType);
@@ -237,7 +237,7 @@ public sealed class TheatreTests : IDisposable
         Host.AssertShown(Stage + "nextBtn");
 
         Host.Click(Stage + "nextBtn");
-        Host.AssertHidden(Ui + "root19");
+        Host.AssertHidden(Ui + Roots.Stage);
         Assert.Equal(shows + 1, DataSys.CountDic(nameof(StateType.showCount)));
     }
 }

@@ -10,7 +10,7 @@ namespace Kelvar.Game.Tests.Dialogue;
 /// </summary>
 internal sealed class ChatFixture : IDisposable
 {
-    public const string Window = "UIManager/root14";
+    public const string Window = "UIManager/" + Roots.Chat;
     public const string Box = Window + "/chat";
 
     private readonly TempDir dir = new();

@@ -128,13 +128,13 @@ public sealed class ChatPlaybackTests : IDisposable
         f.UntilWaiting();
         f.Click();
         double start = f.Host.Time;
-        f.Node("UIManager/root49/mask").AssertShown("the mask does not block input during the wait");
+        f.Node("UIManager/" + Roots.TopLayer + "/mask").AssertShown("the mask does not block input during the wait");
         f.Node(ChatFixture.Window).AssertHidden("the window stays open during the wait");
         f.Host.Advance(1.45);
         f.Node(ChatFixture.Window).AssertHidden("the window opened before 1.5 s");
         Assert.True(f.Host.RunUntil(() => f.Shows(ChatFixture.Window), 0.2));
         Assert.InRange(f.Host.Time - start, 1.49, 1.52);
-        f.Node("UIManager/root49/mask").AssertHidden("the mask stays after the wait");
+        f.Node("UIManager/" + Roots.TopLayer + "/mask").AssertHidden("the mask stays after the wait");
         f.UntilWhole();
         Assert.Equal("后", f.Content.Text);
     }

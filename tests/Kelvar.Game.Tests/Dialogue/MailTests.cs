@@ -16,8 +16,8 @@ public sealed class MailTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
     private const string Room = Ui + "Scenes/faRoom/";
-    private const string Letter = Ui + "root26/panel/";
-    private const string Pen = Ui + "root35/panel/";
+    private const string Letter = Ui + Roots.Letter + "/panel/";
+    private const string Pen = Ui + Roots.PenLetter + "/panel/";
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;
@@ -76,7 +76,7 @@ public sealed class MailTests : IDisposable
             Assert.Equal(before + 2 * k, Npc("mona").favor);
         }
         Assert.True(orders.Count > 1, "the answers came in the same order every time");
-        Host.AssertHidden(Ui + "root26");
+        Host.AssertHidden(Ui + Roots.Letter);
         Host.AssertHidden(Room + "letter/btn", "the button hides once the last letter is read");
     }
 
@@ -119,9 +119,9 @@ public sealed class MailTests : IDisposable
     private string UiText()
     {
         Host.Advance(3);
-        string text = Text(Ui + "root48/panel/txt");
-        Host.Click(Ui + "root48/panel");
-        Host.AssertHidden(Ui + "root48/panel");
+        string text = Text(Ui + Roots.ClickTip + "/panel/txt");
+        Host.Click(Ui + Roots.ClickTip + "/panel");
+        Host.AssertHidden(Ui + Roots.ClickTip + "/panel");
         return text;
     }
 
@@ -195,7 +195,7 @@ public sealed class MailTests : IDisposable
         Host.Click(Pen + "reply0");
         Assert.Contains("露丝的", UiText());
         Assert.Equal(0, DauSys.Instan.inspiration);
-        Host.AssertHidden(Ui + "root35");
+        Host.AssertHidden(Ui + Roots.PenLetter);
         Assert.False(UiSys.BtnTs(UiSys.UiSysBtn.penletter).GetComponent<Button>()!.Interactable);
     }
 
@@ -292,7 +292,7 @@ public sealed class MailTests : IDisposable
         Host.Hover(Room + "penletter");
         Host.AssertShown(Room + "penletter/tip");
         Host.Click(Room + "penletter");
-        Host.AssertShown(Ui + "root35");
+        Host.AssertShown(Ui + Roots.PenLetter);
         Assert.Equal(first, Host.Get(Pen + "reply0").GetComponent<Button>()!.Interactable);
         Assert.Equal(second, Host.Get(Pen + "reply1").GetComponent<Button>()!.Interactable);
         Assert.Equal(inspiration.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(Pen + "inspiration/num"));
@@ -324,7 +324,7 @@ public sealed class MailTests : IDisposable
         Assert.EndsWith("心情+5</color>", answer);
         Assert.Equal(mood + 5, dau.mood);
         Assert.Equal(35, dau.inspiration);
-        Host.AssertHidden(Ui + "root35", "the last page closes the window");
+        Host.AssertHidden(Ui + Roots.PenLetter, "the last page closes the window");
         Assert.False(UiSys.BtnTs(UiSys.UiSysBtn.penletter).GetComponent<Button>()!.Interactable);
         Assert.Contains("已经没有信了", Text(Room + "penletter/tip/tip"));
         Assert.Contains("露丝写了一封长长的回信", Reply(1, 1));
@@ -372,7 +372,7 @@ public sealed class MailTests : IDisposable
 
         Assert.Equal("第<size=33>2</size>/2封", Text(Pen + "page"));
         Host.Click(Pen + "next");
-        Host.AssertHidden(Ui + "root35");
+        Host.AssertHidden(Ui + Roots.PenLetter);
         Assert.Contains(ChatSys.chatQueue.SelectMany(c => c).Concat(ChatSys.tempChat), l => l.content == "（信已经全部检查完毕了。）");
     }
 
@@ -387,7 +387,7 @@ public sealed class MailTests : IDisposable
             Assert.Equal(number, ChatSys.NewsIssue(turn));
             Turn(turn);
             Chat.TurnShowNewsUi(turn);
-            Assert.EndsWith($"第{volume}卷,第{number}期", Text(Ui + "root27/date"));
+            Assert.EndsWith($"第{volume}卷,第{number}期", Text(Ui + Roots.News + "/date"));
         }
         Turn(0);
         Assert.Equal("J<size=16>ANUARY</size>  1,    S<size=16>PRING</size> F<size=16>IRE</size>.", ChatSys.NewsDate());
@@ -399,19 +399,19 @@ public sealed class MailTests : IDisposable
         Turn(4);
         Chat.TurnShowNewsUi(4);
         Host.AssertShown(Room + "news/btn/tip");
-        Assert.Equal("凯瓦日报", Text(Ui + "root27/bg/sender (1)"));
-        Assert.Equal("小鸟节筹备开始", Text(Ui + "root27/info/0/name"));
-        Assert.StartsWith("<size=31>六</size>月的小鸟节", Text(Ui + "root27/info/0/data"));
+        Assert.Equal("凯瓦日报", Text(Ui + Roots.News + "/bg/sender (1)"));
+        Assert.Equal("小鸟节筹备开始", Text(Ui + Roots.News + "/info/0/name"));
+        Assert.StartsWith("<size=31>六</size>月的小鸟节", Text(Ui + Roots.News + "/info/0/data"));
         Host.Click(Room + "news/btn");
-        Host.AssertShown(Ui + "root27");
+        Host.AssertShown(Ui + Roots.News);
         Host.AssertHidden(Room + "news/btn/tip", "reading the paper takes the mark away");
-        Host.Click(Ui + "root27");
-        Host.AssertHidden(Ui + "root27");
+        Host.Click(Ui + Roots.News);
+        Host.AssertHidden(Ui + Roots.News);
 
         // A period the data lacks shows the stand-in article in every slot, with a line in the log.
         Chat.UpdateNewsTurnUi(44);
-        Assert.Equal("失物招领", Text(Ui + "root27/info/2/name"));
-        Assert.Equal("失物招领", Text(Ui + "root27/info/0/name"));
+        Assert.Equal("失物招领", Text(Ui + Roots.News + "/info/2/name"));
+        Assert.Equal("失物招领", Text(Ui + Roots.News + "/info/0/name"));
         Assert.Contains(game.Lines.Lines, l => l.Message.Contains("no article for period 22, slot 1"));
     }
 
@@ -420,7 +420,7 @@ public sealed class MailTests : IDisposable
     [Fact]
     public void The_bill_lists_the_incomes_that_moved_beside_the_month_before()
     {
-        const string Bill = Ui + "root21/panel/";
+        const string Bill = Ui + Roots.Bill + "/panel/";
         Turn(1);
         Book(BillType.work, 0, 40);
         Book(BillType.eatFood, 0, -100);
@@ -458,12 +458,12 @@ public sealed class MailTests : IDisposable
         Host.Click(Room + "bill");
         var panel = Host.Get(Bill.TrimEnd('/')).GetComponent<GroupAlpha>()!;
         Assert.True(panel.Alpha < 0.5f, "the page fades in");
-        var corner = Host.Get(Ui + "root21/bg").WorldRect.Min + new System.Numerics.Vector2(30, 30);
+        var corner = Host.Get(Ui + Roots.Bill + "/bg").WorldRect.Min + new System.Numerics.Vector2(30, 30);
         Host.ClickAt(corner);
-        Host.AssertShown(Ui + "root21", "the backdrop does not close the page while it fades in");
+        Host.AssertShown(Ui + Roots.Bill, "the backdrop does not close the page while it fades in");
         Host.Advance(ChatSys.BillFadeTime + 0.05);
         Assert.Equal(1f, panel.Alpha, 2);
         Host.ClickAt(corner);
-        Host.AssertHidden(Ui + "root21");
+        Host.AssertHidden(Ui + Roots.Bill);
     }
 }

@@ -112,12 +112,12 @@ public sealed class MessageLogTests : IDisposable
 
     // ---- descriptions -------------------------------------------------------------------------
 
-    private const string Popup = Ui + "root31/bg/";
+    private const string Popup = Ui + Roots.Des + "/bg/";
 
     [Fact]
     public void Hovering_a_described_button_shows_its_entry_and_leaving_hides_it()
     {
-        Host.Hover(Ui + "root2/fame");
+        Host.Hover(Ui + Roots.Stats + "/fame");
         Host.AssertShown(Popup.TrimEnd('/'));
         Assert.Equal("名声", Host.ReadText(Popup + "name"));
         Assert.Equal("露丝还小，名声从上学以后才开始积累。", Host.ReadText(Popup + "des"));
@@ -134,14 +134,14 @@ public sealed class MessageLogTests : IDisposable
     [Fact]
     public void A_battle_entry_shows_in_the_battle_cell_and_leaving_keeps_its_texts()
     {
-        const string Cell = Ui + "root6/des/desCell/";
+        const string Cell = Ui + Roots.Battle + "/des/desCell/";
         Chat.ShowDes(4, true, "0");
-        Host.AssertShown(Ui + "root6/des");
+        Host.AssertShown(Ui + Roots.Battle + "/des");
         Assert.Equal("当前武器", Host.ReadText(Cell + "name"));
         Assert.Equal("这是正在使用的武器。\n攻击力按武器计算。", Host.ReadText(Cell + "des"));
         Assert.Equal("", Host.ReadText(Cell + "power"));
         Chat.ShowDes(4, false, "0");
-        Host.AssertHidden(Ui + "root6/des");
+        Host.AssertHidden(Ui + Roots.Battle + "/des");
         Assert.Equal("当前武器", Host.ReadText(Cell + "name"));
         Assert.Equal("这是正在使用的武器。\n攻击力按武器计算。", Host.ReadText(Cell + "des"));
     }

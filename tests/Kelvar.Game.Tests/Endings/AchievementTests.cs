@@ -7,8 +7,8 @@ namespace Kelvar.Game.Tests.Endings;
 [Collection(GameStatics.Name)]
 public sealed class AchievementTests : IDisposable
 {
-    private const string Tips = "GameScene/UIManager/root49/middleTipTrans";
-    private const string Wnd = "GameScene/UIManager/root49/achieveWnd";
+    private const string Tips = "GameScene/UIManager/" + Roots.TopLayer + "/middleTipTrans";
+    private const string Wnd = "GameScene/UIManager/" + Roots.TopLayer + "/achieveWnd";
     private const string Panel = Wnd + "/panel";
 
     private readonly TempDir dir = new();
@@ -177,7 +177,7 @@ public sealed class AchievementTests : IDisposable
 [Collection(GameStatics.Name)]
 public sealed class AchievementPageTests : IDisposable
 {
-    private const string Panel = "GameScene/UIManager/root49/achieveWnd/panel";
+    private const string Panel = "GameScene/UIManager/" + Roots.TopLayer + "/achieveWnd/panel";
     private readonly TempDir dir = new();
 
     public void Dispose() => dir.Dispose();

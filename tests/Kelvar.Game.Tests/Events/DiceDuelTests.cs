@@ -12,7 +12,7 @@ namespace Kelvar.Game.Tests.Events;
 public sealed class DiceDuelTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
-    private const string Panel = Ui + "root60/panel/";
+    private const string Panel = Ui + Roots.Dice + "/panel/";
     private static readonly int[] DiceItems = { 250, 251, 252 };
 
     private readonly TempDir dir = new();
@@ -110,7 +110,7 @@ public sealed class DiceDuelTests : IDisposable
         Duel.CheckBetBtn();
         Assert.Equal(stake, Duel.betCoin);
         Host.AssertHidden(Panel + "bet");
-        Host.AssertShown(Ui + "root13/panel/chooseDice");
+        Host.AssertShown(Ui + Roots.Pick + "/panel/chooseDice");
     }
 
     [Fact]

@@ -17,13 +17,13 @@ namespace Kelvar.Game.Tests.Events;
 public sealed class DiceRunTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
-    private const string Hud = Ui + "HudLayer/hud/root0/";
-    private const string Wnd = Ui + "root60/";
+    private const string Hud = Ui + "HudLayer/hud/" + Roots.Hud + "/";
+    private const string Wnd = Ui + Roots.Dice + "/";
     private const string Panel = Wnd + "panel/";
-    private const string Pick = Ui + "root13/panel/";
-    private const string Popup = Ui + "root31/itemDes/";
-    private const string ChatBox = Ui + "root14/chat";
-    private const string Sure = Ui + "root16/panel/btn/sure";
+    private const string Pick = Ui + Roots.Pick + "/panel/";
+    private const string Popup = Ui + Roots.Des + "/itemDes/";
+    private const string ChatBox = Ui + Roots.Chat + "/chat";
+    private const string Sure = Ui + Roots.Sure + "/panel/btn/sure";
     private const int Slot = 3, Coins = 60;
     private static readonly int[] DiceItems = { 250, 251, 252 };
 
@@ -60,7 +60,7 @@ public sealed class DiceRunTests : IDisposable
 
     private bool Shown(string path) => Host.World.Find(path) is { ActiveInHierarchy: true };
 
-    private bool CurtainShut => UiSys.Instan.uiTrans[Func.CurtainRoot].ActiveSelf;
+    private bool CurtainShut => UiSys.Instan.uiTrans[UiRoot.Curtain].ActiveSelf;
 
     /// <summary>Clicks a node a player can see: shown, and on top at its centre.</summary>
     private void Press(string path) => Press(Host.Get(path));
@@ -91,10 +91,10 @@ public sealed class DiceRunTests : IDisposable
 
     private void LoadThroughTitle()
     {
-        Assert.True(Host.Get(Ui + "root49/title").ActiveSelf, "the title is not shown");
-        Press(Ui + "root49/title/btns/loadBtn");
+        Assert.True(Host.Get(Ui + Roots.TopLayer + "/title").ActiveSelf, "the title is not shown");
+        Press(Ui + Roots.TopLayer + "/title/btns/loadBtn");
         Host.Advance(0.3);
-        Press(Ui + "root49/saveWnd/load/" + Slot);
+        Press(Ui + Roots.TopLayer + "/saveWnd/load/" + Slot);
         Host.Advance(0.2);
         Press(Sure);
         Assert.True(Host.RunUntil(() => !SaveSys.Instan.IsLoading, 20), "the load did not end");
@@ -111,10 +111,10 @@ public sealed class DiceRunTests : IDisposable
         Host.Advance(0.5);
         Talk();
         Press(Hud + "mapBtn");
-        Assert.True(Host.RunUntil(() => Host.Get(Ui + "root5").ActiveSelf, 3), "the map did not open");
+        Assert.True(Host.RunUntil(() => Host.Get(Ui + Roots.TownMap).ActiveSelf, 3), "the map did not open");
         Host.Advance(0.5);
-        Press(Ui + "root5/panel/btn/" + Place.plaza);
-        Assert.True(Host.RunUntil(() => UiSys.SceneTs(Place.plaza).ActiveSelf && !Host.Get(Ui + "root5").ActiveSelf && !CurtainShut, 6), "the map did not lead to the plaza");
+        Press(Ui + Roots.TownMap + "/panel/btn/" + Place.plaza);
+        Assert.True(Host.RunUntil(() => UiSys.SceneTs(Place.plaza).ActiveSelf && !Host.Get(Ui + Roots.TownMap).ActiveSelf && !CurtainShut, 6), "the map did not lead to the plaza");
         Host.Advance(0.5);
         Talk();
         OpenTheStall();
@@ -125,7 +125,7 @@ public sealed class DiceRunTests : IDisposable
         var stall = UiSys.SceneTs(Place.plaza).FindPath("panel/btn")!.Children
             .Select(c => c.GetComponent<mapBtn>()).First(b => b?.data?.enName == "dice")!;
         Press(stall.Node.Find("bg") ?? stall.Node);
-        Assert.True(Host.RunUntil(() => Host.Get(Ui + "root4").ActiveSelf, 15), "the dice stall opened no list");
+        Assert.True(Host.RunUntil(() => Host.Get(Ui + Roots.ChoicePanel).ActiveSelf, 15), "the dice stall opened no list");
         Host.Advance(0.3);
     }
 
@@ -214,7 +214,7 @@ public sealed class DiceRunTests : IDisposable
         int energy = DataSys.energy;
 
         // The first visit: three greetings before the stake.
-        Press(Ui + "root4/panel/choice/cells/dice0");
+        Press(Ui + Roots.ChoicePanel + "/panel/choice/cells/dice0");
         Host.Advance(0.2);
         Host.AssertShown(Wnd, "the dice window");
         Assert.Equal(energy - 1, DataSys.energy);
@@ -258,8 +258,8 @@ public sealed class DiceRunTests : IDisposable
             Host.Advance(DiceSys.RivalWait + 0.1);
         }
         Assert.True(Duel.startFight, "the initiative never came apart");
-        Assert.True(Host.RunUntil(() => Shown(Ui + "root48/panel"), 2), "no tip says who begins");
-        Press(Ui + "root48/panel");
+        Assert.True(Host.RunUntil(() => Shown(Ui + Roots.ClickTip + "/panel"), 2), "no tip says who begins");
+        Press(Ui + Roots.ClickTip + "/panel");
 
         // Turns to a result.
         for (int turn = 0; turn < 200 && !Duel.endGame; turn++)
@@ -279,7 +279,7 @@ public sealed class DiceRunTests : IDisposable
         // A later visit goes to the stake at once.
         if (DataSys.Coin() < Constant.diceCost[0]) DataSys.AddCoin(BillType.otherIncome, Constant.diceCost[0], false, false);
         OpenTheStall();
-        Press(Ui + "root4/panel/choice/cells/dice0");
+        Press(Ui + Roots.ChoicePanel + "/panel/choice/cells/dice0");
         Host.Advance(0.2);
         Assert.False(ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0, "a later duel greets again");
         Host.AssertShown(Panel + "bet");

@@ -39,7 +39,7 @@ public sealed class FixedShowTests : IDisposable
         for (int i = 0; i < 100 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             Host.Advance(0.5);
-            if (ChatSys.Instan.showingChat) Host.Click(OpeningRun.Ui + "/root14/bg");
+            if (ChatSys.Instan.showingChat) Host.Click(OpeningRun.Ui + "/" + Roots.Chat + "/bg");
         }
     }
 
@@ -117,7 +117,7 @@ public sealed class FixedShowTests : IDisposable
         Assert.Contains(game.Lines.Lines, l => l.Message.StartsWith("FeastSys.ShowEndTransTurn"));
         Host.Advance(1);
         Assert.True(UiSys.SceneTs(Place.faRoom).ActiveSelf, "the father's room is not shown");
-        Assert.False(UiSys.Instan.uiTrans[Func.CurtainRoot].ActiveSelf, "the curtain stayed shut");
+        Assert.False(UiSys.Instan.uiTrans[UiRoot.Curtain].ActiveSelf, "the curtain stayed shut");
         Host.Get(OpeningRun.Cg + "/spine/0").AssertHidden();
         Assert.False(ShowSys.ShowScene.ActiveSelf, "the show scene stayed");
     }

@@ -11,13 +11,13 @@ namespace Kelvar.Game.Tests.Events;
 internal static class OpeningRun
 {
     public const string Ui = "GameScene/UIManager";
-    public const string Top = Ui + "/root49";
+    public const string Top = Ui + "/" + Roots.TopLayer;
     public const string Cg = Top + "/cg";
     public const string Skip = Top + "/skipBtn";
     public const string Create = Top + "/createWnd";
     /// <summary>The conversation box, where a player clicks a line on: during the family's talk the
     /// creation window covers the rest of the screen.</summary>
-    public const string ChatBox = Ui + "/root14/chat";
+    public const string ChatBox = Ui + "/" + Roots.Chat + "/chat";
 
     /// <summary>From the title through the question until the opening show runs.</summary>
     public static void StartNewGame(HeadlessHost host)
@@ -25,11 +25,11 @@ internal static class OpeningRun
         host.Click(Top + "/title/btns/newGameBtn");
         Assert.Equal(SureUi.newGame, UiSys.sureType);
         host.Advance(0.2);
-        host.Click(Ui + "/root16/panel/btn/sure");
+        host.Click(Ui + "/" + Roots.Sure + "/panel/btn/sure");
         Assert.True(host.RunUntil(() => !UiSys.Instan.IsStartingNewGame, 10), "the new game did not start");
     }
 
-    private static bool CurtainShut => UiSys.Instan.uiTrans[Func.CurtainRoot].ActiveSelf;
+    private static bool CurtainShut => UiSys.Instan.uiTrans[UiRoot.Curtain].ActiveSelf;
 
     /// <summary>Skips the opening once its skip button shows with no curtain over it, and waits for the creation window.</summary>
     public static void SkipShow(HeadlessHost host)

@@ -112,7 +112,7 @@ public sealed class OpeningShowTests : IDisposable
         ShowSys.Instan.ClickSkipBtn();
         OpeningRun.WaitForCreation(host);
         host.Advance(1);
-        Assert.False(UiSys.Instan.uiTrans[Func.CurtainRoot].ActiveSelf, "the curtain stayed shut");
+        Assert.False(UiSys.Instan.uiTrans[UiRoot.Curtain].ActiveSelf, "the curtain stayed shut");
         Assert.False(host.Get(OpeningRun.Top + "/title").ActiveSelf, "the title stayed over the window");
         Assert.False(host.Get(OpeningRun.Skip).ActiveSelf, "the skip button stayed");
         Assert.False(ShowSys.CgGroup.Child("btn").ActiveSelf, "a choice stayed");
@@ -157,7 +157,7 @@ public sealed class OpeningShowTests : IDisposable
         host.Advance(0.5);
 
         Assert.True(UiSys.SceneTs(Place.faRoom).ActiveSelf, "the father's room is not shown");
-        Assert.True(host.Get(OpeningRun.Ui + "/HudLayer/hud/root0").ActiveInHierarchy, "the head-up display is hidden");
+        Assert.True(host.Get(OpeningRun.Ui + "/HudLayer/hud/" + Roots.Hud).ActiveInHierarchy, "the head-up display is hidden");
         Assert.Equal("艾拉", DauSys.DauName());
         Assert.Equal("艾拉", host.ReadText(UiSys.BtnTs(UiSys.UiSysBtn.chatDau).Path + "/name"));
         Assert.Equal("老杰", DauSys.Instan.faName);

@@ -146,7 +146,7 @@ public sealed class ShowStageTests : IDisposable
         ChatSys.StartChat(lines);
         Host.Advance(1);
         Assert.True(ChatSys.Instan.showingChat, "the conversation stopped");
-        Assert.Equal(ChatSys.Txt("chat.normal.55.0"), Host.ReadText(OpeningRun.Ui + "/root14/chat/content"));
+        Assert.Equal(ChatSys.Txt("chat.normal.55.0"), Host.ReadText(OpeningRun.Ui + "/" + Roots.Chat + "/chat/content"));
         Layers.GetChild(1).AssertShown();
     }
 
@@ -164,9 +164,9 @@ public sealed class ShowStageTests : IDisposable
         Show.OpenBg(1);
         Show.ScenePosX(1, 300);
         Show.Clear();
-        foreach (var path in new[] { "root49/skipBtn", "root49/postProcessing/1", "root49/cg/spine/0", "root49/cg/cg/0", "root49/cg/content", "root49/cg/btn" })
+        foreach (var path in new[] { Roots.TopLayer + "/skipBtn", Roots.TopLayer + "/postProcessing/1", Roots.TopLayer + "/cg/spine/0", Roots.TopLayer + "/cg/cg/0", Roots.TopLayer + "/cg/content", Roots.TopLayer + "/cg/btn" })
             Host.Get(OpeningRun.Ui + "/" + path).AssertHidden();
-        Host.Get(OpeningRun.Ui + "/root49/postProcessing/0").AssertShown();
+        Host.Get(OpeningRun.Ui + "/" + Roots.TopLayer + "/postProcessing/0").AssertShown();
         ShowSys.ShowScene.Child("topScene").AssertHidden();
         Assert.DoesNotContain(ShowSys.ShowScene.Child("char").Children, s => s.ActiveSelf);
         Assert.Equal(0, ShowSys.ShowScene.Child("panel").Child("1").LocalPosition.X);

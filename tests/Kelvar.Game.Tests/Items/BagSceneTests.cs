@@ -10,13 +10,13 @@ namespace Kelvar.Game.Tests.Items;
 public sealed class BagSceneTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
-    private const string Bag = Ui + "root12/panel/";
+    private const string Bag = Ui + Roots.Bag + "/panel/";
     private const string BagCells = Bag + "scroll/view/content/";
-    private const string Pick = Ui + "root13/panel/scroll/view/content/";
-    private const string Shop = Ui + "root11/panel/";
+    private const string Pick = Ui + Roots.Pick + "/panel/scroll/view/content/";
+    private const string Shop = Ui + Roots.Shop + "/panel/";
     private const string ShopCells = Shop + "items/view/content/";
-    private const string Popup = Ui + "root31/itemDes/";
-    private const string TopLayer = Ui + "root49/";
+    private const string Popup = Ui + Roots.Des + "/itemDes/";
+    private const string TopLayer = Ui + Roots.TopLayer + "/";
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;
@@ -56,7 +56,7 @@ public sealed class BagSceneTests : IDisposable
 
     private void Confirm()
     {
-        Host.AssertShown(Ui + "root16");
+        Host.AssertShown(Ui + Roots.Sure);
         UiSys.ClickSureBtn();
         Host.Advance(0.3);
     }
@@ -76,9 +76,9 @@ public sealed class BagSceneTests : IDisposable
     public void The_bag_shows_its_tags_and_cells_reads_two_books_with_the_slider_and_eats()
     {
         Items.AddItem(33, 1, false, true);
-        Host.Click(Ui + "HudLayer/hud/root0/bag");
+        Host.Click(Ui + "HudLayer/hud/" + Roots.Hud + "/bag");
         Host.Advance(0.3);
-        Host.AssertShown(Ui + "root12");
+        Host.AssertShown(Ui + Roots.Bag);
         Host.AssertHidden(Bag + "tags/6", "the costume tag shows");
         Assert.Equal(new[] { "33", "37", "77", "800", "810", "821" }, Cells(BagCells));
 
@@ -116,7 +116,7 @@ public sealed class BagSceneTests : IDisposable
 
         Host.Click(Bag + "closeT");
         Host.Advance(0.3);
-        Host.AssertHidden(Ui + "root12");
+        Host.AssertHidden(Ui + Roots.Bag);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class BagSceneTests : IDisposable
         DataSys.AddCoin(BillType.otherCost, 1000 - DataSys.Coin(), false, false);
         Items.OpenShop("cosShop1");
         Host.Advance(0.3);
-        Host.AssertShown(Ui + "root11");
+        Host.AssertShown(Ui + Roots.Shop);
         Host.AssertHidden(Shop + "soldBtn");
         Assert.Equal("卢卡斯", Host.ReadText(Shop + "name"));
         Assert.DoesNotContain("571", Cells(ShopCells));
@@ -153,7 +153,7 @@ public sealed class BagSceneTests : IDisposable
 
         Host.Click(Shop + "soldBtn");
         Host.Advance(0.3);
-        Host.AssertShown(Ui + "root13");
+        Host.AssertShown(Ui + Roots.Pick);
         Assert.DoesNotContain("568", Cells(Pick));
         Host.Click(Pick + "44");
         Host.Click(Popup + "btnSell");
@@ -170,7 +170,7 @@ public sealed class BagSceneTests : IDisposable
         ChatSys.StartChat(new Chat { name = "select", icon = "magicShop", content = "甲&乙", dicType = "normal" });
         Assert.True(Host.RunUntil(() => ChatSys.menuState == MenuState.normal && ChatSys.Instan.showingChat, 1), "the menu line never played");
         Host.Frame();
-        Host.Click(Ui + "root14/chat/menu/magicShop#0");
+        Host.Click(Ui + Roots.Chat + "/chat/menu/magicShop#0");
         Host.Advance(0.3);
         var tent = Items.magicShopTs!;
         tent.AssertShown();
@@ -187,12 +187,12 @@ public sealed class BagSceneTests : IDisposable
     {
         Items.AddItem(560, 1, false, true);
         Host.Click("GameScene/UIManager/Scenes/faRoom/furniture");
-        Host.AssertShown(Ui + "root47");
-        Assert.Equal(new[] { "38", "560" }, Cells(Ui + "root47/panel/content"));
-        Assert.Contains("+2", Host.ReadText(Ui + "root47/panel/add"));
-        Assert.Contains("+1", Host.ReadText(Ui + "root47/panel/add"));
-        Host.Click(Ui + "root47/panel/closeT");
-        Host.AssertHidden(Ui + "root47");
+        Host.AssertShown(Ui + Roots.Furniture);
+        Assert.Equal(new[] { "38", "560" }, Cells(Ui + Roots.Furniture + "/panel/content"));
+        Assert.Contains("+2", Host.ReadText(Ui + Roots.Furniture + "/panel/add"));
+        Assert.Contains("+1", Host.ReadText(Ui + Roots.Furniture + "/panel/add"));
+        Host.Click(Ui + Roots.Furniture + "/panel/closeT");
+        Host.AssertHidden(Ui + Roots.Furniture);
 
         NpcSys.tempNpc = NpcSys.GetNpc("nina");
         Items.OpenItemWnd(true, ItemSys.BagState.gift, 2, false);
@@ -202,7 +202,7 @@ public sealed class BagSceneTests : IDisposable
         Host.AssertShown(Popup + "btnGift");
         Host.Click(Popup + "btnGift");
         Host.Advance(0.3);
-        Host.AssertHidden(Ui + "root13");
+        Host.AssertHidden(Ui + Roots.Pick);
     }
 
     [Fact]
@@ -251,7 +251,7 @@ public sealed class BagSceneTests : IDisposable
     public void Choosing_a_die_or_a_dates_gift_cannot_be_closed_by_the_backdrop_or_the_close_button(ItemSys.BagState state, bool closable)
     {
         Items.OpenItemWnd(true, state, 0, false);
-        Assert.Equal(closable, Host.Get(Ui + "root13/bg").GetComponent<Button>()!.Interactable);
-        Assert.Equal(closable, Host.Get(Ui + "root13/panel/closeT").GetComponent<Button>()!.Interactable);
+        Assert.Equal(closable, Host.Get(Ui + Roots.Pick + "/bg").GetComponent<Button>()!.Interactable);
+        Assert.Equal(closable, Host.Get(Ui + Roots.Pick + "/panel/closeT").GetComponent<Button>()!.Interactable);
     }
 }

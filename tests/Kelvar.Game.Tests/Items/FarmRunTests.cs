@@ -11,8 +11,8 @@ namespace Kelvar.Game.Tests.Items;
 [Collection(GameStatics.Name)]
 public sealed class FarmRunTests : IDisposable
 {
-    private const string Farm = HomeFixture.Ui + "root15/panel/";
-    private const string FarmBtn = HomeFixture.Ui + "HudLayer/hud/root0/dock/farmBtn";
+    private const string Farm = HomeFixture.Ui + Roots.Farm + "/panel/";
+    private const string FarmBtn = HomeFixture.Ui + "HudLayer/hud/" + Roots.Hud + "/dock/farmBtn";
     private const int PotatoSeed = 110, CarrotSeed = 111, Potato = 100;
     private readonly HomeFixture fx = new();
 
@@ -93,7 +93,7 @@ public sealed class FarmRunTests : IDisposable
         foreach (var pair in crop) Assert.True(ItemSys.Num(pair[0]) >= pair[1], $"item {pair[0]} was not put in the bag");
         Assert.True(ItemSys.Num(Potato) > 0);
         Assert.Equal(ItemSys.FarmState.none, items.farmState);
-        Host.AssertHidden(HomeFixture.Ui + "root15");
+        Host.AssertHidden(HomeFixture.Ui + Roots.Farm);
         Assert.DoesNotContain(fx.Game.Lines.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -131,6 +131,6 @@ public sealed class FarmRunTests : IDisposable
         Assert.EndsWith(" Lv.5", Text("seed/bg/level"));
         Press(Farm + "chooseSeed/back");
         Host.Advance(0.3);
-        Host.AssertHidden(HomeFixture.Ui + "root15");
+        Host.AssertHidden(HomeFixture.Ui + Roots.Farm);
     }
 }

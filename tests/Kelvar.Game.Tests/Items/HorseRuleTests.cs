@@ -164,7 +164,7 @@ public sealed class HorseRuleTests : IDisposable
         Assert.Equal(new[] { horses[0], horses[1], horses[3], horses[4], newcomer }, H.ownHorse);
         string tip = ChatSys.SoloLog(HorseSys.ChangedHorseLine, horses[2].name, "", newcomer.name).content;
         game.Host.Advance(3);
-        var clickTip = UiSys.Instan.uiTrans[UiSys.ClickTipRoot];
+        var clickTip = UiSys.Instan.uiTrans[UiRoot.ClickTip];
         Assert.Equal(tip, game.Host.ReadText(clickTip.FindPath("panel/txt")!.Path));
         game.Host.Click(clickTip.Child("panel"));
         game.Host.Advance(0.5);

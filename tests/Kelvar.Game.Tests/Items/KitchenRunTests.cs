@@ -12,9 +12,9 @@ namespace Kelvar.Game.Tests.Items;
 [Collection(GameStatics.Name)]
 public sealed class KitchenRunTests : IDisposable
 {
-    private const string Kitchen = HomeFixture.Ui + "root38/panel/";
-    private const string Receive = HomeFixture.Ui + "root55/";
-    private const string CookingBtn = HomeFixture.Ui + "HudLayer/hud/root0/dock/cookingBtn";
+    private const string Kitchen = HomeFixture.Ui + Roots.Cooking + "/panel/";
+    private const string Receive = HomeFixture.Ui + Roots.ReceivedItems + "/";
+    private const string CookingBtn = HomeFixture.Ui + "HudLayer/hud/" + Roots.Hud + "/dock/cookingBtn";
     private const int Potato = 100, BakedPotato = 450, Better = 420;
     private readonly HomeFixture fx = new();
 
@@ -69,7 +69,7 @@ public sealed class KitchenRunTests : IDisposable
         Press(Receive + "btns/eat");
         Assert.Equal(dish.mood, DauSys.Instan.mood);
         Assert.Equal(0, ItemSys.Num(dish.index));
-        Host.AssertHidden(HomeFixture.Ui + "root55");
+        Host.AssertHidden(HomeFixture.Ui + Roots.ReceivedItems);
 
         Press(Kitchen + "chooseFood/des/des/cookingBtn");
         Host.Advance(ItemSys.CookingTime + 0.2);
@@ -148,8 +148,8 @@ public sealed class KitchenRunTests : IDisposable
         Assert.Empty(Items.tempAlchemyShop);
         Items.OpenAlchemyWnd(true);
         Host.Advance(0.3);
-        Host.AssertShown(HomeFixture.Ui + "root8/panel/null");
-        Assert.DoesNotContain(Host.Get(HomeFixture.Ui + "root8/panel/content").Children, c => c.ActiveSelf);
-        Host.AssertHidden(HomeFixture.Ui + "HudLayer/hud/root0/dock/workshop");
+        Host.AssertShown(HomeFixture.Ui + Roots.Alchemy + "/panel/null");
+        Assert.DoesNotContain(Host.Get(HomeFixture.Ui + Roots.Alchemy + "/panel/content").Children, c => c.ActiveSelf);
+        Host.AssertHidden(HomeFixture.Ui + "HudLayer/hud/" + Roots.Hud + "/dock/workshop");
     }
 }

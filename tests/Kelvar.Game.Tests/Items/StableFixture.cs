@@ -13,12 +13,12 @@ namespace Kelvar.Game.Tests.Items;
 /// </summary>
 internal sealed class StableFixture : IDisposable
 {
-    public const string UiRoot = "GameScene/UIManager/";
-    public const string Dock = UiRoot + "HudLayer/hud/root0/dock/";
-    public const string StableWnd = UiRoot + "HudLayer/hud/root0/wnd";
-    public const string CatchWnd = UiRoot + "root36/catchHorseWnd";
-    public const string NameWnd = UiRoot + "root41";
-    public const string SureOk = UiRoot + "root16/panel/btn/sure";
+    public const string Manager = "GameScene/UIManager/";
+    public const string Dock = Manager + "HudLayer/hud/" + Roots.Hud + "/dock/";
+    public const string StableWnd = Manager + "HudLayer/hud/" + Roots.Hud + "/wnd";
+    public const string CatchWnd = Manager + Roots.Common + "/catchHorseWnd";
+    public const string NameWnd = Manager + Roots.Name;
+    public const string SureOk = Manager + Roots.Sure + "/panel/btn/sure";
 
     public const int Brain = 70, Oats = 4, Carrots = 3;
 
@@ -41,9 +41,9 @@ internal sealed class StableFixture : IDisposable
             Assert.Equal(Constant.horseOpenTurn, DataSys.Turn());
         }
         Game = new GameFixture(Dir, onTitle: true);
-        Host.Click(UiRoot + "root49/title/btns/loadBtn");
+        Host.Click(Manager + Roots.TopLayer + "/title/btns/loadBtn");
         Host.Advance(0.3);
-        Host.Click(UiRoot + "root49/saveWnd/load/0");
+        Host.Click(Manager + Roots.TopLayer + "/saveWnd/load/0");
         Host.Advance(0.2);
         Host.Click(SureOk);
         Assert.True(Host.RunUntil(() => !SaveSys.Instan.IsLoading, 20), "the load did not end");
@@ -67,7 +67,7 @@ internal sealed class StableFixture : IDisposable
                 continue;
             }
             Host.Advance(0.5);
-            Host.Click(UiRoot + "root14/chat");
+            Host.Click(Manager + Roots.Chat + "/chat");
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end");
         Host.Advance(0.3);

@@ -77,10 +77,10 @@ public sealed class StableRunTests : IDisposable
         Assert.Equal(0, horse.type);
         Assert.Equal(1, Horses.placeCatchHorseNum[0]);
         // The new horse's detail window opens with its title over the log.
-        Host.AssertShown(UiRoot + "root40/panel/bg/title");
-        Assert.Equal(horse.name, Host.ReadText(UiRoot + "root40/panel/name"));
-        Host.Click(UiRoot + "root40/panel/closeBtn");
-        Host.AssertHidden(UiRoot + "root40");
+        Host.AssertShown(Manager + Roots.HorseData + "/panel/bg/title");
+        Assert.Equal(horse.name, Host.ReadText(Manager + Roots.HorseData + "/panel/name"));
+        Host.Click(Manager + Roots.HorseData + "/panel/closeBtn");
+        Host.AssertHidden(Manager + Roots.HorseData);
         var content = Host.Get(CatchWnd + "/panel/chat/chat/view/content");
         Assert.Equal(ChatSys.EndCatchKey, content.Children.Last().Name);
         Host.Click(content.Children.Last());
@@ -140,11 +140,11 @@ public sealed class StableRunTests : IDisposable
 
         // The detail window from the stall, and its rename button.
         Host.Click(StableWnd + "/cells/0/bg");
-        Host.AssertShown(UiRoot + "root40");
-        Host.AssertHidden(UiRoot + "root40/panel/bg/title");
-        Assert.Equal(HorseSys.dataCfg.horses[horse.index].breed, Host.ReadText(UiRoot + "root40/panel/breed"));
-        Host.Click(UiRoot + "root40/btnChangeName");
-        Host.AssertHidden(UiRoot + "root40");
+        Host.AssertShown(Manager + Roots.HorseData);
+        Host.AssertHidden(Manager + Roots.HorseData + "/panel/bg/title");
+        Assert.Equal(HorseSys.dataCfg.horses[horse.index].breed, Host.ReadText(Manager + Roots.HorseData + "/panel/breed"));
+        Host.Click(Manager + Roots.HorseData + "/btnChangeName");
+        Host.AssertHidden(Manager + Roots.HorseData);
         Host.AssertShown(NameWnd);
         f.Name("Pebble");
         Assert.Equal("Pebble", horse.name);

@@ -15,9 +15,9 @@ namespace Kelvar.Game.Tests.Items;
 public sealed class WorkshopRunTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
-    private const string Workshop = Ui + "HudLayer/hud/root0/dock/workshop";
-    private const string Panel = Ui + "root8/panel/";
-    private const string Sure = Ui + "root16/panel/btn/sure";
+    private const string Workshop = Ui + "HudLayer/hud/" + Roots.Hud + "/dock/workshop";
+    private const string Panel = Ui + Roots.Alchemy + "/panel/";
+    private const string Sure = Ui + Roots.Sure + "/panel/btn/sure";
     private const int Slot = 3, Coins = 3000;
 
     private readonly TempDir dir = new();
@@ -65,7 +65,7 @@ public sealed class WorkshopRunTests : IDisposable
         for (int i = 0; i < 200 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             Host.Advance(0.4);
-            if (ChatSys.Instan.showingChat) Host.Click(Ui + "root14/chat");
+            if (ChatSys.Instan.showingChat) Host.Click(Ui + Roots.Chat + "/chat");
         }
         Host.Advance(0.3);
     }
@@ -73,9 +73,9 @@ public sealed class WorkshopRunTests : IDisposable
     [Fact]
     public void An_offer_of_the_first_school_year_is_ordered_made_and_collected()
     {
-        Press(Ui + "root49/title/btns/loadBtn");
+        Press(Ui + Roots.TopLayer + "/title/btns/loadBtn");
         Host.Advance(0.3);
-        Press(Ui + "root49/saveWnd/load/" + Slot);
+        Press(Ui + Roots.TopLayer + "/saveWnd/load/" + Slot);
         Host.Advance(0.2);
         Press(Sure);
         Assert.True(Host.RunUntil(() => !SaveSys.Instan.IsLoading, 20), "the load did not end");
@@ -96,7 +96,7 @@ public sealed class WorkshopRunTests : IDisposable
 
         Press(Panel + "content/0/btn");
         Assert.Equal(SureUi.alchemyItem, UiSys.sureType);
-        Assert.Contains(ItemSys.AlchemyChName(item), Host.ReadText(Ui + "root16/panel/txt"));
+        Assert.Contains(ItemSys.AlchemyChName(item), Host.ReadText(Ui + Roots.Sure + "/panel/txt"));
         int coins = DataSys.Coin();
         Press(Sure);
         Host.AssertShown(Panel + "fixWnd");

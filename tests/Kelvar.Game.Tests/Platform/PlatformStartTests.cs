@@ -20,7 +20,7 @@ public sealed class PlatformStartTests : IDisposable
     /// <summary>The title window's buttons group where the title puts it, made when the scene has none yet.</summary>
     private static Node TitleButtons()
     {
-        var top = UiSys.Instan.uiTrans[Func.TopLayerRoot];
+        var top = UiSys.Instan.uiTrans[UiRoot.TopLayer];
         var title = top.Find("title") ?? MakeChild(top, "title");
         return title.Find("btns") ?? MakeChild(title, "btns");
     }

@@ -42,7 +42,7 @@ public sealed class SaveGameSceneTests : IDisposable
         return host;
     }
 
-    private const string Window = "GameScene/UIManager/root49/saveWnd";
+    private const string Window = "GameScene/UIManager/" + Roots.TopLayer + "/saveWnd";
 
     private static string Json(string path) => SaveJson.ToJson(SaveReader.ReadFile<SaveSys.ArchiveData>(path, null)!);
 
@@ -105,6 +105,8 @@ public sealed class SaveGameSceneTests : IDisposable
         DauSys.Instan.dauName = "Ann";
         // As in every created daughter, level 0 of each nature counts as rewarded, so a load's redraw grants nothing.
         for (int n = 0; n < Constant.natureNum; n++) DauSys.Instan.talentBools[n * Constant.talentLevelNum] = true;
+        // As in every new game, the fighters are created; a save without them would gain them at the load.
+        FightSys.Instan.CreateData();
         save.SaveGame(0);
         save.OpenSaveGame();
         save.ClickSaveGame(3);
@@ -245,7 +247,7 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("loading error"));
         host.AssertHidden(Window);
         host.Advance(0.5);
-        host.AssertHidden("GameScene/UIManager/root49/root7"); // the curtain is open again
+        host.AssertHidden("GameScene/UIManager/" + Roots.TopLayer + "/" + Roots.Curtain); // the curtain is open again
     }
 
     private void PutWorkingCopies()
@@ -281,8 +283,8 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Equal(archive == null ? 0 : 1, Directory.GetFiles(AppData, "CommonArchive0.*.bak").Length);
         // The player reads it in the band of the top layer once it has typed out.
         host.Advance(0.6);
-        Assert.True(host.Get("GameScene/UIManager/root49/bandTip").ActiveInHierarchy, "the band tip is hidden");
-        Assert.Equal(told, host.ReadText("GameScene/UIManager/root49/bandTip/txt"));
+        Assert.True(host.Get("GameScene/UIManager/" + Roots.TopLayer + "/bandTip").ActiveInHierarchy, "the band tip is hidden");
+        Assert.Equal(told, host.ReadText("GameScene/UIManager/" + Roots.TopLayer + "/bandTip/txt"));
 
         GameManager.ResetForNewRun();
         Start();

@@ -8,7 +8,7 @@ namespace Kelvar.Game.Tests.School;
 [Collection(GameStatics.Name)]
 public sealed class GuideTutoringTests : IDisposable
 {
-    private const string Window = "GameScene/UIManager/root68";
+    private const string Window = "GameScene/UIManager/" + Roots.Guide;
     private const string List = Window + "/guide/items/view/content/";
     private readonly TempDir dir = new();
     private readonly GameFixture game;

@@ -12,14 +12,19 @@ namespace Kelvar.Game.Tests.School;
 [Collection(GameStatics.Name)]
 public sealed class LordTests : IDisposable
 {
-    private const string Wnd = HomeFixture.Ui + "root46/panel/";
+    private const string Wnd = HomeFixture.Ui + Roots.Lord + "/panel/";
     private const string WishTip = HomeFixture.Ui + "HudLayer/hud/root0/dock/wishBtn/tip";
 
     private readonly HomeFixture f = new();
     private static TaskSys T => TaskSys.Instan;
     private static DataConfig Cfg => DataSys.Instan.dataCfg;
 
-    public LordTests() => f.Before(8);
+    public LordTests()
+    {
+        // The fourth school month: past the first month's gate and the father's job leaflet of the third.
+        f.Before(9);
+        f.FinishChats();
+    }
 
     public void Dispose()
     {
@@ -48,7 +53,7 @@ public sealed class LordTests : IDisposable
         Assert.Equal(new Color(0.64f, 0.6f, 0.6f), ShowSys.Instan.tempTs.FindPath("panel/choice/0/img")!.GetComponent<Engine.UI.Image>()!.Color);
         T.ChooseLord(1);
         Assert.Equal(SureUi.chooseLord, UiSys.sureType);
-        f.Host.Click(HomeFixture.Ui + "root16/panel/btn/sure");
+        f.Host.Click(HomeFixture.Ui + Roots.Sure + "/panel/btn/sure");
         Assert.Same(Cfg.lords[1], T.lord);
         Assert.True(f.Has(4));
         Assert.All(T.remainTasks0, key => Assert.Equal(1, Cfg.lordTasks[key].lord));
@@ -144,6 +149,7 @@ public sealed class LordTests : IDisposable
         {
             f.Host.AssertShown(Wnd + $"task/cells/{claim}/finishBtn");
             f.Host.Click(Wnd + $"task/cells/{claim}/finishBtn");
+            Assert.True(T.finishedTaskNum[0] == claim + 1, $"claim {claim} did not count: the click fell on {f.Host.World.Input.Raycast(f.Host.Get(Wnd + $"task/cells/{claim}/finishBtn").WorldRect.Center)?.Path}");
         }
         Assert.NotEqual(dealt[0], T.tempLordTask0[0]);
         Assert.NotEqual(dealt[1], T.tempLordTask0[1]);

@@ -7,7 +7,7 @@ namespace Kelvar.Game.Tests.School;
 [Collection(GameStatics.Name)]
 public sealed class MasterCourseTests : IDisposable
 {
-    private const string Window = "GameScene/UIManager/root45";
+    private const string Window = "GameScene/UIManager/" + Roots.MasterCourse;
     private readonly TempDir dir = new();
     private readonly GameFixture game;
 
@@ -165,15 +165,31 @@ public sealed class MasterCourseTests : IDisposable
     }
 
     [Fact]
-    public void Battle_bonuses_wait_for_the_fight_records_and_change_nothing()
+    public void Battle_bonuses_raise_her_record_and_a_skill_still_to_learn_stays_replaced_after_a_load()
     {
+        FightSys.Instan.CreateData();
+        var dau = FightSys.FightNpc("dau")!;
+        var learn = NpcSys.GetNpc("dau")!.defaultSkill;
+        int known = learn[0], later = learn[2], extra = dau.extraFightAttri[1];
         Course.FinishMasterCourse(WithRule("fightAttri#criAtk#5"));
         Course.FinishMasterCourse(WithRule("fightAttri#1#3"));
-        Course.FinishMasterCourse(WithRule("skill#0#5"));
-        var seams = game.Lines.Lines.Select(l => l.Message).Where(m => m.Contains("is not built yet", StringComparison.Ordinal)).ToList();
-        Assert.Contains(seams, m => m.StartsWith("FightSys.AddDauCriRatio", StringComparison.Ordinal));
-        Assert.Contains(seams, m => m.StartsWith("FightSys.AddDauFightAttri", StringComparison.Ordinal));
-        Assert.Contains(seams, m => m.StartsWith("FightSys.ReplaceDauSkill", StringComparison.Ordinal));
+        Assert.Equal(Constant.criRatio + 0.05f, dau.criRatio, 3);
+        Assert.Equal(extra + 3, dau.extraFightAttri[1]);
+
+        // A learned skill is replaced in her record, one still to learn in her list.
+        Course.FinishMasterCourse(WithRule("skill#" + known + "#9"));
+        Assert.Contains(9, dau.skills);
+        Assert.DoesNotContain(known, dau.skills);
+        var course = WithRule("skill#" + later + "#11");
+        Course.finishedCourses.Add(course.enName);
+        Course.FinishMasterCourse(course);
+        Assert.Equal(11, learn[2]);
+
+        // A load brings the list anew from the data; the finished course replaces it again.
+        var record = SaveSys.Instan.TakeLiveRecord();
+        learn[2] = later;
+        Course.Load(record);
+        Assert.Equal(11, learn[2]);
     }
 
     [Fact]

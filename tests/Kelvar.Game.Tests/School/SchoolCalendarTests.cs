@@ -120,12 +120,12 @@ public sealed class SchoolCalendarTests : IDisposable
         Assert.True(Is(queued[0], CourseSys.ReportOpening, ChatDic.func), "the card's opening");
         Assert.True(Is(queued[1], comment, ChatDic.func), $"comment {comment}");
         Assert.Equal(new[] { "destroySchoolReportCard", "startProcessPage" }, queued[2].Select(c => c.content));
-        string shown = game.Host.ReadText("GameScene/UIManager/root36/schoolReportCard/panel/score");
+        string shown = game.Host.ReadText("GameScene/UIManager/" + Roots.Common + "/schoolReportCard/panel/score");
         Assert.StartsWith($"{score}\n{ranking + 1}", shown);
         Assert.Contains("/100", shown);
         Course.SchoolReportCard(false);
         game.Host.Frame();
-        Assert.Null(game.Host.World.Find("GameScene/UIManager/root36/schoolReportCard"));
+        Assert.Null(game.Host.World.Find("GameScene/UIManager/" + Roots.Common + "/schoolReportCard"));
     }
 
     private static void Relations(params (string Key, int Level, int Favor)[] people)

@@ -10,10 +10,10 @@ namespace Kelvar.Game.Tests.School;
 public sealed class SchoolRunTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
-    private const string Plan = Ui + "root1/panel/";
-    private const string Process = Ui + "root3/panel/";
-    private const string Event = Ui + "root61";
-    private const string PlanButton = Ui + "HudLayer/hud/root0/dock/planBtn";
+    private const string Plan = Ui + Roots.CoursePlan + "/panel/";
+    private const string Process = Ui + Roots.Process + "/panel/";
+    private const string Event = Ui + Roots.CourseEvent;
+    private const string PlanButton = Ui + "HudLayer/hud/" + Roots.Hud + "/dock/planBtn";
 
     private readonly TempDir dir = new();
     private readonly GameFixture game;
@@ -51,7 +51,7 @@ public sealed class SchoolRunTests : IDisposable
         for (int i = 0; i < 60 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             Host.Advance(0.6);
-            if (Host.Get(Ui + "root14").ActiveInHierarchy) Host.Click(Ui + "root14/bg");
+            if (Host.Get(Ui + Roots.Chat).ActiveInHierarchy) Host.Click(Ui + Roots.Chat + "/bg");
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class SchoolRunTests : IDisposable
         Assert.True(Course.dataCfg.courseDic.ContainsKey(DauSys.OutWithFatherCourse), "the people made the father's outing");
         Host.Click(PlanButton);
         Host.Advance(0.2);
-        Host.AssertShown(Ui + "root1");
+        Host.AssertShown(Ui + Roots.CoursePlan);
         Host.AssertShown(Plan + "course/bg/teacher");
         Assert.Equal(Course.dataCfg.teachers[0].chName, Host.ReadText(Plan + "course/bg/teacher/name"));
 
@@ -112,15 +112,15 @@ public sealed class SchoolRunTests : IDisposable
         Assert.Equal(SureUi.surePlan, UiSys.sureType);
 
         // "No" empties the plan; the second time "Yes" plays it.
-        Host.Click(Ui + "root16/panel/btn/cancel");
+        Host.Click(Ui + Roots.Sure + "/panel/btn/cancel");
         Assert.Empty(Course.tempCourse);
         Assert.Equal("(0/5）", Host.ReadText(Plan + "course/plan/txt"));
         Assert.Equal(0, Course.Cou("science0").tempPrg);
         PlaceFive();
-        Host.Click(Ui + "root16/panel/btn/sure");
+        Host.Click(Ui + Roots.Sure + "/panel/btn/sure");
         Host.Advance(0.2);
-        Host.AssertHidden(Ui + "root1");
-        Host.AssertShown(Ui + "root3");
+        Host.AssertHidden(Ui + Roots.CoursePlan);
+        Host.AssertShown(Ui + Roots.Process);
 
         int coin = DataSys.Coin();
         Host.Advance(0.5);
@@ -172,7 +172,7 @@ public sealed class SchoolRunTests : IDisposable
 
         Host.Click(Process + "result/nextBtn");
         Host.Advance(0.6);
-        Host.AssertHidden(Ui + "root3");
+        Host.AssertHidden(Ui + Roots.Process);
         Assert.Empty(Course.tempCourse);
         Host.AssertShown("GameScene/UIManager/Scenes/faRoom");
         Assert.DoesNotContain(game.Lines.Lines, l => l.Level == LogLevel.Error);
@@ -182,7 +182,7 @@ public sealed class SchoolRunTests : IDisposable
     public void The_view_button_shows_the_courses_without_planning_and_a_lesson_at_90_takes_one_slot()
     {
         Course.Cou("science0").prg = 90;
-        Host.Click(Ui + "HudLayer/hud/root0/dock/courseView");
+        Host.Click(Ui + "HudLayer/hud/" + Roots.Hud + "/dock/courseView");
         Host.Advance(0.2);
         Host.AssertShown(Plan + "courseDes");
         Host.AssertHidden(Plan + "course/plan/cancelBtn");
@@ -191,7 +191,7 @@ public sealed class SchoolRunTests : IDisposable
         Assert.Empty(Course.tempCourse);
         Host.Click(Plan + "closeBtn");
         Host.Advance(0.2);
-        Host.AssertHidden(Ui + "root1");
+        Host.AssertHidden(Ui + Roots.CoursePlan);
 
         Host.Click(PlanButton);
         Host.Advance(0.2);

@@ -7,7 +7,7 @@ namespace Kelvar.Game.Tests.School;
 [Collection(GameStatics.Name)]
 public sealed class StageSummaryTests : IDisposable
 {
-    private const string Window = "GameScene/UIManager/root17";
+    private const string Window = "GameScene/UIManager/" + Roots.Summary;
     private readonly TempDir dir = new();
     private readonly GameFixture game;
 
@@ -34,7 +34,7 @@ public sealed class StageSummaryTests : IDisposable
         for (int i = 0; i < 30 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             game.Host.Advance(0.6);
-            if (game.Host.Get("GameScene/UIManager/root14").ActiveInHierarchy) game.Host.Click("GameScene/UIManager/root14/bg");
+            if (game.Host.Get("GameScene/UIManager/" + Roots.Chat).ActiveInHierarchy) game.Host.Click("GameScene/UIManager/" + Roots.Chat + "/bg");
         }
     }
 

@@ -7,9 +7,9 @@ namespace Kelvar.Game.Tests.School;
 [Collection(GameStatics.Name)]
 public sealed class TaskGameTests : IDisposable
 {
-    private const string Hud = HomeFixture.Ui + "HudLayer/hud/root0/dock/";
-    private const string Wish = HomeFixture.Ui + "root50/panel/target/";
-    private const string Forest = HomeFixture.Ui + "root5/panel/btn/forest/lord";
+    private const string Hud = HomeFixture.Ui + "HudLayer/hud/" + Roots.Hud + "/dock/";
+    private const string Wish = HomeFixture.Ui + Roots.Wish + "/panel/target/";
+    private const string Forest = HomeFixture.Ui + Roots.TownMap + "/panel/btn/forest/lord";
 
     private readonly HomeFixture f = new();
     private static TaskSys T => TaskSys.Instan;
@@ -155,12 +155,12 @@ public sealed class TaskGameTests : IDisposable
         f.Host.Advance(0.5);
         for (int i = 0; i < 20 && ChatSys.menuState != MenuState.dauWishPer; i++)
         {
-            f.Host.Click(HomeFixture.Ui + "root14/chat");
+            f.Host.Click(HomeFixture.Ui + Roots.Chat + "/chat");
             f.Host.Advance(0.4);
         }
-        f.Host.AssertShown(HomeFixture.Ui + "root14/chat/menuDes");
+        f.Host.AssertShown(HomeFixture.Ui + Roots.Chat + "/chat/menuDes");
         int sum = T.DauWishSum();
-        f.Host.Click(HomeFixture.Ui + "root14/chat/menu/1");
+        f.Host.Click(HomeFixture.Ui + Roots.Chat + "/chat/menu/1");
         Assert.Equal(1, per.chatChoice);
         Assert.True(T.DauWishSum() > sum, "the answer added nothing");
         f.FinishChats();
@@ -178,7 +178,7 @@ public sealed class TaskGameTests : IDisposable
         T.faWish = 1;
         T.faWishScore = new[] { 12, 4, 30, 0, 5, -2, 0, 0, 0, 0 };
         T.OpenFaReviewWnd();
-        const string review = HomeFixture.Ui + "root36/faReviewWnd/panel/";
+        const string review = HomeFixture.Ui + Roots.Common + "/faReviewWnd/panel/";
         var lines = f.Host.ReadText(review + "score").Split('\n');
         Assert.Equal(new[] { "+12", "<color=#beb0a9>+4</color>", "+30", "<color=#beb0a9>0</color>", "<color=#9d250d>-5</color>", "<color=#9d250d>-2</color>", "<color=#9d250d>0</color>" }, lines);
         Assert.Equal("39/100", f.Host.ReadText(review + "reviewNum"));

@@ -200,9 +200,9 @@ public sealed class ButtonDispatchTests : IDisposable
         tip.SetActive(true);
         var father = fx.Button("father", 42);
         father.Enter();
-        fx.Host.AssertShown(ShellFixture.Ui + "root1/panel/course/plan/des");
+        fx.Host.AssertShown(ShellFixture.Ui + Roots.CoursePlan + "/panel/course/plan/des");
         father.Exit();
-        fx.Host.AssertHidden(ShellFixture.Ui + "root1/panel/course/plan/des");
+        fx.Host.AssertHidden(ShellFixture.Ui + Roots.CoursePlan + "/panel/course/plan/des");
         tip.AssertHidden();
         Assert.Empty(fx.Seams);
     }

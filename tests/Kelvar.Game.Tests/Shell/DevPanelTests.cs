@@ -95,7 +95,7 @@ public sealed class DevPanelTests : IDisposable
         using var g = new GameFixture(dev: true, dir: dir);
         g.StartHomeMonth();
         g.Host.Click("GameScene/UIManager/GM/btns/StartPaintingCompete");
-        g.Host.AssertShown("GameScene/UIManager/root20/choose");
+        g.Host.AssertShown("GameScene/UIManager/" + Roots.Painting + "/choose");
         Assert.Equal(1, DauSys.Instan.paintingStage);
     }
 }

@@ -57,7 +57,7 @@ internal sealed class GameFixture : IDisposable
 
     public Node Node(string path) => Host.Get("GameScene/" + path);
 
-    public const string Window = "UIManager/root49/settingWnd";
+    public const string Window = "UIManager/" + Roots.TopLayer + "/settingWnd";
 
     public Node Panel => Node(Window + "/panel");
 

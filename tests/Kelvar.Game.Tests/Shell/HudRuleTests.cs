@@ -16,7 +16,7 @@ public sealed class HudRuleTests : IDisposable
         fx.Dispose();
     }
 
-    private const string Hud = ShellFixture.Ui + "HudLayer/hud/root0";
+    private const string Hud = ShellFixture.Ui + "HudLayer/hud/" + Roots.Hud;
 
     /// <summary>The month step's part of the shell at turn t: the cached month, then the rules.</summary>
     private static void Turn(int t)
@@ -60,13 +60,13 @@ public sealed class HudRuleTests : IDisposable
         Assert.Equal($"art/Ui/common/season{season}", SpriteOf(fx.Host.Get(Hud + "/bg/time/season")));
 
         bool school = turn >= 6;
-        Assert.Equal(!school, Shown("root1/panel/rest0"));
-        Assert.Equal(school, Shown("root1/panel/rest1"));
-        Assert.Equal(school, Shown("root1/panel/coursePrg"));
-        Assert.Equal(school, Shown("root1/panel/course/bg/teacher"));
-        Assert.Equal(school, Shown("root43/panel/pages/0"));
-        Assert.Equal(school ? 7 : 11, fx.Host.Get(ShellFixture.Ui + "root2/fame").GetComponent<UiBtn>()!.index);
-        var particles = fx.Host.Get(ShellFixture.Ui + "root49/cg/particle").Children.Where(p => p.ActiveSelf).Select(p => p.Name);
+        Assert.Equal(!school, Shown(Roots.CoursePlan + "/panel/rest0"));
+        Assert.Equal(school, Shown(Roots.CoursePlan + "/panel/rest1"));
+        Assert.Equal(school, Shown(Roots.CoursePlan + "/panel/coursePrg"));
+        Assert.Equal(school, Shown(Roots.CoursePlan + "/panel/course/bg/teacher"));
+        Assert.Equal(school, Shown(Roots.DataWnd + "/panel/pages/0"));
+        Assert.Equal(school ? 7 : 11, fx.Host.Get(ShellFixture.Ui + Roots.Stats + "/fame").GetComponent<UiBtn>()!.index);
+        var particles = fx.Host.Get(ShellFixture.Ui + Roots.TopLayer + "/cg/particle").Children.Where(p => p.ActiveSelf).Select(p => p.Name);
         Assert.Equal(new[] { season.ToString() }, particles);
     }
 
@@ -118,8 +118,8 @@ public sealed class HudRuleTests : IDisposable
     public void The_plaza_and_the_dance_button_mark_the_months_of_their_events(int turn, string? tip, bool dance)
     {
         Turn(turn);
-        Assert.Equal(tip != null, Shown("root5/panel/btn/plaza/tip"));
-        if (tip != null) Assert.Equal(tip, fx.Host.ReadText(ShellFixture.Ui + "root5/panel/btn/plaza/tip/txt"));
+        Assert.Equal(tip != null, Shown(Roots.TownMap + "/panel/btn/plaza/tip"));
+        if (tip != null) Assert.Equal(tip, fx.Host.ReadText(ShellFixture.Ui + Roots.TownMap + "/panel/btn/plaza/tip/txt"));
         Assert.Equal(dance, UiSys.BtnTs(danceBtn).Child("tip").ActiveSelf);
     }
 

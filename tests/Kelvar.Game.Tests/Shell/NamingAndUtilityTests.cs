@@ -21,7 +21,7 @@ public sealed class NamingAndUtilityTests : IDisposable
         fx.Dispose();
     }
 
-    private const string Wnd = ShellFixture.Ui + "root41";
+    private const string Wnd = ShellFixture.Ui + Roots.Name;
     private const string Panel = Wnd + "/panel";
     private const string EmptyTip = "名字不应为空";
     private const string SymbolTip = "名字不应包含特殊符号";
@@ -164,9 +164,9 @@ public sealed class NamingAndUtilityTests : IDisposable
     {
         SettingSys.Instan.OpenSettingWnd(true);
         fx.Host.Advance(0.5);
-        fx.Host.Click(ShellFixture.Ui + "root49/settingWnd/panel/staffBtn");
-        fx.Host.Click(ShellFixture.Ui + "root49/settingWnd/panel/staffBtn");
-        var top = fx.Host.Get(ShellFixture.Ui + "root49");
+        fx.Host.Click(ShellFixture.Ui + Roots.TopLayer + "/settingWnd/panel/staffBtn");
+        fx.Host.Click(ShellFixture.Ui + Roots.TopLayer + "/settingWnd/panel/staffBtn");
+        var top = fx.Host.Get(ShellFixture.Ui + Roots.TopLayer);
         Assert.Single(top.Children, c => c.Name.StartsWith("staffWnd"));
         var staff = UiSys.Instan.staffTs!;
         Assert.Equal(top, staff.Parent);
@@ -198,7 +198,7 @@ public sealed class NamingAndUtilityTests : IDisposable
         fx.Host.Frames(2);
         SettingSys.Instan.OpenSettingWnd(true);
         fx.Host.Advance(0.5);
-        fx.Host.Click(ShellFixture.Ui + "root49/settingWnd/panel/bugBtn");
+        fx.Host.Click(ShellFixture.Ui + Roots.TopLayer + "/settingWnd/panel/bugBtn");
         fx.Host.Advance(0.5);
         Assert.Equal(new[] { "home" }, ui.sceneTrans.Where(s => s.ActiveSelf).Select(s => s.Name));
 

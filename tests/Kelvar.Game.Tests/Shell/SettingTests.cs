@@ -19,7 +19,7 @@ public sealed class SettingTests : IDisposable
 
     private static void Open(GameFixture g)
     {
-        g.Host.Click(g.Node("UIManager/HudLayer/hud/root0/settingBtn"));
+        g.Host.Click(g.Node("UIManager/HudLayer/hud/" + Roots.Hud + "/settingBtn"));
         g.Node(GameFixture.Window).AssertShown("the settings button did not open the window");
         g.Host.Advance(0.2); // the panel's slide
     }
@@ -36,7 +36,7 @@ public sealed class SettingTests : IDisposable
             Open(g);
             Assert.Equal("语言", g.Host.ReadText($"GameScene/{GameFixture.Window}/panel/languageBtn/txt"));
             g.Host.Click(g.Node(GameFixture.Window + "/panel/languageBtn"));
-            const string Wnd = "UIManager/root49/languageWnd";
+            const string Wnd = "UIManager/" + Roots.TopLayer + "/languageWnd";
             g.Node(Wnd).AssertShown("the language entry did not open the language window");
             Assert.Equal("art/Ui/common/languageBtn1", g.Node(Wnd + "/languageBtn/0").GetComponent<Image>()!.Sprite!.Name);
 
@@ -192,7 +192,7 @@ public sealed class SettingTests : IDisposable
 
         // On the title screen the window offers no saving or loading.
         g.World.Screen.TouchCount = 0;
-        var title = g.Node("UIManager/root49/title");
+        var title = g.Node("UIManager/" + Roots.TopLayer + "/title");
         title.SetActive(true);
         SettingSys.Instan.OpenSettingWnd(true);
         g.Node(GameFixture.Window + "/panel/saveBtns").AssertHidden();

@@ -62,7 +62,7 @@ internal sealed class ShellFixture : IDisposable
     public Node NewHolder(string? name = null)
     {
         var holder = new Node(name ?? "holder" + holders++) { Size = new Vector2(400, 400) };
-        holder.SetParent(UiSys.Instan.uiTrans[UiSys.CommonRoot]);
+        holder.SetParent(UiSys.Instan.uiTrans[UiRoot.Common]);
         return holder;
     }
 

@@ -10,7 +10,7 @@ namespace Kelvar.Game.Tests.Shell;
 [Collection(GameStatics.Name)]
 public sealed class ShellLayoutTests : IDisposable
 {
-    private const string Hud = ShellFixture.Ui + "HudLayer/hud/root0";
+    private const string Hud = ShellFixture.Ui + "HudLayer/hud/" + Roots.Hud;
     private readonly ShellFixture fx = new();
 
     public void Dispose() => fx.Dispose();
@@ -130,7 +130,7 @@ public sealed class ShellLayoutTests : IDisposable
     public void The_money_and_energy_displays_show_the_values_after_the_start()
     {
         fx.Host.Advance(0.3);
-        Assert.Equal(DataSys.Coin().ToString(System.Globalization.CultureInfo.InvariantCulture), fx.Host.ReadText(ShellFixture.Ui + "root36/coin/num"));
+        Assert.Equal(DataSys.Coin().ToString(System.Globalization.CultureInfo.InvariantCulture), fx.Host.ReadText(ShellFixture.Ui + Roots.Common + "/coin/num"));
         Assert.StartsWith(DataSys.energy + "<size=28>/" + DataSys.MaxEnergy(), fx.Host.ReadText(Hud + "/energy/txt"));
         DataSys.AddEnergy(-3);
         Assert.Equal((float)DataSys.energy / DataSys.MaxEnergy(), fx.Host.Get(Hud + "/energy/prg").GetComponent<Image>()!.FillAmount, 3);

@@ -11,7 +11,7 @@ namespace Kelvar.Game.Tests.Shell;
 [Collection(GameStatics.Name)]
 public sealed class SureDialogTests : IDisposable
 {
-    private const string Dialog = ShellFixture.Ui + "root16";
+    private const string Dialog = ShellFixture.Ui + Roots.Sure;
     private readonly ShellFixture fx = new();
 
     public void Dispose() => fx.Dispose();
@@ -170,8 +170,8 @@ public sealed class SureDialogTests : IDisposable
         UiSys.ClickSureBtn();
         fx.Host.Advance(0.1);
         fx.Host.AssertShown(Dialog);
-        fx.Host.Click(ShellFixture.Ui + "HudLayer/hud/root0/settingBtn");
-        fx.Host.AssertShown(ShellFixture.Ui + "root49/settingWnd", "the closing dialog kept the click");
+        fx.Host.Click(ShellFixture.Ui + "HudLayer/hud/" + Roots.Hud + "/settingBtn");
+        fx.Host.AssertShown(ShellFixture.Ui + Roots.TopLayer + "/settingWnd", "the closing dialog kept the click");
         fx.Host.Advance(0.1);
         fx.Host.AssertHidden(Dialog);
     }
@@ -179,22 +179,22 @@ public sealed class SureDialogTests : IDisposable
     [Fact]
     public void Back_to_the_title_asks_first_and_the_second_answer_reaches_the_title()
     {
-        fx.Host.Click(ShellFixture.Ui + "HudLayer/hud/root0/settingBtn");
+        fx.Host.Click(ShellFixture.Ui + "HudLayer/hud/" + Roots.Hud + "/settingBtn");
         fx.Host.Advance(0.2);
-        fx.Host.Click(ShellFixture.Ui + "root49/settingWnd/panel/titleBtn");
+        fx.Host.Click(ShellFixture.Ui + Roots.TopLayer + "/settingWnd/panel/titleBtn");
         Assert.Equal(SureUi.backToTitle, UiSys.sureType);
         fx.Host.Advance(0.2);
         Assert.Equal(Func.ChatRe(Constant.SureUiDes((int)SureUi.backToTitle)), fx.Host.ReadText(Dialog + "/panel/txt"));
 
         fx.Host.Click(Dialog + "/panel/btn/cancel");
         Assert.Equal(SureUi.none, UiSys.sureType);
-        fx.Host.AssertHidden(ShellFixture.Ui + "root49/title");
+        fx.Host.AssertHidden(ShellFixture.Ui + Roots.TopLayer + "/title");
         fx.Host.Advance(0.2);
 
-        fx.Host.Click(ShellFixture.Ui + "root49/settingWnd/panel/titleBtn");
+        fx.Host.Click(ShellFixture.Ui + Roots.TopLayer + "/settingWnd/panel/titleBtn");
         fx.Host.Advance(0.2);
         fx.Host.Click(Dialog + "/panel/btn/sure");
-        fx.Host.AssertShown(ShellFixture.Ui + "root49/title");
+        fx.Host.AssertShown(ShellFixture.Ui + Roots.TopLayer + "/title");
         Assert.Equal(SureUi.none, UiSys.sureType);
     }
 

@@ -10,7 +10,7 @@ namespace Kelvar.Game.Tests.Shell;
 [Collection(GameStatics.Name)]
 public sealed class TipTests : IDisposable
 {
-    private const string Tips = ShellFixture.Ui + "root9";
+    private const string Tips = ShellFixture.Ui + Roots.Tips;
     private readonly ShellFixture fx = new();
 
     public void Dispose()
@@ -100,9 +100,9 @@ public sealed class TipTests : IDisposable
     public void The_banner_replays_with_each_text_and_hides_itself()
     {
         UiSys.TipTitleUi("A new month");
-        var banner = fx.Host.Get(ShellFixture.Ui + "root49/tipTitle");
+        var banner = fx.Host.Get(ShellFixture.Ui + Roots.TopLayer + "/tipTitle");
         banner.AssertShown();
-        Assert.Equal("A new month", fx.Host.ReadText(ShellFixture.Ui + "root49/tipTitle/txt"));
+        Assert.Equal("A new month", fx.Host.ReadText(ShellFixture.Ui + Roots.TopLayer + "/tipTitle/txt"));
         fx.Host.Advance(1);
         UiSys.TipTitleUi("Again");
         fx.Host.Advance(1.5);
@@ -119,14 +119,14 @@ public sealed class TipTests : IDisposable
         teacher.favor = 10;
         UiSys.Instan.ShowClickTip("Ruth finished her lessons.", -1, "teacherCourse");
         fx.Host.Advance(0.5);
-        Assert.Equal("Ruth finished her lessons.", fx.Host.ReadText(ShellFixture.Ui + "root48/panel/txt"));
+        Assert.Equal("Ruth finished her lessons.", fx.Host.ReadText(ShellFixture.Ui + Roots.ClickTip + "/panel/txt"));
         Assert.Contains(69, fx.Sounds);
-        fx.Host.Click(ShellFixture.Ui + "root48/panel");
+        fx.Host.Click(ShellFixture.Ui + Roots.ClickTip + "/panel");
         Assert.Contains(CourseSys.teacherCourse[0][0], CourseSys.Instan.ownCourses);
         Assert.True(teacher.relationBools[0], "the first teacher course is marked as given");
 
         UiSys.Instan.ClickShowTip();
-        fx.Host.AssertHidden(ShellFixture.Ui + "root48/panel");
+        fx.Host.AssertHidden(ShellFixture.Ui + Roots.ClickTip + "/panel");
         UiSys.Instan.ShowClickTip("Plain.");
         UiSys.Instan.ClickShowTip();
         Assert.Equal(1, CourseSys.Instan.ownCourses.Count(k => k == CourseSys.teacherCourse[0][0]));
@@ -142,11 +142,11 @@ public sealed class TipTests : IDisposable
     {
         LanguageSys.TempLanguage = language;
         UiSys.ShowDesWnd("name", new string(language == LanguageEnu.en ? 'a' : '字', length));
-        var popup = fx.Host.Get(ShellFixture.Ui + "root31/bg");
+        var popup = fx.Host.Get(ShellFixture.Ui + Roots.Des + "/bg");
         Assert.Same(popup, UiSys.desTrans);
         popup.AssertShown();
         Assert.Equal(new Vector2(370, height), popup.Size);
-        Assert.Equal("name", fx.Host.ReadText(ShellFixture.Ui + "root31/bg/name"));
+        Assert.Equal("name", fx.Host.ReadText(ShellFixture.Ui + Roots.Des + "/bg/name"));
     }
 
     [Fact]
@@ -155,15 +155,15 @@ public sealed class TipTests : IDisposable
         var buff = fx.NewHolder("buff");
         buff.WorldPosition = new Vector3(300, 120, 0);
         UiSys.ShowDesWnd("Brave", "", DesType.buff, null, buff);
-        var popup = fx.Host.Get(ShellFixture.Ui + "root31/bg");
+        var popup = fx.Host.Get(ShellFixture.Ui + Roots.Des + "/bg");
         Assert.Equal(new Vector3(290, 120, 0), popup.WorldPosition);
         UiSys.ShowDesWnd("", "gone", DesType.normal);
         popup.AssertHidden();
 
         UiSys.ShowDesWnd("Herb", "x", DesType.item);
-        fx.Host.AssertShown(ShellFixture.Ui + "root31/itemDes");
+        fx.Host.AssertShown(ShellFixture.Ui + Roots.Des + "/itemDes");
         UiSys.ShowDesWnd("", "", DesType.item);
-        fx.Host.AssertHidden(ShellFixture.Ui + "root31/itemDes");
+        fx.Host.AssertHidden(ShellFixture.Ui + Roots.Des + "/itemDes");
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class TipTests : IDisposable
             LanguageSys.TempLanguage = language;
             UiSys.ShowDesWnd("n", text);
             fx.World.RunLayout();
-            var label = fx.Host.Get(ShellFixture.Ui + "root31/bg/des").GetComponent<Label>()!;
+            var label = fx.Host.Get(ShellFixture.Ui + Roots.Des + "/bg/des").GetComponent<Label>()!;
             Assert.True(label.LineCount == 1, $"{language}: {label.LineCount} lines");
             Assert.True(label.PreferredWidth > label.Node.Size.X * 0.8f, $"{language}: the line fills {label.PreferredWidth} of {label.Node.Size.X}");
         }

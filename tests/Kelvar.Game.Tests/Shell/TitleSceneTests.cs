@@ -34,10 +34,10 @@ public sealed class TitleSceneTests : IDisposable
     }
 
     private const string Ui = "GameScene/UIManager";
-    private const string Title = Ui + "/root49/title";
-    private const string Hud = Ui + "/HudLayer/hud/root0";
-    private const string SureOk = Ui + "/root16/panel/btn/sure";
-    private const string NameWnd = Ui + "/root41";
+    private const string Title = Ui + "/" + Roots.TopLayer + "/title";
+    private const string Hud = Ui + "/HudLayer/hud/" + Roots.Hud;
+    private const string SureOk = Ui + "/" + Roots.Sure + "/panel/btn/sure";
+    private const string NameWnd = Ui + "/" + Roots.Name;
 
     private HeadlessHost Start()
     {
@@ -62,7 +62,7 @@ public sealed class TitleSceneTests : IDisposable
         for (int i = 0; i < 200 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             host.Advance(0.5);
-            host.Click(Ui + "/root14/bg");
+            host.Click(Ui + "/" + Roots.Chat + "/bg");
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end");
         host.Advance(0.3);
@@ -107,7 +107,7 @@ public sealed class TitleSceneTests : IDisposable
         UiSys.Instan.NewGameBtn();
         host.World.Input.TouchCountOverride = null;
         Assert.Equal(SureUi.none, UiSys.sureType);
-        Assert.False(host.Get(Ui + "/root16").ActiveSelf, "the dialog opened");
+        Assert.False(host.Get(Ui + "/" + Roots.Sure).ActiveSelf, "the dialog opened");
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class TitleSceneTests : IDisposable
     {
         Start();
         host.Click(Title + "/btns/newGameBtn");
-        Assert.Equal(ChatSys.SoloLog(UiSys.NewGameQuestion).content, Text(Ui + "/root16/panel/txt"));
+        Assert.Equal(ChatSys.SoloLog(UiSys.NewGameQuestion).content, Text(Ui + "/" + Roots.Sure + "/panel/txt"));
         host.Advance(0.2);
         calls.Clear();
         host.Click(SureOk);
@@ -158,7 +158,7 @@ public sealed class TitleSceneTests : IDisposable
         Assert.DoesNotContain("ShowSys.CallShow", calls);
         Assert.True(host.Get(Title).ActiveSelf, "the title is not shown");
         Assert.False(MobileSDKManager.Instance!.loadingMask.ActiveSelf, "the loading mask stayed on");
-        Assert.Equal(UiSys.NewGameFailed[0], Text(Ui + "/root16/panel/txt"));
+        Assert.Equal(UiSys.NewGameFailed[0], Text(Ui + "/" + Roots.Sure + "/panel/txt"));
         Assert.Contains(game.Lines.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("the new game could not be prepared"));
         GameManager.Instan.audioSys = audio;
     }
@@ -174,14 +174,14 @@ public sealed class TitleSceneTests : IDisposable
         Assert.Equal("42", Text(Hud + "/endTurn"));
         int max = DataSys.MaxEnergy();
         Assert.StartsWith($"{max}<size=28>/{max}", Text(Hud + "/energy/txt"));
-        Assert.Equal(DataSys.Coin().ToString(), Text(Ui + "/root36/coin/num"));
+        Assert.Equal(DataSys.Coin().ToString(), Text(Ui + "/" + Roots.Common + "/coin/num"));
         Assert.Equal(1, host.Get(Hud + "/bg/time/bg").Children.Count(c => c.ActiveSelf));
 
         int before = DataSys.Coin();
         DataSys.AddCoin(BillType.otherIncome, 350, false, false);
         DataSys.AddEnergy(-4);
         host.Advance(0.5);
-        Assert.Equal((before + 350).ToString(), Text(Ui + "/root36/coin/num"));
+        Assert.Equal((before + 350).ToString(), Text(Ui + "/" + Roots.Common + "/coin/num"));
         Assert.StartsWith($"{max - 4}<size=28>/{max}", Text(Hud + "/energy/txt"));
         Assert.Equal((max - 4f) / max, host.Get(Hud + "/energy/prg").GetComponent<Image>()!.FillAmount, 3);
 
@@ -209,7 +209,7 @@ public sealed class TitleSceneTests : IDisposable
         Assert.False(load.GetComponent<Button>()!.Interactable, "continue is usable with no save");
         host.Click(load);
         host.Advance(0.3);
-        host.AssertHidden(Ui + "/root49/saveWnd", "an empty load window opened");
+        host.AssertHidden(Ui + "/" + Roots.TopLayer + "/saveWnd", "an empty load window opened");
 
         NewGame();   // the new game's month start writes the autosave
         UiSys.OpenTitleWnd(true, false);
@@ -228,17 +228,17 @@ public sealed class TitleSceneTests : IDisposable
 
         host.Click(Hud + "/settingBtn");
         host.Advance(0.5);
-        host.Click(Ui + "/root49/settingWnd/panel/titleBtn");
+        host.Click(Ui + "/" + Roots.TopLayer + "/settingWnd/panel/titleBtn");
         host.Advance(0.2);
         host.Click(SureOk);
         host.Advance(0.3);
         Assert.True(host.Get(Title).ActiveSelf, "back to title did not show the title");
-        Assert.False(host.Get(Ui + "/root49/settingWnd").ActiveSelf);
+        Assert.False(host.Get(Ui + "/" + Roots.TopLayer + "/settingWnd").ActiveSelf);
 
         DataSys.Instan.SetTurn(20);
         host.Click(Title + "/btns/loadBtn");
         host.Advance(0.3);
-        host.Click(Ui + "/root49/saveWnd/load/0");
+        host.Click(Ui + "/" + Roots.TopLayer + "/saveWnd/load/0");
         host.Advance(0.2);
         host.Click(SureOk);
         Assert.True(host.RunUntil(() => !SaveSys.Instan.IsLoading, 10));

@@ -10,7 +10,7 @@ public sealed class ChallengeRunTests : IDisposable
 {
     private readonly ChatFixture f = new();
     private const string Menu = ChatFixture.Window + "/chatMenu";
-    private const string Panel = "UIManager/root34/panel";
+    private const string Panel = "UIManager/" + Roots.Challenge + "/panel";
     private const int Honey = 80, Ribbon = 87;
 
     public ChallengeRunTests()
@@ -85,7 +85,7 @@ public sealed class ChallengeRunTests : IDisposable
         Assert.Equal(favor + 3, benson.favor);
         ClickUntil(() => !f.Shows(ChatFixture.Window), "the opponent's answer never ended");
         f.Host.Click("GameScene/" + Panel + "/battle0/finish");
-        f.Node("UIManager/root34").AssertHidden("the window after finish");
+        f.Node("UIManager/" + Roots.Challenge).AssertHidden("the window after finish");
     }
 
     [Fact]
@@ -162,16 +162,16 @@ public sealed class ChallengeRunTests : IDisposable
         var rogue = new Person { enName = "rogue", chName = "Rogue", isEnemy = true, tempFightAttri = new[] { 5, 1, 0, 0, 0 } };
         NpcSys.tempNpc = rogue;
         NpcSys.Instan.StartChallenge(0, NpcSys.ChallengeType.fogAlley);
-        const string Fight = "UIManager/root28/fight";
+        const string Fight = "UIManager/" + Roots.FogAlley + "/fight";
         // The alley shows its window root around the fight, as it does after starting one.
-        f.Node("UIManager/root28").SetActive(true);
+        f.Node("UIManager/" + Roots.FogAlley).SetActive(true);
         f.Node(Fight).AssertShown("the alley's duel panel");
         Assert.True(f.Host.RunUntil(() => f.Shows(Fight + "/finish"), 120), "the alley fight never ended");
         Assert.Contains(rogue.chName, f.Node(Fight + "/content/view/content").GetComponent<Label>()!.Text);
         Assert.Equal(3, DauSys.patient);
         Assert.Equal(0, rogue.turnInterTime[(int)NpcSys.ChatMenu.challenge]);
         NpcSys.Instan.CloseBattle();
-        f.Node("UIManager/root28").AssertHidden("the alley's window after finish");
+        f.Node("UIManager/" + Roots.FogAlley).AssertHidden("the alley's window after finish");
     }
 
     [Fact]

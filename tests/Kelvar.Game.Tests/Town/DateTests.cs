@@ -12,7 +12,7 @@ public sealed class DateTests : IDisposable
     private readonly ChatFixture f = new();
     private const string Menu = ChatFixture.Window + "/chatMenu";
     private const string Answers = ChatFixture.Box + "/menu";
-    private const string Date = "UIManager/root44/panel/";
+    private const string Date = "UIManager/" + Roots.Date + "/panel/";
     private const string Btns = Date + "btns/";
 
     public DateTests()
@@ -71,7 +71,7 @@ public sealed class DateTests : IDisposable
         Npc.sendGift = null;
         Npc.hasFlirted = false;
         Npc.dateState = NpcSys.DateState.confide;
-        f.Node("UIManager/root44").SetActive(true);
+        f.Node("UIManager/" + Roots.Date).SetActive(true);
         return p;
     }
 
@@ -90,10 +90,10 @@ public sealed class DateTests : IDisposable
         Assert.True(f.Host.RunUntil(() => Shown(ChatFixture.Window + "/date/content"), 2), "the date list did not open");
         f.Host.Click("GameScene/" + ChatFixture.Window + "/date/content/0");
         var lake = NpcSys.dataCfg.datePlaces[0];
-        Assert.Equal("要邀请妮娜一同前往【" + ChatSys.Txt(lake.chName) + "】吗？\n花费10G", f.Host.ReadText("GameScene/UIManager/root16/panel/txt"));
-        f.Host.Click("GameScene/UIManager/root16/panel/btn/sure");
+        Assert.Equal("要邀请妮娜一同前往【" + ChatSys.Txt(lake.chName) + "】吗？\n花费10G", f.Host.ReadText("GameScene/UIManager/" + Roots.Sure + "/panel/txt"));
+        f.Host.Click("GameScene/UIManager/" + Roots.Sure + "/panel/btn/sure");
 
-        Assert.True(f.Host.RunUntil(() => Shown("UIManager/root44"), 3), "the date window did not open");
+        Assert.True(f.Host.RunUntil(() => Shown("UIManager/" + Roots.Date), 3), "the date window did not open");
         Assert.Equal(coins - NpcSys.dataCfg.datePlaces[0].price, DataSys.Coin());
         Assert.Equal((9, 2), (DataSys.energy, DauSys.patient));
         Assert.Equal(1, nina.turnInterTime[(int)NpcSys.ChatMenu.date]);
@@ -110,7 +110,7 @@ public sealed class DateTests : IDisposable
             f.Node(Btns).AssertHidden("the buttons stayed during the activity");
             Assert.Equal(mood += gain, Npc.mood);
             string liked = Func.FuncCh(26, 7).Replace("`", nina.chName);
-            Assert.True(f.Host.RunUntil(() => f.Host.ReadText("GameScene/UIManager/root49/bandTip/txt") == liked, 1), "the band does not say Nina liked it");
+            Assert.True(f.Host.RunUntil(() => f.Host.ReadText("GameScene/UIManager/" + Roots.TopLayer + "/bandTip/txt") == liked, 1), "the band does not say Nina liked it");
         }
 
         ClickUntil(() => Shown(Answers + "/confide#2"), "the heart-to-heart talk offered no answers");
@@ -123,7 +123,7 @@ public sealed class DateTests : IDisposable
         Assert.Equal(Constant.FuncCh(26, 3), Label(1));
         Assert.True(Open(1), $"the flirt is closed at {Npc.mood} roses");
 
-        Assert.True(f.Host.RunUntil(() => !Shown("UIManager/root49/root7"), 2), "the together time's curtain stayed");
+        Assert.True(f.Host.RunUntil(() => !Shown("UIManager/" + Roots.TopLayer + "/" + Roots.Curtain), 2), "the together time's curtain stayed");
         f.Host.Click("GameScene/" + Btns + "1");
         f.Node(Btns).AssertHidden("the buttons stayed during the flirt");
         ClickUntil(() => Shown(Btns), "the buttons never came back after the flirt");
@@ -137,7 +137,7 @@ public sealed class DateTests : IDisposable
         string title = f.Host.ReadText("GameScene/" + Date + "title/txt");
         Assert.Contains(Constant.FuncCh(26, 13).Replace("&", total.ToString()), title);
         Assert.Contains(DataSys.ChName(NatureTip.mood) + "+20", title);
-        Assert.True(f.Host.RunUntil(() => !Shown("UIManager/root44"), 8), "the date window never closed");
+        Assert.True(f.Host.RunUntil(() => !Shown("UIManager/" + Roots.Date), 8), "the date window never closed");
         Assert.Equal(favor + total, nina.favor);
         Assert.Equal(70, DauSys.Instan.mood);
         Assert.Equal((1, 1), (Count(StateType.dateCount), Count(StateType.perfectDate)));
@@ -164,7 +164,7 @@ public sealed class DateTests : IDisposable
         ChatSys.StartChat(new Chat { name = "command", content = "endDate" });
         Assert.True(f.Host.RunUntil(() => Shown(Date + "title") && f.Host.ReadText("GameScene/" + Date + "title/txt").Contains(Constant.dateLevelCh[level]), 2),
             $"atmosphere {mood} is not rated \"{Constant.dateLevelCh[level]}\"");
-        Assert.True(f.Host.RunUntil(() => !Shown("UIManager/root44"), 8), "the date window never closed");
+        Assert.True(f.Host.RunUntil(() => !Shown("UIManager/" + Roots.Date), 8), "the date window never closed");
         Assert.Equal((favor, 50 + gain), (p.favor - before, DauSys.Instan.mood));
         Assert.Equal((1, perfect), (Count(StateType.dateCount), Count(StateType.perfectDate)));
         Assert.Equal("mona", DauSys.Instan.homeDauChatCondition[(int)DauSys.HomeDauChatConditionEnu.date]);
@@ -179,9 +179,9 @@ public sealed class DateTests : IDisposable
         Assert.True(f.Host.RunUntil(() => f.Chat.showingChat && f.Content.Text.Length > 0, 6), "nothing was said after the together time");
         f.UntilWhole();
         Assert.Equal(ChatSys.Txt(p.Chats("dateChat")[0][0].content), f.Content.Text);
-        Assert.True(f.Host.RunUntil(() => !Shown("UIManager/root49/root7"), 2), "the together time's curtain stayed");
+        Assert.True(f.Host.RunUntil(() => !Shown("UIManager/" + Roots.TopLayer + "/" + Roots.Curtain), 2), "the together time's curtain stayed");
         f.Node(Btns).AssertHidden("the closing buttons showed at no atmosphere");
-        ClickUntil(() => !Shown("UIManager/root44"), "the ending never closed the date", last: 10);
+        ClickUntil(() => !Shown("UIManager/" + Roots.Date), "the ending never closed the date", last: 10);
         Assert.Equal((0, 60, 1), (p.favor - before, DauSys.Instan.mood, Count(StateType.dateCount)));
     }
 
@@ -212,7 +212,7 @@ public sealed class DateTests : IDisposable
         ItemSys.Instan.AddItem(honey, 2, false, false);
         Npc.ShowDateBtn(true);
         f.Host.Click("GameScene/" + Btns + "0");
-        Assert.True(f.Host.RunUntil(() => Shown("UIManager/root" + ItemSys.PickRoot), 2), "the gift picker did not open");
+        Assert.True(f.Host.RunUntil(() => Shown("UIManager/root" + UiRoot.Pick), 2), "the gift picker did not open");
         int worth = Npc.GiftAddFavor(NpcSys.dataCfg.items[honey]);
         ItemSys.Instan.ClickBagItem(honey, true);
         Assert.Equal((2 + worth, 1), (Npc.mood, ItemSys.Num(honey)));

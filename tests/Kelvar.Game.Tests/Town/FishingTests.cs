@@ -36,7 +36,7 @@ public sealed class FishingTests : IDisposable
 
     private HeadlessHost Host => game.Host;
     private static MapSys Map => MapSys.Instan;
-    private static Node Wnd => UiSys.Instan.uiTrans[MapSys.FishingRoot];
+    private static Node Wnd => UiSys.Instan.uiTrans[UiRoot.Fishing];
     private static Node Panel => Wnd.Child("panel");
 
     /// <summary>The spawns now on the water whose picture can still be touched.</summary>
@@ -81,7 +81,7 @@ public sealed class FishingTests : IDisposable
         {
             Host.Click(UiSys.BtnTs(UiSys.UiSysBtn.fishingBtn));
             Assert.Equal(SureUi.fishing, UiSys.sureType);
-            Host.Click(Ui + "root16/panel/btn/sure");
+            Host.Click(Ui + Roots.Sure + "/panel/btn/sure");
         }
         Host.Frame();
     }
@@ -187,7 +187,7 @@ public sealed class FishingTests : IDisposable
         for (int i = 0; i < 60 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             Host.Advance(0.5);
-            Host.Click(Ui + "root14/chat");
+            Host.Click(Ui + Roots.Chat + "/chat");
         }
         Wnd.AssertHidden("the match's last line closes the game");
         Assert.DoesNotContain(game.Lines.Lines, l => l.Level == LogLevel.Error);

@@ -12,8 +12,8 @@ namespace Kelvar.Game.Tests.Town;
 public sealed class FogAlleyTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
-    private const string Wnd = Ui + "root28/";
-    private const string Hud = Ui + "HudLayer/hud/root0";
+    private const string Wnd = Ui + Roots.FogAlley + "/";
+    private const string Hud = Ui + "HudLayer/hud/" + Roots.Hud;
 
     /// <summary>January of the second and third stages, when the year's wanted list is drawn.</summary>
     private const int Stage2Start = 18, Stage3Start = 30;
@@ -67,12 +67,12 @@ public sealed class FogAlleyTests : IDisposable
         for (int i = 0; i < 60 && !done(); i++)
         {
             Host.Advance(0.6);
-            if (!done()) Host.Click(Ui + "root14/bg");
+            if (!done()) Host.Click(Ui + Roots.Chat + "/bg");
         }
         Assert.True(done(), what);
     }
 
-    private Node Menu(int i) => Host.Get(Ui + "root14/chat/menu/" + i);
+    private Node Menu(int i) => Host.Get(Ui + Roots.Chat + "/chat/menu/" + i);
 
     [Fact]
     public void The_hud_button_leads_in_a_won_duel_opens_the_window_start_goes_deeper_and_leave_goes_home()
@@ -84,7 +84,7 @@ public sealed class FogAlleyTests : IDisposable
         Host.Click(Hud + "/dock/fogAlley");
         Host.Advance(1.6);
         Host.AssertShown(Ui + "Scenes/fogAlley", "the alley's scene");
-        Host.AssertShown(Ui + "root49/postProcessing/2", "the fog");
+        Host.AssertShown(Ui + Roots.TopLayer + "/postProcessing/2", "the fog");
         Assert.False(Host.Get(Hud).ActiveInHierarchy, "the head-up display stays while inside");
         Assert.Equal(energy - Constant.fogAlleyEnergy, DataSys.energy);
         Assert.Equal(1, DataSys.CountDic("blackAlleyNum"));
@@ -118,7 +118,7 @@ public sealed class FogAlleyTests : IDisposable
         PlayUntil(() => !UiSys.SceneTs(Place.fogAlley).ActiveSelf, "the way out never came");
         Host.Advance(1.6);
         Assert.True(Host.Get(Hud).ActiveInHierarchy, "the head-up display is back");
-        Host.AssertHidden(Ui + "root49/postProcessing/2", "the fog after leaving");
+        Host.AssertHidden(Ui + Roots.TopLayer + "/postProcessing/2", "the fog after leaving");
         Host.AssertHidden(Wnd);
         Assert.True(CollectSys.Instan.SaveCollect(new SaveSys.CommonArchive()).doneAchievements[MapSys.LeaveAlleyAchievement]);
     }

@@ -7,9 +7,9 @@ namespace Kelvar.Game.Tests.Town;
 [Collection(GameStatics.Name)]
 public sealed class PeoplePageTests : IDisposable
 {
-    private const string Book = "UIManager/root43/panel";
+    private const string Book = "UIManager/" + Roots.DataWnd + "/panel";
     private const string Grid = Book + "/pages/2";
-    private const string Info = "UIManager/root25/panel/info";
+    private const string Info = "UIManager/" + Roots.PersonWnd + "/panel/info";
 
     private readonly TempDir dir = new();
 
@@ -38,10 +38,10 @@ public sealed class PeoplePageTests : IDisposable
         g.Host.World.Input.TouchCountOverride = 2;
         UiSys.Instan.OpenData(true);
         g.Host.Frame();
-        g.Node("UIManager/root43").AssertHidden("two fingers opened the book");
+        g.Node("UIManager/" + Roots.DataWnd).AssertHidden("two fingers opened the book");
         g.Host.World.Input.TouchCountOverride = null;
 
-        Click(g, "UIManager/root2/dataBtn");
+        Click(g, "UIManager/" + Roots.Stats + "/dataBtn");
         g.Node(Book).AssertShown();
         Assert.Equal(Constant.dataPageCh[1], g.Host.ReadText("GameScene/" + Book + "/top/bg/title"));
         g.Node(Book + "/pages/1").AssertShown();
@@ -62,12 +62,12 @@ public sealed class PeoplePageTests : IDisposable
         // The collection's page leads to the achievements.
         Click(g, $"{Book}/top/btns/3");
         Click(g, Book + "/pages/3/achieveBtn");
-        g.Node("UIManager/root49/achieveWnd").AssertShown("the achievements button opened nothing");
+        g.Node("UIManager/" + Roots.TopLayer + "/achieveWnd").AssertShown("the achievements button opened nothing");
         CollectSys.Instan.CloseAchieveWnd();
         g.Host.Advance(0.3f);
         Click(g, $"{Book}/top/btns/1");
         Click(g, Book + "/close");
-        g.Node("UIManager/root43").AssertHidden("the close button left the book open");
+        g.Node("UIManager/" + Roots.DataWnd).AssertHidden("the close button left the book open");
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public sealed class PeoplePageTests : IDisposable
         g.Host.Advance(0.2f);
 
         Click(g, Grid + "/content/0");
-        g.Node("UIManager/root25").AssertShown();
+        g.Node("UIManager/" + Roots.PersonWnd).AssertShown();
         Assert.Same(nina, NpcSys.tempNpc);
         Assert.Equal((int)NpcSys.NpcPage.relationship, People.infoPage);
         g.Node(Info + "/page/1").AssertShown();
@@ -163,7 +163,7 @@ public sealed class PeoplePageTests : IDisposable
         Assert.Equal("???", NpcSys.NpcBirth(NpcSys.GetNpc("50")!));
         Assert.EndsWith(NpcSys.NpcBirth(NpcSys.GetNpc("24")!), g.Host.ReadText("GameScene/" + Info + "/page/0/data"));
 
-        Click(g, "UIManager/root25/panel/close");
-        g.Node("UIManager/root25").AssertHidden();
+        Click(g, "UIManager/" + Roots.PersonWnd + "/panel/close");
+        g.Node("UIManager/" + Roots.PersonWnd).AssertHidden();
     }
 }

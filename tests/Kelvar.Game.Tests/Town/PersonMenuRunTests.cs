@@ -38,9 +38,9 @@ public sealed class PersonMenuRunTests : IDisposable
     private bool MenuOpen => f.Shows(Menu);
 
     private IEnumerable<string> TipTexts() =>
-        f.Node("UIManager/root9").Children.Select(t => t.Find("txt")?.GetComponent<Label>()?.Text ?? "");
+        f.Node("UIManager/" + Roots.Tips).Children.Select(t => t.Find("txt")?.GetComponent<Label>()?.Text ?? "");
 
-    private Node? FavorPopup() => f.Node("UIManager/root10").Children.LastOrDefault(c => c.Name == "favorTip");
+    private Node? FavorPopup() => f.Node("UIManager/" + Roots.FavorTips).Children.LastOrDefault(c => c.Name == "favorTip");
 
     private static Node? FindShown(Node root, string name)
     {
@@ -94,7 +94,7 @@ public sealed class PersonMenuRunTests : IDisposable
         ClickUntil(() => MenuOpen, "the third touch did not open the menu");
         Assert.False(Open("consult"), "the month's advice can be had twice");
         f.Host.Click("GameScene/" + Menu + "/gift");
-        Node? Honey() => FindShown(f.Node("UIManager/root" + ItemSys.PickRoot), "80");
+        Node? Honey() => FindShown(f.Node("UIManager/root" + UiRoot.Pick), "80");
         Assert.True(f.Host.RunUntil(() => Honey() != null, 2), "the gift bag does not offer the honey");
         ItemSys.Instan.ClickBagItem(WildHoney, true);
         Assert.Equal(0, ItemSys.Num(WildHoney));

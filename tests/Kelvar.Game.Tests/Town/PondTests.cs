@@ -10,7 +10,7 @@ namespace Kelvar.Game.Tests.Town;
 [Collection(GameStatics.Name)]
 public sealed class PondTests : IDisposable
 {
-    private const string Pond = "GameScene/UIManager/root63/panel/";
+    private const string Pond = "GameScene/UIManager/" + Roots.WishingPond + "/panel/";
     private const int Coin = 43, Stone = 97;
 
     private readonly TempDir dir = new();
@@ -44,7 +44,7 @@ public sealed class PondTests : IDisposable
         Have(Stone, 2);
         Map.OpenWishingPond(true);
         Host.Frame();
-        Host.AssertShown("GameScene/UIManager/root63");
+        Host.AssertShown("GameScene/UIManager/" + Roots.WishingPond);
         Assert.Equal("0", Text(Pond + "num"));
         Assert.Equal("投入2枚古铜币，许一个愿吧。", Text(Pond + "0/des"));
         Assert.Equal("投入2块锻造石，许一个愿吧。", Text(Pond + "1/des"));
@@ -65,7 +65,7 @@ public sealed class PondTests : IDisposable
         Assert.Equal((2, 2), (Map.lucky, ItemSys.Num(Coin)));
 
         Host.Click(Pond + "close");
-        Host.AssertHidden("GameScene/UIManager/root63");
+        Host.AssertHidden("GameScene/UIManager/" + Roots.WishingPond);
     }
 
     public static TheoryData<string, int, Place, int[]> Finds => new()
@@ -127,7 +127,7 @@ public sealed class PondTests : IDisposable
         ChatSys.Instan.CheckCommand(new Chat { name = "command", content = "showWinterTip" });
         Host.Frame();
         var tip = Map.winterTipTs!;
-        Assert.Same(UiSys.Instan.uiTrans[Func.TopLayerRoot], tip.Parent);
+        Assert.Same(UiSys.Instan.uiTrans[UiRoot.TopLayer], tip.Parent);
         string Row(int i) => Host.ReadText(tip.ChildAt($"panel/btn/{i}/txt").Path);
         Assert.Equal("【在冰冷的湖上划船】-港口", Row(0));
         Assert.Equal("【写生】-湖畔", Row(1));

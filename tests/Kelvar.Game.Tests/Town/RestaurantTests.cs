@@ -9,7 +9,7 @@ namespace Kelvar.Game.Tests.Town;
 [Collection(GameStatics.Name)]
 public sealed class RestaurantTests : IDisposable
 {
-    private const string Panel = "GameScene/UIManager/root62/panel/";
+    private const string Panel = "GameScene/UIManager/" + Roots.Res + "/panel/";
     private const string Veg = Panel + "vege/";
 
     private readonly TempDir dir = new();

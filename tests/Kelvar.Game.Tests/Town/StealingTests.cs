@@ -12,7 +12,7 @@ namespace Kelvar.Game.Tests.Town;
 public sealed class StealingTests : IDisposable
 {
     private const string Ui = "GameScene/UIManager/";
-    private const string Sure = Ui + "root16/panel/txt";
+    private const string Sure = Ui + Roots.Sure + "/panel/txt";
     /// <summary>What a villager carries (a ribbon), and a good of the dark shop (a silver mask).</summary>
     private const int Loot = 407, MaskItem = 529;
 
@@ -38,7 +38,7 @@ public sealed class StealingTests : IDisposable
     }
 
     private HeadlessHost Host => game.Host;
-    private static string Shop => Ui + "root49/" + M.darkShopTs!.Name + "/";
+    private static string Shop => Ui + Roots.TopLayer + "/" + M.darkShopTs!.Name + "/";
     private static MapSys M => MapSys.Instan;
 
     private void Month(int turn)
@@ -161,7 +161,7 @@ public sealed class StealingTests : IDisposable
             for (int k = 0; k < 60 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); k++)
             {
                 Host.Advance(0.6);
-                Host.Click(Ui + "root14/bg");
+                Host.Click(Ui + Roots.Chat + "/bg");
             }
             if (M.stealExp == exp + 2)
             {
@@ -191,14 +191,14 @@ public sealed class StealingTests : IDisposable
         DataSys.AddCoin(BillType.otherCost, 1000 - DataSys.Coin(), false, false);
         var mask = DataSys.Instan.dataCfg.items[MaskItem];
         ChatSys.Instan.CheckCommand(new Chat { name = "command", content = "showDarkShop" });
-        Assert.Same(M.darkShopTs, Host.Get(Ui + "root49").Children[0]);
+        Assert.Same(M.darkShopTs, Host.Get(Ui + Roots.TopLayer).Children[0]);
         string slot = Shop + "products/" + MaskItem + "/";
         Assert.Equal(ItemSys.ItemName(mask), Host.ReadText(slot + "name"));
         Assert.Equal(mask.price + "G", Host.ReadText(slot + "price"));
         Assert.Equal(new Color(1f, 0.93f, 0.75f, 1f), Host.Get(slot + "price").GetComponent<Label>()!.Color);
 
         Host.Click(Shop + "products/" + MaskItem);
-        Host.Click(Ui + "root31/itemDes/btnBuyDarkShop");
+        Host.Click(Ui + Roots.Des + "/itemDes/btnBuyDarkShop");
         Assert.Equal(SureUi.buyDarkShopItem, UiSys.sureType);
         Assert.StartsWith(Solo(MapSys.DarkShopAskLine, mask.price.ToString(), ItemSys.ItemName(mask)), Host.ReadText(Sure));
         UiSys.ClickSureBtn();

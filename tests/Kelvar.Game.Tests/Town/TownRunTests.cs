@@ -11,7 +11,7 @@ namespace Kelvar.Game.Tests.Town;
 public sealed class TownRunTests : IDisposable
 {
     private const string Home = "GameScene/UIManager/Scenes/home/panel/btn/";
-    private const string Panel = "GameScene/UIManager/root4";
+    private const string Panel = "GameScene/UIManager/" + Roots.ChoicePanel;
     private const string Cells = Panel + "/panel/choice/cells/";
 
     private readonly TempDir dir = new();
@@ -68,13 +68,13 @@ public sealed class TownRunTests : IDisposable
         }
         Host.AssertHidden(Panel);
         Assert.Equal(1, MapSys.tempCell!.turnClickCount);
-        Assert.Contains(Host.Get("GameScene/UIManager/root9").Children, tip => tip.ActiveSelf);
+        Assert.Contains(Host.Get("GameScene/UIManager/" + Roots.Tips).Children, tip => tip.ActiveSelf);
         Assert.True(ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0, "the daughter says a closing line");
 
         for (int i = 0; i < 10 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             Host.Advance(1);
-            Host.Click("GameScene/UIManager/root14/bg");
+            Host.Click("GameScene/UIManager/" + Roots.Chat + "/bg");
         }
         Host.Advance(0.5);
         Host.Click(Home + "bookshelf");
@@ -91,7 +91,7 @@ public sealed class TownRunTests : IDisposable
 
     private string ChatLine()
     {
-        var label = Host.Get("GameScene/UIManager/root14/chat/content").GetComponent<Label>()!;
+        var label = Host.Get("GameScene/UIManager/" + Roots.Chat + "/chat/content").GetComponent<Label>()!;
         Assert.True(Host.RunUntil(() => ChatSys.Instan.showingChat && label.VisibleCharacters == -1 && label.Text.Length > 0, 5), "no line is shown");
         return label.Text;
     }
@@ -107,7 +107,7 @@ public sealed class TownRunTests : IDisposable
         Host.AssertHidden(Panel);
         Assert.Contains("我一点都不困", ChatLine());
         Assert.Equal((energy, 0, 0), (DataSys.energy, bed.totalUseTime, bed.selectsDic["bed1"].turnClickCount));
-        Host.Click("GameScene/UIManager/root14/bg");
+        Host.Click("GameScene/UIManager/" + Roots.Chat + "/bg");
         Assert.Contains("带她出去走走", ChatLine());
     }
 

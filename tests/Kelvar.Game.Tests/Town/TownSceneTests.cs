@@ -11,8 +11,8 @@ namespace Kelvar.Game.Tests.Town;
 [Collection(GameStatics.Name)]
 public sealed class TownSceneTests : IDisposable
 {
-    private const string Map = "GameScene/UIManager/root5/panel/btn/";
-    private const string Curtain = "GameScene/UIManager/root52";
+    private const string Map = "GameScene/UIManager/" + Roots.TownMap + "/panel/btn/";
+    private const string Curtain = "GameScene/UIManager/" + Roots.SceneCurtain;
     private const string Plaza = "GameScene/UIManager/Scenes/plaza/panel/";
 
     private readonly TempDir dir = new();
@@ -90,7 +90,7 @@ public sealed class TownSceneTests : IDisposable
         Enter(Place.plaza);
         M.MapBtn(true);
         Host.Advance(0.2);
-        Host.AssertShown("GameScene/UIManager/root5");
+        Host.AssertShown("GameScene/UIManager/" + Roots.TownMap);
         Assert.False(Host.Get(Map + "plaza").GetComponent<Button>()!.Interactable, "the plaza's own entry is usable");
         Assert.Equal(0.6f, Host.Get(Map + "plaza").GetComponent<Image>()!.Color.A, 3);
         Assert.True(Host.Get(Map + "port").GetComponent<Button>()!.Interactable);
@@ -98,7 +98,7 @@ public sealed class TownSceneTests : IDisposable
         Host.Click(Map + "port");
         Host.AssertShown(Curtain);
         Host.Advance(0.2);
-        Host.AssertHidden("GameScene/UIManager/root5", "the map closes behind the curtain");
+        Host.AssertHidden("GameScene/UIManager/" + Roots.TownMap, "the map closes behind the curtain");
         Host.Advance(2);
         Host.AssertHidden(Curtain);
         Assert.Equal(Place.port, MapSys.tempPlace);
@@ -257,11 +257,11 @@ public sealed class TownSceneTests : IDisposable
         }
         Assert.Equal(new float[] { 8, 16, 24, 32, 40, 48, 56, 64, 72, 80, 80, 80 }, xs);
         Assert.Equal(sceneMove.charState.idle, Walker(Place.plaza).state);
-        Host.AssertShown("GameScene/UIManager/root4", "the stall did not open where he stopped, 20 away");
+        Host.AssertShown("GameScene/UIManager/" + Roots.ChoicePanel, "the stall did not open where he stopped, 20 away");
         Assert.Equal("dice", MapSys.tempBtn!.enName);
         Assert.Null(M.tempChooseBtn);
         Assert.True(b.canClick);
-        Assert.Contains(Host.Get("GameScene/UIManager/root4/panel/choice/cells").Children, c => c.Name == "diceRule");
+        Assert.Contains(Host.Get("GameScene/UIManager/" + Roots.ChoicePanel + "/panel/choice/cells").Children, c => c.Name == "diceRule");
     }
 
     [Fact]
@@ -337,7 +337,7 @@ public sealed class TownSceneTests : IDisposable
         Assert.Equal("showBuyItemChoice", offer[^1].content);
 
         M.ShowBuyItemChoice(offer[^1].icon);
-        var menu = Host.Get("GameScene/UIManager/root14/chat/menu");
+        var menu = Host.Get("GameScene/UIManager/" + Roots.Chat + "/chat/menu");
         Assert.False(menu.Children[0].GetComponent<UiBtn>()!.Enabled, "buying is offered to a father who cannot pay");
         Assert.True(menu.Children[1].GetComponent<UiBtn>()!.Enabled);
         M.BuyMerchantItem(1);
@@ -403,7 +403,7 @@ public sealed class TownSceneTests : IDisposable
     {
         Month(5);
         M.ClickSelectBtn("duck");
-        var cells = Host.Get("GameScene/UIManager/root4/panel/choice/cells");
+        var cells = Host.Get("GameScene/UIManager/" + Roots.ChoicePanel + "/panel/choice/cells");
         Assert.DoesNotContain(cells.Children, c => c.Name == "feed");
         Month(6);
         M.ClickSelectBtn("duck");
@@ -433,9 +433,9 @@ public sealed class TownSceneTests : IDisposable
     [Fact]
     public void A_scripted_month_opens_the_map_goes_to_the_plaza_walks_to_a_far_stall_and_buys_from_the_merchant()
     {
-        UiSys.Instan.uiTrans[UiSys.HudRoot].SetActive(true);
+        UiSys.Instan.uiTrans[UiRoot.Hud].SetActive(true);
         UiSys.BtnTs(UiSys.UiSysBtn.mapBtn).SetActive(true);
-        Host.Click("GameScene/UIManager/HudLayer/hud/root0/mapBtn");
+        Host.Click("GameScene/UIManager/HudLayer/hud/" + Roots.Hud + "/mapBtn");
         Host.Advance(0.2);
         Host.AssertShown(Map + "plaza");
         Host.Click(Map + "plaza");
@@ -469,7 +469,7 @@ public sealed class TownSceneTests : IDisposable
 
         Host.Click(Plaza + "btn/listenStory");
         Assert.Same(Host.Get(Plaza + "btn/listenStory").GetComponent<mapBtn>(), M.tempChooseBtn);
-        Assert.True(Host.RunUntil(() => Host.Get("GameScene/UIManager/root4").ActiveSelf, 5), "the storyteller's corner never opened");
+        Assert.True(Host.RunUntil(() => Host.Get("GameScene/UIManager/" + Roots.ChoicePanel).ActiveSelf, 5), "the storyteller's corner never opened");
         Assert.Equal("listenStory", MapSys.tempBtn!.enName);
         Assert.InRange(Math.Abs(FatherX(Place.plaza) + 500), 0, sceneMove.StopDistance);
         M.OpenSelectPanel(false);
@@ -477,11 +477,11 @@ public sealed class TownSceneTests : IDisposable
         DataSys.Instan.coin = 500;
         int price = M.MerchantPrice;
         M.ClickSelectBtn("merchant0");
-        var buy = Host.Get("GameScene/UIManager/root14/chat/menu/0");
+        var buy = Host.Get("GameScene/UIManager/" + Roots.Chat + "/chat/menu/0");
         for (int i = 0; i < 12 && !buy.ActiveInHierarchy; i++)
         {
             Host.Advance(0.6);
-            if (!buy.ActiveInHierarchy) Host.Click("GameScene/UIManager/root14/bg");
+            if (!buy.ActiveInHierarchy) Host.Click("GameScene/UIManager/" + Roots.Chat + "/bg");
         }
         Host.Advance(0.6);
         buy.AssertShown("the merchant's menu never came");

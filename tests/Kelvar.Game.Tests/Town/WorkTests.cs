@@ -10,10 +10,10 @@ namespace Kelvar.Game.Tests.Town;
 [Collection(GameStatics.Name)]
 public sealed class WorkTests : IDisposable
 {
-    private const string Root = "GameScene/UIManager/root57/";
+    private const string Root = "GameScene/UIManager/" + Roots.Work + "/";
     private const string List = Root + "panel/list/";
     private const string Scene = Root + "panel/work/";
-    private const string Chat = "GameScene/UIManager/root14";
+    private const string Chat = "GameScene/UIManager/" + Roots.Chat;
     private const int July = 12, March = 2;
 
     private readonly TempDir dir = new();

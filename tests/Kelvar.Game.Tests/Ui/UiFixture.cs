@@ -52,14 +52,14 @@ internal sealed class UiFixture : IDisposable
         }
         Ui.uiTrans = roots;
 
-        var curtain = roots[Func.CurtainRoot];
+        var curtain = roots[UiRoot.Curtain];
         curtain.AddComponent<Image>().Color = Color.Black;
         var txt = Add(curtain, "txt");
         txt.AddComponent<Label>();
         txt.SetActive(false);
         curtain.SetActive(false);
 
-        var top = roots[Func.TopLayerRoot];
+        var top = roots[UiRoot.TopLayer];
         Add(top, "mask").SetActive(false);
         Add(top, "countDownTitle").SetActive(false);
         var band = Add(top, "bandTip");
@@ -80,8 +80,8 @@ internal sealed class UiFixture : IDisposable
     public World World => Host.World;
     public double Time => Host.Time;
     public Node Root(int i) => Ui.uiTrans[i];
-    public Node Top(string name) => Root(Func.TopLayerRoot).Child(name);
-    public Node Curtain => Root(Func.CurtainRoot);
+    public Node Top(string name) => Root(UiRoot.TopLayer).Child(name);
+    public Node Curtain => Root(UiRoot.Curtain);
 
     public IEnumerable<string> Errors => Lines.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 

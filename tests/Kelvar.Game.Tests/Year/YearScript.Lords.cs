@@ -5,7 +5,7 @@ namespace Kelvar.Game.Tests.Year;
 // stage, opens the task board and reads it, and goes back and closes the window.
 public sealed partial class YearScript
 {
-    public const string LordWindow = Ui + "root46/panel/";
+    public const string LordWindow = Ui + Roots.Lord + "/panel/";
 
     /// <summary>The month (counted from 1) in which the father first opens the lord's window.</summary>
     public const int LordMonth = Constant.stage1Turn + 2;
@@ -28,7 +28,7 @@ public sealed partial class YearScript
         Assert.False(Tasks.firstAskWish[0], "the lord asked his questions before his window first opened");
         Press(Hud + "dock/lord");
         host.Advance(0.3);
-        host.AssertShown(Ui + "root46");
+        host.AssertShown(Ui + Roots.Lord);
         int asks = Tasks.lord!.wishAsks.Count;
         for (int q = 0; q < asks; q++)
         {
@@ -58,6 +58,6 @@ public sealed partial class YearScript
         host.AssertShown(LordWindow + "wish");
         Press(LordWindow + "close");
         host.Advance(0.3);
-        host.AssertHidden(Ui + "root46");
+        host.AssertHidden(Ui + Roots.Lord);
     }
 }

@@ -8,9 +8,9 @@ namespace Kelvar.Game.Tests.Year;
 // review from then on; and the month's random event of turn 4.
 public sealed partial class YearScript
 {
-    public const string WishWindow = Ui + "root50/panel/";
-    public const string FaWishWindow = Ui + "root36/faWishWnd";
-    public const string ReviewWindow = Ui + "root36/faReviewWnd";
+    public const string WishWindow = Ui + Roots.Wish + "/panel/";
+    public const string FaWishWindow = Ui + Roots.Common + "/faWishWnd";
+    public const string ReviewWindow = Ui + Roots.Common + "/faReviewWnd";
 
     /// <summary>The turn whose room brings the kitten, the childhood's sure random event.</summary>
     public const int RandomEventTurn = 4;
@@ -48,7 +48,7 @@ public sealed partial class YearScript
         Press(WishWindow + "choose/cells/1");
         Assert.Equal(1, Tasks.dauWish);
         host.Advance(1);
-        host.AssertHidden(Ui + "root50");
+        host.AssertHidden(Ui + Roots.Wish);
         Talk();
     }
 
@@ -106,7 +106,7 @@ public sealed partial class YearScript
         // Back to the yard, where the month's town plan starts.
         Press(Hud + "mapBtn");
         host.Advance(0.4);
-        Press(Ui + "root5/panel/btn/home");
+        Press(Ui + Roots.TownMap + "/panel/btn/home");
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.home).ActiveSelf && !CurtainShut, 6), "the map did not lead home");
         host.Advance(0.3);
         Talk();
@@ -134,7 +134,7 @@ public sealed partial class YearScript
         }
         Press(WishWindow + "target/closeBtn");
         host.Advance(0.3);
-        host.AssertHidden(Ui + "root50");
+        host.AssertHidden(Ui + Roots.Wish);
     }
 
     /// <summary>At turn 5 the home visit judges the wish: its first line names her wish.</summary>

@@ -32,17 +32,17 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
 public sealed partial class YearScript
 {
     public const string Ui = "GameScene/UIManager/";
-    public const string Hud = Ui + "HudLayer/hud/root0/";
+    public const string Hud = Ui + "HudLayer/hud/" + Roots.Hud + "/";
     public const string Room = Ui + "Scenes/faRoom/";
-    public const string Top = Ui + "root49/";
-    public const string Sure = Ui + "root16/panel/btn/sure";
-    public const string ChatBox = Ui + "root14/chat";
-    public const string PlanPanel = Ui + "root1/panel/";
-    public const string Process = Ui + "root3/panel/";
-    public const string Choice = Ui + "root4/panel/";
-    public const string Bag = Ui + "root12/panel/";
-    public const string Shop = Ui + "root11/panel/";
-    public const string Popup = Ui + "root31/itemDes/";
+    public const string Top = Ui + Roots.TopLayer + "/";
+    public const string Sure = Ui + Roots.Sure + "/panel/btn/sure";
+    public const string ChatBox = Ui + Roots.Chat + "/chat";
+    public const string PlanPanel = Ui + Roots.CoursePlan + "/panel/";
+    public const string Process = Ui + Roots.Process + "/panel/";
+    public const string Choice = Ui + Roots.ChoicePanel + "/panel/";
+    public const string Bag = Ui + Roots.Bag + "/panel/";
+    public const string Shop = Ui + Roots.Shop + "/panel/";
+    public const string Popup = Ui + Roots.Des + "/itemDes/";
     public const string CountWindow = Top + "countWnd";
     public const string SaveWindow = Top + "saveWnd";
     public const int Months = 12;
@@ -119,7 +119,7 @@ public sealed partial class YearScript
         _ => "참나무마구간",
     };
 
-    private const string NameWnd = Ui + "root41/panel/";
+    private const string NameWnd = Ui + Roots.Name + "/panel/";
 
     /// <summary>
     /// Past the year: the plan and lessons of one more month lead to the month whose room talk tells
@@ -138,12 +138,12 @@ public sealed partial class YearScript
         Step($"month {month + 1}: the stable's name", () =>
         {
             Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
-            for (int i = 0; i < 300 && !Shown(Ui + "root41") && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+            for (int i = 0; i < 300 && !Shown(Ui + Roots.Name) && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
             {
                 host.Advance(0.4);
-                if (ChatSys.Instan.showingChat && !Shown(Ui + "root41")) host.Click(ChatBox);
+                if (ChatSys.Instan.showingChat && !Shown(Ui + Roots.Name)) host.Click(ChatBox);
             }
-            Assert.True(Shown(Ui + "root41"), "the stable's talk did not open the naming window: " + Describe());
+            Assert.True(Shown(Ui + Roots.Name), "the stable's talk did not open the naming window: " + Describe());
             host.Advance(0.3);
             Shot("stable-name");
             Press(NameWnd + "input");
@@ -152,7 +152,7 @@ public sealed partial class YearScript
             host.Type(StableName);
             Press(NameWnd + "sureBtn");
             host.Frames(3);
-            Assert.False(Shown(Ui + "root41"), "the naming window stayed open: " + host.ReadText(NameWnd + "tip"));
+            Assert.False(Shown(Ui + Roots.Name), "the naming window stayed open: " + host.ReadText(NameWnd + "tip"));
             Assert.Equal(StableName, HorseSys.Instan.stableName);
             Talk();
         });
@@ -342,10 +342,10 @@ public sealed partial class YearScript
         {
             Press(Room + "news/btn");
             host.Advance(0.6);
-            if (host.Get(Ui + "root27").ActiveSelf)
+            if (host.Get(Ui + Roots.News).ActiveSelf)
             {
                 Shot("news");
-                host.Click(Ui + "root27");
+                host.Click(Ui + Roots.News);
                 host.Advance(0.3);
             }
             Talk();
@@ -354,9 +354,9 @@ public sealed partial class YearScript
         {
             Press(Room + "bill");
             host.Advance(0.8);
-            if (host.Get(Ui + "root21").ActiveSelf)
+            if (host.Get(Ui + Roots.Bill).ActiveSelf)
             {
-                ClickBackdrop(Ui + "root21/bg");
+                ClickBackdrop(Ui + Roots.Bill + "/bg");
                 host.Advance(0.6);
             }
             Talk();
@@ -375,7 +375,7 @@ public sealed partial class YearScript
             ReadLetter();
             Talk();
         }
-        AssertClosed("root27", "root21", "root26");
+        AssertClosed(Roots.News, Roots.Bill, Roots.Letter);
     }
 
     /// <summary>The leaflet of turn 8 opens the father's job window: the first of the four jobs, confirmed.</summary>
@@ -392,12 +392,12 @@ public sealed partial class YearScript
 
     private void ReadLetter()
     {
-        for (int i = 0; i < 10 && host.Get(Ui + "root26").ActiveSelf; i++)
+        for (int i = 0; i < 10 && host.Get(Ui + Roots.Letter).ActiveSelf; i++)
         {
-            var panel = host.Get(Ui + "root26/panel");
+            var panel = host.Get(Ui + Roots.Letter + "/panel");
             if (panel.Find("giftBtn") is { ActiveInHierarchy: true } gift) Press(gift);
             else if (panel.Find("selectBtn") is { ActiveInHierarchy: true } answers && answers.Children.FirstOrDefault(c => c.ActiveSelf) is { } answer) Press(answer);
-            else ClickBackdrop(Ui + "root26");
+            else ClickBackdrop(Ui + Roots.Letter);
             host.Advance(0.6);
             Talk();
         }
@@ -471,13 +471,13 @@ public sealed partial class YearScript
     private void GoTo(Place place)
     {
         Press(Hud + "mapBtn");
-        Assert.True(host.RunUntil(() => host.Get(Ui + "root5").ActiveSelf, 3), "the map button did not open the town map: " + Describe());
+        Assert.True(host.RunUntil(() => host.Get(Ui + Roots.TownMap).ActiveSelf, 3), "the map button did not open the town map: " + Describe());
         host.Advance(0.5);
         Shot("town-map");
-        var btn = Ui + "root5/panel/btn/" + place;
+        var btn = Ui + Roots.TownMap + "/panel/btn/" + place;
         host.AssertShown(btn);
         Press(btn);
-        Assert.True(host.RunUntil(() => UiSys.SceneTs(place).ActiveSelf && !host.Get(Ui + "root5").ActiveSelf && !CurtainShut, 6), $"the map did not lead to {place}");
+        Assert.True(host.RunUntil(() => UiSys.SceneTs(place).ActiveSelf && !host.Get(Ui + Roots.TownMap).ActiveSelf && !CurtainShut, 6), $"the map did not lead to {place}");
         host.Advance(0.5);
         Talk();
     }
@@ -504,8 +504,8 @@ public sealed partial class YearScript
         PressVisible(btn.Node);
         host.Advance(0.3);
         // The father walks in the town's scenes; at home the list opens at once.
-        if (Here() != Place.home && !Shown(Ui + "root4") && !ChatSys.Instan.showingChat) Shot("walking");
-        host.RunUntil(() => host.Get(Ui + "root4").ActiveSelf || ChatSys.Instan.showingChat || host.Get(Ui + "root11").ActiveSelf, 15);
+        if (Here() != Place.home && !Shown(Ui + Roots.ChoicePanel) && !ChatSys.Instan.showingChat) Shot("walking");
+        host.RunUntil(() => host.Get(Ui + Roots.ChoicePanel).ActiveSelf || ChatSys.Instan.showingChat || host.Get(Ui + Roots.Shop).ActiveSelf, 15);
     }
 
     private void Activity()
@@ -513,16 +513,16 @@ public sealed partial class YearScript
         var place = Buttons().FirstOrDefault(b => IsActivity(b.data));
         Assert.True(place != null, $"no activity to do at {Here()}: " + string.Join(", ", Buttons().Select(b => b.data.enName + ":" + b.data.type)));
         Touch(place!);
-        Assert.True(host.RunUntil(() => host.Get(Ui + "root4").ActiveSelf, 5), $"{place!.data.enName} opened no activity list");
+        Assert.True(host.RunUntil(() => host.Get(Ui + Roots.ChoicePanel).ActiveSelf, 5), $"{place!.data.enName} opened no activity list");
         host.Advance(0.3);
         var cells = host.Get(Choice + "choice/cells");
         var cell = cells.Children.First(c => c.ActiveSelf && place.data.selectsDic.TryGetValue(c.Name, out var sc) && CanDo(sc) && MapSys.Instan.Request(c.Name));
         var data = place.data.selectsDic[cell.Name];
         int energy = DataSys.energy;
         Press(cell);
-        Assert.True(host.RunUntil(() => !host.Get(Ui + "root4").ActiveSelf, MapSys.DoingTime + 3), $"the activity {cell.Name} did not end");
+        Assert.True(host.RunUntil(() => !host.Get(Ui + Roots.ChoicePanel).ActiveSelf, MapSys.DoingTime + 3), $"the activity {cell.Name} did not end");
         Shot("activity-result");
-        if (host.Get(Ui + "root9").Children.Any(t => t.ActiveSelf)) Shot("tip");
+        if (host.Get(Ui + Roots.Tips).Children.Any(t => t.ActiveSelf)) Shot("tip");
         int expected = Math.Clamp(energy + data.energy, 0, DataSys.MaxEnergy());
         Assert.True(DataSys.energy == expected, $"{cell.Name} changes the energy by {data.energy}, but {energy} became {DataSys.energy}");
         Activities++;
@@ -540,7 +540,7 @@ public sealed partial class YearScript
             return;
         }
         string key = person.data.data;
-        const string menu = Ui + "root14/chatMenu";
+        const string menu = Ui + Roots.Chat + "/chatMenu";
         if (!OpenMenu(person, menu))
         {
             Note($"month {month}: {key} only talked");
@@ -565,7 +565,7 @@ public sealed partial class YearScript
         {
             int favour = who.favor;
             Press(menu + "/gift");
-            var pick = host.Get(Ui + "root13/panel/scroll/view/content");
+            var pick = host.Get(Ui + Roots.Pick + "/panel/scroll/view/content");
             Assert.True(host.RunUntil(() => pick.Children.Any(c => c.ActiveSelf), 2), "the gift bag offers nothing");
             Shot("gift-bag");
             var item = pick.Children.First(c => c.ActiveSelf && OnTop(c));
@@ -609,7 +609,7 @@ public sealed partial class YearScript
         {
             host.Advance(0.4);
             if (ChatSys.Instan.showingChat && !MenuShown(menu)) host.Click(ChatBox);
-            else if (!ChatSys.Instan.showingChat && !host.Get(Ui + "root14").ActiveSelf) break;
+            else if (!ChatSys.Instan.showingChat && !host.Get(Ui + Roots.Chat).ActiveSelf) break;
         }
     }
 
@@ -620,7 +620,7 @@ public sealed partial class YearScript
         var shop = Buttons().FirstOrDefault(b => b.data.type == "shop");
         Assert.True(shop != null, $"no shop at {Here()}: " + string.Join(", ", Buttons().Select(b => b.data.enName + ":" + b.data.type)));
         Touch(shop!);
-        Assert.True(host.RunUntil(() => host.Get(Ui + "root11").ActiveSelf, 5), $"{shop!.data.enName} opened no shop");
+        Assert.True(host.RunUntil(() => host.Get(Ui + Roots.Shop).ActiveSelf, 5), $"{shop!.data.enName} opened no shop");
         host.Advance(0.4);
         Shot("shop");
         var goods = host.Get(Shop + "items/view/content").Children.Where(c => c.ActiveSelf && c.GetComponent<UiBtn>() is { enabled: true }).ToList();
@@ -638,7 +638,7 @@ public sealed partial class YearScript
             Press(Popup + "btnBuy");
             if (Shown(CountWindow)) Press(CountWindow + "/btn");
             host.Advance(0.2);
-            if (host.Get(Ui + "root16").ActiveSelf) Press(Sure);
+            if (host.Get(Ui + Roots.Sure).ActiveSelf) Press(Sure);
             host.Advance(0.3);
             var it = DataSys.Instan.dataCfg.items[id];
             Assert.True(had + 1 == ItemSys.Num(id), $"buying {id} (type {it.type}, ui {it.uiType}, price {it.buyPrice}, money {coin}) left {ItemSys.Num(id)} of it: " + Describe());
@@ -659,7 +659,7 @@ public sealed partial class YearScript
     {
         Press(Hud + "bag");
         host.Advance(0.3);
-        host.AssertShown(Ui + "root12");
+        host.AssertShown(Ui + Roots.Bag);
         Shot("bag");
         var cells = host.Get(Bag + "scroll/view/content").Children.Where(c => c.ActiveSelf).ToList();
         int used = BagUses;
@@ -671,7 +671,7 @@ public sealed partial class YearScript
             Press(Popup + "btnUse");
             if (Shown(CountWindow)) Press(CountWindow + "/btn");
             host.Advance(0.2);
-            if (host.Get(Ui + "root16").ActiveSelf) Press(Sure);
+            if (host.Get(Ui + Roots.Sure).ActiveSelf) Press(Sure);
             host.Advance(0.3);
             Talk();
             Assert.True(ItemSys.Num(id) < had, $"using item {id} took nothing from the bag");
@@ -679,7 +679,7 @@ public sealed partial class YearScript
             break;
         }
         if (used == BagUses) Note("nothing to use in the bag: " + string.Join(",", cells.Select(c => c.Name)));
-        if (host.Get(Ui + "root12").ActiveSelf) Press(Bag + "closeT");
+        if (host.Get(Ui + Roots.Bag).ActiveSelf) Press(Bag + "closeT");
         host.Advance(0.3);
         Talk();
     }
@@ -690,7 +690,7 @@ public sealed partial class YearScript
         {
             Press(Hud + "mapBtn");
             host.Advance(0.4);
-            Press(Ui + "root5/panel/btn/home");
+            Press(Ui + Roots.TownMap + "/panel/btn/home");
             Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.home).ActiveSelf && !CurtainShut, 6), "the map did not lead home");
             host.Advance(0.3);
             Talk();
@@ -706,12 +706,12 @@ public sealed partial class YearScript
     {
         Press(Hud + "dock/planBtn");
         host.Advance(0.4);
-        host.AssertShown(Ui + "root1");
+        host.AssertShown(Ui + Roots.CoursePlan);
         // A teacher whose favour has grown unlocks a course as the plan opens: the tip is read and closed.
-        for (int i = 0; i < 4 && Shown(Ui + "root48/panel"); i++)
+        for (int i = 0; i < 4 && Shown(Ui + Roots.ClickTip + "/panel"); i++)
         {
             Note($"month {month}: a teacher's course unlocked");
-            Press(Ui + "root48/panel");
+            Press(Ui + Roots.ClickTip + "/panel");
             host.Advance(0.4);
         }
         var offered = new List<(int Page, string Course)>();
@@ -737,11 +737,11 @@ public sealed partial class YearScript
             Press(cell);
             if (CourseSys.Instan.tempCourse.Count > before) placed++;
             if (placed == Constant.courseNum - 1) Shot("plan");
-            if (host.Get(Ui + "root16").ActiveSelf) break;
+            if (host.Get(Ui + Roots.Sure).ActiveSelf) break;
         }
         host.Advance(0.4);
         Shot("confirmation-plan");
-        Assert.True(host.Get(Ui + "root16").ActiveSelf, $"five lessons placed did not ask to confirm the plan ({string.Join(",", CourseSys.Instan.tempCourse)})");
+        Assert.True(host.Get(Ui + Roots.Sure).ActiveSelf, $"five lessons placed did not ask to confirm the plan ({string.Join(",", CourseSys.Instan.tempCourse)})");
         Assert.Equal(SureUi.surePlan, UiSys.sureType);
         Press(Sure);
         host.Advance(0.3);
@@ -755,17 +755,17 @@ public sealed partial class YearScript
         foreach (var date in new[] { "bg/date0", "bg/date1", "bg/date2" })
             if (host.World.Find(Process + date) is { } d && d.GetComponent<Label>() is { } label)
                 Assert.False(label.Text.EndsWith('/'), $"the lesson page's date reads \"{label.Text}\"");
-        for (int i = 0; i < 800 && (DataSys.Turn() == turn || Shown(Ui + "root3")); i++)
+        for (int i = 0; i < 800 && (DataSys.Turn() == turn || Shown(Ui + Roots.Process)); i++)
         {
             host.Advance(0.3);
             // Each press waits while a mask of a passing animation lies over the page.
             // What lies on top is answered first: a lesson event, then a celebration.
-            if (Shown(Ui + "root61") && TryPress(Ui + "root61/panel/choice/0")) { }
-            else if (Shown(Ui + "root29"))
+            if (Shown(Ui + Roots.CourseEvent) && TryPress(Ui + Roots.CourseEvent + "/panel/choice/0")) { }
+            else if (Shown(Ui + Roots.Celebrate))
             {
                 // A finished course is celebrated; a click beside the panel closes it.
                 Shot("celebration");
-                ClickBackdrop(Ui + "root29");
+                ClickBackdrop(Ui + Roots.Celebrate);
             }
             else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
@@ -784,7 +784,7 @@ public sealed partial class YearScript
         }
         Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s lessons did not end the month: " + Describe());
         Assert.True(shotResult, $"month {month}'s lessons showed no result page");
-        host.AssertHidden(Ui + "root3");
+        host.AssertHidden(Ui + Roots.Process);
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not end in the father's room");
     }
 
@@ -813,16 +813,16 @@ public sealed partial class YearScript
     private void ReadSummary()
     {
         // The room's entry shows it after the month's events, a little after the room opens.
-        Assert.True(host.RunUntil(() => Shown(Ui + "root17/panel/items/nextBtn"), 10), $"turn {DataSys.Turn()} showed no half-year summary");
+        Assert.True(host.RunUntil(() => Shown(Ui + Roots.Summary + "/panel/items/nextBtn"), 10), $"turn {DataSys.Turn()} showed no half-year summary");
         Talk();
         host.Advance(0.5);
         Shot("summary-courses");
-        Press(Ui + "root17/panel/items/nextBtn");
+        Press(Ui + Roots.Summary + "/panel/items/nextBtn");
         host.Advance(0.3);
-        host.AssertShown(Ui + "root17/panel/result");
+        host.AssertShown(Ui + Roots.Summary + "/panel/result");
         Shot("summary-natures");
-        Press(Ui + "root17/panel/result/closeBtn");
-        host.AssertHidden(Ui + "root17");
+        Press(Ui + Roots.Summary + "/panel/result/closeBtn");
+        host.AssertHidden(Ui + Roots.Summary);
         SummariesRead.Add(DataSys.Turn());
         Talk();
     }
@@ -835,7 +835,7 @@ public sealed partial class YearScript
         host.Advance(0.3);
         host.AssertShown(SaveWindow);
         Press(SaveWindow + "/" + kind + "/" + SaveSlot);
-        host.AssertShown(Ui + "root16");
+        host.AssertShown(Ui + Roots.Sure);
         Shot("confirmation-" + kind);
         Press(Sure);
     }
@@ -893,7 +893,7 @@ public sealed partial class YearScript
         Shot("side-jobs");
         if (!TryPress(FaWork + "/panel/cells/0")) return;
         host.Advance(0.3);
-        if (Shown(Ui + "root16")) Press(Sure);
+        if (Shown(Ui + Roots.Sure)) Press(Sure);
         host.Advance(0.3);
     }
 
@@ -984,7 +984,7 @@ public sealed partial class YearScript
     /// <summary>True when the node at the path exists and is shown.</summary>
     private bool Shown(string path) => host.World.Find(path) is { ActiveInHierarchy: true };
 
-    private bool CurtainShut => UiSys.Instan.uiTrans[Func.CurtainRoot].ActiveSelf;
+    private bool CurtainShut => UiSys.Instan.uiTrans[UiRoot.Curtain].ActiveSelf;
 
     private void AssertClosed(params string[] roots)
     {
@@ -996,11 +996,11 @@ public sealed partial class YearScript
     {
         CheckLog(step);
         Assert.False(CurtainShut, $"after \"{step}\" the curtain covers the screen");
-        Assert.False(UiSys.Instan.uiTrans[MapSys.CurtainRoot].ActiveSelf, $"after \"{step}\" the town's curtain covers the screen");
+        Assert.False(UiSys.Instan.uiTrans[UiRoot.SceneCurtain].ActiveSelf, $"after \"{step}\" the town's curtain covers the screen");
         Assert.False(MobileSDKManager.Instance!.loadingMask.ActiveSelf, $"after \"{step}\" the loading mask covers the screen");
-        Assert.False(host.Get(Ui + "root16").ActiveSelf, $"after \"{step}\" the confirmation dialog stays open");
+        Assert.False(host.Get(Ui + Roots.Sure).ActiveSelf, $"after \"{step}\" the confirmation dialog stays open");
         // The month's end leads into the next month's room, whose talk is that month's first step.
-        if (!roomTalks) Assert.False(ChatSys.Instan.showingChat || host.Get(Ui + "root14").ActiveSelf, $"after \"{step}\" a conversation stays open: " + Describe());
+        if (!roomTalks) Assert.False(ChatSys.Instan.showingChat || host.Get(Ui + Roots.Chat).ActiveSelf, $"after \"{step}\" a conversation stays open: " + Describe());
 
         // The calendar on the bar, the energy and the money agree with the ledger.
         Assert.Equal(DataSys.Year(), host.ReadText(Hud + "turn"));
@@ -1014,7 +1014,7 @@ public sealed partial class YearScript
         Assert.True(energy.Contains(DataSys.energy.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), $"after \"{step}\" the bar shows the energy \"{energy}\" for {DataSys.energy}");
         int booked = Constant.defaultCoin + Enumerable.Range(0, Constant.totalTurn).Sum(DataSys.SumBillByTurn);
         Assert.True(booked == DataSys.Coin(), $"after \"{step}\" the money is {DataSys.Coin()} but the ledger books {booked}");
-        Assert.Equal(DataSys.Coin().ToString(CultureInfo.InvariantCulture), host.ReadText(Ui + "root36/coin/num"));
+        Assert.Equal(DataSys.Coin().ToString(CultureInfo.InvariantCulture), host.ReadText(Ui + Roots.Common + "/coin/num"));
 
         // Slot 0 holds the month's start.
         var slot0 = SaveSys.Instan.ReadArchive(0);
