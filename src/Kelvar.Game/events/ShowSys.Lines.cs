@@ -210,7 +210,7 @@ public partial class ShowSys
         ["hideApplicationForm"] = s => Once(() => s.tempTs?.Destroy()),
         ["jumpCliff"] = s => s.DauJumpCliff(),
         ["startTrueEndShow"] = s => Once(s.StartTrueEndShow),
-        ["trueEndShow"] = s => Once(s.TrueEndShowStep),
+        ["trueEndShow"] = s => s.TrueEndShowSteps(),
         ["showAfterwards"] = s => Once(s.ShowAfterwards),
         ["showEnding"] = s => Once(() => EndingSys.Instan.StartShowEnding()),
         ["showEndingLetter"] = s => Once(() => EndingSys.Instan.ShowEnding(true)),
