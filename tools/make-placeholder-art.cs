@@ -1769,7 +1769,7 @@ static void WriteFogAlleyArt(string root)
 // The lords' window: a banner per lord (a sword for Count Edwin, a book for Marchioness Margaret, a
 // sheaf for Duke August) in the lord's colour, the backdrop of his column, his experience bar, and
 // the task icons ("taskIcon/0 (n)": 0-9 arms, 10-19 learning, 20-29 the people and the land), each a
-// glyph on a badge of the lord's colour.
+// glyph on a badge of the lord's colour; and the epilogue's page markers.
 static void WriteLordArt(string root)
 {
     var wish = Path.Combine(root, "place", "wish");
@@ -1816,6 +1816,10 @@ static void WriteLordArt(string root)
     for (int l = 0; l < 3; l++)
         for (int g = 0; g < glyphs.Length; g++)
             Drawn.Write(Path.Combine(icons, $"0 ({l * 10 + g}).png"), Png(96, 96, Draw(96, glyphs[g], Hex("FFF8EE"), Hex(colours[l]))));
+    // The epilogue's page markers: a dim diamond for a page still to come, a gold one for a page read.
+    var common = Path.Combine(root, "Ui", "common");
+    Drawn.Write(Path.Combine(common, "prgDiamond0.png"), Png(28, 28, Draw(28, [Poly(50, 8, 92, 50, 50, 92, 8, 50), Cut(Poly(50, 26, 74, 50, 50, 74, 26, 50))], Hex("9A94A8"), null)));
+    Drawn.Write(Path.Combine(common, "prgDiamond1.png"), Png(28, 28, Draw(28, [Poly(50, 8, 92, 50, 50, 92, 8, 50)], Hex("FFE186"), null)));
 }
 
 // The date window: a backdrop per date place (the lake, the rose garden, the restaurant street at

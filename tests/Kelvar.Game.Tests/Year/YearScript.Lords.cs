@@ -1,8 +1,9 @@
 namespace Kelvar.Game.Tests.Year;
 
-// The year's lord: in the second school month the lord button opens the lord's window, whose first
-// opening asks the lord's questions; the father answers each, reads the greeting and the squire's
-// stage, opens the task board and reads it, and goes back and closes the window.
+// The year's lord: at the opening ceremony the father rests the pointer on two lords, chooses the
+// second and confirms; in the second school month the lord button opens the lord's window, whose
+// first opening asks the lord's questions; the father answers each, reads the greeting and the
+// squire's stage, opens the task board and reads it, and goes back and closes the window.
 public sealed partial class YearScript
 {
     public const string LordWindow = Ui + Roots.Lord + "/panel/";
@@ -11,6 +12,33 @@ public sealed partial class YearScript
     public const int LordMonth = Constant.stage1Turn + 2;
 
     public int LordQuestionsAnswered { get; private set; }
+
+    /// <summary>The lord the father chose at the ceremony; -1 before.</summary>
+    public int LordChosen { get; private set; } = -1;
+
+    private const string LordChoice = Ui + Roots.Common + "/lordChoice/panel/choice";
+
+    private bool LordChoiceShown() => LordChosen < 0 && Shown(LordChoice + "/1") && !CurtainShut;
+
+    /// <summary>The ceremony's lords: the pointer on the first, then the second, which is chosen and confirmed.</summary>
+    private void ChooseLord()
+    {
+        host.Advance(0.3);
+        host.Hover(LordChoice + "/0");
+        host.AssertShown(LordChoice + "/0/des");
+        host.Hover(LordChoice + "/1");
+        host.AssertHidden(LordChoice + "/0/des");
+        host.AssertShown(LordChoice + "/1/des");
+        Shot("lord-choice");
+        Press(LordChoice + "/1");
+        host.Advance(0.3);
+        Assert.Equal(SureUi.chooseLord, UiSys.sureType);
+        Assert.Contains(DataSys.Instan.dataCfg.lords[1].chName, host.ReadText(Ui + Roots.Sure + "/panel/txt"));
+        Shot("lord-confirm");
+        Press(Sure);
+        Assert.Same(DataSys.Instan.dataCfg.lords[1], Tasks.lord);
+        LordChosen = 1;
+    }
 
     private void LordSteps(int month)
     {

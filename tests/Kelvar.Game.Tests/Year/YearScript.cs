@@ -330,6 +330,7 @@ public sealed partial class YearScript
         {
             host.Advance(0.3);
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
+            else if (LordChoiceShown()) ChooseLord();
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
         }
         Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s festival did not end the month: " + Describe());
