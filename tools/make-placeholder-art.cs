@@ -193,6 +193,7 @@ WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteHorseArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
+WriteRacinoArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
 WriteDiceArt(root);
 WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
@@ -2165,6 +2166,147 @@ static void WriteHorseArt(string root, string spine)
     Picture("Ui/common/horseFight", 64, 64, Draw(64, [Seg(28, 76, 74, 24, 9), Seg(22, 62, 42, 82, 7)], Hex("FFF8EE"), null));
     Picture("Ui/common/horseRace", 64, 64, Draw(64, [Arc(50, 44, 26, 10), Box(44, 62, 12, 16, 3), Box(32, 76, 36, 8, 3)], Hex("FFF8EE"), null));
 }
+
+// The race track: the window's backdrop (the stands under a sea sky), the race page's sky, a piece
+// of turf with its four lanes that repeats along the track, the finish line, the progress strip,
+// the sprint bar's target (its bright middle a Perfect), the contest's runway and podium, the
+// places' medals, the owners' markers ("racinoIcon/" + key, the daughter's "dau") and the lane
+// skeleton "racinoHorse": a horse with its rider, a skin per rider (the daughter's "nver", bent low
+// in a sprint "nver2", each owner's key in the owner's colour) and every coat's motions.
+static void WriteRacinoArt(string root, string spine)
+{
+    void Picture(string name, int w, int h, byte[] px)
+    {
+        var file = Path.Combine(root, name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        Drawn.Write(file, Png(w, h, px));
+    }
+    const string dir = "place/racino/";
+    const int W = 480, H = 270;
+    {
+        var px = new byte[W * H * 4];
+        Paint(px, W, H, (x, y) => -1, Hex("CFE6F2"), rim: false);
+        Paint(px, W, H, (x, y) => y - H * 0.42f < 0 ? 1 : -1, Hex("5E8FB8"), rim: false);
+        Paint(px, W, H, (x, y) => MathF.Max(H * 0.36f - y, y - H * 0.62f), Hex("C9A46A"), rim: false);
+        for (int k = 0; k < 4; k++)
+            Paint(px, W, H, (x, y) => MathF.Abs(y - (H * 0.4f + k * 13)) - 2.5f, Hex("8A6A43"), rim: false);
+        for (int k = 0; k < 9; k++)
+        {
+            float cx = 20 + k * 55;
+            Paint(px, W, H, (x, y) => Poly4(x, y, cx - 26, H * 0.36f, cx + 26, H * 0.36f, cx, H * 0.28f), KeyColour("flag" + k, 0.5f, 0.6f), rim: false);
+        }
+        Paint(px, W, H, (x, y) => H * 0.62f - y, Hex("8DBA62"), rim: false);
+        Picture(dir + "bg", W, H, px);
+    }
+    {
+        var px = new byte[W * H * 4];
+        Paint(px, W, H, (x, y) => -1, Hex("CFE6F2"), rim: false);
+        Paint(px, W, H, (x, y) => Ellipse(x, y, 120, 70, 70, 16), Hex("FFFFFF", 0.8f), rim: false);
+        Paint(px, W, H, (x, y) => Ellipse(x, y, 360, 50, 90, 18), Hex("FFFFFF", 0.8f), rim: false);
+        Paint(px, W, H, (x, y) => y - H * 0.3f < 0 ? 1 : -1, Hex("5E8FB8"), rim: false);
+        Paint(px, W, H, (x, y) => MathF.Max(H * 0.34f - y, y - H * 0.5f), Hex("C9A46A"), rim: false);
+        Paint(px, W, H, (x, y) => H * 0.5f - y, Hex("8DBA62"), rim: false);
+        Picture(dir + "sky", W, H, px);
+    }
+    {
+        // 1002 × 680 on the screen: the rail at the top, four lanes, a distance post at the left.
+        const int TW = 250, TH = 170;
+        var px = new byte[TW * TH * 4];
+        Paint(px, TW, TH, (x, y) => -1, Hex("7FAE55"), rim: false);
+        for (int k = 0; k < 4; k++)
+            if (k % 2 == 0) Paint(px, TW, TH, (x, y) => MathF.Max(30 + k * 33 - y, y - 63 - k * 33), Hex("86B55C"), rim: false);
+        Paint(px, TW, TH, (x, y) => MathF.Max(14 - y, y - 24), Hex("F4ECDD"), rim: false);
+        for (int k = 0; k < 5; k++)
+            Paint(px, TW, TH, (x, y) => MathF.Abs(y - (30 + k * 33)) - 0.8f, Hex("F4ECDD", 0.7f), rim: false);
+        Paint(px, TW, TH, (x, y) => MathF.Max(MathF.Abs(x - 20) - 3, MathF.Max(4 - y, y - 28)), Hex("C4534A"), rim: false);
+        Picture(dir + "track", TW, TH, px);
+    }
+    {
+        const int FW = 20, FH = 300;
+        var px = new byte[FW * FH * 4];
+        Paint(px, FW, FH, (x, y) => ((int)(x / 10) + (int)(y / 10)) % 2 == 0 ? -1 : 1, Hex("2E2A35"), rim: false);
+        Paint(px, FW, FH, (x, y) => ((int)(x / 10) + (int)(y / 10)) % 2 == 1 ? -1 : 1, Hex("F4ECDD"), rim: false);
+        Picture(dir + "finish", FW, FH, px);
+    }
+    {
+        var (w, h, px) = RoundedBox(96, 42, 20, Hex("F6EFE0"), Hex("8A6A43"), border: 3, innerShadow: 0);
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 14) - 6, MathF.Abs(y - 21) - 14), Hex("2E2A35"), rim: false);
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(y - 21) - 1.5f, MathF.Max(22 - x, x - 82)), Hex("8A6A43", 0.6f), rim: false);
+        Picture(dir + "prg", w, h, px);
+        File.WriteAllText(Path.Combine(root, dir + "prg.slice"), "24 20 24 20\n");
+    }
+    {
+        // The whole target is a Great; its middle third a Perfect.
+        const int TW = 256, TH = 56;
+        var px = new byte[TW * TH * 4];
+        Paint(px, TW, TH, (x, y) => -1, Hex("D6A532"), rim: false);
+        Paint(px, TW, TH, (x, y) => MathF.Abs(x - TW / 2f) - 43, Hex("F6D46A"), rim: false);
+        Paint(px, TW, TH, (x, y) => MathF.Abs(x - TW / 2f) - 2, Hex("FFF8EE"), rim: false);
+        Picture(dir + "target", TW, TH, px);
+    }
+    {
+        var px = new byte[W * H * 4];
+        Paint(px, W, H, (x, y) => -1, Hex("F3E0A6"), rim: false);
+        Paint(px, W, H, (x, y) => y - H * 0.5f, Hex("E9C39B"), rim: false);
+        for (int k = 0; k < 6; k++)
+        {
+            float cx = 40 + k * 80;
+            Paint(px, W, H, (x, y) => MathF.Max(MathF.Abs(x - cx) - 5, y - H * 0.5f), Hex("C9784A"), rim: false);
+            Paint(px, W, H, (x, y) => Circle(x, y, cx, 26, 12), Hex("E08AA0"), rim: false);
+        }
+        Paint(px, W, H, (x, y) => MathF.Max(H * 0.52f - y, y - H * 0.66f), Hex("C4534A"), rim: false);
+        Paint(px, W, H, (x, y) => MathF.Abs(y - H * 0.52f) - 1.5f, Hex("D6A532"), rim: false);
+        Picture(dir + "runway", W, H, px);
+    }
+    {
+        const int PW = 500, PH = 100;
+        var px = new byte[PW * PH * 4];
+        (float X, float Top, string C)[] steps = [(250, 10, "D6A532"), (110, 40, "BFB3A0"), (390, 54, "B0764A")];
+        foreach (var (sx, top, c) in steps)
+            Paint(px, PW, PH, (x, y) => MathF.Max(MathF.Abs(x - sx) - 70, top - y), Hex(c), rim: true);
+        Picture(dir + "podium", PW, PH, px);
+    }
+    string[] medals = ["D6A532", "BFB3A0", "B0764A", "8E857A"];
+    for (int k = 0; k < medals.Length; k++)
+        Picture(dir + "place" + k, 64, 64, Draw(64, k < 3 ? [Star(50, 50, 30, 13)] : [Ring(50, 50, 20, 8)], Hex("FFF8EE"), Hex(medals[k])));
+    string[] riders = ["dau", "0", "1", "8", "9", "15", "18", "21", "29", "32", "38", "42", "43", "44", "49", "50"];
+    foreach (var key in riders)
+        Picture(dir + "../common/racinoIcon/" + key, 64, 64, Draw(64, [Arc(50, 46, 24, 9), Box(40, 60, 20, 16, 3)], Hex("FFF8EE"), key == "dau" ? Hex("C9784A") : KeyColour(key, 0.5f, 0.5f)));
+    {
+        var (w, h, px) = RoundedBox(64, 64, 12, Hex("E8503A"), Hex("A95F36"), border: 2, innerShadow: 0, bottomShade: 4);
+        Picture("Ui/common/speedUp", w, h, px);
+        File.WriteAllText(Path.Combine(root, "Ui/common/speedUp.slice"), "18 18 18 18\n");
+    }
+    // The lane skeleton: one picture per rider on a bay horse.
+    const int HW = 380, HH = 300;
+    var skins = new List<string> { "nver", "nver2" };
+    skins.AddRange(riders.Where(k => k != "dau"));
+    foreach (var skin in skins)
+    {
+        var px = Horse(HW, HH, Hex("8A5A34"), fierce: false);
+        var shirt = skin.StartsWith("nver") ? Hex("C9784A") : KeyColour(skin, 0.5f, 0.5f);
+        bool low = skin == "nver2";
+        float rx = HW * (low ? 0.5f : 0.56f), ry = HH * (low ? 0.3f : 0.22f);
+        Paint(px, HW, HH, (x, y) => Ellipse(x, y, rx, ry, HW * 0.06f, HH * (low ? 0.09f : 0.14f)), shirt);
+        Paint(px, HW, HH, (x, y) => Circle(x, y, rx - (low ? 30 : 6), ry - HH * (low ? 0.08f : 0.16f), 17), Hex("F0CCA8"));
+        Paint(px, HW, HH, (x, y) => Circle(x, y, rx - (low ? 30 : 6), ry - HH * (low ? 0.1f : 0.18f), 17) + (y > ry - HH * (low ? 0.1f : 0.18f) ? 30 : 0), shirt);
+        if (low)
+            for (int k = 0; k < 3; k++)
+                Paint(px, HW, HH, (x, y) => MathF.Max(MathF.Abs(y - (HH * 0.4f + k * 26)) - 2, MathF.Max(HW * 0.84f - x, x - HW * 0.98f)), Hex("FFF8EE", 0.85f), rim: false);
+        Picture(dir + "rider/" + skin, HW, HH, px);
+    }
+    var spineDir = Path.Combine(spine, "racinoHorse");
+    Directory.CreateDirectory(spineDir);
+    var anims = Enumerable.Range(0, 10).SelectMany(c => new[] { $"\"{c}idle\": 1.2", $"\"{c}wait\": 1.2", $"\"{c}walk\": 0.8", $"\"{c}run\": 0.5" });
+    File.WriteAllText(Path.Combine(spineDir, "data.json"),
+        "{\n  \"skins\": [" + string.Join(", ", skins.Select(s => $"\"{s}\"")) + "],\n  \"animations\": {" + string.Join(", ", anims) +
+        "},\n  \"sprite\": \"art/" + dir + "rider/nver\",\n  \"skinSprites\": {" +
+        string.Join(", ", skins.Select(s => $"\"{s}\": \"art/{dir}rider/{s}\"")) + "}\n}\n");
+}
+
+// The signed distance's sign of a triangle: inside negative.
+static float Poly4(float x, float y, float x1, float y1, float x2, float y2, float x3, float y3) =>
+    InPolygon(x, y, [(x1, y1), (x2, y2), (x3, y3)]) ? -1 : 1;
 
 // A horse side on, facing left: body, neck and head, four legs, a darker mane and tail. A fierce
 // one rears its head and shows a red eye.

@@ -55,7 +55,7 @@ public sealed class LordTests : IDisposable
         Assert.Equal(SureUi.chooseLord, UiSys.sureType);
         f.Host.Click(HomeFixture.Ui + Roots.Sure + "/panel/btn/sure");
         Assert.Same(Cfg.lords[1], T.lord);
-        Assert.True(f.Has(4));
+        Assert.Contains(ChatSys.Txt(ChatSys.ReturnLogs(4, ChatDic.normal)[1].content), f.Texts());
         Assert.All(T.remainTasks0, key => Assert.Equal(1, Cfg.lordTasks[key].lord));
         Assert.Equal(Cfg.lordTasks.Values.Count(t => t.lord == 1 && t.level == 0), T.remainTasks0.Count);
     }
