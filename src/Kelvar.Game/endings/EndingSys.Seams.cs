@@ -12,11 +12,4 @@ public partial class EndingSys
     public void UpdateEndingRanchWnd() => Seam.Reached(this);
     public void StartShowEnding() => Seam.Reached(this);
     public void ShowEnding(bool isLetter) => Seam.Reached(this);
-
-    /// <summary>Whether person "50" is out of the daughter's reach; false until the endings that decide it are built.</summary>
-    public static bool CantSeeLebsa()
-    {
-        Seam.Reached(nameof(EndingSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(CantSeeLebsa));
-        return false;
-    }
 }

@@ -66,8 +66,8 @@ public partial class TaskSys
     {
         if (dataCfg.lords is not { Length: > 0 } lords || index < 0 || index >= lords.Length) return;
         tempChooseLord = index;
-        string name = "<color=firebrick>" + lords[index].chName + "</color>";
-        UiSys.SureUI(SureUi.chooseLord, true, ChatSys.SoloLog(ChooseLordSolo, name).content);
+        // The shared confirmation dialog draws plain text, so the lord's name stands without a colour.
+        UiSys.SureUI(SureUi.chooseLord, true, ChatSys.SoloLog(ChooseLordSolo, lords[index].chName).content);
     }
 
     /// <summary>The choice confirmed: the lord is the father's for the whole game.</summary>
