@@ -150,6 +150,8 @@ public partial class TaskSys
         if (lord == null || UiSys.Instan is not { sceneTrans.Length: > (int)Place.lordHome }) return;
         if (UiSys.SceneTs(Place.lordHome).Find("room") is not { } room) return;
         if (room.Find("flag") is { } flag) Func.SetImg(flag, "place/wish/flag" + LordNum, true);
+        // The figure is drawn when the hall is in sight; the month's step leaves the draws of the month alone.
+        if (!UiSys.SceneTs(Place.lordHome).ActiveSelf) return;
         bool second = Func.Rng.Range(0, 2) == 1;
         room.Find("lord")?.SetActive(!second);
         room.Find("lord1")?.SetActive(second);
