@@ -12,9 +12,6 @@ public partial class ExploSys
         TrueEndExploEnd();
     }
 
-    /// <summary>The battle of the road's current step.</summary>
-    public void TrueEndingBoss() => Seam.Reached(this);
-
     /// <summary>The end of the final expedition: the road is left.</summary>
     public void TrueEndExploEnd()
     {
