@@ -283,6 +283,7 @@ public sealed partial class YearScript
         Step($"month {month}: the yard", GoToYard);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         WishSteps(month);
+        LordSteps(month);
         SchoolSteps(month);
         if (MapOpen())
         {
@@ -344,6 +345,7 @@ public sealed partial class YearScript
         {
             host.Advance(0.3);
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
+            else if (LordChoiceShown()) ChooseLord();
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
             else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
         }
