@@ -198,6 +198,7 @@ WriteDiceArt(root);
 WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteKitchenArt(root);
 WriteWorkshopArt(root);
+WriteEndingArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1528,6 +1529,29 @@ static void WriteSchoolArt(string root, string tables)
         if (File.Exists(portrait)) File.Copy(portrait, Path.Combine(outing, key + ".png"), true);
     }
     Drawn.Write(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
+}
+
+// The ending choice: a band per category in its own colour ("Ui/common/endingBar/a0".."a8"), a
+// frame per rank of the branch's best ending (plain, brass, gold) and the gem of a level.
+static void WriteEndingArt(string root)
+{
+    var bar = Path.Combine(root, "Ui", "common", "endingBar");
+    Directory.CreateDirectory(bar);
+    string[] bands = { "4E6B8A", "52AB66", "8A7BC4", "A159B8", "C9784A", "B89B4A", "4A4458", "3E7F8C", "9A8F7E" };
+    for (int c = 0; c < bands.Length; c++)
+    {
+        var (w, h, px) = RoundedBox(160, 96, 18, Hex(bands[c]), Hex("2E2A35", 0.5f), border: 2, innerShadow: 0x20);
+        Drawn.Write(Path.Combine(bar, "a" + c + ".png"), Png(w, h, px));
+        File.WriteAllText(Path.Combine(bar, "a" + c + ".slice"), "24 24 24 24\n");
+    }
+    string[] frames = { "FFF8EE", "C9A46A", "F2C94C" };
+    for (int f = 0; f < frames.Length; f++)
+    {
+        var (w, h, px) = RoundedBox(160, 96, 18, Hex("FFFFFF", 0f), Hex(frames[f]), border: 3 + 2 * f, innerShadow: 0);
+        Drawn.Write(Path.Combine(bar, "frame" + f + ".png"), Png(w, h, px));
+        File.WriteAllText(Path.Combine(bar, "frame" + f + ".slice"), "24 24 24 24\n");
+    }
+    Drawn.Write(Path.Combine(bar, "gem.png"), Png(64, 64, Draw(64, [Poly(50, 8, 88, 40, 50, 92, 12, 40), Cut(Seg(12, 40, 88, 40, 4))], Hex("F2C94C"), null)));
 }
 
 // Part-time work: the three shift scenes ("place/common/workingBg0" a shop with shelves, "1" a warm
