@@ -13,8 +13,8 @@ Directory.CreateDirectory(ui);
 
 // Parchment panel: #F6EFE0, 3 px border #8A6A43, radius 18, a faint inner shadow.
 Write("panel", RoundedBox(96, 96, 18, Hex("F6EFE0"), Hex("8A6A43"), border: 3, innerShadow: 0x18), 24);
-// Dark panel (HUD, dialogue): #2E2A35 at 92 %, border #C9A46A.
-Write("panel_dark", RoundedBox(96, 96, 18, Hex("2E2A35", 0.92f), Hex("C9A46A"), border: 3, innerShadow: 0), 24);
+// Dark panel (HUD, dialogue): #2E2A35, opaque so nothing behind a box shows through, border #C9A46A.
+Write("panel_dark", RoundedBox(96, 96, 18, Hex("2E2A35"), Hex("C9A46A"), border: 3, innerShadow: 0), 24);
 // Button: white, radius 12, tinted by the image colour; a darker rim gives it an edge in any tint.
 Write("button", RoundedBox(64, 64, 12, Hex("FFFFFF"), Hex("D9D9D9"), border: 2, innerShadow: 0, bottomShade: 4), 18);
 // Round badge for icons, white, tinted by the role's colour.

@@ -13,12 +13,8 @@ public class ChatWindowTests
     private static readonly (int, int, int) Brass = Picture.Hex("#C9A46A");
 
     /// <summary>The dialogue panel (#2E2A35 at 92 %) over the meadow backdrop.</summary>
-    private static readonly (int, int, int) Panel = Blend(Picture.Hex("#2E2A35"), 0.92, Meadow);
+    private static readonly (int, int, int) Panel = Picture.Hex("#2E2A35");
 
-    private static (int, int, int) Blend((int R, int G, int B) top, double alpha, (int R, int G, int B) under) =>
-        ((int)Math.Round(top.R * alpha + under.R * (1 - alpha)),
-         (int)Math.Round(top.G * alpha + under.G * (1 - alpha)),
-         (int)Math.Round(top.B * alpha + under.B * (1 - alpha)));
 
     private sealed record Shot(string File, string Name, string Text, bool Portrait);
 

@@ -14,15 +14,11 @@ public class DauWindowTests
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
 
     /// <summary>The dark panel (#2E2A35 at 92 %) over the meadow backdrop.</summary>
-    private static readonly (int, int, int) Dark = Blend(Picture.Hex("#2E2A35"), 0.92, Meadow);
+    private static readonly (int, int, int) Dark = Picture.Hex("#2E2A35");
 
     /// <summary>The red of a nature's number while she is upset.</summary>
     private static readonly (int, int, int) UpsetRed = (255, 87, 92);
 
-    private static (int, int, int) Blend((int R, int G, int B) top, double alpha, (int R, int G, int B) under) =>
-        ((int)Math.Round(top.R * alpha + under.R * (1 - alpha)),
-         (int)Math.Round(top.G * alpha + under.G * (1 - alpha)),
-         (int)Math.Round(top.B * alpha + under.B * (1 - alpha)));
 
     private static readonly string[] Steps = { "stats", "upset", "course", "achievement", "faRoom" };
 

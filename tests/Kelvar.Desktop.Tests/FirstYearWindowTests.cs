@@ -4,8 +4,10 @@ using Kelvar.Game.Tests.Year;
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
-/// The first year's script played in the window, in Chinese and in English, from the launch to the
-/// end of the twelfth month, with a picture of every screen it passes. The script runs on the
+/// The first year's script played in the window, in the four languages, from the launch to the
+/// end of the twelfth month, with a picture of every screen it passes, each checked for texts out of
+/// their boxes, texts and buttons over each other and, outside English, words left in Latin
+/// letters (<see cref="OverlapCheck"/>). The script runs on the
 /// window's own world between two drawn frames, so the year takes about as long as headless; each
 /// picture is drawn from the world as it stands at that step. The shots stay in the test output's
 /// "screens" folder, named "year-" with the language and the screen.
@@ -24,11 +26,14 @@ public class FirstYearWindowTests
 
     [WindowTheory]
     [InlineData("zh")]
+    [InlineData("ja")]
     [InlineData("en")]
+    [InlineData("ko")]
     public void The_first_year_plays_in_the_window_and_pictures_every_screen(string language)
     {
         using var home = new GameHome(language);
         var shots = new Dictionary<string, string>();
+        var faults = new List<string>();
         YearScript? year = null;
         Exception? failure = null;
         home.Run(g =>
@@ -44,6 +49,7 @@ public class FirstYearWindowTests
                     var file = Path.Combine(StartScreenTests.ScreensFolder, $"year-{language}-{name}.png");
                     g.SaveScreenshot(file, 1920, 1080);
                     shots[name] = file;
+                    faults.AddRange(OverlapCheck.Faults(world, $"{language} \"{name}\"", LatinAllowed(language)));
                 });
                 year.Play();
             }
@@ -56,6 +62,7 @@ public class FirstYearWindowTests
         if (failure != null) throw new Xunit.Sdk.XunitException("the window's year failed: " + failure);
         Assert.NotNull(year);
         foreach (var screen in Screens) Assert.True(shots.ContainsKey(screen), $"no picture of the screen \"{screen}\"");
+        Assert.True(faults.Count == 0, $"{faults.Count} faults a player would see:\n" + string.Join("\n", faults.Distinct()));
         WishScreens.Check(shots);
         // Each picture shows something drawn, not an empty or one-colour frame.
         foreach (var (name, file) in shots)
@@ -65,4 +72,7 @@ public class FirstYearWindowTests
                 $"the picture of \"{name}\" is nearly one colour");
         }
     }
+
+    /// <summary>The Latin words a Chinese, Japanese or Korean screen may show; null in English.</summary>
+    private static HashSet<string>? LatinAllowed(string language) => language == "en" ? null : new(StringComparer.Ordinal) { "HP", "Lv" };
 }

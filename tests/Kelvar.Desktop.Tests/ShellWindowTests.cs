@@ -13,7 +13,7 @@ public class ShellWindowTests
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
     private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
     private static readonly (int, int, int) Secondary = Picture.Hex("#E8DCC4");
-    private static readonly (int, int, int) Dark = Blend(Picture.Hex("#2E2A35"), 0.92, Meadow);
+    private static readonly (int, int, int) Dark = Picture.Hex("#2E2A35");
     private static readonly (int, int, int) Dimmed = Blend(Picture.Hex("#2E2A35"), 0x80 / 255.0, Meadow);
 
     private static (int, int, int) Blend((int R, int G, int B) top, double alpha, (int R, int G, int B) under) =>

@@ -16,11 +16,9 @@ public class WindowTests
     private static readonly (int, int, int) Ink = Picture.Hex("#3B2F24");
     private static readonly (int, int, int) Primary = Picture.Hex("#C9784A");
 
-    /// <summary>The dark panel: #2E2A35 at 92 % over the background.</summary>
-    private static readonly (int, int, int) DarkPanel = Blend(Picture.Hex("#2E2A35"), Meadow, 0.92);
+    /// <summary>The dark panel: #2E2A35, opaque.</summary>
+    private static readonly (int, int, int) DarkPanel = Picture.Hex("#2E2A35");
 
-    private static (int, int, int) Blend((int R, int G, int B) top, (int R, int G, int B) below, double a) =>
-        ((int)Math.Round(top.R * a + below.R * (1 - a)), (int)Math.Round(top.G * a + below.G * (1 - a)), (int)Math.Round(top.B * a + below.B * (1 - a)));
 
     /// <summary>A rectangle of design pixels (top-left origin) in the screenshot's pixels.</summary>
     private static (int, int, int, int) Region(Picture p, float x0, float y0, float x1, float y1)

@@ -22,7 +22,7 @@ internal static class WishScreens
         Assert.True(Enumerable.Range(0, 3).Any(row => Near(page.Mean(1320, 632 + 115 * row, 1335, 648 + 115 * row), Primary, 24)), "no goal's prize button shows on the wish page");
 
         var ask = Picture.Load(shots["wish-ask"]);
-        Picture.AssertNear(Parchment, ask.Mean(430, 360, 470, 375), 14);
+        Picture.AssertNear(Parchment, ask.Mean(420, 360, 440, 375), 14);
         Assert.InRange(ask.ShareUnlike(520, 360, 1400, 435, Parchment, 60), 0.02, 0.6);
 
         var aims = Picture.Load(shots["father-aim"]);

@@ -14,7 +14,8 @@ namespace Kelvar.DataTool;
 /// each row agree in their placeholders and tags across the languages, every character is in a
 /// font of its language's fallback chain, every text row is used, every item id a table or the
 /// code names has its row (ContentCheck.Items.cs), the place buttons' persons and conversations are
-/// there (ContentCheck.People.cs), every fighter has a weapon and its skills (ContentCheck.Fighters.cs), and every layout loads and finds the files it names.
+/// there (ContentCheck.People.cs), every fighter has a weapon and its skills (ContentCheck.Fighters.cs), no text spells the
+/// family's default names instead of the name marks (ContentCheck.Names.cs), and every layout loads and finds the files it names.
 /// </summary>
 public static partial class ContentCheck
 {
@@ -27,6 +28,7 @@ public static partial class ContentCheck
             CheckPlaceholders(row, diag);
             if (fonts != null) CheckGlyphs(row, fonts, diag);
         }
+        CheckFamilyNames(texts, diag);
     }
 
     /// <summary>

@@ -20,21 +20,36 @@ internal static class TextChars
 
     /// <summary>
     /// Scripts written without spaces between words, where a line may break between any two
-    /// characters: Han, Hiragana, Katakana, Hangul, CJK and fullwidth punctuation.
+    /// characters: Han, Hiragana, Katakana, CJK and fullwidth punctuation. Hangul is not among
+    /// them: Korean puts spaces between its words and breaks there, as Latin text does.
     /// </summary>
     public static bool BreaksAnywhere(int r) =>
-        (r >= 0x1100 && r <= 0x11FF)
-        || (r >= 0x2E80 && r <= 0x2FDF)
+        (r >= 0x2E80 && r <= 0x2FDF)
         || (r >= 0x3000 && r <= 0x30FF)
-        || (r >= 0x3100 && r <= 0x318F)
+        || (r >= 0x3100 && r <= 0x312F)
         || (r >= 0x31F0 && r <= 0x31FF)
         || (r >= 0x3400 && r <= 0x4DBF)
         || (r >= 0x4E00 && r <= 0x9FFF)
-        || (r >= 0xAC00 && r <= 0xD7A3)
         || (r >= 0xF900 && r <= 0xFAFF)
         || (r >= 0xFE30 && r <= 0xFE4F)
         || (r >= 0xFF00 && r <= 0xFFEF)
         || (r >= 0x20000 && r <= 0x3FFFD);
+
+    /// <summary>
+    /// Katakana and its long-vowel and middle-dot marks: a run of them spells one loan word or
+    /// name, which a line does not cut.
+    /// </summary>
+    public static bool IsKatakana(int r) =>
+        (r >= 0x30A1 && r <= 0x30FF) || (r >= 0x31F0 && r <= 0x31FF) || (r >= 0xFF66 && r <= 0xFF9F);
+
+    /// <summary>Brackets around a title or a name ("《》", "【】", "『』"), whose inside a line does not cut.</summary>
+    public static int TitleClose(int open) => open switch
+    {
+        0x300A => 0x300B, // 《》
+        0x3010 => 0x3011, // 【】
+        0x300E => 0x300F, // 『』
+        _ => 0,
+    };
 
     /// <summary>Spaces a line may break after; they hang at the line's end.</summary>
     public static bool IsBreakingSpace(int r) => r == ' ' || r == '\t' || r == 0x3000;

@@ -6,10 +6,12 @@ namespace Kelvar.Engine.Text;
 /// Breaks parsed runs into lines and places every character and inline sprite.
 /// </summary>
 /// <remarks>
-/// Latin text breaks after spaces; a word longer than the line breaks between characters.
-/// CJK text (Han, kana, Hangul, CJK and fullwidth punctuation) and inline sprites may break on
-/// either side, except that closing punctuation never starts a line and opening brackets never
-/// end one. Spaces at a line's end hang: they take no room and do not count in its width.
+/// Latin and Korean text breaks after spaces; a word longer than the line breaks between characters.
+/// Chinese and Japanese text (Han, kana, CJK and fullwidth punctuation) and inline sprites may break
+/// on either side, except that closing punctuation never starts a line, opening brackets never end
+/// one, a run of katakana (a loan word or a name) stays whole, and so does a title in 《》, 【】 or
+/// 『』. A word or title longer than the line still breaks where the line is full. Spaces at a
+/// line's end hang: they take no room and do not count in its width.
 /// </remarks>
 public static class TextLayout
 {
@@ -26,6 +28,8 @@ public static class TextLayout
         public Kind Kind;
         public bool NoStart;
         public bool NoEnd;
+        public bool Katakana;
+        public bool Held; // inside a title's brackets, after the opening one
     }
 
     /// <summary>Lays out runs in one font.</summary>
@@ -58,6 +62,7 @@ public static class TextLayout
 
         var items = new Item[capacity];
         int n = 0;
+        int titleClose = 0;
         for (int r = 0; r < runCount; r++)
         {
             var run = runs[r];
@@ -79,12 +84,17 @@ public static class TextLayout
                 if (v == '\n')
                 {
                     item.Kind = Kind.Newline;
+                    titleClose = 0;
                     continue;
                 }
                 item.Width = metrics.Advance(v, font, run.Size, run.Bold);
                 item.Kind = TextChars.IsBreakingSpace(v) ? Kind.Space : TextChars.BreaksAnywhere(v) ? Kind.Wide : Kind.Other;
                 item.NoStart = TextChars.IsNoLineStart(v);
                 item.NoEnd = TextChars.IsNoLineEnd(v);
+                item.Katakana = TextChars.IsKatakana(v);
+                item.Held = titleClose != 0;
+                if (v == titleClose) titleClose = 0;
+                else if (titleClose == 0) titleClose = TextChars.TitleClose(v);
             }
         }
 
@@ -159,9 +169,10 @@ public static class TextLayout
     private static bool CanBreakBefore(Item[] items, int k)
     {
         ref var b = ref items[k];
-        if (b.Kind == Kind.Space) return false;
+        if (b.Kind == Kind.Space || b.Held) return false;
         ref var a = ref items[k - 1];
         if (a.Kind == Kind.Space) return true;
+        if (a.Katakana && b.Katakana) return false;
         if (a.Kind is Kind.Wide or Kind.Sprite || b.Kind is Kind.Wide or Kind.Sprite)
             return !b.NoStart && !a.NoEnd;
         return false;

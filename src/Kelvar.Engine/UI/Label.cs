@@ -51,13 +51,18 @@ public sealed class Label : Graphic
     private int visibleRunsVersion = -1;
     private int visiblePieces;
 
-    /// <summary>The text; rich-text tags take effect when <see cref="RichText"/> is on. Null reads as empty.</summary>
+    /// <summary>
+    /// The text; rich-text tags take effect when <see cref="RichText"/> is on. Null reads as empty.
+    /// It keeps the conventions of the world's text language (<see cref="ShownText"/>): Korean
+    /// particles written with both forms ("을(를)") take the one the word before them needs, and
+    /// English shows no full-width punctuation.
+    /// </summary>
     public string Text
     {
         get => text;
         set
         {
-            value ??= string.Empty;
+            value = ShownText.For(value ?? string.Empty, Node?.World?.TextLanguage);
             if (string.Equals(text, value, StringComparison.Ordinal)) return;
             text = value;
             runs = null;
@@ -177,10 +182,51 @@ public sealed class Label : Graphic
 
     // ---------------------------------------------------------------- measuring
 
+    /// <summary>
+    /// With <see cref="Wrap"/> off, a text wider than the rectangle is drawn at a smaller size
+    /// that fits it, down to this size (0, the default, never shrinks); <c>&lt;size=N&gt;</c>
+    /// tags keep their sizes.
+    /// </summary>
+    public int MinFontSize
+    {
+        get => minFontSize;
+        set
+        {
+            value = Math.Max(0, value);
+            if (minFontSize == value) return;
+            minFontSize = value;
+            runs = null;
+            Changed();
+        }
+    }
+
+    private int minFontSize;
+    private (string Text, int Size, float Width, IFontMetrics Metrics, string Font, bool Bold, int Fitted)? fitted;
+
+    /// <summary>The size untagged text is drawn at: <see cref="FontSize"/>, or less to fit the rectangle (<see cref="MinFontSize"/>).</summary>
+    public int DrawnFontSize
+    {
+        get
+        {
+            float width = Node?.Size.X ?? 0;
+            if (minFontSize <= 0 || minFontSize >= fontSize || wrap || !(width > 0) || text.Length == 0) return fontSize;
+            var metrics = Metrics;
+            if (fitted is { } f && ReferenceEquals(f.Text, text) && f.Size == fontSize && f.Width.Equals(width)
+                && ReferenceEquals(f.Metrics, metrics) && f.Font == font && f.Bold == bold)
+                return f.Fitted;
+            var style = new TextStyle(Color with { A = 1f }, fontSize, bold);
+            var full = richText ? Kelvar.Engine.Text.RichText.Parse(text, style) : new[] { new TextRun(text, style) };
+            float natural = TextLayout.Layout(full, metrics, font, 0f, lineSpacing, TextAlign.Left).Width;
+            int size = natural <= width ? fontSize : Math.Max(minFontSize, (int)MathF.Floor(fontSize * width / natural));
+            fitted = (text, fontSize, width, metrics, font, bold, size);
+            return size;
+        }
+    }
+
     /// <summary>The parsed runs of the current text.</summary>
     public IReadOnlyList<TextRun> GetRuns()
     {
-        var style = new TextStyle(Color with { A = 1f }, fontSize, bold);
+        var style = new TextStyle(Color with { A = 1f }, DrawnFontSize, bold);
         if (runs != null && runsStyle == style) return runs;
         runsStyle = style;
         runs = richText

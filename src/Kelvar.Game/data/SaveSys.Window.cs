@@ -101,16 +101,16 @@ public partial class SaveSys
         Func.Text(line.Child("realTime"), RichText.Escape(s.realTime));
     }
 
-    /// <summary>Slot 0 is the solo text 11; slot n is "Save " and n, in every language.</summary>
-    public static string SlotLabel(int slot) =>
-        slot == 0 ? Constant.SoloCh(11) : "Save " + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Text id of a numbered slot's name, "&lt;0&gt;" the number ("Save 3").</summary>
+    public const int SlotLabelText = 18455;
 
-    /// <summary>The age and the age word, with " years old" in English.</summary>
-    public static string AgeText(int age)
-    {
-        string text = age.ToString(System.Globalization.CultureInfo.InvariantCulture) + Constant.FuncCh(11, 4);
-        return LanguageSys.TempLanguage == LanguageEnu.en ? text + " years old" : text;
-    }
+    /// <summary>Slot 0 is the solo text 11; slot n is the slot name with n.</summary>
+    public static string SlotLabel(int slot) =>
+        slot == 0 ? Constant.SoloCh(11) : LanguageSys.Txt(SlotLabelText).Replace("<0>", slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The age and the age word ("6 years old"; the word holds its own space where the language has one).</summary>
+    public static string AgeText(int age) =>
+        age.ToString(System.Globalization.CultureInfo.InvariantCulture) + Constant.FuncCh(11, 4);
 
     /// <summary>
     /// The game time of a summary: the stage's season and the month. A stored stage or month
@@ -119,7 +119,7 @@ public partial class SaveSys
     public static string GameTimeText(int year, int month)
     {
         if (year < 0 || year >= Constant.seasonCh.Length || month < 1 || month > Constant.monthSubEn.Length) return "";
-        if (LanguageSys.TempLanguage == LanguageEnu.en) return Constant.seasonCh[year] + " " + Constant.monthSubEn[month - 1];
+        if (LanguageSys.TempLanguage == LanguageEnu.en) return DataSys.Year(year) + ", " + Constant.monthSubEn[month - 1];
         return DataSys.Year(year) + " " + month.ToString(System.Globalization.CultureInfo.InvariantCulture) + Constant.SoloCh(0);
     }
 

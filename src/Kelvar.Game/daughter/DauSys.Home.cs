@@ -110,7 +110,7 @@ public partial class DauSys
 
         // Step 1.
         if (!isEndingEnter) AudioSys.Instan?.PlayBGM(0);
-        Root(UiRoot.Stats)?.SetActive(!enter);
+        ShowStats(!enter);
         foreach (var name in new[] { "patient", "fame", "energy" }) Root(UiRoot.Hud)?.Find(name)?.SetActive(!enter);
         MoodBar()?.SetActive(!enter);
         MainBtn(UiSys.UiSysBtn.mapBtn)?.SetActive(!enter && month != Constant.birdMonth && month != Constant.kelvarMonth && turn > 0);

@@ -298,7 +298,8 @@ public partial class DauSys : Component
     {
         SystemCalls.Note(this);
         // Her panels wait, hidden, until there is a daughter to show.
-        Root(UiRoot.Stats)?.SetActive(true);
+        statsUnfolded = false;
+        ShowStats(true);
         MoodBar()?.SetActive(true);
         AddMood(0);
         AddMotivation(0);

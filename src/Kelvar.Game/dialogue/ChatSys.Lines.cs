@@ -127,6 +127,7 @@ public partial class ChatSys
         ShowPortrait(box, line, portrait);
         content.AnchoredPosition = new Vector2(portrait != null ? ContentXWithPortrait : ContentXAlone, content.AnchoredPosition.Y);
         box.SetActive(true);
+        ShowLineButtons();
         if (chatClickBtn != null) chatClickBtn.Interactable = true;
         lineRoutine = null;
     }

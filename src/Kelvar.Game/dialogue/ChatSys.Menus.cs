@@ -111,6 +111,7 @@ public partial class ChatSys
         OpenChatUi(true);
         // A conversation that opens with its menu has not shown the box yet, and the box holds the menu.
         if (state != MenuState.perMenu) chatTs?.SetActive(true);
+        ShowLineButtons();
         if (ChatWindow() is { } wnd) Func.Instan?.ActiveAfter(wnd, true, MenuReshow);
         if (menu == null) return;
 
@@ -185,6 +186,7 @@ public partial class ChatSys
         var box = chat?.chatTs;
         foreach (var part in new[] { "bg", "name", "content", "icon" })
             box?.Find(part)?.SetActive(!open);
+        chat?.ShowLineButtons();
         var menu = menuState == MenuState.perMenu ? ChatWindow()?.Find("chatMenu") : box?.Find("menu");
         menu?.SetActive(open);
         return menu;

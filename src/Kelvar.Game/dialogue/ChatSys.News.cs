@@ -68,12 +68,15 @@ public partial class ChatSys
         int i = turn / Constant.newsInsideTurn;
         int volume = i % 4 + 1;
         string issue = Dec(NewsIssue(turn));
-        bool chinese = LanguageSys.TempLanguage == LanguageEnu.ch;
-        Func.Text(root.Child("date"), chinese
-            ? DataSys.Year() + Dec(DataSys.Month(0)) + "月1日,第" + Dec(volume) + "卷,第" + issue + "期"
-            : Func.SizeAfterFirstLetter("VOL", 16) + "." + Dec(volume) + ".    " + NewsDate() + "    N<size=16>UMB</size>. " + issue + ".");
+        bool english = LanguageSys.TempLanguage == LanguageEnu.en;
+        string line = LanguageSys.Txt(NewsDateLineText)
+            .Replace("<0>", english ? Constant.yearEn[Math.Clamp(DataSys.Stage(), 0, 3)] : DataSys.Year())
+            .Replace("<1>", english ? NewsMonthEn() : Dec(DataSys.Month(0)))
+            .Replace("<2>", Dec(volume))
+            .Replace("<3>", issue);
+        Func.Text(root.Child("date"), english ? SmallCaps(line, 16) : line);
         if (root.Find("bg")?.Find("sender (1)") is { } masthead)
-            Func.Text(masthead, chinese ? "凯瓦日报" : "K<size=60>ELVAR</size>. S<size=60>UN</size>.");
+            Func.Text(masthead, english ? SmallCaps(LanguageSys.Txt(NewsMastheadText), 60) : LanguageSys.Txt(NewsMastheadText));
         var info = root.Child("info");
         for (int k = 0; k < Constant.newsCellCount; k++)
         {
@@ -84,13 +87,30 @@ public partial class ChatSys
         }
     }
 
-    /// <summary>The English date line: an issue is dated by the first month of its two.</summary>
-    public static string NewsDate()
+    /// <summary>Text ids of the newspaper's masthead and of its date line ("&lt;0&gt;" the year's name, or
+    /// the whole English date; "&lt;1&gt;" the month, "&lt;2&gt;" the volume, "&lt;3&gt;" the issue).</summary>
+    public const int NewsMastheadText = 18456, NewsDateLineText = 18457;
+
+    /// <summary>Text id of the bill page's date, "&lt;0&gt;" the year's name and "&lt;1&gt;" the month.</summary>
+    public const int BillDateText = 18458;
+
+    /// <summary>The bill page's title and date of the month that just ended, in the player's language.</summary>
+    public static (string Title, string Date) BillTitle(int month)
+    {
+        bool english = LanguageSys.TempLanguage == LanguageEnu.en;
+        string name = english ? Constant.monthSubEn[Math.Clamp(month, 1, 12) - 1] : Dec(month);
+        return (english ? name : name + Constant.SoloCh(0), LanguageSys.Txt(BillDateText).Replace("<0>", DataSys.Year()).Replace("<1>", name));
+    }
+
+    /// <summary>Small capitals: every word of capital letters keeps its first letter at the text's size and the rest at <paramref name="size"/>.</summary>
+    public static string SmallCaps(string text, int size) =>
+        System.Text.RegularExpressions.Regex.Replace(text, "(?<=\\b[A-Z])[A-Z]+\\b", m => "<size=" + Dec(size) + ">" + m.Value + "</size>");
+
+    /// <summary>The English month of the issue: an issue is dated by the first month of its two.</summary>
+    public static string NewsMonthEn()
     {
         int m = DataSys.Month(0);
-        string month = Constant.monthEn[m % 2 == 1 ? m - 1 : m - 2];
-        return Func.SizeAfterFirstLetter(month, 16) + "  1,    " + Func.SizeAfterFirstLetter(Constant.yearEn[Math.Clamp(DataSys.Stage(), 0, 3)], 16)
-            + " F<size=16>IRE</size>.";
+        return Constant.monthEn[m % 2 == 1 ? m - 1 : m - 2];
     }
 
     public void NewsCellUi(Node ts, News news)
@@ -125,7 +145,8 @@ public partial class ChatSys
         int t = DataSys.Turn();
         if (t < 1) return;
         if (RootNode(UiRoot.Bill)?.Find("panel") is not { } panel) return;
-        Func.Texts(panel, "title#date#sum", new[] { Dec(DataSys.Month(-1)) + Constant.SoloCh(0), NewsDate(), Dec(DataSys.SumBillByTurn(t - 1)) + "G" });
+        var (title, date) = BillTitle(DataSys.Month(-1));
+        Func.Texts(panel, "title#date#sum", new[] { title, date, Dec(DataSys.SumBillByTurn(t - 1)) + "G" });
         string pension = Dec(Constant.fatherRetiredSalary), food = Dec(Constant.foodCost);
         Func.Texts(panel.Child("normal"), "temp0#last0#temp1#last1#sum",
             new[] { "+" + pension, "+" + pension, "-" + food, "-" + food, Dec(Constant.fatherRetiredSalary - Constant.foodCost) });

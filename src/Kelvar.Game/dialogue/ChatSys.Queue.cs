@@ -60,6 +60,7 @@ public partial class ChatSys
         logs ??= new List<Chat>();
         OpenChatUi(true);
         Instan?.chatTs?.SetActive(false);
+        Instan?.ShowLineButtons();
         menuState = MenuState.normal;
         if (!string.IsNullOrEmpty(npcName))
         {
@@ -182,7 +183,21 @@ public partial class ChatSys
         }
         if (showingChat && KeyAdvances()) ClickToNextChat();
         ShowNextMark();
+        ShowLineButtons();
     }
+
+    /// <summary>Skip and fast-forward stand over the box and show only while its panel does, so they
+    /// never float over the scene while the box waits hidden or a menu replaces it.</summary>
+    private void ShowLineButtons()
+    {
+        var root = ChatWindow();
+        if (root == null) return;
+        bool box = chatTs is { ActiveSelf: true } && chatTs.Find("bg") is { ActiveSelf: true };
+        foreach (var name in LineButtons)
+            if (root.Find(name) is { } button && button.ActiveSelf != box) button.SetActive(box);
+    }
+
+    private static readonly string[] LineButtons = { "skip", "fastForward" };
 
     /// <summary>The continue mark shows while a spoken line stands whole and waits for a click.</summary>
     private void ShowNextMark()
@@ -286,7 +301,7 @@ public partial class ChatSys
     public void OpenChatWnd(bool open)
     {
         ChatWindow()?.SetActive(open);
-        if (MapSys.tempPlace != Place.faRoom) UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Stats)?.SetActive(!open);
+        if (MapSys.tempPlace != Place.faRoom) DauSys.ShowStats(!open);
     }
 
     /// <summary>Shows or hides the chat window; closing it also closes the choice menu and ends the conversation.</summary>
@@ -294,6 +309,7 @@ public partial class ChatSys
     {
         var wnd = ChatWindow();
         wnd?.SetActive(open);
+        Instan?.ShowLineButtons();
         if (open) return;
         OpenMenuUi(false);
         Instan?.EndChat();

@@ -43,7 +43,7 @@ public partial class ItemSys
     public void DesUi(Node desTs, Item item)
     {
         string effects = Func.ChatRe(item.natureDes ?? "") + Func.ReturnLine(itemDes(item, 1).Cast<string?>().ToList());
-        string des = item.des ?? "";
+        string des = Func.ChatRe(item.des ?? "");
         var typeIcon = desTs.Find("icon")?.Find("type");
         typeIcon?.SetActive(false);
         var type = item.type >= 0 && item.type < dataCfg.itemTypes.Length ? dataCfg.itemTypes[item.type] : null;

@@ -19,6 +19,9 @@ public partial class CourseSys
     /// <summary>The success levels' names, as the lesson page shows them.</summary>
     public static readonly string[] LevelNames = { "BAD", "GOOD", "GREAT", "PERFECT" };
 
+    /// <summary>Text ids of the shown success levels, "[ BAD ]" to "[ PERFECT ]" in each language.</summary>
+    public const int LevelText0 = 18451;
+
     /// <summary>Chance in percent that a lesson with events opens one.</summary>
     public const int CourseEventChance = 20;
 
@@ -357,10 +360,10 @@ public partial class CourseSys
     /// <summary>The month's review: the average success level, 0 to 3.</summary>
     public static int ReviewLevel(int sumLevel) => Math.Clamp(sumLevel / Constant.courseNum, 0, 3);
 
-    /// <summary>The success level as "[ GREAT ]" in the level's colour.</summary>
+    /// <summary>The success level as "[ GREAT ]" in the level's colour and the player's language.</summary>
     public void LevelUi(Node ts, int level)
     {
-        Func.Text(ts, "[ " + LevelNames[level] + " ]");
+        Func.Text(ts, LanguageSys.Txt(LevelText0 + level));
         Func.SetColor(ts, Constant.levelColor[level]);
     }
 

@@ -158,6 +158,9 @@ public partial class MapSys
         return sb;
     }
 
+    /// <summary>The size of a person's name over the figure, and the least it shrinks to when long.</summary>
+    public const int PersonNameSize = 40, PersonNameMinSize = 24;
+
     /// <summary>Dresses a new scene button by its record: label, tags, figure and style.</summary>
     public void InitializeBtnUI(Node ts, int place)
     {
@@ -193,9 +196,12 @@ public partial class MapSys
         }
         if (label != null)
         {
-            Func.Text(label, Func.SizeTxt(sb.chName, 40));
+            Func.Text(label, sb.chName);
             if (label.GetComponent<Label>() is { } l)
             {
+                // A long name shrinks to the label's width rather than run into a neighbour's.
+                l.FontSize = PersonNameSize;
+                l.MinFontSize = PersonNameMinSize;
                 l.Color = gender == 0 ? GirlLabel : BoyLabel;
                 l.OutlineWidth = Math.Max(l.OutlineWidth, 2);
                 l.OutlineColor = Color.White;

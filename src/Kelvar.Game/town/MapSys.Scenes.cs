@@ -59,7 +59,7 @@ public partial class MapSys
                 bool shown = k < names.Length;
                 slot.SetActive(shown);
                 if (!shown || (k == 0 && names[0].Length == 0)) continue;
-                if (slot.Find("txt") is { } txt) Func.Text(txt, names[k]);
+                if (slot.Find("txt") is { } txt) Func.Text(txt, Func.ChatRe(names[k]));
                 if (k < icons.Length && slot.Find("icon") is { } icon) Func.SetImg(icon, "Ui/mapTip/" + Dec(icons[k]));
             }
         }
@@ -174,6 +174,8 @@ public partial class MapSys
         if (!open && !panel.ActiveInHierarchy) return;
         Func.ExpandWnd(panel, open, 0.1f);
         if (!open || MapList is not { } list) return;
+        // The places' names carry the family's names ("Ella's room"), which the data load did not know yet.
+        DefaultMapWndUi();
         for (int i = 0; i < list.Children.Count - 1; i++)
         {
             var entry = list.Children[i];
@@ -229,6 +231,7 @@ public partial class MapSys
             yield return Wait.Seconds(DotsTime / n);
         }
         tempPlace = toPlace;
+        DauSys.RefoldStats();
         OpenScene((int)toPlace);
         SceneUI(isNpcEve);
         yield return Wait.Seconds(SceneSettle);

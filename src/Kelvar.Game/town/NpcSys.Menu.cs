@@ -108,11 +108,14 @@ public partial class NpcSys
         return Func.SizeTxt(open ? Func.ColorTxt(text, OpenCostColor, false) : text, SuffixSize);
     }
 
-    /// <summary>"(relationship reaches …)" naming the level needed, in red.</summary>
+    /// <summary>Text id of what a closed choice needs, "&lt;0&gt;" the relationship ("needs: Friend").</summary>
+    public const int RelationNeedText = 18459;
+
+    /// <summary>"(needs: …)" naming the relationship needed, in red.</summary>
     public static string RelationSuffix(int level)
     {
         string relation = Constant.relationshipCh.ElementAtOrDefault(level) ?? "";
-        return Func.SizeTxt(Func.ColorTxt("（" + Fill(Constant.FuncCh(17, 4), relation) + "）", ClosedRelationColor, false), SuffixSize);
+        return Func.SizeTxt(Func.ColorTxt("（" + LanguageSys.Txt(RelationNeedText).Replace("<0>", relation) + "）", ClosedRelationColor, false), SuffixSize);
     }
 
     /// <summary>The text with "&amp;" replaced by <paramref name="value"/>, or the value after it where the text has no mark.</summary>

@@ -63,6 +63,16 @@ public partial class UiBtn : Component, IPointerClickHandler, IPointerEnterHandl
         SetImageColor(Color.White);
     }
 
+    /// <summary>A button that goes away under the pointer (its window closes) has no leaving to
+    /// wait for: what the pointer's coming opened, such as a tooltip, closes with it.</summary>
+    protected override void OnDisable()
+    {
+        if (!pointerOn || UiSys.Instan == null) return;
+        pointerOn = false;
+        Hover(false);
+        Node.LocalScale = originScale;
+    }
+
     protected override void Start()
     {
         if (type == BtnType.destroyUntil) Invoke(nameof(DestroySelf), index / 10f, DestroySelf);
@@ -97,19 +107,26 @@ public partial class UiBtn : Component, IPointerClickHandler, IPointerEnterHandl
         else if (KindClicks.TryGetValue(type, out var handler)) handler(this);
     }
 
+    /// <summary>Whether the pointer came onto the button and has not left it yet.</summary>
+    private bool pointerOn;
+
     /// <summary>The pointer comes onto the button.</summary>
     public void Enter()
     {
         if (!CheckEnable()) return;
+        pointerOn = true;
         bool scale = Hover(true);
         if (scale && enabled && !notScale.Contains(index))
             Node.ScaleTo(new Vector3(originScale.X * HoverScale, originScale.Y * HoverScale, originScale.Z), GrowTime);
     }
 
-    /// <summary>The pointer leaves the button.</summary>
+    /// <summary>The pointer leaves the button; what its coming opened closes even when the button
+    /// was greyed out meanwhile.</summary>
     public void Exit()
     {
-        if (!CheckEnable()) return;
+        bool wasOn = pointerOn;
+        pointerOn = false;
+        if (!CheckEnable() && !wasOn) return;
         bool scale = Hover(false);
         if (scale && enabled && !notScale.Contains(index)) Node.ScaleTo(originScale, ShrinkTime);
     }

@@ -163,7 +163,7 @@ public partial class UiSys : GameSystem<UiSys>
             foreach (var name in new[] { "energy", "mapBtn", "patient", "fame" })
                 hud.Find(name)?.SetActive(!hide);
         Instan.uiTrans[UiRoot.Common].SetActive(!hide);
-        Instan.uiTrans[UiRoot.Stats].SetActive(!hide);
+        DauSys.ShowStats(!hide);
     }
 
     /// <summary>Shows or hides the tip over the town map's button of a place.</summary>

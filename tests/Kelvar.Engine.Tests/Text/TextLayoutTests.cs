@@ -47,7 +47,12 @@ public class TextLayoutTests
     [InlineData("中文「字」", 30, "中文|「字」")]
     [InlineData("中（文）", 30, "中|（文）")]
     [InlineData("中（文）", 20, "中|（文|）")] // no legal break left: breaks by character
-    [InlineData("アイスクリーム", 50, "アイスク|リーム")]
+    // a katakana word and a title in brackets stay whole; Korean breaks between its words
+    [InlineData("これはジャムクッキー", 80, "これは|ジャムクッキー")]
+    [InlineData("读了《小王子》", 50, "读了|《小王子》")]
+    [InlineData("【金苹果】很好", 50, "【金苹果】|很好")]
+    [InlineData("켈바 축제가", 45, "켈바 |축제가")]
+    [InlineData("켈바 축제가 열린다", 0, "켈바 축제가 열린다")]
     [InlineData("他说“好”", 30, "他说|“好”")]
     [InlineData("他说“好”", 36, "他说|“好”")]
     [InlineData("。。。。", 20, "。。|。。")] // no legal break left: breaks by character

@@ -25,6 +25,21 @@ public class LabelTests
         public float Ascent(string font, float size) => SimpleFontMetrics.Instance.Ascent(font, size);
     }
 
+    [Theory]
+    [InlineData("abcd", 0, 10)]         // fits: its own size
+    [InlineData("abcdefghij", 0, 10)]   // no smallest size: never shrinks
+    [InlineData("abcdefghij", 4, 7)]    // 55 wide at 10 in 40: drawn at 7
+    [InlineData("abcdefghij", 8, 8)]    // never below the smallest size
+    public void An_unwrapped_text_shrinks_to_fit_its_box_down_to_its_smallest_size(string text, int min, int drawn)
+    {
+        var label = NewLabel(new World(), new Vector2(40, 20), text);
+        label.Wrap = false;
+        label.MinFontSize = min;
+        Assert.Equal(drawn, label.DrawnFontSize);
+        Assert.All(label.GetRuns(), r => Assert.Equal(drawn, r.Size));
+        if (min > 0 && drawn > min) Assert.True(label.MeasuredSize.X <= 40, $"{label.MeasuredSize.X} wide");
+    }
+
     [Fact]
     public void Layout_is_cached_until_something_that_shapes_it_changes()
     {

@@ -111,6 +111,9 @@ public sealed class ContentCheckTests : IDisposable
             "1-things.tsv(3): error: file \"txt\", table \"text\", row 2, column \"ja\"", "arguments none" },
         { "a name marker another language lacks", t => t.Fixture(Replace("thing.note", 2, "<color=#c04040>Her</color> note")), false,
             "1-things.tsv(4): error: file \"txt\", table \"text\", row 3, column \"en\"", "daughter's name ×0" },
+        { "a default name instead of the name mark", t => t.Fixture(CleanTexts.Append("world.char.dau.name\t\t露丝\tルース\tRuth\t루스")
+                .Append("thing.hello\t\t露丝好\tルースさん\tHi Ruth\t루스 안녕")), false,
+            "1-things.tsv(7): error: file \"txt\", table \"text\", row 6, column \"en\"", "spells the default name \"Ruth\"; write the name mark *" },
         { "a line break another language lacks", t => t.Fixture(Replace("thing.sword", 1, "木&剣")), false,
             "1-things.tsv(2): error: file \"txt\", table \"text\", row 1, column \"ja\"", "line breaks ×1" },
         { "a tag another language lacks", t => t.Fixture(Replace("thing.note", 3, "*의 쪽지")), false,
@@ -141,6 +144,17 @@ public sealed class ContentCheckTests : IDisposable
         { "a property that does not load", t => t.Fixture(layout: CleanLayout + "    alpha: lots\n"), false,
             "box.yaml(5): error: ", "lots" },
     };
+
+    [Theory]
+    [InlineData("우보 씨, 안녕하세요", "우보", true)]
+    [InlineData("여우보다 손이 빠른걸", "우보", false)]
+    [InlineData("Hi Ruth.", "Ruth", true)]
+    [InlineData("Ruthless", "Ruth", false)]
+    [InlineData("ルースター", "ルース", false)]
+    [InlineData("ルースの部屋", "ルース", true)]
+    [InlineData("露丝的房间", "露丝", true)]
+    public void A_default_name_counts_only_as_a_word_of_its_own(string text, string name, bool spelt) =>
+        Assert.Equal(spelt, ContentCheck.SpellsName(text, name));
 
     [Theory, MemberData(nameof(Problems))]
     public void Each_kind_of_problem_is_reported_where_it_is(string what, Func<ContentCheckTests, string> fixture, bool strict, string where, string says)

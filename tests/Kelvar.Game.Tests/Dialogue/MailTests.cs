@@ -387,14 +387,15 @@ public sealed class MailTests : IDisposable
             Assert.Equal(number, ChatSys.NewsIssue(turn));
             Turn(turn);
             Chat.TurnShowNewsUi(turn);
-            Assert.EndsWith($"第{volume}卷,第{number}期", Text(Ui + Roots.News + "/date"));
+            Assert.EndsWith($"第{volume}卷，第{number}期", Text(Ui + Roots.News + "/date"));
         }
-        Turn(0);
-        Assert.Equal("J<size=16>ANUARY</size>  1,    S<size=16>PRING</size> F<size=16>IRE</size>.", ChatSys.NewsDate());
-        Turn(1);
-        Assert.StartsWith("J<size=16>ANUARY</size>", ChatSys.NewsDate());
-        Turn(Constant.stage1Turn + 3);   // April of the first school year
-        Assert.Equal("M<size=16>ARCH</size>  1,    S<size=16>UMMER</size> F<size=16>IRE</size>.", ChatSys.NewsDate());
+        foreach (var (turn, month) in new[] { (0, "JANUARY"), (1, "JANUARY"), (Constant.stage1Turn + 3, "MARCH") })
+        {
+            Turn(turn);
+            Assert.Equal(month, ChatSys.NewsMonthEn());
+        }
+        Assert.Equal("V<size=16>OL</size>. 1.  J<size=16>ANUARY</size> 1,  S<size=16>PRING</size> F<size=16>IRE</size>. A 2",
+            ChatSys.SmallCaps("VOL. 1.  JANUARY 1,  SPRING FIRE. A 2", 16));
 
         Turn(4);
         Chat.TurnShowNewsUi(4);

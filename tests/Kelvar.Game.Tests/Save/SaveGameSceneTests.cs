@@ -62,13 +62,13 @@ public sealed class SaveGameSceneTests : IDisposable
         host.AssertHidden(Window + "/load");
         Assert.Equal(Constant.FuncCh(21, 10), host.ReadText(Window + "/bg/title"));
         Assert.Equal("自动存档", host.ReadText(Window + "/save/0/save"));
-        Assert.Equal("Save 5", host.ReadText(Window + "/save/5/save"));
+        Assert.Equal(SaveSys.SlotLabel(5), host.ReadText(Window + "/save/5/save"));
         host.AssertHidden(Window + "/save/0/bg/normal");
         Assert.Equal("", host.ReadText(Window + "/save/5/name"));
 
         // Page 1: slot 8 to 15; the first line looks like any other.
         save.ChangePageBtn(1);
-        Assert.Equal("Save 8", host.ReadText(Window + "/save/0/save"));
+        Assert.Equal(SaveSys.SlotLabel(8), host.ReadText(Window + "/save/0/save"));
         host.AssertShown(Window + "/save/0/bg/normal");
         var nameLabel = host.Get(Window + "/save/1/name").GetComponent<Label>()!;
         Assert.Equal(Kelvar.Engine.Text.RichText.Escape("A<b>nn") + " <size=20>" + SaveSys.AgeText(save.saveDatas[9]!.age) + "</size>", nameLabel.Text);
@@ -81,15 +81,17 @@ public sealed class SaveGameSceneTests : IDisposable
         Assert.Equal(new[] { "#E8DCC4", "#C9784A", "#E8DCC4" }.Select(Color.FromHex), Enumerable.Range(0, 3).Select(i => Of($"/bg/pageBtns/page{i}/bg")));
         Assert.Equal(new[] { "#3B2F24", "#FFF8EE", "#3B2F24" }.Select(Color.FromHex), Enumerable.Range(0, 3).Select(i => Of($"/bg/pageBtns/page{i}/txt")));
 
-        // The load page keeps the page; in English the age ends in " years old" and the time is the season and month.
+        // The load page keeps the page; the age word stands once, and in English the time is the year's name and the month.
         LanguageSys.TempLanguage = LanguageEnu.en;
         save.OpenLoadGame();
         host.AssertShown(Window + "/load");
         host.AssertHidden(Window + "/save");
         host.AssertShown(Window + "/bg");
         Assert.Equal(Constant.FuncCh(21, 11), host.ReadText(Window + "/bg/title"));
-        Assert.EndsWith(" years old</size>", host.ReadText(Window + "/load/1/name"));
-        Assert.Equal(Constant.seasonCh[1] + " " + Constant.monthSubEn[3], host.ReadText(Window + "/load/1/time"));
+        var ageWord = Constant.FuncCh(11, 4);
+        Assert.EndsWith(ageWord + "</size>", host.ReadText(Window + "/load/1/name"));
+        Assert.DoesNotContain(ageWord + ageWord, host.ReadText(Window + "/load/1/name"));
+        Assert.Equal(DataSys.Year(1) + ", " + Constant.monthSubEn[3], host.ReadText(Window + "/load/1/time"));
 
         save.CloseSaveGame();
         host.AssertHidden(Window);
@@ -158,14 +160,14 @@ public sealed class SaveGameSceneTests : IDisposable
 
         // The page buttons redraw the labels; the first line of a later page is a slot like any other.
         host.Click(Window + "/bg/pageBtns/page2");
-        Assert.Equal("Save 16", host.ReadText(Window + "/save/0/save"));
-        Assert.Equal("Save 23", host.ReadText(Window + "/save/7/save"));
+        Assert.Equal(SaveSys.SlotLabel(16), host.ReadText(Window + "/save/0/save"));
+        Assert.Equal(SaveSys.SlotLabel(23), host.ReadText(Window + "/save/7/save"));
         host.Click(Window + "/save/0");
         Assert.Equal((SureUi.save, 16), (UiSys.sureType, save.tempSaveGameIndex));
         UiSys.SureUI(SureUi.none, false, "");
         host.Click(Window + "/bg/pageBtns/page0");
         Assert.Equal(Constant.SoloCh(11), host.ReadText(Window + "/save/0/save"));
-        Assert.Equal("Save 3", host.ReadText(Window + "/save/3/save"));
+        Assert.Equal(SaveSys.SlotLabel(3), host.ReadText(Window + "/save/3/save"));
 
         host.Click(Window + "/bg/closeBtn");
         host.AssertHidden(Window);

@@ -125,7 +125,7 @@ public sealed class SchoolRunTests : IDisposable
         int coin = DataSys.Coin();
         Host.Advance(0.5);
         Host.AssertShown(Process + "next");
-        Assert.Matches(@"^\[ (BAD|GOOD|GREAT|PERFECT) \]$", Host.ReadText(Process + "level/txt"));
+        Assert.Contains(Host.ReadText(Process + "level/txt"), Enumerable.Range(0, 4).Select(l => LanguageSys.Txt(CourseSys.LevelText0 + l)));
         Assert.Equal(science, Host.ReadText(Process + "cell/name"));
         Assert.Equal(coin, DataSys.Coin());
         Assert.True(Host.Get(Process + "cell/nature").Children.Any(c => c.ActiveSelf), "the lesson shows its gains");

@@ -135,6 +135,25 @@ public sealed class ButtonDispatchTests : IDisposable
     }
 
     [Fact]
+    public void A_tooltip_closes_when_the_window_of_its_button_closes_under_the_pointer()
+    {
+        var popup = UiSys.Instan.uiTrans[UiRoot.Des].Child("bg");
+        var window = fx.NewHolder();
+        var value = fx.Button("patience", ChatSys.PatienceDes, BtnType.showDes, window);
+        value.Enter();
+        popup.AssertShown("the pointer on the value opened no tooltip");
+        window.SetActive(false);
+        popup.AssertHidden("the tooltip stayed over the screen after its window closed");
+
+        // A button greyed out while the pointer rests on it still closes its tooltip when the pointer leaves.
+        window.SetActive(true);
+        value.Enter();
+        value.enabled = false;
+        value.Exit();
+        popup.AssertHidden("the greyed-out button left its tooltip open");
+    }
+
+    [Fact]
     public void The_kinds_that_act_on_the_button_itself()
     {
         var holder = fx.NewHolder();
