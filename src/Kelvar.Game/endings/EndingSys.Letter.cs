@@ -72,6 +72,7 @@ public partial class EndingSys
     {
         letterTs?.Destroy();
         letterTs = null;
+        RaiseChat(open);
         if (!open) return;
         var layer = UiSys.Instan.uiTrans.ElementAtOrDefault(UiRoot.Common)?.Parent?.Find("showUi");
         if (layer == null)
@@ -86,6 +87,32 @@ public partial class EndingSys
         if (letterTs.FindPath("panel/envelope/name") is { } name)
             Func.Text(name, ChatSys.SoloLog(100, RichText.Escape(DauSys.Instan.faName)).content);
         UpdateEndingStage();
+    }
+
+    /// <summary>The place of the chat root among its siblings before the game's end raised it; -1 when it stands in its place.</summary>
+    private int chatPlace = -1;
+
+    /// <summary>
+    /// The letter lies on the show layer and the scenes' pictures on the top layer, both above the
+    /// chat box; while the game's end plays, the chat root is drawn above them, so its talk reads
+    /// over the letter and the scenes. Lowered again when the letter goes.
+    /// </summary>
+    private void RaiseChat(bool raise)
+    {
+        var roots = UiSys.Instan?.uiTrans;
+        var chat = roots?.ElementAtOrDefault(UiRoot.Chat);
+        var top = roots?.ElementAtOrDefault(UiRoot.TopLayer);
+        if (chat == null || top == null || chat.Parent != top.Parent) return;
+        if (raise && chatPlace < 0)
+        {
+            chatPlace = chat.SiblingIndex;
+            chat.SiblingIndex = top.SiblingIndex;
+        }
+        else if (!raise && chatPlace >= 0)
+        {
+            chat.SiblingIndex = chatPlace;
+            chatPlace = -1;
+        }
     }
 
     /// <summary>The letter's next button.</summary>
