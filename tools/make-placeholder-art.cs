@@ -302,7 +302,8 @@ Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 // the key and every expression the conversation tables give it ("icon/{key}_{n}"), with the "W"
 // look of the grown-up stage for the named characters and Jerman (45). The daughter has one
 // picture per expression at look stage 0, and at stages 1 and 2 a face layer per expression over
-// a costume layer ("cos-1" her everyday dress, "cos555" her travel cloak), all on one canvas.
+// a costume layer ("cos568" her everyday dress, the costume of a new game, and "cos-1" the same before any
+// costume is on; "cos555" her travel cloak), all on one canvas.
 static void WritePortraits(string dir, string tables)
 {
     Directory.CreateDirectory(dir);
@@ -334,7 +335,9 @@ static void WritePortraits(string dir, string tables)
         foreach (var type in dauTypes)
             Drawn.Write(Path.Combine(folder, type + ".png"), Png(Canvas.W, Canvas.H, Daughter(stage, type, face: stage > 0)));
         if (stage == 0) continue;
-        Drawn.Write(Path.Combine(folder, "cos-1.png"), Png(Canvas.W, Canvas.H, Costume(stage, KeyColour("dau", 0.42f, 0.72f), null)));
+        var everyday = Png(Canvas.W, Canvas.H, Costume(stage, KeyColour("dau", 0.42f, 0.72f), null));
+        Drawn.Write(Path.Combine(folder, "cos-1.png"), everyday);
+        Drawn.Write(Path.Combine(folder, "cos568.png"), everyday);
         Drawn.Write(Path.Combine(folder, "cos555.png"), Png(Canvas.W, Canvas.H, Costume(stage, Hex("4E7A4F"), Hex("D6A532"))));
     }
 }

@@ -33,6 +33,8 @@ public class SchoolWindowTests
                 DauSys.Instan.dauName = language == "zh" ? "露丝" : "Ruth";
                 DauSys.Instan.faName = language == "zh" ? "伍柏" : "Wubo";
                 DataSys.Instan.TransTurn(true);
+                // The opening ceremony's month plans no lessons: the next month is the first that does.
+                DataSys.Instan.TransTurn(false);
                 ChatSys.Instan!.EndChat();
                 Course().PlanBtn(true);
                 Course().ChangeCouPageBtn(1);

@@ -126,7 +126,7 @@ public class ShowWindowTests
     }
 
     [WindowTheory]
-    [InlineData("zh", "女儿的名字是？", "名字不应为空", "7", "生在夏天，湖水最暖、白昼最长的时候。")]
+    [InlineData("zh", "女儿的名字是？", "名字不应为空", "7月", "生在夏天，湖水最暖、白昼最长的时候。")]
     [InlineData("en", "What is your daughter's name?", "Please enter a name", "Jul", "Born in summer, when the lake is warmest and the days are longest.")]
     public void The_opening_the_creation_window_and_the_parents_show_draw_in_their_language(string language, string nameQuestion, string emptyTip,
         string july, string summer)

@@ -134,5 +134,7 @@ internal sealed class GameSystems : IDisposable
         ChatSys.verticalCells.Clear();
         DauSys.showDrama = null;
         DauSys.tempPaint = null;
+        FeastSys.tempCos = -1;
+        FeastSys.birdDayTeammate = "";
     }
 }

@@ -271,7 +271,8 @@ public partial class DauSys
         if (sc.favor != 0) lines.Add(Rose(NatureTip.favor, sc.favor));
         if (sc.mood > 0) lines.Add(Rose(NatureTip.mood, sc.mood));
         else if (sc.mood < 0) lines.Add(DataSys.ChName(NatureTip.mood) + Constant.FuncCh(0, 3).Replace("&", Dec(-sc.mood)));
-        if (sc.darkness > 0) lines.Add(Rose(NatureTip.moral, sc.darkness));
+        // More darkness is less morality: the line says her morality fell.
+        if (sc.darkness > 0) lines.Add(DataSys.ChName(NatureTip.moral) + Constant.FuncCh(0, 3).Replace("&", Dec(sc.darkness)));
         if (sc.inspiration > 0) lines.Add(Rose(NatureTip.inspiration, sc.inspiration));
         return string.Join("\n", lines);
     }

@@ -26,6 +26,12 @@ public partial class FeastSys
         public string[] atkChats = null!;
         /// <summary>One chat per dance-talk topic, in topic order.</summary>
         public string[] topicChats = null!;
+        /// <summary>Dance talks held with this partner; saved.</summary>
+        public int talkCount;
+        /// <summary>Dance talks in which the partner's vigour ran out; saved.</summary>
+        public int talkFinishedCount;
+        /// <summary>Talks this month; back to 0 every month.</summary>
+        public int turnTalk;
     }
 
     /// <summary>One topic of the dance talk, with the favour it gives with each partner.</summary>
@@ -35,5 +41,7 @@ public partial class FeastSys
         public string chName = null!;
         /// <summary>One entry per dance partner, in partner order.</summary>
         public int[] perFavor = null!;
+        /// <summary>Points gathered for this topic; saved.</summary>
+        public int point;
     }
 }

@@ -14,7 +14,6 @@ public partial class FeastSys
     public void CheckQuesAnswer(int answer) => Seam.Reached(this);
     public void ClickCostume(int index) => Seam.Reached(this);
     public void ChooseDancingPer(int index) => Seam.Reached(this);
-    public void CheckStartFeast() => Seam.Reached(this);
     public void SureLuckySpin() => Seam.Reached(this);
     public void SureMathCompete() => Seam.Reached(this);
     public void BirdDiceCompete() => Seam.Reached(this);
@@ -37,13 +36,8 @@ public partial class FeastSys
     }
 }
 
-// What the school's plan and lessons ask of the festivals before the festival calendar is built.
+// The dance partners' monthly step, which comes with the dance party.
 public partial class FeastSys
 {
-    /// <summary>The festival gate of the plan button: lets the plan open until the festivals exist.</summary>
-    public bool CheckFeast()
-    {
-        Seam.Reached(this);
-        return true;
-    }
+    public void TransTurnDancingData() => Seam.Reached(this);
 }

@@ -5,9 +5,6 @@ namespace Kelvar.Game;
 // only note the call.
 public partial class FeastSys
 {
-    /// <summary>The bird festival's game of the booth last joined (0 sums, 1 the dial, 2 painting, 3 fishing, 4 dice); −1 none.</summary>
-    public int birdGameType = -1;
-
     /// <summary>The bird festival's painting game.</summary>
     public const int PaintingGame = 2;
 
@@ -15,7 +12,7 @@ public partial class FeastSys
     public void JoinBirdFeast(int index)
     {
         Seam.Reached(this);
-        birdGameType = index;
+        gameType = index;
         if (index == PaintingGame) StartBirdGameBtn();
     }
 
@@ -23,7 +20,7 @@ public partial class FeastSys
     public void StartBirdGameBtn()
     {
         Seam.Reached(this);
-        if (birdGameType == PaintingGame) DauSys.Instan?.StartBirdPaintingCompete();
+        if (gameType == PaintingGame) DauSys.Instan?.StartBirdPaintingCompete();
     }
 
     /// <summary>The gift board's tickets grow by <paramref name="num"/>; the board is not built yet.</summary>

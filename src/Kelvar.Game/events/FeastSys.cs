@@ -1,8 +1,10 @@
 namespace Kelvar.Game;
 
-/// <summary>The festivals of the calendar.</summary>
+/// <summary>
+/// The festivals of the calendar: the bird festival in June, the kingdom festival in October, the
+/// opening and coming-of-age ceremonies, the dance parties and the costumes. The calendar, state and
+/// save group are in FeastSys.Calendar.cs.
+/// </summary>
 public partial class FeastSys : GameSystem<FeastSys>
 {
-    /// <summary>The costume the daughter wears now; −1 is her everyday dress until costumes exist.</summary>
-    public static int tempCos = -1;
 }

@@ -44,7 +44,8 @@ public partial class ShowSys
         foreach (var month in CreatePart("birth/month").Children.ToArray())
         {
             month.Name = Dec(i + 1);
-            Text(month.Child("txt"), en ? Constant.enMonth[i] : Dec(i + 1));
+            // Each button reads as a month ("7月", "Jul"), not a bare number beside the days.
+            Text(month.Child("txt"), en ? Constant.enMonth[i] : Dec(i + 1) + Constant.SoloCh(0));
             i++;
         }
         i = 0;

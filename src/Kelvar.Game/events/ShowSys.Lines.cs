@@ -190,6 +190,8 @@ public partial class ShowSys
         ["closeLordChoiceWnd"] = s => s.CloseLordChoiceWnd(),
         ["endChooseLord"] = s => Once(() =>
         {
+            // The ceremony hid the head-up display; the new month opens with it.
+            s.OpenUiWnd(true);
             MapSys.tempPlace = Place.faRoom;
             DataSys.Instan.TransTurn(false);
             DauSys.Instan.EnterFatherRoom(true, false, false, false);

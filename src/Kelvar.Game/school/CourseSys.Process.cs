@@ -334,7 +334,7 @@ public partial class CourseSys
         if (c.mood > 0 && next < cells.Count) SetNatureCell(cells[next++], NatureTip.mood, c.mood);
         if (c.cost > 0 && next < cells.Count) SetNatureCell(cells[next++], NatureTip.coin, c.cost);
         if (c.favor != 0 && next < cells.Count) SetNatureCell(cells[next++], NatureTip.favor, c.favor);
-        if (c.moral != 0 && next < cells.Count) SetNatureCell(cells[next++], NatureTip.moral, c.moral);
+        if (c.moral != 0 && next < cells.Count) SetNatureCell(cells[next++], NatureTip.moral, UiSys.MoralityChange(c.moral));
         return line;
     }
 

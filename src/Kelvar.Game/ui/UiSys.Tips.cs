@@ -94,7 +94,9 @@ public partial class UiSys
                 return (TipName(tip) + (num > 0 ? Func.SizeTxt(" + ", 38) : " - ") + Amount() + (tip == NatureTip.coin ? "G" : ""),
                     "Ui/common/" + tip, null, true);
             case NatureTip.moral:
-                // The sign is the amount's own: a rise reads "+1" once, not "++1".
+                // The amount is a change of her darkness, and the tip names her morality: darkness
+                // that falls after a prayer reads as morality rising ("+5"), and the other way round.
+                num = MoralityChange(num);
                 return (TipName(tip) + " " + Signed(), "Ui/common/moral", null, true);
             case NatureTip.normal:
                 return (num != 0 ? str + " " + (num >= 1 ? "+" : "") + num.ToString(CultureInfo.InvariantCulture) : str, "Ui/common/exclamation", null, false);
@@ -117,6 +119,9 @@ public partial class UiSys
                 return (str, null, null, false);
         }
     }
+
+    /// <summary>The change of her morality that a change of her darkness is: the same amount, the other way.</summary>
+    public static int MoralityChange(int darkness) => -darkness;
 
     /// <summary>The shown name of a kind; a kind the name tables lack shows no name rather than failing the tip.</summary>
     internal static string TipName(NatureTip tip)

@@ -165,13 +165,13 @@ public sealed class DauChatMenuTests : IDisposable
 
     public static TheoryData<int, int, int, int, string> Summaries => new()
     {
-        { 2, 3, 1, 1, "好感增加了2\n心情增加了3\n道德增加了1\n感悟增加了1" },
+        { 2, 3, 1, 1, "好感增加了2\n心情增加了3\n道德减少了1\n感悟增加了1" },
         { 0, -4, -2, 0, "心情减少了4" },
         { 0, 0, 0, 0, "" },
     };
 
     [Theory, MemberData(nameof(Summaries))]
-    public void The_summary_names_favour_mood_either_way_and_only_gains_of_darkness_and_inspiration(int favor, int mood, int darkness, int inspiration, string expected)
+    public void The_summary_names_favour_mood_either_way_and_only_gains_of_darkness_as_lost_morality_and_of_inspiration(int favor, int mood, int darkness, int inspiration, string expected)
     {
         var sc = new SelectCell { favor = favor, mood = mood, darkness = darkness, inspiration = inspiration };
         Assert.Equal(expected, DauSys.ChatResultText(sc));

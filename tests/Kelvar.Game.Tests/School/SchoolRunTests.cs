@@ -26,11 +26,13 @@ public sealed class SchoolRunTests : IDisposable
         DataSys.Instan.CreateData();
         DauSys.Instan.DefaultUi();
         UiSys.SceneTs(Place.home).SetActive(true);
-        // The first school month, with money for its tuition.
+        // The first school month that plans lessons, the one after the opening ceremony's, with
+        // money for its tuition.
         DataSys.Instan.SetTurn(Constant.stage1Turn);
         DataSys.AddCoin(BillType.otherIncome, 2000, false, false);
         DauSys.Instan.nature = new[] { 20, 20, 20, 20 };
         DataSys.Instan.TransTurn(true);
+        DataSys.Instan.TransTurn(false);
         game.Host.Frame();
         Talk();
     }
@@ -160,7 +162,7 @@ public sealed class SchoolRunTests : IDisposable
         Talk();
         Host.Advance(4);
         Talk();
-        Assert.Equal(Constant.stage1Turn + 1, DataSys.Turn());
+        Assert.Equal(Constant.stage1Turn + 2, DataSys.Turn());
         Assert.True(File.Exists(Path.Combine(dir.Sub("appdata"), "ArchiveSave0.sav")), "the month's end wrote slot 0");
         Host.AssertShown(Process + "result/nextBtn");
         Assert.Contains(Host.ReadText(Process + "result/level/txt"), Constant.courseReviewCh);

@@ -70,7 +70,9 @@ public sealed class FirstYearTests
     {
         var year = language == LanguageEnu.ch ? Chinese.Value : PlayYear(language);
         Assert.Contains(year.StepsPlayed, s => s == $"month {YearScript.SaveMonth + 1}: loaded slot {YearScript.SaveSlot}");
-        Assert.Contains(year.StepsPlayed, s => s.EndsWith(": the lessons", StringComparison.Ordinal) && s.StartsWith($"month {YearScript.Months}:", StringComparison.Ordinal));
+        Assert.Contains(year.StepsPlayed, s => s.EndsWith(": the lessons", StringComparison.Ordinal) && s.StartsWith($"month {YearScript.Months - 1}:", StringComparison.Ordinal));
+        // June of both years and the opening ceremony are festival months: no plan, the festival ends them.
+        Assert.Equal(new[] { "month 6: the festival", "month 7: the festival", "month 12: the festival" }, year.StepsPlayed.Where(s => s.EndsWith(": the festival", StringComparison.Ordinal)));
         Assert.True(year.WishTalks > 0 && year.PrizesClaimed > 0, $"the childhood asked {year.WishTalks} wish-ask persons and claimed {year.PrizesClaimed} goals");
         Assert.Contains(year.StepsPlayed, s => s.EndsWith(": her review of her father", StringComparison.Ordinal));
         SchoolCalendarChecks(year);

@@ -225,6 +225,7 @@ public sealed partial class YearScript
         Assert.Equal(Plan.Daughter, DauSys.DauName());
         Assert.Equal(Plan.Father, DauSys.Instan.faName);
         Assert.Equal((314, 1002, 2), (DauSys.Instan.birth, DauSys.Instan.faBirth, DauSys.Instan.blood));
+        Assert.Equal(FeastSys.FirstCostume, FeastSys.tempCos);
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 5), "the creation window did not lead to the father's room");
         CheckLog("creation window");
         Ledger = new YearLedger(YearCount.Now());
@@ -263,6 +264,7 @@ public sealed partial class YearScript
             monthStart = Slot0();
             monthStartTurn = turn;
         }
+        CheckAdmirers(month);
         Step($"month {month}: the father's room", ReadEvents);
         if (month == SaveMonth) SaveAndLoad(month);
         else PlayMonthBody(month);
@@ -282,8 +284,57 @@ public sealed partial class YearScript
         }
         Step($"month {month}: the bag", UseBagItem);
         Step($"month {month}: home", ComeHome);
-        Step($"month {month}: the plan", () => PlanLessons(month));
+        MarkAdmirers();
+        if (FeastSys.IsFeastMonth())
+        {
+            Step($"month {month}: the festival", () => GoToFestival(month), roomTalks: true);
+            return;
+        }
+        // The plan's confirmation may bring a lesson's talk at once: the lessons answer it.
+        Step($"month {month}: the plan", () => PlanLessons(month), roomTalks: true);
         Step($"month {month}: the lessons", () => WatchLessons(month), roomTalks: true);
+    }
+
+    private (int Lovers, int Strength)? beforeMonthStep;
+
+    private void MarkAdmirers() => beforeMonthStep = (DauSys.Instan.lover, DauSys.InAttriNum(InAttri.strength));
+
+    /// <summary>The month step gave at least the admirers her strength brings (the lessons only raise it).</summary>
+    private void CheckAdmirers(int month)
+    {
+        if (beforeMonthStep is not { } before) return;
+        int least = FeastSys.StrengthLovers(before.Strength);
+        Assert.True(DauSys.Instan.lover - before.Lovers >= least,
+            $"month {month} began with {DauSys.Instan.lover - before.Lovers} new admirers, fewer than the {least} of strength {before.Strength}");
+        beforeMonthStep = null;
+    }
+
+    /// <summary>
+    /// A festival month: the plan button asks to go to the festival instead of opening the plan;
+    /// the family goes, and the festival's day ends the month.
+    /// </summary>
+    private void GoToFestival(int month)
+    {
+        int turn = DataSys.Turn();
+        int ask = DataSys.Month(0) == Constant.birdMonth ? 0 : 3;
+        Press(Hud + "dock/planBtn");
+        host.Advance(0.4);
+        host.AssertShown(Ui + Roots.Sure);
+        host.AssertHidden(Ui + Roots.CoursePlan);
+        Assert.Equal(SureUi.feast, UiSys.sureType);
+        Assert.Equal(Constant.feastAskCh[ask], host.ReadText(Ui + Roots.Sure + "/panel/txt"));
+        Shot(ask == 0 ? "festival-question" : "ceremony-question");
+        Press(Sure);
+        for (int i = 0; i < 600 && DataSys.Turn() == turn; i++)
+        {
+            host.Advance(0.3);
+            if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
+            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+        }
+        Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s festival did not end the month: " + Describe());
+        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the festival did not end in the father's room");
+        // The curtain opens at once over the room, whose month start follows a moment later.
+        host.Advance(1.5);
     }
 
     private void SaveAndLoad(int month)
@@ -718,9 +769,10 @@ public sealed partial class YearScript
         }
         Assert.True(offered.Count > 0, "the plan offers no course");
         int placed = 0;
-        for (int k = 0; placed < Constant.courseNum && k < 40; k++)
+        // The month's mix first; once its picks are all refused, every course in turn.
+        for (int k = 0; placed < Constant.courseNum && k < 40 + offered.Count; k++)
         {
-            var (page, course) = offered[(month * 3 + k * (month % 4 + 1)) % offered.Count];
+            var (page, course) = k < 40 ? offered[(month * 3 + k * (month % 4 + 1)) % offered.Count] : offered[k - 40];
             if (pageCount > 1) Press(pages.Children.Where(c => c.ActiveSelf).ElementAt(page));
             var cell = host.Get(PlanPanel + "course/course/view/content").Find(course);
             if (cell == null || cell.GetComponent<UiBtn>() is not { enabled: true }) continue;
@@ -733,7 +785,7 @@ public sealed partial class YearScript
         }
         host.Advance(0.4);
         Shot("confirmation-plan");
-        Assert.True(host.Get(Ui + Roots.Sure).ActiveSelf, $"five lessons placed did not ask to confirm the plan ({string.Join(",", CourseSys.Instan.tempCourse)})");
+        Assert.True(host.Get(Ui + Roots.Sure).ActiveSelf, $"month {month}: five lessons placed did not ask to confirm the plan ({string.Join(",", CourseSys.Instan.tempCourse)} of {string.Join(",", offered.Select(o => o.Course))})");
         Assert.Equal(SureUi.surePlan, UiSys.sureType);
         Press(Sure);
         host.Advance(0.3);
@@ -897,7 +949,7 @@ public sealed partial class YearScript
         Assert.True(node.ActiveInHierarchy, $"\"{node.Path}\" is hidden");
         host.World.RunLayout();
         var hit = host.World.Input.Raycast(node.WorldRect.Center);
-        Assert.True(hit != null && (hit == node || hit.IsDescendantOf(node)), $"\"{node.Path}\" is covered by \"{hit?.Path}\"");
+        Assert.True(hit != null && (hit == node || hit.IsDescendantOf(node)), $"\"{node.Path}\" is covered by \"{hit?.Path}\": " + Describe());
         host.Click(node);
     }
 
