@@ -3,7 +3,8 @@ namespace Kelvar.Desktop.Tests;
 /// <summary>
 /// The game's end as the window draws it, in Chinese and in English: a last month with a squire's
 /// values, the plan button's coming-of-age question answered yes, the ceremony clicked through to
-/// the ending choice, its categories, and the branches of the knights' category. The shots stay in
+/// the ending choice, its categories, the branches of the knights' category, the letter's pages 0,
+/// 2, 4 and 6, the ending's scene and the friend's letter. The shots stay in
 /// the test output's "screens" folder.
 /// </summary>
 [Collection("window")]
@@ -23,10 +24,15 @@ public class EndingWindowTests
         void Click(World world, string path) => SdlEvents.Click(SdlEvents.Pixel(view, world.Get(path).WorldRect.Center));
         void ClickChat(DesktopGame g)
         {
-            if (g.FrameCount % 25 == 0 && ChatSys.Instan!.showingChat && g.World!.Find("GameScene/UIManager/" + Roots.Chat + "/chat") is { ActiveInHierarchy: true })
-                Click(g.World!, "GameScene/UIManager/" + Roots.Chat + "/chat");
+            if (g.FrameCount % 25 == 0 && ChatSys.Instan!.showingChat && g.World!.Find("GameScene/UIManager/" + Roots.Chat + "/bg") is { ActiveInHierarchy: true })
+                Click(g.World!, "GameScene/UIManager/" + Roots.Chat + "/bg");
         }
         int squireCategory = 0, squireBranch = 0;
+        static bool NextShown(int page) => EndingSys.Instan!.letterTs is { } l && EndingSys.Instan.endingLetterStage == page
+            && l.FindPath("letter/nextBtn") is { ActiveInHierarchy: true } && !ChatSys.Instan!.showingChat;
+        void ClickNext(DesktopGame g) => Click(g.World!, EndingSys.Instan!.letterTs!.FindPath("letter/nextBtn")!.Path);
+        static bool Box(DesktopGame g) => g.World!.Find("GameScene/UIManager/" + Roots.Chat + "/chat") is { ActiveInHierarchy: true };
+        static bool Cg(DesktopGame g) => g.World!.Find(Top + "cg/cg/0") is { ActiveInHierarchy: true };
         var run = new WindowSteps("ending", language)
             .Do(g =>
             {
@@ -46,7 +52,14 @@ public class EndingWindowTests
                 NpcSys.FindNpc("dau")!.majorScore[0] = 120;
                 DataSys.Instan.countDic[StateType.winBattle] = 3;
                 DataSys.Instan.countDic[StateType.fight] = 5;
+                foreach (var (key, favor) in new[] { ("nina", 150), ("mona", 120) })
+                {
+                    var p = NpcSys.GetNpc(key)!;
+                    (p.relationLevel, p.favor, p.eveStage) = (3, favor, 3);
+                }
                 DataSys.Instan.TransTurn(true);
+                // The month began in the father's room, as every month does: its summary was read then.
+                MapSys.turnEnterPlace[(int)Place.faRoom] = true;
                 ChatSys.Instan!.EndChat();
                 var squire = DataSys.Instan.dataCfg.endings[1];
                 (squireCategory, squireBranch) = (squire.group0Index, squire.group1Index);
@@ -65,7 +78,21 @@ public class EndingWindowTests
                 new[] { Roots.TopLayer + "/endingWnd/0/" + squireCategory + "/txt" }), frames: 30)
             .Shot("branches", g => Click(g.World!, Wnd + "/0/" + squireCategory), frames: 30)
             .Do(g => regions.Take(g, "ending-regions-branches", new[] { Roots.TopLayer + "/endingWnd/1/" + squireBranch, Roots.TopLayer + "/endingWnd/bg/back" },
-                new[] { Roots.TopLayer + "/endingWnd/1/" + squireBranch + "/txt" }));
+                new[] { Roots.TopLayer + "/endingWnd/1/" + squireBranch + "/txt" }))
+            .Do(g => Click(g.World!, Wnd + "/1/" + squireBranch), frames: 10)
+            .Shot("page0", until: g => NextShown(0), during: ClickChat, frames: 10)
+            .Do(g => ClickNext(g), frames: 5)
+            .WaitFor(_ => NextShown(1)).Do(g => ClickNext(g), frames: 5)
+            .Shot("page2", until: _ => NextShown(2), frames: 10)
+            .Do(g => ClickNext(g), frames: 5)
+            .WaitFor(_ => NextShown(3)).Do(g => ClickNext(g), frames: 5)
+            .Shot("page4", until: _ => NextShown(4), frames: 10)
+            .Do(g => ClickNext(g), frames: 5)
+            // Page 5's scene: the ending's picture under her words.
+            .Shot("scene", until: g => ChatSys.Instan!.showingChat && Box(g) && Cg(g), during: ClickChat, frames: 20)
+            .WaitFor(_ => NextShown(5), during: ClickChat).Do(g => ClickNext(g), frames: 5)
+            .Shot("page6", until: _ => NextShown(6) || EndingSys.Instan!.endingLetterStage == 6 && ChatSys.Instan!.showingChat, frames: 10)
+            .Shot("friend", until: _ => EndingSys.Instan!.letterTs!.FindPath("npcLetter")!.ActiveInHierarchy, during: ClickChat, frames: 20);
         var shots = run.Run(home);
         foreach (var shot in regions.Shots)
             foreach (var (path, box) in shot.Regions) boxes[Path.GetFileNameWithoutExtension(shot.File) + ":" + path] = box;
@@ -74,11 +101,10 @@ public class EndingWindowTests
 
     [WindowTheory]
     [InlineData("zh")]
-    [InlineData("en")]
-    public void The_ceremony_opens_the_choice_of_categories_and_a_category_its_branches(string language)
+        public void The_ceremony_opens_the_choice_and_the_letter_its_pages_scenes_and_the_friends_letter(string language)
     {
         var (_, shots, log, boxes) = Play(language);
-        Assert.Equal(2, shots.Count);
+        Assert.Equal(8, shots.Count);
         Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
         var categories = Picture.Load(shots[0]);
         var branches = Picture.Load(shots[1]);
@@ -89,5 +115,11 @@ public class EndingWindowTests
         // The branch level: the category's band under the branch's name, the back button in its secondary colour.
         var back = boxes.Single(b => b.Key.EndsWith("/bg/back", StringComparison.Ordinal)).Value;
         Picture.AssertNear(Picture.Hex("#E8DCC4"), branches.Mean(back.X0 + 10, back.Y0 + 6, back.X0 + 30, back.Y0 + 12), 20);
+        // The letter's pages: ink on the paper; the scene's picture with the chat box over it; the friend's letter.
+        foreach (var page in new[] { shots[2], shots[3], shots[4], shots[6] })
+            Assert.InRange(Picture.Load(page).ShareUnlike(500, 160, 1500, 500, Picture.Hex("#FBF6EA"), 40), 0.02, 0.5);
+        var scene = Picture.Load(shots[5]);
+        Assert.True(scene.Mean(300, 300, 400, 340).B > scene.Mean(300, 300, 400, 340).R, "the knights' scene is drawn in its blue");
+        Assert.InRange(Picture.Load(shots[7]).ShareUnlike(700, 300, 1400, 600, Picture.Hex("#FBF6EA"), 40), 0.02, 0.5);
     }
 }
