@@ -39,7 +39,9 @@ groups=(
   "window-show   tests/Kelvar.Desktop.Tests  ShowWindowTests. TitleWindowTests. PaintingWindowTests. EffectWindowTests. WindowTests."
   "window-lake   tests/Kelvar.Desktop.Tests  FishingWindowTests. MailWindowTests. DauWindowTests. BagWindowTests. RestaurantWindowTests."
   "window-work   tests/Kelvar.Desktop.Tests  WorkWindowTests. FogAlleyWindowTests. ShellWindowTests. TheatreWindowTests. ChatWindowTests."
-  "window-school tests/Kelvar.Desktop.Tests  SchoolWindowTests. FirstStartWindowTests. AchievementWindowTests. PlatformWindowTests. ChatMenuWindowTests. DiceWindowTests."
+  "window-school tests/Kelvar.Desktop.Tests  SchoolWindowTests. FirstStartWindowTests. AchievementWindowTests. PlatformWindowTests. ChatMenuWindowTests. DiceWindowTests. LaterMonthsWindowTests."
+  "window-items  tests/Kelvar.Desktop.Tests  FarmWindowTests. KitchenWindowTests. WorkshopWindowTests. StableWindowTests. FightRecordWindowTests."
+  "window-town   tests/Kelvar.Desktop.Tests  TownWindowTests. DateWindowTests. DataBookWindowTests. HomeWindowTests. SchoolEventWindowTests. LanguageSwitchWindowTests."
   "window-rest   tests/Kelvar.Desktop.Tests  *"
 )
 
@@ -96,7 +98,8 @@ for group in "${groups[@]}"; do
   filter="$(filter_of "$project" $prefixes)"
   [ -z "$filter" ] && filter="FullyQualifiedName~$(basename "$project")."
   [ -n "$user_filter" ] && filter="($filter)&($user_filter)"
-  cmd=(dotnet test "$project" -c Release --no-build -nologo -v q --filter "$filter" "${args[@]}")
+  # Quiet for the build, but each failed test with its message and stack in the log.
+  cmd=(dotnet test "$project" -c Release --no-build -nologo -v q --logger "console;verbosity=minimal" --filter "$filter" "${args[@]}")
   if [[ "$project" == *Desktop* ]]; then
     ( display "${cmd[@]}" ) >"$logs/$name.log" 2>&1 &
   else

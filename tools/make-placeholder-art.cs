@@ -193,6 +193,7 @@ WriteSchoolArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables
 WritePaintingArt(Path.Combine(root, "place", "common", "paintings"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteFishingArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteHorseArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
+WriteRacinoArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"));
 WriteWorkArt(root);
 WriteDiceArt(root);
 WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
@@ -295,6 +296,7 @@ for (int n = 0; n < faceKinds.Length; n++)
 WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"),
     args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteDateArt(root);
+WriteDanceArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
@@ -339,8 +341,31 @@ static void WritePortraits(string dir, string tables)
         Drawn.Write(Path.Combine(folder, "cos-1.png"), everyday);
         Drawn.Write(Path.Combine(folder, "cos568.png"), everyday);
         Drawn.Write(Path.Combine(folder, "cos555.png"), Png(Canvas.W, Canvas.H, Costume(stage, Hex("4E7A4F"), Hex("D6A532"))));
+        // Every other costume of the item tables in a colour of its own.
+        foreach (int cos in CostumeItems(tables).Where(c => c is not (555 or 568)))
+            Drawn.Write(Path.Combine(folder, $"cos{cos}.png"), Png(Canvas.W, Canvas.H, Costume(stage, CostumeColour(cos), Hex("F6EFE0"))));
     }
 }
+
+/// <summary>The costume items (types 11 and 12) of the item tables.</summary>
+static List<int> CostumeItems(string tables)
+{
+    var found = new List<int>();
+    foreach (var file in new[] { Path.Combine(tables, "data", "items.tsv"), Path.Combine(tables, "data", "usableItems.tsv") })
+    {
+        var lines = File.ReadAllLines(file);
+        int typeAt = Array.IndexOf(lines[0].Split('\t'), "type");
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length > typeAt && int.TryParse(cells[0], out int index) && cells[typeAt] is "11" or "12") found.Add(index);
+        }
+    }
+    found.Sort();
+    return found;
+}
+
+static (float R, float G, float B, float A) CostumeColour(int cos) => KeyColour("costume" + cos, 0.5f, 0.58f);
 
 static HashSet<string> ReadColumn(string file, string column)
 {
@@ -1104,7 +1129,15 @@ static void WriteTownArt(string root, string spine, string tables)
         else
         {
             Picture($"figure/dau{g}_555", FW, FH, Figure(FW, FH, Hex("4E7A4F"), dauSkin, grown: g == 2, tall: tall, hair: Hex("8A6A43"), skirt: true));
-            Skeleton($"dau/{g}", $"art/figure/dau{g}", ["-1", "555"], new() { ["555"] = $"art/figure/dau{g}_555" });
+            var skins = new List<string> { "-1", "555" };
+            var skinSprites = new Dictionary<string, string> { ["555"] = $"art/figure/dau{g}_555" };
+            foreach (int cos in CostumeItems(tables).Where(c => c is not (555 or 568)))
+            {
+                Picture($"figure/dau{g}_{cos}", FW, FH, Figure(FW, FH, CostumeColour(cos), dauSkin, grown: g == 2, tall: tall, hair: Hex("8A6A43"), skirt: true));
+                skins.Add(cos.ToString());
+                skinSprites[cos.ToString()] = $"art/figure/dau{g}_{cos}";
+            }
+            Skeleton($"dau/{g}", $"art/figure/dau{g}", skins, skinSprites);
         }
     }
     // The people of the buttons: the named characters (their rows' keys) and the town persons the
@@ -1897,6 +1930,104 @@ static void WriteDateArt(string root)
     }
 }
 
+// The dance party ("place/danceParty/"): the garden at night behind the window, a picture and an
+// icon for each of the three places (the fountain, the stone corridor, the ginkgo manor), the
+// covered partner slot, the partners' silhouettes by gender ("per0" a lady, "per1" a gentleman),
+// a topic icon per row of the topic table, the three result marks (bored, fine, delighted) and
+// each partner's displeased face ("face/{key}2": a frown over the portrait).
+static void WriteDanceArt(string root, string tables)
+{
+    var dir = Path.Combine(root, "place", "danceParty");
+    Directory.CreateDirectory(dir);
+    var night = Hex("2E2A4A");
+    var bg = Fill2(480, 270, (x, y) => -1, night);
+    Paint(bg, 480, 270, (x, y) => 190 - y, Hex("3E5A3A"), rim: false);
+    for (int i = 0; i < 9; i++)
+    {
+        float lx = 30 + i * 52, ly = 60 + (i % 3) * 14;
+        Paint(bg, 480, 270, (x, y) => Circle(x, y, lx, ly, 7), Hex("F3D27A"), rim: false);
+        Paint(bg, 480, 270, (x, y) => Circle(x, y, lx, ly, 18), Hex("F3D27A", 0.18f), rim: false);
+    }
+    Paint(bg, 480, 270, (x, y) => Ellipse(x, y, 240, 236, 170, 26), Hex("8A7A9A"), rim: false);
+    Drawn.Write(Path.Combine(dir, "bg.png"), Png(480, 270, bg));
+
+    string[] placeSky = { "4A5A8A", "5A4A6A", "8A6A3A" };
+    Shape[][] placeGlyphs =
+    [
+        [Box(30, 62, 40, 16, 4), Seg(50, 62, 50, 30, 6), Disc(50, 26, 8), Arc(34, 44, 12, 3), Arc(66, 44, 12, 3)],
+        [Box(16, 24, 14, 60, 2), Box(43, 24, 14, 60, 2), Box(70, 24, 14, 60, 2), Box(12, 16, 76, 10, 2)],
+        [Poly(50, 16, 84, 60, 16, 60), Seg(50, 60, 50, 86, 6), Disc(30, 76, 6), Disc(72, 74, 5)],
+    ];
+    for (int i = 0; i < 3; i++)
+    {
+        var sky = Hex(placeSky[i]);
+        var pic = Fill2(416, 496, (x, y) => -1, sky);
+        Paint(pic, 416, 496, (x, y) => 330 - y, Hex(i == 2 ? "C9A040" : "4E6A4E"), rim: false);
+        Drawn.Write(Path.Combine(dir, $"place{i}.png"), Png(416, 496, pic));
+        Drawn.Write(Path.Combine(dir, $"placeIcon{i}.png"), Png(200, 200, Draw(200, placeGlyphs[i], Hex("FFF8EE"), KeyColour("dancePlace" + i, 0.4f, 0.5f))));
+    }
+    var slot = Draw(240, [Disc(50, 30, 15), Poly(24, 96, 50, 48, 76, 96), Cut(Box(45, 60, 10, 16, 3)), Cut(Disc(50, 84, 4))], Hex("BFB3A0"), null);
+    Drawn.Write(Path.Combine(dir, "perSlot.png"), Png(240, 240, slot));
+    for (int g = 0; g < 2; g++)
+    {
+        var per = new byte[300 * 460 * 4];
+        var ink = Hex(g == 0 ? "6A4C7A" : "2E3A5A");
+        Paint(per, 300, 460, (x, y) => Circle(x, y, 150, 90, 56), ink);
+        if (g == 0) Paint(per, 300, 460, (x, y) => MathF.Max(Ellipse(x, y, 150, 470, 140, 330), 150 - y), ink);
+        else Paint(per, 300, 460, (x, y) => MathF.Max(Ellipse(x, y, 150, 360, 100, 230), 150 - y), ink);
+        Drawn.Write(Path.Combine(dir, $"per{g}.png"), Png(300, 460, per));
+    }
+    var topicDir = Path.Combine(dir, "topicIcon");
+    Directory.CreateDirectory(topicDir);
+    Shape[][] topicGlyphs =
+    [
+        [Seg(26, 76, 70, 32, 8), Box(62, 18, 20, 20, 4)],
+        [Box(18, 24, 64, 48, 8), Poly(30, 72, 46, 72, 30, 88)],
+        [Disc(36, 46, 16), Disc(66, 46, 16), Cut(Arc(36, 52, 7, 3)), Cut(Arc(66, 40, 7, 3))],
+        [Oval(50, 50, 32, 26), Cut(Disc(38, 40, 5)), Cut(Disc(58, 36, 5)), Cut(Disc(64, 56, 6))],
+        [Poly(50, 16, 80, 36, 72, 86, 28, 86, 20, 36)],
+        [Heart(50, 54, 30)],
+        [Box(22, 42, 56, 42, 6), Box(18, 32, 64, 12, 4), Cut(Box(46, 32, 8, 52, 2))],
+        [Disc(34, 36, 13), Disc(66, 36, 13), Oval(34, 74, 20, 14), Oval(66, 74, 20, 14)],
+        [Poly(10, 80, 40, 34, 60, 62, 72, 48, 90, 80), Disc(72, 24, 9)],
+        [Oval(50, 56, 30, 18), Seg(74, 48, 84, 22, 8), Seg(30, 70, 24, 88, 5), Seg(64, 70, 70, 88, 5)],
+        [Seg(24, 80, 76, 20, 8), Seg(30, 60, 44, 74, 6)],
+        [Oval(50, 64, 34, 14), Cut(Oval(50, 60, 28, 8)), Disc(50, 44, 14)],
+    ];
+    var topics = File.ReadAllLines(Path.Combine(tables, "world", "danceTopics.tsv")).Skip(1).Where(l => l.Length > 0).Select(l => l.Split('\t')[0]);
+    foreach (var t in topics)
+    {
+        int n = int.Parse(t);
+        Drawn.Write(Path.Combine(topicDir, t + ".png"), Png(150, 150, Draw(150, topicGlyphs[n % topicGlyphs.Length], Hex("FFF8EE"), KeyColour("topic" + t, 0.45f, 0.52f))));
+    }
+    string[] tipInk = { "8E857A", "D6A532", "E08AA0" };
+    Shape[][] tipGlyphs = [[Seg(30, 60, 70, 60, 8)], [Disc(50, 50, 12)], [Heart(50, 54, 28)]];
+    for (int i = 0; i < 3; i++)
+        Drawn.Write(Path.Combine(dir, $"tip{i}.png"), Png(56, 56, Draw(56, tipGlyphs[i], Hex("FFF8EE"), Hex(tipInk[i]))));
+    var faces = Path.Combine(dir, "face");
+    Directory.CreateDirectory(faces);
+    var children = new HashSet<string> { "nina", "mona", "hac", "benson", "craig", "lon", "ze" };
+    var partners = File.ReadAllLines(Path.Combine(tables, "world", "dancePartners.tsv"));
+    int charAt = Array.IndexOf(partners[0].Split('\t'), "character");
+    foreach (var key in partners.Skip(1).Where(l => l.Length > 0).Select(l => l.Split('\t')[charAt]).Distinct())
+    {
+        float headY = children.Contains(key) ? 118 : 92, headR = children.Contains(key) ? 50 : 46;
+        var frown = new byte[Canvas.W * Canvas.H * 4];
+        Paint(frown, Canvas.W, Canvas.H, (x, y) => MathF.Min(
+            Seg2(x, y, 110 - headR * 0.62f, headY - headR * 0.42f, 110 - headR * 0.2f, headY - headR * 0.3f, 3.5f),
+            Seg2(x, y, 110 + headR * 0.62f, headY - headR * 0.42f, 110 + headR * 0.2f, headY - headR * 0.3f, 3.5f)), Hex("3B2F24"), rim: false);
+        Drawn.Write(Path.Combine(faces, key + "2.png"), Png(Canvas.W, Canvas.H, frown));
+    }
+}
+
+/// <summary>The signed distance of a point to a thick segment.</summary>
+static float Seg2(float x, float y, float x1, float y1, float x2, float y2, float w)
+{
+    float dx = x2 - x1, dy = y2 - y1, t = Math.Clamp(((x - x1) * dx + (y - y1) * dy) / (dx * dx + dy * dy), 0, 1);
+    float px = x1 + t * dx - x, py = y1 + t * dy - y;
+    return MathF.Sqrt(px * px + py * py) - w;
+}
+
 // The dice duel ("place/dice/"): the stall's room and the festival's booth behind the table, the
 // stall keeper and the festival partners at the far side, the two sides' tokens, the face glyphs
 // of the attribute dice (attack, shield, heal, combination) and the pips of the character dice,
@@ -2185,6 +2316,147 @@ static void WriteHorseArt(string root, string spine)
     Picture("Ui/common/horseFight", 64, 64, Draw(64, [Seg(28, 76, 74, 24, 9), Seg(22, 62, 42, 82, 7)], Hex("FFF8EE"), null));
     Picture("Ui/common/horseRace", 64, 64, Draw(64, [Arc(50, 44, 26, 10), Box(44, 62, 12, 16, 3), Box(32, 76, 36, 8, 3)], Hex("FFF8EE"), null));
 }
+
+// The race track: the window's backdrop (the stands under a sea sky), the race page's sky, a piece
+// of turf with its four lanes that repeats along the track, the finish line, the progress strip,
+// the sprint bar's target (its bright middle a Perfect), the contest's runway and podium, the
+// places' medals, the owners' markers ("racinoIcon/" + key, the daughter's "dau") and the lane
+// skeleton "racinoHorse": a horse with its rider, a skin per rider (the daughter's "nver", bent low
+// in a sprint "nver2", each owner's key in the owner's colour) and every coat's motions.
+static void WriteRacinoArt(string root, string spine)
+{
+    void Picture(string name, int w, int h, byte[] px)
+    {
+        var file = Path.Combine(root, name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        Drawn.Write(file, Png(w, h, px));
+    }
+    const string dir = "place/racino/";
+    const int W = 480, H = 270;
+    {
+        var px = new byte[W * H * 4];
+        Paint(px, W, H, (x, y) => -1, Hex("CFE6F2"), rim: false);
+        Paint(px, W, H, (x, y) => y - H * 0.42f < 0 ? 1 : -1, Hex("5E8FB8"), rim: false);
+        Paint(px, W, H, (x, y) => MathF.Max(H * 0.36f - y, y - H * 0.62f), Hex("C9A46A"), rim: false);
+        for (int k = 0; k < 4; k++)
+            Paint(px, W, H, (x, y) => MathF.Abs(y - (H * 0.4f + k * 13)) - 2.5f, Hex("8A6A43"), rim: false);
+        for (int k = 0; k < 9; k++)
+        {
+            float cx = 20 + k * 55;
+            Paint(px, W, H, (x, y) => Poly4(x, y, cx - 26, H * 0.36f, cx + 26, H * 0.36f, cx, H * 0.28f), KeyColour("flag" + k, 0.5f, 0.6f), rim: false);
+        }
+        Paint(px, W, H, (x, y) => H * 0.62f - y, Hex("8DBA62"), rim: false);
+        Picture(dir + "bg", W, H, px);
+    }
+    {
+        var px = new byte[W * H * 4];
+        Paint(px, W, H, (x, y) => -1, Hex("CFE6F2"), rim: false);
+        Paint(px, W, H, (x, y) => Ellipse(x, y, 120, 70, 70, 16), Hex("FFFFFF", 0.8f), rim: false);
+        Paint(px, W, H, (x, y) => Ellipse(x, y, 360, 50, 90, 18), Hex("FFFFFF", 0.8f), rim: false);
+        Paint(px, W, H, (x, y) => y - H * 0.3f < 0 ? 1 : -1, Hex("5E8FB8"), rim: false);
+        Paint(px, W, H, (x, y) => MathF.Max(H * 0.34f - y, y - H * 0.5f), Hex("C9A46A"), rim: false);
+        Paint(px, W, H, (x, y) => H * 0.5f - y, Hex("8DBA62"), rim: false);
+        Picture(dir + "sky", W, H, px);
+    }
+    {
+        // 1002 × 680 on the screen: the rail at the top, four lanes, a distance post at the left.
+        const int TW = 250, TH = 170;
+        var px = new byte[TW * TH * 4];
+        Paint(px, TW, TH, (x, y) => -1, Hex("7FAE55"), rim: false);
+        for (int k = 0; k < 4; k++)
+            if (k % 2 == 0) Paint(px, TW, TH, (x, y) => MathF.Max(30 + k * 33 - y, y - 63 - k * 33), Hex("86B55C"), rim: false);
+        Paint(px, TW, TH, (x, y) => MathF.Max(14 - y, y - 24), Hex("F4ECDD"), rim: false);
+        for (int k = 0; k < 5; k++)
+            Paint(px, TW, TH, (x, y) => MathF.Abs(y - (30 + k * 33)) - 0.8f, Hex("F4ECDD", 0.7f), rim: false);
+        Paint(px, TW, TH, (x, y) => MathF.Max(MathF.Abs(x - 20) - 3, MathF.Max(4 - y, y - 28)), Hex("C4534A"), rim: false);
+        Picture(dir + "track", TW, TH, px);
+    }
+    {
+        const int FW = 20, FH = 300;
+        var px = new byte[FW * FH * 4];
+        Paint(px, FW, FH, (x, y) => ((int)(x / 10) + (int)(y / 10)) % 2 == 0 ? -1 : 1, Hex("2E2A35"), rim: false);
+        Paint(px, FW, FH, (x, y) => ((int)(x / 10) + (int)(y / 10)) % 2 == 1 ? -1 : 1, Hex("F4ECDD"), rim: false);
+        Picture(dir + "finish", FW, FH, px);
+    }
+    {
+        var (w, h, px) = RoundedBox(96, 42, 20, Hex("F6EFE0"), Hex("8A6A43"), border: 3, innerShadow: 0);
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(x - 14) - 6, MathF.Abs(y - 21) - 14), Hex("2E2A35"), rim: false);
+        Paint(px, w, h, (x, y) => MathF.Max(MathF.Abs(y - 21) - 1.5f, MathF.Max(22 - x, x - 82)), Hex("8A6A43", 0.6f), rim: false);
+        Picture(dir + "prg", w, h, px);
+        File.WriteAllText(Path.Combine(root, dir + "prg.slice"), "24 20 24 20\n");
+    }
+    {
+        // The whole target is a Great; its middle third a Perfect.
+        const int TW = 256, TH = 56;
+        var px = new byte[TW * TH * 4];
+        Paint(px, TW, TH, (x, y) => -1, Hex("D6A532"), rim: false);
+        Paint(px, TW, TH, (x, y) => MathF.Abs(x - TW / 2f) - 43, Hex("F6D46A"), rim: false);
+        Paint(px, TW, TH, (x, y) => MathF.Abs(x - TW / 2f) - 2, Hex("FFF8EE"), rim: false);
+        Picture(dir + "target", TW, TH, px);
+    }
+    {
+        var px = new byte[W * H * 4];
+        Paint(px, W, H, (x, y) => -1, Hex("F3E0A6"), rim: false);
+        Paint(px, W, H, (x, y) => y - H * 0.5f, Hex("E9C39B"), rim: false);
+        for (int k = 0; k < 6; k++)
+        {
+            float cx = 40 + k * 80;
+            Paint(px, W, H, (x, y) => MathF.Max(MathF.Abs(x - cx) - 5, y - H * 0.5f), Hex("C9784A"), rim: false);
+            Paint(px, W, H, (x, y) => Circle(x, y, cx, 26, 12), Hex("E08AA0"), rim: false);
+        }
+        Paint(px, W, H, (x, y) => MathF.Max(H * 0.52f - y, y - H * 0.66f), Hex("C4534A"), rim: false);
+        Paint(px, W, H, (x, y) => MathF.Abs(y - H * 0.52f) - 1.5f, Hex("D6A532"), rim: false);
+        Picture(dir + "runway", W, H, px);
+    }
+    {
+        const int PW = 500, PH = 100;
+        var px = new byte[PW * PH * 4];
+        (float X, float Top, string C)[] steps = [(250, 10, "D6A532"), (110, 40, "BFB3A0"), (390, 54, "B0764A")];
+        foreach (var (sx, top, c) in steps)
+            Paint(px, PW, PH, (x, y) => MathF.Max(MathF.Abs(x - sx) - 70, top - y), Hex(c), rim: true);
+        Picture(dir + "podium", PW, PH, px);
+    }
+    string[] medals = ["D6A532", "BFB3A0", "B0764A", "8E857A"];
+    for (int k = 0; k < medals.Length; k++)
+        Picture(dir + "place" + k, 64, 64, Draw(64, k < 3 ? [Star(50, 50, 30, 13)] : [Ring(50, 50, 20, 8)], Hex("FFF8EE"), Hex(medals[k])));
+    string[] riders = ["dau", "0", "1", "8", "9", "15", "18", "21", "29", "32", "38", "42", "43", "44", "49", "50"];
+    foreach (var key in riders)
+        Picture(dir + "../common/racinoIcon/" + key, 64, 64, Draw(64, [Arc(50, 46, 24, 9), Box(40, 60, 20, 16, 3)], Hex("FFF8EE"), key == "dau" ? Hex("C9784A") : KeyColour(key, 0.5f, 0.5f)));
+    {
+        var (w, h, px) = RoundedBox(64, 64, 12, Hex("E8503A"), Hex("A95F36"), border: 2, innerShadow: 0, bottomShade: 4);
+        Picture("Ui/common/speedUp", w, h, px);
+        File.WriteAllText(Path.Combine(root, "Ui/common/speedUp.slice"), "18 18 18 18\n");
+    }
+    // The lane skeleton: one picture per rider on a bay horse.
+    const int HW = 380, HH = 300;
+    var skins = new List<string> { "nver", "nver2" };
+    skins.AddRange(riders.Where(k => k != "dau"));
+    foreach (var skin in skins)
+    {
+        var px = Horse(HW, HH, Hex("8A5A34"), fierce: false);
+        var shirt = skin.StartsWith("nver") ? Hex("C9784A") : KeyColour(skin, 0.5f, 0.5f);
+        bool low = skin == "nver2";
+        float rx = HW * (low ? 0.5f : 0.56f), ry = HH * (low ? 0.3f : 0.22f);
+        Paint(px, HW, HH, (x, y) => Ellipse(x, y, rx, ry, HW * 0.06f, HH * (low ? 0.09f : 0.14f)), shirt);
+        Paint(px, HW, HH, (x, y) => Circle(x, y, rx - (low ? 30 : 6), ry - HH * (low ? 0.08f : 0.16f), 17), Hex("F0CCA8"));
+        Paint(px, HW, HH, (x, y) => Circle(x, y, rx - (low ? 30 : 6), ry - HH * (low ? 0.1f : 0.18f), 17) + (y > ry - HH * (low ? 0.1f : 0.18f) ? 30 : 0), shirt);
+        if (low)
+            for (int k = 0; k < 3; k++)
+                Paint(px, HW, HH, (x, y) => MathF.Max(MathF.Abs(y - (HH * 0.4f + k * 26)) - 2, MathF.Max(HW * 0.84f - x, x - HW * 0.98f)), Hex("FFF8EE", 0.85f), rim: false);
+        Picture(dir + "rider/" + skin, HW, HH, px);
+    }
+    var spineDir = Path.Combine(spine, "racinoHorse");
+    Directory.CreateDirectory(spineDir);
+    var anims = Enumerable.Range(0, 10).SelectMany(c => new[] { $"\"{c}idle\": 1.2", $"\"{c}wait\": 1.2", $"\"{c}walk\": 0.8", $"\"{c}run\": 0.5" });
+    File.WriteAllText(Path.Combine(spineDir, "data.json"),
+        "{\n  \"skins\": [" + string.Join(", ", skins.Select(s => $"\"{s}\"")) + "],\n  \"animations\": {" + string.Join(", ", anims) +
+        "},\n  \"sprite\": \"art/" + dir + "rider/nver\",\n  \"skinSprites\": {" +
+        string.Join(", ", skins.Select(s => $"\"{s}\": \"art/{dir}rider/{s}\"")) + "}\n}\n");
+}
+
+// The signed distance's sign of a triangle: inside negative.
+static float Poly4(float x, float y, float x1, float y1, float x2, float y2, float x3, float y3) =>
+    InPolygon(x, y, [(x1, y1), (x2, y2), (x3, y3)]) ? -1 : 1;
 
 // A horse side on, facing left: body, neck and head, four legs, a darker mane and tail. A fierce
 // one rears its head and shows a red eye.

@@ -101,7 +101,8 @@ public class EndingWindowTests
 
     [WindowTheory]
     [InlineData("zh")]
-        public void The_ceremony_opens_the_choice_and_the_letter_its_pages_scenes_and_the_friends_letter(string language)
+    [InlineData("en")]
+    public void The_ceremony_opens_the_choice_and_the_letter_its_pages_scenes_and_the_friends_letter(string language)
     {
         var (_, shots, log, boxes) = Play(language);
         Assert.Equal(8, shots.Count);

@@ -21,7 +21,7 @@ public class FirstYearWindowTests
         "title", "confirmation", "creation", "room", "yard", "plan", "lesson-result", "town-map", "walking",
         "activity-result", "tip", "person-menu", "shop", "bag", "confirmation-save", "confirmation-plan",
         "wish-cards", "wish-window-goal", "wish-ask", "wish-judgement", "random-event", "father-aim", "review",
-        "bedtime-menu", "summary-courses", "summary-natures",
+        "bedtime-menu", "summary-courses", "summary-natures", "master", "master-choose", "master-sure",
     };
 
     [WindowTheory]

@@ -15,6 +15,8 @@ public class PaintingWindowTests
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
     private static readonly (int, int, int) Canvas = Picture.Hex("#FFFDF6");
     private static readonly string[] Steps = { "palette", "canvas", "result", "judges" };
+    /// <summary>How many clicks the test makes at most for one tag.</summary>
+    private const int TagTries = 4;
     private const string Wnd = "GameScene/UIManager/" + Roots.Painting + "/";
 
     private sealed record Run(List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log, int TagGain, bool TagTaken);
@@ -28,6 +30,7 @@ public class PaintingWindowTests
         var view = new DesignViewport(1920, 1080);
         int step = -1, gain = -1;
         bool taken = false;
+        int tries = 0;
         Node? clicked = null;
         long shotAt = -1, clickAt = -1, checkAt = -1;
         home.Run(g =>
@@ -52,10 +55,12 @@ public class PaintingWindowTests
                 shotAt = g.FrameCount + 40;
                 return;
             }
-            if (step == 1 && clickAt < 0 && world.Get(Wnd + "tag/panel").Children.Count >= 4)
+            if (step == 1 && clickAt < 0 && world.Get(Wnd + "tag/panel").Children.Count(t => !t.IsDestroyed) >= 4)
             {
-                // A real click on the first tag that floated in.
-                clicked = world.Get(Wnd + "tag/panel").Children[0];
+                // A real click on the oldest tag that floated in. The tags drift while the click
+                // travels through the window's events, so a slow frame may let it miss: a player
+                // clicks again, and so does the test, a few times at most.
+                clicked = world.Get(Wnd + "tag/panel").Children.First(t => !t.IsDestroyed);
                 world.RunLayout();
                 SdlEvents.Click(SdlEvents.Pixel(view, clicked.WorldRect.Center), 2);
                 clickAt = g.FrameCount;
@@ -65,6 +70,11 @@ public class PaintingWindowTests
             if (g.FrameCount == checkAt)
             {
                 taken = clicked!.IsDestroyed;
+                if (!taken && ++tries < TagTries)
+                {
+                    clickAt = -1;
+                    return;
+                }
                 gain = dau.paintingScore[4];
                 shotAt = g.FrameCount + 2;
             }

@@ -38,6 +38,7 @@ public static partial class ContentCheck
     /// </summary>
     public static DataCompiler.Result Run(string contentDir, bool strict, IReadOnlyList<DataFileFormat>? formats = null)
     {
+        formats ??= DataFileCatalog.Create();
         var result = DataCompiler.Compile(contentDir, formats);
         if (result.Texts == null) return result;
         var diag = result.Diagnostics;
@@ -51,6 +52,7 @@ public static partial class ContentCheck
         ItemIds(Path.Combine(contentDir, "tables"), diag);
         ButtonReferences(Path.Combine(contentDir, "tables"), diag);
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
+        SchoolTables(formats, Path.Combine(contentDir, "tables"), diag);
         Fighters(Path.Combine(contentDir, "tables"), diag);
         PeopleTalks(Path.Combine(contentDir, "tables"), diag);
         EventScripts(Path.Combine(contentDir, "tables"), diag);

@@ -493,6 +493,9 @@ public partial class DataSys
     {
         c.Table(T.DancePartners);
         int n = c.Count(23);
+        // The places and their special slots name partners up to row 15.
+        if (n < FeastSys.DancePartnerCount)
+            throw c.Fail($"there are {n} dance partners; the dance party's places name {FeastSys.DancePartnerCount}");
         cfg.dancingPers = new FeastSys.DancingPer[n];
         for (int r = 0; r < n; r++)
         {
@@ -505,9 +508,10 @@ public partial class DataSys
                 addFame = c.Int("addFame"),
                 addLover = c.Int("addLover"),
                 character = c.Raw("character"),
-                vigour = c.Int("vigour"),
+                vigour = IntIn(c, "vigour", "the partner's vigour", 1, int.MaxValue),
                 atk = c.Int("atk"),
-                atkRange = c.Int("atkRange") / 10f,
+                // The lower bound of a factor that goes up to 1.
+                atkRange = IntIn(c, "atkRange", "the attack factor's lower bound in tenths", 0, 10) / 10f,
                 level = c.Int("level"),
                 place = c.Int("place"),
                 specialPlace = c.IntOr("specialPlace", -1),
@@ -526,6 +530,8 @@ public partial class DataSys
         c.Table(T.DanceTopics);
         var partners = cfg.dancingPers;
         int n = c.Count(2 + 2 * partners.Length);
+        // A turn of the dance talk draws three different topics.
+        if (n < FeastSys.TopicCards) throw c.Fail($"there are {n} dance topics; a turn of the talk draws {FeastSys.TopicCards}");
         for (int r = 0; r < n; r++)
         {
             c.NextRow();

@@ -89,10 +89,10 @@ public partial class ChatSys
         ["showChooseFaWishStage2"] = (_, _) => TaskSys.Instan.ShowChooseFaWish(),
 
         // ---- horses ----
-        ["endRacino"] = (s, _) => s.StartTimed(HorseSys.Instan.EndRacino()),
-        ["racinoBeautyShow"] = (s, _) => s.StartTimed(HorseSys.Instan.BeautyShow()),
+        ["endRacino"] = (_, _) => HorseSys.Instan.RunRacino(HorseSys.Instan.EndRacino()),
+        ["racinoBeautyShow"] = (_, _) => HorseSys.Instan.RunRacino(HorseSys.Instan.BeautyShow()),
         ["setStableName"] = (_, _) => HorseSys.Instan.SetStableName(),
-        ["startRacino"] = (s, _) => s.StartTimed(HorseSys.Instan.RacinoEnu()),
+        ["startRacino"] = (_, _) => HorseSys.Instan.RunRacino(HorseSys.Instan.RacinoEnu()),
 
         // ---- shows, festivals and dice ----
         ["badTrueEnd"] = (_, _) => ShowSys.Instan.BadTrueEnd(),

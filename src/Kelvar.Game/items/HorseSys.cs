@@ -8,8 +8,9 @@ namespace Kelvar.Game;
 /// HorseSys.Stable.cs (the stable window, income, feeding, taking and losing horses),
 /// HorseSys.Details.cs (the detail window, the horse lists and the father's-room summary),
 /// HorseSys.Naming.cs, HorseSys.Catch.cs and HorseSys.CatchSteps.cs (catching),
-/// HorseSys.CatchChoice.cs, HorseSys.RaceHorses.cs, HorseSys.Racino.cs, HorseSys.ChatSeams.cs,
-/// HorseSys.Seams.cs and HorseSys.OldSave.cs.
+/// HorseSys.CatchChoice.cs, HorseSys.RaceHorses.cs, HorseSys.Racino.cs (the race window, the entry
+/// and the prizes), HorseSys.RacinoRun.cs (a race and its sprints), HorseSys.HorseCellData.cs (a
+/// lane), HorseSys.Beauty.cs (the beauty contest) and HorseSys.OldSave.cs.
 /// </summary>
 /// <remarks>
 /// Not a <see cref="GameSystem{T}"/>: it keeps its data container in a static field, read as
@@ -102,6 +103,7 @@ public partial class HorseSys : Component
         turnRacinoTime = 0;
         competeType = 0;
         ClearCatch();
+        ClearRacino();
     }
 
     public void StartData()

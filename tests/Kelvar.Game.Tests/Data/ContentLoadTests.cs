@@ -81,10 +81,10 @@ public sealed class ContentLoadTests : IDisposable
         Assert.Equal(4, cfg.btnDic["bed"].clickSound);
 
         // Every dance partner has a chat per topic and every topic a favour per partner.
-        Assert.Equal(6, cfg.dancingPers.Length);
+        Assert.Equal(FeastSys.DancePartnerCount, cfg.dancingPers.Length);
         Assert.All(cfg.dancingPers, p => Assert.Equal(cfg.dancingTopics.Count, p.topicChats.Length));
-        Assert.All(cfg.dancingTopics, t => Assert.Equal(6, t.perFavor.Length));
-        Assert.Equal(1.5f, cfg.dancingPers[0].atkRange);
+        Assert.All(cfg.dancingTopics, t => Assert.Equal(FeastSys.DancePartnerCount, t.perFavor.Length));
+        Assert.Equal(0.8f, cfg.dancingPers[0].atkRange);
 
         Assert.Equal(new[] { 0, 1, 2, 3 }, cfg.penLetterByStage.Select(l => l[0].stage));
         Assert.Equal(cfg.dateSelects.Length - 1, cfg.dateSelects.Count(d => d != null));

@@ -114,8 +114,8 @@ public sealed class FixedShowTests : IDisposable
         Assert.True(AudioSys.Instan.bgAudio.IsPlaying, "the skip stopped the music");
         Assert.Equal(turn, DataSys.Turn());
         Assert.True(Host.RunUntil(() => DataSys.Turn() == turn + 1, 2), "the month did not end");
-        Assert.Contains(game.Lines.Lines, l => l.Message.StartsWith("FeastSys.ShowEndTransTurn"));
         Host.Advance(1);
+        Assert.True(turn + 1 == DataSys.Turn(), "the month ended more than once");
         Assert.True(UiSys.SceneTs(Place.faRoom).ActiveSelf, "the father's room is not shown");
         Assert.False(UiSys.Instan.uiTrans[UiRoot.Curtain].ActiveSelf, "the curtain stayed shut");
         Host.Get(OpeningRun.Cg + "/spine/0").AssertHidden();

@@ -25,7 +25,9 @@ internal sealed class StableFixture : IDisposable
     public readonly TempDir Dir = new();
     public readonly GameFixture Game;
 
-    public StableFixture(int brain = Brain)
+    /// <param name="turn">The month of the slot; a later one than the stable's first for the race track.</param>
+    /// <param name="prepare">What the first game adds before the month step that saves the slot.</param>
+    public StableFixture(int brain = Brain, int turn = Constant.horseOpenTurn, Action? prepare = null)
     {
         using (var first = new GameFixture(Dir))
         {
@@ -35,10 +37,11 @@ internal sealed class StableFixture : IDisposable
             for (int a = 0; a < DauSys.Instan.inAttri.Length; a++) DauSys.Instan.inAttri[a] = brain;
             ItemSys.Instan.AddItem(Constant.horseFoodIndex, Oats, false, true);
             ItemSys.Instan.AddItem(Constant.careHorseItem, Carrots, false, true);
-            DataSys.Instan.SetTurn(Constant.horseOpenTurn - 1);
+            prepare?.Invoke();
+            DataSys.Instan.SetTurn(turn - 1);
             // The month step to turn 13 saves the month's start into slot 0.
             DataSys.Instan.TransTurn(false);
-            Assert.Equal(Constant.horseOpenTurn, DataSys.Turn());
+            Assert.Equal(turn, DataSys.Turn());
         }
         Game = new GameFixture(Dir, onTitle: true);
         Host.Click(Manager + Roots.TopLayer + "/title/btns/loadBtn");
@@ -48,7 +51,7 @@ internal sealed class StableFixture : IDisposable
         Host.Click(SureOk);
         Assert.True(Host.RunUntil(() => !SaveSys.Instan.IsLoading, 20), "the load did not end");
         Host.Advance(1.5);
-        Assert.Equal(Constant.horseOpenTurn, DataSys.Turn());
+        Assert.Equal(turn, DataSys.Turn());
         FinishChats();
     }
 

@@ -212,11 +212,21 @@ public sealed class MasterCourseTests : IDisposable
     }
 
     [Fact]
-    public void Every_master_course_has_a_tab_and_enough_stand_at_each_level_for_a_years_purchases()
+    public void Every_master_course_has_a_tab_and_the_content_check_counts_enough_at_each_level_for_a_years_purchases()
     {
-        var masters = DataSys.Instan.dataCfg.courseDic.Values.Where(CourseSys.IsMaster).ToList();
-        Assert.True(masters.Count(c => c.level is 2 or 3) >= 19, "too few master courses of levels 2 and 3");
-        Assert.True(masters.Count(c => c.level == 4) >= 11, "too few master courses of level 4");
+        var cfg = DataSys.Instan.dataCfg;
+        var masters = cfg.courseDic.Values.Where(CourseSys.IsMaster).ToList();
+        var shipped = new Kelvar.DataTool.Diagnostics();
+        Kelvar.DataTool.ContentCheck.SchoolTables(cfg, null, "tables", shipped);
+        Assert.Empty(shipped.Errors);
+        // With one master course of each level left, both counts are short.
+        var thin = new DataConfig();
+        foreach (var c in masters.GroupBy(c => c.level).Select(g => g.First())) thin.courseDic[c.enName] = c;
+        var diag = new Kelvar.DataTool.Diagnostics();
+        Kelvar.DataTool.ContentCheck.SchoolTables(thin, null, "tables", diag);
+        Assert.Equal(2, diag.Errors.Count);
+        Assert.Contains("fewer than the 19 the first two school years' purchases pick from", diag.Errors[0].Message);
+        Assert.Contains("fewer than the 11 the last school year's purchases pick from", diag.Errors[1].Message);
         Assert.All(masters, c => Assert.True(c.inAttri[c.inAttriType] > 0, $"{c.enName} gains nothing in its tab's attribute"));
         Assert.All(masters, c => Assert.NotEqual("", Course.BonusText(CourseSys.Rule(c).Key, CourseSys.Rule(c).X, CourseSys.Rule(c).Y)));
     }

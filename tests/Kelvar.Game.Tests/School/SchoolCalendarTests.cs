@@ -6,7 +6,7 @@ namespace Kelvar.Game.Tests.School;
 /// <summary>
 /// The school calendar on the game's own content: which conversations a break queues by turn, the
 /// report card and its ranking, the ball's candidates and partners, the bedtime story and the
-/// check-up's lines, and that every calendar conversation ends with the command it needs.
+/// check-up's lines, and that every calendar conversation ends with the command it needs (the content check refuses one that does not).
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class SchoolCalendarTests : IDisposable
@@ -264,5 +264,12 @@ public sealed class SchoolCalendarTests : IDisposable
         broken.chatDic["func"] = new List<Chat>[200];
         for (int i = 0; i < 200; i++) broken.chatDic["func"][i] = new List<Chat>();
         Assert.Contains("conversation 189 of the \"func\" table does not end with \"startProcessPage\"", CourseSys.EventEndingFaults(broken));
+        // The content check refuses the same tables, naming the file.
+        var diag = new Kelvar.DataTool.Diagnostics();
+        Kelvar.DataTool.ContentCheck.SchoolTables(null, broken, "tables", diag);
+        Assert.Contains(diag.Errors, e => e.File == DataFileNames.Chat && e.Message.StartsWith("conversation 189 of the \"func\" table", StringComparison.Ordinal));
+        var shipped = new Kelvar.DataTool.Diagnostics();
+        Kelvar.DataTool.ContentCheck.SchoolTables(null, DataSys.Instan.dataCfg, "tables", shipped);
+        Assert.Empty(shipped.Errors);
     }
 }

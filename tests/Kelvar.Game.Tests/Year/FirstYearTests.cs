@@ -12,47 +12,26 @@ namespace Kelvar.Game.Tests.Year;
 [Collection(GameStatics.Name)]
 public sealed class FirstYearTests
 {
-    public const int Seed = 36;
+    public const int Seed = YearRuns.Seed;
 
-    /// <summary>One year played on a fresh data folder; its script holds what the run found.
-    /// <paramref name="shot"/>, when given, is told the host and the name of each screen the year
-    /// pictures; <paramref name="months"/> plays only the first months.</summary>
-    internal static YearScript PlayYear(LanguageEnu language, int seed = Seed, Action<HeadlessHost, string>? shot = null, int months = YearScript.Months)
+    /// <summary>One year played on a fresh data folder (or on <paramref name="dir"/>, which the
+    /// caller keeps); see <see cref="YearRuns.PlayYear"/>.</summary>
+    internal static YearScript PlayYear(LanguageEnu language, int seed = Seed, Action<HeadlessHost, string>? shot = null, int months = YearScript.Months,
+        TempDir? dir = null, bool pastTheYear = true, Action? atEnd = null)
     {
-        using var dir = new TempDir();
-        GameManager.ResetForNewRun();
-        UiSys.sureType = SureUi.none;
-        ChatSys.chatQueue.Clear();
-        var lines = new MemoryLogSink();
-        var log = new Logger();
-        log.AddSink(lines);
-        new Preferences(dir.Sub("settings"), log).SetInt(LanguageSys.LanguagePref, (int)language);
-        var host = new HeadlessHost(new WorldOptions
-        {
-            AssetRoot = Repo.Assets,
-            SettingsDir = dir.Sub("settings"),
-            Log = log,
-            Seed = seed,
-            TextLanguage = Languages[(int)language],
-        });
-        try
-        {
-            var scene = GameScene.Load(host.World, new GameOptions { AssetsDir = Repo.Assets, DataDir = dir.Sub("appdata") });
-            host.LoadScene(scene);
-            var script = new YearScript(host, lines, dir.Sub("appdata"), YearPlan.For(language),
-                shot == null ? null : name => shot(host, name), months);
-            script.Play();
-            return script;
-        }
-        finally
-        {
-            LanguageSys.TempLanguage = LanguageEnu.ch;
-            ChatSys.chatQueue.Clear();
-            GameSystems.Reset();
-        }
+        using var own = dir == null ? new TempDir() : null;
+        var d = dir ?? own!;
+        return YearRuns.PlayYear(language, Repo.Assets, d.Sub("settings"), d.Sub("appdata"), seed, shot, months, pastTheYear, atEnd);
     }
 
-    private static readonly string[] Languages = { "zh", "ja", "en", "ko" };
+    /// <summary>The game started again on <paramref name="dir"/>, whose slot 0 a run left: the slot loaded through the title and months played on.</summary>
+    internal static YearScript PlayFromSlot(LanguageEnu language, TempDir dir, int firstMonth, int lastMonth, int tutoring) =>
+        YearRuns.InGame(language, Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"), Seed + 1, (host, lines, appData) =>
+        {
+            var script = new YearScript(host, lines, appData, YearPlan.For(language));
+            script.PlayFromSlot(0, firstMonth, lastMonth, tutoring);
+            return script;
+        });
 
     /// <summary>The Chinese year, played once for the tests that read it.</summary>
     private static readonly Lazy<YearScript> Chinese = new(() => PlayYear(LanguageEnu.ch));

@@ -75,6 +75,9 @@ public sealed partial class YearScript
 
     public YearPlan Plan { get; }
 
+    /// <summary>Whether a whole year plays on past its twelfth month, to the stable's name.</summary>
+    public bool PastTheYear { get; init; } = true;
+
     public YearLedger Ledger { get; private set; } = null!;
 
     /// <summary>Every step played, in order.</summary>
@@ -107,7 +110,7 @@ public sealed partial class YearScript
             MonthSeconds.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds);
         }
         FinalChecks();
-        if (months == Months) NameTheStable();
+        if (months == Months && PastTheYear) NameTheStable();
     }
 
     /// <summary>The stable's name the father gives in each language.</summary>
@@ -138,24 +141,28 @@ public sealed partial class YearScript
         Step($"month {month + 1}: the stable's name", () =>
         {
             Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
-            for (int i = 0; i < 300 && !Shown(Ui + Roots.Name) && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
-            {
-                host.Advance(0.4);
-                if (ChatSys.Instan.showingChat && !Shown(Ui + Roots.Name)) host.Click(ChatBox);
-            }
-            Assert.True(Shown(Ui + Roots.Name), "the stable's talk did not open the naming window: " + Describe());
-            host.Advance(0.3);
-            Shot("stable-name");
-            Press(NameWnd + "input");
-            host.Press(Key.End);
-            for (int i = host.Get(NameWnd + "input").GetComponent<InputField>()!.Text.Length; i > 0; i--) host.Press(Key.Backspace);
-            host.Type(StableName);
-            Press(NameWnd + "sureBtn");
-            host.Frames(3);
-            Assert.False(Shown(Ui + Roots.Name), "the naming window stayed open: " + host.ReadText(NameWnd + "tip"));
-            Assert.Equal(StableName, HorseSys.Instan.stableName);
             Talk();
+            Assert.True(StableNamed, "the stable's talk did not open the naming window: " + Describe());
         });
+    }
+
+    /// <summary>Whether the naming window of the stable was answered.</summary>
+    public bool StableNamed { get; private set; }
+
+    /// <summary>The naming window the stable's talk opens: the father deletes the suggestion, types its name and confirms.</summary>
+    private void NameStable()
+    {
+        host.Advance(0.3);
+        Shot("stable-name");
+        Press(NameWnd + "input");
+        host.Press(Key.End);
+        for (int i = host.Get(NameWnd + "input").GetComponent<InputField>()!.Text.Length; i > 0; i--) host.Press(Key.Backspace);
+        host.Type(StableName);
+        Press(NameWnd + "sureBtn");
+        host.Frames(3);
+        Assert.False(Shown(Ui + Roots.Name), "the naming window stayed open: " + host.ReadText(NameWnd + "tip"));
+        Assert.Equal(StableName, HorseSys.Instan.stableName);
+        StableNamed = true;
     }
 
     private void Launch()
@@ -276,7 +283,12 @@ public sealed partial class YearScript
         Step($"month {month}: the yard", GoToYard);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         WishSteps(month);
-        if (MapOpen()) Town(month);
+        SchoolSteps(month);
+        if (MapOpen())
+        {
+            Town(month);
+            TutoringSteps(month);
+        }
         else
         {
             Note($"month {month}: the town map is closed this month");
@@ -290,7 +302,8 @@ public sealed partial class YearScript
             Step($"month {month}: the festival", () => GoToFestival(month), roomTalks: true);
             return;
         }
-        // The plan's confirmation may bring a lesson's talk at once: the lessons answer it.
+        // The lessons start with the plan's confirmation: a course finished on the first page may
+        // already be celebrating, which the lessons' step answers.
         Step($"month {month}: the plan", () => PlanLessons(month), roomTalks: true);
         Step($"month {month}: the lessons", () => WatchLessons(month), roomTalks: true);
     }
@@ -418,7 +431,8 @@ public sealed partial class YearScript
             host.Advance(0.5);
             Talk();
         }
-        if (Shown(Room + "letter"))
+        // The letter on the desk is a button only while letters wait.
+        if (Shown(Room + "letter/btn"))
         {
             Press(Room + "letter");
             host.Advance(0.6);
@@ -757,6 +771,14 @@ public sealed partial class YearScript
         Press(Hud + "dock/planBtn");
         host.Advance(0.4);
         host.AssertShown(Ui + Roots.CoursePlan);
+        // A teacher's course that her favour unlocked is announced over the plan: a click closes it.
+        for (int i = 0; i < 5 && Shown(Ui + Roots.ClickTip + "/panel"); i++)
+        {
+            host.Advance(0.6);
+            Shot("click-tip");
+            Press(Ui + Roots.ClickTip + "/panel");
+            host.Advance(0.3);
+        }
         var offered = new List<(int Page, string Course)>();
         var pages = host.Get(PlanPanel + "coursePrg/btn");
         int pageCount = pages.ActiveInHierarchy ? pages.Children.Count(c => c.ActiveSelf) : 1;
@@ -788,7 +810,9 @@ public sealed partial class YearScript
         Assert.True(host.Get(Ui + Roots.Sure).ActiveSelf, $"month {month}: five lessons placed did not ask to confirm the plan ({string.Join(",", CourseSys.Instan.tempCourse)} of {string.Join(",", offered.Select(o => o.Course))})");
         Assert.Equal(SureUi.surePlan, UiSys.sureType);
         Press(Sure);
-        host.Advance(0.3);
+        // The lessons start at once; what their first pages bring (a course finished and
+        // celebrated) is the lessons' step to answer.
+        Assert.True(host.RunUntil(() => Shown(Ui + Roots.Process) && !Shown(Ui + Roots.Sure), 2), "the confirmed plan did not start the lessons");
     }
 
     private void WatchLessons(int month)
@@ -812,7 +836,16 @@ public sealed partial class YearScript
                 ClickBackdrop(Ui + Roots.Celebrate);
             }
             else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
-            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            else if (ChatSys.Instan.showingChat)
+            {
+                if (CourseSys.Instan.tempTs is { IsDestroyed: false, ActiveInHierarchy: true } card && card.Name == CourseSys.ReportCardPrefab
+                    && !ReportCards.Contains(DataSys.Month(0)))
+                {
+                    ReportCards.Add(DataSys.Month(0));
+                    Shot("report-card");
+                }
+                host.Click(ChatBox);
+            }
             else if (Shown(Process + "result/nextBtn"))
             {
                 // The page is pictured once its button has faded in.
@@ -844,8 +877,17 @@ public sealed partial class YearScript
     {
         Shot(CourseSys.isReadingStory ? "bedtime-menu" : "break-menu");
         int before = MenusAnswered;
-        if (TryPress(choice)) MenusAnswered = before + 1;
+        var state = ChatSys.menuState;
+        if (!TryPress(choice)) return;
+        MenusAnswered = before + 1;
+        BreakMenus.Add((DataSys.Month(0), state));
     }
+
+    /// <summary>The break menus answered, by calendar month and kind.</summary>
+    public List<(int Month, MenuState Kind)> BreakMenus { get; } = new();
+
+    /// <summary>The calendar months whose lessons showed the report card.</summary>
+    public List<int> ReportCards { get; } = new();
 
     /// <summary>The menus the year answered at the breaks.</summary>
     public int MenusAnswered { get; private set; }
@@ -919,10 +961,11 @@ public sealed partial class YearScript
     /// <summary>Clicks every conversation through to its end.</summary>
     private void Talk()
     {
-        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0 || Shown(FaWork)); i++)
+        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0 || Shown(FaWork) || Shown(Ui + Roots.Name)); i++)
         {
             host.Advance(0.4);
-            if (Shown(FaWork)) ChooseSideJob();
+            if (Shown(Ui + Roots.Name)) NameStable();
+            else if (Shown(FaWork)) ChooseSideJob();
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: " + Describe());
@@ -949,7 +992,8 @@ public sealed partial class YearScript
         Assert.True(node.ActiveInHierarchy, $"\"{node.Path}\" is hidden");
         host.World.RunLayout();
         var hit = host.World.Input.Raycast(node.WorldRect.Center);
-        Assert.True(hit != null && (hit == node || hit.IsDescendantOf(node)), $"\"{node.Path}\" is covered by \"{hit?.Path}\": " + Describe());
+        Assert.True(hit != null, $"nothing at the centre of \"{node.Path}\" takes a click ({node.WorldRect})");
+        Assert.True(hit == node || hit.IsDescendantOf(node), $"\"{node.Path}\" is covered by \"{hit.Path}\": " + Describe());
         host.Click(node);
     }
 
@@ -1005,7 +1049,7 @@ public sealed partial class YearScript
     public string Describe()
     {
         var sb = new System.Text.StringBuilder();
-        sb.Append($"turn {DataSys.Turn()} page {CourseSys.Instan.page} chat {ChatSys.Instan.showingChat}/{ChatSys.chatQueue.Count} sure {UiSys.sureType}; shown:");
+        sb.Append($"turn {DataSys.Turn()} page {CourseSys.Instan.page} chat {ChatSys.Instan.showingChat}/{ChatSys.chatQueue.Count} sure {UiSys.sureType}; talk: {string.Join(" / ", ChatSys.tempChat.Take(3).Select(c => c.name + ": " + c.content))}; shown:");
         foreach (var root in host.Get(Ui.TrimEnd('/')).Children.Where(c => c.ActiveSelf))
         {
             sb.Append(' ').Append(root.Name).Append('[');
