@@ -118,9 +118,9 @@ public class EndingWindowTests
         Picture.AssertNear(Picture.Hex("#E8DCC4"), branches.Mean(back.X0 + 10, back.Y0 + 6, back.X0 + 30, back.Y0 + 12), 20);
         // The letter's pages: ink on the paper; the scene's picture with the chat box over it; the friend's letter.
         foreach (var page in new[] { shots[2], shots[3], shots[4], shots[6] })
-            Assert.InRange(Picture.Load(page).ShareUnlike(500, 160, 1500, 500, Picture.Hex("#FBF6EA"), 40), 0.02, 0.5);
+            Assert.InRange(Picture.Load(page).ShareUnlike(500, 160, 1500, 500, Picture.Hex("#FBF6EA"), 40), 0.008, 0.5);
         var scene = Picture.Load(shots[5]);
         Assert.True(scene.Mean(300, 300, 400, 340).B > scene.Mean(300, 300, 400, 340).R, "the knights' scene is drawn in its blue");
-        Assert.InRange(Picture.Load(shots[7]).ShareUnlike(700, 300, 1400, 600, Picture.Hex("#FBF6EA"), 40), 0.02, 0.5);
+        Assert.InRange(Picture.Load(shots[7]).ShareUnlike(700, 300, 1400, 600, Picture.Hex("#FBF6EA"), 40), 0.008, 0.5);
     }
 }

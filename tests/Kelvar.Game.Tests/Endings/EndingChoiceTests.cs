@@ -199,7 +199,7 @@ public sealed class EndingChoiceTests : IDisposable
         Assert.Null(Host.World.Find(Wnd));
         Assert.Same(cfg.endings[1], Endings.ending);
         // The ceremony's closing talk is the one playing.
-        Assert.Contains(ChatSys.tempChat.Concat(ChatSys.chatQueue.SelectMany(c => c)), c => c.content == "startShowingEndingScore");
+        Assert.Contains(ChatSys.tempChat.Concat(ChatSys.chatQueue.SelectMany(c => c)), c => c.content == "showEndingLetter");
     }
 
     [Fact]
