@@ -37,7 +37,7 @@ groups=(
   "game-rest     tests/Kelvar.Game.Tests     *"
   "window-year   tests/Kelvar.Desktop.Tests  FirstYearWindowTests. ChallengeWindowTests. DauChatWindowTests. PersonMenuWindowTests."
   "window-show   tests/Kelvar.Desktop.Tests  ShowWindowTests. TitleWindowTests. PaintingWindowTests. EffectWindowTests. WindowTests."
-  "window-lake   tests/Kelvar.Desktop.Tests  FishingWindowTests. MailWindowTests. DauWindowTests. BagWindowTests. RestaurantWindowTests."
+  "window-lake   tests/Kelvar.Desktop.Tests  FishingWindowTests. MailWindowTests. DauWindowTests. BagWindowTests. RestaurantWindowTests. RacinoWindowTests."
   "window-work   tests/Kelvar.Desktop.Tests  WorkWindowTests. FogAlleyWindowTests. ShellWindowTests. TheatreWindowTests. ChatWindowTests."
   "window-school tests/Kelvar.Desktop.Tests  SchoolWindowTests. FirstStartWindowTests. AchievementWindowTests. PlatformWindowTests. ChatMenuWindowTests. DiceWindowTests. LaterMonthsWindowTests."
   "window-items  tests/Kelvar.Desktop.Tests  FarmWindowTests. KitchenWindowTests. WorkshopWindowTests. StableWindowTests. FightRecordWindowTests."

@@ -148,6 +148,17 @@ public static partial class ContentCheck
             own.Add(F($"{key}:{lines}"));
         }
         output.WriteLine("people town persons' own lines " + string.Join(" ", own));
+        // The shared lines each kind of town person draws from, per stage, as the persons' tables name them.
+        var pools = new SortedDictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        for (int i = 0; i < NpcSys.peopleNum; i++)
+            foreach (var line in Conversations(tablesDir, i.ToString(CultureInfo.InvariantCulture))?.Values.SelectMany(l => l.Values).SelectMany(l => l) ?? [])
+                if (System.Text.RegularExpressions.Regex.Match(line, @"npc\.town\.(\w+)\.(greet|talk)\.(\d)") is { Success: true } m)
+                {
+                    string pool = m.Groups[1].Value + " " + m.Groups[2].Value + "s, stage " + m.Groups[3].Value;
+                    if (!pools.TryGetValue(pool, out var lines)) pools[pool] = lines = new HashSet<string>(StringComparer.Ordinal);
+                    lines.Add(line);
+                }
+        output.WriteLine("people shared lines " + string.Join("; ", pools.Select(p => F($"{p.Key}: {p.Value.Count}"))));
         var invitations = InvitationEvents(tablesDir);
         int invited = 0, invitedScripted = 0;
         foreach (string key in NpcSys.eveCandidates)
@@ -176,6 +187,10 @@ public static partial class ContentCheck
             int hello = dau.Where(g => g.Key.StartsWith("helloChat", StringComparison.Ordinal))
                 .SelectMany(g => g.Value.Values).SelectMany(l => l).Distinct().Count();
             output.WriteLine(F($"people the daughter's hello lines {hello}"));
+            // Her chat menu's topics by stage ("chat" + topic + stage): the variants one of them draws from.
+            var topics = dau.Where(g => System.Text.RegularExpressions.Regex.IsMatch(g.Key, @"^chat\d\d$")).OrderBy(g => g.Key, StringComparer.Ordinal)
+                .Select(g => F($"{g.Key[4..]}:{g.Value.Count}"));
+            output.WriteLine("people the daughter's topic variants " + string.Join(" ", topics));
         }
         if (Table(tablesDir, "world", "news") is { } news)
             output.WriteLine(F($"people news articles {news.Rows.Count}"));

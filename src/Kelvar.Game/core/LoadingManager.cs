@@ -39,7 +39,7 @@ public class LoadingManager : Component
     public string[] tipTxt =
     {
         "凯瓦国加载中...\n<size=34>预计需要1~3分钟</size>",
-        "凯瓦国を読み込み中… \n<size=34>所要時間：約1〜3分</size>",
+        "凱瓦国を読み込み中… \n<size=34>所要時間：約1〜3分</size>",
         "Kelvar Kingdom is loading... \n<size=34>Estimated time: 1-3 minutes</size>",
         "켈바국 로딩 중... \r\n<size=34>예상 시간: 1~3분</size>",
     };

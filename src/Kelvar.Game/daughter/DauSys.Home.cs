@@ -317,10 +317,27 @@ public partial class DauSys
     }
 
     /// <summary>One random line of her greetings of <paramref name="stage"/>.</summary>
-    private static void HelloChat(int stage)
+    private static void HelloChat(int stage) => HelloLine(stage);
+
+    /// <summary>How many of her last greetings the next one avoids: about half a year of months.</summary>
+    public const int HelloMemory = 6;
+
+    /// <summary>Her latest greetings, newest last (kept for the session only).</summary>
+    private static readonly List<string> recentHello = new();
+
+    /// <summary>
+    /// One random line of her greetings list <paramref name="list"/>, none of her last
+    /// <see cref="HelloMemory"/> while the list has another.
+    /// </summary>
+    public static void HelloLine(int list)
     {
-        var list = DauChatList("helloChat", stage);
-        if (list.Count > 0) ChatSys.StartChat(new List<Chat> { Func.RandList(list) }, "dau");
+        var lines = DauChatList("helloChat", list);
+        if (lines.Count == 0) return;
+        var fresh = lines.Where(l => !recentHello.Contains(l.content)).ToList();
+        var said = Func.RandList(fresh.Count > 0 ? fresh : lines);
+        recentHello.Add(said.content);
+        if (recentHello.Count > HelloMemory) recentHello.RemoveAt(0);
+        ChatSys.StartChat(new List<Chat> { said }, "dau");
     }
 
     /// <summary>A copy of list <paramref name="index"/> of her chat table <paramref name="table"/>; empty where there is none.</summary>

@@ -91,6 +91,9 @@ public partial class DauSys
     /// <summary>The pointer on her shows her talk bubble; leaving hides it.</summary>
     public void ShowHomeDauTalk(bool show) => HomePart(HomeDauPath + "/chat")?.SetActive(show);
 
+    /// <summary>Her greetings list for a tap in childhood.</summary>
+    public const int ChildHello = 4;
+
     /// <summary>The month's one tap on her: a short talk by stage, home state and what she did.</summary>
     public void ClickHomeDau()
     {
@@ -99,7 +102,7 @@ public partial class DauSys
         int stage = DataSys.Stage();
         if (stage == 0)
         {
-            RandDauLine("helloChat", 4, "");
+            HelloLine(ChildHello);
             return;
         }
         if (homeState != 0)

@@ -106,7 +106,7 @@ internal static class PlatformText
 
     // ---- the panels ----
 
-    public static readonly string[] KingdomName = { "凯瓦国", "凯瓦国", "Kelvar Kingdom", "켈바국" };
+    public static readonly string[] KingdomName = { "凯瓦国", "凱瓦国", "Kelvar Kingdom", "켈바국" };
 
     public static readonly string[] AdvisoryTitle = { "健康游戏忠告", "健康ゲーム忠告", "Healthy Gaming Advisory", "건강 게임 권고" };
 

@@ -86,7 +86,7 @@ public sealed partial class DataLoadTests : IDisposable
     public void Each_language_rewrites_the_constant_texts_and_builds_the_ui_rows()
     {
         var month = new[] { "月", "月", "/", "월" };
-        var festival = new[] { "凯瓦节", "凯瓦祭", "Kelvar Festival", "켈바 축제" };
+        var festival = new[] { "凯瓦节", "凱瓦祭", "Kelvar Festival", "켈바 축제" };
         var pension = new[] { "退休金", "年金", "Pension", "연금" };
         foreach (var language in Enum.GetValues<LanguageEnu>())
         {

@@ -3,8 +3,8 @@ using Kelvar.Game.Tests.Data;
 namespace Kelvar.Game.Tests.Town;
 
 /// <summary>
-/// The shipped talks of the named friends heard as a player hears them: 42 months of talking to
-/// the same friend, and greetings month after month.
+/// The shipped talks heard as a player hears them: 42 months of talking to the same friend,
+/// greetings month after month, and the daughter's hellos.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class FriendTalkRunTests : IDisposable
@@ -90,5 +90,25 @@ public sealed class FriendTalkRunTests : IDisposable
             }
         }
         Assert.True(all.Count >= 12, $"{key} greets with only {all.Count} different lines");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(DauSys.ChildHello)]
+    public void The_daughter_says_no_hello_again_within_half_a_year(int list)
+    {
+        var said = new List<string>();
+        for (int month = 0; month < 24; month++)
+        {
+            DauSys.HelloLine(list);
+            said.Add(Heard());
+        }
+        Assert.All(said, s => Assert.False(string.IsNullOrEmpty(s)));
+        for (int i = 0; i < said.Count; i++)
+            for (int j = Math.Max(0, i - (DauSys.HelloMemory - 1)); j < i; j++)
+                Assert.True(said[i] != said[j], $"list {list}: the hello of month {i} came back after {i - j} months");
     }
 }
