@@ -297,6 +297,7 @@ WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, 
     args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteDateArt(root);
 WriteDanceArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WriteExploArt(root);
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
@@ -1338,6 +1339,74 @@ static byte[] TownMap(int w, int h)
     return px;
 }
 
+// The exploration: each map's landscape (sky, far and near hills, ground; "explo/bg" by map, the map
+// window's picture "explo/chooseMapBg" from map 1), the icon of every place kind on a badge of its
+// role ("explo/placeIcon/" by kind) and the weapon cells' frames by armour type ("explo/weapon").
+static void WriteExploArt(string root)
+{
+    var dir = Path.Combine(root, "explo");
+    var place = Path.Combine(dir, "placeIcon");
+    Directory.CreateDirectory(place);
+    var lands = new (string Sky, string Far, string Near, string Ground)[]
+    {
+        ("CFE3D8", "8DB39A", "5E8F6A", "4E7A55"),   // the Whispering Wood
+        ("EED9B5", "C9A27A", "A7794F", "8C6440"),   // the Shale Gorge
+        ("E3ECF4", "B8C8D8", "8EA3B8", "F4F7FA"),   // the Frostcrest Pass
+        ("D9CCE3", "9C8CB8", "6E5F8A", "5A4E66"),   // the Ruins of the Old Tower
+    };
+    for (int m = 0; m < lands.Length; m++)
+    {
+        Drawn.Write(Path.Combine(dir, $"bg{m}.png"), Png(960, 540, Landscape(960, 540, lands[m], m)));
+        if (m > 0) Drawn.Write(Path.Combine(dir, $"chooseMapBg{m}.png"), Png(480, 290, Landscape(480, 290, lands[m], m)));
+    }
+    var kinds = new (Shape[] Glyph, string Badge)[]
+    {
+        ([Arc(50, 38, 16, 9), Box(45, 52, 10, 14, 4), Disc(50, 78, 6)], "7C6CC4"),                                   // random
+        ([Box(30, 24, 40, 10, 3), Box(36, 34, 10, 42, 2), Box(54, 34, 10, 42, 2), Box(26, 76, 48, 10, 3)], "8A6A43"), // relic
+        ([Poly(50, 16, 70, 52, 66, 66, 50, 74, 34, 66, 30, 52), Oval(50, 84, 30, 6)], "4A8FB8"),                    // spring
+        ([Poly(50, 16, 86, 46, 76, 46, 76, 84, 24, 84, 24, 46, 14, 46), Cut(Box(42, 58, 16, 26, 3))], "8C9A4E"),     // village
+        ([Box(20, 40, 60, 40, 6), Box(20, 28, 60, 16, 6), Cut(Box(44, 44, 12, 14, 3))], "D6A532"),                 // treasure
+        ([Seg(28, 76, 72, 24, 9), Seg(22, 62, 42, 82, 7), Seg(20, 84, 28, 76, 8)], "C4534A"),                       // normal enemy
+        ([Seg(26, 74, 74, 26, 8), Seg(26, 26, 74, 74, 8), Disc(50, 50, 10)], "8E2F2A"),                             // strong enemy
+        ([Poly(18, 74, 22, 30, 38, 52, 50, 22, 62, 52, 78, 30, 82, 74), Box(18, 76, 64, 10, 3)], "5E3F8A"),          // boss
+        ([Seg(32, 16, 32, 86, 6), Poly(34, 18, 78, 30, 34, 46)], "4E9A5B"),                                        // start
+    };
+    for (int k = 0; k < kinds.Length; k++)
+        Drawn.Write(Path.Combine(place, $"{k}.png"), Png(k == 7 ? 140 : 104, k == 7 ? 140 : 104, Draw(k == 7 ? 140 : 104, kinds[k].Glyph, Hex("FFF8EE"), Hex(kinds[k].Badge))));
+    string[] frames = { "8A6A43", "A95F36", "4E7A55" };   // by armour type: a charm's frame, a sword's, a bow's
+    for (int t = 0; t < frames.Length; t++)
+        Drawn.Write(Path.Combine(dir, $"weapon{t}.png"), Png(96, 96, RoundedBox(96, 96, 16, Hex("FFFBF2"), Hex(frames[t]), border: 5, innerShadow: 0).Item3));
+}
+
+// A landscape: the sky fading to the horizon, two rows of hills (the far one paler), and the
+// ground; the tower's map adds a broken tower on the far hills.
+static byte[] Landscape(int w, int h, (string Sky, string Far, string Near, string Ground) c, int seed)
+{
+    var px = new byte[w * h * 4];
+    var sky = Hex(c.Sky);
+    var far = Hex(c.Far);
+    var near = Hex(c.Near);
+    var ground = Hex(c.Ground);
+    for (int y = 0; y < h; y++)
+    for (int x = 0; x < w; x++)
+    {
+        float u = x / (float)w, v = y / (float)h;
+        float farTop = 0.42f + 0.06f * MathF.Sin(u * 7f + seed) + 0.03f * MathF.Sin(u * 17f + 2 * seed);
+        float nearTop = 0.6f + 0.05f * MathF.Sin(u * 5f + 3 * seed + 1) + 0.02f * MathF.Sin(u * 23f + seed);
+        var col = Mix(Hex("FFFFFF"), sky, Math.Clamp(1.2f - v * 1.6f, 0f, 1f) * 0.5f + 0.5f);
+        if (seed == 3 && MathF.Abs(u - 0.7f) < 0.035f && v > farTop - 0.22f + (u > 0.7f ? 0.05f : 0f)) col = Hex("4A3F5A");
+        if (v > farTop) col = far;
+        if (v > nearTop) col = near;
+        if (v > 0.82f) col = Mix(near, ground, Math.Clamp((v - 0.82f) / 0.06f, 0f, 1f));
+        int i = (y * w + x) * 4;
+        px[i] = (byte)(col.R * 255);
+        px[i + 1] = (byte)(col.G * 255);
+        px[i + 2] = (byte)(col.B * 255);
+        px[i + 3] = 255;
+    }
+    return px;
+}
+
 // ---- glyph drawing ---------------------------------------------------------------------
 
 // A glyph: white (or ink) where any shape holds the point, except where a later cut shape does;
@@ -1494,9 +1563,6 @@ static void WriteBookArt(string root, string tables)
     foreach (var key in named.Concat(people))
         if (key != "dau") Drawn.Write(Path.Combine(icons, key + ".png"), Png(Canvas.W, Canvas.H, Person(key, children.Contains(key), grown: false, "0")));
 
-    var place = Path.Combine(root, "explo", "placeIcon");
-    Directory.CreateDirectory(place);
-    Drawn.Write(Path.Combine(place, "0.png"), Png(64, 64, Draw(64, [Arc(50, 38, 16, 9), Box(45, 52, 10, 14, 4), Disc(50, 78, 6)], Hex("FFF8EE"), Hex("B8AE9E"))));
 }
 
 

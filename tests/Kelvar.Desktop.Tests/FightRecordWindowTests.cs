@@ -27,14 +27,7 @@ public class FightRecordWindowTests
         var run = new WindowSteps("fightRecord", language) { PastTitle = false }
             .Do(g =>
             {
-                UiSys.OpenTitleWnd(false, false);
-                WindowRun.UseLanguage(g.World!, language, home.Stored);
-                var d = DauSys.Instan!;
-                d.DefaultDauData();
-                d.CreateDau();
-                DataSys.Instan!.SetTurn(8);
-                UiSys.Instan!.TurnUiControl(8);
-                d.DefaultUi();
+                WindowRun.CreatedRun(g.World!, language, home.Stored, 8);
                 ItemSys.Instan!.AddItem(702, 1, false, true);
                 var people = NpcSys.Instan!;
                 people.metPersons.Clear();

@@ -137,7 +137,8 @@ public class SchoolEventWindowTests
             Assert.InRange(shot.ShareUnlike(560, 260, 1360, 800, Parchment, 40), 0.005, 0.9);
         }
         var cards = Picture.Load(shots[3]);
-        Assert.True(cards.ShareUnlike(360, 340, 900, 840, Parchment, 40) > 0.03, "the left card is drawn");
-        Assert.True(cards.ShareUnlike(1020, 340, 1560, 840, Parchment, 40) > 0.03, "the right card is drawn");
+        // Lilac is within the tolerance of parchment, so what counts is a card's ink: its name, icons, tags and bonus line.
+        Assert.True(cards.ShareUnlike(360, 340, 900, 840, Parchment, 40) > 0.01, "the left card is drawn");
+        Assert.True(cards.ShareUnlike(1020, 340, 1560, 840, Parchment, 40) > 0.01, "the right card is drawn");
     }
 }

@@ -31,6 +31,20 @@ internal static class WindowRun
         UiSys.OpenSceneUi(place, true);
     }
 
+    /// <summary>A daughter created as the title's new game creates her, in <paramref name="language"/>,
+    /// then the calendar at <paramref name="turn"/> with its screen rules and her displays.</summary>
+    public static void CreatedRun(World world, string language, int stored, int turn)
+    {
+        UiSys.OpenTitleWnd(false, false);
+        UseLanguage(world, language, stored);
+        var d = DauSys.Instan!;
+        d.DefaultDauData();
+        d.CreateDau();
+        DataSys.Instan!.SetTurn(turn);
+        UiSys.Instan!.TurnUiControl(turn);
+        d.DefaultUi();
+    }
+
     /// <summary>A new game's run in the father's room with its first month begun, the items made and
     /// <paramref name="coins"/> in the purse, in <paramref name="language"/>; then at <paramref name="turn"/> when given.</summary>
     public static void NewRoomRun(World world, string language, int stored, int coins, int? turn = null)

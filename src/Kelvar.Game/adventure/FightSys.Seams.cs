@@ -6,19 +6,27 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class FightSys
 {
-    public void ClickChooseMember(string name) => Seam.Reached(this);
     public void ClickChooseWeapon(string member, int index) => Seam.Reached(this);
     public void ClickChooseSkill(string member, int index, bool enable, Node cell) => Seam.Reached(this);
     public void ChooseLearnSkill(int index) => Seam.Reached(this);
     public void ClickItemCell(Node cell) => Seam.Reached(this);
     public void ClickNpcLevelUp(string name) => Seam.Reached(this);
     public void CloseNpcLevelUp() => Seam.Reached(this);
-    public void EnterMemberIcon(string name) => Seam.Reached(this);
     public void ShowWeaponDes(bool show, int index, bool opened) => Seam.Reached(this);
     public void EnterFightSkill(int index, string? member, Node? cell) => Seam.Reached(this);
     public void ShowStateDes(Node? cell) => Seam.Reached(this);
     public void EnterItemCell(bool enter, Node cell) => Seam.Reached(this);
     public void ShowNpcSkill(int index) => Seam.Reached(this);
+
+    /// <summary>A battle of the walk: until the battles exist it is passed, and the walk goes on.</summary>
+    public void StartFight(string type, int index, FightType fightType)
+    {
+        Seam.Reached(this);
+        ExploSys.Instan.ShowPathUI(true);
+    }
+
+    /// <summary>A lost battle; it comes with the battles.</summary>
+    public void LoseFight() => Seam.Reached(this);
 
     /// <summary>The exploration party's panel; there is no party panel yet, so nothing opens or closes.</summary>
     public void OpenTeamUi(bool open, int index) => Seam.Reached(this);

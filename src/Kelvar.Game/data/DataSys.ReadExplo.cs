@@ -52,6 +52,9 @@ public partial class DataSys
         }
     }
 
+    /// <summary>The maps of the map window, and the kinds a map's place can be.</summary>
+    public const int ExploMapCount = 4, PlaceKinds = 9;
+
     /// <summary>The place kinds that have a candidate list in a map type, in order.</summary>
     public static readonly string[] PlaceKindColumns = { "random", "relic", "spring", "village", "treasure" };
 
@@ -341,6 +344,12 @@ public partial class DataSys
                 throw c.Fail($"{DataRules.Quote(key)} is not an intention the battles know ({string.Join(", ", Enum.GetNames<IntentionEnu>())})");
         }
 
+        // The map window has a button for each of the four maps, no more and no fewer.
+        if (cfg.exploMaps.Length != ExploMapCount)
+        {
+            At(T.Maps, Math.Max(1, Math.Min(cfg.exploMaps.Length, ExploMapCount + 1)), "index");
+            throw c.Fail($"there are {cfg.exploMaps.Length} maps; the map window shows {ExploMapCount}");
+        }
         for (int m = 0; m < cfg.exploMaps.Length; m++)
         {
             var map = cfg.exploMaps[m];
@@ -357,6 +366,14 @@ public partial class DataSys
         for (int r = 0; r < cfg.mapTypes.Length; r++)
         {
             var type = cfg.mapTypes[r];
+            // Each stage has two paths, each with two chances of a place without a battle and the
+            // weights of the place kinds, at most one weight for each kind.
+            At(T.MapTypes, r + 1, "restProb");
+            if (type.restProb.Count != 2 || type.restProb.Any(p => p.Length != 2))
+                throw c.Fail("the chances are not two pairs, one for each path (\"40#40&50#30\")");
+            At(T.MapTypes, r + 1, "placeProb");
+            if (type.placeProb.Count != 2 || type.placeProb.Any(p => p.Length == 0 || p.Length > PlaceKinds))
+                throw c.Fail($"the weights are not two lists of 1 to {PlaceKinds} place kinds, one for each path");
             for (int i = 0; i < type.fightType.Length; i++)
             {
                 At(T.MapTypes, r + 1, "fightType" + (i + 1));

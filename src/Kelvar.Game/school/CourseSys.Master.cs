@@ -79,7 +79,10 @@ public partial class CourseSys
         btn.SetActive(more);
         MasterPanel.FindPath("course/none")?.SetActive(!more);
         if (!more) return;
-        if (btn.Find("txt") is { } txt) Func.Text(txt, Constant.FuncCh(4, 4) + Func.ColorTxt(Constant.FuncCh(4, 5), "0011e0") + "x" + Dec(Constant.masterCount[n]));
+        // English puts spaces between the words the other languages write together.
+        string gap = LanguageSys.TempLanguage == LanguageEnu.en ? " " : "";
+        if (btn.Find("txt") is { } txt)
+            Func.Text(txt, Constant.FuncCh(4, 4) + gap + Func.ColorTxt(Constant.FuncCh(4, 5), "0011e0") + gap + "x" + Dec(Constant.masterCount[n]));
         if (btn.Find("cost") is { } cost) Func.Text(cost, Dec(Constant.masterCost[n]) + "G");
         // Without a card to pick the purchase would take the money for nothing.
         bool cards = PicksAvailable(Constant.masterCount[n]) > 0;

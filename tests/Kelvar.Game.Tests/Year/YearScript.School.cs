@@ -66,6 +66,10 @@ public sealed partial class YearScript
         Press(Hud + "dock/masterCourse");
         host.Advance(0.5);
         host.AssertShown(MasterWindow + "course/courseBtn");
+        // English spaces the words of the button that the other languages write together.
+        string offer = host.ReadText(MasterWindow + "course/courseBtn/txt");
+        if (Plan.Language == LanguageEnu.en)
+            Assert.True(offer.EndsWith(" x" + Constant.masterCount[0], StringComparison.Ordinal), $"the master button reads \"{offer}\"");
         Shot("master");
         Press(MasterWindow + "course/courseBtn");
         Assert.Equal(SureUi.buyMasterCourse, UiSys.sureType);

@@ -1,0 +1,184 @@
+using System.Globalization;
+using Kelvar.Game.Tests.Daughter;
+using Kelvar.Tests.Shared;
+
+namespace Kelvar.Game.Tests.Adventure;
+
+/// <summary>
+/// The month's exploration as a player meets it, from the title's new game: Nina invited from her
+/// person menu, the dock's exploration button, the companion grid and the owned members, the first
+/// map's data window, the walk along the forked paths to its end, the way home, the second try in
+/// the month, the next month, and a save and load that keep the counters and the party.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class ExploRunTests : IDisposable
+{
+    private const string Ui = HomeFixture.Ui;
+    private const string Wnd = Ui + Roots.ExploChoice + "/panel/";
+    private const string Map = Ui + Roots.ExploMap + "/";
+    private const string Column = Ui + Roots.ExploResult + "/";
+    private const string ExploBtn = Ui + "HudLayer/hud/" + Roots.Hud + "/dock/exploBtn";
+    private readonly HomeFixture fx = new();
+
+    public void Dispose()
+    {
+        // A walk left unfinished must not dress the next test's daughter in her travel cloak.
+        ExploSys.isExploring = false;
+        ExploSys.tempMap = null;
+        fx.Dispose();
+    }
+
+    private bool Shown(string path) => fx.Host.Get(path).ActiveInHierarchy;
+
+    /// <summary>Nina, a friend, is greeted and taken along through her person menu.</summary>
+    private void InviteNina()
+    {
+        NpcSys.GetNpc("nina")!.relationLevel = 2;
+        if (!NpcSys.Instan.metPersons.Contains("nina")) NpcSys.Instan.metPersons.Add("nina");
+        NpcSys.Instan.ClickSceneNpc("nina", false);
+        for (int i = 0; i < 40 && ChatSys.menuState != MenuState.perMenu; i++)
+        {
+            fx.Host.Advance(0.5);
+            if (ChatSys.Instan.showingChat) ChatSys.Instan.ClickToNextChat();
+        }
+        Assert.Equal(MenuState.perMenu, ChatSys.menuState);
+        ChatSys.Instan.ClickMenuChoice(NpcSys.TeammateEntry);
+        Talk();
+    }
+
+    /// <summary>Clicks every waiting line through.</summary>
+    private void Talk()
+    {
+        for (int i = 0; i < 60 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+        {
+            fx.Host.Advance(0.5);
+            if (ChatSys.Instan.showingChat) ChatSys.Instan.ClickToNextChat();
+        }
+        Assert.False(ChatSys.Instan.showingChat, "a conversation did not end");
+    }
+
+    /// <summary>The path buttons shown, by their labels.</summary>
+    private string[] PathLabels() => Enumerable.Range(0, 2)
+        .Select(i => Shown(Map + "path/" + i) ? fx.Host.ReadText(Map + "path/" + i + "/des") : "").ToArray();
+
+    [Fact]
+    public void A_month_s_exploration_walks_map_0_to_its_end_and_comes_home_once_a_month()
+    {
+        fx.Before(9);
+        fx.FinishChats();
+        InviteNina();
+        Assert.Equal(new[] { "dau", "nina" }, FightSys.Instan.ownNpcs);
+        int energy = DataSys.energy;
+        fx.Host.AssertShown(ExploBtn);
+        Assert.Equal(ChatSys.SoloLog(ExploSys.PollutionLine, "100").content,
+            fx.Host.ReadText(ExploBtn + "/pollution"));
+
+        // The dock's button opens the map window: the first map open, the others locked behind it.
+        fx.Host.Click(ExploBtn);
+        fx.Host.Advance(0.3);
+        Assert.True(Shown(Wnd + "points/0/level"), "the map window did not open");
+        Assert.False(Shown(Wnd + "points/1/level"));
+        string wood = NpcName(0);
+        Assert.Equal(Constant.FuncCh(9, 0) + wood + Constant.FuncCh(9, 1), fx.Host.ReadText(Wnd + "points/1/lock/tip"));
+
+        // The party fills with the members who joined; her icon and Nina's pick and drop.
+        Assert.Equal(new[] { "dau", "nina" }, FightSys.Instan.choosedNpc);
+        Assert.Equal(Constant.FuncCh(11, 2) + "(1/2)", fx.Host.ReadText(Wnd + "teamCount"));
+        fx.Host.Click(Wnd + "teammates/dau/img/icon");
+        fx.Host.Click(Wnd + "teammates/nina/img/icon");
+        Assert.Equal(new[] { "dau" }, FightSys.Instan.choosedNpc);
+        Assert.Equal(Constant.FuncCh(11, 2) + "(0/2)", fx.Host.ReadText(Wnd + "teamCount"));
+        fx.Host.Click(Wnd + "teammates/ken/img/icon");
+        Assert.Equal(new[] { "dau" }, FightSys.Instan.choosedNpc);
+        fx.Host.Click(Wnd + "teammates/nina/img/icon");
+        Assert.Equal(new[] { "dau", "nina" }, FightSys.Instan.choosedNpc);
+        // The pointer on her icon shows her character box with her five values.
+        fx.Host.Hover(Wnd + "teammates/nina/img/icon");
+        fx.Host.AssertShown(Column + "des");
+        Assert.Equal(FightSys.GetFightNum("nina")![1].ToString(CultureInfo.InvariantCulture), fx.Host.ReadText(Column + "des/attri/1/num"));
+        fx.Host.PointerMove(new System.Numerics.Vector2(5, 5));
+        fx.Host.Click(Wnd + "teamBtn");
+        fx.Host.AssertShown(Wnd + "teamChoose/panel/cells/nina");
+        Assert.False(Shown(Wnd + "teamChoose/panel/cells/o2"));
+        fx.Host.Click(Wnd + "teamChoose/panel/closeBtn");
+        Assert.False(Shown(Wnd + "teamChoose"));
+
+        // A locked map ignores its click; the first opens its data window with the party.
+        fx.Host.Click(Wnd + "points/1");
+        Assert.False(Shown(Wnd + "chooseMap"));
+        fx.Host.Click(Wnd + "points/0");
+        fx.Host.Advance(0.3);
+        fx.Host.AssertShown(Wnd + "chooseMap/panel");
+        Assert.Equal(wood, fx.Host.ReadText(Wnd + "chooseMap/panel/bg/name"));
+        Assert.Equal(NpcSys.GetNpc("nina")!.chName, fx.Host.ReadText(Wnd + "chooseMap/panel/person/1/name"));
+        Assert.False(Shown(Wnd + "chooseMap/panel/person/2"));
+
+        // Start: the town gives way to the map and the party column.
+        fx.Host.Click(Wnd + "chooseMap/panel/startBtn");
+        fx.Host.Advance(0.5);
+        Assert.Equal(Math.Max(0, energy - Constant.exploCost), DataSys.energy);
+        Assert.False(Shown(Ui + Roots.ExploChoice));
+        fx.Host.AssertShown(Map + "bg");
+        fx.Host.AssertShown(Column + "charas/nina");
+        Assert.True(ExploSys.isExploring);
+        Assert.Equal(1, DataSys.Instan.countDic[StateType.exploNum]);
+
+        // Every click is a step: the fork's two paths, then forward along the one taken, to the end.
+        int steps = 1;
+        while (ExploSys.isExploring && steps < 40)
+        {
+            Assert.Equal(wood + Constant.FuncCh(11, 0) + (steps - 1).ToString(CultureInfo.InvariantCulture), fx.Host.ReadText(Map + "placeName"));
+            var labels = PathLabels();
+            int step = (steps - 1) % ExploSys.StageSteps;
+            if (step == 1) Assert.Equal(new[] { Constant.FuncCh(9, 3), Constant.FuncCh(9, 4) }, labels);
+            else Assert.Single(labels, l => l == Constant.FuncCh(9, 2));
+            fx.Host.Click(Map + "path/" + (labels[1] != "" ? 1 : 0));
+            fx.Host.Advance(0.1);
+            steps++;
+        }
+        Assert.Equal(13, steps);
+        Assert.Equal(54, ExploSys.Score);
+
+        // Home again: the town, the readout of one map finished, the counters and the achievement.
+        Assert.False(Shown(Ui + Roots.ExploMap));
+        Assert.False(Shown(Column + "charas"));
+        fx.Host.AssertShown(Ui + "HudLayer/hud/" + Roots.Hud);
+        Assert.Equal(Place.forest, MapSys.tempPlace);
+        Assert.Equal(new[] { Place.forest }, Enum.GetValues<Place>().Where(pl => (int)pl < UiSys.Instan.sceneTrans.Length && UiSys.SceneTs(pl).ActiveSelf));
+        Assert.Equal(ChatSys.SoloLog(ExploSys.PollutionLine, "75").content,
+            fx.Host.ReadText(ExploBtn + "/pollution"));
+        Assert.Equal(1, DataSys.Instan.countDic[StateType.exploCount]);
+        var wood0 = DataSys.Instan.dataCfg.exploMaps[0];
+        Assert.Equal((1, 1), (wood0.enterCount, wood0.finishedCount));
+        Assert.True(fx.Done[ExploSys.FirstFinishAchievement]);
+        Assert.True(TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo));
+        Assert.Equal(new[] { "dau", "nina" }, FightSys.Instan.choosedNpc);
+
+        // A second try this month is only told no.
+        Talk();
+        fx.Host.Click(ExploBtn);
+        Assert.Contains(ChatSys.SoloLog(ExploSys.SecondExploLine).content, fx.Texts().Concat(new[] { ChatSys.Txt(ChatSys.tempChat.FirstOrDefault()?.content ?? "") }));
+        Assert.False(Shown(Ui + Roots.ExploChoice));
+        Talk();
+
+        // The next month opens it again, with the second map now open; a save and load keep it all.
+        fx.NextMonth();
+        fx.FinishChats();
+        fx.Host.Click(ExploBtn);
+        fx.Host.Advance(0.3);
+        fx.Host.AssertShown(Wnd + "points/1/level");
+        ExploSys.Instan.EnterExplo(false);
+        fx.Host.Advance(0.3);
+        SaveSys.Instan.SaveGame(0);
+        wood0.finishedCount = 0;
+        FightSys.Instan.choosedNpc.Clear();
+        SaveSys.Instan.LoadGame(0);
+        Assert.True(fx.Host.RunUntil(() => !SaveSys.Instan.IsLoading, 10), "the load did not finish");
+        fx.Host.Advance(1.5);
+        var loaded = DataSys.Instan.dataCfg.exploMaps[0];
+        Assert.Equal((1, 1), (loaded.enterCount, loaded.finishedCount));
+        Assert.Equal(new[] { "dau", "nina" }, FightSys.Instan.choosedNpc);
+    }
+
+    private static string NpcName(int map) => DataSys.Instan.dataCfg.exploMaps[map].chName;
+}
