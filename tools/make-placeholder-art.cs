@@ -200,6 +200,7 @@ WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables")
 WriteKitchenArt(root);
 WriteWorkshopArt(root);
 WriteEndingArt(root);
+WriteLordArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
 // on the far hill and the river winding to the front. The title's name is a text over it.
@@ -1939,6 +1940,62 @@ static void WriteFogAlleyArt(string root)
             fog[k] = 0x9A; fog[k + 1] = 0x96; fog[k + 2] = 0xB0; fog[k + 3] = (byte)(a * 255);
         }
     Drawn.Write(Path.Combine(show, "fog.png"), Png(fw, fh, fog));
+}
+
+// The lords' window: a banner per lord (a sword for Count Edwin, a book for Marchioness Margaret, a
+// sheaf for Duke August) in the lord's colour, the backdrop of his column, his experience bar, and
+// the task icons ("taskIcon/0 (n)": 0-9 arms, 10-19 learning, 20-29 the people and the land), each a
+// glyph on a badge of the lord's colour; and the epilogue's page markers.
+static void WriteLordArt(string root)
+{
+    var wish = Path.Combine(root, "place", "wish");
+    var icons = Path.Combine(wish, "taskIcon");
+    Directory.CreateDirectory(icons);
+    string[] colours = { "8E3B36", "3F5F9E", "5E8A3A" };
+    Shape[][] crests =
+    {
+        [Seg(30, 70, 76, 24, 9), Seg(22, 56, 44, 78, 7), Seg(20, 80, 28, 72, 8)],
+        [Poly(14, 30, 48, 36, 48, 78, 14, 72), Poly(52, 36, 86, 30, 86, 72, 52, 78)],
+        [Seg(50, 22, 50, 82, 6), Seg(50, 40, 32, 20, 6), Seg(50, 40, 68, 20, 6), Seg(50, 56, 32, 36, 6), Seg(50, 56, 68, 36, 6)],
+    };
+    for (int i = 0; i < 3; i++)
+    {
+        const int fw = 160, fh = 220;
+        var banner = RoundedBox(fw, fh, 10, Hex(colours[i]), Hex("C9A46A"), border: 4, innerShadow: 0).Item3;
+        var crest = Draw(120, crests[i], Hex("FFF8EE"), null);
+        for (int y = 0; y < 120; y++)
+            for (int x = 0; x < 120; x++)
+            {
+                int s = (y * 120 + x) * 4, d = ((y + 40) * fw + x + 20) * 4;
+                float a = crest[s + 3] / 255f;
+                for (int c = 0; c < 3; c++) banner[d + c] = (byte)(banner[d + c] * (1 - a) + crest[s + c] * a);
+            }
+        Drawn.Write(Path.Combine(wish, $"flag{i}.png"), Png(fw, fh, banner));
+        var tint = Hex(colours[i]);
+        var light = (R: 0.96f - (0.96f - tint.R) * 0.25f, G: 0.94f - (0.94f - tint.G) * 0.25f, B: 0.88f - (0.88f - tint.B) * 0.25f, A: 1f);
+        Drawn.Write(Path.Combine(wish, $"lordBg{i}.png"), Png(420, 780, RoundedBox(420, 780, 18, light, Hex(colours[i]), border: 3, innerShadow: 0).Item3));
+        Drawn.Write(Path.Combine(wish, $"lordPrg{i}.png"), Png(600, 28, RoundedBox(600, 28, 12, Hex(colours[i]), Hex("C9A46A"), border: 2, innerShadow: 0).Item3));
+    }
+    Shape[][] glyphs =
+    {
+        [Seg(30, 70, 76, 24, 9), Seg(22, 56, 44, 78, 7)],                       // a blade
+        [Poly(50, 14, 82, 24, 78, 58, 50, 86, 22, 58, 18, 24)],                 // a shield
+        [Arc(50, 50, 30, 7), Seg(20, 50, 80, 50, 4)],                          // a bow
+        [Star(50, 50, 34, 14)],                                                // a star
+        [Disc(50, 40, 16), Poly(22, 86, 30, 62, 50, 56, 70, 62, 78, 86)],       // a person
+        [Box(22, 30, 56, 44, 6), Cut(Box(30, 38, 40, 28, 4))],                 // a frame
+        [Heart(50, 52, 30)],                                                   // a heart
+        [Ring(50, 50, 30, 8), Seg(50, 50, 50, 30, 6), Seg(50, 50, 66, 58, 6)], // a clock
+        [Poly(50, 16, 84, 80, 16, 80), Cut(Disc(50, 60, 8))],                  // a tent
+        [Disc(50, 50, 30), Cut(Star(50, 50, 20, 9))],                          // a medal
+    };
+    for (int l = 0; l < 3; l++)
+        for (int g = 0; g < glyphs.Length; g++)
+            Drawn.Write(Path.Combine(icons, $"0 ({l * 10 + g}).png"), Png(96, 96, Draw(96, glyphs[g], Hex("FFF8EE"), Hex(colours[l]))));
+    // The epilogue's page markers: a dim diamond for a page still to come, a gold one for a page read.
+    var common = Path.Combine(root, "Ui", "common");
+    Drawn.Write(Path.Combine(common, "prgDiamond0.png"), Png(28, 28, Draw(28, [Poly(50, 8, 92, 50, 50, 92, 8, 50), Cut(Poly(50, 26, 74, 50, 50, 74, 26, 50))], Hex("9A94A8"), null)));
+    Drawn.Write(Path.Combine(common, "prgDiamond1.png"), Png(28, 28, Draw(28, [Poly(50, 8, 92, 50, 50, 92, 8, 50)], Hex("FFE186"), null)));
 }
 
 // The date window: a backdrop per date place (the lake, the rose garden, the restaurant street at

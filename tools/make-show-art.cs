@@ -232,12 +232,14 @@ Save(Art("Ui", "show", "createBg.png"), Paint(960, 540, c =>
 // The top skeleton slot is a tall stage (2240 x 2160, a little wider than the screen, as the
 // shows place some figures off centre) centred where the show puts it; each picture is painted
 // into the band of that stage the screen shows at the skeleton's position.
-void TopFigure(string name, int y, Action<Canvas> paint, string[] animations)
+void TopFigure(string name, int y, Action<Canvas> paint, string[] animations, int x = 0)
 {
     Skeleton(name, animations, Paint(1120, 1080, c =>
     {
         float top = (y + 540) / 2160f, bottom = top + 0.5f;
-        c.Band(top, bottom, paint);
+        // A figure off centre is painted into the columns of the stage that the screen shows.
+        float left = x == 0 ? 0 : (-x - 960 + 1120) / 2240f, right = x == 0 ? 1 : left + 1920 / 2240f;
+        c.Band(top, bottom, paint, left, right);
     }, clear: true));
 }
 
@@ -288,6 +290,106 @@ TopFigure("momAndDad", -564, c =>
     c.Ellipse(0.52f, 0.46f, 0.045f, 0.06f, "7A4F3A");
     c.Poly("BFB3E0", 0.47f, 0.52f, 0.57f, 0.52f, 0.6f, 0.84f, 0.44f, 0.84f);
 }, ["1mom", "1mom2", "1mom3", "1mom4", "1mom5", "1mom6", "1mom7", "1mom8"]);
+
+// The true ending's cut-scene, placed far to the left (x -960) so the stage shows the screen's left
+// part: a night sky over the forest's edge, a shrine's stone and its blue light, the road's ends in
+// the dark on the right. And the little daughter of the naming, as she was at five.
+TopFigure("teShow", 538, c =>
+{
+    c.Vertical("1E2A48", "3E4A6E", 0, 0, 0.6f, 0.7f);
+    c.Vertical("2E4A3A", "1E2A24", 0, 0.7f, 0.6f, 1);
+    c.Glow(0.3f, 0.45f, 0.22f, "9FD0F0", 0.45f);
+    c.Rect(0.24f, 0.5f, 0.36f, 0.8f, "6E6A78");
+    c.Ellipse(0.3f, 0.5f, 0.06f, 0.03f, "8A8696");
+    for (int i = 0; i < 12; i++) c.Ellipse(0.04f + i * 0.047f, 0.08f + (i * 37 % 11) * 0.02f, 0.004f, 0.007f, "FFF8EE");
+    Tree(c, 0.08f, 0.78f, 0.14f);
+    Tree(c, 0.52f, 0.8f, 0.12f);
+}, ["1", "2", "3", "4", "5", "6", "7", "8"], x: -960);
+TopFigure("littleDau", -541, c =>
+{
+    c.Ellipse(0.5f, 0.5f, 0.08f, 0.07f, "E9C8A8");
+    c.Ellipse(0.5f, 0.45f, 0.09f, 0.045f, "A0643C");
+    c.Ellipse(0.42f, 0.52f, 0.025f, 0.05f, "A0643C");
+    c.Ellipse(0.58f, 0.52f, 0.025f, 0.05f, "A0643C");
+    c.Ellipse(0.47f, 0.51f, 0.008f, 0.008f, "3B2F24");
+    c.Ellipse(0.53f, 0.51f, 0.008f, 0.008f, "3B2F24");
+    c.Poly("F2C6D0", 0.44f, 0.58f, 0.56f, 0.58f, 0.62f, 0.8f, 0.38f, 0.8f);
+    c.Rect(0.45f, 0.8f, 0.48f, 0.88f, "E9C8A8");
+    c.Rect(0.52f, 0.8f, 0.55f, 0.88f, "E9C8A8");
+}, ["idle", "smile"]);
+
+// The epilogue's pages, "N0" to "N3" after an ordinary end (the house in the morning, the school's
+// gate, the town's square, the father alone at his desk) and "T0" to "T3" after the true one (the
+// forest at dawn, a violet-hilted sword left at the gate, the family at the window, the father and
+// his grown daughter on the hill).
+void Page(string name, Action<Canvas> paint) => Save(Art("cg", name + ".png"), Paint(1920, 1080, paint));
+Page("N0", c =>
+{
+    c.Vertical("F3E0A6", "E9C39B", 0, 0, 1, 0.7f);
+    c.Vertical("A9C49A", "8DB27A", 0, 0.7f, 1, 1);
+    c.Rect(0.3f, 0.36f, 0.7f, 0.72f, "E8DCC4");
+    c.Poly("C4534A", 0.26f, 0.38f, 0.5f, 0.18f, 0.74f, 0.38f);
+    c.Rect(0.45f, 0.52f, 0.55f, 0.72f, "8A6A43");
+});
+Page("N1", c =>
+{
+    c.Vertical("BFD8E8", "DDEBC8", 0, 0, 1, 0.7f);
+    c.Vertical("A9C49A", "8DB27A", 0, 0.7f, 1, 1);
+    c.Rect(0.28f, 0.22f, 0.72f, 0.74f, "E8DCC4");
+    c.Rect(0.44f, 0.46f, 0.56f, 0.74f, "8A6A43");
+    c.Poly("7C6CC4", 0.8f, 0.2f, 0.86f, 0.24f, 0.8f, 0.28f);
+});
+Page("N2", c =>
+{
+    c.Vertical("DDEBC8", "F6EFE0", 0, 0, 1, 0.6f);
+    c.Vertical("C8B89A", "A8957A", 0, 0.6f, 1, 1);
+    c.Ellipse(0.5f, 0.66f, 0.16f, 0.05f, "8A8696");
+    c.Rect(0.48f, 0.4f, 0.52f, 0.66f, "6E6A78");
+    c.Ellipse(0.5f, 0.38f, 0.06f, 0.04f, "9FD0F0");
+});
+Page("N3", c =>
+{
+    c.Vertical("C9B79C", "A8957A");
+    c.Rect(0.2f, 0.62f, 0.8f, 0.68f, "8A6A43");
+    c.Rect(0.58f, 0.3f, 0.74f, 0.5f, "FFF8EE");
+    c.Ellipse(0.36f, 0.46f, 0.05f, 0.065f, "3B2F24");
+    c.Poly("4A5A70", 0.3f, 0.52f, 0.42f, 0.52f, 0.44f, 0.8f, 0.28f, 0.8f);
+});
+Page("T0", c =>
+{
+    c.Vertical("F2C6D0", "F3E0A6", 0, 0, 1, 0.7f);
+    c.Vertical("6F9A60", "2E4A3A", 0, 0.7f, 1, 1);
+    c.Glow(0.5f, 0.7f, 0.4f, "FFE186", 0.5f);
+    for (int i = 0; i < 6; i++) Tree(c, 0.08f + i * 0.17f, 0.82f, 0.12f);
+});
+Page("T1", c =>
+{
+    c.Vertical("BFD8E8", "DDEBC8", 0, 0, 1, 0.7f);
+    c.Vertical("C8B89A", "A8957A", 0, 0.7f, 1, 1);
+    c.Rect(0.2f, 0.2f, 0.26f, 0.74f, "8A6A43");
+    c.Rect(0.74f, 0.2f, 0.8f, 0.74f, "8A6A43");
+    c.Poly("C9CCD6", 0.49f, 0.3f, 0.51f, 0.3f, 0.52f, 0.66f, 0.48f, 0.66f);
+    c.Rect(0.44f, 0.64f, 0.56f, 0.67f, "6E6A78");
+    c.Rect(0.485f, 0.67f, 0.515f, 0.74f, "7C6CC4");
+});
+Page("T2", c =>
+{
+    c.Vertical("EADBC3", "D9C4A3");
+    c.Rect(0.3f, 0.18f, 0.7f, 0.62f, "8A6A43");
+    c.Vertical("3E4A6E", "F3E0A6", 0.32f, 0.2f, 0.68f, 0.6f);
+    c.Ellipse(0.42f, 0.5f, 0.04f, 0.055f, "3B2F24");
+    c.Ellipse(0.5f, 0.52f, 0.035f, 0.05f, "A0643C");
+    c.Ellipse(0.58f, 0.5f, 0.04f, 0.055f, "7A4F3A");
+});
+Page("T3", c =>
+{
+    c.Vertical("F3E0A6", "E9C39B", 0, 0, 1, 0.64f);
+    Hills(c, "8DB27A", 0.64f, 2.5f);
+    c.Ellipse(0.44f, 0.5f, 0.035f, 0.05f, "3B2F24");
+    c.Poly("4A5A70", 0.4f, 0.55f, 0.48f, 0.55f, 0.49f, 0.7f, 0.39f, 0.7f);
+    c.Ellipse(0.54f, 0.51f, 0.03f, 0.045f, "A0643C");
+    c.Poly("E08AA0", 0.51f, 0.56f, 0.57f, 0.56f, 0.59f, 0.7f, 0.49f, 0.7f);
+});
 
 // The figures of the stage's character slots and the creation window's narrator.
 Skeleton("dad", ["walk1", "walk2", "idle", "attention", "run", "jump"], Paint(340, 460, c =>
@@ -415,6 +517,7 @@ sealed class Canvas(int w, int h, bool clear)
 {
     private readonly float[] px = Init(w, h, clear);
     private (float Top, float Bottom)? band;
+    private (float Left, float Right)? columns;
 
     private static float[] Init(int w, int h, bool clear)
     {
@@ -423,12 +526,16 @@ sealed class Canvas(int w, int h, bool clear)
         return a;
     }
 
-    /// <summary>Paints into the rows from top to bottom (fractions of the height) as if they were the whole picture.</summary>
-    public void Band(float top, float bottom, Action<Canvas> paint)
+    /// <summary>Paints into the rows from top to bottom (fractions of the height), and the columns from
+    /// left to right (fractions of the width, past 1 where the screen runs beyond the picture), as if
+    /// they were the whole picture.</summary>
+    public void Band(float top, float bottom, Action<Canvas> paint, float left = 0, float right = 1)
     {
         band = (top, bottom);
+        columns = (left, right);
         paint(this);
         band = null;
+        columns = null;
     }
 
     private static (float R, float G, float B) Hex(string hex) =>
@@ -449,9 +556,10 @@ sealed class Canvas(int w, int h, bool clear)
 
     private (float U, float V) Local(float x, float y)
     {
-        float v = y / h;
+        float v = y / h, u = x / w;
         if (band is { } b) v = (v - b.Top) / (b.Bottom - b.Top);
-        return (x / w, v);
+        if (columns is { } c) u = (u - c.Left) / (c.Right - c.Left);
+        return (u, v);
     }
 
     public void Shape(string colour, Func<float, float, bool> hit, float alpha = 1)
@@ -507,7 +615,7 @@ sealed class Canvas(int w, int h, bool clear)
             var col = (a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
             for (int x = 0; x < w; x++)
             {
-                float u = (x + 0.5f) / w;
+                var (u, _) = Local(x + 0.5f, y + 0.5f);
                 if (u >= u0 && u <= u1) Blend(x, y, col, 1);
             }
         }

@@ -52,6 +52,7 @@ public static partial class ContentCheck
         ItemIds(Path.Combine(contentDir, "tables"), diag);
         ButtonReferences(Path.Combine(contentDir, "tables"), diag);
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
+        LordTasks(Path.Combine(contentDir, "tables"), diag);
         SchoolTables(formats, Path.Combine(contentDir, "tables"), diag);
         Fighters(Path.Combine(contentDir, "tables"), diag);
         PeopleTalks(Path.Combine(contentDir, "tables"), diag);

@@ -9,6 +9,5 @@ namespace Kelvar.Game;
 public partial class ExploSys
 {
     public void AfterRandomEveChat() => Seam.Reached(this);
-    public void TrueEndExploEnd() => Seam.Reached(this);
     public void ChooseSpringType(int index) => Seam.Reached(this);
 }

@@ -596,7 +596,7 @@ public partial class DataSys
             task.lord = IntIn(c, "lord", "the lord", 0, cfg.lords.Length - 1);
             task.level = IntIn(c, "level", "the task level", 0, 3);
             task.chName = c.Text("chName");
-            task.content = c.Raw("content");
+            task.content = c.Text("content");
             task.qesWeight = c.IntList("qesWeight");
             task.iconIndex = c.IntOr("iconIndex", -1);
             task.des = c.Text("des");

@@ -186,7 +186,7 @@ public partial class ShowSys
     {
         ["openingCeremony"] = s => s.OpeningCeremony(),
         ["showSelectLord"] = s => s.ShowSelectLord(),
-        ["showChooseLordChoice"] = s => Once(() => s.tempTs?.FindPath("panel/choice")?.SetActive(true)),
+        ["showChooseLordChoice"] = s => Once(s.ShowChooseLordChoice),
         ["closeLordChoiceWnd"] = s => s.CloseLordChoiceWnd(),
         ["endChooseLord"] = s => Once(() =>
         {
@@ -212,7 +212,7 @@ public partial class ShowSys
         ["hideApplicationForm"] = s => Once(() => s.tempTs?.Destroy()),
         ["jumpCliff"] = s => s.DauJumpCliff(),
         ["startTrueEndShow"] = s => Once(s.StartTrueEndShow),
-        ["trueEndShow"] = s => Once(s.TrueEndShowStep),
+        ["trueEndShow"] = s => s.TrueEndShowSteps(),
         ["showAfterwards"] = s => Once(s.ShowAfterwards),
         ["showEnding"] = s => Once(() => EndingSys.Instan.StartShowEnding()),
         ["showEndingLetter"] = s => Once(() => EndingSys.Instan.ShowEnding(true)),
@@ -252,7 +252,11 @@ public partial class ShowSys
     {
         ShowCurtain(true, CurtainTime);
         yield return Wait.Seconds(0.5f);
+        // The ceremony's picture stands on the top layer, over the common layer that holds the
+        // choice: it goes while the curtain is shut, and the choice's closing brings it back.
+        OpenCg("", 0);
         tempTs = InstanTs(LordChoiceTemplate, UiRoot.Common);
+        lordChoiceWnd = tempTs;
         if (tempTs != null)
         {
             var lords = dataCfg.lords;
@@ -266,9 +270,29 @@ public partial class ShowSys
                 i++;
             }
         }
+        if (lordChoiceAsked)
+        {
+            lordChoiceAsked = false;
+            ShowChooseLordChoice();
+        }
         OpenUiWnd(true);
         yield return Wait.Seconds(2);
         ShowCurtain(false, CurtainTime);
+    }
+
+    /// <summary>The lord-choice window being made or open; its choices wait for it when asked for early.</summary>
+    private Node? lordChoiceWnd;
+
+    private bool lordChoiceAsked;
+
+    /// <summary>
+    /// Shows the lords to choose from. The conversation may ask for them while the window is still
+    /// being made behind the closed curtain; they then show as soon as it is there.
+    /// </summary>
+    private void ShowChooseLordChoice()
+    {
+        if (lordChoiceWnd is { IsDestroyed: false } wnd && wnd.FindPath("panel/choice") is { } choice) choice.SetActive(true);
+        else lordChoiceAsked = true;
     }
 
     private IEnumerator CloseLordChoiceWnd()

@@ -6,8 +6,8 @@ namespace Kelvar.Game;
 /// Story shows, the new-game creation window, the true ending and the one-time flags. This file
 /// holds the fields, the lifecycle and the save group; the flags are in ShowSys.Flags.cs, the
 /// stage's commands in ShowSys.Stage.cs, narration, buttons, skip and script words in
-/// ShowSys.Lines.cs, the fixed shows in ShowSys.Shows.cs and the creation window in
-/// ShowSys.Create.cs.
+/// ShowSys.Lines.cs, the fixed shows in ShowSys.Shows.cs, the creation window in ShowSys.Create.cs
+/// and the true-ending road with its epilogue in ShowSys.TrueEnd.cs.
 /// </summary>
 public partial class ShowSys : Func
 {
@@ -75,6 +75,8 @@ public partial class ShowSys : Func
     public void ClearData()
     {
         SystemCalls.Note(this);
+        // The road's step lives only in memory: a new game starts before the road.
+        endShowStage = -1;
     }
 
     public new void StartData()

@@ -150,6 +150,7 @@ public partial class CourseSys
         (ChatDic.normal, 59, "startProcessPage"), (ChatDic.normal, 60, "startProcessPage"), (ChatDic.normal, 309, "startProcessPage"),
         (ChatDic.normal, 65, "startProcessPage"), (ChatDic.normal, 310, "startProcessPage"), (ChatDic.normal, 311, "startProcessPage"),
         (ChatDic.normal, 61, "quiltPatternChoice"), (ChatDic.normal, 62, "startProcessPage"), (ChatDic.normal, 122, "startProcessPage"),
+        (ChatDic.normal, 116, "startProcessPage"), (ChatDic.normal, 121, "startProcessPage"),
     };
 
     /// <summary>Each calendar conversation of <paramref name="cfg"/> that lacks its closing command, named.</summary>

@@ -5,10 +5,10 @@ namespace Kelvar.Game;
 /// <summary>
 /// Lords, the knight rank, lord tasks, wishes and random events. This file holds the state, the
 /// lifecycle, the month's step, the lord of the game and the one-shot tutorial flags; the save
-/// group lives in TaskSys.Save.cs, the daughter's wish in TaskSys.DauWish.cs, the father's aim and review in
-/// TaskSys.FaReview.cs, the month's random events in TaskSys.RandEve.cs, and the lords' operations
-/// that are not built yet in TaskSys.Seams.cs, TaskSys.HomeSeams.cs, TaskSys.ChatSeams.cs,
-/// TaskSys.NpcSeams.cs and TaskSys.Town.cs.
+/// group lives in TaskSys.Save.cs, the lords, the hall and the knight rank in TaskSys.Lord.cs, the
+/// lord's tasks and the tutorial gate in TaskSys.LordTask.cs, the daughter's wish in
+/// TaskSys.DauWish.cs, the father's aim and review in TaskSys.FaReview.cs and the month's random
+/// events in TaskSys.RandEve.cs.
 /// </summary>
 public partial class TaskSys : GameSystem<TaskSys>
 {
@@ -172,13 +172,15 @@ public partial class TaskSys : GameSystem<TaskSys>
         ui.BtnActive(UiSys.UiSysBtn.wishBtn, shown);
     }
 
-    /// <summary>The lord button of the dock and the lord's mark on the town map's forest.</summary>
+    /// <summary>The lord button of the dock, the lord's mark on the town map's forest and the way to his hall from the forest.</summary>
     private static void ShowLordButtons(bool shown)
     {
         UiSys.Instan.BtnActive(UiSys.UiSysBtn.lord, shown);
         if (UiSys.Instan.uiTrans.Length > UiRoot.TownMap
             && UiSys.Instan.uiTrans[UiRoot.TownMap].FindPath("panel/btn/forest/lord") is { } mark)
             mark.SetActive(shown);
+        if (UiSys.Instan.sceneTrans.Length > (int)Place.forest && UiSys.SceneTs(Place.forest).FindPath("panel/lordHall") is { } hall)
+            hall.SetActive(shown);
     }
 
     // ---- the lord ---------------------------------------------------------------------------

@@ -119,7 +119,8 @@ public sealed class FestivalCalendarTests : IDisposable
         DataSys.Instan.SetTurn(FeastSys.OpeningCeremonyTurn);
         FeastSys.Instan.CheckStartFeast();
         Assert.Equal(new[] { "show:openingCeremony" }, Assert.Single(Waiting()));
-        Assert.Equal("show:endChooseLord", Lines(46)[^1]);
+        Assert.Equal("show:showChooseLordChoice", Lines(46)[^1]);
+        Assert.All(new[] { 3, 4, 5 }, chat => Assert.Equal("show:endChooseLord", Lines(chat)[^1]));
 
         ChatSys.chatQueue.Clear();
         DataSys.Instan.SetTurn(Constant.totalTurn - 1);

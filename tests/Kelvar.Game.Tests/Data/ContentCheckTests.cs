@@ -166,6 +166,23 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_lord_task_whose_condition_nothing_counts_is_reported_and_a_thin_pool_warned()
+    {
+        using var dir = new TempDir();
+        string data = Directory.CreateDirectory(dir.Sub("tables/data")).FullName;
+        const string head = "key\tlord\tlevel\tchName\tcontent\tqesWeight\ticonIndex\tdes\trequest\tnum\tisLv\tcoin\texp\n";
+        var rows = Enumerable.Range(0, 8).Select(i => $"t{i}\t0\t0\t\t\t\t0\t\t{(i == 3 ? "noSuchCount#1" : i == 4 ? "dinnerCount" : "nature#-1")}\t1\t0\t0\t0\n");
+        File.WriteAllText(Path.Combine(data, "lordTasks.tsv"), head + string.Concat(rows));
+        var diag = new Diagnostics();
+        ContentCheck.LordTasks(dir.Sub("tables"), diag);
+        var error = Assert.Single(diag.Errors).Format("error");
+        Assert.Contains("row 4, column \"request\"", error);
+        Assert.Contains("\"noSuchCount\" is neither a task condition nor an event counter", error);
+        // Levels 1 to 3 of the lord hold no task at all.
+        Assert.Equal(3, diag.Warnings.Count(w => w.Format("warning").Contains("a board and its replacements take 8", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_shipped_content_passes_the_check()
     {
         // How long it takes is the benchmarks' figure ("--content-check"), not a test's.

@@ -189,9 +189,11 @@ public sealed partial class DataLoadTests : IDisposable
         Assert.Null(cfg.items[12].nature);
         Assert.Equal(1, cfg.items[12].favor);
         Assert.Equal(3, cfg.lords.Length);
-        Assert.Single(cfg.lords[0].wishAsks);
-        Assert.Equal(new List<string> { "edwin.patrol" }, cfg.lords[0].tasksData[0]);
-        Assert.Equal(new[] { "winBattle", "1" }, cfg.lordTasks["edwin.patrol"].request);
+        Assert.Equal(2, cfg.lords[0].wishAsks.Count);
+        Assert.Equal(8, cfg.lords[0].tasksData[0].Count);
+        Assert.Equal("edwin.drill.0", cfg.lords[0].tasksData[0][0]);
+        Assert.Equal(new[] { "inAttri", "0" }, cfg.lordTasks["edwin.drill.0"].request);
+        Assert.Equal(new[] { 0, 0 }, cfg.lordTasks["edwin.drill.0"].qesWeight);
         Assert.Equal(2, cfg.courseRandEves[0].choices.Length);
         Assert.Equal(2, cfg.courseRandEves[0].choices[1].datas.Count);
         Assert.Equal(3, cfg.stateByType["bathWorkNum"].Count);

@@ -135,7 +135,7 @@ public sealed class DauBirthdayTests : IDisposable
 
         ChatSys.chatQueue.Clear();
         D.StartFaBirthChat(afterCourseSummary: true);
-        Assert.Contains("上完课回家", Queued());
+        Assert.Contains("热闹散去", Queued());
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class ShowStageTests : IDisposable
         Host.Advance(5);
         content.AssertShown();
         Assert.Equal(Func.ChatRe(DataSys.Instan.dataCfg.showLines[2].content), content.GetChild(1).Child("txt").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
-        Assert.Equal(new[] { false, true, false }, content.Children.Select(b => b.ActiveSelf));
+        Assert.Equal(new[] { false, true, false, false }, content.Children.Select(b => b.ActiveSelf));
         Assert.Equal(-1, Show.Content(-1, 1));
         content.AssertHidden();
 

@@ -83,15 +83,14 @@ public sealed class SchoolCalendarTests : IDisposable
     }
 
     [Fact]
-    public void The_lords_dinner_is_due_in_month_11_of_the_first_two_years_only_and_lets_her_rest_until_it_is_built()
+    public void The_lords_dinner_is_due_in_month_11_of_the_first_two_years_only()
     {
         foreach (int turn in new[] { 16, 28 })
         {
             Break(turn);
             Assert.True(Course.processShowEve, $"turn {turn}");
-            Assert.True(IsRest(Queued().Single()), $"turn {turn}: the rest's lines");
+            Assert.Contains(Queued().Last(), c => c.name == "command" && c.content == "startProcessPage");
         }
-        Assert.Single(game.Lines.Lines, l => l.Message.Contains("TaskSys.LordDinnerParty is not built yet", StringComparison.Ordinal));
         Break(40);
         Assert.False(Course.processShowEve);
     }

@@ -54,6 +54,9 @@ public sealed class FirstYearTests
         Assert.Equal(new[] { "month 6: the festival", "month 7: the festival", "month 12: the festival" }, year.StepsPlayed.Where(s => s.EndsWith(": the festival", StringComparison.Ordinal)));
         Assert.True(year.WishTalks > 0 && year.PrizesClaimed > 0, $"the childhood asked {year.WishTalks} wish-ask persons and claimed {year.PrizesClaimed} goals");
         Assert.Contains(year.StepsPlayed, s => s.EndsWith(": her review of her father", StringComparison.Ordinal));
+        Assert.Equal(1, year.LordChosen);
+        Assert.Contains($"month {YearScript.LordMonth}: the lord's window", year.StepsPlayed);
+        Assert.True(year.LordQuestionsAnswered >= 2, $"the lord asked {year.LordQuestionsAnswered} questions");
         SchoolCalendarChecks(year);
         output.WriteLine($"{language}: {year.StepsPlayed.Count} steps, {year.Activities} activities, {year.Gifts} gifts, {year.ShopBuys} purchases, {year.BagUses} items used");
         output.WriteLine("seams reached: " + string.Join(", ", year.Seams));

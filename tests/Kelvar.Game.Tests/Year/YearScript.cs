@@ -283,6 +283,7 @@ public sealed partial class YearScript
         Step($"month {month}: the yard", GoToYard);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         WishSteps(month);
+        LordSteps(month);
         SchoolSteps(month);
         if (MapOpen())
         {
@@ -342,6 +343,7 @@ public sealed partial class YearScript
         {
             host.Advance(0.3);
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
+            else if (LordChoiceShown()) ChooseLord();
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
         }
         Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s festival did not end the month: " + Describe());

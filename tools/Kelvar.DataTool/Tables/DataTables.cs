@@ -74,7 +74,7 @@ public sealed class DataFileTables : ShapedFileFormat
             new string?[] { "chName", "des", "perStr", null, null }, keyIsPosition: true,
             S.WishAsks.Name, Of(S.WishAsks, K(("lord", Int), ("ask", Int), ("title", Text), ("answer0", Text), ("answer1", Text))),
             new string?[] { null, "title", "answer0", "answer1", null }),
-        new FlatTable(S.LordTasks.Name, Of(S.LordTasks, K(("lord", Int), ("level", Int), ("chName", Text), ("qesWeight", Ints), ("iconIndex", Num),
+        new FlatTable(S.LordTasks.Name, Of(S.LordTasks, K(("lord", Int), ("level", Int), ("chName", Text), ("content", Text), ("qesWeight", Ints), ("iconIndex", Num),
             ("des", Text), ("num", Num), ("isLv", Flag), ("coin", Num), ("exp", Num)))),
         new FlatTable(S.RandEves.Name, Of(S.RandEves, K(("index", Int), ("onlyOnce", Flag), ("stage", Num), ("month", Ints), ("prob", Num),
             ("num", Num), ("logIndex", Int)))),
