@@ -200,6 +200,7 @@ WriteDiceArt(root);
 WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteKitchenArt(root);
 WriteWorkshopArt(root);
+WriteEndingArt(root);
 WriteLordArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
@@ -1631,6 +1632,82 @@ static void WriteSchoolArt(string root, string tables)
     Drawn.Write(Path.Combine(icons, "classmate.png"), Png(Canvas.W, Canvas.H, Person("classmate", child: true, grown: false, "0")));
 }
 
+// The ending choice: a band per category in its own colour ("Ui/common/endingBar/a0".."a8"), a
+// frame per rank of the branch's best ending (plain, brass, gold) and the gem of a level.
+static void WriteEndingArt(string root)
+{
+    var bar = Path.Combine(root, "Ui", "common", "endingBar");
+    Directory.CreateDirectory(bar);
+    string[] bands = { "4E6B8A", "52AB66", "8A7BC4", "A159B8", "C9784A", "B89B4A", "4A4458", "3E7F8C", "9A8F7E" };
+    for (int c = 0; c < bands.Length; c++)
+    {
+        var (w, h, px) = RoundedBox(160, 96, 18, Hex(bands[c]), Hex("2E2A35", 0.5f), border: 2, innerShadow: 0x20);
+        Drawn.Write(Path.Combine(bar, "a" + c + ".png"), Png(w, h, px));
+        File.WriteAllText(Path.Combine(bar, "a" + c + ".slice"), "24 24 24 24\n");
+    }
+    string[] frames = { "FFF8EE", "C9A46A", "F2C94C" };
+    for (int f = 0; f < frames.Length; f++)
+    {
+        var (w, h, px) = RoundedBox(160, 96, 18, Hex("FFFFFF", 0f), Hex(frames[f]), border: 3 + 2 * f, innerShadow: 0);
+        Drawn.Write(Path.Combine(bar, "frame" + f + ".png"), Png(w, h, px));
+        File.WriteAllText(Path.Combine(bar, "frame" + f + ".slice"), "24 24 24 24\n");
+    }
+    Drawn.Write(Path.Combine(bar, "gem.png"), Png(64, 64, Draw(64, [Poly(50, 8, 88, 40, 50, 92, 12, 40), Cut(Seg(12, 40, 88, 40, 4))], Hex("F2C94C"), null)));
+
+    // The letter: its envelope and its paper.
+    var letter = Path.Combine(root, "Ui", "common", "endingLetter");
+    Directory.CreateDirectory(letter);
+    var (ew, eh, env) = RoundedBox(360, 240, 14, Hex("EBDDBF"), Hex("8A6A43"), border: 3, innerShadow: 0x18);
+    Drawn.Write(Path.Combine(letter, "envelope.png"), Png(ew, eh, OverAt(ew, eh, env, Draw(240, [Poly(8, 20, 50, 56, 92, 20, 92, 28, 50, 64, 8, 28), Disc(50, 62, 9)], Hex("A95F36"), null), 60, 0)));
+    var (pw, ph, paper) = RoundedBox(120, 120, 10, Hex("FBF6EA"), Hex("C9A46A"), border: 3, innerShadow: 0x10);
+    Drawn.Write(Path.Combine(letter, "paper.png"), Png(pw, ph, paper));
+    File.WriteAllText(Path.Combine(letter, "paper.slice"), "30 30 30 30\n");
+
+    // Her pursuit on page 2 (rows 11 to 16): the stage, the racetrack, the wood, friends, work, the plaza.
+    var img = Path.Combine(root, "Ui", "common", "endingImg");
+    Directory.CreateDirectory(Path.Combine(img, "npc"));
+    var pursuits = new (int Row, string Badge, Shape[] Glyph)[]
+    {
+        (11, "A159B8", [Star(50, 50, 36, 15)]),
+        (12, "C9784A", [Arc(50, 52, 28, 9), Box(22, 52, 9, 30, 3), Box(69, 52, 9, 30, 3)]),
+        (13, "4E9A5B", [Poly(50, 12, 80, 60, 60, 60, 76, 86, 24, 86, 40, 60, 20, 60)]),
+        (14, "E08AA0", [Disc(34, 40, 12), Disc(66, 40, 12), Box(18, 58, 32, 26, 10), Box(50, 58, 32, 26, 10)]),
+        (15, "D6A532", [Seg(30, 70, 70, 30, 10), Box(56, 16, 28, 20, 4)]),
+        (16, "7C6CC4", [Heart(50, 50, 32)]),
+    };
+    foreach (var (row, badge, glyph) in pursuits)
+        Drawn.Write(Path.Combine(img, row + ".png"), Png(256, 256, Draw(256, glyph, Hex("FFF8EE"), Hex(badge))));
+    var icons = Path.Combine(root, "icon");
+    foreach (var key in new[] { "nina", "mona", "hac", "benson", "craig", "lon", "ze", "gwn", "ken", "45", "50", "38", "39", "41", "42", "43", "44", "47", "49" })
+    {
+        var portrait = Path.Combine(icons, key + "_0.png");
+        if (File.Exists(portrait)) File.Copy(portrait, Path.Combine(img, "npc", key + ".png"), true);
+    }
+
+    // The evening room of the father at the game's end (the room's "sceneBg", skin "0").
+    var room = Path.Combine(root, "map", "faRoom");
+    Directory.CreateDirectory(room);
+    Drawn.Write(Path.Combine(room, "0.png"), Png(960, 540, OverAt(960, 540, Gradient(960, 540, Hex("2E2A55"), Hex("8A6A43")),
+        Draw(300, [Disc(50, 50, 30), Cut(Disc(50, 50, 22)), Disc(50, 50, 14)], Hex("F2C94C", 0.8f), null), 560, 60)));
+
+    // The scenes: one picture per ending in its category's colour, one per relation ending, and black.
+    var cg = Path.Combine(root, "cg");
+    Directory.CreateDirectory(cg);
+    string[] bands2 = { "4E6B8A", "52AB66", "8A7BC4", "A159B8", "C9784A", "B89B4A", "4A4458", "3E7F8C", "9A8F7E" };
+    int[] firstOfCategory = { 0, 7, 16, 20, 26, 35, 44, 50, 56, 58 };
+    for (int e = 0; e < 58; e++)
+    {
+        int c = Array.FindLastIndex(firstOfCategory, f => f <= e);
+        Drawn.Write(Path.Combine(cg, "ending" + e + ".png"), Png(1920, 1080, OverAt(1920, 1080, Gradient(1920, 1080, Hex(bands2[c]), Hex("2E2A35")),
+            Draw(640, [Star(50, 50, 40, 16 + e % 5)], Hex("FFF8EE", 0.85f), null), 640, 220)));
+    }
+    foreach (var key in new[] { "mona", "nina", "craig", "hac", "ze", "lon", "gwn", "ken", "45", "50", "38", "39", "41", "42", "43", "44", "49", "multi0", "multi1", "multi3", "multi4" })
+        Drawn.Write(Path.Combine(cg, key + "EndingR.png"), Png(1920, 1080, OverAt(1920, 1080, Gradient(1920, 1080, KeyColour(key, 0.45f, 0.6f), Hex("F6EFE0")),
+            Draw(640, key.StartsWith("multi") ? [Heart(34, 50, 22), Heart(66, 50, 22)] : [Heart(50, 50, 34)], Hex("FFF8EE", 0.9f), null), 640, 220)));
+    Drawn.Write(Path.Combine(cg, "black.png"), Png(1920, 1080, Gradient(1920, 1080, Hex("000000"), Hex("000000"))));
+
+}
+
 // Part-time work: the three shift scenes ("place/common/workingBg0" a shop with shelves, "1" a warm
 // hall with windows, "2" a stone yard whose "workingFront" strip stands before the daughter), her
 // figure at each job in its apron colour ("workingDau/N"), and one picture per work event
@@ -2583,6 +2660,42 @@ static void WriteBirdDayArt(string root)
 }
 
 
+
+// A vertical gradient from top to bottom colour, opaque.
+static byte[] Gradient(int w, int h, (float R, float G, float B, float A) top, (float R, float G, float B, float A) bottom)
+{
+    var px = new byte[w * h * 4];
+    for (int y = 0; y < h; y++)
+    {
+        float t = (float)y / Math.Max(h - 1, 1);
+        byte r = (byte)MathF.Round((top.R + (bottom.R - top.R) * t) * 255), g = (byte)MathF.Round((top.G + (bottom.G - top.G) * t) * 255),
+            b = (byte)MathF.Round((top.B + (bottom.B - top.B) * t) * 255);
+        for (int x = 0; x < w; x++)
+        {
+            int i = (y * w + x) * 4;
+            px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
+        }
+    }
+    return px;
+}
+
+// The square picture pic laid over base at (left, top), blended by its alpha.
+static byte[] OverAt(int w, int h, byte[] basePx, byte[] pic, int left, int top)
+{
+    int size = (int)MathF.Sqrt(pic.Length / 4);
+    var px = (byte[])basePx.Clone();
+    for (int y = 0; y < size; y++)
+    for (int x = 0; x < size; x++)
+    {
+        int tx = left + x, ty = top + y;
+        if (tx < 0 || ty < 0 || tx >= w || ty >= h) continue;
+        int s = (y * size + x) * 4, d = (ty * w + tx) * 4;
+        float a = pic[s + 3] / 255f;
+        for (int k = 0; k < 3; k++) px[d + k] = (byte)MathF.Round(px[d + k] * (1 - a) + pic[s + k] * a);
+        px[d + 3] = (byte)Math.Max(px[d + 3], pic[s + 3]);
+    }
+    return px;
+}
 
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);
 

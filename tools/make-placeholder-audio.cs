@@ -52,10 +52,11 @@ for (int id = 0; id <= 88; id++)
 
 // Music: the places 1 to 8 (0, the home, has its own loop above) and the named scenes 9 to 22,
 // each a calm, seamless two-second pad; the fights and the debate sit in a minor key. The title's
-// music (17, elegance) has a waltz of its own.
+// music (17, elegance) has a waltz of its own. 23 and 24 keep their places for scenes to come; 25 is
+// the wedding news of the letter at the game's end, 26 the father's farewell after it.
 string[] music = { "", "plaza", "res", "port", "lake", "alter", "garden", "forest", "faRoom",
     "ending", "explo", "fight0", "fight1", "win", "fogAlley", "battle0", "battle1", "elegance",
-    "feast", "racino", "processing", "debate", "dramaShow" };
+    "feast", "racino", "processing", "debate", "dramaShow", "quiet23", "quiet24", "wedding", "farewell" };
 int[] minor = { 11, 12, 14, 15, 16, 21 };
 for (int id = 1; id < music.Length; id++)
     Write("Music", $"{id}_{music[id]}", id == 17 ? EleganceLoop() : Pad(id, minor.Contains(id)));

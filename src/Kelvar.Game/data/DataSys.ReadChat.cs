@@ -394,7 +394,13 @@ public partial class DataSys
         for (int r = 0; r < n; r++)
         {
             c.NextRow();
-            cfg.endingTxts[r] = new EndingSys.EndingTxt { index = c.Int("index"), type = c.Int("type"), data = c.Raw("data"), content = c.Text("content") };
+            var row = new EndingSys.EndingTxt { index = c.Int("index"), type = c.Int("type"), data = c.Raw("data"), content = c.Text("content") };
+            if (row.index != r) Fail(c, "index", $"the text {row.index} stands in row {r}: a text's number is its row");
+            // The rows run by type from 0 with no type left out: the letter groups them by position.
+            int last = r == 0 ? -1 : cfg.endingTxts[r - 1].type;
+            if (row.type != last && row.type != last + 1)
+                Fail(c, "type", $"the type {row.type} follows the type {last}: the rows run by type from 0 with no type left out");
+            cfg.endingTxts[r] = row;
         }
     }
 

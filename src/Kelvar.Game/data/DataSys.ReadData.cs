@@ -281,11 +281,40 @@ public partial class DataSys
                         giftChatIndex = c.IntOr("giftChatIndex", -1),
                         giftItemIndex = c.IntOr("giftItemIndex", -1),
                     };
+                    if (e.index != cfg.endings.Count) Fail(c, "index", $"the ending {e.index} stands in row {cfg.endings.Count}: an ending's number is its row");
+                    if (EndingRequestFault(e.countRequest) is { } fault) Fail(c, "countRequest", fault);
                     list.Add(e);
                     cfg.endings.Add(e);
                 }
             }
         }
+        if (cfg.endings.Count <= EndingSys.FallbackEnding)
+            throw c.Fail($"the table has {cfg.endings.Count} endings; the ending every run meets, {EndingSys.FallbackEnding}, is missing");
+    }
+
+    /// <summary>Why an ending's extra conditions cannot be tested, or null: each key is a special
+    /// key or a counter, and each number part is a number.</summary>
+    private static string? EndingRequestFault(List<string[]> entries)
+    {
+        foreach (var p in entries)
+        {
+            string key = p.ElementAtOrDefault(0) ?? "";
+            bool special = EndingSys.RequestKeys.Contains(key);
+            if (!special && !Enum.IsDefined(typeof(StateType), key))
+                return $"{DataRules.Quote(key)} is neither a condition of the endings nor a counter";
+            // The button and the person are named by their key; every other second part is a number.
+            int[] numbers = key switch
+            {
+                "btnCount" or "npcFavor" => new[] { 2 },
+                "finishMap" or "ownItem" => new[] { 1 },
+                "knightLv" or "tureEnd" or "showLv" => Array.Empty<int>(),
+                _ => new[] { 1 },
+            };
+            foreach (int i in numbers)
+                if (!DataCells.TryParseInt(p.ElementAtOrDefault(i) ?? "", out _))
+                    return $"the condition {DataRules.Quote(string.Join("#", p))} needs a number in part {i + 1}";
+        }
+        return null;
     }
 
     // ---- tables 6 to 10: levels, bag categories, place costs ----------------------------

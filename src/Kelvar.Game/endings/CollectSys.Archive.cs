@@ -224,4 +224,20 @@ public partial class CollectSys
         if (dataCfg?.collectionCgs is not { } cgs || !cgs.TryGetValue(cgName, out var cg)) return;
         if (cg.index >= 0 && cg.index < cgUnlocked.Length) cgUnlocked[cg.index] = true;
     }
+
+    /// <summary>The first ending-text row of the friends' letters; the archive keeps one name per letter from there.</summary>
+    public const int FirstNpcLetterRow = 124;
+
+    /// <summary>Records a received letter, by its ending-text row, with the name that fills it. Not written until the next save.</summary>
+    public void UnlockedNpcLetter(int index, string name)
+    {
+        int at = index - FirstNpcLetterRow;
+        if (at >= 0 && at < unlockedNpcLetter.Length)
+        {
+            unlockedNpcLetter[at] = name;
+            return;
+        }
+        Seam.Once(Node?.World?.Log ?? Func.Log, "collect.letter" + index,
+            $"collect: the letter of row {index} lies outside the {unlockedNpcLetter.Length} letters the archive keeps; it is not recorded");
+    }
 }

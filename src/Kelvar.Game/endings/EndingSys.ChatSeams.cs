@@ -3,15 +3,44 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
-// Operations that the chat scripts reach (commands, control words and menu choices). Each is a seam
-// until the issue that builds it: it notes the first call in the log and changes nothing; a timed one
-// gives a sequence that ends at once.
+// The commands and the menu choice that close the letter, and the score screen's stand-in.
 public partial class EndingSys
 {
-    public void ChooseEnding() => Seam.Reached(this);
     public void EndEndingScore() => Seam.Reached(this);
-    public void HaveReadedTheLetter() => Seam.Reached(this);
-    public void ShowOtherNpcsLetter() => Seam.Reached(this);
-    public IEnumerator StartShowingEndingScore() => Seam.Steps(this);
-    public void ChooseEndingLetterChoice(int index) => Seam.Reached(this);
+
+    /// <summary>Set when the game's end has gone on to its score; the next choice of an ending clears it.</summary>
+    private bool scoreStarted;
+
+    /// <summary>The letter's closing menu ("endLetter"): the father's last words by the ending, then
+    /// the letter is put away and the score follows. The two closing commands are queued here, after
+    /// the chat, so a chat that is also the gift's opening never closes the letter early.</summary>
+    public void ChooseEndingLetterChoice(int index)
+    {
+        int chat = TrueEnd ? 189 : ending != null && ending.darkness <= 0 ? 308 : 188;
+        ChatSys.StartChat(chat);
+        ChatSys.StartChat(new List<Chat>
+        {
+            new() { name = "command", content = "haveReadedTheLetter" },
+            new() { name = "command", content = "startShowingEndingScore" },
+        });
+    }
+
+    /// <summary>The command "haveReadedTheLetter": the letter is put away; it stays for the score screen.</summary>
+    public void HaveReadedTheLetter() => letterTs?.SetActive(false);
+
+    /// <summary>
+    /// The score screen is not built yet: the game's end closes here, once, and goes back to the
+    /// title, with the letter gone and the father's room as it was.
+    /// </summary>
+    public IEnumerator StartShowingEndingScore()
+    {
+        Seam.Reached(this);
+        if (scoreStarted) yield break;
+        scoreStarted = true;
+        ShowEnding(false);
+        SetRoomSkin("default");
+        EndingSceneTsOpen(true);
+        UiSys.BtnTs(UiSys.UiSysBtn.letter)?.SetActive(true);
+        UiSys.OpenTitleWnd(true, true);
+    }
 }

@@ -4,12 +4,5 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class EndingSys
 {
-    public void ClickEndingSelect(int index) => Seam.Reached(this);
-    public void ClickNextPage() => Seam.Reached(this);
     public void SkipTheEndingScore() => Seam.Reached(this);
-    public void CloseOherNpcsLetter() => Seam.Reached(this);
-    public void ChooseEndingRanch(int index) => Seam.Reached(this);
-    public void UpdateEndingRanchWnd() => Seam.Reached(this);
-    public void StartShowEnding() => Seam.Reached(this);
-    public void ShowEnding(bool isLetter) => Seam.Reached(this);
 }
