@@ -6,7 +6,6 @@ namespace Kelvar.Game;
 // until the issue that builds it: it notes the first call in the log and changes nothing.
 public partial class CollectSys
 {
-    public void ShowTutorialTip(int index, bool open) => Seam.Reached(this);
     public void OpenCollectWnd(bool open) => Seam.Reached(this);
     public void ChooseSceneDau(int index) => Seam.Reached(this);
     public void ChooseDauCloth(int index) => Seam.Reached(this);
@@ -34,7 +33,6 @@ public partial class CollectSys
     public void CloseInheritTalentWnd() => Seam.Reached(this);
     public void ClickAddInheritTlent(int index) => Seam.Reached(this);
     public void EnterInheritTalentDes(int index) => Seam.Reached(this);
-    public void ChangeTutorialDesPage(int page) => Seam.Reached(this);
     public void ChangeTutorialTypePage(int page) => Seam.Reached(this);
     public void ClickTutorialTag(int index) => Seam.Reached(this);
     public void ClickFaOrMomBtn(string name) => Seam.Reached(this);
