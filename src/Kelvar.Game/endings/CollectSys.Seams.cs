@@ -33,8 +33,6 @@ public partial class CollectSys
     public void CloseInheritTalentWnd() => Seam.Reached(this);
     public void ClickAddInheritTlent(int index) => Seam.Reached(this);
     public void EnterInheritTalentDes(int index) => Seam.Reached(this);
-    public void ChangeTutorialTypePage(int page) => Seam.Reached(this);
-    public void ClickTutorialTag(int index) => Seam.Reached(this);
     public void ClickFaOrMomBtn(string name) => Seam.Reached(this);
     public void ResetTalentBtn() => Seam.Reached(this);
     public void SureResetTalent() => Seam.Reached(this);

@@ -138,4 +138,98 @@ public partial class CollectSys
         tutorialPage = to;
         UpdateTutorialDesUi();
     }
+
+    // ---- the tutorial book --------------------------------------------------------------
+
+    /// <summary>Whether tutorial <paramref name="index"/> stands in the book: open from the start, or shown once.</summary>
+    public bool TutorialListed(int index) =>
+        defaultOpenTutorial.Contains(index) || index >= 0 && index < unlockedTutorial.Length && unlockedTutorial[index];
+
+    // The window on screen is the book (a tip has neither tabs nor list: their stale clicks do nothing).
+    private bool BookOpen => tutorialTipTs is { IsDestroyed: false } wnd && wnd.Find("typePages") != null;
+
+    /// <summary>Opens the tutorial book (the settings window's book button) on its first tab.</summary>
+    public void OpenTutorialWnd()
+    {
+        AudioSys.Instan?.PlaySound(OpenBookSound);
+        if (!OpenTutorialWindow(TutorialWndTemplate)) return;
+        tutorialTypePage = 0;
+        UpdateTutorialWndUi();
+    }
+
+    /// <summary>
+    /// Draws the book: the current tab's list (an entry per listed tutorial, in table order), the
+    /// tabs that list anything with the current one lit and named, the tab's progress, and the
+    /// first listed tutorial from its first page.
+    /// </summary>
+    public void UpdateTutorialWndUi()
+    {
+        if (tutorialTipTs is not { IsDestroyed: false } wnd || wnd.Find("list")?.Find("view")?.Find("view")?.Find("content") is not { } content) return;
+        foreach (var old in content.Children.ToArray())
+        {
+            old.SetActive(false);
+            old.Destroy();
+        }
+        var rows = dataCfg?.tutorials ?? Array.Empty<Tutorial>();
+        Tutorial? choice = rows.FirstOrDefault();
+        bool chosen = false;
+        int m = 0;
+        var tabs = wnd.Find("typePages");
+        for (int t = 0; t < tutorialByType.Length; t++)
+        {
+            bool current = t == tutorialTypePage;
+            int listed = 0;
+            foreach (int index in tutorialByType[t])
+            {
+                if (!TutorialListed(index) || index >= rows.Length) continue;
+                listed++;
+                if (!current || UiSys.Instan.UiTemplate(TutorialTagTemplate)?.Instantiate(content) is not { } entry) continue;
+                Func.Name(entry, index);
+                if (entry.Find("bg")?.Find("txt") is { } txt) Func.Text(txt, rows[index].chName);
+                if (!chosen) choice = rows[index];
+                chosen = true;
+            }
+            if (current) m = listed;
+            if (tabs?.Find(Dec(t)) is not { } tab) continue;
+            tab.SetActive(listed > 0);
+            if (listed == 0) continue;
+            if (tab.Find("icon") is { } icon) Func.BtnInter(icon, !current);
+            if (tab.Find("bg") is { } bg) Func.SetColor(bg, current ? Color.White : TutorialTabOff);
+            if (tab.Find("txt") is { } name)
+            {
+                name.SetActive(current);
+                Func.Text(name, Constant.tutorialUiType.ElementAtOrDefault(t) ?? "");
+            }
+        }
+        if (content.GetComponent<Kelvar.Engine.UI.GridLayoutGroup>() != null) Func.SetSizeYbyCount(content, m);
+        if (wnd.Find("progress") is { } progress)
+        {
+            int inTab = tutorialTypePage >= 0 && tutorialTypePage < tutorialByType.Length ? tutorialByType[tutorialTypePage].Count : 0;
+            Func.Text(progress, Constant.FuncCh(28, 0) + Dec(m) + " / " + Dec(inTab));
+        }
+        tutorialPage = 0;
+        tempTutorial = choice;
+        UpdateTutorialDesUi();
+    }
+
+    /// <summary>Shows book tab <paramref name="index"/> (button 109; the number is the tab's name).</summary>
+    public void ChangeTutorialTypePage(int index)
+    {
+        if (!BookOpen) return;
+        if (index < 0 || index >= tutorialByType.Length) return;
+        AudioSys.Instan?.PlaySound(ChangeTabSound);
+        tutorialTypePage = index;
+        UpdateTutorialWndUi();
+    }
+
+    /// <summary>Shows the book's entry <paramref name="index"/> from its first page (button 110; the number is the entry's name); the one on display stays on its page.</summary>
+    public void ClickTutorialTag(int index)
+    {
+        if (!BookOpen || tempTutorial?.index == index || !TutorialListed(index)) return;
+        if (TutorialRow(index) is not { } tutorial) return;
+        AudioSys.Instan?.PlaySound(ChooseEntrySound);
+        tempTutorial = tutorial;
+        tutorialPage = 0;
+        UpdateTutorialDesUi();
+    }
 }

@@ -16,6 +16,8 @@ public sealed class TutorialTests : IDisposable
     private const string Ui = "GameScene/UIManager/";
     private const string Tip = TutorialTips.Tip;
     private const string PlanBtn = Ui + "HudLayer/hud/" + Roots.Hud + "/dock/planBtn";
+    private const string Book = Ui + "tutorialLayer/tutorialWnd";
+    private const string Entries = Book + "/list/view/view/content";
 
     private readonly TempDir dir = new();
 
@@ -43,12 +45,42 @@ public sealed class TutorialTests : IDisposable
 
     private static int ShownDots(GameFixture g) => g.Host.Get(Tip + "/page").Children.Count(d => d.ActiveSelf);
 
+    /// <summary>The settings window's book button, clicked as a player does.</summary>
+    private static void OpenBook(GameFixture g)
+    {
+        g.Host.Click(Ui + "HudLayer/hud/" + Roots.Hud + "/settingBtn");
+        g.Host.Advance(0.3);
+        g.Host.Click(Ui + Roots.TopLayer + "/settingWnd/panel/tutorialBtn");
+        g.Host.Frame();
+        g.Host.AssertShown(Book);
+    }
+
+    private static string Listed(GameFixture g) => string.Join(",", g.Host.Get(Entries).Children.Where(e => e.ActiveSelf).Select(e => e.Name));
+
+    private static string ShownTabs(GameFixture g) => string.Join(",", g.Host.Get(Book + "/typePages").Children.Where(t => t.ActiveSelf).Select(t => t.Name));
+
+    /// <summary>Closes the book by its close button and the settings window behind it.</summary>
+    private static void CloseBook(GameFixture g)
+    {
+        g.Host.Click(Book + "/close");
+        Assert.Null(g.Host.World.Find(Book));
+        g.Host.Click(Ui + Roots.TopLayer + "/settingWnd/panel/closeBtn");
+        g.Host.Advance(0.3);
+    }
+
     [Fact]
     public void The_plans_first_opening_shows_its_tip_page_by_page_later_ones_do_not_the_help_path_does_and_a_restart_remembers()
     {
         using (var g = NewGame())
         {
             Assert.Null(TutorialTips.Shown(g.Host));
+            // A fresh archive's book: the five open from the start, in their tabs; empty tabs hidden.
+            OpenBook(g);
+            Assert.Equal("0,2,6,8,15", Listed(g));
+            var tabsOf = new[] { 0, 2, 6, 8, 15 }.Select(i => DataSys.Instan.dataCfg.tutorials[i].type).Prepend(0).Distinct().Order();
+            Assert.Equal(string.Join(",", tabsOf), ShownTabs(g));
+            CloseBook(g);
+
             g.Host.Click(PlanBtn);
             g.Host.Advance(0.2);
             g.Host.AssertShown(Ui + Roots.CoursePlan);
@@ -97,9 +129,55 @@ public sealed class TutorialTests : IDisposable
             g.Host.Frame();
             g.Host.AssertShown(Tip);
             Assert.Equal(0, C.tutorialPage);
+            TutorialTips.Close(g.Host);
+            g.Host.Click(Ui + Roots.CoursePlan + "/panel/closeBtn");
+            g.Host.Advance(0.4);
+
+            // The book now lists the plan's tip too: in "all" and in its own tab.
+            OpenBook(g);
+            var rows = DataSys.Instan.dataCfg.tutorials;
+            Assert.Equal("0,2,6,8,9,15", Listed(g));
+            int inAll = C.tutorialByType[0].Count;
+            Assert.Equal(Constant.FuncCh(28, 0) + "6 / " + inAll, g.Host.ReadText(Book + "/progress"));
+            Assert.Equal(rows[0].chName, g.Host.ReadText(Book + "/title"));
+            Assert.Equal(Constant.tutorialUiType[0], g.Host.ReadText(Book + "/typePages/0/txt"));
+            g.Host.AssertHidden(Book + "/typePages/1/txt");
+            Assert.False(g.Host.Get(Book + "/typePages/0/icon").GetComponent<Button>()!.Interactable, "the current tab's button takes clicks");
+            Assert.Equal(CollectSys.TutorialTabOff, g.Host.Get(Book + "/typePages/1/bg").GetComponent<Image>()!.Color);
+            // Choosing the entry on display keeps its page.
+            g.Host.Click(Book + "/arrow/1");
+            g.Host.Click(Entries + "/0/bg");
+            Assert.Equal(1, C.tutorialPage);
+            // The plan's own tab lists it alone and shows it from its first page.
+            int tab = rows[CourseSys.PlanTutorial].type;
+            g.Host.Click(Book + $"/typePages/{tab}/icon");
+            g.Host.Frame();
+            Assert.Equal("9", Listed(g));
+            Assert.Equal(Constant.FuncCh(28, 0) + "1 / " + C.tutorialByType[tab].Count, g.Host.ReadText(Book + "/progress"));
+            Assert.Same(rows[CourseSys.PlanTutorial], C.tempTutorial);
+            Assert.Equal(Constant.tutorialUiType[tab], g.Host.ReadText(Book + $"/typePages/{tab}/txt"));
+            g.Host.AssertHidden(Book + "/typePages/0/txt");
+            g.Host.Click(Book + "/typePages/0/icon");
+            g.Host.Frame();
+            g.Host.Click(Entries + "/9/bg");
+            Assert.Same(rows[CourseSys.PlanTutorial], C.tempTutorial);
+            Assert.Equal(rows[CourseSys.PlanTutorial].chName, g.Host.ReadText(Book + "/title"));
+
+            // A tip opened over the book closes it; the book's tabs then turn nothing.
+            C.ShowTutorialTip(1, true);
+            g.Host.Frame();
+            Assert.Equal(new[] { "tutorialTip" }, CollectSys.TutorialLayer!.Children.Select(c => c.Name));
+            C.ChangeTutorialTypePage(1);
+            C.ClickTutorialTag(0);
+            Assert.Equal(1, C.tempTutorial!.index);
         }
         using (var again = new GameFixture(dir, onTitle: true, freshTips: true))
+        {
             Assert.True(C.unlockedTutorial[CourseSys.PlanTutorial], "a restart forgot the plan's tip");
+            C.OpenTutorialWnd();
+            again.Host.Frame();
+            Assert.Equal("0,1,2,6,8,9,15", Listed(again));
+        }
     }
 
     [Theory]
