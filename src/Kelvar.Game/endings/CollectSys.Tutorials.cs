@@ -1,4 +1,5 @@
 using Kelvar.Engine;
+using Kelvar.Engine.Text;
 
 namespace Kelvar.Game;
 
@@ -108,7 +109,7 @@ public partial class CollectSys
         tutorialPage = Math.Clamp(tutorialPage, 0, Math.Max(c - 1, 0));
         if (wnd.Find("title") is { } title) Func.Text(title, tutorial.chName);
         if (c > 0 && wnd.Find("img") is { } img) Func.SetImg(img, TutorialImgPath + pages[tutorialPage]);
-        if (wnd.Find("content") is { } content) Func.Text(content, Func.ChatRe(TutorialText(tutorial, tutorialPage)));
+        if (wnd.Find("content") is { } content) Func.Text(content, PageText(TutorialText(tutorial, tutorialPage)));
         if (wnd.Find("page") is { } dots)
         {
             var kids = dots.Children.ToArray();
@@ -126,6 +127,18 @@ public partial class CollectSys
             if (arrows.Find("0") is { } back) back.SetActive(tutorialPage > 0);
             if (arrows.Find("1") is { } forward) forward.SetActive(tutorialPage < c - 1);
         }
+    }
+
+    /// <summary>
+    /// A page text with its marks filled in: the family's names of the run, or, in the book opened
+    /// from the title before any run has named them, the names the kingdom knows them by.
+    /// </summary>
+    private static string PageText(string des)
+    {
+        var dau = DauSys.Instan;
+        if (dau == null || string.IsNullOrEmpty(dau.dauName)) des = des.Replace("*", RichText.Escape(Constant.dauName));
+        if (dau == null || string.IsNullOrEmpty(dau.faName)) des = des.Replace("`", RichText.Escape(Constant.faName));
+        return Func.ChatRe(des);
     }
 
     /// <summary>One page back (0) or forward (any other index) (button 108); a turn past either end does nothing.</summary>
