@@ -16,9 +16,11 @@ public static class TutorialTips
     public static Node? Shown(HeadlessHost host) =>
         host.World.Find(Tip) is { ActiveInHierarchy: true } tip ? tip : null;
 
-    /// <summary>Closes the tip on screen by its close button; false when none shows.</summary>
+    /// <summary>Closes the tip on screen by its close button, once it has grown open; false when none shows.</summary>
     public static bool Close(HeadlessHost host)
     {
+        if (Shown(host) == null) return false;
+        host.Advance(0.2);
         if (Shown(host) is not { } tip) return false;
         host.Click(tip.Find("close") ?? throw new InvalidOperationException($"\"{tip.Path}\" has no close button"));
         return true;

@@ -124,9 +124,8 @@ public sealed class TutorialTests : IDisposable
             g.Host.AssertShown(Ui + Roots.CoursePlan);
             Assert.Null(TutorialTips.Shown(g.Host));
 
-            // The help path shows it again, from its first page.
-            C.ShowTutorialTip(CourseSys.PlanTutorial, true);
-            g.Host.Frame();
+            // Its help button shows it again, from its first page.
+            g.Host.Click(Ui + Roots.CoursePlan + "/panel/helpBtn");
             g.Host.AssertShown(Tip);
             Assert.Equal(0, C.tutorialPage);
             TutorialTips.Close(g.Host);
@@ -178,6 +177,19 @@ public sealed class TutorialTests : IDisposable
             again.Host.Frame();
             Assert.Equal("0,1,2,6,8,9,15", Listed(again));
         }
+    }
+
+    [Fact]
+    public void Every_help_button_of_the_layouts_names_a_tutorial_of_the_table()
+    {
+        var rows = File.ReadLines(Path.Combine(Repo.Content, "tables", "chat", "tutorials.tsv")).Skip(1)
+            .Where(l => l.Length > 0).Select(l => int.Parse(l.Split('\t')[0])).ToHashSet();
+        var buttons = Directory.EnumerateFiles(Path.Combine(Repo.Content, "layouts"), "*.yaml", SearchOption.AllDirectories)
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), @"Type: tutorialBtn, index: (\d+)")
+                .Select(m => (File: Path.GetFileName(f), Index: int.Parse(m.Groups[1].Value))))
+            .ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.True(rows.Contains(b.Index), $"{b.File}: the help button names tutorial {b.Index}, which the table lacks"));
     }
 
     [Theory]
