@@ -25,6 +25,28 @@ public partial class FightSys
         ExploSys.Instan.ShowPathUI(true);
     }
 
+    /// <summary>
+    /// The party's hit points outside a battle (the walk's effect rows and the spring): every member
+    /// with <paramref name="target"/> "all", else the daughter alone; <paramref name="type"/> "rate"
+    /// takes <paramref name="num"/> per cent of each full value. A member brought to 0 falls. The
+    /// battle slots' own bars come with the battles, which take this over.
+    /// </summary>
+    public void PointAddHp(string target, string type, int num)
+    {
+        foreach (string key in choosedNpc.ToList())
+        {
+            if (target != "all" && key != "dau") continue;
+            if (FightNpc(key) is not { } npc) continue;
+            int full = npc.FightNum(FightAttri.hp);
+            int amount = type == "rate" ? (int)(full * 0.01f * num) : num;
+            int old = npc.hp;
+            npc.hp = Math.Clamp(old + amount, 0, full);
+            ExploTeamCellUi(npc, 0);
+            if (old > 0 && npc.hp <= 0) NpcDied(npc);
+            if (target == "self") break;
+        }
+    }
+
     /// <summary>A lost battle; it comes with the battles.</summary>
     public void LoseFight() => Seam.Reached(this);
 
