@@ -37,7 +37,14 @@ public class ExploPlaceWindowTests
         void Walk(DesktopGame g)
         {
             Talk(g);
-            if (ChatSys.Instan!.showingChat || g.FrameCount % 10 != 0 || !Shown(g.World!, Map + "/path")) return;
+            if (ChatSys.Instan!.showingChat || g.FrameCount % 10 != 0) return;
+            // A battle on the way is won at once.
+            if (Shown(g.World!, Ui + Roots.Battle) && FightSys.Instan!.tempEnemies.Count > 0)
+            {
+                foreach (var e in FightSys.Instan.tempEnemies.ToList()) e.AddHp(-e.hp - e.shield);
+                return;
+            }
+            if (!Shown(g.World!, Map + "/path")) return;
             var explo = ExploSys.Instan!;
             bool fork = Shown(g.World!, Map + "/path/0") && Shown(g.World!, Map + "/path/1");
             explo.ClickPath(fork && explo.paths[1][0] == PlaceType.random && explo.paths[0][0] != PlaceType.random ? 1 : Shown(g.World!, Map + "/path/0") ? 0 : 1);

@@ -140,6 +140,8 @@ public sealed class ExploRunTests : IDisposable
             if (step == 1 && ++forks == 3) path = 0;
             fx.Host.Click(Map + "path/" + path);
             fx.Host.Advance(0.1);
+            // A fight point opens a battle: it is won, and the walk goes on.
+            if (FightSys.fightPhase != FightSys.FightPhase.endFight) BattlePlay.Win(fx.Host);
             steps++;
         }
         Assert.Equal(13, steps);
