@@ -157,7 +157,11 @@ public partial class FeastSys
             int stage = Math.Clamp(DataSys.Stage(), 0, BirdFeastChats.Length - 1);
             ChatSys.StartChat(BirdFeastChats[stage], ChatDic.normal);
         }
-        else if (month == Constant.kelvarMonth) StartKelvarFeast();
+        else if (month == Constant.kelvarMonth)
+        {
+            int stage = Math.Clamp(DataSys.Stage(), 1, KelvarOpeningChats.Length);
+            ChatSys.StartChat(KelvarOpeningChats[stage - 1], ChatDic.feast);
+        }
         else if (DataSys.Turn() == OpeningCeremonyTurn) ChatSys.StartChat("show", "openingCeremony");
         else
         {
