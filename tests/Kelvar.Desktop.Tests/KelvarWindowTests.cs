@@ -62,5 +62,26 @@ public class KelvarWindowTests
             : new[] { "choice", "round", "rank", "outing", "ceremony", "champion" };
         foreach (var screen in expected) Assert.True(shots.ContainsKey(screen), $"no picture of the screen \"{screen}\"");
         Assert.DoesNotContain(home.Memory.Lines, l => l.Level == LogLevel.Error);
+        var p = expected.ToDictionary(n => n, n => Picture.Load(shots[n]));
+        // The contest buttons: light cards on the parchment panel under the banner.
+        Picture.AssertNear(Picture.Hex("#E8DCC4"), p["choice"].Mean(420, 620, 460, 640), 24);
+        Picture.AssertNear(Parchment, p["choice"].Mean(340, 760, 380, 780), 24);
+        if (contest == 0)
+        {
+            // A fighter's card: parchment below the portrait's frame; the bracket's board above it.
+            Picture.AssertNear(Parchment, p["bracket"].Mean(255, 715, 295, 725), 24);
+            Assert.InRange(p["bracket"].ShareUnlike(60, 100, 1860, 280, Parchment, 40), 0.2, 0.9);
+            // The champion's gold badge on the rank panel (a show's medals wait unseen for the ceremony).
+            Picture.AssertNear(Picture.Hex("#D6A532"), p["rank"].Mean(742, 184, 752, 194), 30);
+        }
+        else
+        {
+            // The stage with the round's dark caption over the bar.
+            Picture.AssertNear(Picture.Hex("#2E2A35"), p["round"].Mean(500, 645, 540, 665), 40);
+            // The champion's picture dims the screen above the chat box and leaves the box clear.
+            Assert.True(p["champion"].Mean(20, 200, 120, 300).R < 150, "the champion's picture does not dim the screen");
+            Picture.AssertNear(Picture.Hex("#2E2A35"), p["champion"].Mean(300, 900, 400, 960), 30);
+        }
+
     }
 }

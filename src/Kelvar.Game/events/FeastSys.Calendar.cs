@@ -64,6 +64,7 @@ public partial class FeastSys
         workingTopics = new List<int>();
         ownClothes = new List<int>();
         metPersNum = 0;
+        showOutChoice = new int[3];
     }
 
     /// <summary>Keeps the new data and names the gift board's cells.</summary>

@@ -31,10 +31,11 @@ public sealed class KelvarRun
     }
 
     /// <summary>
-    /// A new game at the first school year's October, saved by the game into slot 0 and
-    /// <paramref name="slot"/>; <paramref name="charm"/> and <paramref name="brain"/> are added to hers.
+    /// A new game at a school year's October (turn <paramref name="turn"/>), saved by the game into
+    /// slot 0 and <paramref name="slot"/>; <paramref name="charm"/> is added to hers, and the
+    /// outings of earlier festivals are <paramref name="outings"/>.
     /// </summary>
-    public static void WriteOctoberSlot(HeadlessHost host, int slot, int charm = 0, int brain = 0)
+    public static void WriteOctoberSlot(HeadlessHost host, int slot, int charm = 0, int turn = October, int[]? outings = null)
     {
         DataSys.Instan.ClearData();
         DauSys.Instan.InitializeData();
@@ -44,14 +45,14 @@ public sealed class KelvarRun
         DataSys.Instan.TransTurn(true);
         host.Frame();
         ItemSys.Instan.CreateData();
-        DataSys.Instan.SetTurn(October);
+        DataSys.Instan.SetTurn(turn);
         DataSys.Instan.TransTurn(true);
         host.Frame();
         // Her name and his, as the creation window leaves them.
         DauSys.Instan.dauName = NpcSys.GetNpc("dau")!.chName;
         DauSys.Instan.faName = NpcSys.GetNpc("father")!.chName;
         DauSys.AddInAttri((int)InAttri.charm, charm, false);
-        DauSys.AddInAttri((int)InAttri.brain, brain, false);
+        if (outings != null) FeastSys.Instan.showOutChoice = (int[])outings.Clone();
         SaveSys.Instan.SaveGame(0);
         SaveSys.Instan.SaveGame(slot);
     }
@@ -106,7 +107,7 @@ public sealed class KelvarRun
         shot(name);
     }
 
-    public void LoadThroughTitle(int slot)
+    public void LoadThroughTitle(int slot, int turn = October)
     {
         Assert.True(Host.RunUntil(() => Shown(Ui + Roots.TopLayer + "/title/btns/loadBtn"), 30), "the title's load button did not show");
         Press(Ui + Roots.TopLayer + "/title/btns/loadBtn");
@@ -117,13 +118,14 @@ public sealed class KelvarRun
         Assert.True(Host.RunUntil(() => !SaveSys.Instan.IsLoading, 20), "the load did not end");
         Assert.True(Host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the load did not lead to the father's room");
         Host.Advance(0.5);
-        Assert.Equal(October, DataSys.Turn());
+        Assert.Equal(turn, DataSys.Turn());
         Until(() => !ChatSys.Instan.showingChat && ChatSys.chatQueue.Count == 0, 30);
     }
 
     /// <summary>The festival with contest <paramref name="contest"/>, from the plan button to November.</summary>
     public void Play(int contest)
     {
+        int turn = DataSys.Turn();
         Press(Hud + "dock/planBtn");
         Host.Advance(0.4);
         Assert.Equal(SureUi.feast, UiSys.sureType);
@@ -177,10 +179,14 @@ public sealed class KelvarRun
         int coins = DataSys.Coin(), fame = DauSys.Instan.fame;
         var items = Feast.prizeItems.SelectMany(l => l).Distinct().ToDictionary(i => i, ItemSys.Num);
         Press(MenuChoice()!);
-        Assert.Equal(offered[0], Feast.showOutChoice[0]);
+        int stage = DataSys.Stage();
+        // The outings of the years before are not offered again; this one is kept for its year.
+        var before = Feast.showOutChoice.Take(stage - 1).ToArray();
+        Assert.All(before, b => Assert.DoesNotContain(b, offered));
+        Assert.Equal(offered[0], Feast.showOutChoice[stage - 1]);
+        Assert.Equal(before, Feast.showOutChoice.Take(stage - 1));
         bool champion = false;
         bool placed = Feast.prize >= 0;
-        int stage = DataSys.Stage();
         string closing = ChatSys.ReturnLogs((placed ? FeastSys.ClosingPlaced : FeastSys.ClosingNoPlace)[stage - 1], ChatDic.feast)[0].content;
         Assert.True(Until(() =>
         {
@@ -204,7 +210,7 @@ public sealed class KelvarRun
         Assert.Equal(Feast.prize == 0, champion);
         if (placed) Assert.True(CollectSys.Instan.doneAchievements[FeastSys.FirstPlaceAchievement + Feast.prize], "her place's achievement was not completed");
 
-        Assert.True(Until(() => DataSys.Turn() == October + 1, 60), "the closing talk did not end the month");
+        Assert.True(Until(() => DataSys.Turn() == turn + 1, 60), "the closing talk did not end the month");
         Assert.True(Host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the festival did not end in the father's room");
         Assert.Null(Feast.kelvarShowTs);
     }

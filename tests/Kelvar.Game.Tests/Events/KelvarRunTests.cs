@@ -11,9 +11,16 @@ public sealed class KelvarRunTests : IDisposable
     private readonly TempDir dir = new();
     private readonly GameFixture game;
 
+    /// <summary>The second school year's October, after a first year that went to the lounge.</summary>
+    private const int SecondOctober = KelvarRun.October + 12, SecondSlot = 4, FirstOuting = 1;
+
     public KelvarRunTests()
     {
-        using (var first = new GameFixture(dir)) KelvarRun.WriteOctoberSlot(first.Host, Slot);
+        using (var first = new GameFixture(dir))
+        {
+            KelvarRun.WriteOctoberSlot(first.Host, SecondSlot, turn: SecondOctober, outings: new[] { FirstOuting, 0, 0 });
+            KelvarRun.WriteOctoberSlot(first.Host, Slot);
+        }
         game = new GameFixture(dir, onTitle: true);
         ChatSys.chatQueue.Clear();
     }
@@ -34,5 +41,25 @@ public sealed class KelvarRunTests : IDisposable
         var run = new KelvarRun(game.Host);
         run.LoadThroughTitle(Slot);
         run.Play(contest);
+    }
+
+    [Fact]
+    public void The_second_years_festival_offers_no_outing_of_the_first_and_keeps_its_own_beside_it()
+    {
+        var run = new KelvarRun(game.Host);
+        run.LoadThroughTitle(SecondSlot, SecondOctober);
+        Assert.Equal(new[] { FirstOuting, 0, 0 }, FeastSys.Instan.showOutChoice);
+        run.Play(1);
+        Assert.Equal(FirstOuting, FeastSys.Instan.showOutChoice[0]);
+        Assert.NotEqual(FirstOuting, FeastSys.Instan.showOutChoice[1]);
+    }
+
+    [Fact]
+    public void A_new_game_forgets_the_outings_of_the_run_before()
+    {
+        FeastSys.Instan.showOutChoice = new[] { 4, 6, 1 };
+        // The title's new game runs every system's initialisation again.
+        FeastSys.Instan.Initialization();
+        Assert.Equal(new int[3], FeastSys.Instan.showOutChoice);
     }
 }
