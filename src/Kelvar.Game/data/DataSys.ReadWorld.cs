@@ -72,7 +72,7 @@ public partial class DataSys
             {
                 int n = FeastSys.CompeteCandidates(cfg, type, stage).Count;
                 if (n < FeastSys.CompeteEntrants[type])
-                    throw c.Fail($"the {Constant.competeCh[type]} of stage {stage} has {n} entrants besides the daughter; its panel needs {FeastSys.CompeteEntrants[type]} (columns compete1 to compete3 of the town persons and named characters)");
+                    throw c.Fail($"the Kelvar festival's {ContestNames[type]} (compete{type + 1}) of stage {stage} has {n} entrants besides the daughter; its panel needs {FeastSys.CompeteEntrants[type]}");
             }
         At(T.PlaceButtons, 0, "enName");
         foreach (string key in MapSys.btnIndexes)
@@ -96,6 +96,8 @@ public partial class DataSys
                     throw c.Fail($"the reply {reply} is not a letter of the table");
         }
     }
+
+    private static readonly string[] ContestNames = { "fight tournament", "debate", "dance contest" };
 
     private static bool IsPerson(DataConfig cfg, string key)
     {
