@@ -143,4 +143,36 @@ public sealed class KelvarCeremonyTests : IDisposable
         var medals = game.Host.Get("GameScene/UIManager/feastLayer/kelvarShow/rank/medal");
         Assert.Equal(new[] { true, true, third }, medals.Children.Select(m => m.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bracket_plays_all_fifteen_bouts_and_the_champions_line_is_hers_only_when_she_wins(bool unbeatable)
+    {
+        FightSys.AddDauFightAttri(FightSys.FightAttri.hp, unbeatable ? 100000 : -100000);
+        FightSys.AddDauFightAttri(FightSys.FightAttri.atk, unbeatable ? 10000 : -1000);
+        Feast.competeType = 0;
+        Feast.ShowCompeteWnd();
+        Feast.StartCompete();
+        for (int i = 0; i < 3000 && !game.Host.Get("GameScene/UIManager/feastLayer/kelvarShow/rank").ActiveSelf; i++)
+        {
+            game.Host.Advance(0.3);
+            if (ChatSys.Instan.showingChat) game.Host.Click("GameScene/UIManager/" + Roots.Chat + "/chat");
+        }
+        Assert.Equal(Feast.maxFightCount, Feast.fightCount);
+        Assert.Equal(unbeatable ? 0 : -1, Feast.prize);
+        // Her rounds: she stays the second side of each bout she reaches.
+        var hers = Enumerable.Range(0, Feast.maxFightCount).Where(k => Feast.members[2 * k + 1] == 15).ToList();
+        Assert.Equal(unbeatable ? new[] { 7, 11, 13, 14 } : new[] { 7 }, hers);
+        if (unbeatable)
+            Assert.All(Feast.battlePrizeChat, l => Assert.Equal("dau", l.name));
+        else
+        {
+            // The final's row shows the champion first, unmasked; the line at the ceremony is theirs.
+            string shown = game.Host.ReadText("GameScene/UIManager/feastLayer/kelvarShow/0/player/7/0/name");
+            string champion = Feast.players.Single(p => FeastSys.ShownName(p.person) == shown).person.enName;
+            var line = Assert.Single(Feast.battlePrizeChat);
+            Assert.Equal(champion, line.name);
+        }
+    }
 }
