@@ -51,6 +51,8 @@ public partial class UiSys
     public static void ShowTip(NatureTip tip, int num = 0, string str = "")
     {
         if (Instan == null) return;
+        // A value that did not change has nothing to tell: no "Fancy - 0" floats over the screen.
+        if (num == 0 && ShowsAmount(tip)) return;
         // Watched like a lifecycle step, so a test of a money or value change sees its tip asked for.
         SystemCalls.Note(Instan);
         if (Instan.uiTrans.ElementAtOrDefault(UiRoot.Tips) is not { } layer) return;
@@ -75,6 +77,12 @@ public partial class UiSys
         if (copy.Find("txt") is { } txt) Func.Text(txt, text);
         AudioSys.Instan?.PlaySound(46);
     }
+
+    /// <summary>Whether a kind's tip is the amount of a change (a note, a shortage, an item or the
+    /// assessment says something even without one).</summary>
+    internal static bool ShowsAmount(NatureTip tip) =>
+        tip is not (NatureTip.normal or NatureTip.notEnoughEnergy or NatureTip.notEnoughCoin or NatureTip.addItem or NatureTip.dauAssess)
+        && Enum.IsDefined(tip);
 
     /// <summary>What a tip of a kind says and shows: its text, its icon sprite (null: unchanged), the icon's tint, and whether the arrow goes.</summary>
     internal static (string Text, string? Sprite, Color? Tint, bool HideUp) TipLook(NatureTip tip, int num, string str)

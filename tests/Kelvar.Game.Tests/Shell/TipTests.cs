@@ -65,6 +65,17 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void A_change_of_nothing_floats_no_tip_while_a_note_without_a_number_still_does()
+    {
+        UiSys.ShowTip(NatureTip.feeling, 0);
+        UiSys.ShowTip(NatureTip.coin, 0);
+        UiSys.ShowTip(NatureTip.moral, 0);
+        UiSys.ShowTip(NatureTip.normal, 0, "plain");
+        UiSys.ShowTip(NatureTip.notEnoughCoin);
+        Assert.Equal(new[] { "plain", LanguageSys.Txt(UiSys.NotEnoughTxt).Replace("<0>", Name(NatureTip.coin)) }, Floating().Select(Text).ToArray());
+    }
+
+    [Fact]
     public void Money_gains_stack_their_tips_which_then_float_away()
     {
         for (int i = 1; i <= 4; i++) DataSys.AddCoin(BillType.otherCost, i * 10, true, false);
