@@ -51,8 +51,6 @@ public partial class UiSys
     public static void ShowTip(NatureTip tip, int num = 0, string str = "")
     {
         if (Instan == null) return;
-        // A value that did not change has nothing to tell: no "Fancy - 0" floats over the screen.
-        if (num == 0 && ShowsAmount(tip)) return;
         // Watched like a lifecycle step, so a test of a money or value change sees its tip asked for.
         SystemCalls.Note(Instan);
         if (Instan.uiTrans.ElementAtOrDefault(UiRoot.Tips) is not { } layer) return;
@@ -78,12 +76,6 @@ public partial class UiSys
         AudioSys.Instan?.PlaySound(46);
     }
 
-    /// <summary>Whether a kind's tip is the amount of a change (a note, a shortage, an item or the
-    /// assessment says something even without one).</summary>
-    internal static bool ShowsAmount(NatureTip tip) =>
-        tip is not (NatureTip.normal or NatureTip.notEnoughEnergy or NatureTip.notEnoughCoin or NatureTip.addItem or NatureTip.dauAssess)
-        && Enum.IsDefined(tip);
-
     /// <summary>What a tip of a kind says and shows: its text, its icon sprite (null: unchanged), the icon's tint, and whether the arrow goes.</summary>
     internal static (string Text, string? Sprite, Color? Tint, bool HideUp) TipLook(NatureTip tip, int num, string str)
     {
@@ -92,14 +84,15 @@ public partial class UiSys
         int k = (int)tip;
         switch (tip)
         {
+            // A gain that came to nothing (her mood ate it) reads "+ 0", never "- 0".
             case NatureTip.force or NatureTip.clever or NatureTip.feeling or NatureTip.fancy or NatureTip.course:
-                return (TipName(tip) + (num > 0 ? " + " : " - ") + Amount(), "Ui/common/nature/" + k.ToString(CultureInfo.InvariantCulture), null, false);
+                return (TipName(tip) + (num >= 0 ? " + " : " - ") + Amount(), "Ui/common/nature/" + k.ToString(CultureInfo.InvariantCulture), null, false);
             case NatureTip.strength or NatureTip.brain or NatureTip.charm:
                 return (TipName(tip) + Func.SizeTxt((num > 0 ? " +" : " ") + num.ToString(CultureInfo.InvariantCulture), 38),
                     "Ui/common/inAttri" + (k - 4).ToString(CultureInfo.InvariantCulture), Constant.inAttriColor[k - 4], false);
             case NatureTip.fame or NatureTip.coin or NatureTip.energy or NatureTip.mood or NatureTip.favor
                 or NatureTip.inspiration or NatureTip.motivation or NatureTip.lover:
-                return (TipName(tip) + (num > 0 ? Func.SizeTxt(" + ", 38) : " - ") + Amount() + (tip == NatureTip.coin ? "G" : ""),
+                return (TipName(tip) + (num >= 0 ? Func.SizeTxt(" + ", 38) : " - ") + Amount() + (tip == NatureTip.coin ? "G" : ""),
                     "Ui/common/" + tip, null, true);
             case NatureTip.moral:
                 // The amount is a change of her darkness, and the tip names her morality: darkness
