@@ -122,7 +122,7 @@ public class DauSceneTests
         dau.AddFavor(100);
         var chatDau = UiSys.BtnTs(UiSys.UiSysBtn.chatDau);
         Assert.Equal("Lv.2", chatDau.Child("exp").Child("level").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
-        Assert.Equal("80/50", chatDau.Child("exp").Child("exp").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
+        Assert.Equal(DataSys.ChName(NatureTip.favor) + " 80/50", chatDau.Child("exp").Child("exp").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
         DauSys.AddLover(150);
         var pen = UiSys.BtnTs(UiSys.UiSysBtn.penletter);
         Assert.Contains(" Lv.2\n", pen.Child("txt").GetComponent<Kelvar.Engine.UI.Label>()!.Text);

@@ -71,6 +71,17 @@ public sealed class HudRuleTests : IDisposable
         Assert.Equal(new[] { season.ToString() }, particles);
     }
 
+    [Fact]
+    public void The_numbers_of_the_bar_say_what_they_count()
+    {
+        Turn(0);
+        fx.Host.Frame();
+        Assert.Equal("42", fx.Host.ReadText(Hud + "/endTurn"));
+        Assert.Equal("剩余月数", fx.Host.ReadText(Hud + "/endTurnTxt"));
+        DauSys.FavorUi();
+        Assert.Equal(DataSys.ChName(NatureTip.favor) + " 0/" + Constant.favorLevels[0], fx.Host.ReadText(Hud + "/dock/chatDau/exp/exp"));
+    }
+
     [Theory]
     [InlineData(UiRoot.CoursePlan, true)]
     [InlineData(UiRoot.Process, true)]
