@@ -154,7 +154,9 @@ public partial class ChatSys
             if (button.Find("txt") is { } txt) Func.Text(txt, Func.ChatRe(labels[k]));
             button.Name = tsName[k];
         }
-        if (question) LiftMenu(menu, n, offset);
+        // Where a window over the dialogue (the daughter's worry) leaves no room above the box, the
+        // choices keep their place over the box, which then lets go of the question.
+        if (question && !LiftMenu(menu, n, offset)) OpenMenuUi(true);
         Func.Instan?.ScaleBySeq(menu, MenuPulseGap);
     }
 
@@ -162,13 +164,27 @@ public partial class ChatSys
     public const float MenuOverBox = 12f;
 
     /// <summary>Raises a menu whose box holds the question until its lowest shown choice stands over
-    /// the box; the person menu and a menu without a question keep their place.</summary>
-    private void LiftMenu(Node menu, int n, int offset)
+    /// the box; false (the menu back in its place) when a window drawn over the dialogue would
+    /// then cover a choice.</summary>
+    private bool LiftMenu(Node menu, int n, int offset)
     {
-        if (chatTs == null || n <= 0) return;
+        if (chatTs == null || n <= 0) return true;
         var lowest = menu.Children[offset + n - 1];
         float bottom = lowest.AnchoredPosition.Y - lowest.SizeDelta.Y * lowest.Pivot.Y;
         menu.AnchoredPosition = new Vector2(menu.AnchoredPosition.X, Math.Max(0f, MenuOverBox - bottom));
+        if (World is not { } world) return true;
+        world.RunLayout();
+        foreach (var choice in menu.Children)
+        {
+            if (!choice.ActiveSelf) continue;
+            var hit = world.Input.Raycast(choice.WorldRect.Center);
+            if (hit != null && hit != choice && !hit.IsDescendantOf(choice))
+            {
+                menu.AnchoredPosition = new Vector2(menu.AnchoredPosition.X, 0f);
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Buttons named "0", "1", … by position.</summary>

@@ -177,6 +177,39 @@ public sealed class ChatMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_window_over_the_dialogue_keeps_the_menu_over_the_box_where_it_can_be_clicked()
+    {
+        // A panel of the top layer over the screen above the box, as the daughter's worry stands.
+        var cover = new Node("cover");
+        cover.SetParent(UiSys.Instan.uiTrans[UiRoot.TopLayer]);
+        cover.AnchorMin = new System.Numerics.Vector2(0, 0);
+        cover.AnchorMax = new System.Numerics.Vector2(1, 1);
+        cover.SizeDelta = new System.Numerics.Vector2(0, -420);
+        cover.AnchoredPosition = new System.Numerics.Vector2(0, 210);
+        cover.AddComponent<Image>();
+        try
+        {
+            ChatSys.StartChat(new List<Chat>
+            {
+                new() { name = "aside", content = "要答应吗？", dicType = "normal" },
+                new() { name = "select", icon = "magicShop", content = "甲&乙", dicType = "normal" },
+            });
+            f.UntilWaiting();
+            f.Chat.ClickToNextChat();
+            Assert.True(f.Host.RunUntil(() => f.Node(Menu).ActiveInHierarchy, 2), "the menu never opened");
+            Assert.Equal(0f, f.Node(Menu).AnchoredPosition.Y);
+            f.Node(ChatFixture.Box + "/content").AssertHidden("the box kept a question that its menu covers");
+            var choice = f.Node(Menu + "/magicShop#1");
+            var hit = f.Host.World.Input.Raycast(choice.WorldRect.Center);
+            Assert.True(hit == choice || hit?.IsDescendantOf(choice) == true, $"the choice lies under \"{hit?.Path}\"");
+        }
+        finally
+        {
+            cover.Destroy();
+        }
+    }
+
+    [Fact]
     public void Choosing_minus_one_in_a_log_menu_only_ends_the_conversation()
     {
         ChatSys.StartChat(132, ChatDic.normal);
