@@ -22,6 +22,8 @@ public sealed class WholeRunTests
             Assert.True(run.StepsPlayed.Contains($"month {month}: the lessons") || run.StepsPlayed.Contains($"month {month}: the festival"),
                 $"month {month} was neither planned nor a festival");
         Assert.NotEmpty(run.LetterPages);
+        // Each school year's Kelvar Festival was entered: the tournament, the debate, the dance.
+        Assert.Equal(new[] { 0, 1, 2 }, run.KelvarContests);
         // Past the first year every month explores once, unless it gives its reason (tired, the
         // town closed); the party grows strong enough for the maps beyond the first, and fights.
         var explored = run.Explorations.Select(e => e.Month).ToList();
