@@ -165,9 +165,10 @@ public sealed class BattleRunTests : IDisposable
         Assert.Equal(enemies - 1, FightSys.Instan.tempEnemies.Count);
         if (enemies > 1)
         {
+            // Her skill may strike at once (random hits) or wait for its enemy.
             int s = nina.skills.First(k => k >= 0 && DataSys.Instan.dataCfg.skills[k].weaponType == nina.weapon);
             FightSys.Instan.ClickChooseSkill("nina", s, true, fx.Host.Get(Cell("nina", 0)));
-            FightSys.Instan.ClickEnemy(Enemy(0));
+            if (FightSys.fightPhase == FightSys.FightPhase.chooseSkillEnemy) FightSys.Instan.ClickEnemy(Enemy(0));
         }
         Assert.Equal(FightSys.FightPhase.endFight, FightSys.fightPhase);
         Assert.False(Shown(Ui + Roots.Battle), "the battle screen stays open");
