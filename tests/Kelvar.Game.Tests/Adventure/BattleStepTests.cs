@@ -166,4 +166,38 @@ public sealed class BattleStepTests : IDisposable
         Fight.PointAddHp("self", "", -5);
         Assert.Equal((35, 65), (Dau.hp, Nina.hp));
     }
+
+    [Fact]
+    public void Poison_put_on_a_member_costs_three_two_and_one_at_her_turn_starts()
+    {
+        // Nina alone, so that the enemy's curse of the first enemy phase lands on her.
+        Fight.choosedNpc.Remove("dau");
+        Start(new[] { "venom#3", "defen#0", "defen#0", "defen#0" }, 1);
+        var lost = new List<int>();
+        for (int t = 0; t < 4; t++)
+        {
+            int hp = Nina.hp;
+            EndTurn();
+            lost.Add(hp - Nina.hp);
+        }
+        Assert.Equal(new[] { 3, 2, 1, 0 }, lost);
+    }
+
+    public static TheoryData<int, int, int, int> Rewards => new()
+    {
+        { 0, 18, 4, 2 },
+        { 2, 80, 20, 10 },
+    };
+
+    [Theory, MemberData(nameof(Rewards))]
+    public void A_fallen_enemy_of_level_8_pays_experience_fame_and_score_by_its_kind(int type, int exp, int fame, int nugget)
+    {
+        Start(new[] { "defen#100" }, 1, 1);
+        var enemy = Fight.tempEnemies[0];
+        enemy.data = new EnemyData { type = type, level = 8, items = new List<int[]>(), chName = "", spineIndex = "" };
+        Fight.DefeatEnemy(enemy);
+        Assert.Equal((exp, fame, exp), (Fight.exp, Fight.fame, Fight.score));
+        Assert.Equal(nugget, (int)(8 * 0.25f) * (type > 0 ? 5 : 1));
+        Assert.Equal(type > 0, Fight.expCheck[(int)ExpAdd.beatBoss]);
+    }
 }
