@@ -358,6 +358,7 @@ public sealed partial class YearScript
             host.Advance(0.3);
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (LordChoiceShown()) ChooseLord();
+            else if (KelvarChoiceShown()) ChooseKelvarContest();
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
             else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
         }
