@@ -4,9 +4,9 @@ namespace Kelvar.Desktop.Tests;
 /// The game's end as the window draws it, in Chinese and in English: a last month with a squire's
 /// values, the plan button's coming-of-age question answered yes, the ceremony clicked through to
 /// the ending choice, its categories, the branches of the knights' category, the letter's pages 0,
-/// 2, 4 and 6, the ending's scene and the friend's letter, then the score sheet, the staff roll,
-/// the title with the collection and the talents, and both pages of the talents with a
-/// description. The shots stay in the test output's "screens" folder.
+/// 2, 4 and 6, the ending's scene with her words in the box over its picture, the friend's letter,
+/// then the score sheet, the staff roll, the title with the collection and the talents, and both
+/// pages of the talents with a description. The shots stay in the test output's "screens" folder.
 /// </summary>
 [Collection("window")]
 public class EndingWindowTests
@@ -14,9 +14,10 @@ public class EndingWindowTests
     private const string Top = "GameScene/UIManager/" + Roots.TopLayer + "/";
     private const string Wnd = Top + "endingWnd";
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+    private static readonly (int, int, int) Dark = Picture.Hex("#2E2A35");
 
     private static (WindowSteps Run, IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log,
-        Dictionary<string, (int X0, int Y0, int X1, int Y1)> Boxes, Dictionary<string, string> Texts, List<string> Faults) Play(string language)
+        Dictionary<string, (int X0, int Y0, int X1, int Y1)> Boxes, IReadOnlyList<RegionShot> Regions, List<string> Faults) Play(string language)
     {
         using var home = new GameHome(language);
         var view = new DesignViewport(1920, 1080);
@@ -37,14 +38,21 @@ public class EndingWindowTests
         void ClickNext(DesktopGame g) => Click(g.World!, EndingSys.Instan!.letterTs!.FindPath("letter/nextBtn")!.Path);
         static bool Box(DesktopGame g) => g.World!.Find("GameScene/UIManager/" + Roots.Chat + "/chat") is { ActiveInHierarchy: true };
         static bool Cg(DesktopGame g) => g.World!.Find(Top + "cg/cg/0") is { ActiveInHierarchy: true };
+        // A spoken line of a scene stands whole in the box: the moment its words must read over the picture.
+        static bool Words(DesktopGame g) => Box(g) && g.World!.Find("GameScene/UIManager/" + Roots.Chat + "/chat/content")?.GetComponent<Kelvar.Engine.UI.Label>()
+            is { Text.Length: > 0, VisibleCharacters: -1 };
+        void ClickUntilScene(DesktopGame g)
+        {
+            if (!Cg(g)) ClickChat(g);
+        }
         static Node Letter(string path) => EndingSys.Instan!.letterTs!.FindPath(path)!;
         static bool Sheet(DesktopGame g) => EndingSys.Instan!.letterTs?.FindPath("showScore/letter") is { ActiveInHierarchy: true }
             && !UiSys.Instan!.uiTrans[UiRoot.Curtain].ActiveSelf;
         static string Rel(Node n) => n.Path["GameScene/UIManager/".Length..];
         string[] ScoreRegions() => new[] { "letter", "name", "des", "natureNum", "natureName", "coinNum", "lordFlag", "incomeTip", "totalScore/txt",
-            "categories/studyScore/des", "categories/exploScore/des", "categories/lifeScore/des", "categories/charmScore/des", "categories/socialScore/des" }
+            "studyScore/des", "exploScore/des", "lifeScore/des", "charmScore/des", "socialScore/des" }
             .Select(p => Rel(Letter("showScore/letter")) + (p == "letter" ? "" : "/" + p)).ToArray();
-        string[] ScoreTexts() => new[] { "name", "incomeTip", "totalScore/txt", "categories/studyScore/txt" }.Select(p => Rel(Letter("showScore/letter/" + p))).ToArray();
+        string[] ScoreTexts() => new[] { "name", "incomeTip", "totalScore/txt", "studyScore/txt" }.Select(p => Rel(Letter("showScore/letter/" + p))).ToArray();
         static string[] TalentRegions(int page, int row) => new[] { "", "/page/" + page + "/" + row, "/page/" + page + "/" + row + "/name",
             "/page/" + page + "/" + row + "/add", "/talentDes", "/talentDes/des", "/reset", "/close" }
             .Select(p => Roots.TopLayer + "/inheritWnd/panel" + p).ToArray();
@@ -104,7 +112,8 @@ public class EndingWindowTests
             .Shot("page4", until: _ => NextShown(4), frames: 10)
             .Do(g => ClickNext(g), frames: 5)
             // Page 5's scene: the ending's picture under her words.
-            .Shot("scene", until: g => ChatSys.Instan!.showingChat && Box(g) && Cg(g), during: ClickChat, frames: 20)
+            .Shot("scene", until: g => ChatSys.Instan!.showingChat && Cg(g) && Words(g), during: ClickUntilScene, frames: 10)
+            .Do(g => regions.Take(g, "ending-regions-scene", new[] { Roots.Chat + "/chat/bg", Roots.Chat + "/chat/content" }, new[] { Roots.Chat + "/chat/content" }))
             .WaitFor(_ => NextShown(5), during: ClickChat).Do(g => ClickNext(g), frames: 5)
             .Shot("page6", until: _ => NextShown(6) || EndingSys.Instan!.endingLetterStage == 6 && ChatSys.Instan!.showingChat, frames: 10)
             .Shot("friend", until: _ => EndingSys.Instan!.letterTs!.FindPath("npcLetter")!.ActiveInHierarchy, during: ClickChat, frames: 20)
@@ -140,14 +149,9 @@ public class EndingWindowTests
             .Do(g => regions.Take(g, "ending-regions-talents1", TalentRegions(1, 0), new[] { Roots.TopLayer + "/inheritWnd/panel/talentDes/des" }))
             .Do(g => Faults(g, "talents1")).Shot("talents1");
         var shots = run.Run(home);
-        var texts = new Dictionary<string, string>();
         foreach (var shot in regions.Shots)
-        {
-            string at = Path.GetFileNameWithoutExtension(shot.File) + ":";
-            foreach (var (path, box) in shot.Regions) boxes[at + path] = box;
-            foreach (var (path, text) in shot.Texts) texts[at + path] = text;
-        }
-        return (run, shots, home.Memory.Lines, boxes, texts, faults);
+            foreach (var (path, box) in shot.Regions) boxes[Path.GetFileNameWithoutExtension(shot.File) + ":" + path] = box;
+        return (run, shots, home.Memory.Lines, boxes, regions.Shots, faults);
     }
 
     [WindowTheory]
@@ -155,7 +159,7 @@ public class EndingWindowTests
     [InlineData("en")]
     public void The_ceremony_opens_the_choice_and_the_letter_its_pages_scenes_and_the_friends_letter(string language)
     {
-        var (run, shots, log, boxes, texts, faults) = Play(language);
+        var (run, shots, log, boxes, regionShots, faults) = Play(language);
         Assert.Equal(13, shots.Count);
         Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
         var categories = Picture.Load(shots[0]);
@@ -172,8 +176,16 @@ public class EndingWindowTests
             Assert.InRange(Picture.Load(page).ShareUnlike(500, 160, 1500, 500, Picture.Hex("#FBF6EA"), 40), 0.008, 0.5);
         var scene = Picture.Load(shots[5]);
         Assert.True(scene.Mean(300, 300, 400, 340).B > scene.Mean(300, 300, 400, 340).R, "the knights' scene is drawn in its blue");
+        // Her words over the scene: the box's dark panel on the picture, its light ink inside.
+        var shot = regionShots.Single(r => Path.GetFileName(r.File).StartsWith("ending-regions-scene", StringComparison.Ordinal));
+        var panel = shot.Regions[Roots.Chat + "/chat/bg"];
+        var words = shot.Regions[Roots.Chat + "/chat/content"];
+        Assert.NotEqual("", shot.Texts[Roots.Chat + "/chat/content"]);
+        var sceneWithWords = Picture.Load(shot.File);
+        Picture.AssertNear(Dark, sceneWithWords.Mean(panel.X1 - 60, panel.Y1 - 30, panel.X1 - 20, panel.Y1 - 10), 24);
+        Assert.InRange(sceneWithWords.ShareUnlike(words.X0, words.Y0, words.X1, words.Y0 + 60, Dark, 60), 0.01, 0.6);
         Assert.InRange(Picture.Load(shots[7]).ShareUnlike(700, 300, 1400, 600, Picture.Hex("#FBF6EA"), 40), 0.008, 0.5);
-        ScoreAndTalents(language, run, boxes, texts, faults);
+        ScoreAndTalents(language, run, boxes, regionShots, faults);
     }
 
     /// <summary>
@@ -182,27 +194,28 @@ public class EndingWindowTests
     /// with a description beside the row under the pointer.
     /// </summary>
     private static void ScoreAndTalents(string language, WindowSteps run, Dictionary<string, (int X0, int Y0, int X1, int Y1)> boxes,
-        Dictionary<string, string> texts, List<string> faults)
+        IReadOnlyList<RegionShot> regionShots, List<string> faults)
     {
         Assert.True(faults.Count == 0, $"{faults.Count} faults a player would see:\n" + string.Join("\n", faults.Distinct()));
         (int X0, int Y0, int X1, int Y1) Box(string shot, string end) =>
             boxes.Single(b => b.Key.StartsWith("ending-regions-" + shot + "-" + language + ":", StringComparison.Ordinal) && b.Key.EndsWith(end, StringComparison.Ordinal)).Value;
-        string Text(string shot, string end) =>
-            texts.Single(t => t.Key.StartsWith("ending-regions-" + shot + "-" + language + ":", StringComparison.Ordinal) && t.Key.EndsWith(end, StringComparison.Ordinal)).Value;
+        string Text(string shot, string end) => regionShots
+            .Single(r => Path.GetFileNameWithoutExtension(r.File) == "ending-regions-" + shot + "-" + language)
+            .Texts.Single(t => t.Key.EndsWith(end, StringComparison.Ordinal)).Value;
         static bool Inside((int X0, int Y0, int X1, int Y1) inner, (int X0, int Y0, int X1, int Y1) outer) =>
             inner.X0 >= outer.X0 && inner.Y0 >= outer.Y0 && inner.X1 <= outer.X1 && inner.Y1 <= outer.Y1;
 
         var paper = Box("score", "showScore/letter");
         foreach (var part in new[] { "/name", "/des", "/natureNum", "/natureName", "/coinNum", "/lordFlag", "/incomeTip", "/totalScore/txt",
             "/studyScore/des", "/exploScore/des", "/lifeScore/des", "/charmScore/des", "/socialScore/des" })
-            Assert.True(Inside(Box("score", part), paper), $"{part} lies outside the score sheet");
-        Assert.StartsWith(language == "zh" ? "露丝" : "Ruth", Text("score", "/name"));
+            Assert.True(Inside(Box("score", "showScore/letter" + part), paper), $"{part} lies outside the score sheet");
+        Assert.StartsWith(language == "zh" ? "露丝" : "Ruth", Text("score", "showScore/letter/name"));
         Assert.StartsWith(Constant.endingScoreTitleCh[7], Text("score", "/totalScore/txt"));
         Assert.StartsWith(Constant.endingScoreTitleCh[3], Text("score", "/studyScore/txt"));
         var score = Picture.Load(run["score"]);
         foreach (var part in new[] { "/studyScore/des", "/exploScore/des", "/lifeScore/des" })
         {
-            var b = Box("score", part);
+            var b = Box("score", "showScore/letter" + part);
             Assert.InRange(score.ShareUnlike(b.X0, b.Y0, b.X1, b.Y1, Picture.Hex("#FBF6EA"), 40), 0.01, 0.6);
         }
         var staff = Picture.Load(run["staff"]);

@@ -76,6 +76,7 @@ public static partial class ContentCheck
         foreach (int id in CollectSys.pantryItems) yield return ("the inherited pantry (CollectSys.pantryItems)", id);
         foreach (int id in CollectSys.furnitureGifts) yield return ("the inherited furniture (CollectSys.furnitureGifts)", id);
         foreach (int id in CollectSys.equipGifts) yield return ("the inherited gear (CollectSys.equipGifts)", id);
+        yield return ("the inherited outfit (CollectSys.StartingCostume)", CollectSys.StartingCostume);
         // The recipes a family knows (ItemSys.DefaultRecipes) are dishes the kitchen's rows bring;
         // the check of the recipe books and dishes above holds the rows already written.
     }

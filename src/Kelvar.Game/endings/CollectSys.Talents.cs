@@ -197,9 +197,12 @@ public partial class CollectSys
         Func.Text(des.Child("name"), name);
         Func.Text(des.Child("des"), text);
         var row = TalentPanel.Child("page").Child(Dec(inheritTalentPage)).Find(Dec(index));
-        // Level with its row, but never hanging below the panel.
+        // Level with its row, but never down over the reset button below it or out of the panel.
         if (row != null)
-            des.AnchoredPosition = new Vector2(des.AnchoredPosition.X, Math.Max(row.AnchoredPosition.Y, des.Size.Y - TalentPanel.Size.Y + 20f));
+        {
+            float floor = TalentPanel.Find("reset") is { } reset ? reset.AnchoredPosition.Y + reset.Size.Y + 12f : 20f;
+            des.AnchoredPosition = new Vector2(des.AnchoredPosition.X, Math.Max(row.AnchoredPosition.Y, des.Size.Y + floor - TalentPanel.Size.Y));
+        }
     }
 
     /// <summary>The attribute a talent's key names: a nature, an inner attribute, or the fame; another key names none.</summary>

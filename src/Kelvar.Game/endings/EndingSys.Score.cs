@@ -261,13 +261,16 @@ public partial class EndingSys
     public const int FaReviewAchievementBase = 224;
 
     /// <summary>
-    /// The command "endEndingScore": the room as it was, the letter and the sheet gone, the
-    /// title open with its music playing on; a record whose write failed is written again.
+    /// The command "endEndingScore": the room as it was, the letter, the sheet and the evening's
+    /// petals gone, the title open with its music playing on; a record whose write failed is
+    /// written again.
     /// </summary>
     public void EndEndingScore()
     {
         ShowEnding(false);
         SetRoomSkin("default");
+        // The evening's falling petals end with it; the title has none.
+        ShowSys.Instan?.OpenParticle(-1);
         EndingSceneTsOpen(true);
         UiSys.BtnTs(UiSys.UiSysBtn.letter)?.SetActive(true);
         CollectSys.Instan.RetryRecord();
@@ -310,7 +313,8 @@ public partial class EndingSys
     {
         string T(int k) => datas.ElementAtOrDefault(k) ?? "";
         int N(int k) => numData.ElementAtOrDefault(k);
-        Set(ts, "name", RichText.Escape(T(0)) + " · " + RichText.Escape(T(1)));
+        // A family without a family name shows her name alone.
+        Set(ts, "name", RichText.Escape(T(0)) + (T(1).Length > 0 ? " · " + RichText.Escape(T(1)) : ""));
         int birth = int.TryParse(T(2), NumberStyles.Integer, CultureInfo.InvariantCulture, out int b) ? b : 0;
         Set(ts, "des", ScoreTitleText(8) + Func.Birth(birth) + "   " + ScoreTitleText(9) + T(3) + "   " + ScoreTitleText(10) + T(4) + "cm");
         Set(ts, "natureScore/txt", ScoreTitleText(0) + Dec(N(0)));

@@ -186,6 +186,8 @@ public sealed class EndingLetterTests : IDisposable
         var sheet = letter.FindPath("showScore/letter")!;
         sheet.AssertShown();
         Assert.Equal(Constant.endingScoreTitleCh[7] + Endings.tempTotalScore, Host.ReadText(sheet.FindPath("totalScore/txt")!.Path));
+        foreach (var (box, title) in new[] { ("natureScore", 0), ("studyScore", 3), ("exploScore", 4), ("lifeScore", 11), ("charmScore", 5), ("socialScore", 6) })
+            Assert.StartsWith(Constant.endingScoreTitleCh[title], Host.ReadText(sheet.FindPath(box + "/txt")!.Path));
         // The first finished run already offers the skip: recording it set the preference.
         var skipBtn = letter.FindPath("skipBtn")!;
         skipBtn.AssertShown();
