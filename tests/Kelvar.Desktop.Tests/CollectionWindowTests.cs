@@ -1,0 +1,58 @@
+using Kelvar.Game.Tests.Endings;
+
+namespace Kelvar.Desktop.Tests;
+
+/// <summary>
+/// The collection rooms as the window draws them, each reached by real clicks from the title's
+/// collection button after a recorded run: the corridor, the daughter's room, the people's room, a
+/// person's page, an album's spread, the item room, the job room, an ending's page and the ranking
+/// book; in Chinese and in English. The shots stay in the test output's "screens" folder.
+/// </summary>
+[Collection("window")]
+public class CollectionWindowTests
+{
+    private const string Ui = "GameScene/UIManager/";
+    private const string Screen = Ui + "collectWnd";
+
+    private static readonly string[] Steps = { "corridor", "home", "people", "person", "album", "items", "jobs", "ending", "ranking" };
+
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    {
+        using var home = new GameHome(language);
+        var view = new DesignViewport(1920, 1080);
+        void Click(World world, string path) => SdlEvents.Click(SdlEvents.Pixel(view, world.Get(path).WorldRect.Center));
+        var run = new WindowSteps("collect", language) { PastTitle = false }
+            .Do(g =>
+            {
+                WindowRun.UseLanguage(g.World!, language, home.Stored);
+                CollectionRun.Record(g.World!);
+                UiSys.OpenTitleWnd(true, false);
+            }, frames: 5)
+            .Shot("corridor", g => Click(g.World!, Ui + Roots.TopLayer + "/title/btns/collectionBtn"), frames: 110)
+            .Shot("home", g => Click(g.World!, Screen + "/rooms/5/panel/doors/0/bg"), frames: 110)
+            .Do(g => Click(g.World!, Screen + "/rooms/0/panel/back"), frames: 110)
+            .Shot("people", g => Click(g.World!, Screen + "/rooms/5/panel/doors/1/bg"), frames: 110)
+            .Shot("person", g => Click(g.World!, Screen + "/rooms/1/panel/btn/0/data"), frames: 20)
+            .Shot("album", g => Click(g.World!, Screen + "/topWnd/2/panel/photoBtn"), frames: 20)
+            .Do(g => Click(g.World!, Screen + "/cgWnd/panel/close"), frames: 5)
+            .Do(g => Click(g.World!, Screen + "/topWnd/2/panel/close"), frames: 5)
+            .Do(g => Click(g.World!, Screen + "/rooms/1/panel/back"), frames: 110)
+            .Shot("items", g => Click(g.World!, Screen + "/rooms/5/panel/doors/3/bg"), frames: 110)
+            .Do(g => Click(g.World!, Screen + "/rooms/3/panel/back"), frames: 110)
+            .Shot("jobs", g => Click(g.World!, Screen + "/rooms/5/panel/doors/4/bg"), frames: 110)
+            .Shot("ending", g => Click(g.World!, Screen + "/rooms/4/panel/btn/cgReck/0/bg"), frames: 20)
+            .Do(g => Click(g.World!, Screen + "/topWnd/4/panel/close"), frames: 5)
+            .Shot("ranking", g => Click(g.World!, Screen + "/rooms/4/panel/rankingBtn"), frames: 20);
+        return (run.Run(home), home.Memory.Lines);
+    }
+
+    [WindowTheory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Every_room_and_page_is_drawn_from_the_title(string language)
+    {
+        var (shots, log) = Play(language);
+        Assert.Equal(Steps.Length, shots.Count);
+        Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
+    }
+}
