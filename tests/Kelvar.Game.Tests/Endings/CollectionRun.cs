@@ -3,34 +3,40 @@ using Kelvar.Engine;
 namespace Kelvar.Game.Tests.Endings;
 
 /// <summary>
-/// A finished run as the collection keeps it, written to the archive before the title offers the
-/// collection: two endings reached, a marriage with Nina, the wanderer's own ending, a group
-/// ending, a letter, pictures, items and outfits seen, and the ranking.
+/// Three finished runs written into the archive by the score screen's record operations before the
+/// title offers the collection: ending 0 with a marriage to Nina, ending 5 with the wanderer's own
+/// ending, ending 0 again with the five friends' group ending; a letter received, the first picture
+/// of every album, five of the item room's items and four outfits seen. The run in memory (her
+/// name, her wardrobe) is left as it was.
 /// </summary>
 public static class CollectionRun
 {
     public const string DauName = "Mira";
+    public const string LetterName = "<b>Ben</b>";
 
     public static void Record(World world)
     {
         var c = CollectSys.Instan;
-        c.endingReachTime[0] = 2;
-        c.endingReachTime[5] = 1;
-        c.npcCollectionDatas[0].relationEndingTime = 1;
-        c.npcCollectionDatas[9].relationEndingTime = 1;
-        c.npcCollectionDatas[9].specialRelationEndingTime = 1;
-        c.collectionBools[2] = true;
-        c.unlockedNpcLetter[0] = "Ben";
-        for (int k = 0; k < 4; k++) c.clothesUnlocked[k] = true;
-        foreach (int i in c.showItems.Take(5)) c.itemUnlocked[i] = true;
+        var endings = DataSys.Instan.dataCfg.endings;
+        string name = DauSys.Instan.dauName;
+        var wardrobe = FeastSys.Instan.ownClothes;
+        DauSys.Instan.SetDauName(DauName);
+        FeastSys.Instan.ownClothes = c.stage2Clothes.Take(4).ToList();
+        var texts = Enumerable.Range(0, EndingSys.ScoreTexts).Select(i => "text " + i).ToList();
+        List<int> Sheet(int total) => Enumerable.Range(0, EndingSys.ScoreNums - 1).Select(i => i).Append(total).ToList();
+        foreach (var (ending, relation, total) in new[] { (0, "nina", 52000), (5, "lebsa", 30000), (0, "multi2", 41000) })
+        {
+            c.ColletcEnding(endings[ending], relation, total, texts, Sheet(total));
+            c.RecordAllCollectionData();
+        }
+        c.UnlockedNpcLetter(CollectSys.FirstNpcLetterRow, LetterName);
+        foreach (int i in c.showItems.Take(5)) c.RecordItemUnlockedData(i);
         foreach (var list in c.cgByType)
-            foreach (int i in list.Take(1)) c.cgUnlocked[i] = true;
-        c.totalRankScore[0] = 52000;
-        c.totalRankNames[0] = DauName;
-        c.totalRankTimes[0] = "2026-12-27 18:00";
-        c.recentDauName = DauName;
-        c.getTrueEnding = false;
+            foreach (int i in list.Take(1))
+                c.RecordUnlockedCg(DataSys.Instan.dataCfg.collectionCgsList.First(cg => cg.index == i).key);
         c.Save();
         world.Prefs.SetInt(EndingSys.ReachedEndingPref, 1);
+        DauSys.Instan.SetDauName(name);
+        FeastSys.Instan.ownClothes = wardrobe;
     }
 }
