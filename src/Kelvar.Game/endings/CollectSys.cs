@@ -118,11 +118,13 @@ public partial class CollectSys : GameSystem<CollectSys>
     // Every line of the collection starts "collect: "; before the world exists there is no log.
     private SubjectLog? log => (Node?.World?.Log ?? Func.Log)?.For("collect");
 
-    /// <summary>Sets the instance; the collection itself stays as it is.</summary>
+    /// <summary>Sets the instance; the collection itself stays as it is. A game that starts has no collection screen open.</summary>
     public override void Initialization()
     {
         SystemCalls.Note(this);
         Instan = this;
+        isCollectionRoomShow = false;
+        dauChatStage = 1;
     }
 
     /// <summary>

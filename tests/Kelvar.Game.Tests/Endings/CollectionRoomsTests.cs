@@ -335,4 +335,199 @@ public sealed class CollectionRoomsTests : IDisposable
         Door(g, CollectSys.collectionRoom.jobRoom, Rooms + "5/panel/doors/4/bg");
         Assert.Equal("3/<size=21>" + DataSys.Instan.dataCfg.endings.Count + "</size>", g.Host.ReadText(Jobs + "/btn/prg/num"));
     }
+    private const string People = Rooms + "1/panel";
+    private const string Top = Screen + "/topWnd/";
+
+    [Fact]
+    public void The_people_room_lights_whoever_shared_an_ending_and_the_list_and_pages_tell_marriages_from_group_endings()
+    {
+        using var g = RecordedTitle(dir);
+        Open(g);
+        Door(g, CollectSys.collectionRoom.NpcRoom, Rooms + "5/panel/doors/1/bg");
+        // Nina married her; the wanderer had her own ending; five friends shared a group ending.
+        var lit = new[] { "nina", "50", "craig", "benson", "hac", "ze", "lon" };
+        for (int i = 0; i < CollectSys.collectionPeople.Count; i++)
+        {
+            string cell = People + "/btn/" + i;
+            bool shown = lit.Contains(CollectSys.collectionPeople[i]);
+            Assert.Equal(shown, g.Host.Get(cell + "/spine").ActiveSelf);
+            Assert.Equal(shown, g.Host.Get(cell + "/portrait").GetComponent<Button>()!.Interactable);
+            Assert.Equal(shown ? 1f : 0.3f, g.Host.Get(cell + "/portrait/bg").GetComponent<Image>()!.Alpha, 3);
+            Assert.Equal(shown ? NpcSys.GetNpc(CollectSys.collectionPeople[i])!.chName : "???", g.Host.ReadText(cell + "/portrait/name"));
+        }
+        g.Host.AssertShown(People + "/btn/9/spine/chain");
+        for (int k = 0; k < 6; k++) Assert.Equal(k == 2, g.Host.Get(People + "/specialEndingBtn/" + k).ActiveSelf);
+
+        // The list: only a marriage opens a page there; a group ending alone leaves the cell faded.
+        g.Host.Click(People + "/villagerBtn");
+        string list = Top + "1/panel/btn/";
+        Assert.True(g.Host.Get(list + "0").GetComponent<Button>()!.Interactable);
+        Assert.Equal("1", g.Host.ReadText(list + "0/num"));
+        // Rings by marriages: 0 and 1 the plain band, 2 and 3, 4 to 6, then 7 or more the crowned one.
+        Assert.Equal(new[] { 0, 0, 1, 1, 2, 2, 2, 3, 3 }.Select(l => "Ui/common/ring" + l), Enumerable.Range(0, 9).Select(C.RingSprite));
+        Assert.False(g.Host.Get(list + "4").GetComponent<Button>()!.Interactable, "craig's cell opens without a marriage");
+        Assert.Equal(0.4f, g.Host.Get(list + "4/name").GetComponent<Label>()!.Alpha, 3);
+
+        // Nina's page from the list: her marriage, her ending's replay; closing it shows the list again.
+        g.Host.Click(list + "0");
+        string page = Top + "2/panel";
+        Assert.Equal(Constant.collectionUIch[0] + "1", g.Host.ReadText(page + "/marriage/marriageNum"));
+        g.Host.AssertShown(page + "/playBtns/3");
+        Assert.Equal(Constant.collectionUIch[3], g.Host.ReadText(page + "/playBtns/3/txt"));
+        Assert.Equal(DataSys.Instan.dataCfg.classes[29].chName, g.Host.ReadText(page + "/class"));
+        Assert.DoesNotContain("*", g.Host.ReadText(page + "/des/txt"));
+        g.Host.Click(page + "/close");
+        g.Host.AssertShown(Top + "1");
+        g.Host.Click(Top + "1/panel/close");
+        g.Host.AssertHidden(Screen + "/topWnd");
+
+        // From the room: a group ending alone and the wanderer's own ending give no ending replay.
+        foreach (int who in new[] { 4, 9 })
+        {
+            g.Host.Click(People + "/btn/" + who + "/data");
+            g.Host.AssertHidden(page + "/playBtns/3");
+            g.Host.Click(page + "/close");
+            g.Host.AssertHidden(Screen + "/topWnd");
+        }
+        Assert.DoesNotContain(g.Lines.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_portrait_with_no_ending_reached_together_always_talks_of_the_room()
+    {
+        using var g = RecordedTitle(dir);
+        var mona = NpcSys.GetNpc("mona")!;
+        var room = ChatSys.ReturnNpcChat("mona", "collectRoom", 0);
+        for (int i = 0; i < 30; i++) Assert.Equal(room.Select(l => l.content), C.PortraitTalk(mona)!.Select(l => l.content));
+        // Nina married her: in some of thirty talks she speaks of the ending they reached.
+        var nina = NpcSys.GetNpc("nina")!;
+        var job = ChatSys.ReturnNpcChat("nina", "dauJob", 0).Select(l => l.content).ToList();
+        C.endingReachTime[nina.dauEndingTalk[0]] = 1;
+        Assert.Contains(Enumerable.Range(0, 30).Select(_ => C.PortraitTalk(nina)!.Select(l => l.content).ToList()), t => t.SequenceEqual(job));
+    }
+
+    [Fact]
+    public void The_replays_set_her_look_and_the_turn_and_return_to_the_room()
+    {
+        using var g = RecordedTitle(dir);
+        Open(g);
+        Door(g, CollectSys.collectionRoom.NpcRoom, Rooms + "5/panel/doors/1/bg");
+        C.dauCloth = C.stage2Clothes[^1];
+        g.Host.Click(People + "/btn/0/data");
+        g.Host.Click(Top + "2/panel/playBtns/0");
+        Assert.Equal((12, 1, CollectSys.EverydayCloth), (DataSys.Turn(), CollectSys.dauChatStage, C.dauCloth));
+        Assert.True(NpcSys.Instan.isCollectionRoomEve);
+        FinishChats(g);
+        g.Host.Advance(1.5);
+        g.Host.AssertShown(Rooms + "1");
+        g.Host.AssertShown(Top + "2");
+
+        foreach (var replay in new Action[] { () => g.Host.Click(Top + "2/panel/playBtns/3"), () => C.ClickSpecialEnding(2), C.ClickLebsaChain })
+        {
+            replay();
+            Assert.Equal((32, 2), (DataSys.Turn(), CollectSys.dauChatStage));
+            Assert.True(ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0, "the replay did not start");
+            FinishChats(g);
+            g.Host.Advance(1);
+            g.Host.AssertShown(Rooms + "1");
+        }
+        // A replay from the collection leads to no friend's letter.
+        Assert.Null(EndingSys.Instan.letterTs);
+    }
+
+    [Fact]
+    public void A_received_letter_opens_with_its_typed_name_escaped_and_one_never_received_stays_grey_and_shut()
+    {
+        using var g = RecordedTitle(dir);
+        Open(g);
+        Door(g, CollectSys.collectionRoom.NpcRoom, Rooms + "5/panel/doors/1/bg");
+        g.Host.Click(People + "/letterBtn");
+        var tags = g.Host.Get(Top + "6/panel/page").Children.ToArray();
+        for (int i = 0; i < tags.Length; i++)
+        {
+            bool received = i == 1;
+            Assert.Equal((CollectSys.FirstNpcLetterRow + i).ToString(), tags[i].Name);
+            Assert.Equal(received, tags[i].GetComponent<Button>()!.Interactable);
+            var label = tags[i].Child("txt").GetComponent<Label>()!;
+            Assert.Equal(received ? 1f : 0.8f, label.Color.R, 3);
+            Assert.Equal(received, label.OutlineWidth > 0);
+        }
+        string sender = NpcSys.GetNpc("nina")!.chName;
+        Assert.Equal(Constant.FuncCh(28, 9).Replace("&", sender), g.Host.ReadText(Top + "6/panel/page/125/txt"));
+
+        g.Host.Click(Top + "6/panel/page/125");
+        var letter = g.Host.Get("GameScene/UIManager/" + Roots.TopLayer + "/collectLetter");
+        Assert.Equal(sender, letter.Child("panel").Child("sender").GetComponent<Label>()!.Text);
+        string content = letter.Child("panel").Child("content").GetComponent<Label>()!.Text;
+        Assert.Contains(Kelvar.Engine.Text.RichText.Escape(CollectionRun.LetterName), content);
+        g.Host.Click("GameScene/UIManager/" + Roots.TopLayer + "/collectLetter/close");
+        g.Host.Frame();
+        Assert.Null(g.Host.Get("GameScene/UIManager/" + Roots.TopLayer).Find("collectLetter"));
+    }
+
+    [Theory]
+    // Pictures in the album, how many of them some run saw, the spread opened, then the count of
+    // pictures on each page, the arrows, the page label.
+    [InlineData(8, 8, 0, 4, 4, false, false, "1/1")]
+    [InlineData(9, 9, 1, 1, 0, true, false, "2/2")]
+    [InlineData(9, 2, 0, 4, 4, false, true, "1/2")]
+    public void An_album_shows_its_pictures_by_spreads_of_two_pages_and_a_locked_one_black_and_shut(
+        int pictures, int seen, int spread, int left, int right, bool leftArrow, bool rightArrow, string pageOf)
+    {
+        using var g = RecordedTitle(dir);
+        var all = DataSys.Instan.dataCfg.collectionCgsList.Select(cg => cg.index).Take(pictures).ToList();
+        C.cgByType[0] = all;
+        Array.Clear(C.cgUnlocked);
+        foreach (int i in all.Take(seen)) C.cgUnlocked[i] = true;
+        C.Save();
+        Open(g);
+        Door(g, CollectSys.collectionRoom.CgRoom, Rooms + "5/panel/doors/2/bg");
+        Assert.Equal(((int)(seen * 100f / pictures)).ToString() + "%", g.Host.ReadText(Rooms + "2/panel/btn/0/prg"));
+        g.Host.Click(Rooms + "2/panel/btn/0");
+        for (int k = 0; k < spread; k++) g.Host.Click(Screen + "/cgWnd/panel/arrow/right");
+        string panel = Screen + "/cgWnd/panel/";
+        Assert.Equal(left, g.Host.Get(panel + "cg0").Children.Count(c => c.ActiveSelf));
+        Assert.Equal(right > 0, g.Host.Get(panel + "cg1").ActiveSelf);
+        if (right > 0) Assert.Equal(right, g.Host.Get(panel + "cg1").Children.Count(c => c.ActiveSelf));
+        Assert.Equal((leftArrow, rightArrow), (g.Host.Get(panel + "arrow/left").ActiveSelf, g.Host.Get(panel + "arrow/right").ActiveSelf));
+        Assert.Equal(Constant.collectionUIch[8].Replace("&", pageOf), g.Host.ReadText(panel + "page"));
+        Assert.Equal(seen + "/<size=21>" + pictures + "</size>", g.Host.ReadText(panel + "prg/num"));
+        foreach (var cell in g.Host.Get(panel + "cg0").Children.Where(c => c.ActiveSelf))
+        {
+            bool open = cell.GetComponent<Button>()!.Interactable;
+            var picture = cell.Child("img").GetComponent<Image>()!;
+            Assert.Equal(open ? (1f, 1f) : (0f, 0.2f), (picture.Color.R, picture.Alpha));
+        }
+    }
+
+    [Fact]
+    public void The_item_rack_leaves_gaps_for_items_never_had_and_the_book_racks_list_books_and_notes()
+    {
+        using var g = RecordedTitle(dir);
+        Open(g);
+        Door(g, CollectSys.collectionRoom.itemRoom, Rooms + "5/panel/doors/3/bg");
+        string items = Rooms + "3/panel/";
+        int k = C.itemRackNum;
+        Assert.Equal(g.Host.Get(items + "btn/itemRack").ChildCount, k);
+        Assert.Equal(Math.Min(5, k), g.Host.Get(items + "btn/itemRack").Children.Count(c => c.ActiveSelf));
+        Assert.Equal("5/<size=21>" + C.showItems.Count + "</size>", g.Host.ReadText(items + "btn/prg/num"));
+        Assert.False(g.Host.Get(items + "floorBtn/0").GetComponent<Button>()!.Interactable);
+        Assert.Equal(0.33f, g.Host.Get(items + "floorBtn/0").GetComponent<Image>()!.Color.R, 2);
+        g.Host.Click(items + "floorBtn/1");
+        Assert.Equal(1, C.itemRackLevel);
+        Assert.Equal(Math.Max(0, 5 - k), g.Host.Get(items + "btn/itemRack").Children.Count(c => c.ActiveSelf));
+        Assert.True(g.Host.Get(items + "floorBtn/0").GetComponent<Button>()!.Interactable);
+
+        foreach (var (rack, type) in new[] { (0, CollectSys.BookType), (1, CollectSys.NoteType) })
+        {
+            g.Host.Click(items + "bookBtn/" + rack);
+            var list = ItemSys.itemsByType[type];
+            var lines = g.Host.Get(Top + "3/panel/page").Children.ToArray();
+            Assert.Equal(list.Count, lines.Count(l => l.ActiveSelf));
+            for (int i = 0; i < list.Count; i++)
+                Assert.Equal(C.itemUnlocked[list[i]] ? ItemSys.ItemOrNull(list[i])!.chName : CollectSys.UnknownName, lines[i].Child("txt").GetComponent<Label>()!.Text);
+            Assert.Equal(Constant.collectionUIch[9 + rack], g.Host.ReadText(Top + "3/panel/title"));
+            g.Host.Click(Top + "3/panel/close");
+        }
+    }
 }

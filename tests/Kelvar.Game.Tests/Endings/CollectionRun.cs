@@ -29,7 +29,8 @@ public static class CollectionRun
             c.ColletcEnding(endings[ending], relation, total, texts, Sheet(total));
             c.RecordAllCollectionData();
         }
-        c.UnlockedNpcLetter(CollectSys.FirstNpcLetterRow, LetterName);
+        // Nina's letter to a daughter married to someone she names: the typed name fills it.
+        c.UnlockedNpcLetter(CollectSys.FirstNpcLetterRow + 1, LetterName);
         foreach (int i in c.showItems.Take(5)) c.RecordItemUnlockedData(i);
         foreach (var list in c.cgByType)
             foreach (int i in list.Take(1))
