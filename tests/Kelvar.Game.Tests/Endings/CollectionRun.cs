@@ -23,7 +23,7 @@ public static class CollectionRun
         DauSys.Instan.SetDauName(DauName);
         FeastSys.Instan.ownClothes = c.stage2Clothes.Take(4).ToList();
         var texts = Enumerable.Range(0, EndingSys.ScoreTexts).Select(i => "text " + i).ToList();
-        List<int> Sheet(int total) => Enumerable.Range(0, EndingSys.ScoreNums - 1).Select(i => i).Append(total).ToList();
+        List<int> Sheet(int total) => Enumerable.Repeat(0, EndingSys.ScoreNums - 1).Append(total).ToList();
         foreach (var (ending, relation, total) in new[] { (0, "nina", 52000), (5, "lebsa", 30000), (0, "multi2", 41000) })
         {
             c.ColletcEnding(endings[ending], relation, total, texts, Sheet(total));
