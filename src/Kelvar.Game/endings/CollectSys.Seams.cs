@@ -7,13 +7,7 @@ namespace Kelvar.Game;
 public partial class CollectSys
 {
     public void ShowTutorialTip(int index, bool open) => Seam.Reached(this);
-    public void ChangeInheritTalentPage(int page) => Seam.Reached(this);
-    public void CloseInheritTalentWnd() => Seam.Reached(this);
-    public void ClickAddInheritTlent(int index) => Seam.Reached(this);
-    public void EnterInheritTalentDes(int index) => Seam.Reached(this);
     public void ChangeTutorialDesPage(int page) => Seam.Reached(this);
     public void ChangeTutorialTypePage(int page) => Seam.Reached(this);
     public void ClickTutorialTag(int index) => Seam.Reached(this);
-    public void ResetTalentBtn() => Seam.Reached(this);
-    public void SureResetTalent() => Seam.Reached(this);
 }
