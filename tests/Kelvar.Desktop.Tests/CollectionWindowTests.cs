@@ -5,8 +5,8 @@ namespace Kelvar.Desktop.Tests;
 /// <summary>
 /// The collection rooms as the window draws them, each reached by real clicks from the title's
 /// collection button after a recorded run: the corridor, the daughter's room, the people's room, a
-/// person's page, an album's spread, the item room, the job room and an ending's page; in Chinese
-/// and in English. The shots stay in the test output's "screens" folder.
+/// person's page, an album's spread, the item room, the job room, an ending's page, both pages of
+/// the ranking book and a letter; in Chinese and in English. The shots stay in the test output's "screens" folder.
 /// </summary>
 [Collection("window")]
 public class CollectionWindowTests
@@ -14,7 +14,7 @@ public class CollectionWindowTests
     private const string Ui = "GameScene/UIManager/";
     private const string Screen = Ui + "collectWnd";
 
-    private static readonly string[] Steps = { "corridor", "home", "people", "person", "album", "items", "jobs", "ending", "letters", "letter" };
+    private static readonly string[] Steps = { "corridor", "home", "people", "person", "album", "items", "jobs", "ending", "ranking", "rankingNext", "letters", "letter" };
 
     private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
@@ -42,6 +42,9 @@ public class CollectionWindowTests
             .Shot("jobs", g => Click(g.World!, Screen + "/rooms/5/panel/doors/4/bg"), frames: 110)
             .Shot("ending", g => Click(g.World!, Screen + "/rooms/4/panel/btn/cgReck/0/bg"), frames: 20)
             .Do(g => Click(g.World!, Screen + "/topWnd/4/panel/close"), frames: 5)
+            .Shot("ranking", g => Click(g.World!, Screen + "/rooms/4/panel/rankingBtn"), frames: 20)
+            .Shot("rankingNext", g => Click(g.World!, Screen + "/topWnd/5/panel/arrow/1"), frames: 20)
+            .Do(g => Click(g.World!, Screen + "/topWnd/5/panel/close"), frames: 5)
             .Do(g => Click(g.World!, Screen + "/rooms/4/panel/back"), frames: 110)
             .Do(g => Click(g.World!, Screen + "/rooms/5/panel/doors/1/bg"), frames: 110)
             .Shot("letters", g => Click(g.World!, Screen + "/rooms/1/panel/letterBtn"), frames: 20)

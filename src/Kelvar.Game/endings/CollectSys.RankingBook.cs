@@ -28,7 +28,11 @@ public partial class CollectSys
             arrows.Children.ElementAtOrDefault(0)?.SetActive(scoreRankingBookPage > 0);
             arrows.Children.ElementAtOrDefault(1)?.SetActive(scoreRankingBookPage < pages.ChildCount - 1);
         }
+        var sheet = EndingSys.Instan;
+        if (scoreRankingBookPage == 0 && pages.Children.ElementAtOrDefault(0) is { } first)
+            sheet?.AllScoreUiPart0(first, heighestScoreData, heighestScoreNumData);
         if (scoreRankingBookPage != 1 || pages.Children.ElementAtOrDefault(1) is not { } second) return;
+        sheet?.AllScoreUiPart1(second, heighestScoreNumData);
         if (second.Find("topScoreRank") is not { } rank) return;
         string Column(Func<int, string> row) => string.Concat(Enumerable.Range(0, totalRankScore.Length).Select(r => row(r) + "\n"));
         if (rank.Find("score") is { } score) Func.Text(score, Column(r => totalRankScore[r] == 0 ? "" : Dec(totalRankScore[r])));

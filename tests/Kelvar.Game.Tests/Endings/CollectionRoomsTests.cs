@@ -530,4 +530,34 @@ public sealed class CollectionRoomsTests : IDisposable
             g.Host.Click(Top + "3/panel/close");
         }
     }
+    [Fact]
+    public void The_ranking_book_opens_at_the_best_runs_sheet_and_its_next_page_lists_the_ten_best_with_typed_names_escaped()
+    {
+        using var g = RecordedTitle(dir);
+        C.totalRankNames[1] = "<b>Ann</b>";
+        C.Save();
+        C.scoreRankingBookPage = 1;
+        Open(g);
+        Door(g, CollectSys.collectionRoom.jobRoom, Rooms + "5/panel/doors/4/bg");
+        C.ClickRankingBtn();
+        string book = Top + "5/panel/";
+        g.Host.AssertShown(book + "page/0");
+        g.Host.AssertHidden(book + "page/1");
+        Assert.Equal((false, true), (g.Host.Get(book + "arrow/0").ActiveSelf, g.Host.Get(book + "arrow/1").ActiveSelf));
+        // The best of the three runs' sheet: its texts and, on the next page, its total.
+        Assert.Equal("text 0 · text 1", g.Host.ReadText(book + "page/0/name"));
+
+        g.Host.Click(book + "arrow/1");
+        Assert.EndsWith("52000", g.Host.ReadText(book + "page/1/totalScore/txt"));
+        g.Host.AssertShown(book + "page/1");
+        Assert.Equal((true, false), (g.Host.Get(book + "arrow/0").ActiveSelf, g.Host.Get(book + "arrow/1").ActiveSelf));
+        string rank = book + "page/1/topScoreRank/";
+        Assert.Equal("52000\n41000\n30000\n" + string.Concat(Enumerable.Repeat("\n", 7)), g.Host.ReadText(rank + "score"));
+        var names = g.Host.ReadText(rank + "name").Split('\n');
+        Assert.Equal(CollectionRun.DauName, names[0]);
+        Assert.Equal(Kelvar.Engine.Text.RichText.Escape("<b>Ann</b>"), names[1]);
+        Assert.Equal(C.totalRankTimes[2], g.Host.ReadText(rank + "time").Split('\n')[2]);
+        g.Host.Click(book + "arrow/0");
+        g.Host.AssertShown(book + "page/0");
+    }
 }
