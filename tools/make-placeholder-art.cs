@@ -586,6 +586,8 @@ static void WriteDaughterArt(string ui, string tables)
         return a * a * a - hx * hx * hy * hy * hy <= 0;
     });
     Glyph(common, "downGlyph", (x, y) => InPolygon(x, y, new[] { (-0.14f, -0.42f), (0.14f, -0.42f), (0.14f, 0.02f), (0.36f, 0.02f), (0f, 0.42f), (-0.36f, 0.02f), (-0.14f, 0.02f) }));
+    // The mark of a fight value that grew at a level-up: the down arrow turned up.
+    Glyph(common, "upGlyph", (x, y) => InPolygon(x, -y, new[] { (-0.14f, -0.42f), (0.14f, -0.42f), (0.14f, 0.02f), (0.36f, 0.02f), (0f, 0.42f), (-0.36f, 0.02f), (-0.14f, 0.02f) }));
 }
 
 /// <summary>A white glyph on a clear 64 px square; inside(x, y) with x, y from −0.5 to 0.5, y down.</summary>

@@ -8,10 +8,7 @@ public partial class FightSys
 {
     public void ClickChooseWeapon(string member, int index) => Seam.Reached(this);
     public void ClickChooseSkill(string member, int index, bool enable, Node cell) => Seam.Reached(this);
-    public void ChooseLearnSkill(int index) => Seam.Reached(this);
     public void ClickItemCell(Node cell) => Seam.Reached(this);
-    public void ClickNpcLevelUp(string name) => Seam.Reached(this);
-    public void CloseNpcLevelUp() => Seam.Reached(this);
     public void ShowWeaponDes(bool show, int index, bool opened) => Seam.Reached(this);
     public void EnterFightSkill(int index, string? member, Node? cell) => Seam.Reached(this);
     public void ShowStateDes(Node? cell) => Seam.Reached(this);
