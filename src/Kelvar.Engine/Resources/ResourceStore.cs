@@ -226,6 +226,8 @@ public sealed class ResourceStore
                 if (result.StandInPath is { Length: > 0 } picture) result.StandIn = LoadSprite(picture);
                 foreach (var (skin, skinPicture) in result.SkinStandInPaths)
                     if (LoadSprite(skinPicture) is { } own) result.SkinStandIns[skin] = own;
+                foreach (var (animation, posedPicture) in result.AnimationStandInPaths)
+                    if (LoadSprite(posedPicture) is { } posed) result.AnimationStandIns[animation] = posed;
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {

@@ -234,7 +234,7 @@ public static class DrawListBuilder
             commands.Add(new DrawCommand
             {
                 Kind = DrawKind.Skeleton, Node = n, Source = sv, Transform = world, Rect = rect, Color = color,
-                HasClip = hasClip, Clip = clip, Sprite = data.StandInFor(sv.ActiveSkin ?? sv.Skin), ImageType = ImageType.Simple, FillAmount = 1f,
+                HasClip = hasClip, Clip = clip, Sprite = data.StandInFor(sv.ActiveSkin ?? sv.Skin, sv.CurrentAnimation), ImageType = ImageType.Simple, FillAmount = 1f,
             });
         }
     }

@@ -56,9 +56,18 @@ public sealed class SkeletonData
     /// <summary>The pictures of <see cref="SkinStandInPaths"/> that loaded, by skin.</summary>
     public Dictionary<string, Sprite> SkinStandIns { get; } = new();
 
-    /// <summary>The picture drawn for the skeleton in <paramref name="skin"/>: the skin's own, else <see cref="StandIn"/>.</summary>
-    public Sprite? StandInFor(string? skin) =>
-        skin != null && SkinStandIns.TryGetValue(skin, out var own) ? own : StandIn;
+    /// <summary>Resource paths of the stand-in pictures of single animations, as written in the description.</summary>
+    public IReadOnlyDictionary<string, string> AnimationStandInPaths { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The pictures of <see cref="AnimationStandInPaths"/> that loaded, by animation.</summary>
+    public Dictionary<string, Sprite> AnimationStandIns { get; } = new();
+
+    /// <summary>The picture drawn for the skeleton playing <paramref name="animation"/> in
+    /// <paramref name="skin"/>: the animation's own, else the skin's own, else <see cref="StandIn"/>.
+    /// One skeleton can so stand in for several figures, one per animation.</summary>
+    public Sprite? StandInFor(string? skin, string? animation = null) =>
+        animation != null && AnimationStandIns.TryGetValue(animation, out var posed) ? posed
+        : skin != null && SkinStandIns.TryGetValue(skin, out var own) ? own : StandIn;
 
     public bool HasSkin(string? skin) => skin != null && skins.Contains(skin);
 
@@ -73,7 +82,7 @@ public sealed class SkeletonData
 
     /// <summary>
     /// Reads a skeleton description:
-    /// <c>{"skins": ["default", "red"], "animations": {"idle": 1.2, "walk": 0.8}, "sprite": "Img/...", "skinSprites": {"red": "Img/..."}}</c>.
+    /// <c>{"skins": ["default", "red"], "animations": {"idle": 1.2, "walk": 0.8}, "sprite": "Img/...", "skinSprites": {"red": "Img/..."}, "animationSprites": {"walk": "Img/..."}}</c>.
     /// Every member is optional.
     /// </summary>
     /// <exception cref="InvalidDataException">The text is not such a description.</exception>
@@ -95,7 +104,11 @@ public sealed class SkeletonData
             if (root.TryGetProperty("skinSprites", out var ss))
                 foreach (var p in ss.EnumerateObject())
                     if (p.Value.GetString() is { Length: > 0 } path) skinSprites[p.Name] = path;
-            return new SkeletonData(name, skins, anims) { StandInPath = sprite, SkinStandInPaths = skinSprites };
+            var animationSprites = new Dictionary<string, string>();
+            if (root.TryGetProperty("animationSprites", out var asp))
+                foreach (var p in asp.EnumerateObject())
+                    if (p.Value.GetString() is { Length: > 0 } path) animationSprites[p.Name] = path;
+            return new SkeletonData(name, skins, anims) { StandInPath = sprite, SkinStandInPaths = skinSprites, AnimationStandInPaths = animationSprites };
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {

@@ -40,9 +40,41 @@ public class Skill
     public int hurt;
     public int burn;
     public int fossil;
+    private int usedCount;
 
     /// <summary>Cooled down: usable at once again.</summary>
     public void Default() => coldTurn = 0;
+
+    /// <summary>The energy a use costs now: the surcharge applies while the skill cools down.</summary>
+    public int Cost() => cost + (coldTurn > 0 ? addCost : 0);
+
+    /// <summary>A turn start: one turn less of surcharge.</summary>
+    public void TransTurn()
+    {
+        if (coldTurn > 0) coldTurn--;
+    }
+
+    /// <summary>Pays one use from the party's energy; the surcharge lasts the rest of this turn
+    /// and the next <see cref="defaultColdTurn"/> turns. Energy short of the price pays nothing.</summary>
+    public void UsingSkill()
+    {
+        int price = Cost();
+        if (FightSys.energy < price) return;
+        FightSys.Instan?.AddEnergy(-price);
+        usedCount++;
+        coldTurn = defaultColdTurn + 1;
+    }
+
+    /// <summary>How often the skill was used.</summary>
+    public int UsedCount => usedCount;
+}
+
+/// <summary>One status held by one fighter or enemy: turns left for a counted state, layers for a layered one.</summary>
+public class FightState
+{
+    public Ability ability = null!;
+    public int turnLeft;
+    public int layer;
 }
 
 /// <summary>One team of enemies of a fight point.</summary>

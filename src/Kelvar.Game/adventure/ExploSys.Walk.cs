@@ -341,8 +341,8 @@ public partial class ExploSys
     /// <summary>A path button: the walk goes on along that path.</summary>
     public void ClickPath(int index)
     {
-        // Outside a walk (a path button reached by a stray click) there is no step to take.
-        if (index is < 0 or > 1 || mapType == null || !isExploring) return;
+        // Outside a walk (a path button reached by a stray click) or during a battle there is no step to take.
+        if (index is < 0 or > 1 || mapType == null || !isExploring || FightSys.fightPhase != FightSys.FightPhase.endFight) return;
         ShowPathUI(false);
         pathType = index;
         TransPoint();

@@ -18,9 +18,10 @@ public enum RoleState { normal, endTurn, die }
 /// The battle record of one person who can fight (the daughter, a named character or a story
 /// companion): level and experience, the permanent additions to the five fight attributes, the
 /// learned skills and the weapon slot it fights with; while a battle runs, its hit points and
-/// shield. <see cref="FightSys"/> keeps one for the whole run under the person's key.
+/// shield. <see cref="FightSys"/> keeps one for the whole run under the person's key. Its battle
+/// slot, its actions and its share of the damage rules are in FightNpc.Battle.cs.
 /// </summary>
-public class FightNpc
+public partial class FightNpc
 {
     /// <summary>The person's key, which is also the record's key.</summary>
     public string enName = null!;
@@ -50,12 +51,14 @@ public class FightNpc
     /// <summary>The attack shown on the battle slot.</summary>
     public int atk;
     public RoleState state;
-    /// <summary>The status layers by ability key; they come with the battles.</summary>
-    public Dictionary<string, object> states = new();
+    /// <summary>The status layers by ability key.</summary>
+    public Dictionary<string, FightState> states = new();
     /// <summary>The critical-damage multiplier.</summary>
     public float criRatio = Constant.criRatio;
     public Node? skillCell;
     public Skill? usingSkill;
+    /// <summary>The skill cell chosen last, whose mark a new choice takes away.</summary>
+    public Node? lastSkillCell;
 
     /// <summary>Keeps the loaded game data.</summary>
     public void Initialize() => dataCfg = DataSys.Instan?.dataCfg;
@@ -133,8 +136,6 @@ public class FightNpc
             if (s >= 0 && s < all.Length) all[s]?.Default();
     }
 
-    /// <summary>Adds shield points; the battle slot's shield mark comes with the battle screen.</summary>
-    public void AddShield(int num) => shield += num;
 
     /// <summary>Whether a hit broke the shield in this battle; the turn start then refills none.</summary>
     public bool BrokeShield => breakShield;

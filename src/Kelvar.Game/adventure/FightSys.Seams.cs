@@ -2,40 +2,62 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game;
 
-// Operations of FightSys that the buttons and the confirmation dialog already reach. Each is a seam
-// until the issue that builds it: it notes the first call in the log and changes nothing.
+// Operations of FightSys that the buttons and the battles already reach. Each is a seam until the
+// issue that builds it: it notes the first call in the log and does what keeps the game going.
 public partial class FightSys
 {
-    public void ClickChooseWeapon(string member, int index) => Seam.Reached(this);
-    public void ClickChooseSkill(string member, int index, bool enable, Node cell) => Seam.Reached(this);
     public void ClickItemCell(Node cell) => Seam.Reached(this);
-    public void ShowWeaponDes(bool show, int index, bool opened) => Seam.Reached(this);
-    public void EnterFightSkill(int index, string? member, Node? cell) => Seam.Reached(this);
-    public void ShowStateDes(Node? cell) => Seam.Reached(this);
     public void EnterItemCell(bool enter, Node cell) => Seam.Reached(this);
-    public void ShowNpcSkill(int index) => Seam.Reached(this);
 
-    /// <summary>A battle of the walk: until the battles exist it is passed, and the walk goes on.</summary>
-    public void StartFight(string type, int index, FightType fightType)
+    /// <summary>The last enemy fell. Until the result window exists the battle closes and the walk goes on.</summary>
+    public void WinFight()
     {
         Seam.Reached(this);
-        ExploSys.Instan.ShowPathUI(true);
+        EndFight();
     }
 
-    /// <summary>A lost battle; it comes with the battles.</summary>
-    public void LoseFight() => Seam.Reached(this);
+    /// <summary>
+    /// The party is beaten. Nothing of the battle acts any more; until the defeat panel exists the
+    /// exploration ends at once, as the panel's button ends it.
+    /// </summary>
+    public void LoseFight()
+    {
+        Seam.Reached(this);
+        lost = true;
+        CancelInvoke(nameof(StartEnemyTurnFunc));
+        turnActionEnemy.Clear();
+        AudioSys.Instan?.PlayBGM(BgMusic.explo);
+        SetPhase(FightPhase.endFight);
+        OpenFightPanel(false);
+        if (ExploSys.isExploring) ExploSys.Instan.EndExplo(false);
+    }
 
-    /// <summary>The exploration party's panel; there is no party panel yet, so nothing opens or closes.</summary>
-    public void OpenTeamUi(bool open, int index) => Seam.Reached(this);
+    /// <summary>The battle closes: the map's music, the party column and the path buttons return.</summary>
+    public void EndFight()
+    {
+        CancelInvoke(nameof(StartEnemyTurnFunc));
+        turnActionEnemy.Clear();
+        AudioSys.Instan?.PlayBGM(BgMusic.explo);
+        OpenFightPanel(false);
+        SetPhase(FightPhase.endFight);
+        OpenTeamUi(true, 0);
+        UpdateExploTeamUi(0, null);
+        if (ExploSys.isExploring) ExploSys.Instan.ShowPathUI(true);
+    }
+
+    /// <summary>The party's portraits: index 1 those of the map window's panel, any other the party column beside the map.</summary>
+    public void OpenTeamUi(bool open, int index)
+    {
+        var cells = index == 1 ? ChoicePanel.FindPath("teamChoose/panel/cells") : memberTs?.Find("charas");
+        cells?.SetActive(open);
+    }
 
     /// <summary>
-    /// Fills a character panel of the person enName. Until the battles exist it shows the five fight
-    /// values by name under "attri" (children 0 to 4, each "name" and "num"), with "-" for a person
-    /// without a battle record.
+    /// Fills a character panel of the person enName. It shows the five fight values by name under
+    /// "attri" (children 0 to 4, each "name" and "num"), with "-" for a person without a battle record.
     /// </summary>
     public static void UpdateCharaInfoUI(Node ts, string enName, int type)
     {
-        Seam.Reached(nameof(FightSys), Instan?.Node?.World?.Log ?? Func.Log, nameof(UpdateCharaInfoUI));
         var rows = ts.Find("attri");
         if (rows == null) return;
         var names = DataSys.Instan?.dataCfg?.fightAttriCh ?? Array.Empty<string>();

@@ -83,8 +83,8 @@ public partial class UiBtn
         }),
         [16] = Scaled((b, enter) =>
         {
-            if (!enter) FightSys.Instan.EnterFightSkill(-1, null, null);
-            else b.ByName(n => FightSys.Instan.EnterFightSkill(n, b.GrandparentText, null));
+            if (!enter) FightSys.EnterFightSkill(-1, null, null);
+            else b.ByName(n => FightSys.EnterFightSkill(n, b.GrandparentText, null));
         }),
         [21] = Scaled((b, enter) =>
         {

@@ -134,6 +134,8 @@ public sealed class ExploRunTests : IDisposable
             else Assert.Single(labels, l => l == Constant.FuncCh(9, 2));
             fx.Host.Click(Map + "path/" + (labels[1] != "" ? 1 : 0));
             fx.Host.Advance(0.1);
+            // A fight point opens a battle: it is won, and the walk goes on.
+            if (FightSys.fightPhase != FightSys.FightPhase.endFight) BattlePlay.Win(fx.Host);
             steps++;
         }
         Assert.Equal(13, steps);

@@ -19,6 +19,7 @@ public sealed class ExploTests : IDisposable
         // A walk left unfinished must not dress the next test's daughter in her travel cloak.
         ExploSys.isExploring = false;
         ExploSys.tempMap = null;
+        FightSys.fightPhase = FightSys.FightPhase.endFight;
         fx.Dispose();
     }
 
@@ -122,6 +123,7 @@ public sealed class ExploTests : IDisposable
     /// <summary>Enters map 0 with a map type of its own, stopped at the first stage's start.</summary>
     private MapType Walk(int stages, int[] chances, int[] weights, List<int>? head = null)
     {
+        Fight.EnterExploSetMembers();
         Explo.EnterMap(0);
         var type = new MapType
         {
@@ -130,7 +132,7 @@ public sealed class ExploTests : IDisposable
             placeProb = new List<int[]> { weights, weights },
             headPlaces = head ?? new List<int>(),
             placesType = { new() { 0 }, new(), new() { 0 }, new(), new() { 0 } },
-            fightType = new[] { 10, 11, 12 },
+            fightType = new[] { 0, 1, 2 },
             bossIndex = 5,
         };
         Explo.mapType = type;
@@ -178,8 +180,8 @@ public sealed class ExploTests : IDisposable
             Explo.stage = s;
             seen.Add((s, Explo.FightAt(PlaceType.normalEne)));
         }
-        Assert.Equal(new (int, (string, int)?)[] { (0, ("point", 10)), (1, ("point", 11)), (2, ("point", 11)) }, seen);
-        Assert.Equal(("point", 12), Explo.FightAt(PlaceType.headEne));
+        Assert.Equal(new (int, (string, int)?)[] { (0, ("point", 0)), (1, ("point", 1)), (2, ("point", 1)) }, seen);
+        Assert.Equal(("point", 2), Explo.FightAt(PlaceType.headEne));
         Assert.Equal(("index", 5), Explo.FightAt(PlaceType.boss));
         Assert.Null(Explo.FightAt(PlaceType.spring));
         // The last stage: a spring on the gold path and a chest on the blue, then the boss.
@@ -195,7 +197,9 @@ public sealed class ExploTests : IDisposable
         Walk(5, new[] { 100, 100 }, new[] { 0, 100, 0, 0, 0 });
         PathsOf(2, 0);
         Assert.Equal(PlaceType.relic, Explo.paths[0][0]);
+        // The fork's battle first, won; then the relic.
         Explo.ClickPath(0);
+        BattlePlay.Win(fx.Host);
         Explo.ClickPath(0);
         Assert.Equal(PlaceType.relic, Explo.tempPlaceType);
         Assert.True(fx.Host.Get(HomeFixture.Ui + Roots.ExploMap + "/path").ActiveSelf);
