@@ -27,7 +27,6 @@ public partial class ExploSys
     }
 
     /// <summary>The final story's boss; it comes with that story.</summary>
-    public void TrueEndingBoss() => Seam.Reached(this);
 
     /// <summary>
     /// The end of an exploration. Until the result window exists the party comes home at once:
