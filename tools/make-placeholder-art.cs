@@ -300,6 +300,7 @@ WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, 
 WriteDateArt(root);
 WriteDanceArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteExploArt(root);
+WriteBattleArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy"));
 WriteRoadBossArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy", "boss"));
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
@@ -1378,6 +1379,90 @@ static void WriteExploArt(string root)
     string[] frames = { "8A6A43", "A95F36", "4E7A55" };   // by armour type: a charm's frame, a sword's, a bow's
     for (int t = 0; t < frames.Length; t++)
         Drawn.Write(Path.Combine(dir, $"weapon{t}.png"), Png(96, 96, RoundedBox(96, 96, 16, Hex("FFFBF2"), Hex(frames[t]), border: 5, innerShadow: 0).Item3));
+}
+
+// The battle: the end-turn button in the player's turn and in the enemies' ("explo/endTurn"), the
+// intention marks' glyphs by kind ("explo/icon/"), the skill kinds' badges ("explo/icon"), the marks
+// of a flier, of stone and of a fallen member ("Ui/fight/"), and the enemies: one figure per enemy
+// ("enemy/" + its name) in the colours of its kind, which the common enemy skeleton shows by its
+// animation, and one skeleton of its own per boss.
+static void WriteBattleArt(string root, string spine)
+{
+    var dir = Path.Combine(root, "explo");
+    Directory.CreateDirectory(Path.Combine(dir, "icon"));
+    Drawn.Write(Path.Combine(dir, "endTurn0.png"), Png(250, 140, RoundedBox(250, 140, 22, Hex("F3C94A"), Hex("8A6A43"), border: 4, innerShadow: 0, bottomShade: 8).Item3));
+    Drawn.Write(Path.Combine(dir, "endTurn1.png"), Png(250, 140, RoundedBox(250, 140, 22, Hex("D8D0EA"), Hex("6E5F8A"), border: 4, innerShadow: 0, bottomShade: 8).Item3));
+    var sword = new Shape[] { Seg(30, 72, 72, 26, 9), Seg(24, 58, 44, 78, 7), Seg(22, 82, 30, 74, 8) };
+    var shield = new Shape[] { Poly(50, 14, 80, 24, 76, 58, 50, 86, 24, 58, 20, 24) };
+    var cross = new Shape[] { Box(40, 18, 20, 64, 5), Box(18, 40, 64, 20, 5) };
+    var curse = new Shape[] { Disc(50, 44, 26), Box(36, 60, 28, 20, 5), Cut(Disc(40, 44, 7)), Cut(Disc(60, 44, 7)), Cut(Box(44, 70, 4, 10, 1)), Cut(Box(54, 70, 4, 10, 1)) };
+    var up = new Shape[] { Poly(50, 12, 82, 48, 62, 48, 62, 86, 38, 86, 38, 48, 18, 48) };
+    var intentions = new[]
+    {
+        sword,                                                                                         // 0 attack
+        shield,                                                                                        // 1 defend
+        cross,                                                                                         // 2 heal
+        curse,                                                                                         // 3 curse
+        up,                                                                                            // 4 strengthen
+        [Poly(40, 30, 64, 38, 62, 62, 40, 80, 18, 62, 16, 38), Seg(52, 74, 86, 20, 8)],               // 5 attack and defend
+        [Seg(16, 74, 44, 28, 7), Seg(36, 78, 64, 24, 7), Seg(56, 74, 84, 28, 7), Box(12, 80, 76, 8, 3)], // 6 attack all
+    };
+    for (int k = 0; k < intentions.Length; k++)
+        Drawn.Write(Path.Combine(dir, "icon", $"{k}.png"), Png(64, 64, Draw(64, intentions[k], Hex("FFF8EE"), null)));
+    var kinds = new (Shape[] Glyph, string Badge)[] { (sword, "C4534A"), (shield, "4A8FB8"), (cross, "4E9A5B"), (up, "D6A532") };
+    for (int k = 0; k < kinds.Length; k++)
+        Drawn.Write(Path.Combine(dir, $"icon{k}.png"), Png(64, 64, Draw(64, kinds[k].Glyph, Hex("FFF8EE"), Hex(kinds[k].Badge))));
+    var fight = Path.Combine(root, "Ui", "fight");
+    Directory.CreateDirectory(fight);
+    Drawn.Write(Path.Combine(fight, "fly.png"), Png(64, 64, Draw(64, [Poly(14, 58, 40, 30, 50, 44, 60, 30, 86, 58, 62, 50, 50, 62, 38, 50)], Hex("FFF8EE"), Hex("4A8FB8"))));
+    Drawn.Write(Path.Combine(fight, "fossil.png"), Png(96, 96, Draw(96, [Poly(22, 70, 30, 36, 52, 22, 74, 32, 80, 64, 60, 80, 34, 80), Cut(Seg(40, 40, 52, 56, 4)), Cut(Seg(52, 56, 64, 48, 4))], Hex("E6E1D8"), Hex("7A7268"))));
+    Drawn.Write(Path.Combine(fight, "fallen.png"), Png(120, 120, Draw(120, [Seg(26, 26, 74, 74, 10), Seg(74, 26, 26, 74, 10)], Hex("C4534A"), null)));
+
+    // Figures on a 100 x 100 canvas, standing on its bottom edge.
+    Shape[] Quad(bool tusk) => [Oval(50, 62, 30, 17), Disc(78, 50, 13), Poly(84, 42, 96, 50, 86, 56), Box(26, 70, 8, 26, 3), Box(40, 72, 8, 24, 3), Box(58, 72, 8, 24, 3), Box(70, 70, 8, 26, 3), Poly(70, 40, 76, 30, 80, 40), Seg(20, 58, 8, 46, 5), Cut(Disc(80, 48, 2.5f)), .. (tusk ? new[] { Seg(86, 56, 92, 48, 3) } : Array.Empty<Shape>())];
+    Shape[] Human(bool bow) => [Disc(50, 20, 11), Poly(36, 34, 64, 34, 70, 70, 30, 70), Box(36, 68, 11, 30, 4), Box(53, 68, 11, 30, 4), Seg(36, 38, 22, 62, 7), Seg(64, 38, 78, 60, 7), .. (bow ? new[] { Arc(82, 50, 18, 4) } : new[] { Seg(78, 60, 92, 22, 5) }), Cut(Disc(46, 19, 2)), Cut(Disc(54, 19, 2))];
+    Shape[] Bird() => [Oval(50, 56, 18, 14), Disc(64, 42, 9), Poly(70, 40, 84, 44, 70, 46), Poly(44, 50, 10, 30, 20, 60), Poly(52, 50, 86, 24, 78, 58), Poly(34, 60, 18, 72, 36, 68), Seg(46, 68, 44, 96, 3), Seg(54, 68, 56, 96, 3), Cut(Disc(66, 40, 2))];
+    Shape[] Blob() => [Poly(14, 98, 18, 70, 30, 52, 50, 44, 70, 52, 82, 70, 86, 98), Cut(Disc(40, 68, 5)), Cut(Disc(60, 68, 5)), Cut(Box(42, 80, 16, 4, 2))];
+    Shape[] Golem() => [Box(28, 30, 44, 42, 6), Box(38, 10, 24, 20, 4), Box(12, 34, 14, 40, 5), Box(74, 34, 14, 40, 5), Box(30, 72, 16, 26, 4), Box(54, 72, 16, 26, 4), Cut(Box(42, 16, 5, 5, 1)), Cut(Box(53, 16, 5, 5, 1)), Cut(Seg(36, 44, 60, 58, 3))];
+    Shape[] Insect() => [Oval(44, 74, 22, 12), Disc(70, 70, 9), Seg(24, 74, 14, 50, 5), Seg(14, 50, 30, 38, 5), Disc(30, 36, 5), Seg(34, 82, 28, 96, 3), Seg(44, 84, 42, 96, 3), Seg(54, 82, 58, 96, 3), Seg(76, 66, 92, 58, 3), Cut(Disc(72, 68, 2))];
+    Shape[] Spirit() => [Disc(50, 40, 22), Poly(28, 44, 72, 44, 66, 78, 58, 66, 50, 84, 42, 66, 34, 78), Cut(Oval(42, 38, 4, 6)), Cut(Oval(58, 38, 4, 6))];
+    Shape[] Snake() => [Arc(50, 78, 30, 12), Seg(80, 78, 80, 40, 12), Disc(80, 34, 12), Poly(86, 38, 98, 36, 88, 44), Cut(Disc(82, 31, 2.5f))];
+    Shape[] Bat() => [Oval(50, 46, 12, 16), Poly(40, 40, 6, 26, 14, 44, 4, 58, 22, 54, 40, 56), Poly(60, 40, 94, 26, 86, 44, 96, 58, 78, 54, 60, 56), Poly(42, 32, 44, 22, 48, 32), Poly(52, 32, 56, 22, 58, 32), Cut(Disc(46, 40, 2)), Cut(Disc(54, 40, 2))];
+    var figures = new (string Name, Shape[] Body, string Ink)[]
+    {
+        ("wolf", Quad(false), "7D838E"), ("boar", Quad(true), "6E4E34"), ("bandit", Human(false), "8C6440"), ("banditArcher", Human(true), "6A7A44"),
+        ("bear", Quad(false), "5C4030"), ("crow", Bird(), "3B3448"), ("mossSlime", Blob(), "6E9A4E"), ("banditCaptain", Human(false), "8E2F2A"),
+        ("rockLizard", Snake(), "A7794F"), ("vulture", Bird(), "6B5A4A"), ("raider", Human(false), "9C6A3A"), ("slinger", Human(true), "B08A5A"),
+        ("scorpion", Insect(), "C07A3A"), ("pebbleGolem", Golem(), "A89A88"), ("shaleGolem", Golem(), "6E6458"), ("raiderChief", Human(false), "7A3A2A"),
+        ("frostWolf", Quad(false), "B8C8D8"), ("snowFox", Quad(false), "E8EEF4"), ("iceBat", Bat(), "7EA6C8"), ("cragRam", Quad(true), "9A8C7A"),
+        ("frostWisp", Spirit(), "A8D8F0"), ("brigand", Human(true), "5A6E8A"), ("direWolf", Quad(false), "4E5A6E"), ("iceGolem", Golem(), "8EB8D8"),
+        ("ruinBat", Bat(), "5E3F8A"), ("hollowArmor", Human(false), "7A7E8A"), ("gargoyle", Bat(), "6E6A66"), ("shadeWisp", Spirit(), "4A3F5A"),
+        ("creeper", Snake(), "4E7A55"), ("ruinRat", Quad(false), "6A5A5E"), ("towerGuardian", Golem(), "8A7A9C"), ("fallenKnight", Human(false), "3E3A4A"),
+    };
+    var enemyArt = Path.Combine(root, "enemy");
+    Directory.CreateDirectory(enemyArt);
+    var anims = new StringBuilder();
+    var sprites = new StringBuilder();
+    foreach (var (name, body, ink) in figures)
+    {
+        Drawn.Write(Path.Combine(enemyArt, name + ".png"), Png(256, 256, Draw(256, body, Hex(ink), null)));
+        anims.Append(anims.Length > 0 ? ", " : "").Append('"').Append(name).Append("\": 1.0");
+        sprites.Append(sprites.Length > 0 ? ", " : "").Append('"').Append(name).Append("\": \"art/enemy/").Append(name).Append('"');
+    }
+    Directory.CreateDirectory(Path.Combine(spine, "0"));
+    File.WriteAllText(Path.Combine(spine, "0", "data.json"),
+        "{\n  \"skins\": [\"default\"],\n  \"animations\": {" + anims + "},\n  \"sprite\": \"art/enemy/wolf\",\n  \"animationSprites\": {" + sprites + "}\n}\n");
+    var bosses = new (string Name, Shape[] Body, string Ink)[]
+    {
+        ("wolfKing", Quad(false), "4A4E5A"), ("gorgeLord", Human(false), "6E2A1E"), ("frostfang", Quad(false), "DCE6F0"), ("warden", Golem(), "5E3F8A"),
+    };
+    foreach (var (name, body, ink) in bosses)
+    {
+        Drawn.Write(Path.Combine(enemyArt, "boss_" + name + ".png"), Png(400, 400, Draw(400, body, Hex(ink), null)));
+        Directory.CreateDirectory(Path.Combine(spine, "boss", name));
+        File.WriteAllText(Path.Combine(spine, "boss", name, "data.json"),
+            "{\n  \"skins\": [\"default\"],\n  \"animations\": {\"idle\": 1.2},\n  \"sprite\": \"art/enemy/boss_" + name + "\"\n}\n");
+    }
 }
 
 // A landscape: the sky fading to the horizon, two rows of hills (the far one paler), and the

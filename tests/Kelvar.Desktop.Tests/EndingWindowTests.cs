@@ -4,8 +4,8 @@ namespace Kelvar.Desktop.Tests;
 /// The game's end as the window draws it, in Chinese and in English: a last month with a squire's
 /// values, the plan button's coming-of-age question answered yes, the ceremony clicked through to
 /// the ending choice, its categories, the branches of the knights' category, the letter's pages 0,
-/// 2, 4 and 6, the ending's scene and the friend's letter. The shots stay in
-/// the test output's "screens" folder.
+/// 2, 4 and 6, the ending's scene with her words in the box over its picture, and the friend's
+/// letter. The shots stay in the test output's "screens" folder.
 /// </summary>
 [Collection("window")]
 public class EndingWindowTests
@@ -13,9 +13,10 @@ public class EndingWindowTests
     private const string Top = "GameScene/UIManager/" + Roots.TopLayer + "/";
     private const string Wnd = Top + "endingWnd";
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
+    private static readonly (int, int, int) Dark = Picture.Hex("#2E2A35");
 
     private static (WindowSteps Run, IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log,
-        Dictionary<string, (int X0, int Y0, int X1, int Y1)> Boxes) Play(string language)
+        Dictionary<string, (int X0, int Y0, int X1, int Y1)> Boxes, IReadOnlyList<RegionShot> Regions) Play(string language)
     {
         using var home = new GameHome(language);
         var view = new DesignViewport(1920, 1080);
@@ -33,6 +34,13 @@ public class EndingWindowTests
         void ClickNext(DesktopGame g) => Click(g.World!, EndingSys.Instan!.letterTs!.FindPath("letter/nextBtn")!.Path);
         static bool Box(DesktopGame g) => g.World!.Find("GameScene/UIManager/" + Roots.Chat + "/chat") is { ActiveInHierarchy: true };
         static bool Cg(DesktopGame g) => g.World!.Find(Top + "cg/cg/0") is { ActiveInHierarchy: true };
+        // A spoken line of a scene stands whole in the box: the moment its words must read over the picture.
+        static bool Words(DesktopGame g) => Box(g) && g.World!.Find("GameScene/UIManager/" + Roots.Chat + "/chat/content")?.GetComponent<Kelvar.Engine.UI.Label>()
+            is { Text.Length: > 0, VisibleCharacters: -1 };
+        void ClickUntilScene(DesktopGame g)
+        {
+            if (!Cg(g)) ClickChat(g);
+        }
         var run = new WindowSteps("ending", language)
             .Do(g =>
             {
@@ -89,14 +97,15 @@ public class EndingWindowTests
             .Shot("page4", until: _ => NextShown(4), frames: 10)
             .Do(g => ClickNext(g), frames: 5)
             // Page 5's scene: the ending's picture under her words.
-            .Shot("scene", until: g => ChatSys.Instan!.showingChat && Box(g) && Cg(g), during: ClickChat, frames: 20)
+            .Shot("scene", until: g => ChatSys.Instan!.showingChat && Cg(g) && Words(g), during: ClickUntilScene, frames: 10)
+            .Do(g => regions.Take(g, "ending-regions-scene", new[] { Roots.Chat + "/chat/bg", Roots.Chat + "/chat/content" }, new[] { Roots.Chat + "/chat/content" }))
             .WaitFor(_ => NextShown(5), during: ClickChat).Do(g => ClickNext(g), frames: 5)
             .Shot("page6", until: _ => NextShown(6) || EndingSys.Instan!.endingLetterStage == 6 && ChatSys.Instan!.showingChat, frames: 10)
             .Shot("friend", until: _ => EndingSys.Instan!.letterTs!.FindPath("npcLetter")!.ActiveInHierarchy, during: ClickChat, frames: 20);
         var shots = run.Run(home);
         foreach (var shot in regions.Shots)
             foreach (var (path, box) in shot.Regions) boxes[Path.GetFileNameWithoutExtension(shot.File) + ":" + path] = box;
-        return (run, shots, home.Memory.Lines, boxes);
+        return (run, shots, home.Memory.Lines, boxes, regions.Shots);
     }
 
     [WindowTheory]
@@ -104,7 +113,7 @@ public class EndingWindowTests
     [InlineData("en")]
     public void The_ceremony_opens_the_choice_and_the_letter_its_pages_scenes_and_the_friends_letter(string language)
     {
-        var (_, shots, log, boxes) = Play(language);
+        var (_, shots, log, boxes, regionShots) = Play(language);
         Assert.Equal(8, shots.Count);
         Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
         var categories = Picture.Load(shots[0]);
@@ -121,6 +130,14 @@ public class EndingWindowTests
             Assert.InRange(Picture.Load(page).ShareUnlike(500, 160, 1500, 500, Picture.Hex("#FBF6EA"), 40), 0.008, 0.5);
         var scene = Picture.Load(shots[5]);
         Assert.True(scene.Mean(300, 300, 400, 340).B > scene.Mean(300, 300, 400, 340).R, "the knights' scene is drawn in its blue");
+        // Her words over the scene: the box's dark panel on the picture, its light ink inside.
+        var shot = regionShots.Single(r => Path.GetFileName(r.File).StartsWith("ending-regions-scene", StringComparison.Ordinal));
+        var panel = shot.Regions[Roots.Chat + "/chat/bg"];
+        var words = shot.Regions[Roots.Chat + "/chat/content"];
+        Assert.NotEqual("", shot.Texts[Roots.Chat + "/chat/content"]);
+        var sceneWithWords = Picture.Load(shot.File);
+        Picture.AssertNear(Dark, sceneWithWords.Mean(panel.X1 - 60, panel.Y1 - 30, panel.X1 - 20, panel.Y1 - 10), 24);
+        Assert.InRange(sceneWithWords.ShareUnlike(words.X0, words.Y0, words.X1, words.Y0 + 60, Dark, 60), 0.01, 0.6);
         Assert.InRange(Picture.Load(shots[7]).ShareUnlike(700, 300, 1400, 600, Picture.Hex("#FBF6EA"), 40), 0.008, 0.5);
     }
 }

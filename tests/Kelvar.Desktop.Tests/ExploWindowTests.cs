@@ -40,13 +40,24 @@ public class ExploWindowTests
             .Do(ClickOn(Wnd + "/teamChoose/panel/closeBtn"), frames: 10)
             .Shot("data", ClickOn(Wnd + "/points/0"), frames: 30)
             .Do(ClickOn(Wnd + "/chooseMap/panel/startBtn"), frames: 30)
-            .Shot("fork", ClickOn("GameScene/UIManager/" + Roots.ExploMap + "/path/0"), frames: 30)
+            .Do(ClickOn("GameScene/UIManager/" + Roots.ExploMap + "/path/0"), frames: 30)
+            // The fork's battle, won at once: the fork's two paths show again.
+            .Shot("fork", _ => WinBattle(), frames: 30)
             .Shot("boss", _ =>
             {
-                // Forward along the gold path to the boss stage's fork.
-                for (int i = 0; i < 8; i++) ExploSys.Instan!.ClickPath(0);
+                // Forward along the gold path to the boss stage's fork, each battle on the way won.
+                for (int i = 0; i < 8; i++)
+                {
+                    ExploSys.Instan!.ClickPath(0);
+                    WinBattle();
+                }
             }, frames: 30);
         return (run.Run(home), home.Memory.Lines);
+    }
+
+    private static void WinBattle()
+    {
+        foreach (var e in FightSys.Instan!.tempEnemies.ToList()) e.AddHp(-e.hp - e.shield);
     }
 
     private static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;

@@ -69,16 +69,10 @@ public class FightEnemy : Component, IPointerEnterHandler, IPointerExitHandler, 
         Func.Text(Part("name"), data.chName);
         bool boss = data.type == 2;
         var icon = Part("icon");
-        if (boss)
-        {
-            Func.SetSkeletonData(icon, "enemy/boss/" + data.spineIndex + "/data");
-            Func.SetSpine(icon, "idle");
-        }
-        else
-        {
-            Func.SetSkeletonData(icon, "enemy/0/data");
-            Func.SetSpine(icon, data.spineIndex);
-        }
+        // The slot's last figure may be another skeleton's: its animation goes before the new skeleton comes.
+        if (icon.GetComponent<Kelvar.Engine.UI.SkeletonView>() is { } view) view.AnimationName = null;
+        Func.SetSkeletonData(icon, boss ? "enemy/boss/" + data.spineIndex + "/data" : "enemy/0/data");
+        Pose(icon, boss ? "idle" : data.spineIndex);
         float x = data.index switch { 40 => -29, 41 => 8, 42 => -37, _ => 0 };
         icon.AnchoredPosition = new System.Numerics.Vector2(x, boss ? -224 : -166);
         float scale = boss ? 1f : 0.7f;
@@ -107,10 +101,18 @@ public class FightEnemy : Component, IPointerEnterHandler, IPointerExitHandler, 
         BuffUi();
         FossilUi(false);
         isFossil = false;
-        turn = -1;
-        action = null;
-        nextAction = Action(1);
+        ResetPlan();
         usingBuffTimes = 0;
+    }
+
+    /// <summary>Plays the figure's animation in a loop, now and, for a slot not shown yet, when it first shows.</summary>
+    private static void Pose(Node icon, string animation)
+    {
+        if (icon.GetComponent<Kelvar.Engine.UI.SkeletonView>() is { Data: { } d } view && d.HasAnimation(animation))
+        {
+            view.Loop = true;
+            view.AnimationName = animation;
+        }
     }
 
     /// <summary>A mark of the enemy's kind: its picture, named after it.</summary>
@@ -131,6 +133,32 @@ public class FightEnemy : Component, IPointerEnterHandler, IPointerExitHandler, 
             ? Math.Min(Func.RandomByRate(actionRate, true), actions.Count - 1)
             : ((turnOffset + turn) % actions.Count + actions.Count) % actions.Count;
         return actions[i].Split('#');
+    }
+
+    /// <summary>Before the first turn: no action yet, the first one announced.</summary>
+    internal void ResetPlan()
+    {
+        turn = -1;
+        action = null;
+        nextAction = Action(1);
+    }
+
+    /// <summary>
+    /// The action of this enemy phase is the one announced, and the next is planned. After a
+    /// non-attack (from the second turn on) the next is the list's last attack, so that no enemy
+    /// carries out more than two non-attacks in a row when its list holds an attack.
+    /// </summary>
+    internal string[] PlanAction()
+    {
+        var prev = action;
+        action = nextAction.ToArray();
+        nextAction = Action(1);
+        if (prev != null && turn >= 1 && !actStr.Contains(prev[0]))
+        {
+            var last = actions.LastOrDefault(a => actStr.Contains(a.Split('#')[0]));
+            if (last != null) nextAction = last.Split('#');
+        }
+        return action;
     }
 
     /// <summary>The turn start: one turn on, the states and the announced action redrawn.</summary>
@@ -234,16 +262,7 @@ public class FightEnemy : Component, IPointerEnterHandler, IPointerExitHandler, 
             FightSys.Instan.RoleEnemyTurn();
             return;
         }
-        var prev = action?.ToArray();
-        action = nextAction.ToArray();
-        nextAction = Action(1);
-        // No enemy carries out more than two non-attacks in a row when its list holds an attack.
-        if (prev != null && turn >= 1 && !actStr.Contains(prev[0]))
-        {
-            var last = actions.LastOrDefault(a => actStr.Contains(a.Split('#')[0]));
-            if (last != null) nextAction = last.Split('#');
-        }
-        var (state, nums) = TransIntention(action, true);
+        var (state, nums) = TransIntention(PlanAction(), true);
         StartRoutine(ActionEnu(state, nums));
     }
 
@@ -387,13 +406,18 @@ public class FightEnemy : Component, IPointerEnterHandler, IPointerExitHandler, 
         FightSys.Instan.ClickEnemy(this);
     }
 
+    /// <summary>The experience a hit gives: its share of the enemy's hit points times the enemy's
+    /// worth, from the full damage even past the hit points left.</summary>
+    public static int HitExp(int damage, float maxHp, int enemyExp) =>
+        maxHp > 0 ? (int)(damage * 0.3f / maxHp * enemyExp) : 0;
+
     /// <summary>A hit of the member using its skill.</summary>
     public void BeAttacked()
     {
         var attacker = FightSys.tempAtkNpc;
         if (attacker == null || hp <= 0) return;
         int damage = attacker.UsingSkillDamage(this);
-        attacker.AddExp((int)(damage * 0.3f / maxHp * FightSys.EnemyExp(this)));
+        attacker.AddExp(HitExp(damage, maxHp, FightSys.EnemyExp(this)));
         AddHp(-damage);
     }
 }

@@ -38,6 +38,21 @@ public partial class FightSys
 
     public static void SetPhase(FightPhase phase) => fightPhase = phase;
 
+    /// <summary>No battle outlives a new game or a load: nothing of a battle is saved, so the phase,
+    /// the energy, the turn and the enemies start over, and the screen closes.</summary>
+    internal void ResetBattle()
+    {
+        if (Node != null) CancelInvoke(nameof(StartEnemyTurnFunc));
+        fightPhase = FightPhase.endFight;
+        energy = turn = defenseLevel = 0;
+        tempAtkNpc = null;
+        lost = false;
+        tempEnemies.Clear();
+        turnActionEnemy.Clear();
+        // The screen of this world only: before the set-up the panel may still be an earlier world's.
+        if (fightTs != null && Node != null && fightTs.World == Node.World) fightTs.SetActive(false);
+    }
+
     /// <summary>A battle of one enemy ("index") or of a random team of a fight point ("point").</summary>
     public void StartFight(string type, int index, FightType fightT)
     {

@@ -19,6 +19,7 @@ public partial class FightSys
     public override void ClearData()
     {
         base.ClearData();
+        ResetBattle();
         ownNpcs = new List<string>();
         choosedNpc = new List<string>();
     }
@@ -46,6 +47,7 @@ public partial class FightSys
     public override void Load(SaveSys.ArchiveData data)
     {
         base.Load(data);
+        ResetBattle();
         ownNpcs = new List<string>(data.ownNpcs ?? new List<string>());
         choosedNpc = new List<string>(data.choosedNpc ?? new List<string>());
         if (NeverWritten(data))

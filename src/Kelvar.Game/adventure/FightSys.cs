@@ -97,6 +97,7 @@ public partial class FightSys : GameSystem<FightSys>
     public override void CreateData()
     {
         base.CreateData();
+        ResetBattle();
         CreateNpcData();
     }
 

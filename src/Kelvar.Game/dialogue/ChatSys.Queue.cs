@@ -58,10 +58,16 @@ public partial class ChatSys
     public static void StartChat(List<Chat>? logs, string npcName = "", List<Chat>? extraChats = null, float waitingTime = 0)
     {
         logs ??= new List<Chat>();
+        // A conversation that waits for the answer to its menu keeps its box and menu: the new one
+        // only queues behind it (a delayed start would otherwise hide the question for good).
+        bool asking = Instan?.showingChat == true && MenuOpen();
         OpenChatUi(true);
-        Instan?.chatTs?.SetActive(false);
-        Instan?.ShowLineButtons();
-        menuState = MenuState.normal;
+        if (!asking)
+        {
+            Instan?.chatTs?.SetActive(false);
+            Instan?.ShowLineButtons();
+            menuState = MenuState.normal;
+        }
         if (!string.IsNullOrEmpty(npcName))
         {
             chatObjName = npcName;
@@ -322,6 +328,10 @@ public partial class ChatSys
     }
 
     internal static Node? ChatWindow() => UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.Chat);
+
+    /// <summary>Whether a menu of the chat box or the person menu is open, waiting for its answer.</summary>
+    private static bool MenuOpen() =>
+        Instan?.chatTs?.Find("menu")?.ActiveSelf == true || ChatWindow()?.Find("chatMenu")?.ActiveSelf == true;
 
     /// <summary>Forgets every queued and showing conversation (a new game or a loaded one).</summary>
     private void ResetQueue()

@@ -25,18 +25,30 @@ public partial class EndingSys
         });
     }
 
+    /// <summary>Scores the run and records it in the collection with its sheet, then writes the archive.</summary>
+    private void RecordRun()
+    {
+        var (texts, nums) = BuildEndingScore();
+        tempTotalScore = nums[^1];
+        tempScoreLevel = ScoreLevel(tempTotalScore);
+        if (ending != null) CollectSys.Instan.ColletcEnding(ending, relationEnding, tempTotalScore, texts, nums);
+        CollectSys.Instan.RecordAllCollectionData();
+    }
+
     /// <summary>The command "haveReadedTheLetter": the letter is put away; it stays for the score screen.</summary>
     public void HaveReadedTheLetter() => letterTs?.SetActive(false);
 
     /// <summary>
-    /// The score screen is not built yet: the game's end closes here, once, and goes back to the
-    /// title, with the letter gone and the father's room as it was.
+    /// The score screen is not built yet: the game's end scores the run and records it in the
+    /// collection, once, then goes back to the title, with the letter gone and the father's room
+    /// as it was.
     /// </summary>
     public IEnumerator StartShowingEndingScore()
     {
         Seam.Reached(this);
         if (scoreStarted) yield break;
         scoreStarted = true;
+        RecordRun();
         ShowEnding(false);
         SetRoomSkin("default");
         EndingSceneTsOpen(true);

@@ -7,7 +7,7 @@ namespace Kelvar.Game;
 public partial class EndingSys
 {
     /// <summary>The preference that is 1 once any run reached its ending.</summary>
-    public const string ReachedEndingPref = "reachedEnding";
+    public const string ReachedEndingPref = "openTrueEnd";
 
     /// <summary>True once any ending was completed in an earlier play.</summary>
     public static bool ReachedEnding() => Instan?.Node?.World is { } world && ReachedEnding(world.Prefs);

@@ -132,7 +132,9 @@ public partial class FeastSys
             select?.SetActive(false);
             return;
         }
+        // No answer pointed at yet: the arrow's first move goes to the first answer.
         quesIndex = 2;
+        Arrow?.SetActive(false);
         var rng = Func.Rng;
         int symbol = rng.Range(0, 3);
         int x = rng.Range(1, symbol == 1 ? 11 : 10);
@@ -198,11 +200,23 @@ public partial class FeastSys
         UpdateMathQues();
     }
 
-    /// <summary>The answer arrow moves to the next of the three answers.</summary>
+    /// <summary>The answer arrow, under the answer it points at; hidden until the question's first move.</summary>
+    private Node? Arrow => MathPage?.FindPath("select/arrow");
+
+    /// <summary>The answer arrow moves under the next of the three answers (the first, after a new question).</summary>
     public void ChangeQuesAns()
     {
         quesIndex = (quesIndex + 1) % 3;
-        if (MathPage?.FindPath("select/arrow") is { } arrow) arrow.AnchoredPosition = arrow.AnchoredPosition with { Y = -50 * quesIndex - 26 };
+        if (Arrow is not { } arrow) return;
+        if (MathPage?.FindPath("select/choices/" + Dec(quesIndex)) is { } choice)
+            arrow.AnchoredPosition = arrow.AnchoredPosition with { X = choice.AnchoredPosition.X };
+        arrow.SetActive(true);
+    }
+
+    /// <summary>The answer the arrow points at is given; nothing while the arrow is hidden.</summary>
+    public void AnswerAtArrow()
+    {
+        if (Arrow is { ActiveSelf: true }) CheckQuesAnswer(quesIndex);
     }
 
     /// <summary>The tickets of a score at the chosen difficulty: 2 below the first level.</summary>

@@ -44,6 +44,7 @@ public partial class UiSys
         ShowSys.Instan.OpenParticle(stage);
         BtnActive(UiSysBtn.penletter, school);
         BtnActive(UiSysBtn.mapBtn, turn > 0);
+        BtnActive(UiSysBtn.planBtn, true);
 
         var plan = Part(uiTrans[UiRoot.CoursePlan], "panel");
         Part(plan, "rest1").SetActive(school);

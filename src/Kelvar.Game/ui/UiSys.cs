@@ -153,7 +153,9 @@ public partial class UiSys : GameSystem<UiSys>
 
     /// <summary>
     /// Hides or shows the head-up display. Outside a festival the whole panel goes; during one
-    /// (isFeast) the panel stays and only its energy, map, patience and fame elements go.
+    /// (isFeast) the panel stays and only its energy, map, patience and fame elements go, with the
+    /// plan button: the festival ends the month itself, and asked again on the ground its question
+    /// would start the festival over the running one. The monthly rules show the plan button again.
     /// </summary>
     public static void HideCommonUi(bool hide, bool isFeast = false)
     {
@@ -162,6 +164,7 @@ public partial class UiSys : GameSystem<UiSys>
         if (isFeast)
             foreach (var name in new[] { "energy", "mapBtn", "patient", "fame" })
                 hud.Find(name)?.SetActive(!hide);
+        if (isFeast) Instan.btnTrans.ElementAtOrDefault((int)UiSysBtn.planBtn)?.SetActive(!hide);
         Instan.uiTrans[UiRoot.Common].SetActive(!hide);
         DauSys.ShowStats(!hide);
     }

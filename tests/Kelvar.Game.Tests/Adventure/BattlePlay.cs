@@ -12,6 +12,7 @@ public static class BattlePlay
     public static void Win(HeadlessHost host)
     {
         var fight = FightSys.Instan;
+        string start = $"start: turn {FightSys.turn}, enemies {fight.tempEnemies.Count}, panel {FightSys.fightTs!.ActiveSelf}; ";
         for (int turn = 0; turn < 20 && FightSys.fightPhase != FightSys.FightPhase.endFight; turn++)
         {
             foreach (var e in fight.tempEnemies) e.hp = Math.Min(e.hp, 1);
@@ -30,7 +31,7 @@ public static class BattlePlay
             host.RunUntil(() => FightSys.fightPhase == FightSys.FightPhase.endFight || !FightSys.fightTs!.Child("topMask").ActiveSelf, 20);
         }
         Assert.True(FightSys.fightPhase == FightSys.FightPhase.endFight,
-            $"the battle is not won: enemies {string.Join(", ", fight.tempEnemies.Select(e => e.hp + "+" + e.shield))}, party " +
-            string.Join(", ", fight.choosedNpc.Select(k => FightSys.FightNpc(k)) .Select(m => $"{m?.enName} {m?.hp} {m?.state} w{m?.weapon} [{string.Join(" ", m?.skills ?? Array.Empty<int>())}]")) + $", energy {FightSys.energy}");
+            start + $"the battle is not won: enemies {string.Join(", ", fight.tempEnemies.Select(e => e.hp + "+" + e.shield))}, party " +
+            string.Join(", ", fight.choosedNpc.Select(k => FightSys.FightNpc(k)) .Select(m => $"{m?.enName} {m?.hp} {m?.state} w{m?.weapon} [{string.Join(" ", m?.skills ?? Array.Empty<int>())}]")) + $", energy {FightSys.energy}, turn {FightSys.turn}, place {ExploSys.Instan.tempPlaceType}, lost {fight.Lost}");
     }
 }

@@ -66,6 +66,10 @@ public sealed class BattleRunTests : IDisposable
         Assert.NotEmpty(FightSys.Instan.tempEnemies);
         foreach (var e in FightSys.Instan.tempEnemies)
         {
+            // Each enemy's figure: the common skeleton playing the animation of its kind, drawn as that kind's picture.
+            var view = e.ts.Child("icon").GetComponent<Kelvar.Engine.UI.SkeletonView>()!;
+            Assert.Equal(e.data.spineIndex, view.CurrentAnimation);
+            Assert.Equal("art/enemy/" + e.data.spineIndex, view.Data!.StandInFor(null, view.CurrentAnimation)?.Name);
             Assert.NotNull(e.atkObjtct);
             fx.Host.AssertShown(e.ts.Child("intent").Path);
         }

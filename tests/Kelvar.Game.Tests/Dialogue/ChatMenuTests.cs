@@ -159,4 +159,23 @@ public sealed class ChatMenuTests : IDisposable
         Assert.Empty(ChatSys.chatQueue);
         Assert.False(f.Chat.showingChat);
     }
+
+    [Fact]
+    public void A_conversation_started_while_a_menu_waits_queues_behind_it_and_leaves_the_question_shown()
+    {
+        ChatSys.StartChat(new Chat { name = "select", icon = "magicShop", content = "甲&乙", dicType = "normal" });
+        Assert.True(f.Host.RunUntil(() => f.Node(Menu).ActiveInHierarchy, 1), "the menu line never played");
+        var state = ChatSys.menuState;
+        // A delayed start fires while the question waits.
+        ChatSys.StartChat(132, ChatDic.normal);
+        f.Host.Frame();
+        f.Node(Menu + "/magicShop#1").AssertShown("the question was hidden by the conversation queued behind it");
+        Assert.Equal(state, ChatSys.menuState);
+        Assert.Single(ChatSys.chatQueue);
+        // The answer works, and the queued conversation plays after it.
+        f.Host.Click("GameScene/" + Menu + "/magicShop#1");
+        var guide = ChatSys.ReturnLogs(132, ChatDic.normal)[0].content;
+        Assert.True(f.Host.RunUntil(() => ChatSys.tempChat.Count > 0 && ChatSys.tempChat[0].content == guide || ChatSys.chatQueue.Any(q => q[0].content == guide), 2),
+            "the queued conversation was lost");
+    }
 }

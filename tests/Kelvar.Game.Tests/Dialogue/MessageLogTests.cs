@@ -135,14 +135,16 @@ public sealed class MessageLogTests : IDisposable
     public void A_battle_entry_shows_in_the_battle_cell_and_leaving_keeps_its_texts()
     {
         const string Cell = Ui + Roots.Battle + "/des/desCell/";
+        // A weapon's entry is titled by the weapon of the cell, and its "&" names it.
+        string text = DataSys.Instan.dataCfg.desList[4].des.Replace("&", Constant.weaponCh[0]).Replace("|", "\n");
         Chat.ShowDes(4, true, "0");
         Host.AssertShown(Ui + Roots.Battle + "/des");
-        Assert.Equal("当前武器", Host.ReadText(Cell + "name"));
-        Assert.Equal("这是正在使用的武器。\n攻击力按武器计算。", Host.ReadText(Cell + "des"));
+        Assert.Equal(Constant.weaponCh[0], Host.ReadText(Cell + "name"));
+        Assert.Equal(text, Host.ReadText(Cell + "des"));
         Assert.Equal("", Host.ReadText(Cell + "power"));
         Chat.ShowDes(4, false, "0");
         Host.AssertHidden(Ui + Roots.Battle + "/des");
-        Assert.Equal("当前武器", Host.ReadText(Cell + "name"));
-        Assert.Equal("这是正在使用的武器。\n攻击力按武器计算。", Host.ReadText(Cell + "des"));
+        Assert.Equal(Constant.weaponCh[0], Host.ReadText(Cell + "name"));
+        Assert.Equal(text, Host.ReadText(Cell + "des"));
     }
 }

@@ -208,5 +208,14 @@ public sealed class EndingRunTests : IDisposable
         Assert.Equal(-1, DauSys.Instan.GetEndingGift());
         Assert.Null(EndingSys.Instan.letterTs);
         Assert.Equal(chatPlace, UiSys.Instan.uiTrans[UiRoot.Chat].SiblingIndex);
+
+        // The run is in the archive on disk: the squire's count, Nina's wedding, the ranking's first row.
+        var stored = SaveSys.Instan.ReadCommonArchive()!;
+        Assert.Equal(1, stored.endingReachTime[Squire]);
+        Assert.Equal(1, stored.relationEndTime[CollectSys.collectionPeople.IndexOf("nina")]);
+        Assert.True(stored.totalRankScore[0] > 0, "the run's total is 0");
+        Assert.Equal(EndingSys.Instan.tempTotalScore, stored.totalRankScore[0]);
+        Assert.Equal((DauSys.DauName(), DauSys.DauName()), (stored.totalRankNames[0], stored.recentDauName));
+        Assert.Equal(stored.totalRankScore[0], stored.highestScoreNumData[^1]);
     }
 }

@@ -1,5 +1,6 @@
 using Kelvar.Engine;
 using Kelvar.Engine.Hosting;
+using Kelvar.Engine.Input;
 using Kelvar.Engine.UI;
 using Kelvar.Game.Tests.Shell;
 using Kelvar.Tests.Shared;
@@ -92,6 +93,72 @@ public sealed class BirdFestivalTests : IDisposable
         var (table, chat) = (answer.Split(':')[0], int.Parse(answer.Split(':')[1]));
         Assert.Equal(new[] { First(chat, Enum.Parse<ChatDic>(table)) }, Waiting());
         Assert.False(Host.Get(Root).ActiveSelf, why);
+    }
+
+    private static Node PlanButton => UiSys.Instan.btnTrans[(int)UiSys.UiSysBtn.planBtn];
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(11, true)]
+    [InlineData(23, false)]
+    [InlineData(35, false)]
+    public void The_ground_stands_the_math_booth_in_the_first_two_years_and_hides_the_plan_button_for_the_day(int turn, bool math)
+    {
+        DauSys.Instan.birth = 301;
+        Festival(turn);
+        MapSys.Instan.TurnControlBtn();
+        Feast.BirdFeastStage();
+        var booths = UiSys.SceneTs(Place.feast).ChildAt("panel/btn").Children
+            .Select(c => c.GetComponent<mapBtn>()?.data.enName).Where(n => n is not null && n.EndsWith("Compete", StringComparison.Ordinal) || n == "birdDayDial").ToList();
+        var expected = new[] { "mathCompete", "birdDayDial", "paintingCompete", "fishingCompete", "diceCompete" }.Where(b => math || b != "mathCompete");
+        Assert.Equal(expected.Order(), booths.Order());
+        // On the ground the festival is joined: its question is not asked again over it.
+        Assert.False(PlanButton.ActiveSelf, "the plan button on the festival ground");
+        Feast.EndFeast();
+        Host.Advance(1.5);
+        Assert.Equal(turn + 1, DataSys.Turn());
+        Assert.True(PlanButton.ActiveInHierarchy, "the plan button of the next month");
+    }
+
+    [Fact]
+    public void The_keys_move_the_answer_arrow_and_give_the_answer_it_points_at()
+    {
+        Festival(5);
+        Feast.mathDifficulty = 0;
+        Feast.quesNum = Constant.birdMathQues[0];
+        Feast.correctNum = 0;
+        Feast.startMathGame = true;
+        Host.Get(Root).SetActive(true);
+        Host.Get(Root + "test").SetActive(true);
+        Host.Get(Root + "test/select").SetActive(true);
+        Feast.UpdateMathQues();
+        const string arrow = Root + "test/select/arrow";
+        Host.AssertHidden(arrow);
+        Host.Press(Key.Enter);
+        Assert.Equal(15, Feast.quesNum);
+
+        var points = new List<(int Index, float X)>();
+        foreach (var key in new[] { Key.Right, Key.Down, Key.Tab, Key.Right })
+        {
+            Host.Press(key);
+            points.Add((Feast.quesIndex, Host.Get(arrow).AnchoredPosition.X));
+        }
+        float X(int i) => Host.Get(Root + "test/select/choices/" + i).AnchoredPosition.X;
+        Assert.Equal(new[] { (0, X(0)), (1, X(1)), (2, X(2)), (0, X(0)) }, points);
+        Host.AssertShown(arrow);
+
+        // A conversation takes the keys.
+        ChatSys.StartChat(new List<Chat> { new() { name = "dau", content = "……" } });
+        Host.Frame();
+        Host.Press(Key.Right);
+        Assert.Equal(0, Feast.quesIndex);
+        ChatSys.Instan.EndChat();
+        ChatSys.chatQueue.Clear();
+
+        while (Feast.quesIndex != Feast.tempQueAns) Host.Press(Key.Right);
+        Host.Press(Key.Space);
+        Assert.Equal((14, 1), (Feast.quesNum, Feast.correctNum));
+        Host.AssertHidden(arrow);
     }
 
     [Fact]

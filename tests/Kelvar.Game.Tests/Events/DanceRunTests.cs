@@ -105,14 +105,7 @@ public sealed class DanceRunTests : IDisposable
 
     private void LoadThroughTitle()
     {
-        Assert.True(Host.Get(Ui + Roots.TopLayer + "/title").ActiveSelf, "the title is not shown");
-        Press(Ui + Roots.TopLayer + "/title/btns/loadBtn");
-        Host.Advance(0.3);
-        Press(Ui + Roots.TopLayer + "/saveWnd/load/" + Slot);
-        Host.Advance(0.2);
-        Press(Sure);
-        Assert.True(Host.RunUntil(() => !SaveSys.Instan.IsLoading, 20), "the load did not end");
-        Assert.True(Host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the load did not lead to the father's room");
+        TitleSlot.Load(Host, Slot, Press);
         Host.Advance(0.5);
         Assert.Equal(November, DataSys.Turn());
         ClickChatThrough();

@@ -65,7 +65,7 @@ public sealed class ButtonDispatchTests : IDisposable
 
     [Theory]
     [InlineData(3, null, false)]              // its action needs the button usable
-    [InlineData(16, "FightSys.ClickChooseSkill", false)]
+    [InlineData(16, null, false)]             // it reaches the skill choice, which refuses a greyed-out cell
     [InlineData(46, null, false)]
     [InlineData(52, null, false)]
     public void A_greyed_out_button_reacts_only_for_its_exceptions(int index, string? reached, bool enabled)

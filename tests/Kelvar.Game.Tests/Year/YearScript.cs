@@ -64,7 +64,7 @@ public sealed partial class YearScript
 
     public YearScript(HeadlessHost host, MemoryLogSink log, string appData, YearPlan plan, Action<string>? shot = null, int months = Months)
     {
-        Assert.True(months == Months || months < SaveMonth, "a shorter year ends before the save");
+        Assert.True(months == Months || months == Constant.totalTurn || months < SaveMonth, "a shorter year ends before the save");
         this.months = months;
         this.host = host;
         this.log = log;
@@ -108,6 +108,11 @@ public sealed partial class YearScript
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             PlayMonth(month);
             MonthSeconds.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+        if (months == Constant.totalTurn)
+        {
+            RunChecks();
+            return;
         }
         FinalChecks();
         if (months == Months && PastTheYear) NameTheStable();
@@ -298,6 +303,11 @@ public sealed partial class YearScript
         Step($"month {month}: the bag", UseBagItem);
         Step($"month {month}: home", ComeHome);
         MarkAdmirers();
+        if (DataSys.Turn() + 1 == Constant.totalTurn)
+        {
+            TheEnd(month);
+            return;
+        }
         if (FeastSys.IsFeastMonth())
         {
             Step($"month {month}: the festival", () => GoToFestival(month), roomTalks: true);
@@ -330,14 +340,14 @@ public sealed partial class YearScript
     private void GoToFestival(int month)
     {
         int turn = DataSys.Turn();
-        int ask = DataSys.Month(0) == Constant.birdMonth ? 0 : 3;
+        int ask = DataSys.Month(0) == Constant.birdMonth ? 0 : DataSys.Month(0) == Constant.kelvarMonth ? 1 : 3;
         Press(Hud + "dock/planBtn");
         host.Advance(0.4);
         host.AssertShown(Ui + Roots.Sure);
         host.AssertHidden(Ui + Roots.CoursePlan);
         Assert.Equal(SureUi.feast, UiSys.sureType);
         Assert.Equal(Constant.feastAskCh[ask], host.ReadText(Ui + Roots.Sure + "/panel/txt"));
-        Shot(ask == 0 ? "festival-question" : "ceremony-question");
+        Shot(ask switch { 0 => "festival-question", 1 => "kelvar-question", _ => "ceremony-question" });
         Press(Sure);
         if (ask == 0) WalkTheGround();
         // The closing talk, and after the first festival the bird show, skipped once it offers to be.
@@ -494,6 +504,7 @@ public sealed partial class YearScript
         {
             host.Advance(0.4);
             if (Shown(worry + "/1/0")) TryPress(worry + "/1/0");
+            else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
         }
         Assert.True(host.World.Find(worry) is not { ActiveInHierarchy: true }, "the worry window stayed: " + Describe());
@@ -592,8 +603,10 @@ public sealed partial class YearScript
         Assert.True(host.RunUntil(() => !host.Get(Ui + Roots.ChoicePanel).ActiveSelf, MapSys.DoingTime + 3), $"the activity {cell.Name} did not end");
         Shot("activity-result");
         if (host.Get(Ui + Roots.Tips).Children.Any(t => t.ActiveSelf)) Shot("tip");
-        int expected = Math.Clamp(energy + data.energy, 0, DataSys.MaxEnergy());
-        Assert.True(DataSys.energy == expected, $"{cell.Name} changes the energy by {data.energy}, but {energy} became {DataSys.energy}");
+        // A winter activity of the last school stage costs twice its energy.
+        int cost = MapSys.Instan.BtnEnergy(data);
+        int expected = Math.Clamp(energy + cost, 0, DataSys.MaxEnergy());
+        Assert.True(DataSys.energy == expected, $"{cell.Name} changes the energy by {cost}, but {energy} became {DataSys.energy}");
         Activities++;
         Talk();
     }
@@ -966,16 +979,21 @@ public sealed partial class YearScript
     /// <summary>Clicks every conversation through to its end.</summary>
     private void Talk()
     {
-        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0 || Shown(FaWork) || Shown(Ui + Roots.Name)); i++)
+        for (int i = 0; i < 300 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0 || Shown(FaWork) || Shown(Ui + Roots.Name) || StoryPlaying); i++)
         {
             host.Advance(0.4);
             if (Shown(Ui + Roots.Name)) NameStable();
             else if (Shown(FaWork)) ChooseSideJob();
+            else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
+            else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: " + Describe());
         host.Advance(0.2);
     }
+
+    /// <summary>A story show holds the screen: the scenes are put away until it ends.</summary>
+    private bool StoryPlaying => !host.Get(Ui + "Scenes").ActiveSelf;
 
     /// <summary>The window of the father's side jobs, which a conversation opens: its first job, confirmed.</summary>
     private const string FaWork = Top + "faWorkWnd";
@@ -994,7 +1012,7 @@ public sealed partial class YearScript
 
     private void Press(Node node)
     {
-        Assert.True(node.ActiveInHierarchy, $"\"{node.Path}\" is hidden");
+        Assert.True(node.ActiveInHierarchy, $"\"{node.Path}\" is hidden: " + Describe());
         host.World.RunLayout();
         var hit = host.World.Input.Raycast(node.WorldRect.Center);
         Assert.True(hit != null, $"nothing at the centre of \"{node.Path}\" takes a click ({node.WorldRect})");

@@ -1,0 +1,26 @@
+namespace Kelvar.Game.Tests.Year;
+
+/// <summary>
+/// The whole run as a player plays it, by clicks from the title: a new game and all its months,
+/// the first year as its script plays it, then the school years with their calendars, festivals,
+/// talks, lessons and shows, to the coming-of-age ceremony, the ending's choice, the letter and the
+/// title, with the run recorded in the collection.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class WholeRunTests
+{
+    [Theory]
+    [InlineData(LanguageEnu.ch)]
+    [InlineData(LanguageEnu.en)]
+    public void A_new_game_plays_every_month_to_an_ending_and_back_to_the_title(LanguageEnu language)
+    {
+        var run = FirstYearTests.PlayYear(language, months: Constant.totalTurn);
+        Assert.Contains($"month {Constant.totalTurn}: the coming-of-age ceremony", run.StepsPlayed);
+        Assert.Contains($"month {Constant.totalTurn}: the end", run.StepsPlayed);
+        // Every month between was played through its plan and lessons or its festival.
+        for (int month = 1; month < Constant.totalTurn; month++)
+            Assert.True(run.StepsPlayed.Contains($"month {month}: the lessons") || run.StepsPlayed.Contains($"month {month}: the festival"),
+                $"month {month} was neither planned nor a festival");
+        Assert.NotEmpty(run.LetterPages);
+    }
+}
