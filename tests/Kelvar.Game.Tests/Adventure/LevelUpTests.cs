@@ -227,5 +227,16 @@ public sealed class LevelUpTests : IDisposable
         fx.Host.Click(Wnd + "panel/closeBtn");
         fx.Host.Frame();
         Assert.Null(fx.Host.World.Find(Wnd.TrimEnd('/')));
+
+        // A save keeps the bought level, the real level and the skills.
+        var skills = Record("nina").skills.ToArray();
+        SaveSys.Instan.SaveGame(0);
+        Record("nina").level = 0;
+        Record("nina").realLevel = 0;
+        Array.Fill(Record("nina").skills, -1);
+        SaveSys.Instan.LoadGame(0);
+        Assert.True(fx.Host.RunUntil(() => !SaveSys.Instan.IsLoading, 10), "the load did not finish");
+        Assert.Equal((7, real + 1), (Record("nina").level, Record("nina").realLevel));
+        Assert.Equal(skills, Record("nina").skills);
     }
 }
