@@ -299,7 +299,7 @@ WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, 
     args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteDateArt(root);
 WriteDanceArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
-WriteExploArt(root);
+WriteExploArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteBattleArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy"));
 WriteRoadBossArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy", "boss"));
 
@@ -1344,8 +1344,10 @@ static byte[] TownMap(int w, int h)
 
 // The exploration: each map's landscape (sky, far and near hills, ground; "explo/bg" by map, the map
 // window's picture "explo/chooseMapBg" from map 1), the icon of every place kind on a badge of its
-// role ("explo/placeIcon/" by kind) and the weapon cells' frames by armour type ("explo/weapon").
-static void WriteExploArt(string root)
+// role ("explo/placeIcon/" by kind), the weapon cells' frames by armour type ("explo/weapon"), and
+// each random event's picture ("explo/exploEve/" by its picture name): its region's landscape with
+// the event's own glyph on a badge of its own colour.
+static void WriteExploArt(string root, string tables)
 {
     var dir = Path.Combine(root, "explo");
     var place = Path.Combine(dir, "placeIcon");
@@ -1376,6 +1378,36 @@ static void WriteExploArt(string root)
     };
     for (int k = 0; k < kinds.Length; k++)
         Drawn.Write(Path.Combine(place, $"{k}.png"), Png(k == 7 ? 140 : 104, k == 7 ? 140 : 104, Draw(k == 7 ? 140 : 104, kinds[k].Glyph, Hex("FFF8EE"), Hex(kinds[k].Badge))));
+    var eve = Path.Combine(dir, "exploEve");
+    Directory.CreateDirectory(eve);
+    var glyphs = new Shape[][]
+    {
+        [Disc(50, 40, 18), Box(44, 54, 12, 30, 4)],                                    // a figure
+        [Poly(50, 14, 84, 80, 16, 80)],                                                // a peak
+        [Ring(50, 50, 30, 8), Disc(50, 50, 8)],                                       // a ring
+        [Box(22, 30, 56, 44, 8), Cut(Box(40, 46, 20, 28, 3))],                        // a door
+        [Seg(24, 78, 76, 22, 9), Seg(30, 60, 46, 76, 7)],                             // a blade
+        [Poly(50, 12, 62, 40, 90, 42, 68, 60, 76, 88, 50, 72, 24, 88, 32, 60, 10, 42, 38, 40)], // a star
+        [Oval(50, 56, 30, 22), Disc(36, 30, 9), Disc(64, 30, 9)],                     // a beast
+        [Box(40, 14, 20, 72, 4), Box(26, 80, 48, 8, 3)],                              // a tower
+    };
+    foreach (var line in File.ReadAllLines(Path.Combine(tables, "explo", "events.tsv")).Skip(1).Where(l => l.Length > 0))
+    {
+        var cells = line.Split('\t');
+        int region = Math.Clamp(int.Parse(cells[1], System.Globalization.CultureInfo.InvariantCulture), 0, lands.Length - 1);
+        string img = cells[4];
+        int pick = (int)((uint)img.Aggregate(17, (h, ch) => h * 31 + ch) % (uint)glyphs.Length);
+        var picture = Landscape(560, 340, lands[region], region);
+        var badge = Draw(150, glyphs[pick], Hex("FFF8EE"), KeyColour("event" + img, 0.45f, 0.45f));
+        for (int y = 0; y < 150; y++)
+        for (int x = 0; x < 150; x++)
+        {
+            int s = (y * 150 + x) * 4, d = ((y + 60) * 560 + x + 205) * 4;
+            float a = badge[s + 3] / 255f;
+            for (int k = 0; k < 3; k++) picture[d + k] = (byte)(picture[d + k] * (1 - a) + badge[s + k] * a);
+        }
+        Drawn.Write(Path.Combine(eve, img + ".png"), Png(560, 340, picture));
+    }
     string[] frames = { "8A6A43", "A95F36", "4E7A55" };   // by armour type: a charm's frame, a sword's, a bow's
     for (int t = 0; t < frames.Length; t++)
         Drawn.Write(Path.Combine(dir, $"weapon{t}.png"), Png(96, 96, RoundedBox(96, 96, 16, Hex("FFFBF2"), Hex(frames[t]), border: 5, innerShadow: 0).Item3));

@@ -4,7 +4,7 @@ namespace Kelvar.Desktop.Tests;
 /// The month's exploration as the window draws it, in Chinese and in English: the map window with
 /// the open first map, the locked ones and the companion grid (the pointer on Nina shows her
 /// character box), the owned-member panel, the first map's data window, the fork of the first
-/// stage and the fork of the boss stage. The shots stay in the test output's "screens" folder.
+/// stage and the fork of the boss stage, past the places on the way. The shots stay in the test output's "screens" folder.
 /// </summary>
 [Collection("window")]
 public class ExploWindowTests
@@ -45,11 +45,15 @@ public class ExploWindowTests
             .Shot("fork", _ => WinBattle(), frames: 30)
             .Shot("boss", _ =>
             {
-                // Forward along the gold path to the boss stage's fork, each battle on the way won.
+                // Forward along the gold path to the boss stage's fork, each battle on the way won and
+                // each place passed.
+                var explo = ExploSys.Instan!;
                 for (int i = 0; i < 8; i++)
                 {
-                    ExploSys.Instan!.ClickPath(0);
+                    explo.ClickPath(0);
                     WinBattle();
+                    if (explo.tempPlaceType == PlaceType.random) explo.ExitRandomPlace();
+                    if (explo.tempPlaceType is PlaceType.spring or PlaceType.treasure) explo.ClosePlaceWnd();
                 }
             }, frames: 30);
         return (run.Run(home), home.Memory.Lines);

@@ -2,13 +2,13 @@ using System.Globalization;
 
 namespace Kelvar.Game;
 
-// The one applier of effect rows: a key and its arguments, joined by "#" in a data cell. The
-// lessons' events use it now; the rows of the battles (fight attributes, hit points, battles)
-// come with the exploration and are skipped with a log line until then.
+// The one applier of effect rows: a key and its arguments, joined by "#" in a data cell. The walk's
+// events and the lessons' events use it; on a walk (isFight) the coins and items also count into
+// the exploration's result, and only a walk can start a battle.
 public partial class ExploSys
 {
-    /// <summary>The keys of the battle rows, which wait for the exploration.</summary>
-    private static readonly HashSet<string> BattleKeys = new() { "fightAttri", "maxHp", "hp", "fight" };
+    /// <summary>The keys an effect row may have.</summary>
+    public static readonly string[] EffectKeys = { "inAttri", "nature", "fightAttri", "moral", "mood", "inspiration", "coin", "item", "npcFavor", "maxHp", "hp", "fight", "chat" };
 
     /// <summary>
     /// Applies the rows in order and returns one display line for each row that shows one (the
@@ -24,7 +24,7 @@ public partial class ExploSys
             string? line;
             try
             {
-                line = Apply(row);
+                line = Apply(row, isFight);
             }
             catch (FormatException)
             {
@@ -36,14 +36,9 @@ public partial class ExploSys
         return lines;
     }
 
-    private string? Apply(string[] row)
+    private string? Apply(string[] row, bool isFight)
     {
         string key = row[0];
-        if (BattleKeys.Contains(key))
-        {
-            Seam.Once(Node?.World?.Log ?? Func.Log, "ExploSys.battleRows", $"ExploSys: the battle rows (\"{key}\") are not built yet; the row is skipped");
-            return null;
-        }
         switch (key)
         {
             case "inAttri":
@@ -62,6 +57,40 @@ public partial class ExploSys
                 }
                 DauSys.AddNature(i, n, true);
                 return dataCfg.natureCh[i] + Sign(n);
+            }
+            case "fightAttri":
+            {
+                int i = Num(row, 1), n = Num(row, 2);
+                if (i < 0 || i >= Constant.fightAttriNum) throw new FormatException();
+                FightSys.AddDauFightAttri((FightSys.FightAttri)i, n);
+                return dataCfg.fightAttriCh[i] + Sign(n);
+            }
+            case "maxHp":
+            {
+                int n = Num(row, 2);
+                if (row[1] == "self") FightSys.Instan.AddExFightAttri("dau", FightSys.FightAttri.hp, n);
+                return null;
+            }
+            case "hp":
+            {
+                if (row.Length < 3) throw new FormatException();
+                FightSys.Instan.PointAddHp(row[1], row[2], Num(row, 3));
+                return null;
+            }
+            case "fight":
+            {
+                if (row.Length < 3) throw new FormatException();
+                int index = Num(row, 2);
+                // A battle belongs to a walk; a lesson's event has no party to fight with.
+                if (!isFight)
+                {
+                    Log.Info($"the effect row \"{string.Join("#", row)}\" starts a battle outside an exploration; it is skipped");
+                    return null;
+                }
+                // The event window closes at once; the battle's end shows the path buttons.
+                EnterRandomPlace(false, "", -1);
+                FightSys.Instan.StartFight(row[1], index, FightSys.FightType.normal);
+                return null;
             }
             case "moral":
             {
@@ -85,6 +114,7 @@ public partial class ExploSys
                     : Num(row, 1);
                 DataSys.AddCoin(BillType.explo, a, true, false);
                 DauSys.CheckCountState(a, StateType.exploCoin, false);
+                AddResultCount(ResultType.totalCoin, a);
                 return DataSys.ChName(NatureTip.coin) + "+" + Dec(a);
             }
             case "item":
@@ -94,7 +124,7 @@ public partial class ExploSys
                     "index" => (Num(row, 2), 1),
                     "rand" => (Num(row, 2 + Func.Rng.Range(0, row.Length - 2)), 1),
                     "randNum" => (Num(row, 2), Func.Rng.Range(Num(row, 3), Num(row, 4))),
-                    "type" => (-1, 0),
+                    "type" => (ItemSys.RandByType(Num(row, 2)), 1),
                     _ => (Num(row, 1), 1),
                 } : (-1, 0);
                 if (index < 0 || index >= dataCfg.items.Length || dataCfg.items[index] is not { } item)
@@ -102,6 +132,7 @@ public partial class ExploSys
                     Log.Info($"the effect row \"{string.Join("#", row)}\" names no item; nothing is given");
                     return null;
                 }
+                if (isFight) AddResultItem(index, count);
                 ItemSys.Instan.AddItem(index, count, true, true);
                 return item.chName + "+" + Dec(count);
             }
@@ -110,7 +141,14 @@ public partial class ExploSys
                 int n = Num(row, 2);
                 if (row[1] is "male" or "female")
                 {
-                    Seam.Once(Node?.World?.Log ?? Func.Log, "ExploSys.npcFavorByGender", "ExploSys: favour for a random marriageable person waits for the people; the row is skipped");
+                    // A gender nobody of the marriageable people has leaves the row without a receiver.
+                    var people = NpcSys.CanMarryPeople(row[1] == "male" ? 1 : 0);
+                    if (people.Count == 0)
+                    {
+                        Log.Info($"the effect row \"{string.Join("#", row)}\" finds nobody of that gender; it is skipped");
+                        return null;
+                    }
+                    Func.RandList(people).AddFavor(n, true, false);
                     return null;
                 }
                 NpcSys.GetNpc(row[1])?.AddFavor(n, true, false);

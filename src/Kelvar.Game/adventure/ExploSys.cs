@@ -18,12 +18,6 @@ public partial class ExploSys : GameSystem<ExploSys>
     /// <summary>The result counters of the running exploration.</summary>
     private static int[] resultCount = new int[5];
 
-    /// <summary>The kinds of the exploration result's counters.</summary>
-    public enum ResultType { killEnemy, killBoss, turn, totalCoin, totalFame }
-
-    /// <summary>Adds to a counter of the exploration's result.</summary>
-    public static void AddResultCount(ResultType type, int num) => resultCount[(int)type] += num;
-
     /// <summary>The items gained in the running exploration.</summary>
     private static Dictionary<int, int> items = new();
 

@@ -1066,6 +1066,7 @@ public partial class DataSys
                     string cell = c.Raw(column);
                     if (cell.Length > 0) choice.datas.Add(cell.Split('#'));
                 }
+                if (ExploSys.ChoiceProblem(choice, false, cfg, null, null) is { } problem) Fail(c, "data0", problem);
                 ev!.choices[k - 1] = choice;
             }
         }

@@ -287,11 +287,18 @@ public partial class DataSys
                 c.NextRow();
                 c.Skip("event");
                 c.Skip("choice");
-                var choice = new EventChoice { chName = c.Text("chName"), des = c.Text("des"), need = c.Raw("need") };
+                string name = c.Text("chName");
+                var (des, desId) = c.TextAndId("des");
+                var choice = new EventChoice { chName = name, des = des, need = c.Raw("need") };
                 for (int i = 0; i < 3; i++)
                 {
                     string effect = c.Raw("effect" + (i + 1));
                     if (effect.Length > 0) choice.datas.Add(effect.Split('#'));
+                }
+                if (ExploSys.ChoiceProblem(choice, true, cfg, c.Languages(desId), c.Languages) is { } problem)
+                {
+                    c.Reader.Column = "need";
+                    throw c.Fail($"event {s}, choice {r - 1}: {problem}");
                 }
                 eve.choices[r - 1] = choice;
             }
@@ -415,6 +422,19 @@ public partial class DataSys
             if (eve.type < 0 || eve.type != groups - 1)
                 throw c.Fail($"the event group {eve.type} is out of order: events are sorted by group from 0, without gaps (group {Math.Max(groups - 1, 0)} came last)");
             eventRow += 1 + eve.choices.Length;
+        }
+        // The tower and the ruins' secret are answered by number.
+        foreach (int fixedEvent in new[] { ExploSys.TowerEvent, ExploSys.SecretEvent })
+            if (fixedEvent >= cfg.randomEvents.Length || cfg.randomEvents[fixedEvent].choices.Length == 0)
+            {
+                At(T.Events, Math.Max(1, eventRow), "index");
+                throw c.Fail($"there is no event {fixedEvent} with a first choice: the walk answers it by number");
+            }
+        // The walk's chest is a fixed row of the places.
+        if (cfg.mapPoints.Length <= ExploSys.TreasurePoint || cfg.mapPoints[ExploSys.TreasurePoint].type != (int)PlaceType.treasure)
+        {
+            At(T.MapPoints, Math.Min(cfg.mapPoints.Length, ExploSys.TreasurePoint) + 1, "type");
+            throw c.Fail($"place {ExploSys.TreasurePoint} is not a treasure chest (type {(int)PlaceType.treasure}): the walk's chest opens it");
         }
         if (groups < cfg.exploMaps.Length)
         {

@@ -81,6 +81,19 @@ public sealed class RowCells
         return ChatSys.Txt(id);
     }
 
+    /// <summary>A text cell's resolved text and its id (-1 for an empty cell).</summary>
+    public (string text, int id) TextAndId(string column)
+    {
+        string cell = Raw(column);
+        if (cell.Length == 0) return ("", -1);
+        int id = CellRules.TextId(cell);
+        if (!Statics.HasText(id)) throw Fail(CellRules.NoText(cell));
+        return (ChatSys.Txt(id), id);
+    }
+
+    /// <summary>Every language's text of id <paramref name="id"/>; none for an id without a text.</summary>
+    public string[] Languages(int id) => Statics.HasText(id) ? Statics.texts[id]!.contents : Array.Empty<string>();
+
     /// <summary>"1" or "0".</summary>
     public bool Flag(string column)
     {

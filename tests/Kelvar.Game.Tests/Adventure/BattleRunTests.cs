@@ -202,8 +202,13 @@ public sealed class BattleRunTests : IDisposable
         // No enemy acted after her fall and no turn came after it.
         Assert.Equal(1, party[1].hp);
         Assert.Equal(1, FightSys.turn);
-        Assert.False(ExploSys.isExploring);
         Assert.False(Shown(Ui + Roots.Battle), "the battle screen stays open");
+        // The exploration ends as lost: its result, then the way home.
+        fx.Host.AssertShown(Ui + Roots.ExploResult + "/finished");
+        fx.Host.Advance(5);
+        fx.FinishChats();
+        fx.Host.Click(Ui + Roots.ExploResult + "/finished/endBtn");
+        Assert.False(ExploSys.isExploring);
         fx.Host.AssertShown(Ui + "HudLayer/hud/" + Roots.Hud);
     }
 }

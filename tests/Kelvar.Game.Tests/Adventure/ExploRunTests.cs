@@ -124,15 +124,21 @@ public sealed class ExploRunTests : IDisposable
         Assert.Equal(1, DataSys.Instan.countDic[StateType.exploNum]);
 
         // Every click is a step: the fork's two paths, then forward along the one taken, to the end.
-        int steps = 1;
-        while (ExploSys.isExploring && steps < 40)
+        // The blue path at the first two forks, the gold one at the last, which ends at a spring.
+        // The places on the way are played: each event's first choice, the spring's flower and bath.
+        int steps = 1, forks = 0;
+        var played = new HashSet<string>();
+        while (ExploSys.isExploring && !Shown(Column + "finished") && steps < 40)
         {
+            if (PlayPlace(played)) continue;
             Assert.Equal(wood + Constant.FuncCh(11, 0) + (steps - 1).ToString(CultureInfo.InvariantCulture), fx.Host.ReadText(Map + "placeName"));
             var labels = PathLabels();
             int step = (steps - 1) % ExploSys.StageSteps;
             if (step == 1) Assert.Equal(new[] { Constant.FuncCh(9, 3), Constant.FuncCh(9, 4) }, labels);
             else Assert.Single(labels, l => l == Constant.FuncCh(9, 2));
-            fx.Host.Click(Map + "path/" + (labels[1] != "" ? 1 : 0));
+            int path = labels[1] != "" ? 1 : 0;
+            if (step == 1 && ++forks == 3) path = 0;
+            fx.Host.Click(Map + "path/" + path);
             fx.Host.Advance(0.1);
             // A fight point opens a battle: it is won, and the walk goes on.
             if (FightSys.fightPhase != FightSys.FightPhase.endFight) BattlePlay.Win(fx.Host);
@@ -140,6 +146,33 @@ public sealed class ExploRunTests : IDisposable
         }
         Assert.Equal(13, steps);
         Assert.Equal(54, ExploSys.Score);
+        Assert.Contains("event", played);
+        Assert.Contains("spring", played);
+
+        // The result fades in part by part: the title, the party, the counters, the grade and its
+        // mood, and last the way home.
+        fx.Host.AssertShown(Column + "finished");
+        Assert.False(Shown(Column + "finished/endBtn"), "the end button shows before the sequence ends");
+        int mood = DauSys.Instan.mood;
+        fx.Host.Advance(5);
+        Talk();
+        Assert.StartsWith(Constant.FuncCh(9, 5) + "\n", fx.Host.ReadText(Column + "finished/title"));
+        Assert.DoesNotContain("UNFINISHED", fx.Host.ReadText(Column + "finished/title"));
+        Assert.Contains("+" + ExploSys.WonFavor, fx.Host.ReadText(Column + "finished/teamFavor"));
+        int stage = DataSys.Stage();
+        int grade = ExploSys.Instan.Grade(ExploSys.Score, stage);
+        Assert.Equal(Constant.scoreLetter[grade], fx.Host.ReadText(Column + "finished/score/level"));
+        Assert.Equal(ExploSys.Score.ToString(CultureInfo.InvariantCulture), fx.Host.ReadText(Column + "finished/score/num"));
+        Assert.Equal(Math.Clamp(mood + ExploSys.Instan.addMood[grade], 0, DauSys.maxMood), DauSys.Instan.mood);
+        Assert.Equal(ExploSys.Count(ExploSys.ResultType.totalCoin) + "G", Kelvar.Engine.Text.RichText.StripTags(fx.Host.ReadText(Column + "finished/result/coin/num")));
+        Assert.Equal(ExploSys.ResultItems.Count, fx.Host.Get(Column + "finished/item/view/content").ChildCount);
+        fx.Host.AssertShown(Column + "finished/endBtn");
+
+        // The way home: the first exploration's talk.
+        fx.Host.Click(Column + "finished/endBtn");
+        fx.Host.Advance(0.5);
+        Assert.True(fx.Has(ExploSys.FirstWonChat), "the first exploration's talk did not start");
+        Talk();
 
         // Home again: the town, the readout of one map finished, the counters and the achievement.
         Assert.False(Shown(Ui + Roots.ExploMap));
@@ -180,6 +213,60 @@ public sealed class ExploRunTests : IDisposable
         var loaded = DataSys.Instan.dataCfg.exploMaps[0];
         Assert.Equal((1, 1), (loaded.enterCount, loaded.finishedCount));
         Assert.Equal(new[] { "dau", "nina" }, FightSys.Instan.choosedNpc);
+    }
+
+    /// <summary>
+    /// Plays the place that is open, if any: an event's first choice and its leaving, the spring's
+    /// flowers while she can pay for them, its full bath and leaving, the chest's opening and
+    /// leaving. False when no place is open.
+    /// </summary>
+    private bool PlayPlace(HashSet<string> played)
+    {
+        const string Event = Map + "randomEvent/panel/btns/";
+        const string Place = Map + "place/panel/btn/";
+        Talk();
+        if (Shown(Map + "randomEvent"))
+        {
+            played.Add("event");
+            fx.Host.Click(Event + "0");
+            Talk();
+            // A battle closes the window itself; an outcome waits for its leave button.
+            if (Shown(Map + "randomEvent"))
+            {
+                Assert.Equal(Constant.FuncCh(10, 3), fx.Host.ReadText(Event + "0/txt"));
+                fx.Host.Click(Event + "0");
+            }
+            Assert.False(Shown(Map + "randomEvent"), "the event window did not close");
+            return true;
+        }
+        if (!Shown(Map + "place/panel")) return false;
+        if (ExploSys.Instan.tempPoint!.type == (int)PlaceType.spring)
+        {
+            played.Add("spring");
+            while (Shown(Place + "1") && fx.Host.Get(Place + "1").GetComponent<Kelvar.Engine.UI.Button>()!.Interactable)
+            {
+                int hp = FightSys.Instan.DauHp(), cost = ExploSys.FlowerCost * (ExploSys.Instan.whiteFlower + 1);
+                fx.Host.Click(Place + "1");
+                Talk();
+                Assert.True(hp - cost == FightSys.Instan.DauHp(), $"hp {hp} cost {cost} now {FightSys.Instan.DauHp()} max {FightSys.Instan.DauMaxHp()}");
+            }
+            fx.Host.Click(Place + "0");
+            fx.Host.Advance(0.5);
+            Assert.Equal(MenuState.springType, ChatSys.menuState);
+            ChatSys.Instan.ClickMenuChoice("0");
+            Talk();
+            Assert.Equal(FightSys.Instan.DauMaxHp(), FightSys.Instan.DauHp());
+            Assert.False(Shown(Place + "0") && fx.Host.ReadText(Place + "0/txt").Contains(Constant.FuncCh(10, 0)), "the bath is offered twice");
+            fx.Host.Click(Place + "2");
+        }
+        else
+        {
+            played.Add("chest");
+            fx.Host.Click(Place + "0");
+            fx.Host.Click(Place + "1");
+        }
+        Assert.False(Shown(Map + "place/panel"), "the place window did not close");
+        return true;
     }
 
     private static string NpcName(int map) => DataSys.Instan.dataCfg.exploMaps[map].chName;
