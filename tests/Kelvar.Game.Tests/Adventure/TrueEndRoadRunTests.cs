@@ -112,6 +112,17 @@ public sealed class TrueEndRoadRunTests : IDisposable
         Assert.True(boss.hp <= 0, $"the boss {enemy} did not fall");
     }
 
+    /// <summary>A place of the walk that is open: an event's first choice, a spring or a chest left by its last button.</summary>
+    private void LeavePlace()
+    {
+        for (int i = 0; i < 6 && (Shown(Map + "randomEvent") || Shown(Map + "place/panel")); i++)
+        {
+            if (Shown(Map + "randomEvent")) Host.Click(Map + "randomEvent/panel/btns/0");
+            else if (Host.Get(Map + "place/panel/btn").Children.LastOrDefault(b => b.ActiveSelf) is { } leave) Host.Click(leave);
+            Talk(() => !ChatSys.Instan.showingChat);
+        }
+    }
+
     [Fact]
     public void The_road_taken_is_walked_fought_and_won_to_the_true_ending_and_home()
     {
@@ -138,6 +149,7 @@ public sealed class TrueEndRoadRunTests : IDisposable
                 catch (Exception e) { throw new Exception($"step {step} foes {foes}; log: " + string.Join(" / ", game.Lines.Lines.TakeLast(6).Select(l => l.Level + " " + l.Message)), e); }
             }
             walkTalks.AddRange(Talk(() => !ChatSys.Instan.showingChat));
+            LeavePlace();
             if (Shown(Map + "path/0")) Host.Click(Map + "path/0");
         }
         walkTalks.AddRange(Talk(() => !ChatSys.Instan.showingChat));
