@@ -1812,6 +1812,14 @@ static void WriteEndingArt(string root)
     Drawn.Write(Path.Combine(letter, "paper.png"), Png(pw, ph, paper));
     File.WriteAllText(Path.Combine(letter, "paper.slice"), "30 30 30 30\n");
 
+    // The inherited talents' ribbons beside the title, in the colour of the page shown (0 talents, 1 favour).
+    string[] talentTags = { "C9784A", "E08AA0" };
+    for (int t = 0; t < talentTags.Length; t++)
+    {
+        var (tw, th, tag) = RoundedBox(24, 96, 6, Hex(talentTags[t]), Hex("8A6A43"), border: 2, innerShadow: 0);
+        Drawn.Write(Path.Combine(root, "Ui", "common", "talentTag" + t + ".png"), Png(tw, th, tag));
+    }
+
     // Her pursuit on page 2 (rows 11 to 16): the stage, the racetrack, the wood, friends, work, the plaza.
     var img = Path.Combine(root, "Ui", "common", "endingImg");
     Directory.CreateDirectory(Path.Combine(img, "npc"));

@@ -30,16 +30,10 @@ public partial class CollectSys
     public void ClickRankingBtn() => Seam.Reached(this);
     public void ShowLargeCg(string name) => Seam.Reached(this);
     public void ChangeRankingPageBtn(int page) => Seam.Reached(this);
-    public void ChangeInheritTalentPage(int page) => Seam.Reached(this);
-    public void CloseInheritTalentWnd() => Seam.Reached(this);
-    public void ClickAddInheritTlent(int index) => Seam.Reached(this);
-    public void EnterInheritTalentDes(int index) => Seam.Reached(this);
     public void ChangeTutorialDesPage(int page) => Seam.Reached(this);
     public void ChangeTutorialTypePage(int page) => Seam.Reached(this);
     public void ClickTutorialTag(int index) => Seam.Reached(this);
     public void ClickFaOrMomBtn(string name) => Seam.Reached(this);
-    public void ResetTalentBtn() => Seam.Reached(this);
-    public void SureResetTalent() => Seam.Reached(this);
     public void ChangeCollectionRoomBgm() => Seam.Reached(this);
     public void ClickNpcLetter(int index) => Seam.Reached(this);
     public void NpcLetterBtn() => Seam.Reached(this);
