@@ -201,6 +201,7 @@ WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables")
 WriteKitchenArt(root);
 WriteWorkshopArt(root);
 WriteEndingArt(root);
+WriteCollectionArt(root);
 WriteLordArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
@@ -1783,6 +1784,39 @@ static void WriteSchoolArt(string root, string tables)
 
 // The ending choice: a band per category in its own colour ("Ui/common/endingBar/a0".."a8"), a
 // frame per rank of the branch's best ending (plain, brass, gold) and the gem of a level.
+// The collection rooms: the rings of the marriage counts ("Ui/common/ring0" a plain silver band to
+// "ring3" a gold band with three stones), the floor shadow under a person's place ("npcShadow0"
+// faint while nobody is known, "npcShadow1" deeper) and the letter tags ("npcLetterTag0" a grey
+// envelope, "npcLetterTag1" a warm one with its seal), all from the palette of the look.
+static void WriteCollectionArt(string root)
+{
+    var common = Path.Combine(root, "Ui", "common");
+    Directory.CreateDirectory(common);
+    string[] bands = { "BFB3A0", "D6A532", "D6A532", "E0A030" };
+    for (int level = 0; level < 4; level++)
+    {
+        var glyph = new List<Shape> { Ring(50, 60, 28, 9) };
+        for (int g = 0; g < level; g++) glyph.Add(Disc(50 + (g - (level - 1) / 2f) * 16, 28, 8));
+        Drawn.Write(Path.Combine(common, "ring" + level + ".png"), Png(96, 96, Draw(96, glyph.ToArray(), Hex(bands[level]), null)));
+    }
+    for (int k = 0; k < 2; k++)
+    {
+        var shadow = Fill2(130, 32, (x, y) => Ellipse(x, y, 65, 16, 62, 14), Hex("2E2A35", k == 0 ? 0.18f : 0.42f));
+        Drawn.Write(Path.Combine(common, "npcShadow" + k + ".png"), Png(130, 32, shadow));
+        var (w, h, px) = RoundedBox(300, 96, 14, Hex(k == 0 ? "B8AE9E" : "C9784A"), Hex(k == 0 ? "8E857A" : "8A6A43"), border: 3, innerShadow: 0);
+        if (k == 1)
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x - 36, dy = y - h / 2f;
+                if (dx * dx + dy * dy > 18 * 18) continue;
+                int i = (y * w + x) * 4;
+                px[i] = 0xC4; px[i + 1] = 0x53; px[i + 2] = 0x4A; px[i + 3] = 0xFF;
+            }
+        Drawn.Write(Path.Combine(common, "npcLetterTag" + k + ".png"), Png(w, h, px));
+    }
+}
+
 static void WriteEndingArt(string root)
 {
     var bar = Path.Combine(root, "Ui", "common", "endingBar");
