@@ -303,6 +303,7 @@ WriteDanceArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"
 WriteKelvarArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteExploArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteBattleArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy"));
+WriteRoadBossArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy", "boss"));
 WriteTutorialArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"), shapes);
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
@@ -590,6 +591,8 @@ static void WriteDaughterArt(string ui, string tables)
         return a * a * a - hx * hx * hy * hy * hy <= 0;
     });
     Glyph(common, "downGlyph", (x, y) => InPolygon(x, y, new[] { (-0.14f, -0.42f), (0.14f, -0.42f), (0.14f, 0.02f), (0.36f, 0.02f), (0f, 0.42f), (-0.36f, 0.02f), (-0.14f, 0.02f) }));
+    // The mark of a fight value that grew at a level-up: the down arrow turned up.
+    Glyph(common, "upGlyph", (x, y) => InPolygon(x, -y, new[] { (-0.14f, -0.42f), (0.14f, -0.42f), (0.14f, 0.02f), (0.36f, 0.02f), (0f, 0.42f), (-0.36f, 0.02f), (-0.14f, 0.02f) }));
 }
 
 /// <summary>A white glyph on a clear 64 px square; inside(x, y) with x, y from −0.5 to 0.5, y down.</summary>
@@ -1530,6 +1533,31 @@ static byte[] Landscape(int w, int h, (string Sky, string Far, string Near, stri
 
 // A glyph: white (or ink) where any shape holds the point, except where a later cut shape does;
 // 4 x 4 samples a pixel. With a badge the glyph sits at 70 % on a disc of that colour.
+// The true-ending road's three bosses, each a boss skeleton of one idle picture ("enemy/boss_{name}"
+// under "Img/anim/spine/enemy/boss/{name}/"): the stone's guardian of moss and rubble, the
+// swordswoman with her violet-hilted blade, and the shadow of the fire, a flame with eyes.
+static void WriteRoadBossArt(string root, string spine)
+{
+    var art = Path.Combine(root, "enemy");
+    Directory.CreateDirectory(art);
+    var bosses = new (string Name, Shape[] Body, string Ink)[]
+    {
+        ("stoneGuardian", [Box(26, 28, 48, 44, 8), Box(36, 8, 28, 22, 6), Box(8, 32, 16, 46, 6), Box(76, 32, 16, 46, 6), Box(28, 70, 18, 28, 5), Box(54, 70, 18, 28, 5),
+            Cut(Box(42, 15, 5, 5, 1)), Cut(Box(53, 15, 5, 5, 1)), Cut(Seg(32, 40, 50, 56, 3)), Cut(Seg(56, 36, 68, 50, 3))], "6E7A5E"),
+        ("lebsa", [Disc(48, 18, 10), Poly(36, 30, 60, 30, 68, 70, 28, 70), Box(34, 68, 10, 30, 4), Box(52, 68, 10, 30, 4), Seg(58, 36, 80, 52, 6),
+            Seg(80, 52, 94, 16, 4), Poly(24, 34, 36, 30, 30, 62, 16, 66), Cut(Disc(44, 17, 2)), Cut(Disc(52, 17, 2))], "6A4E8A"),
+        ("fireShade", [Poly(50, 4, 62, 30, 74, 18, 78, 52, 88, 44, 84, 80, 70, 96, 30, 96, 16, 80, 12, 44, 22, 52, 26, 18, 38, 30),
+            Cut(Oval(40, 58, 5, 8)), Cut(Oval(60, 58, 5, 8)), Cut(Poly(40, 78, 60, 78, 50, 86))], "B24A2A"),
+    };
+    foreach (var (name, body, ink) in bosses)
+    {
+        Drawn.Write(Path.Combine(art, "boss_" + name + ".png"), Png(400, 400, Draw(400, body, Hex(ink), null)));
+        Directory.CreateDirectory(Path.Combine(spine, name));
+        File.WriteAllText(Path.Combine(spine, name, "data.json"),
+            "{\n  \"skins\": [\"default\"],\n  \"animations\": {\"idle\": 1.2},\n  \"sprite\": \"art/enemy/boss_" + name + "\"\n}\n");
+    }
+}
+
 static byte[] Draw(int size, Shape[] glyph, (float R, float G, float B, float A) ink, (float R, float G, float B, float A)? badge)
 {
     var px = new byte[size * size * 4];

@@ -6,10 +6,7 @@ namespace Kelvar.Game;
 // issue that builds it: it notes the first call in the log and does what keeps the game going.
 public partial class FightSys
 {
-    public void ChooseLearnSkill(int index) => Seam.Reached(this);
     public void ClickItemCell(Node cell) => Seam.Reached(this);
-    public void ClickNpcLevelUp(string name) => Seam.Reached(this);
-    public void CloseNpcLevelUp() => Seam.Reached(this);
     public void EnterItemCell(bool enter, Node cell) => Seam.Reached(this);
 
     /// <summary>The last enemy fell. Until the result window exists the battle closes and the walk goes on.</summary>
