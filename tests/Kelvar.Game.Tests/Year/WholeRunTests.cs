@@ -33,6 +33,11 @@ public sealed class WholeRunTests
                 $"month {month} neither explored nor said why");
         Assert.Contains(run.Explorations, e => e.Map > 0);
         Assert.True(run.Explorations.Sum(e => e.Battles) > 0, "no exploration met a battle");
+        // The battles are fought by clicks on the battle screen (blows, the stance); most are won.
+        Assert.Equal(run.Explorations.Sum(e => e.Battles), run.Battles.Count);
+        Assert.All(run.Battles, b => Assert.True(b.Strikes + b.Guards + b.Heals > 0, $"a battle of {b.Turns} turns saw no click"));
+        Assert.True(run.Battles.Count(b => b.Won) * 2 > run.Battles.Count, $"{run.Battles.Count(b => b.Won)} of {run.Battles.Count} battles won");
+        Assert.Contains(run.Battles, b => b.Guards > 0);
         Assert.True(run.ExploPlaces.ContainsKey("event") && run.ExploPlaces.ContainsKey("spring"),
             "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));
         CheckCrafts(run);
