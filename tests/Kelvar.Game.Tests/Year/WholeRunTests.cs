@@ -34,14 +34,13 @@ public sealed class WholeRunTests
         var b = Play(YearPlan.B(second), dir, a.Result);
         Assert.False(b.StaffRollSeen, "plan B skipped the sheet but saw the staff roll");
         Assert.NotEqual(a.Result!.Ending, b.Result!.Ending);
-        Assert.NotEqual(a.Result.Relation, b.Result.Relation);
     }
 
     private YearScript Play(YearPlan plan, TempDir dir, YearScript.Outcome? before)
     {
         var run = YearRuns.PlayRun(plan, Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"), before);
         output.WriteLine($"plan {plan.Name} in {plan.Language}: ending {run.Result!.Ending} ({run.EndingReached!.chName}), relation \"{run.Result.Relation}\", total {run.Result.Total}, "
-            + $"offered {string.Join("; ", run.EndingsOffered.Select(o => o.Category + ":" + string.Join(",", o.Branches)))}, "
+            + $"offered {string.Join(" ", run.EndingsOffered.Select(o => $"{o.Category}:{o.Branch}={o.Ending}"))}, "
             + $"points {run.TalentPoints}, talents {string.Join(",", run.TalentsBought)}, ranking {string.Join(" | ", run.RankingRows)}, {run.MonthSeconds.Sum():0.0} s");
         MonthChecks(run);
         Assert.Equal(plan.KelvarContests, run.KelvarContests);

@@ -38,36 +38,49 @@ public sealed partial class YearScript
         Shot("ending-choice");
     }
 
-    /// <summary>What the ending choice offered: each category's number with its branches' numbers, in the window's order.</summary>
-    public List<(int Category, List<int> Branches)> EndingsOffered { get; } = new();
+    /// <summary>What the ending choice offered: each category's branches with the ending each leads to, in the window's order.</summary>
+    public List<(int Category, int Branch, int Ending)> EndingsOffered { get; } = new();
 
     /// <summary>The relation ending of the run's end, as the score screen recorded it.</summary>
     public string RelationReached { get; private set; } = "";
 
-    /// <summary>The ending choice: the plan's category among those she can take, then the plan's branch of it.</summary>
+    /// <summary>
+    /// The ending choice: every category opened and its branches read, back to the categories
+    /// each time; then the plan's ending when one of the branches leads to it, else the plan's
+    /// category and branch among those offered.
+    /// </summary>
     private void ChooseEnding()
     {
         var categories = host.Get(EndingWindow + "/0").Children.Where(c => c.ActiveSelf && OnTop(c) && Interactable(c)).ToList();
         Assert.True(categories.Count > 0, "the ending choice offers no category: " + Describe());
-        var category = YearPlan.Pick(categories, Plan.Ending.Category);
-        // Each category is opened and its branches read; the back button returns to the categories.
         foreach (var c in categories)
         {
             Press(c);
             host.Advance(0.4);
-            EndingsOffered.Add((int.Parse(c.Name, CultureInfo.InvariantCulture), Branches().Select(b => int.Parse(b.Name, CultureInfo.InvariantCulture)).ToList()));
-            if (c == category) break;
+            int category = int.Parse(c.Name, CultureInfo.InvariantCulture);
+            foreach (var b in Branches())
+            {
+                int branch = int.Parse(b.Name, CultureInfo.InvariantCulture);
+                EndingsOffered.Add((category, branch, EndingSys.Instan.HighestLevelEnding(branch)!.index));
+            }
             Press(EndingWindow + "/bg/back");
             host.Advance(0.3);
             host.AssertShown(EndingWindow + "/0");
         }
+        var aim = Plan.EndingAims.Select(e => EndingsOffered.FirstOrDefault(o => o.Ending == e)).FirstOrDefault(o => o != default);
+        if (aim == default)
+        {
+            var category = YearPlan.Pick(categories, Plan.Ending.Category);
+            var branches = EndingsOffered.Where(o => o.Category.ToString(CultureInfo.InvariantCulture) == category.Name).ToList();
+            aim = YearPlan.Pick(branches, Plan.Ending.Branch);
+        }
+        Press(EndingWindow + "/0/" + aim.Category.ToString(CultureInfo.InvariantCulture));
+        host.Advance(0.4);
         Shot("ending-branches");
-        var branches = Branches();
-        Assert.True(branches.Count > 0, "the ending category offers no branch: " + Describe());
-        Press(YearPlan.Pick(branches, Plan.Ending.Branch));
+        Press(EndingWindow + "/1/" + aim.Branch.ToString(CultureInfo.InvariantCulture));
         host.Advance(0.4);
         EndingReached = EndingSys.Instan.ending;
-        Assert.NotNull(EndingReached);
+        Assert.Equal(aim.Ending, EndingReached?.index);
         Assert.Null(host.World.Find(EndingWindow));
     }
 
@@ -182,7 +195,7 @@ public sealed partial class YearScript
             {
                 string line = host.ReadText(ChatBox + "/content");
                 if (ClosingLines.LastOrDefault() != line) ClosingLines.Add(line);
-                host.Click(ChatBox);
+                ClickChat();
             }
         }
         Assert.True(title.ActiveInHierarchy, "the closing talk did not come back to the title: " + Describe());

@@ -27,7 +27,10 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
     /// <summary>Whether the true ending's road is taken when it is offered (declined otherwise).</summary>
     public bool TakesTheRoad { get; init; }
 
-    /// <summary>The ending's category and its branch, as positions among those the ending choice offers.</summary>
+    /// <summary>The endings aimed at, in order: the first the ending choice offers is taken.</summary>
+    public IReadOnlyList<int> EndingAims { get; init; } = Array.Empty<int>();
+
+    /// <summary>The ending's category and its branch, as positions among those offered, when no aim is offered.</summary>
     public (int Category, int Branch) Ending { get; init; }
 
     /// <summary>Whether the score sheet is watched through its wait and the staff roll (else skipped).</summary>
