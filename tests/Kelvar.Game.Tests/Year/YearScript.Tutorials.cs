@@ -1,8 +1,9 @@
 namespace Kelvar.Game.Tests.Year;
 
 // The tutorial book: in the third month the father opens the settings window's book, finds every
-// tip the year has shown in its first tab, turns to the tab of the latest, reads that entry and
-// turns its page, then closes the book and the settings window.
+// tip the year has shown in its first tab, turns to the tab of the latest (in a later run on the
+// same archive, of the last one listed), reads that entry and turns its page, then closes the book
+// and the settings window.
 public sealed partial class YearScript
 {
     /// <summary>The month (counted from 1) in which the father reads the tutorial book.</summary>
@@ -26,8 +27,12 @@ public sealed partial class YearScript
         foreach (int tip in TipsClosed)
             Assert.True(listed.Contains(tip), $"the book's first tab lacks tutorial {tip}, whose tip the year showed: {BookListed()}");
 
+        // The entry read: the latest tip of this run, or, in a run after another on the same
+        // archive, where the tips show no more, the last entry the book lists from before.
         var rows = DataSys.Instan.dataCfg.tutorials;
-        int entry = TipsClosed.Last(t => rows[t].type > 0);
+        var fresh = TipsClosed.Where(t => rows[t].type > 0).ToList();
+        int entry = fresh.Count > 0 ? fresh[^1] : listed.Where(t => rows[t].type > 0).DefaultIfEmpty(-1).Max();
+        Assert.True(entry >= 0, $"the book lists no entry outside its first tab: {BookListed()}");
         Press(TutorialBook + $"/typePages/{rows[entry].type}/icon");
         host.Frame();
         Assert.Contains(Dec(entry), BookListed().Split(','));
