@@ -479,6 +479,8 @@ public sealed partial class YearScript
     {
         for (int i = 0; i < 10 && host.Get(Ui + Roots.Letter).ActiveSelf; i++)
         {
+            // A friend's letter can bring an announcement over it (a found item's first look).
+            CloseClickTips();
             var panel = host.Get(Ui + Roots.Letter + "/panel");
             if (panel.Find("giftBtn") is { ActiveInHierarchy: true } gift) Press(gift);
             else if (panel.Find("selectBtn") is { ActiveInHierarchy: true } answers && answers.Children.FirstOrDefault(c => c.ActiveSelf) is { } answer) Press(answer);
