@@ -291,7 +291,9 @@ public sealed partial class YearScript
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         WishSteps(month);
         LordSteps(month);
+        CourseSteps(month);
         SchoolSteps(month);
+        HorseSteps(month);
         ExploSteps(month);
         if (MapOpen())
         {
