@@ -237,6 +237,9 @@ public sealed partial class YearScript
         Assert.True(host.RunUntil(() => Shown(WorkshopWnd + "fixWnd/endBtn"), ItemSys.AlchemyTime + 1), "the making never ended");
         bool made = Shown(WorkshopWnd + "fixWnd/successBg");
         Assert.NotEqual(made, Shown(WorkshopWnd + "fixWnd/failBg"));
+        // The button's word is written as it wakes, a frame after it shows.
+        host.Frames(2);
+        Assert.False(string.IsNullOrWhiteSpace(host.ReadText(WorkshopWnd + "fixWnd/endBtn/txt")), "the making's end button has no word on it");
         Shot("workshop-made");
         Press(WorkshopWnd + "fixWnd/endBtn");
         host.Advance(0.3);

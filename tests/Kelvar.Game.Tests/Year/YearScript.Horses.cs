@@ -180,8 +180,14 @@ public sealed partial class YearScript
         int place = kind == 0 ? Horses.toEndHorse.IndexOf(Horses.ownHorse[0]) : Horses.RankBeauty().FindIndex(r => r.Lane.horse == Horses.ownHorse[0]);
         Assert.InRange(place, 0, 3);
         host.AssertShown(RaceWnd + "result");
+        // The places are revealed from the last up, half a second each.
+        var cells = host.Get(RaceWnd + "result/cells");
+        int lanes = Math.Min(cells.ChildCount, kind == 0 ? Horses.toEndHorse.Count : Horses.RankBeauty().Count);
+        Assert.True(host.RunUntil(() => cells.Children.Count(c => c.ActiveSelf) == lanes, 4), "the result list never showed every place");
         Assert.Equal(Horses.ownHorse[0].name, host.ReadText(RaceWnd + $"result/cells/{place}/name"));
         Shot(kind == 0 ? "race-result" : "beauty-result");
+        // The winner's owner may have a word for her first.
+        Talk();
         Press(RaceWnd + (kind == 0 ? "start/endBtn" : "beautyContest/endBtn"));
         host.Advance(0.3);
         Talk();
