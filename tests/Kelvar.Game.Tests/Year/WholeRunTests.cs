@@ -82,5 +82,6 @@ public sealed class WholeRunTests
         Assert.True(tutored.Count >= 2 && run.Tutored.Count >= 2, "the tutoring visits: " + string.Join(", ", tutored));
         Assert.NotEmpty(run.LordTasksClaimed);
         Assert.True(run.LordTasksClaimed.Max(c => c.Rank) >= 1, "no claimed task raised the knight's rank: " + string.Join(", ", run.LordTasksClaimed));
+        Assert.True(run.HallVisitMonth > run.LordTasksClaimed.First(c => c.Rank > 0).Month, $"the knight called at the lord's hall in month {run.HallVisitMonth}");
     }
 }

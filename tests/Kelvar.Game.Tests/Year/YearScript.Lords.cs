@@ -46,6 +46,43 @@ public sealed partial class YearScript
     {
         if (month == LordMonth) Step($"month {month}: the lord's window", OpenLordWindow);
         else if (WholeRun && month > LordMonth && Tasks.lord != null && ClaimableRanks().Any()) Step($"month {month}: the lord's tasks", () => ClaimLordTasks(month));
+        // The month after his first new rank the knight calls at the lord's hall.
+        if (WholeRun && HallVisitMonth == 0 && LordTasksClaimed.Any(c => c.Rank > 0 && c.Month < month) && MapOpen())
+        {
+            Step($"month {month}: the town map, then {Place.forest}", () => GoTo(Place.forest));
+            Step($"month {month}: the lord's hall", VisitLordHall);
+            HallVisitMonth = month;
+        }
+    }
+
+    /// <summary>The month of the knight's call at the lord's hall; 0 before.</summary>
+    public int HallVisitMonth { get; private set; }
+
+    /// <summary>The forest's hall, its talk button (the lord's person greets him and offers a person's menu), his leave, the hall's door.</summary>
+    private void VisitLordHall()
+    {
+        Press(Ui + "Scenes/forest/panel/lordHall");
+        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.lordHome).ActiveSelf && !CurtainShut, 5), "the hall did not open");
+        host.Advance(0.3);
+        Shot("lord-hall");
+        Press(Ui + "Scenes/lordHome/talk");
+        host.Advance(0.3);
+        Assert.Equal(Tasks.lord!.perStr, NpcSys.tempNpc?.enName);
+        const string menu = Ui + Roots.Chat + "/chatMenu";
+        for (int i = 0; i < 60 && !MenuShown(menu); i++)
+        {
+            host.Advance(0.4);
+            if (ChatSys.Instan.showingChat && !MenuShown(menu)) ClickChat();
+        }
+        Assert.True(MenuShown(menu), "the lord's person offered no menu: " + Describe());
+        Shot("lord-hall-talk");
+        Press(menu + "/leave");
+        host.Advance(0.3);
+        Talk();
+        Press(Ui + "Scenes/lordHome/leave");
+        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.forest).ActiveSelf && !CurtainShut, 5), "the hall's door did not lead back to the forest");
+        host.Advance(0.3);
+        Talk();
     }
 
     /// <summary>The lord's tasks claimed, by month, with the knight rank each claim left.</summary>
