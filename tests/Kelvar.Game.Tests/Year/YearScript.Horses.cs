@@ -18,7 +18,14 @@ public sealed partial class YearScript
     private const string RaceWnd = Ui + Roots.Race + "/panel/";
 
     /// <summary>The money kept back from the race track's fee.</summary>
-    private const int RaceReserve = 300;
+    private const int RaceReserve = 100;
+
+    /// <summary>The first month whose race track event takes the energy an exploration would.</summary>
+    public const int RaceFirstMonth = Constant.totalTurn - 11;
+
+    /// <summary>The months in which she had a horse, the town open, the fee and the energy, and an
+    /// event of the race track not entered yet that her horse qualified for.</summary>
+    public List<int> RaceChances { get; } = new();
 
     private static HorseSys Horses => HorseSys.Instan;
 
@@ -46,12 +53,13 @@ public sealed partial class YearScript
         }
         if (Horses.ownHorse.Count > 0 && Shown(Hud + "dock/stable")) Step($"month {month}: the stable", () => VisitStable(month));
         int kind = Horses.competeType;
-        if (Horses.ownHorse.Count > 0 && MapOpen() && kind is 0 or 1 && !Races.Any(r => r.Kind == kind) && Horses.Qualified()
-            && DataSys.Coin() >= Constant.racinoPrice + RaceReserve && DataSys.energy >= Constant.racinoCost && Horses.turnRacinoTime > 0)
-        {
-            Step($"month {month}: the town map, then {Place.port}", () => GoTo(Place.port));
-            Step($"month {month}: the race track", () => Race(month, kind));
-        }
+        if (Horses.ownHorse.Count == 0 || !MapOpen() || kind is not (0 or 1) || Races.Any(r => r.Kind == kind) || !Horses.Qualified() || Horses.turnRacinoTime <= 0
+            || DataSys.Coin() < Constant.racinoPrice + RaceReserve || DataSys.energy < Constant.racinoCost
+            || ExplorationPossible() && month < RaceFirstMonth) return;
+        // In the last school year the race track's event, rarer than an exploration, takes the month's energy first.
+        RaceChances.Add(month);
+        Step($"month {month}: the town map, then {Place.port}", () => GoTo(Place.port));
+        Step($"month {month}: the race track", () => Race(month, kind));
     }
 
     /// <summary>Whether the month's exploration can still be made: its button, the town map and the energy.</summary>
