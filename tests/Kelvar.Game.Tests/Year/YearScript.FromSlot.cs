@@ -81,7 +81,7 @@ public sealed partial class YearScript
         var listed = host.Get(GuideWindow + "guide/items/view/content").Children.Where(c => c.ActiveSelf && c.Name.Length > 0).Take(2).ToList();
         Assert.True(listed.Count > 0, "the tutoring lists no course");
         var before = listed.ToDictionary(c => c.Name, c => course.Cou(c.Name).prg);
-        int fame = DauSys.Fame(), levels = RelationLevels();
+        int fame = DauSys.Fame(), rewards = FameRewards();
         foreach (var cell in listed) Press(cell);
         Assert.Equal(listed.Count, course.guideCount);
         Assert.Equal(listed.Count * CourseSys.EachGuideFame(), course.guideUseFame);
@@ -89,9 +89,9 @@ public sealed partial class YearScript
         host.Advance(0.3);
         Shot("tutoring-studying");
         Assert.True(host.RunUntil(() => !Shown(GuideWindow + "guide") && !Shown(GuideWindow + "studying"), CourseSys.GuideStep * listed.Count + 3), "the tutoring's animation did not end");
-        // The steps cost their fame; a friendship that grows meanwhile (the guide's favour) brings fame of its own.
+        // The steps cost their fame; a friendship or an achievement reached meanwhile brings fame of its own.
         int spent = listed.Count * CourseSys.EachGuideFame();
-        if (RelationLevels() == levels) Assert.Equal(fame - spent, DauSys.Fame());
+        if (FameRewards() == rewards) Assert.Equal(fame - spent, DauSys.Fame());
         else Assert.True(DauSys.Fame() > fame - spent, $"the tutoring's fame went from {fame} to {DauSys.Fame()} for {spent}");
         foreach (var (key, prg) in before)
         {
@@ -103,6 +103,7 @@ public sealed partial class YearScript
         CloseTip();
     }
 
-    /// <summary>The sum of every person's relation level.</summary>
-    private static int RelationLevels() => DataSys.Instan.dataCfg.people.Where(p => p != null).Sum(p => p.relationLevel);
+    /// <summary>What brings fame besides its own sources: every person's relation level and the achievements reached.</summary>
+    private static int FameRewards() =>
+        DataSys.Instan.dataCfg.people.Where(p => p != null).Sum(p => p.relationLevel) + CollectSys.Instan.doneAchievements.Count(d => d);
 }
