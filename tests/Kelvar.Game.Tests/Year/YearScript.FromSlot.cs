@@ -89,7 +89,7 @@ public sealed partial class YearScript
         host.Advance(0.3);
         Shot("tutoring-studying");
         Assert.True(host.RunUntil(() => !Shown(GuideWindow + "guide") && !Shown(GuideWindow + "studying"), CourseSys.GuideStep * listed.Count + 3), "the tutoring's animation did not end");
-        // The steps cost their fame; a friendship or an achievement reached meanwhile brings fame of its own.
+        // The steps cost their fame; a course finished, a friendship grown or an achievement reached meanwhile brings fame of its own.
         int spent = listed.Count * CourseSys.EachGuideFame();
         if (FameRewards() == rewards) Assert.Equal(fame - spent, DauSys.Fame());
         else Assert.True(DauSys.Fame() > fame - spent, $"the tutoring's fame went from {fame} to {DauSys.Fame()} for {spent}");
@@ -103,7 +103,8 @@ public sealed partial class YearScript
         CloseTip();
     }
 
-    /// <summary>What brings fame besides its own sources: every person's relation level and the achievements reached.</summary>
+    /// <summary>What brings fame besides its own sources: the courses finished, every person's relation level, the achievements reached.</summary>
     private static int FameRewards() =>
-        DataSys.Instan.dataCfg.people.Where(p => p != null).Sum(p => p.relationLevel) + CollectSys.Instan.doneAchievements.Count(d => d);
+        CourseSys.Instan.finishedCourseByMajor.Sum() + DataSys.Instan.dataCfg.people.Where(p => p != null).Sum(p => p.relationLevel)
+        + CollectSys.Instan.doneAchievements.Count(d => d);
 }
