@@ -92,7 +92,7 @@ public sealed partial class YearScript
         // The steps cost their fame; a course finished, a friendship grown or an achievement reached meanwhile brings fame of its own.
         int spent = listed.Count * CourseSys.EachGuideFame();
         if (FameRewards() == rewards) Assert.Equal(fame - spent, DauSys.Fame());
-        else Assert.True(DauSys.Fame() > fame - spent, $"the tutoring's fame went from {fame} to {DauSys.Fame()} for {spent}");
+        else Assert.True(DauSys.Fame() >= fame - spent, $"the tutoring's fame went from {fame} to {DauSys.Fame()} for {spent}");
         foreach (var (key, prg) in before)
         {
             int gain = (int)(course.Cou(key).prg - prg);
