@@ -127,6 +127,15 @@ public sealed partial class YearScript
     /// <summary>The run's total as the score sheet showed it.</summary>
     public int ScoreTotal { get; private set; }
 
+    /// <summary>The score sheet's two lists, its texts and its numbers.</summary>
+    public (List<string> Texts, List<int> Numbers) ScoreSheetData { get; private set; } = (new(), new());
+
+    /// <summary>Slot 0's record at each month's start, without the moments of saving.</summary>
+    public List<string> MonthStarts { get; } = new();
+
+    /// <summary>The cross-playthrough archive after the run, without the dates of its slots and its ranking.</summary>
+    public string FinalArchive { get; private set; } = "";
+
     /// <summary>Whether the staff roll showed over the sheet.</summary>
     public bool StaffRollSeen { get; private set; }
 
@@ -145,6 +154,7 @@ public sealed partial class YearScript
         host.Advance(0.3);
         Assert.Contains(Plan.Daughter, host.ReadText(sheet.Child("name").Path));
         ScoreTotal = EndingSys.Instan.tempTotalScore;
+        ScoreSheetData = (EndingSys.Instan.scoreTexts.ToList(), EndingSys.Instan.scoreNums.ToList());
         Assert.Equal(Constant.endingScoreTitleCh[7] + ScoreTotal.ToString(CultureInfo.InvariantCulture), host.ReadText(sheet.FindPath("totalScore/txt")!.Path));
         RelationReached = EndingSys.Instan.relationEnding;
         Shot("score-sheet");
@@ -389,5 +399,9 @@ public sealed partial class YearScript
         Assert.Equal(rows.Select(r => int.Parse(r.Item1, CultureInfo.InvariantCulture)), stored.totalRankScore.Take(rows.Count));
         Assert.True(ScoreTotal > 0, "the run's total is 0");
         if (Before == null) Assert.True(TalentPoints > 0, "the first run earned no talent points");
+        // The moments of saving and of the ranking's rows are the clock's, not the run's.
+        stored.totalRankTimes = new string[stored.totalRankTimes.Length];
+        stored.gameRealtime = new string[stored.gameRealtime.Length];
+        FinalArchive = SaveJson.ToJson(stored);
     }
 }

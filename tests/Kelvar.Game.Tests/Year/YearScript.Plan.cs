@@ -27,6 +27,9 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
     /// <summary>Whether the true ending's road is taken when it is offered (declined otherwise).</summary>
     public bool TakesTheRoad { get; init; }
 
+    /// <summary>The road's last choice over the story character "50": 0 imprisons, 1 forgives.</summary>
+    public int RoadChoice { get; init; }
+
     /// <summary>The endings aimed at, in order: the first the ending choice offers is taken.</summary>
     public IReadOnlyList<int> EndingAims { get; init; } = Array.Empty<int>();
 

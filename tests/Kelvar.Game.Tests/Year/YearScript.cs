@@ -265,6 +265,7 @@ public sealed partial class YearScript
             monthStart = Slot0();
             monthStartTurn = turn;
         }
+        MonthStarts.Add(Strip(monthStart));
         CheckAdmirers(month);
         Step($"month {month}: the father's room", ReadEvents);
         if (month == SaveMonth) SaveAndLoad(month);
