@@ -75,7 +75,7 @@ public sealed class WholeRunTests
         var plan = run.Plan;
         output.WriteLine($"plan {plan.Name} in {plan.Language}: ending {run.Result!.Ending} ({run.EndingReached!.chName}), relation \"{run.Result.Relation}\", total {run.Result.Total}, "
             + $"offered {string.Join(" ", run.EndingsOffered.Select(o => $"{o.Category}:{o.Branch}={o.Ending}"))}, "
-            + $"values {string.Join(",", run.Ledger.SumValues())}, tips {string.Join(",", run.TipsClosed)}, points {run.TalentPoints}, talents {string.Join(",", run.TalentsBought)}, ranking {string.Join(" | ", run.RankingRows)}, {run.MonthSeconds.Sum():0.0} s");
+            + $"values {string.Join(",", run.Ledger.SumValues())}, tips {string.Join(",", run.TipsClosed)}, seams {string.Join(",", run.Seams)}, points {run.TalentPoints}, talents {string.Join(",", run.TalentsBought)}, ranking {string.Join(" | ", run.RankingRows)}, {run.MonthSeconds.Sum():0.0} s");
         MonthChecks(run);
         Assert.Equal(plan.KelvarContests, run.KelvarContests);
         Assert.Equal(plan.Lord, run.LordChosen);

@@ -386,6 +386,11 @@ public sealed partial class YearScript
         Assert.NotNull(EndingReached);
         Assert.Contains(EndingSys.Instan.endingLetterStage, LetterPages);
         host.AssertShown(Top + "title");
+        // What she has at the end is what the steps gave, the title's visits adding nothing.
+        var end = YearCount.Now();
+        Assert.Equal(Ledger.SumValues(), end.Values);
+        Assert.Equal(NoZeros(Ledger.Sum(Ledger.First.Favour, g => g.Favour)), NoZeros(end.Favour));
+        Assert.Equal(NoZeros(Ledger.Sum(Ledger.First.Bag, g => g.Bag)), NoZeros(end.Bag));
         Result = new Outcome(Plan.Name, Plan.Daughter, EndingReached!.index, RelationReached, ScoreTotal, Ledger.First.Values, bornWith,
             (Before?.Talents ?? Array.Empty<(int, int)>()).Where(t => TalentsBought.All(b => b.Talent != t.Talent)).Concat(TalentsBought).ToList());
         var stored = SaveSys.Instan.ReadCommonArchive()!;

@@ -58,8 +58,9 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
 
     /// <summary>
     /// Plan B in <paramref name="language"/>: a second daughter after plan A's run, another lord,
-    /// the contests in another order, the other outing and partner, the last ending offered instead
-    /// of the first, the score sheet skipped; the talents plan A bought are hers from the start.
+    /// the contests in another order, the other outing and partner, the true ending's road taken
+    /// with the story character "50" imprisoned at its end, the last ending offered instead of the
+    /// first, the score sheet skipped; the talents plan A bought are hers from the start.
     /// </summary>
     public static YearPlan B(LanguageEnu language) => For(language) with
     {
@@ -75,6 +76,8 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
         KelvarContests = new[] { 2, 0, 1 },
         Outing = 1,
         DancePartner = 1,
+        TakesTheRoad = true,
+        RoadChoice = 0,
         Ending = (int.MaxValue, int.MaxValue),
         WatchScore = false,
         BuysTalents = false,
