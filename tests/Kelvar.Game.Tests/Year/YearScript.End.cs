@@ -139,7 +139,7 @@ public sealed partial class YearScript
     /// <summary>Whether the staff roll showed over the sheet.</summary>
     public bool StaffRollSeen { get; private set; }
 
-    /// <summary>The seconds the sheet stood before the staff roll and before the closing talk (0 when skipped).</summary>
+    /// <summary>The seconds from the skip button's showing to the staff roll and to the closing talk (0 when skipped).</summary>
     public (double Staff, double Talk) ScoreWaited { get; private set; }
 
     /// <summary>
@@ -157,11 +157,12 @@ public sealed partial class YearScript
         ScoreSheetData = (EndingSys.Instan.scoreTexts.ToList(), EndingSys.Instan.scoreNums.ToList());
         Assert.Equal(Constant.endingScoreTitleCh[7] + ScoreTotal.ToString(CultureInfo.InvariantCulture), host.ReadText(sheet.FindPath("totalScore/txt")!.Path));
         RelationReached = EndingSys.Instan.relationEnding;
-        Shot("score-sheet");
         var skip = letter.Child("skipBtn");
         var staff = letter.Child("staffCast");
         // A finished run is recorded as the sheet shows, which offers the skip button from the first run on.
         Assert.True(host.RunUntil(() => skip.ActiveInHierarchy, 3), "the score sheet offered no skip button");
+        double offered = host.Time;
+        Shot("score-sheet");
         if (!Plan.WatchScore)
         {
             Press(skip);
@@ -171,21 +172,23 @@ public sealed partial class YearScript
             host.AssertHidden(skip.Path);
             return;
         }
-        double waited = 0, staffAt = -1;
-        for (; waited < EndingSys.ScoreWait + EndingSys.StaffWait + 10 && !ChatSys.Instan.showingChat; waited += 0.5)
+        double staffAt = -1;
+        while (host.Time - offered < EndingSys.ScoreWait + EndingSys.StaffWait + 10 && !ChatSys.Instan.showingChat)
         {
             host.Advance(0.5);
             if (staff.ActiveInHierarchy && staffAt < 0)
             {
-                staffAt = waited + 0.5;
+                staffAt = host.Time - offered;
                 Shot("staff-roll");
             }
         }
+        double waited = host.Time - offered;
         StaffRollSeen = staffAt >= 0;
         ScoreWaited = (staffAt, waited);
         Assert.True(StaffRollSeen, "the staff roll never showed over the sheet");
         Assert.True(ChatSys.Instan.showingChat, $"no closing talk {waited} s after the sheet");
-        Assert.InRange(staffAt, EndingSys.ScoreWait, EndingSys.ScoreWait + 2);
+        // The sheet stands its wait untouched, the staff roll its own, and the talk follows.
+        Assert.InRange(staffAt, EndingSys.ScoreWait, EndingSys.ScoreWait + 1);
         Assert.InRange(waited - staffAt, EndingSys.StaffWait - 1, EndingSys.StaffWait + 1);
         host.AssertHidden(skip.Path);
     }
