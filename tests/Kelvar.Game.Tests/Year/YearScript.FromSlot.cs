@@ -86,11 +86,10 @@ public sealed partial class YearScript
         Assert.Equal(listed.Count, course.guideCount);
         Assert.Equal(listed.Count * CourseSys.EachGuideFame(), course.guideUseFame);
         Press(GuideWindow + "guide/startBtn");
-        // The start spends the fame at once; a course the steps then finish may bring fame of its own.
-        Assert.Equal(fame - listed.Count * CourseSys.EachGuideFame(), DauSys.Fame());
         host.Advance(0.3);
         Shot("tutoring-studying");
         Assert.True(host.RunUntil(() => !Shown(GuideWindow + "guide") && !Shown(GuideWindow + "studying"), CourseSys.GuideStep * listed.Count + 3), "the tutoring's animation did not end");
+        Assert.Equal(fame - listed.Count * CourseSys.EachGuideFame(), DauSys.Fame());
         foreach (var (key, prg) in before)
         {
             int gain = (int)(course.Cou(key).prg - prg);
