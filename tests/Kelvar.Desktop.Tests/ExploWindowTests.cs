@@ -59,9 +59,12 @@ public class ExploWindowTests
         return (run.Run(home), home.Memory.Lines);
     }
 
+    /// <summary>The battle won at once, and its victory's window left with the loot lying.</summary>
     private static void WinBattle()
     {
-        foreach (var e in FightSys.Instan!.tempEnemies.ToList()) e.AddHp(-e.hp - e.shield);
+        if (FightSys.Instan!.tempEnemies.Count == 0) return;
+        foreach (var e in FightSys.Instan.tempEnemies.ToList()) e.AddHp(-e.hp - e.shield);
+        FightSys.Instan.ClickWinFight();
     }
 
     private static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;

@@ -7,13 +7,14 @@ public static class BattlePlay
 {
     /// <summary>
     /// Wins the battle: every enemy is left with one hit point, and each member who can act strikes
-    /// the first enemy with its first skill it can pay, turn after turn, until the last one falls.
+    /// the first enemy with its first skill it can pay, turn after turn, until the last one falls;
+    /// then the victory's window is left by its next button, the loot left lying.
     /// </summary>
     public static void Win(HeadlessHost host)
     {
         var fight = FightSys.Instan;
         string start = $"start: turn {FightSys.turn}, enemies {fight.tempEnemies.Count}, panel {FightSys.fightTs!.ActiveSelf}; ";
-        for (int turn = 0; turn < 20 && FightSys.fightPhase != FightSys.FightPhase.endFight; turn++)
+        for (int turn = 0; turn < 20 && FightSys.fightPhase != FightSys.FightPhase.endFight && fight.tempEnemies.Count > 0; turn++)
         {
             foreach (var e in fight.tempEnemies) e.hp = Math.Min(e.hp, 1);
             foreach (string key in fight.choosedNpc.ToList())
@@ -25,13 +26,28 @@ public static class BattlePlay
                 fight.ClickChooseSkill(key, skill.index, true, m.ts.Child("skill").GetChild(0));
                 if (fight.tempEnemies.Count > 0) fight.ClickEnemy(fight.tempEnemies[0]);
             }
-            if (FightSys.fightPhase == FightSys.FightPhase.endFight) break;
+            if (FightSys.fightPhase == FightSys.FightPhase.endFight || fight.tempEnemies.Count == 0) break;
             host.RunUntil(() => !FightSys.fightTs!.Child("topMask").ActiveSelf, 10);
             fight.EndPlayerTurnBtn();
             host.RunUntil(() => FightSys.fightPhase == FightSys.FightPhase.endFight || !FightSys.fightTs!.Child("topMask").ActiveSelf, 20);
         }
+        if (fight.tempEnemies.Count == 0 && FightSys.fightTs!.Child("result").ActiveSelf) LeaveResult(host);
         Assert.True(FightSys.fightPhase == FightSys.FightPhase.endFight,
             start + $"the battle is not won: enemies {string.Join(", ", fight.tempEnemies.Select(e => e.hp + "+" + e.shield))}, party " +
-            string.Join(", ", fight.choosedNpc.Select(k => FightSys.FightNpc(k)) .Select(m => $"{m?.enName} {m?.hp} {m?.state} w{m?.weapon} [{string.Join(" ", m?.skills ?? Array.Empty<int>())}]")) + $", energy {FightSys.energy}, turn {FightSys.turn}, place {ExploSys.Instan.tempPlaceType}, lost {fight.Lost}");
+            string.Join(", ", fight.choosedNpc.Select(k => FightSys.FightNpc(k)) .Select(m => $"{m?.enName} {m?.hp} {m?.state} w{m?.weapon} [{string.Join(" ", m?.skills ?? Array.Empty<int>())}]")) + $", energy {FightSys.energy}, turn {FightSys.turn}, place {ExploSys.Instan.tempPlaceType}, lost {fight.Lost}, result {FightSys.fightTs!.Child("result").ActiveSelf}, chat {ChatSys.Instan.showingChat}");
+    }
+
+    /// <summary>Leaves a won battle's window by its next button, which shows after half a second.</summary>
+    public static void LeaveResult(HeadlessHost host)
+    {
+        var next = FightSys.fightTs!.FindPath("result/nextBtn")!;
+        Assert.True(host.RunUntil(() => next.ActiveSelf, 2), "the victory's next button never shows");
+        // A talk the victory brought (a level-up, a counter's line) is read first.
+        for (int i = 0; i < 40 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+        {
+            host.Advance(0.5);
+            if (ChatSys.Instan.showingChat) ChatSys.Instan.ClickToNextChat();
+        }
+        host.Click(next);
     }
 }
