@@ -68,6 +68,12 @@ public partial class Func
         ts?.SetActive(open);
     }));
 
+    /// <summary>After <paramref name="time"/>, shows or hides the element, if <paramref name="still"/> holds by then.</summary>
+    public void ActiveAfter(Node ts, bool open, float time, Func<bool> still) => StartRoutine(After(time, () =>
+    {
+        if (still()) ts?.SetActive(open);
+    }));
+
     /// <summary>After <paramref name="time"/>, destroys the element (gone already: nothing).</summary>
     public void DestroyAfter(Node ts, float time) => StartRoutine(After(time, () =>
     {

@@ -112,8 +112,9 @@ public partial class ChatSys
         // A conversation that opens with its menu has not shown the box yet, and the box holds the menu.
         if (state != MenuState.perMenu) chatTs?.SetActive(true);
         ShowLineButtons();
-        if (ChatWindow() is { } wnd) Func.Instan?.ActiveAfter(wnd, true, MenuReshow);
+        menuOpenings++;
         if (menu == null) return;
+        if (ChatWindow() is { } wnd) ShowWhileMenuWaits(wnd, menu, MenuReshow);
 
         int n = Math.Min(tsName.Length, selectName.Length);
         int buttons = menu.Children.Count;
@@ -150,6 +151,22 @@ public partial class ChatSys
             button.Name = tsName[k];
         }
         Func.Instan?.ScaleBySeq(menu, MenuPulseGap);
+    }
+
+    /// <summary>Counts the menus opened, so that a delayed step can tell its own menu from a later one.</summary>
+    private static int menuOpenings;
+
+    /// <summary>
+    /// Shows <paramref name="node"/> after <paramref name="delay"/> seconds, but only while
+    /// <paramref name="menu"/>, the menu opened last, still waits for its answer. A choice taken
+    /// sooner closed the window on purpose: shown again, it would keep the old line and its
+    /// full-screen click catcher over whatever the choice led to.
+    /// </summary>
+    internal static void ShowWhileMenuWaits(Node node, Node menu, float delay)
+    {
+        int opening = menuOpenings;
+        if (Func.Instan is { } f) f.ActiveAfter(node, true, delay, () => opening == menuOpenings && menu.ActiveSelf);
+        else node.SetActive(true);
     }
 
     /// <summary>Buttons named "0", "1", … by position.</summary>

@@ -140,12 +140,10 @@ public partial class NpcSys
             Func.Text(id, dataCfg?.classes is { } classes && per._class >= 0 && per._class < classes.Length ? ChatSys.Txt(classes[per._class]?.chName ?? "") : "");
         if (love.Find("icon") is { } icon) Func.SetImg(icon, per.sprite);
         if (love.Find("num") is { } num) Func.Text(num, per.favor.ToString(CultureInfo.InvariantCulture));
-        if (Func.Instan is { } f)
-        {
-            f.ActiveAfter(love, true, LoveShowDelay);
-            if (ChatSys.ChatWindow() is { } wnd) f.ActiveAfter(wnd, true, LoveShowDelay);
-        }
-        else love.SetActive(true);
+        // The panel (and the window) come back only while the menu they belong to is open.
+        if (ChatSys.ChatWindow() is not { } wnd || wnd.Find("chatMenu") is not { } menu) return;
+        ChatSys.ShowWhileMenuWaits(love, menu, LoveShowDelay);
+        ChatSys.ShowWhileMenuWaits(wnd, menu, LoveShowDelay);
     }
 
     /// <summary>The hearts of a favour panel: heart i lit below the person's heart count, tinted by the level heart i belongs to.</summary>

@@ -178,4 +178,53 @@ public sealed class ChatMenuTests : IDisposable
         Assert.True(f.Host.RunUntil(() => ChatSys.tempChat.Count > 0 && ChatSys.tempChat[0].content == guide || ChatSys.chatQueue.Any(q => q[0].content == guide), 2),
             "the queued conversation was lost");
     }
+
+    /// <summary>Longer than the moment after which a menu's window shows again.</summary>
+    private const double PastReshow = 0.2;
+
+    /// <summary>
+    /// A menu's window comes back shortly after the menu opens (the conversation that opened it
+    /// may close it in the same frame), but only while the menu waits: a choice taken at once
+    /// leaves no old line and no full-screen click catcher over the scene.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_menus_window_comes_back_only_while_the_menu_waits(bool answered)
+    {
+        double opened = f.Host.Time;
+        f.Chat.ChatMenu(new[] { "-1", "0" }, new[] { "算了", "再说" }, MenuState.logSelect);
+        if (answered) f.Host.Click("GameScene/" + Menu + "/-1");
+        else f.Chat.OpenChatWnd(false);
+        Assert.True(f.Host.Time - opened < ChatSys.MenuReshow, "the menu was not settled before the window's return");
+        f.Host.Advance(PastReshow);
+        Assert.Equal(!answered, f.Node(ChatFixture.Window).ActiveSelf);
+        Assert.Equal(!answered, f.Node(Menu).ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// The person menu's favour panel and window come back the same way: after leaving at once the
+    /// window stays closed; after choosing a date at once the date list keeps the window, without
+    /// the favour panel over it; unanswered, both come back.
+    /// </summary>
+    [Theory]
+    [InlineData("leave", false, false)]
+    [InlineData("date", true, false)]
+    [InlineData("", true, true)]
+    public void The_person_menus_favour_panel_comes_back_only_while_the_menu_waits(string entry, bool window, bool love)
+    {
+        var nina = NpcSys.GetNpc("nina")!;
+        nina.relationLevel = (int)Relation.friend;
+        DauSys.patient = 10;
+        NpcSys.tempNpc = nina;
+        double opened = f.Host.Time;
+        NpcSys.Instan.ShowPerChatMenu("");
+        if (entry != "") f.Host.Click("GameScene/" + PerMenu + "/" + entry);
+        else f.Chat.OpenChatWnd(false);
+        Assert.True(f.Host.Time - opened < NpcSys.LoveShowDelay, "the menu was not settled before the panel's return");
+        f.Host.Advance(PastReshow);
+        Assert.Equal(window, f.Node(ChatFixture.Window).ActiveSelf);
+        Assert.Equal(love, f.Node(ChatFixture.Box + "/love").ActiveInHierarchy);
+        if (entry == "date") f.Node(ChatFixture.Window + "/date").AssertShown("the date list did not open");
+    }
 }
