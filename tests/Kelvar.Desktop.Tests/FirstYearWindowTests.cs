@@ -75,6 +75,9 @@ public class FirstYearWindowTests
         }
     }
 
-    /// <summary>The Latin words a Chinese, Japanese or Korean screen may show; null in English.</summary>
-    private static HashSet<string>? LatinAllowed(string language) => language == "en" ? null : new(StringComparer.Ordinal) { "HP", "Lv" };
+    /// <summary>The Latin words a Chinese, Japanese or Korean screen may show; null in English. An
+    /// expedition's result keeps its English banner under the title in every language, and a
+    /// won battle counts its experience as EXP.</summary>
+    private static HashSet<string>? LatinAllowed(string language) => language == "en" ? null
+        : new(StringComparer.Ordinal) { "HP", "Lv", "EXP", "EXPLORATION", "FINISHED", "UNFINISHED" };
 }

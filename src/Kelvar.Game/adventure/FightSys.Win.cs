@@ -265,7 +265,7 @@ public partial class FightSys
     }
 
     /// <summary>The defeat panel's line under its word.</summary>
-    public const int LostLine = 19998;
+    public const int LostLine = 19982;
 
     /// <summary>The true ending's two last enemies and the talks of a fall on its road.</summary>
     public const int TrueEndBoss = 41, TrueEndLastBoss = 42, TrueEndFailChat = 277, TrueEndAngelChat = 278, TrueEndLostChat = 275;

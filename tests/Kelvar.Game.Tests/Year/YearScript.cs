@@ -287,6 +287,7 @@ public sealed partial class YearScript
     {
         Step($"month {month}: the yard", GoToYard);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
+        ExploSteps(month);
         WishSteps(month);
         LordSteps(month);
         SchoolSteps(month);
