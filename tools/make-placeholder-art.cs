@@ -299,6 +299,7 @@ WriteTownArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, 
     args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteDateArt(root);
 WriteDanceArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
+WriteKelvarArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteExploArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteBattleArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy"));
 
@@ -2265,6 +2266,124 @@ static float Seg2(float x, float y, float x1, float y1, float x2, float y2, floa
     float px = x1 + t * dx - x, py = y1 + t * dy - y;
     return MathF.Sqrt(px * px + py * py) - w;
 }
+
+// The Kelvar festival ("place/kelvarShow/"): the festival's backdrop (the castle's court under
+// pennants), the debate's hall and the dance's stage ("kelvarBg1", "kelvarBg2"), the contests'
+// icons ("contest0" a sword, "contest1" a scroll, "contest2" a shoe), each show entrant's picture
+// on stage ("compete{contest}/{key}": the entrant's calm portrait, for every person with an entry
+// of that show), the champion's pictures ("cg/142", the last year's "cg/143": a shield before the
+// banners) and the dimmed screen under them ("cg/translucentBlack"); and the skeleton
+// descriptions of her two figures ("Img/anim/spine/kelvarShow/debate" and "dance").
+static void WriteKelvarArt(string root, string spine, string tables)
+{
+    var dir = Path.Combine(root, "place", "kelvarShow");
+    Directory.CreateDirectory(dir);
+    const int W = 480, H = 270;
+    var court = Fill2(W, H, (x, y) => -1, Hex("E9C39B"));
+    Paint(court, W, H, (x, y) => 180 - y, Hex("B58A5E"), rim: false);
+    Paint(court, W, H, (x, y) => MathF.Max(MathF.Abs(x - 240) - 150, y - 170), Hex("C8B08E"), rim: false);
+    for (int i = 0; i < 5; i++)
+    {
+        float cx = 120 + i * 60;
+        Paint(court, W, H, (x, y) => MathF.Max(MathF.Abs(x - cx) - 10, MathF.Abs(y - 70) - 60), Hex("A89878"), rim: false);
+    }
+    string[] pennants = { "C4534A", "4C6FD6", "D6A532", "4E9A5B", "E08AA0", "7C6CC4" };
+    for (int i = 0; i < 12; i++)
+    {
+        float px = 20 + i * 40, top = 8 + (i % 2) * 6;
+        Paint(court, W, H, (x, y) => y < top || y > top + 34 ? 1 : MathF.Abs(x - px) - (top + 34 - y) * 0.35f, Hex(pennants[i % pennants.Length]), rim: false);
+    }
+    Drawn.Write(Path.Combine(dir, "bg.png"), Png(W, H, court));
+
+    string[] floors = { "8A6A43", "6A4C7A" }, walls = { "D9C7A2", "3E3358" };
+    for (int t = 0; t < 2; t++)
+    {
+        var hall = Fill2(W, H, (x, y) => -1, Hex(walls[t]));
+        Paint(hall, W, H, (x, y) => 200 - y, Hex(floors[t]), rim: false);
+        Paint(hall, W, H, (x, y) => MathF.Max(MathF.Abs(x - 240) - 170, MathF.Abs(y - 214) - 14), Hex(t == 0 ? "A8553A" : "C9A46A"), rim: false);
+        for (int c = 0; c < 2; c++)
+        {
+            float cx = c == 0 ? 40 : 440;
+            Paint(hall, W, H, (x, y) => MathF.Max(MathF.Abs(x - cx) - 26, y - 200), Hex(t == 0 ? "7A1F2A" : "5A2A5A"), rim: false);
+        }
+        if (t == 1)
+            for (int i = 0; i < 7; i++)
+            {
+                float lx = 60 + i * 60;
+                Paint(hall, W, H, (x, y) => Circle(x, y, lx, 30, 6), Hex("F3D27A"), rim: false);
+            }
+        Drawn.Write(Path.Combine(dir, $"kelvarBg{t + 1}.png"), Png(W, H, hall));
+    }
+
+    Shape[][] glyphs =
+    [
+        [Seg(28, 74, 70, 26, 9), Seg(22, 58, 42, 78, 7), Seg(18, 84, 26, 76, 8)],
+        [Box(24, 20, 52, 60, 6), Cut(Box(32, 32, 36, 5, 2)), Cut(Box(32, 46, 36, 5, 2)), Cut(Box(32, 60, 24, 5, 2)), Box(18, 16, 64, 10, 4), Box(18, 74, 64, 10, 4)],
+        [Poly(18, 70, 46, 64, 70, 40, 82, 46, 78, 74, 22, 82), Seg(70, 40, 74, 18, 6)],
+    ];
+    for (int i = 0; i < 3; i++)
+        Drawn.Write(Path.Combine(dir, $"contest{i}.png"), Png(160, 160, Draw(160, glyphs[i], Hex("FFF8EE"), null)));
+
+    var icons = Path.Combine(root, "icon");
+    var people = File.ReadAllLines(Path.Combine(tables, "world", "townPersons.tsv"));
+    var chars = File.ReadAllLines(Path.Combine(tables, "world", "characters.tsv"));
+    IEnumerable<(string Key, string[] Joins)> Entrants(string[] rows)
+    {
+        var head = rows[0].Split('\t');
+        int[] col = { Array.IndexOf(head, "compete2"), Array.IndexOf(head, "compete3") };
+        foreach (var row in rows.Skip(1).Where(l => l.Length > 0))
+        {
+            var cells = row.Split('\t');
+            yield return (cells[0], col.Select(c => c >= 0 && c < cells.Length ? cells[c] : "-1").ToArray());
+        }
+    }
+    foreach (var (key, joins) in Entrants(people).Concat(Entrants(chars)))
+        for (int t = 0; t < 2; t++)
+        {
+            if (joins[t] is "" or "-1") continue;
+            var portrait = Path.Combine(icons, key + "_0.png");
+            if (!File.Exists(portrait)) continue;
+            var to = Path.Combine(dir, "compete" + (t + 1));
+            Directory.CreateDirectory(to);
+            File.Copy(portrait, Path.Combine(to, key + ".png"), true);
+        }
+
+    // The pictures show at the screen's size over the chat box's band, which they leave clear so
+    // the ceremony's lines read under them.
+    var cg = Path.Combine(root, "cg");
+    Directory.CreateDirectory(cg);
+    const int CW = 1920, CH = 1080, Band = 740;
+    var dim = Fill2(CW, CH, (x, y) => y < Band ? -1 : 1, Hex("000000", 0.55f));
+    Drawn.Write(Path.Combine(cg, "translucentBlack.png"), Png(CW, CH, dim));
+    for (int v = 0; v < 2; v++)
+    {
+        var pic = Fill2(CW, CH, (x, y) => MathF.Max(MathF.Abs(x - 960) - 720, MathF.Abs(y - 370) - 340), Hex(v == 0 ? "E9C39B" : "D8C08A"));
+        Paint(pic, CW, CH, (x, y) => MathF.Max(MathF.Max(MathF.Abs(x - 960) - 720, 520 - y), y - 710), Hex("B58A5E"), rim: false);
+        for (int i = 0; i < 9; i++)
+        {
+            float bx = 400 + i * 140;
+            Paint(pic, CW, CH, (x, y) => MathF.Max(MathF.Abs(x - bx) - 36, MathF.Abs(y - 200) - 150), Hex(pennants[i % pennants.Length]), rim: false);
+        }
+        Paint(pic, CW, CH, (x, y) => MathF.Max(MathF.Abs(x - 960) - 190 + (y - 240) * 0.12f, MathF.Abs(y - 430) - 220), Hex(v == 0 ? "D6A532" : "C9A46A"), rim: true);
+        Paint(pic, CW, CH, (x, y) => Circle(x, y, 960, 400, 96), Hex("FFF8EE"), rim: false);
+        var star = Draw(160, [Star(50, 52, 36, 15)], Hex("D6A532"), null);
+        for (int y = 0; y < 160; y++)
+            for (int x = 0; x < 160; x++)
+            {
+                int s = (y * 160 + x) * 4, d = ((320 + y) * CW + 880 + x) * 4;
+                if (star[s + 3] > 0) for (int k = 0; k < 4; k++) pic[d + k] = star[s + k];
+            }
+        Drawn.Write(Path.Combine(cg, v == 0 ? "142.png" : "143.png"), Png(CW, CH, pic));
+    }
+
+    foreach (var (name, sprite) in new[] { ("debate", "art/figure/dau1"), ("dance", "art/figure/dau1_556") })
+    {
+        var at = Path.Combine(spine, "kelvarShow", name);
+        Directory.CreateDirectory(at);
+        File.WriteAllText(Path.Combine(at, "data.json"), "{\n  \"skins\": [\"default\"],\n  \"animations\": {\"speechnver0\": 1.2, \"speechnver1\": 1.2, \"speechnver2\": 1.2, \"idle\": 1.2, \"idle1\": 1, \"idle2\": 1.5},\n  \"sprite\": \"" + sprite + "\"\n}\n");
+    }
+}
+
 
 // The dice duel ("place/dice/"): the stall's room and the festival's booth behind the table, the
 // stall keeper and the festival partners at the far side, the two sides' tokens, the face glyphs

@@ -35,6 +35,7 @@ public class FirstYearWindowTests
         using var home = new GameHome(language);
         var shots = new Dictionary<string, string>();
         var faults = new List<string>();
+        var plan = YearPlan.For((LanguageEnu)home.Stored);
         YearScript? year = null;
         Exception? failure = null;
         home.Run(g =>
@@ -45,12 +46,12 @@ public class FirstYearWindowTests
             {
                 WindowRun.UseLanguage(world, language, home.Stored);
                 var host = new HeadlessHost(world);
-                year = new YearScript(host, home.Memory, home.Paths.DataDir, YearPlan.For((LanguageEnu)home.Stored), name =>
+                year = new YearScript(host, home.Memory, home.Paths.DataDir, plan, name =>
                 {
                     var file = Path.Combine(StartScreenTests.ScreensFolder, $"year-{language}-{name}.png");
                     g.SaveScreenshot(file, 1920, 1080);
                     shots[name] = file;
-                    faults.AddRange(OverlapCheck.Faults(world, $"{language} \"{name}\"", LatinAllowed(language)));
+                    faults.AddRange(OverlapCheck.Faults(world, $"{language} \"{name}\"", LatinAllowed(language, plan)));
                 });
                 year.Play();
             }
@@ -75,9 +76,15 @@ public class FirstYearWindowTests
         }
     }
 
-    /// <summary>The Latin words a Chinese, Japanese or Korean screen may show; null in English. An
-    /// expedition's result keeps its English banner under the title in every language, and a
-    /// won battle counts its experience as EXP.</summary>
-    private static HashSet<string>? LatinAllowed(string language) => language == "en" ? null
-        : new(StringComparer.Ordinal) { "HP", "Lv", "EXP", "EXPLORATION", "FINISHED", "UNFINISHED" };
+    /// <summary>The Latin words a Chinese, Japanese or Korean screen may show: the fight value and
+    /// level marks, an expedition result's English banner under its title, a won battle's EXP, and
+    /// the words of the names the player typed; null in English.</summary>
+    private static HashSet<string>? LatinAllowed(string language, YearPlan plan)
+    {
+        if (language == "en") return null;
+        var allowed = new HashSet<string>(StringComparer.Ordinal) { "HP", "Lv", "EXP", "EXPLORATION", "FINISHED", "UNFINISHED" };
+        foreach (var name in new[] { plan.Daughter, plan.Father })
+            allowed.UnionWith(System.Text.RegularExpressions.Regex.Matches(name, "[A-Za-z]+").Select(m => m.Value));
+        return allowed;
+    }
 }

@@ -41,4 +41,31 @@ public static partial class ContentCheck
                 diag.Error(passers.At(row, "chatIndex", $"the button plays conversation {index} of the \"{set}\" set, which no conversation table holds"));
         }
     }
+
+    /// <summary>The festival lines of the contests' entrants: each index of a "kelvarChatIndex" names a
+    /// conversation of the person table. A missing one is skipped by the game with a log line; the
+    /// check reports it so it can be written.</summary>
+    public static void FestivalLines(string tablesDir, Diagnostics diag)
+    {
+        if (Table(tablesDir, "chat", "personChat") is not { } chats) return;
+        var held = chats.Rows.Select(r => Cell(chats, r, "index")).ToHashSet(StringComparer.Ordinal);
+        foreach (var (folder, name) in new[] { ("world", "townPersons"), ("world", "characters") })
+        {
+            if (Table(tablesDir, folder, name) is not { } people) continue;
+            foreach (var row in people.Rows)
+            {
+                var lists = Cell(people, row, "kelvarChatIndex").Split('&');
+                for (int contest = 0; contest < 3; contest++)
+                {
+                    bool enters = Cell(people, row, "compete" + (contest + 1)) is { Length: > 0 } join && join != "-1";
+                    var indexes = contest < lists.Length ? lists[contest].Split('#', StringSplitOptions.RemoveEmptyEntries) : [];
+                    if (enters && indexes.Length < (contest == 0 ? 4 : 2))
+                        diag.Warning(people.At(row, "kelvarChatIndex", $"the entrant of contest {contest} has {indexes.Length} festival lines, fewer than the contest speaks; the festival skips the rest"));
+                    foreach (var index in indexes)
+                        if (enters && !held.Contains(index))
+                            diag.Warning(people.At(row, "kelvarChatIndex", $"the festival line {index} of contest {contest} is no conversation of the person table; the festival skips it"));
+                }
+            }
+        }
+    }
 }

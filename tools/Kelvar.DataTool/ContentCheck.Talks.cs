@@ -191,6 +191,12 @@ public static partial class ContentCheck
             var topics = dau.Where(g => System.Text.RegularExpressions.Regex.IsMatch(g.Key, @"^chat\d\d$")).OrderBy(g => g.Key, StringComparer.Ordinal)
                 .Select(g => F($"{g.Key[4..]}:{g.Value.Count}"));
             output.WriteLine("people the daughter's topic variants " + string.Join(" ", topics));
+            // The topics that depend on how she stands ("chat" + topic + variant): how many ways
+            // each has to say the talk of every case (a course, a level, a lord, a horse).
+            var special = dau.Select(g => System.Text.RegularExpressions.Regex.Match(g.Key, @"^chat(\d\d)(\d)$")).Where(m => m.Success)
+                .GroupBy(m => m.Groups[1].Value).OrderBy(g => g.Key, StringComparer.Ordinal)
+                .Select(g => F($"{g.Key}:{g.Count()}"));
+            output.WriteLine("people the daughter's standing topics' variants " + string.Join(" ", special));
         }
         if (Table(tablesDir, "world", "news") is { } news)
             output.WriteLine(F($"people news articles {news.Rows.Count}"));

@@ -51,6 +51,7 @@ public static partial class ContentCheck
         CommandKeys(Path.Combine(contentDir, "tables"), diag);
         ItemIds(Path.Combine(contentDir, "tables"), diag);
         ButtonReferences(Path.Combine(contentDir, "tables"), diag);
+        FestivalLines(Path.Combine(contentDir, "tables"), diag);
         WorkshopPools(Path.Combine(contentDir, "tables"), diag);
         LordTasks(Path.Combine(contentDir, "tables"), diag);
         SchoolTables(formats, Path.Combine(contentDir, "tables"), diag);

@@ -89,6 +89,24 @@ public sealed class World
         if (fontMetricsFor != null) FontMetrics = fontMetricsFor(language);
         MarkLayoutDirty();
     }
+    /// <summary>Words that a line never breaks inside, such as the names a player typed: a Chinese
+    /// or Japanese name stays whole at a line's end as a katakana run does.</summary>
+    public IReadOnlyList<string> WholeWords { get; private set; } = Array.Empty<string>();
+
+    /// <summary>Counts the changes of <see cref="WholeWords"/>, so laid-out texts know to lay out again.</summary>
+    public int WholeWordsVersion { get; private set; }
+
+    /// <summary>Sets the words no line breaks inside (words of fewer than two characters are left
+    /// out); every text lays out again when they change.</summary>
+    public void KeepWhole(params string[] words)
+    {
+        var kept = words.Where(w => w is { Length: > 1 }).Distinct(StringComparer.Ordinal).ToArray();
+        if (kept.SequenceEqual(WholeWords, StringComparer.Ordinal)) return;
+        WholeWords = kept;
+        WholeWordsVersion++;
+        MarkLayoutDirty();
+    }
+
     public ResourceStore Resources { get; }
     public Preferences Prefs { get; }
     public AudioSystem Audio { get; }

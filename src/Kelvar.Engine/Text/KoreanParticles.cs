@@ -9,10 +9,14 @@ namespace Kelvar.Engine.Text;
 /// </summary>
 /// <remarks>
 /// The word's last sound is that of its last Hangul syllable or, for a number, of the last digit as
-/// it is read (1 il, 2 i, ...; a number ending in 0 ends on a consonant). Rich-text tags and closing
-/// quotes or brackets between the word and the particle are looked through ("「검술」을(를)" follows
-/// 술). A fallback after anything else (a placeholder still to be filled, Latin letters, the start of
-/// the text) stays as written, so resolving twice, or before the word is filled in, changes nothing.
+/// it is read (1 il, 2 i, ...; a number ending in 0 ends on a consonant). A name in Latin letters (a
+/// player may type one) ends as Korean reads it: on ㄹ after "l", on a consonant after "m", "n",
+/// "ng", "b", "p" or "ck" ("Tom" 톰, "Ben" 벤, "Jack" 잭), on a vowel otherwise, since Korean adds
+/// one after most final consonants ("Ella" 엘라, "Max" 맥스, "Kate" 케이트). Rich-text tags and
+/// closing quotes or brackets between the word and the particle are looked through ("「검술」을(를)"
+/// follows 술). A fallback after anything else (a placeholder still to be filled, a lone Latin letter
+/// such as a unit, the start of the text) stays as written, so resolving twice, or before the word
+/// is filled in, changes nothing.
 /// </remarks>
 public static class KoreanParticles
 {
@@ -84,12 +88,29 @@ public static class KoreanParticles
             int final = (last - 0xAC00) % 28;
             return final == 0 ? Ending.Vowel : final == 8 ? Ending.Rieul : Ending.Consonant;
         }
+        if (char.IsAsciiLetter(last)) return LatinEnding(text, k);
         return last switch
         {
             '2' or '4' or '5' or '9' => Ending.Vowel,
             '1' or '7' or '8' => Ending.Rieul,
             '0' or '3' or '6' => Ending.Consonant,
             _ => Ending.Unknown,
+        };
+    }
+
+    /// <summary>How Korean reads the end of the Latin word whose last letter stands at <paramref name="k"/>;
+    /// a single letter (a unit such as "G") is not read as a word.</summary>
+    private static Ending LatinEnding(string text, int k)
+    {
+        if (k == 0 || !char.IsAsciiLetter(text[k - 1])) return Ending.Unknown;
+        char last = char.ToLowerInvariant(text[k]), before = char.ToLowerInvariant(text[k - 1]);
+        return last switch
+        {
+            'l' => Ending.Rieul,
+            'm' or 'n' or 'b' or 'p' => Ending.Consonant,
+            'g' when before == 'n' => Ending.Consonant,
+            'k' when before == 'c' => Ending.Consonant,
+            _ => Ending.Vowel,
         };
     }
 

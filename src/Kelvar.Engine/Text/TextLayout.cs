@@ -10,8 +10,9 @@ namespace Kelvar.Engine.Text;
 /// Chinese and Japanese text (Han, kana, CJK and fullwidth punctuation) and inline sprites may break
 /// on either side, except that closing punctuation never starts a line, opening brackets never end
 /// one, a run of katakana (a loan word or a name) stays whole, and so does a title in 《》, 【】 or
-/// 『』. A word or title longer than the line still breaks where the line is full. Spaces at a
-/// line's end hang: they take no room and do not count in its width.
+/// 『』, and so does each of the whole words a caller names (the names a player typed). A word or
+/// title longer than the line still breaks where the line is full. Spaces at a line's end hang:
+/// they take no room and do not count in its width.
 /// </remarks>
 public static class TextLayout
 {
@@ -38,8 +39,10 @@ public static class TextLayout
     /// are not positive count as 1.</param>
     /// <param name="align">Horizontal alignment inside <paramref name="maxWidth"/>, or inside the
     /// widest line when there is no wrapping.</param>
+    /// <param name="whole">Words no line breaks inside; null or empty for none.</param>
     public static TextLayoutResult Layout(
-        IReadOnlyList<TextRun> runs, IFontMetrics metrics, string font, float maxWidth, float lineSpacing, TextAlign align)
+        IReadOnlyList<TextRun> runs, IFontMetrics metrics, string font, float maxWidth, float lineSpacing, TextAlign align,
+        IReadOnlyList<string>? whole = null)
     {
         ArgumentNullException.ThrowIfNull(runs);
         ArgumentNullException.ThrowIfNull(metrics);
@@ -97,6 +100,8 @@ public static class TextLayout
                 else if (titleClose == 0) titleClose = TextChars.TitleClose(v);
             }
         }
+
+        if (wrap && whole is { Count: > 0 }) HoldWholeWords(items, n, whole);
 
         var lines = new List<TextLine>();
         var builder = new LineBuilder(items, ascent, descent, lineSpacing, lines);
@@ -163,6 +168,27 @@ public static class TextLayout
             }
         }
         return new TextLayoutResult(lineArray, pieces, widest, builder.Height);
+    }
+
+    /// <summary>Marks every character of an occurrence of a whole word but its first as held, so no
+    /// line starts inside it.</summary>
+    private static void HoldWholeWords(Item[] items, int n, IReadOnlyList<string> whole)
+    {
+        foreach (var word in whole)
+        {
+            if (string.IsNullOrEmpty(word)) continue;
+            var runes = new List<int>();
+            foreach (var r in word.EnumerateRunes()) runes.Add(r.Value);
+            if (runes.Count < 2) continue;
+            for (int start = 0; start + runes.Count <= n; start++)
+            {
+                int k = 0;
+                while (k < runes.Count && items[start + k].Kind is not (Kind.Sprite or Kind.Newline) && items[start + k].Rune == runes[k]) k++;
+                if (k < runes.Count) continue;
+                for (k = 1; k < runes.Count; k++) items[start + k].Held = true;
+                start += runes.Count - 1;
+            }
+        }
     }
 
     /// <summary>Whether a line may start at item <paramref name="k"/> (k &gt; 0).</summary>

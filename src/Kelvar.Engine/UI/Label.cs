@@ -40,6 +40,7 @@ public sealed class Label : Graphic
     private int layoutSettings = -1;
     private float layoutWidth;
     private IFontMetrics? layoutMetrics;
+    private int layoutWhole = -1;
     private TextLayoutResult? unwrapped;
     private int unwrappedRunsVersion = -1;
     private int unwrappedSettings = -1;
@@ -245,13 +246,16 @@ public sealed class Label : Graphic
         var r = GetRuns();
         var metrics = Metrics;
         float width = wrap && rectWidth > 0 && float.IsFinite(rectWidth) ? rectWidth : 0f;
+        var world = Node?.World;
+        int whole = world?.WholeWordsVersion ?? 0;
         if (layout != null && layoutRunsVersion == runsVersion && layoutSettings == settingsVersion
-            && layoutWidth.Equals(width) && ReferenceEquals(layoutMetrics, metrics))
+            && layoutWidth.Equals(width) && ReferenceEquals(layoutMetrics, metrics) && layoutWhole == whole)
             return layout;
         if (width == 0 && unwrapped != null && alignment == TextAlign.Left && UnwrappedFresh(metrics))
             layout = unwrapped;
         else
-            layout = TextLayout.Layout(r, metrics, font, width, lineSpacing, alignment);
+            layout = TextLayout.Layout(r, metrics, font, width, lineSpacing, alignment, world?.WholeWords);
+        layoutWhole = whole;
         layoutRunsVersion = runsVersion;
         layoutSettings = settingsVersion;
         layoutWidth = width;

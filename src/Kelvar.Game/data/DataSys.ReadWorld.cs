@@ -47,7 +47,8 @@ public partial class DataSys
     }
 
     /// <summary>
-    /// Rules the saves and the systems rely on: every save slot of a town person is filled, every
+    /// Rules the saves and the systems rely on: every save slot of a town person is filled, each
+    /// contest of the Kelvar festival has its entrants in every stage, every
     /// place button of the save order has a record, and every person a letter
     /// names is there. The data tool refuses content by the same rules.
     /// </summary>
@@ -63,6 +64,16 @@ public partial class DataSys
         At(T.TownPersons, 0, "index");
         if (cfg.people.Length != NpcSys.peopleNum)
             throw c.Fail($"there are {cfg.people.Length} town persons; the saves keep {NpcSys.peopleNum}, indexes 0 to {NpcSys.peopleNum - 1}");
+        // The contest panels hold exactly 16 and 6 entrants: each stage of the festival needs its
+        // contest's count of candidates besides the daughter.
+        At(T.TownPersons, 0, "compete1");
+        for (int stage = 1; stage <= 3; stage++)
+            for (int type = 0; type < FeastSys.CompeteEntrants.Length; type++)
+            {
+                int n = FeastSys.CompeteCandidates(cfg, type, stage).Count;
+                if (n < FeastSys.CompeteEntrants[type])
+                    throw c.Fail($"the Kelvar festival's {ContestNames[type]} (compete{type + 1}) of stage {stage} has {n} entrants besides the daughter; its panel needs {FeastSys.CompeteEntrants[type]}");
+            }
         At(T.PlaceButtons, 0, "enName");
         foreach (string key in MapSys.btnIndexes)
             if (!cfg.btnDic.ContainsKey(key) && Array.IndexOf(NpcSys.npcNames, key) < 0)
@@ -85,6 +96,8 @@ public partial class DataSys
                     throw c.Fail($"the reply {reply} is not a letter of the table");
         }
     }
+
+    private static readonly string[] ContestNames = { "fight tournament", "debate", "dance contest" };
 
     private static bool IsPerson(DataConfig cfg, string key)
     {

@@ -175,8 +175,7 @@ public partial class DauSys
     /// <summary>Plays the talk on topic <paramref name="t"/> and sets the talk cell's mood and darkness.</summary>
     private static void TalkOnTopic(DauChat t, SelectCell c)
     {
-        var lists = DauChatLists("chat" + Dec(t.index) + "1");
-        List<Chat> L(int i) => i >= 0 && i < lists.Length && lists[i] != null ? new List<Chat>(lists[i]) : new List<Chat>();
+        List<Chat> L(int i) => SpecialTalk(t.index, i);
         void Named(List<Chat> lines, string name) => ChatSys.StartChat(lines, new[] { name }, "dau");
 
         switch (t.index)
@@ -282,6 +281,19 @@ public partial class DauSys
     {
         var dau = NpcSys.dataCfg?.npcDic.GetValueOrDefault("dau");
         return dau?.chatDic != null && dau.chatDic.TryGetValue(key, out var lists) ? lists : Array.Empty<List<Chat>>();
+    }
+
+    /// <summary>
+    /// A talk of a topic that depends on how she stands (a course, a level, a lord, a horse):
+    /// conversation <paramref name="which"/> of one of the topic's variants, the keys "chat" + topic
+    /// + 1, 2, 3 and on, drawn among the variants that have it; empty where none has.
+    /// </summary>
+    public static List<Chat> SpecialTalk(int topic, int which)
+    {
+        var found = new List<List<Chat>>();
+        for (int v = 1; DauChatLists("chat" + Dec(topic) + Dec(v)) is { Length: > 0 } lists; v++)
+            if (which >= 0 && which < lists.Length && lists[which] is { Count: > 0 } talk) found.Add(talk);
+        return found.Count > 0 ? new List<Chat>(Func.RandList(found)) : new List<Chat>();
     }
 
     /// <summary>A copy of one random conversation of key <paramref name="key"/>; empty where there is none.</summary>

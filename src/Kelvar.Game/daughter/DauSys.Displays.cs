@@ -88,7 +88,7 @@ public partial class DauSys
         Show(At(Root(UiRoot.Hud), "fame", "num"), Dec(Instan.fame));
     }
 
-    /// <summary>The favour face of the chatDau button: bar, "favour/threshold" (or the max-level word) and "Lv.".</summary>
+    /// <summary>The favour face of the chatDau button: bar, "Favor favour/threshold" (or the max-level word) and "Lv.".</summary>
     public static void FavorUi()
     {
         var exp = At(MainBtn(UiSys.UiSysBtn.chatDau), "exp");
@@ -96,7 +96,8 @@ public partial class DauSys
         bool max = favorLevel >= Constant.favorLevels.Length;
         int need = max ? 0 : Constant.favorLevels[favorLevel];
         Fill(At(exp, "bg", "prg"), max ? 1f : (float)Instan.favor / need);
-        Show(exp.Find("exp"), max ? Constant.SoloCh(6) : Dec(Instan.favor) + "/" + Dec(need));
+        // The count says what it counts: "Favor 0/20".
+        Show(exp.Find("exp"), max ? Constant.SoloCh(6) : DataSys.ChName(NatureTip.favor) + " " + Dec(Instan.favor) + "/" + Dec(need));
         Show(exp.Find("level"), "Lv." + Dec(favorLevel + 1));
     }
 

@@ -216,6 +216,18 @@ public partial class DauSys : Component
 
     public void SetDauName(string name) => dauName = name;
 
+    private string? keptDau, keptFa;
+
+    /// <summary>The family's names, as the player typed them, stay whole at a line's end in every
+    /// text ("艾拉" is never cut into "艾" and "拉"); the words follow the names whenever they change.</summary>
+    protected override void Update()
+    {
+        if (ReferenceEquals(keptDau, dauName) && ReferenceEquals(keptFa, faName)) return;
+        keptDau = dauName;
+        keptFa = faName;
+        Node?.World?.KeepWhole(dauName ?? "", faName ?? "");
+    }
+
     /// <summary>The daughter's current name.</summary>
     public static string DauName() => Instan.dauName;
 

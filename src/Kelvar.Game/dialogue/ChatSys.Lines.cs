@@ -26,6 +26,16 @@ public partial class ChatSys
     private Routine? lineRoutine;
     private bool maskShown;
 
+    /// <summary>The conversation showing has spoken a line, which the box still holds: a menu that
+    /// follows keeps it as its question.</summary>
+    private bool lineSpoken;
+
+    /// <summary>The spoken line stands whole at once (a menu opened while it was still typing).</summary>
+    private void WholeLine()
+    {
+        if (contentLabel != null) World.Tweens.KillAll(contentLabel, complete: true);
+    }
+
     private void StartLine(bool isSkip)
     {
         StopLine();
@@ -53,7 +63,8 @@ public partial class ChatSys
         var line = tempChat[0].Copy();
         var box = chatTs ?? throw new InvalidOperationException("the chat window has no chat box");
         logType = CheckControl(line);
-        box.FindPath("bg/nameTag")?.SetActive(true);
+        // A menu that keeps the line before it as its question keeps that line's tag as well.
+        if (logType != LogType.select) box.FindPath("bg/nameTag")?.SetActive(true);
 
         switch (logType)
         {
@@ -106,7 +117,8 @@ public partial class ChatSys
         }
         box.Find("love")?.SetActive(false);
         var (shownName, portrait, showTag) = Speaker(line);
-        box.FindPath("bg/nameTag")?.SetActive(showTag);
+        // A speaker without a name (a narrated line that keeps a portrait) wears no empty tag.
+        box.FindPath("bg/nameTag")?.SetActive(showTag && shownName.Length > 0);
         PlayVoice(line);
 
         string text = Txt(line.content);
@@ -124,6 +136,7 @@ public partial class ChatSys
         }
         else DoText(content, text);
 
+        lineSpoken = true;
         ShowPortrait(box, line, portrait);
         content.AnchoredPosition = new Vector2(portrait != null ? ContentXWithPortrait : ContentXAlone, content.AnchoredPosition.Y);
         box.SetActive(true);

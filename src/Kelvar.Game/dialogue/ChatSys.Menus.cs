@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Kelvar.Engine;
 using Kelvar.Engine.UI;
 
@@ -107,7 +108,11 @@ public partial class ChatSys
     public void ChatMenu(string[] tsName, string[] selectName, MenuState state = MenuState.normal, bool[]? open = null)
     {
         menuState = state;
-        var menu = OpenMenuUi(true);
+        // The line just spoken asks what the choices answer: the box keeps it, unless the menu
+        // brings its own question or is the person menu beside the box.
+        bool question = lineSpoken && state != MenuState.perMenu
+                        && chatTs?.Find("menuDes") is not { ActiveSelf: true };
+        var menu = OpenMenuUi(true, question);
         OpenChatUi(true);
         // A conversation that opens with its menu has not shown the box yet, and the box holds the menu.
         if (state != MenuState.perMenu) chatTs?.SetActive(true);
@@ -150,7 +155,37 @@ public partial class ChatSys
             if (button.Find("txt") is { } txt) Func.Text(txt, Func.ChatRe(labels[k]));
             button.Name = tsName[k];
         }
+        // Where a window over the dialogue (the daughter's worry) leaves no room above the box, the
+        // choices keep their place over the box, which then lets go of the question.
+        if (question && !LiftMenu(menu, n, offset)) OpenMenuUi(true);
         Func.Instan?.ScaleBySeq(menu, MenuPulseGap);
+    }
+
+    /// <summary>Space between the box's top and the lowest choice over it.</summary>
+    public const float MenuOverBox = 12f;
+
+    /// <summary>Raises a menu whose box holds the question until its lowest shown choice stands over
+    /// the box; false (the menu back in its place) when a window drawn over the dialogue would
+    /// then cover a choice.</summary>
+    private bool LiftMenu(Node menu, int n, int offset)
+    {
+        if (chatTs == null || n <= 0) return true;
+        var lowest = menu.Children[offset + n - 1];
+        float bottom = lowest.AnchoredPosition.Y - lowest.SizeDelta.Y * lowest.Pivot.Y;
+        menu.AnchoredPosition = new Vector2(menu.AnchoredPosition.X, Math.Max(0f, MenuOverBox - bottom));
+        if (World is not { } world) return true;
+        world.RunLayout();
+        foreach (var choice in menu.Children)
+        {
+            if (!choice.ActiveSelf) continue;
+            var hit = world.Input.Raycast(choice.WorldRect.Center);
+            if (hit != null && hit != choice && !hit.IsDescendantOf(choice))
+            {
+                menu.AnchoredPosition = new Vector2(menu.AnchoredPosition.X, 0f);
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Counts the menus opened, so that a delayed step can tell its own menu from a later one.</summary>
@@ -196,16 +231,22 @@ public partial class ChatSys
     /// taking clicks, the box's panel, name, text and portrait hide (show), and the menu shows
     /// (hides); the person menu is "chatMenu" beside the box, every other kind the box's "menu".
     /// </summary>
-    public static Node? OpenMenuUi(bool open)
+    public static Node? OpenMenuUi(bool open, bool keepQuestion = false)
     {
         var chat = Instan;
         if (chat?.chatClickBtn != null) chat.chatClickBtn.Interactable = !open;
         var box = chat?.chatTs;
-        foreach (var part in new[] { "bg", "name", "content", "icon" })
-            box?.Find(part)?.SetActive(!open);
-        chat?.ShowLineButtons();
-        var menu = menuState == MenuState.perMenu ? ChatWindow()?.Find("chatMenu") : box?.Find("menu");
+        // The box that holds the question stays as its line left it: name, tag, portrait and text.
+        if (keepQuestion) chat?.WholeLine();
+        else
+            foreach (var part in new[] { "bg", "name", "content", "icon" })
+                box?.Find(part)?.SetActive(!open);
+        var boxMenu = box?.Find("menu");
+        var menu = menuState == MenuState.perMenu ? ChatWindow()?.Find("chatMenu") : boxMenu;
         menu?.SetActive(open);
+        chat?.ShowLineButtons();
+        // A menu opened without a question stands in its own place again.
+        if (boxMenu != null && (!open || !keepQuestion)) boxMenu.AnchoredPosition = new Vector2(boxMenu.AnchoredPosition.X, 0f);
         return menu;
     }
 

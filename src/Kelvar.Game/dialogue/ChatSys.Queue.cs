@@ -193,12 +193,14 @@ public partial class ChatSys
     }
 
     /// <summary>Skip and fast-forward stand over the box and show only while its panel does, so they
-    /// never float over the scene while the box waits hidden or a menu replaces it.</summary>
+    /// never float over the scene while the box waits hidden; a menu waits for its answer, so they
+    /// hide while one is open, even over the box that holds its question.</summary>
     private void ShowLineButtons()
     {
         var root = ChatWindow();
         if (root == null) return;
-        bool box = chatTs is { ActiveSelf: true } && chatTs.Find("bg") is { ActiveSelf: true };
+        bool box = chatTs is { ActiveSelf: true } && chatTs.Find("bg") is { ActiveSelf: true }
+                   && chatTs.Find("menu") is not { ActiveSelf: true };
         foreach (var name in LineButtons)
             if (root.Find(name) is { } button && button.ActiveSelf != box) button.SetActive(box);
     }
@@ -229,6 +231,7 @@ public partial class ChatSys
     public void CallChat(List<Chat> logs)
     {
         showingChat = true;
+        lineSpoken = false;
         tempChat = logs;
         if (logs.Count == 0)
         {
@@ -299,6 +302,7 @@ public partial class ChatSys
     {
         StopLine();
         showingChat = false;
+        lineSpoken = false;
         if (logType is not (LogType.battle or LogType.select)) OpenChatWnd(false);
         tempChat = new List<Chat>();
     }

@@ -64,6 +64,7 @@ public partial class FeastSys
         workingTopics = new List<int>();
         ownClothes = new List<int>();
         metPersNum = 0;
+        showOutChoice = new int[3];
     }
 
     /// <summary>Keeps the new data and names the gift board's cells.</summary>
@@ -157,7 +158,11 @@ public partial class FeastSys
             int stage = Math.Clamp(DataSys.Stage(), 0, BirdFeastChats.Length - 1);
             ChatSys.StartChat(BirdFeastChats[stage], ChatDic.normal);
         }
-        else if (month == Constant.kelvarMonth) StartKelvarFeast();
+        else if (month == Constant.kelvarMonth)
+        {
+            int stage = Math.Clamp(DataSys.Stage(), 1, KelvarOpeningChats.Length);
+            ChatSys.StartChat(KelvarOpeningChats[stage - 1], ChatDic.feast);
+        }
         else if (DataSys.Turn() == OpeningCeremonyTurn) ChatSys.StartChat("show", "openingCeremony");
         else
         {

@@ -83,7 +83,7 @@ public partial class ShowSys
                 panelName = "result";
                 string Esc(string s) => RichText.Escape(s);
                 Text(CreatePart("result/data0"), Esc(dau.faName) + "\n" + Birth(dau.faBirth));
-                Text(CreatePart("result/data1"), Esc(dau.dauName) + "\n" + Constant.bloods[Math.Clamp(dau.blood, 0, Constant.bloods.Length - 1)] + "\n" + Birth(dau.birth));
+                Text(CreatePart("result/data1"), Esc(dau.dauName) + "\n" + BloodLine(dau.blood) + "\n" + Birth(dau.birth));
                 break;
             default:
                 panelName = "name";
@@ -94,6 +94,13 @@ public partial class ShowSys
         Text(panel.Child("txt"), ChatRe(Constant.createTxt[(int)createStage]));
         OpenOnly(createTs, panelName, "bg");
     }
+
+    /// <summary>Text id of the summary's blood-type line, "&lt;0&gt;" the type.</summary>
+    public const int BloodLineText = 19571;
+
+    /// <summary>The summary's blood type as a labelled line ("Blood type: AB"), not a lone "AB".</summary>
+    public static string BloodLine(int blood) =>
+        LanguageSys.Txt(BloodLineText).Replace("<0>", Constant.bloods[Math.Clamp(blood, 0, Constant.bloods.Length - 1)]);
 
     /// <summary>Types solo line <paramref name="index"/> as the narrator's comment, its "&amp;" replaced
     /// and its name marks removed.</summary>

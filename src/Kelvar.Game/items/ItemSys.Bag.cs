@@ -87,7 +87,12 @@ public partial class ItemSys
             UpdateBagPage(defaultPage, specificType);
             if (state == BagState.normal) ItemSideUI();
         }
-        else openOwnItem = false;
+        else
+        {
+            openOwnItem = false;
+            // The detail popup belongs to the window: it never stays over the screens that follow.
+            EnterItemUI(-1, false);
+        }
     }
 
     private static void SetInteractable(Node? ts, bool on)

@@ -101,7 +101,11 @@ public partial class ItemSys
             return;
         }
         Func.Instan.WndMove(panel, open, 0.08f);
-        if (!open) return;
+        if (!open)
+        {
+            EnterItemUI(-1, false);
+            return;
+        }
         panel.Find("tip")?.SetActive(Constant.shoppingDiscountMonths.Contains(DataSys.Month(0)));
         if (bagType == BagType.cosShop) CollectSys.Instan?.ShowTutorialTip(41, false);
         if (panel.Find("bg") is { } bg) Func.OpenOnly(bg, ((int)bagType).ToString(CultureInfo.InvariantCulture));

@@ -225,17 +225,18 @@ public partial class CourseSys
                     if (tempCourse.Count > 0 && i < natures.Length && natures[i] != 0)
                         SetNatureUi(cell, dataCfg.naturesColor[i], dataCfg.natureCh[i], natures[i]);
                 }
-            SumCell(sums.Find("mood"), mood);
-            SumCell(sums.Find("coin"), coin);
+            // Each sum says what it counts: "Mood-20", "Coins-150".
+            SumCell(sums.Find("mood"), mood, DataSys.ChName(NatureTip.mood));
+            SumCell(sums.Find("coin"), coin, DataSys.ChName(NatureTip.coin));
         }
         if (planTs.FindPath("course/plan/txt") is { } count)
             Func.Text(count, "(" + Dec(tempCourse.Count) + "/" + Dec(Constant.courseNum) + "）");
 
-        void SumCell(Node? cell, int sum)
+        void SumCell(Node? cell, int sum, string what)
         {
             if (cell == null) return;
             cell.SetActive(sum != 0);
-            if (sum != 0) SetNatureUi(cell, SumColor, "", sum);
+            if (sum != 0) SetNatureUi(cell, SumColor, what, sum);
         }
     }
 

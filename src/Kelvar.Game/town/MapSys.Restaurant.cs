@@ -15,14 +15,18 @@ public partial class MapSys
     /// <summary>The stable's feed among the food materials, hay and oats: no vegetable of the day.</summary>
     public static readonly int[] HorseFeed = { 433, Constant.horseFoodIndex };
 
-    /// <summary>The materials the vegetable of the month is drawn from: the food materials, then the
-    /// seeds, without the rare ones above level 1 and without the horses' feed.</summary>
+    /// <summary>The food materials that are vegetables (the mushroom, carrots, potatoes, pumpkins):
+    /// the vegetable of the day is one of them, never butter, eggs or fish.</summary>
+    public static readonly int[] Vegetables = { 75, 94, 100, 101, 104, 106, 108 };
+
+    /// <summary>The materials the vegetable of the month is drawn from: the food materials that are
+    /// vegetables, then the seeds, without the rare ones above level 1 and without the horses' feed.</summary>
     public void DefaultResData()
     {
         var items = (dataCfg ?? Data)?.items ?? Array.Empty<Item>();
         var ids = new List<int>();
         foreach (int type in new[] { 14, 13 })
-            if (type < ItemSys.itemsByType.Length) ids.AddRange(ItemSys.itemsByType[type]);
+            if (type < ItemSys.itemsByType.Length) ids.AddRange(ItemSys.itemsByType[type].Where(id => type != 14 || Vegetables.Contains(id)));
         ids.RemoveAll(id => id < 0 || id >= items.Length || items[id] == null || items[id].level > 1 || HorseFeed.Contains(id));
         resFoodMaterials = ids;
     }

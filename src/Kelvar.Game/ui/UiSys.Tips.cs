@@ -84,14 +84,15 @@ public partial class UiSys
         int k = (int)tip;
         switch (tip)
         {
+            // A gain that came to nothing (her mood ate it) reads "+ 0", never "- 0".
             case NatureTip.force or NatureTip.clever or NatureTip.feeling or NatureTip.fancy or NatureTip.course:
-                return (TipName(tip) + (num > 0 ? " + " : " - ") + Amount(), "Ui/common/nature/" + k.ToString(CultureInfo.InvariantCulture), null, false);
+                return (TipName(tip) + (num >= 0 ? " + " : " - ") + Amount(), "Ui/common/nature/" + k.ToString(CultureInfo.InvariantCulture), null, false);
             case NatureTip.strength or NatureTip.brain or NatureTip.charm:
                 return (TipName(tip) + Func.SizeTxt((num > 0 ? " +" : " ") + num.ToString(CultureInfo.InvariantCulture), 38),
                     "Ui/common/inAttri" + (k - 4).ToString(CultureInfo.InvariantCulture), Constant.inAttriColor[k - 4], false);
             case NatureTip.fame or NatureTip.coin or NatureTip.energy or NatureTip.mood or NatureTip.favor
                 or NatureTip.inspiration or NatureTip.motivation or NatureTip.lover:
-                return (TipName(tip) + (num > 0 ? Func.SizeTxt(" + ", 38) : " - ") + Amount() + (tip == NatureTip.coin ? "G" : ""),
+                return (TipName(tip) + (num >= 0 ? Func.SizeTxt(" + ", 38) : " - ") + Amount() + (tip == NatureTip.coin ? "G" : ""),
                     "Ui/common/" + tip, null, true);
             case NatureTip.moral:
                 // The amount is a change of her darkness, and the tip names her morality: darkness

@@ -21,10 +21,19 @@ public class ShownTextTests
     [InlineData("12이(가) 되었다", "12가 되었다")]
     [InlineData("10이(가) 되었다", "10이 되었다")]
     [InlineData("7(으)로", "7로")]
-    // left as written: nothing to follow yet, Latin letters, two in one text
+    // a typed Latin name as Korean reads its end: a vowel added after most consonants, ㄹ after l
+    [InlineData("Ella와(과) 함께", "Ella와 함께")]
+    [InlineData("Ruth와(과) 함께", "Ruth와 함께")]
+    [InlineData("Tom이(가) 웃었다", "Tom이 웃었다")]
+    [InlineData("Jack은(는) 잠들었다", "Jack은 잠들었다")]
+    [InlineData("Ming을(를) 만났다", "Ming을 만났다")]
+    [InlineData("Max을(를) 만났다", "Max를 만났다")]
+    [InlineData("Paul(으)로 정했다", "Paul로 정했다")]
+    [InlineData("Bill와(과) 함께", "Bill과 함께")]
+    [InlineData("<color=#ff7251>Kate</color>이(가) 왔다", "<color=#ff7251>Kate</color>가 왔다")]
+    // left as written: nothing to follow yet, a lone letter such as a unit, two in one text
     [InlineData("&와(과) 함께", "&와(과) 함께")]
     [InlineData("이(가) 올랐다", "이(가) 올랐다")]
-    [InlineData("Ruth와(과) 함께", "Ruth와(과) 함께")]
     [InlineData("루스와(과) 아빠이(가) 상을 받았다", "루스와 아빠가 상을 받았다")]
     [InlineData("괄호(설명) 그대로", "괄호(설명) 그대로")]
     public void Resolve_picks_the_form_the_last_sound_needs(string text, string expected)

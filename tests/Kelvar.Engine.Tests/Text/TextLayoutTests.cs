@@ -63,6 +63,20 @@ public class TextLayoutTests
         Assert.Equal(expected, LineTexts(Lay(rich, maxWidth)));
     }
 
+    [Theory]
+    // a typed name stays whole at a line's end, wherever it stands and however often; a name longer
+    // than the line still breaks where the line is full
+    [InlineData("爸爸带着艾拉去湖边", 50, "艾拉", "爸爸带着|艾拉去湖边")]
+    [InlineData("艾拉说艾拉要去", 40, "艾拉", "艾拉说|艾拉要去")]
+    [InlineData("和欧阳娜娜", 30, "欧阳娜娜", "和|欧阳娜|娜")]
+    [InlineData("爸爸带着艾拉去湖边", 50, "", "爸爸带着艾|拉去湖边")]
+    public void A_whole_word_is_not_cut_at_a_line_end(string text, float maxWidth, string word, string expected)
+    {
+        var runs = RichText.Parse(text, Base);
+        var layout = TextLayout.Layout(runs, SimpleFontMetrics.Instance, "sourceBold", maxWidth, 1, TextAlign.Left, new[] { word });
+        Assert.Equal(expected, LineTexts(layout));
+    }
+
     [Fact]
     public void Measures_lines_without_trailing_spaces()
     {

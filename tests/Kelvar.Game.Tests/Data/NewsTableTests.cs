@@ -13,8 +13,8 @@ public sealed class NewsTableTests : IDisposable
 
     public static TheoryData<string, Action<ContentCopy>, string> Broken() => new()
     {
-        { "a period after a later one", c => c.Set("world", "news", r => r[0] == "4", "state", "0"), "comes after period 1" },
-        { "a skipped period", c => c.Set("world", "news", r => r[0] == "3", "state", "2"), "skips period 1" },
+        { "a period after a later one", c => c.Set("world", "news", r => r[0] == "7", "state", "0"), "comes after period 1" },
+        { "a skipped period", c => c.Set("world", "news", r => r[0] == "6", "state", "2"), "skips period 1" },
         { "a slot the page lacks", c => c.Set("world", "news", r => r[0] == "5", "type", "3"), "not one of the page's slots" },
     };
 
@@ -28,12 +28,16 @@ public sealed class NewsTableTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_paper_has_three_articles_for_each_of_the_twenty_one_periods()
+    public void The_shipped_paper_has_two_articles_for_every_slot_of_each_of_the_twenty_one_periods()
     {
         var content = new ContentCopy(dir);
         Assert.Empty(content.Compile().Diagnostics.Errors);
         var rows = File.ReadAllLines(content.Path("world", "news")).Skip(1).Where(l => l.Length > 0).Select(l => l.Split('\t')).ToArray();
-        Assert.Equal(63, rows.Length);
-        Assert.All(Enumerable.Range(0, 21), p => Assert.Equal(new[] { "0", "1", "2" }, rows.Where(r => r[2] == p.ToString()).Select(r => r[1])));
+        Assert.Equal(126, rows.Length);
+        Assert.All(Enumerable.Range(0, 21), p =>
+            Assert.Equal(new[] { "0", "0", "1", "1", "2", "2" }, rows.Where(r => r[2] == p.ToString()).Select(r => r[1]).Order()));
+        // Every article is written once: no two rows share a title or a text.
+        Assert.Equal(rows.Length, rows.Select(r => r[3]).Distinct().Count());
+        Assert.Equal(rows.Length, rows.Select(r => r[4]).Distinct().Count());
     }
 }

@@ -129,18 +129,52 @@ public sealed class DauChatMenuTests : IDisposable
         Assert.StartsWith("好感增加了2", ChatSys.Txt(queued[^1][0].content));
     }
 
+    /// <summary>What talk <paramref name="which"/> of a topic that depends on her standing can say, over all its variants.</summary>
+    private static HashSet<string> Variants(int topic, int which)
+    {
+        var said = new HashSet<string>();
+        var chats = NpcSys.dataCfg.npcDic["dau"].chatDic!;
+        for (int v = 1; chats.TryGetValue("chat" + topic + v, out var lists); v++)
+            if (which < lists.Length) said.Add(Said(lists[which]));
+        return said;
+    }
+
     [Theory]
-    [InlineData(0, 0, "骰子游戏好难")]
-    [InlineData(7, 4, "越来越顺手")]
-    [InlineData(15, 8, "骰子高手")]
-    public void The_dice_topic_follows_her_won_dice_games(int wins, int mood, string line)
+    [InlineData(0, 0, 0)]
+    [InlineData(7, 4, 1)]
+    [InlineData(15, 8, 2)]
+    public void The_dice_topic_follows_her_won_dice_games_and_varies_within_its_level(int wins, int mood, int level)
     {
         DataSys.Instan.turn = 6;
         DataSys.AddStateCount(StateType.diceWin, wins);
-        D.tempChatIndex = new List<int> { Array.FindIndex(DauSys.dataCfg.dauChats, t => t.index == 15) };
-        D.ClickChatChoice(0);
-        Assert.Equal(mood, Cell(0).mood);
-        Assert.Contains(Queued(), q => Said(q).Contains(line));
+        var offered = Variants(15, level);
+        Assert.True(offered.Count >= 3, $"level {level} of the dice talk has {offered.Count} variants");
+        Assert.Empty(offered.Intersect(Variants(15, (level + 1) % 3)));
+        var heard = new HashSet<string>();
+        for (int n = 0; n < 30; n++)
+        {
+            Cell(0).turnClickCount = 0;
+            ChatSys.chatQueue.Clear();
+            D.tempChatIndex = new List<int> { Array.FindIndex(DauSys.dataCfg.dauChats, t => t.index == 15) };
+            D.ClickChatChoice(0);
+            Assert.Equal(mood, Cell(0).mood);
+            var talk = ChatSys.chatQueue.Prepend(ChatSys.tempChat).Select(Said).FirstOrDefault(offered.Contains);
+            Assert.True(talk != null, $"no talk of level {level} was said");
+            heard.Add(talk);
+        }
+        Assert.True(heard.Count > 1, "the dice talk says the same thing every time");
+    }
+
+    [Fact]
+    public void Every_topic_that_depends_on_her_standing_has_three_ways_to_say_each_of_its_talks()
+    {
+        var chats = NpcSys.dataCfg.npcDic["dau"].chatDic!;
+        foreach (int topic in new[] { 12, 13, 14, 15, 17, 20 })
+        {
+            int talks = chats["chat" + topic + "1"].Length;
+            for (int which = 0; which < talks; which++)
+                Assert.True(Variants(topic, which).Count >= 3, $"talk {which} of topic {topic} has fewer than three variants");
+        }
     }
 
     [Fact]

@@ -46,6 +46,21 @@ public class DauSceneTests
     }
 
     [Fact]
+    public void The_family_names_a_player_types_are_kept_whole_in_every_text()
+    {
+        using var dir = new TempDir();
+        using var game = new GameFixture(dir);
+        DauSys.Instan.SetDauName("欧阳娜娜");
+        DauSys.Instan.faName = "老杰";
+        game.Host.Frame();
+        Assert.Equal(new[] { "欧阳娜娜", "老杰" }, game.Host.World.WholeWords);
+        // A name typed anew replaces the old one.
+        DauSys.Instan.SetDauName("艾拉");
+        game.Host.Frame();
+        Assert.Equal(new[] { "艾拉", "老杰" }, game.Host.World.WholeWords);
+    }
+
+    [Fact]
     public void A_finished_course_opens_the_celebration_window_and_its_talk_closes_it()
     {
         using var dir = new TempDir();
@@ -122,7 +137,7 @@ public class DauSceneTests
         dau.AddFavor(100);
         var chatDau = UiSys.BtnTs(UiSys.UiSysBtn.chatDau);
         Assert.Equal("Lv.2", chatDau.Child("exp").Child("level").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
-        Assert.Equal("80/50", chatDau.Child("exp").Child("exp").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
+        Assert.Equal(DataSys.ChName(NatureTip.favor) + " 80/50", chatDau.Child("exp").Child("exp").GetComponent<Kelvar.Engine.UI.Label>()!.Text);
         DauSys.AddLover(150);
         var pen = UiSys.BtnTs(UiSys.UiSysBtn.penletter);
         Assert.Contains(" Lv.2\n", pen.Child("txt").GetComponent<Kelvar.Engine.UI.Label>()!.Text);

@@ -147,6 +147,69 @@ public sealed class ChatMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_menu_after_a_spoken_line_keeps_the_line_in_the_box_and_stands_over_it()
+    {
+        ChatSys.StartChat(new List<Chat>
+        {
+            new() { name = "aside", content = "讲哪个故事好呢？", dicType = "normal" },
+            new() { name = "select", icon = "magicShop", content = "甲&乙&丙", dicType = "normal" },
+        });
+        f.UntilWaiting();
+        f.Click();
+        Assert.True(f.Host.RunUntil(() => f.Node(Menu).ActiveInHierarchy, 2), "the menu never opened");
+        f.Host.Frame();
+        foreach (var part in new[] { "bg", "content" }) f.Node(ChatFixture.Box + "/" + part).AssertShown("the box let go of the question under its menu");
+        Assert.Equal("讲哪个故事好呢？", f.Shown);
+        // The narrated question keeps its look: no empty name tag, no portrait.
+        foreach (var part in new[] { "bg/nameTag", "icon" }) f.Node(ChatFixture.Box + "/" + part).AssertHidden("the narrated question gained a " + part);
+        foreach (var line in new[] { "skip", "fastForward" }) f.Node(ChatFixture.Window + "/" + line).AssertHidden("a line button shows while a menu waits");
+        // The lowest choice stands wholly above the box, so no choice covers the question.
+        var box = f.Node(ChatFixture.Box).WorldRect;
+        var lowest = f.Node(Menu + "/magicShop#2").WorldRect;
+        Assert.True(lowest.Y >= box.YMax, $"the last choice ({lowest}) reaches into the box ({box})");
+
+        f.Host.Click("GameScene/" + Menu + "/magicShop#1");
+        f.ClickUntil(() => !f.Chat.showingChat && ChatSys.chatQueue.Count == 0, "the keeper's farewell never ended");
+        // The next menu opens without a question, in its own place over the box.
+        f.Chat.ChatMenu(new[] { "a#0" }, new[] { "一" });
+        f.Node(ChatFixture.Box + "/content").AssertHidden("a menu without a question kept the last line");
+        Assert.Equal(0f, f.Node(Menu).AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void A_window_over_the_dialogue_keeps_the_menu_over_the_box_where_it_can_be_clicked()
+    {
+        // A panel of the top layer over the screen above the box, as the daughter's worry stands.
+        var cover = new Node("cover");
+        cover.SetParent(UiSys.Instan.uiTrans[UiRoot.TopLayer]);
+        cover.AnchorMin = new System.Numerics.Vector2(0, 0);
+        cover.AnchorMax = new System.Numerics.Vector2(1, 1);
+        cover.SizeDelta = new System.Numerics.Vector2(0, -420);
+        cover.AnchoredPosition = new System.Numerics.Vector2(0, 210);
+        cover.AddComponent<Image>();
+        try
+        {
+            ChatSys.StartChat(new List<Chat>
+            {
+                new() { name = "aside", content = "要答应吗？", dicType = "normal" },
+                new() { name = "select", icon = "magicShop", content = "甲&乙", dicType = "normal" },
+            });
+            f.UntilWaiting();
+            f.Chat.ClickToNextChat();
+            Assert.True(f.Host.RunUntil(() => f.Node(Menu).ActiveInHierarchy, 2), "the menu never opened");
+            Assert.Equal(0f, f.Node(Menu).AnchoredPosition.Y);
+            f.Node(ChatFixture.Box + "/content").AssertHidden("the box kept a question that its menu covers");
+            var choice = f.Node(Menu + "/magicShop#1");
+            var hit = f.Host.World.Input.Raycast(choice.WorldRect.Center);
+            Assert.True(hit == choice || hit?.IsDescendantOf(choice) == true, $"the choice lies under \"{hit?.Path}\"");
+        }
+        finally
+        {
+            cover.Destroy();
+        }
+    }
+
+    [Fact]
     public void Choosing_minus_one_in_a_log_menu_only_ends_the_conversation()
     {
         ChatSys.StartChat(132, ChatDic.normal);

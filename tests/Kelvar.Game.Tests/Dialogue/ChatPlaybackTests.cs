@@ -201,7 +201,7 @@ public sealed class ChatPlaybackTests : IDisposable
         { "Jerman grown up", "45", "", 2, false, "杰曼", true, "art/icon/45_0W", null },
         { "an expression without a picture", "37", "9", 0, false, "西奥多", true, null, null },
         { "a speaker text id", "10003", "", 0, false, "唱诗班的孩子们", true, null, null },
-        { "a number past the town persons", "12345", "", 0, false, "", true, null, null },
+        { "a number past the town persons: no name, so no empty tag", "12345", "", 0, false, "", false, null, null },
         { "any other name", "???", "", 0, false, "???", true, null, null },
     };
 

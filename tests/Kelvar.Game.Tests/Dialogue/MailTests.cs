@@ -401,8 +401,11 @@ public sealed class MailTests : IDisposable
         Chat.TurnShowNewsUi(4);
         Host.AssertShown(Room + "news/btn/tip");
         Assert.Equal("凯瓦日报", Text(Ui + Roots.News + "/bg/sender (1)"));
-        Assert.Equal("小鸟节筹备开始", Text(Ui + Roots.News + "/info/0/name"));
-        Assert.StartsWith("<size=31>六</size>月的小鸟节", Text(Ui + Roots.News + "/info/0/data"));
+        // The slot shows one of its period's own articles, title and text together.
+        var slot = Chat.newsByState[2][0].Select(i => DataSys.Instan.dataCfg.newsList[i]).ToList();
+        Assert.Contains("小鸟节筹备开始", slot.Select(n => n.title));
+        var shown = Assert.Single(slot, n => n.title == Text(Ui + Roots.News + "/info/0/name"));
+        Assert.Equal(Func.SizeFirstLetter(Func.ChatRe(shown.content), 31), Text(Ui + Roots.News + "/info/0/data"));
         Host.Click(Room + "news/btn");
         Host.AssertShown(Ui + Roots.News);
         Host.AssertHidden(Room + "news/btn/tip", "reading the paper takes the mark away");

@@ -148,7 +148,7 @@ public sealed class CreationWindowTests : IDisposable
         OpeningRun.ConfirmName(Host, "Wubo");
         Click("birth/sure");
         Assert.Contains("Wubo", Host.ReadText(Create + "/result/data0"));
-        Assert.Contains("Ruth\nB\n4", Host.ReadText(Create + "/result/data1"));
+        Assert.Contains("Ruth\n血型：B\n4", Host.ReadText(Create + "/result/data1"));
         var collect = CollectSys.Instan;
         collect.doneAchievements[ShowSys.CreateAchievement] = false;
         Host.Click(Create + "/result/sure");

@@ -114,9 +114,13 @@ public sealed class BagSceneTests : IDisposable
         Assert.Equal(54, DauSys.Instan.mood);
         Assert.Equal(2, ItemSys.Num(77));
 
+        // The popup of the last cell looked at closes with the bag.
+        Host.Click(BagCells + "77");
+        Host.AssertShown(Popup.TrimEnd('/'));
         Host.Click(Bag + "closeT");
         Host.Advance(0.3);
         Host.AssertHidden(Ui + Roots.Bag);
+        Host.AssertHidden(Popup.TrimEnd('/'), "the item's popup stayed over the screen after the bag closed");
     }
 
     [Fact]
@@ -161,6 +165,13 @@ public sealed class BagSceneTests : IDisposable
         Host.Click(CountWindow + "/btn");
         Assert.Equal(514, DataSys.Coin());
         Assert.Equal(9, ItemSys.Num(44));
+
+        Host.Click(Ui + Roots.Pick + "/panel/closeT");
+        Host.Advance(0.3);
+        Host.Click(ShopCells + "44");
+        Host.AssertShown(Popup.TrimEnd('/'));
+        Items.OpenShop(false, "weaponShop1");
+        Host.AssertHidden(Popup.TrimEnd('/'), "the good's popup stayed over the town after the shop closed");
     }
 
     [Fact]

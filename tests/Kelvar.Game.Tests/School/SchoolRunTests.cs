@@ -110,7 +110,7 @@ public sealed class SchoolRunTests : IDisposable
         Assert.Equal(new[] { science, science, science, theology, father }, Slots());
         Assert.Equal("(5/5）", Host.ReadText(Plan + "course/plan/txt"));
         Host.AssertShown(Plan + "course/nature/coin");
-        Assert.Equal("-150", Host.ReadText(Plan + "course/nature/coin/num"));
+        Assert.Equal(DataSys.ChName(NatureTip.coin) + "-150", Host.ReadText(Plan + "course/nature/coin/num"));
         Assert.Equal(SureUi.surePlan, UiSys.sureType);
 
         // "No" empties the plan; the second time "Yes" plays it.

@@ -1,3 +1,4 @@
+using Kelvar.Tests.Shared;
 using Kelvar.Engine.UI;
 using static Kelvar.Game.UiSys.UiSysBtn;
 
@@ -68,6 +69,34 @@ public sealed class HudRuleTests : IDisposable
         Assert.Equal(school ? 7 : 11, fx.Host.Get(ShellFixture.Ui + Roots.Stats + "/fame").GetComponent<UiBtn>()!.index);
         var particles = fx.Host.Get(ShellFixture.Ui + Roots.TopLayer + "/cg/particle").Children.Where(p => p.ActiveSelf).Select(p => p.Name);
         Assert.Equal(new[] { season.ToString() }, particles);
+    }
+
+    [Fact]
+    public void The_numbers_of_the_bar_say_what_they_count()
+    {
+        Turn(0);
+        fx.Host.Frame();
+        Assert.Equal("42", fx.Host.ReadText(Hud + "/endTurn"));
+        Assert.Equal("剩余月数", fx.Host.ReadText(Hud + "/endTurnTxt"));
+        DauSys.FavorUi();
+        Assert.Equal(DataSys.ChName(NatureTip.favor) + " 0/" + Constant.favorLevels[0], fx.Host.ReadText(Hud + "/dock/chatDau/exp/exp"));
+    }
+
+    [Theory]
+    [InlineData(UiRoot.CoursePlan, true)]
+    [InlineData(UiRoot.Process, true)]
+    [InlineData(UiRoot.TownMap, true)]
+    [InlineData(UiRoot.Shop, false)]
+    public void The_money_box_reads_dimmed_behind_a_dimming_window_and_bright_over_a_shop(int root, bool dimmed)
+    {
+        var shade = fx.Host.Get(ShellFixture.Ui + Roots.Common + "/coin/shade");
+        var window = UiSys.Instan.uiTrans[root];
+        window.SetActive(true);
+        fx.Host.Frame();
+        Assert.True(dimmed == shade.ActiveSelf, $"the money box is {(dimmed ? "bright over" : "dimmed under")} root {root}");
+        window.SetActive(false);
+        fx.Host.Frame();
+        shade.AssertHidden("the money box stayed dimmed after the window closed");
     }
 
     [Fact]

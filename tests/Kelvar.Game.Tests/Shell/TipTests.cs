@@ -39,6 +39,8 @@ public sealed class TipTests : IDisposable
             ("darkness rises: morality falls", NatureTip.moral, 1, "", Name(NatureTip.moral) + " -1"),
             ("darkness falls after a prayer: morality rises, with one plus", NatureTip.moral, -2, "", Name(NatureTip.moral) + " +2"),
             ("a nature rises", NatureTip.clever, 4, "", Name(NatureTip.clever) + " + " + gain + "4</color>"),
+            ("a gain her mood ate reads plus nothing, not minus", NatureTip.feeling, 0, "", Name(NatureTip.feeling) + " + " + loss + "0</color>"),
+            ("a value that did not move reads plus nothing", NatureTip.mood, 0, "", Name(NatureTip.mood) + "<size=38> + </size>" + loss + "0</color>"),
             ("a plain note", NatureTip.normal, 0, "hello", "hello"),
             ("a plain note with a number", NatureTip.normal, 2, "hello", "hello +2"),
             ("too little money", NatureTip.notEnoughCoin, 0, "", LanguageSys.Txt(UiSys.NotEnoughTxt).Replace("<0>", Name(NatureTip.coin))),

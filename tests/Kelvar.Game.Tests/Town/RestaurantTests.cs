@@ -194,10 +194,14 @@ public sealed class RestaurantTests : IDisposable
     }
 
     [Fact]
-    public void The_materials_are_the_food_materials_then_the_seeds_up_to_level_one_without_horse_feed_and_without_them_nothing_is_on_sale()
+    public void The_materials_are_the_vegetables_then_the_seeds_up_to_level_one_without_horse_feed_and_without_them_nothing_is_on_sale()
     {
         var items = MapSys.Data.items;
-        var expected = ItemSys.itemsByType[14].Concat(ItemSys.itemsByType[13]).Where(i => items[i].level <= 1 && !MapSys.HorseFeed.Contains(i)).ToList();
+        var expected = ItemSys.itemsByType[14].Where(MapSys.Vegetables.Contains).Concat(ItemSys.itemsByType[13])
+            .Where(i => items[i].level <= 1 && !MapSys.HorseFeed.Contains(i)).ToList();
+        // Every vegetable is a food material of the table, and nothing of the kitchen's shelf is one.
+        Assert.All(MapSys.Vegetables, i => Assert.Equal(14, items[i].type));
+        Assert.DoesNotContain(Map.resFoodMaterials, i => items[i].source == "weaponShop" && items[i].type == 14);
         Assert.True(MapSys.HorseFeed.All(ItemSys.itemsByType[14].Contains), "hay and oats are food materials");
         Assert.DoesNotContain(Map.resFoodMaterials, MapSys.HorseFeed.Contains);
         Assert.Equal(expected, Map.resFoodMaterials);

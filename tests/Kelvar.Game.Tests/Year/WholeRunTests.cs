@@ -22,5 +22,7 @@ public sealed class WholeRunTests
             Assert.True(run.StepsPlayed.Contains($"month {month}: the lessons") || run.StepsPlayed.Contains($"month {month}: the festival"),
                 $"month {month} was neither planned nor a festival");
         Assert.NotEmpty(run.LetterPages);
+        // Each school year's Kelvar Festival was entered: the tournament, the debate, the dance.
+        Assert.Equal(new[] { 0, 1, 2 }, run.KelvarContests);
     }
 }

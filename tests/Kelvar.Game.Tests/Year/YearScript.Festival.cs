@@ -155,4 +155,22 @@ public sealed partial class YearScript
         }
         Assert.Equal(tickets, FeastSys.Instan.gifts.Count);
     }
+
+    private const string KelvarChoice = Ui + "feastLayer/kelvarShow/kelvarCompete/btns/";
+
+    /// <summary>The Kelvar festival's contests the run entered, one per school year.</summary>
+    public List<int> KelvarContests { get; } = new();
+
+    private bool KelvarChoiceShown() => Shown(KelvarChoice + "0");
+
+    /// <summary>The Kelvar festival's contest choice: the tournament in the first school year, the debate in the second, the dance in the last.</summary>
+    private void ChooseKelvarContest()
+    {
+        int contest = Math.Clamp(DataSys.Stage() - 1, 0, 2);
+        Shot("kelvar-choice");
+        Press(KelvarChoice + contest);
+        host.Advance(0.3);
+        Press(Sure);
+        KelvarContests.Add(contest);
+    }
 }

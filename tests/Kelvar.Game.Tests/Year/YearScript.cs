@@ -14,7 +14,9 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
         LanguageEnu.ch => new(language, "艾拉", "老杰", false),
         LanguageEnu.jp => new(language, "エラ", "ジョリ", true),
         LanguageEnu.en => new(language, "Ella", "Jory", false),
-        _ => new(language, "엘라", "조리", true),
+        // The Korean player types the father's name in Latin letters: the screens keep it as typed
+        // and its particles follow how Korean reads it ("Jory와 함께 쉬기").
+        _ => new(language, "엘라", "Jory", true),
     };
 }
 
@@ -357,6 +359,7 @@ public sealed partial class YearScript
             host.Advance(0.3);
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (LordChoiceShown()) ChooseLord();
+            else if (KelvarChoiceShown()) ChooseKelvarContest();
             else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
             else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
         }
