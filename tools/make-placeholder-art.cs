@@ -1730,7 +1730,10 @@ static void WriteSchoolArt(string root, string tables)
 
     var pages = new (string Badge, string Ink, Shape[] Glyph)[]
     {
-        ("4E6B52", "F4ECDD", [Box(14, 18, 72, 46, 4), Cut(Box(20, 24, 60, 34, 2)), Seg(30, 40, 50, 40, 3), Box(26, 72, 48, 8, 3)]),
+        // The classroom: a chalkboard on its easel, chalk letters on it and chalk on the tray.
+        ("4E6B52", "F4ECDD", [Seg(30, 60, 18, 92, 5), Seg(70, 60, 82, 92, 5), Seg(50, 60, 50, 90, 4),
+            Box(12, 12, 76, 50, 3), Cut(Box(17, 17, 66, 40, 2)), Seg(24, 28, 40, 28, 3), Seg(24, 38, 58, 38, 3), Seg(24, 48, 48, 48, 3),
+            Disc(68, 32, 6), Box(14, 62, 72, 5, 2)]),
         ("DDEBC8", "4E9A5B", [Disc(74, 26, 12), Poly(6, 86, 30, 58, 50, 74, 70, 52, 94, 86)]),
         ("E9C39B", "A95F36", [Poly(50, 14, 88, 46, 78, 46, 78, 84, 22, 84, 22, 46, 12, 46), Cut(Box(42, 58, 16, 26, 3))]),
     };

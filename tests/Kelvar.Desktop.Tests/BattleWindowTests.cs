@@ -12,7 +12,7 @@ public class BattleWindowTests
     private static readonly (int, int, int) EndTurnGold = Picture.Hex("#F3C94A");
     private static readonly (int, int, int) EndTurnLavender = Picture.Hex("#D8D0EA");
     private static readonly (int, int, int) DarkPanel = Picture.Hex("#2E2A35");
-    private static readonly string[] Steps = { "skill", "preview", "states", "enemies" };
+    private static readonly string[] Steps = { "book", "column", "skill", "preview", "states", "enemies" };
 
     private const string Ui = "GameScene/UIManager/";
     private const string Wnd = Ui + Roots.ExploChoice + "/panel";
@@ -34,9 +34,16 @@ public class BattleWindowTests
                 NpcSys.GetNpc("nina")!.relationLevel = 2;
                 FightSys.Instan!.AddMember("nina");
             }, frames: 120)
+            // Her fight page in the data book: her level, experience, values, and her sword's and bow's skills.
+            .Do(ClickOn(Ui + Roots.Stats + "/dataBtn"), frames: 30)
+            .Shot("book", ClickOn(Ui + Roots.DataWnd + "/panel/top/btns/0"), frames: 20)
+            .Do(_ => UiSys.Instan!.OpenData(false), frames: 20)
             .Do(ClickOn(Ui + "HudLayer/hud/" + Roots.Hud + "/dock/exploBtn"), frames: 30)
             .Do(ClickOn(Wnd + "/points/0"), frames: 30)
             .Do(ClickOn(Wnd + "/chooseMap/panel/startBtn"), frames: 60)
+            // Nina's character box beside the party column.
+            .Shot("column", g => SdlEvents.Motion(At(g.World!, Ui + Roots.ExploResult + "/charas/nina/icon")), frames: 20)
+            .Do(_ => SdlEvents.Motion((5, 5)), frames: 10)
             .Do(_ => ExploSys.Instan!.ClickPath(0), frames: 90)
             .Shot("skill", g => SdlEvents.Motion(At(g.World!, FirstSkill(g.World!))), frames: 20)
             .Do(g => SdlEvents.Click(At(g.World!, FirstSkill(g.World!))), frames: 10)
@@ -68,10 +75,10 @@ public class BattleWindowTests
         var p = shots.Select(Picture.Load).ToArray();
 
         // The player's turn: the gold end-turn button; the description box over the party.
-        Picture.AssertNear(EndTurnGold, p[0].Mean(1670, 1000, 1720, 1030), 20);
-        Assert.True(p[0].ShareUnlike(0, 0, 1920, 1080, DarkPanel, 10) > 0.3, "the battle screen is all dark panel");
+        Picture.AssertNear(EndTurnGold, p[2].Mean(1670, 1000, 1720, 1030), 20);
+        Assert.True(p[2].ShareUnlike(0, 0, 1920, 1080, DarkPanel, 10) > 0.3, "the battle screen is all dark panel");
         // The enemies' turn: the lavender end-turn button and the slogan's band across the middle.
-        Picture.AssertNear(EndTurnLavender, p[3].Mean(1670, 1000, 1720, 1030), 20);
-        Picture.AssertNear(DarkPanel, p[3].Mean(20, 470, 200, 480), 30);
+        Picture.AssertNear(EndTurnLavender, p[5].Mean(1670, 1000, 1720, 1030), 20);
+        Picture.AssertNear(DarkPanel, p[5].Mean(20, 470, 200, 480), 30);
     }
 }

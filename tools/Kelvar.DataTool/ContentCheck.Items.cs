@@ -107,6 +107,13 @@ public static partial class ContentCheck
                         diag.Error(table.At(row, column, $"{what}: no item row has the index {id}, so the game would give or show nothing"));
         }
 
+        // An enemy's drops are "chance#item" pairs joined by '&': the second number of each is the item.
+        if (Table(tablesDir, "explo", "enemies") is { } enemies && enemies.ColumnIndex("items") is var drops && drops >= 0)
+            foreach (var row in enemies.Rows)
+                foreach (var pair in (row.Cells.ElementAtOrDefault(drops) ?? "").Split('&', StringSplitOptions.RemoveEmptyEntries))
+                    if (pair.Split('#') is { Length: 2 } p && DataCells.TryParseInt(p[1], out int id) && !items.ContainsKey(id))
+                        diag.Error(enemies.At(row, "items", $"an enemy's drop: no item row has the index {id}, so the battle would give nothing"));
+
         // A recipe book teaches the dish its data names; a dish lists its ingredients as "item#count" joined by '&'.
         var dishes = new HashSet<int>();
         foreach (var (id, (table, row, type)) in items)

@@ -120,7 +120,7 @@ public partial class DataSys
                 data = c.Raw("data"),
                 addCost = c.Int("addCost"),
                 defaultColdTurn = c.IntOr("coldTurn", 1),
-                des = c.Raw("des"),
+                des = c.Text("des"),
                 weaken = c.IntOr("weaken", -1),
                 hurt = c.IntOr("hurt", -1),
                 burn = c.IntOr("burn", -1),
@@ -411,6 +411,8 @@ public partial class DataSys
                         throw c.Fail($"the attack mode {member.attackMode} is not one of the {enemy.actions.Count} action lists of enemy {member.enemyIndex}");
                 }
 
+        CheckBattles(c, cfg, At);
+
         // The walk draws the events of map k from group k; the groups are the events' types in order.
         int groups = 0;
         int eventRow = 0;
@@ -441,5 +443,81 @@ public partial class DataSys
             At(T.Maps, groups + 1, "index");
             throw c.Fail($"the map {groups} has no random events: every map draws from the event group of its index");
         }
+    }
+
+    /// <summary>What the battles do with the skills, the enemies and the teams without checking.</summary>
+    public static readonly string[] SkillActions =
+        { "atk", "aoe", "defAtk", "randAtk", "allHealing", "allDef", "healing", "addStrength", "addEnergy", "buff", "instantAtk" };
+
+    /// <summary>The enemy slots of the battle screen: a team holds at most this many.</summary>
+    public const int EnemySlots = 4;
+
+    /// <summary>The numbers an action of each intention carries after its name.</summary>
+    private static int ActionNumbers(string intention) => intention == nameof(IntentionEnu.defAttack) ? 2 : 1;
+
+    private static void CheckBattles(RowCells c, DataConfig cfg, Action<string, int, string> At)
+    {
+        for (int r = 0; r < cfg.skills.Length; r++)
+        {
+            At(T.Skills, r + 1, "actionType");
+            if (!SkillActions.Contains(cfg.skills[r].actionType))
+                throw c.Fail($"{DataRules.Quote(cfg.skills[r].actionType)} is not something a skill does ({string.Join(", ", SkillActions)})");
+            At(T.Skills, r + 1, "data");
+            if (cfg.skills[r].actionType == "defAtk" && !int.TryParse(cfg.skills[r].data, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _))
+                throw c.Fail("a skill that strikes and shields needs its shield factor in tenths (\"5\")");
+        }
+
+        int row = 0;
+        foreach (var enemy in cfg.enemyDatas)
+        {
+            row++;
+            At(T.Enemies, row, "defType");
+            if (enemy.defType is not { Length: 2 })
+                throw c.Fail("the nature pair is not two numbers (\"2#3\")");
+            At(T.Enemies, row, "items");
+            foreach (var drop in enemy.items ?? new List<int[]>())
+            {
+                // The content check holds the item against the item rows (ContentCheck.Items.cs).
+                if (drop.Length != 2 || drop[0] < 0 || drop[0] > 100 || drop[1] <= 0)
+                    throw c.Fail("a drop is not a chance from 0 to 100 and an item (\"40#73\")");
+            }
+            At(T.Enemies, row, "hp");
+            if (enemy.hp <= 0) throw c.Fail("an enemy needs hit points");
+            foreach (var list in enemy.actions)
+            {
+                row++;
+                At(T.Enemies, row, "action1");
+                if (list.Count == 0) throw c.Fail("the attack mode has no action");
+                var parts = list.Select(a => a.Split('#')).ToList();
+                if (parts[0][0] == "rate")
+                {
+                    var weights = parts[0].Skip(1).ToArray();
+                    if (weights.Length != list.Count - 1 || weights.Any(w => !int.TryParse(w, out int n) || n < 0) || weights.Sum(w => int.Parse(w, System.Globalization.CultureInfo.InvariantCulture)) <= 0)
+                        throw c.Fail($"the weight line has {weights.Length} weights for {list.Count - 1} actions; it needs one whole number, 0 or more, for each, and not all 0");
+                    parts.RemoveAt(0);
+                }
+                for (int a = 0; a < parts.Count; a++)
+                {
+                    int cell = list.Count - parts.Count + a + 1;
+                    At(T.Enemies, row, "action" + cell);
+                    var act = parts[a];
+                    if (!cfg.intentions.ContainsKey(act[0]))
+                        throw c.Fail($"{DataRules.Quote(act[0])} names no intention ({string.Join(", ", cfg.intentions.Keys)})");
+                    if (act[0] == "rate") throw c.Fail("a weight line comes only first");
+                    if (act.Length != 1 + ActionNumbers(act[0]) || act.Skip(1).Any(n => !int.TryParse(n, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) || v < 0))
+                        throw c.Fail($"the action {DataRules.Quote(string.Join("#", act))} needs {ActionNumbers(act[0])} whole number(s), 0 or more, after its name");
+                }
+            }
+        }
+
+        int teamRow = 0;
+        foreach (var point in cfg.enemyTeams)
+            foreach (var team in point)
+            {
+                At(T.EnemyTeams, teamRow + 1, "team");
+                if (team.geneEnemies.Count > EnemySlots)
+                    throw c.Fail($"the team has {team.geneEnemies.Count} enemies; the battle screen has {EnemySlots} slots");
+                teamRow += team.geneEnemies.Count;
+            }
     }
 }

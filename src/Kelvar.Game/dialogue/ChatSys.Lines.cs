@@ -20,6 +20,9 @@ public partial class ChatSys
     /// <summary>The costume of the daughter's portraits while an exploration runs.</summary>
     public const int ExploringCostume = 555;
 
+    /// <summary>The father's portrait beside his lines.</summary>
+    public const string FatherPortrait = "icon/father_0";
+
     /// <summary>Local x of the text beside a portrait and without one.</summary>
     public const float ContentXWithPortrait = 16, ContentXAlone = -6;
 
@@ -154,7 +157,8 @@ public partial class ChatSys
             case "dau":
                 return (DauSys.Instan?.dauName ?? "", DauSys.Icon(line.icon), true);
             case "fa":
-                return (DauSys.Instan?.faName ?? "", null, true);
+                // The father speaks with his own face beside his words, as everyone else does.
+                return (DauSys.Instan?.faName ?? "", Portrait(FatherPortrait), true);
             case "aside":
                 return ("", null, false);
         }

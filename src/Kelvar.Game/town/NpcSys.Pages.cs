@@ -208,7 +208,7 @@ public partial class NpcSys
         switch ((NpcPage)infoPage)
         {
             case NpcPage.fight:
-                FightSys.UpdateCharaInfoUI(page, npc.enName, 0);
+                FightSys.UpdateCharaInfoUI(page, npc.enName, 1);
                 break;
             case NpcPage.relationship:
                 var events = page.Find("event");

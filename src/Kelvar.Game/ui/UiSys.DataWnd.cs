@@ -71,6 +71,8 @@ public partial class UiSys
         {
             case DataPage.fight:
                 var fight = Part(page, "panel");
+                // Her skills explain themselves under the pointer as a person's do (button hover 142).
+                if (NpcSys.dataCfg?.npcDic.TryGetValue("dau", out var her) == true) NpcSys.tempNpc = her;
                 FightSys.UpdateCharaInfoUI(fight, "dau", 1);
                 if (fight.FindPath("icon/icon") is { } icon)
                 {

@@ -31,10 +31,11 @@ public sealed class BattleRunTests : IDisposable
     private bool Shown(string path) => fx.Host.Get(path).ActiveInHierarchy;
 
     /// <summary>Month 9 with Nina along: the first map's walk to its first fight point.</summary>
-    private void WalkToFirstFight()
+    private void WalkToFirstFight(int bow = -1)
     {
         fx.Before(9);
         fx.FinishChats();
+        if (bow >= 0) FightSys.FightNpc("dau")!.npc.AddEquip(bow, false, true);
         NpcSys.GetNpc("nina")!.relationLevel = 2;
         FightSys.Instan.AddMember("nina");
         fx.Host.Click(Ui + "HudLayer/hud/" + Roots.Hud + "/dock/exploBtn");
@@ -165,9 +166,10 @@ public sealed class BattleRunTests : IDisposable
         Assert.Equal(enemies - 1, FightSys.Instan.tempEnemies.Count);
         if (enemies > 1)
         {
+            // Her skill may strike at once (random hits) or wait for its enemy.
             int s = nina.skills.First(k => k >= 0 && DataSys.Instan.dataCfg.skills[k].weaponType == nina.weapon);
             FightSys.Instan.ClickChooseSkill("nina", s, true, fx.Host.Get(Cell("nina", 0)));
-            FightSys.Instan.ClickEnemy(Enemy(0));
+            if (FightSys.fightPhase == FightSys.FightPhase.chooseSkillEnemy) FightSys.Instan.ClickEnemy(Enemy(0));
         }
         // The victory's window, then its next button closes the battle.
         fx.Host.AssertShown(Battle + "result");
@@ -214,5 +216,29 @@ public sealed class BattleRunTests : IDisposable
         fx.Host.Click(Ui + Roots.ExploResult + "/finished/endBtn");
         Assert.False(ExploSys.isExploring);
         fx.Host.AssertShown(Ui + "HudLayer/hud/" + Roots.Hud);
+    }
+
+    [Fact]
+    public void Her_weapon_cells_switch_her_between_sword_and_bow_and_a_companion_s_do_not()
+    {
+        WalkToFirstFight(bow: 720);
+        var dau = FightSys.FightNpc("dau")!;
+        fx.Host.AssertShown(SlotOf("dau") + "weapon/0/frame");
+        Assert.False(Shown(SlotOf("dau") + "weapon/1/frame"), "both weapons are marked in hand");
+        int swordSkill = dau.skills[0];
+        Assert.Equal(Dec(swordSkill), fx.Host.Get(SlotOf("dau") + "skill").GetChild(0).Name);
+
+        fx.Host.Click(SlotOf("dau") + "weapon/1");
+        Assert.Equal(1, dau.weapon);
+        fx.Host.AssertShown(SlotOf("dau") + "weapon/1/frame");
+        Assert.Equal(Dec(dau.skills[Constant.maxSkillNum]), fx.Host.Get(SlotOf("dau") + "skill").GetChild(0).Name);
+        Assert.Equal(Dec(dau.FightNum(FightSys.FightAttri.atk)), fx.Host.ReadText(SlotOf("dau") + "atk"));
+
+        // Nina's bow cell takes no touch: only her own cells switch.
+        var nina = FightSys.FightNpc("nina")!;
+        int weapon = nina.weapon;
+        fx.Host.Click(SlotOf("nina") + "weapon/" + Dec(weapon));
+        Assert.Equal(weapon, nina.weapon);
+        Assert.False(fx.Host.Get(SlotOf("nina") + "weapon/" + Dec(weapon)).GetComponent<UiBtn>()!.enabled);
     }
 }

@@ -131,6 +131,12 @@ public sealed class ExploRunTests : IDisposable
         while (ExploSys.isExploring && !Shown(Column + "finished") && steps < 40)
         {
             if (PlayPlace(played)) continue;
+            // An event's battle is fought where the event stands, and won.
+            if (FightSys.fightPhase != FightSys.FightPhase.endFight)
+            {
+                BattlePlay.Win(fx.Host);
+                continue;
+            }
             Assert.Equal(wood + Constant.FuncCh(11, 0) + (steps - 1).ToString(CultureInfo.InvariantCulture), fx.Host.ReadText(Map + "placeName"));
             var labels = PathLabels();
             int step = (steps - 1) % ExploSys.StageSteps;

@@ -194,7 +194,7 @@ public sealed class ChatPlaybackTests : IDisposable
         { "the daughter as a child", "dau", "", 0, false, "露丝", true, "art/icon/dau/0/1", null },
         { "the daughter smiling at stage 1", "dau", "2", 1, false, "露丝", true, "art/icon/dau/1/cos-1", "art/icon/dau/1/2" },
         { "the daughter exploring", "dau", "", 2, true, "露丝", true, "art/icon/dau/2/cos555", "art/icon/dau/2/1" },
-        { "the father", "fa", "", 0, false, "伍柏", true, null, null },
+        { "the father", "fa", "", 0, false, "伍柏", true, "art/icon/father_0", null },
         { "a named character", "nina", "", 0, false, "妮娜", true, "art/icon/nina_0", null },
         { "a named character grown up", "nina", "", 2, false, "妮娜", true, "art/icon/nina_0W", null },
         { "a town person by index", "37", "", 2, false, "西奥多", true, "art/icon/37_0", null },

@@ -24,5 +24,16 @@ public sealed class WholeRunTests
         Assert.NotEmpty(run.LetterPages);
         // Each school year's Kelvar Festival was entered: the tournament, the debate, the dance.
         Assert.Equal(new[] { 0, 1, 2 }, run.KelvarContests);
+        // Past the first year every month explores once, unless it gives its reason (tired, the
+        // town closed); the party grows strong enough for the maps beyond the first, and fights.
+        var explored = run.Explorations.Select(e => e.Month).ToList();
+        Assert.Equal(explored.Distinct(), explored);
+        for (int month = YearScript.FirstExploMonth; month <= Constant.totalTurn; month++)
+            Assert.True(explored.Contains(month) ^ run.StepsPlayed.Any(s => s.StartsWith($"month {month}: no exploration: ", StringComparison.Ordinal)),
+                $"month {month} neither explored nor said why");
+        Assert.Contains(run.Explorations, e => e.Map > 0);
+        Assert.True(run.Explorations.Sum(e => e.Battles) > 0, "no exploration met a battle");
+        Assert.True(run.ExploPlaces.ContainsKey("event") && run.ExploPlaces.ContainsKey("spring"),
+            "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));
     }
 }

@@ -1,107 +1,209 @@
+using Kelvar.Game.Tests.Adventure;
+
 namespace Kelvar.Game.Tests.Year;
 
-/// <summary>
-/// The first school month's expedition: until the first one ends only the forest opens, so the
-/// month begins with it. The dock's button, the first map with the party, and the walk along the
-/// first path: each event's last choice, the spring and the chest passed, each battle fought with
-/// every member's first attack on the first enemy and its loot taken, or lost through the defeat
-/// panel; then the result and the way home, with the first expedition's talk.
-/// </summary>
+// The first school month's expedition, which opens the town (until it has ended only the forest
+// opens), and the month's exploration past the first year: the dock's exploration button, the furthest open
+// map her attack suits (the first one while none does), its data window's start, the walk by the
+// path buttons with each place played (an event's first choice, the spring's bath, the chest
+// opened) and each fight point's battle won, the result window with its level-up reports, its end
+// button, and home again. What it gave is checked against what the result counted.
 public sealed partial class YearScript
 {
     private const string ExploWnd = Ui + Roots.ExploChoice + "/panel/";
     private const string ExploMap = Ui + Roots.ExploMap + "/";
-    private const string BattleWnd = Ui + Roots.Battle + "/";
-    private const string ExploEnd = Ui + Roots.ExploResult + "/finished/";
+    private const string ExploColumn = Ui + Roots.ExploResult + "/";
+
+    /// <summary>The first month (counted from 1) whose body makes the exploration.</summary>
+    public const int FirstExploMonth = Months + 1;
+
+    /// <summary>The explorations played, by month, with the map walked and the battles won on it.</summary>
+    public List<(int Month, int Map, int Battles)> Explorations { get; } = new();
+
+    /// <summary>The places the walks played, by kind ("event", "spring", "chest").</summary>
+    public Dictionary<string, int> ExploPlaces { get; } = new();
+
+    private void Played(string kind) => ExploPlaces[kind] = ExploPlaces.GetValueOrDefault(kind) + 1;
 
     private void ExploSteps(int month)
     {
-        if (DataSys.Turn() != Constant.stage1Turn || TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo)) return;
-        Step($"month {month}: the first expedition", FirstExpedition, roomTalks: true);
+        if (month < FirstExploMonth) return;
+        string? why = !Shown(Hud + "dock/exploBtn") ? "the exploration button is hidden"
+            : ExploSys.Instan.turnExplo ? "this month's exploration was made"
+            : null;
+        if (why != null)
+        {
+            Note($"month {month}: no exploration: {why}");
+            return;
+        }
+        // The walk ends in the forest, and the way home from there is the town map.
+        if (!MapOpen())
+        {
+            Note($"month {month}: no exploration: the town map is closed");
+            return;
+        }
+        if (DataSys.energy < Constant.exploCost)
+        {
+            Note($"month {month}: no exploration: too tired ({DataSys.energy} energy)");
+            return;
+        }
+        int map = -1;
+        Step($"month {month}: the exploration's map window", () => map = OpenExploMap());
+        int coin = DataSys.Coin();
+        Step($"month {month}: the exploration of map {map}", () => Explore(month, map));
+        // The walk's coins are what the result counts; every item it found is in the bag.
+        var gift = Ledger.Steps[^1].Gift;
+        Assert.Equal(ExploSys.Count(ExploSys.ResultType.totalCoin), gift.Coin);
+        foreach (var (item, n) in ExploSys.ResultItems)
+            Assert.True(gift.ItemsOf(item) >= n, $"month {month}: the result found {n} of item {item}, the bag gained {gift.ItemsOf(item)}");
+        Assert.Equal(coin + gift.Coin, DataSys.Coin());
     }
 
-    private void FirstExpedition()
+    /// <summary>The first school month opens only the forest until its first expedition has ended: the month begins with it.</summary>
+    private void FirstExploSteps(int month)
+    {
+        if (DataSys.Turn() != Constant.stage1Turn || TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo)) return;
+        // The month's change tips fade before the map window is looked at.
+        host.Advance(2);
+        int map = -1;
+        Step($"month {month}: the first expedition's map window", () => map = OpenExploMap());
+        Step($"month {month}: the first expedition", () => Explore(month, map));
+        Assert.True(TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo), "the first expedition was not marked done");
+    }
+
+    /// <summary>The furthest open map whose difficulty her attack makes normal or easy; the first while none is.</summary>
+    private static int SuitedMap()
+    {
+        var maps = DataSys.Instan.dataCfg.exploMaps;
+        int atk = FightSys.FightNpc("dau")?.FightNum(FightSys.FightAttri.atk) ?? 0;
+        for (int i = maps.Length - 1; i > 0; i--)
+            if (ExploSys.Instan.Unlocked(maps[i]) && Func.ReturnLevel(atk, maps[i].recommendAtk) >= 1) return i;
+        return 0;
+    }
+
+    /// <summary>The dock's button, then the map's button: its data window opens with the party.</summary>
+    private int OpenExploMap()
     {
         Press(Hud + "dock/exploBtn");
-        Assert.True(host.RunUntil(() => Shown(ExploWnd + "points/0/level"), 3), "the exploration button opened no map window: " + Describe());
-        // The month's change tips fade before the window is looked at.
-        host.Advance(2);
-        Shot("expedition maps");
-        Press(ExploWnd + "points/0");
         host.Advance(0.4);
+        Talk();
+        Assert.True(Shown(ExploWnd + "points/0/level"), "the exploration button opened no map window: " + Describe());
+        Shot("explo-maps");
+        int map = SuitedMap();
+        Press(ExploWnd + "points/" + map);
+        host.Advance(0.4);
+        host.AssertShown(ExploWnd + "chooseMap/panel");
+        Assert.Equal(DataSys.Instan.dataCfg.exploMaps[map].chName, host.ReadText(ExploWnd + "chooseMap/panel/bg/name"));
+        Shot("explo-map-data");
+        return map;
+    }
+
+    /// <summary>The start button, the walk to its end, the result and the way home.</summary>
+    private void Explore(int month, int map)
+    {
+        int energy = DataSys.energy;
         Press(ExploWnd + "chooseMap/panel/startBtn");
-        host.Advance(0.6);
-        for (int i = 0; i < 400 && !Shown(ExploEnd + "endBtn"); i++)
+        host.Advance(0.5);
+        Assert.True(ExploSys.isExploring, "the start button began no walk: " + Describe());
+        Assert.Equal(Math.Max(0, energy - Constant.exploCost), DataSys.energy);
+        Assert.False(Shown(Ui + Roots.ExploChoice), "the map window stayed over the walk");
+        int battles = 0;
+        for (int i = 0; i < 80 && ExploSys.isExploring && !Shown(ExploColumn + "finished"); i++)
         {
             Talk();
-            if (Shown(Ui + Roots.Battle)) FightOn();
-            else if (Shown(ExploMap + "randomEvent")) AnswerEvent();
-            else if (Shown(ExploMap + "place/panel")) PassPlace();
-            else if (Shown(ExploMap + "path/0")) Press(ExploMap + "path/0");
-            else if (Shown(ExploMap + "path/1")) Press(ExploMap + "path/1");
-            host.Advance(0.4);
+            if (FightSys.fightPhase != FightSys.FightPhase.endFight)
+            {
+                Shot("battle");
+                BattlePlay.Win(host);
+                battles++;
+                host.Advance(0.5);
+            }
+            else if (Shown(ExploMap + "randomEvent")) PlayExploEvent();
+            else if (Shown(ExploMap + "place/panel")) PlayExploPlace();
+            else
+            {
+                // The fork's two paths take turns by month; a straight stretch has one button.
+                var paths = Enumerable.Range(0, 2).Where(p => Shown(ExploMap + "path/" + p)).ToList();
+                Assert.True(paths.Count > 0, "the walk shows no path and no place: " + Describe());
+                Shot("explo-walk");
+                Press(ExploMap + "path/" + paths[month % paths.Count]);
+                host.Advance(0.2);
+            }
         }
-        Assert.True(Shown(ExploEnd + "endBtn"), "the expedition did not end: " + Describe());
+        Assert.True(Shown(ExploColumn + "finished"), $"the walk of map {map} did not reach its result: " + Describe());
+        Assert.True(FightSys.fightPhase == FightSys.FightPhase.endFight, "a battle stayed open over the result");
+        // The result fades in part by part, its level-up reports among them; last the way home.
+        for (int i = 0; i < 80 && !Shown(ExploColumn + "finished/endBtn"); i++)
+        {
+            host.Advance(0.4);
+            if (Shown(ExploColumn + "getSkill/panel")) ChooseLevelUpSkill();
+            else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
+            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+        }
         Talk();
-        Shot("expedition result");
-        Press(ExploEnd + "endBtn");
+        Assert.False(Shown(ExploColumn + "levelUp"), "a level-up report stayed open: " + Describe());
+        Shot("explo-result");
+        Press(ExploColumn + "finished/endBtn");
         host.Advance(0.5);
         Talk();
-        Assert.True(TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo), "the first expedition was not marked done");
-        Assert.False(ExploSys.isExploring);
+        Assert.False(ExploSys.isExploring, "the end button left the walk running");
+        AssertClosed(Roots.ExploMap, Roots.ExploChoice);
+        host.AssertHidden(ExploColumn + "charas");
+        Assert.True(ExploSys.Instan.turnExplo, "the exploration was not counted as the month's");
+        Explorations.Add((month, map, battles));
     }
 
-    /// <summary>An event: its last choice (the first of one starts a battle), then its way on.</summary>
-    private void AnswerEvent()
+    /// <summary>A level-up that offers skills: the first one offered is learned, and the fighter's line follows.</summary>
+    private void ChooseLevelUpSkill()
     {
-        var btns = host.Get(ExploMap + "randomEvent/panel/btns");
-        Press(btns.Children.Last(b => b.ActiveSelf));
+        Shot("level-up-skill");
+        var cell = host.Get(ExploColumn + "getSkill/panel/skill").Children.First(c => c.ActiveSelf);
+        Press(cell);
         host.Advance(0.3);
-        Talk();
-        if (Shown(ExploMap + "randomEvent/panel/btns/0")) Press(ExploMap + "randomEvent/panel/btns/0");
     }
 
-    /// <summary>A spring is left as it is; a chest is opened, then left.</summary>
-    private void PassPlace()
+    /// <summary>An event: its first choice, then the outcome's leave button unless a battle took the window away.</summary>
+    private void PlayExploEvent()
     {
-        if (ExploSys.Instan.tempPoint?.type == (int)PlaceType.treasure)
+        const string btns = ExploMap + "randomEvent/panel/btns/";
+        host.Advance(0.3);
+        Shot("explo-event");
+        Played("event");
+        Press(btns + "0");
+        Talk();
+        if (Shown(ExploMap + "randomEvent") && FightSys.fightPhase == FightSys.FightPhase.endFight) Press(btns + "0");
+        host.Advance(0.2);
+        Assert.False(Shown(ExploMap + "randomEvent") && FightSys.fightPhase == FightSys.FightPhase.endFight, "the event window did not close");
+    }
+
+    /// <summary>A spring: the full bath (its menu's first answer) and leaving; a chest: opened and left.</summary>
+    private void PlayExploPlace()
+    {
+        const string btn = ExploMap + "place/panel/btn/";
+        host.Advance(0.3);
+        if (ExploSys.Instan.tempPoint!.type == (int)PlaceType.spring)
         {
-            if (host.Get(ExploMap + "place/panel/btn/0").GetComponent<Kelvar.Engine.UI.Button>()!.Interactable) Press(ExploMap + "place/panel/btn/0");
+            Shot("explo-spring");
+            Played("spring");
+            Press(btn + "0");
+            // The bath asks how long: the first answer, the full bath.
+            Assert.True(host.RunUntil(() => ShownMenuChoice() != null, 3), "the bath asked nothing: " + Describe());
+            host.Advance(0.3);
+            AnswerMenu(ShownMenuChoice()!);
+            Talk();
+            Assert.Equal(FightSys.Instan.DauMaxHp(), FightSys.Instan.DauHp());
+            Press(btn + "2");
+        }
+        else
+        {
+            Shot("explo-chest");
+            Played("chest");
+            Press(btn + "0");
             host.Advance(0.3);
             Talk();
-            Press(ExploMap + "place/panel/btn/1");
+            Press(btn + "1");
         }
-        else Press(ExploMap + "place/panel/btn/2");
-    }
-
-    /// <summary>One move of a battle: the defeat's retreat, the victory's loot, or a round of attacks and the turn's end.</summary>
-    private void FightOn()
-    {
-        if (Shown(BattleWnd + "lose"))
-        {
-            Shot("defeat");
-            Press(BattleWnd + "lose/panel/btn");
-            return;
-        }
-        if (Shown(BattleWnd + "result"))
-        {
-            if (!Shown(BattleWnd + "result/nextBtn")) return;
-            Shot("victory");
-            Press(BattleWnd + "result/takeAll");
-            return;
-        }
-        var fight = FightSys.Instan;
-        if (FightSys.fightPhase == FightSys.FightPhase.endFight || Shown(BattleWnd + "topMask") || fight.Lost) return;
-        foreach (string key in fight.choosedNpc.ToList())
-        {
-            if (fight.tempEnemies.Count == 0 || FightSys.FightNpc(key) is not { } m || !m.CanAct() || m.ts == null) continue;
-            var skill = m.skills.Where(s => s >= 0).Select(s => DataSys.Instan.dataCfg.skills[s])
-                .FirstOrDefault(s => s.actionType is "atk" or "aoe" or "defAtk" && s.Cost() <= FightSys.energy && s.weaponType == m.weapon);
-            if (skill == null) continue;
-            fight.ClickChooseSkill(key, skill.index, true, m.ts.ChildAt("skill").GetChild(0));
-            if (fight.tempEnemies.Count > 0) fight.ClickEnemy(fight.tempEnemies[0]);
-            Talk();
-        }
-        if (fight.tempEnemies.Count > 0 && Shown(BattleWnd + "endTurn") && !Shown(BattleWnd + "topMask")) Press(BattleWnd + "endTurn");
+        host.Advance(0.2);
+        Assert.False(Shown(ExploMap + "place/panel"), "the place window did not close");
     }
 }

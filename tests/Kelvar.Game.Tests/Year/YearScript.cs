@@ -289,10 +289,11 @@ public sealed partial class YearScript
     {
         Step($"month {month}: the yard", GoToYard);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
-        ExploSteps(month);
+        FirstExploSteps(month);
         WishSteps(month);
         LordSteps(month);
         SchoolSteps(month);
+        ExploSteps(month);
         if (MapOpen())
         {
             Town(month);
@@ -765,6 +766,7 @@ public sealed partial class YearScript
             break;
         }
         if (used == BagUses) Note("nothing to use in the bag: " + string.Join(",", cells.Select(c => c.Name)));
+        CloseClickTips();
         if (host.Get(Ui + Roots.Bag).ActiveSelf) Press(Bag + "closeT");
         host.Advance(0.3);
         Talk();
@@ -794,13 +796,7 @@ public sealed partial class YearScript
         host.Advance(0.4);
         host.AssertShown(Ui + Roots.CoursePlan);
         // A teacher's course that her favour unlocked is announced over the plan: a click closes it.
-        for (int i = 0; i < 5 && Shown(Ui + Roots.ClickTip + "/panel"); i++)
-        {
-            host.Advance(0.6);
-            Shot("click-tip");
-            Press(Ui + Roots.ClickTip + "/panel");
-            host.Advance(0.3);
-        }
+        CloseClickTips();
         var offered = new List<(int Page, string Course)>();
         var pages = host.Get(PlanPanel + "coursePrg/btn");
         int pageCount = pages.ActiveInHierarchy ? pages.Children.Count(c => c.ActiveSelf) : 1;
@@ -835,6 +831,18 @@ public sealed partial class YearScript
         // The lessons start at once; what their first pages bring (a course finished and
         // celebrated) is the lessons' step to answer.
         Assert.True(host.RunUntil(() => Shown(Ui + Roots.Process) && !Shown(Ui + Roots.Sure), 2), "the confirmed plan did not start the lessons");
+    }
+
+    /// <summary>The announcements over a window (a course unlocked, a found item's first look), each closed by a click.</summary>
+    private void CloseClickTips()
+    {
+        for (int i = 0; i < 5 && Shown(Ui + Roots.ClickTip + "/panel"); i++)
+        {
+            host.Advance(0.6);
+            Shot("click-tip");
+            Press(Ui + Roots.ClickTip + "/panel");
+            host.Advance(0.3);
+        }
     }
 
     private void WatchLessons(int month)

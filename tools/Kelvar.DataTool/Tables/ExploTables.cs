@@ -27,7 +27,7 @@ public sealed class ExploFileFormat : ShapedFileFormat
         new FlatTable(T.Skills, new Col[]
         {
             new("index", Int), new("weaponType", Int), new("chName", Text), new("natureType", Int), new("cost", Int), new("actionType"),
-            new("power", Num), new("data"), new("addCost", Int), new("coldTurn", Num), new("des"), new("weaken", Num), new("hurt", Num),
+            new("power", Num), new("data"), new("addCost", Int), new("coldTurn", Num), new("des", Text), new("weaken", Num), new("hurt", Num),
             new("burn", Num), new("fossil", Num),
         }),
         new FlatTable(T.Equipment, new Col[]
