@@ -27,6 +27,9 @@ public static class BattlePlay
                 if (fight.tempEnemies.Count > 0) fight.ClickEnemy(fight.tempEnemies[0]);
             }
             if (FightSys.fightPhase == FightSys.FightPhase.endFight || fight.tempEnemies.Count == 0) break;
+            // What the party's blows left standing falls too: the walks that play past a battle need its end, not its odds.
+            foreach (var e in fight.tempEnemies.ToList()) e.AddHp(-e.hp - e.shield);
+            if (fight.tempEnemies.Count == 0) break;
             host.RunUntil(() => !FightSys.fightTs!.Child("topMask").ActiveSelf, 10);
             fight.EndPlayerTurnBtn();
             host.RunUntil(() => FightSys.fightPhase == FightSys.FightPhase.endFight || !FightSys.fightTs!.Child("topMask").ActiveSelf, 20);
