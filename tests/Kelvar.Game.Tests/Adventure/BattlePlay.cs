@@ -45,11 +45,20 @@ public static class BattlePlay
     {
         var next = FightSys.fightTs!.FindPath("result/nextBtn")!;
         Assert.True(host.RunUntil(() => next.ActiveSelf, 2), "the victory's next button never shows");
-        // A talk the victory brought (a level-up, a counter's line) is read first.
-        for (int i = 0; i < 40 && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
+        // What the victory brought over its window is read first: the level-up reports (a skill
+        // offered takes the first one) and their talks.
+        var column = FightSys.memberTs!;
+        for (int i = 0; i < 60; i++)
         {
+            if (column.FindPath("getSkill/panel") is { ActiveInHierarchy: true } offer && offer.Find("skill") is { } skills)
+                host.Click(skills.Children.First(c => c.ActiveSelf));
+            else if (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0)
+            {
+                if (ChatSys.Instan.showingChat) ChatSys.Instan.ClickToNextChat();
+            }
+            else if (column.Find("levelUp") is { ActiveInHierarchy: true }) FightSys.Instan.CloseLevelUpWnd();
+            else break;
             host.Advance(0.5);
-            if (ChatSys.Instan.showingChat) ChatSys.Instan.ClickToNextChat();
         }
         host.Click(next);
     }
