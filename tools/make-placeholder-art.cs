@@ -201,6 +201,7 @@ WriteFarmArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables")
 WriteKitchenArt(root);
 WriteWorkshopArt(root);
 WriteEndingArt(root);
+WriteCollectionArt(root);
 WriteLordArt(root);
 
 // The title picture: the kingdom at morning, a sky over rolling hills with the castle of the capital
@@ -302,6 +303,7 @@ WriteDanceArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"
 WriteKelvarArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine"), args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteExploArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteBattleArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy"));
+WriteRoadBossArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy", "boss"));
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
@@ -588,6 +590,8 @@ static void WriteDaughterArt(string ui, string tables)
         return a * a * a - hx * hx * hy * hy * hy <= 0;
     });
     Glyph(common, "downGlyph", (x, y) => InPolygon(x, y, new[] { (-0.14f, -0.42f), (0.14f, -0.42f), (0.14f, 0.02f), (0.36f, 0.02f), (0f, 0.42f), (-0.36f, 0.02f), (-0.14f, 0.02f) }));
+    // The mark of a fight value that grew at a level-up: the down arrow turned up.
+    Glyph(common, "upGlyph", (x, y) => InPolygon(x, -y, new[] { (-0.14f, -0.42f), (0.14f, -0.42f), (0.14f, 0.02f), (0.36f, 0.02f), (0f, 0.42f), (-0.36f, 0.02f), (-0.14f, 0.02f) }));
 }
 
 /// <summary>A white glyph on a clear 64 px square; inside(x, y) with x, y from −0.5 to 0.5, y down.</summary>
@@ -1528,6 +1532,31 @@ static byte[] Landscape(int w, int h, (string Sky, string Far, string Near, stri
 
 // A glyph: white (or ink) where any shape holds the point, except where a later cut shape does;
 // 4 x 4 samples a pixel. With a badge the glyph sits at 70 % on a disc of that colour.
+// The true-ending road's three bosses, each a boss skeleton of one idle picture ("enemy/boss_{name}"
+// under "Img/anim/spine/enemy/boss/{name}/"): the stone's guardian of moss and rubble, the
+// swordswoman with her violet-hilted blade, and the shadow of the fire, a flame with eyes.
+static void WriteRoadBossArt(string root, string spine)
+{
+    var art = Path.Combine(root, "enemy");
+    Directory.CreateDirectory(art);
+    var bosses = new (string Name, Shape[] Body, string Ink)[]
+    {
+        ("stoneGuardian", [Box(26, 28, 48, 44, 8), Box(36, 8, 28, 22, 6), Box(8, 32, 16, 46, 6), Box(76, 32, 16, 46, 6), Box(28, 70, 18, 28, 5), Box(54, 70, 18, 28, 5),
+            Cut(Box(42, 15, 5, 5, 1)), Cut(Box(53, 15, 5, 5, 1)), Cut(Seg(32, 40, 50, 56, 3)), Cut(Seg(56, 36, 68, 50, 3))], "6E7A5E"),
+        ("lebsa", [Disc(48, 18, 10), Poly(36, 30, 60, 30, 68, 70, 28, 70), Box(34, 68, 10, 30, 4), Box(52, 68, 10, 30, 4), Seg(58, 36, 80, 52, 6),
+            Seg(80, 52, 94, 16, 4), Poly(24, 34, 36, 30, 30, 62, 16, 66), Cut(Disc(44, 17, 2)), Cut(Disc(52, 17, 2))], "6A4E8A"),
+        ("fireShade", [Poly(50, 4, 62, 30, 74, 18, 78, 52, 88, 44, 84, 80, 70, 96, 30, 96, 16, 80, 12, 44, 22, 52, 26, 18, 38, 30),
+            Cut(Oval(40, 58, 5, 8)), Cut(Oval(60, 58, 5, 8)), Cut(Poly(40, 78, 60, 78, 50, 86))], "B24A2A"),
+    };
+    foreach (var (name, body, ink) in bosses)
+    {
+        Drawn.Write(Path.Combine(art, "boss_" + name + ".png"), Png(400, 400, Draw(400, body, Hex(ink), null)));
+        Directory.CreateDirectory(Path.Combine(spine, name));
+        File.WriteAllText(Path.Combine(spine, name, "data.json"),
+            "{\n  \"skins\": [\"default\"],\n  \"animations\": {\"idle\": 1.2},\n  \"sprite\": \"art/enemy/boss_" + name + "\"\n}\n");
+    }
+}
+
 static byte[] Draw(int size, Shape[] glyph, (float R, float G, float B, float A) ink, (float R, float G, float B, float A)? badge)
 {
     var px = new byte[size * size * 4];
@@ -1755,6 +1784,39 @@ static void WriteSchoolArt(string root, string tables)
 
 // The ending choice: a band per category in its own colour ("Ui/common/endingBar/a0".."a8"), a
 // frame per rank of the branch's best ending (plain, brass, gold) and the gem of a level.
+// The collection rooms: the rings of the marriage counts ("Ui/common/ring0" a plain silver band to
+// "ring3" a gold band with three stones), the floor shadow under a person's place ("npcShadow0"
+// faint while nobody is known, "npcShadow1" deeper) and the letter tags ("npcLetterTag0" a grey
+// envelope, "npcLetterTag1" a warm one with its seal), all from the palette of the look.
+static void WriteCollectionArt(string root)
+{
+    var common = Path.Combine(root, "Ui", "common");
+    Directory.CreateDirectory(common);
+    string[] bands = { "BFB3A0", "D6A532", "D6A532", "E0A030" };
+    for (int level = 0; level < 4; level++)
+    {
+        var glyph = new List<Shape> { Ring(50, 60, 28, 9) };
+        for (int g = 0; g < level; g++) glyph.Add(Disc(50 + (g - (level - 1) / 2f) * 16, 28, 8));
+        Drawn.Write(Path.Combine(common, "ring" + level + ".png"), Png(96, 96, Draw(96, glyph.ToArray(), Hex(bands[level]), null)));
+    }
+    for (int k = 0; k < 2; k++)
+    {
+        var shadow = Fill2(130, 32, (x, y) => Ellipse(x, y, 65, 16, 62, 14), Hex("2E2A35", k == 0 ? 0.18f : 0.42f));
+        Drawn.Write(Path.Combine(common, "npcShadow" + k + ".png"), Png(130, 32, shadow));
+        var (w, h, px) = RoundedBox(300, 96, 14, Hex(k == 0 ? "B8AE9E" : "C9784A"), Hex(k == 0 ? "8E857A" : "8A6A43"), border: 3, innerShadow: 0);
+        if (k == 1)
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = x - 36, dy = y - h / 2f;
+                if (dx * dx + dy * dy > 18 * 18) continue;
+                int i = (y * w + x) * 4;
+                px[i] = 0xC4; px[i + 1] = 0x53; px[i + 2] = 0x4A; px[i + 3] = 0xFF;
+            }
+        Drawn.Write(Path.Combine(common, "npcLetterTag" + k + ".png"), Png(w, h, px));
+    }
+}
+
 static void WriteEndingArt(string root)
 {
     var bar = Path.Combine(root, "Ui", "common", "endingBar");
@@ -1783,6 +1845,14 @@ static void WriteEndingArt(string root)
     var (pw, ph, paper) = RoundedBox(120, 120, 10, Hex("FBF6EA"), Hex("C9A46A"), border: 3, innerShadow: 0x10);
     Drawn.Write(Path.Combine(letter, "paper.png"), Png(pw, ph, paper));
     File.WriteAllText(Path.Combine(letter, "paper.slice"), "30 30 30 30\n");
+
+    // The inherited talents' ribbons beside the title, in the colour of the page shown (0 talents, 1 favour).
+    string[] talentTags = { "C9784A", "E08AA0" };
+    for (int t = 0; t < talentTags.Length; t++)
+    {
+        var (tw, th, tag) = RoundedBox(24, 96, 6, Hex(talentTags[t]), Hex("8A6A43"), border: 2, innerShadow: 0);
+        Drawn.Write(Path.Combine(root, "Ui", "common", "talentTag" + t + ".png"), Png(tw, th, tag));
+    }
 
     // Her pursuit on page 2 (rows 11 to 16): the stage, the racetrack, the wood, friends, work, the plaza.
     var img = Path.Combine(root, "Ui", "common", "endingImg");

@@ -4,8 +4,9 @@ namespace Kelvar.Desktop.Tests;
 /// The game's end as the window draws it, in Chinese and in English: a last month with a squire's
 /// values, the plan button's coming-of-age question answered yes, the ceremony clicked through to
 /// the ending choice, its categories, the branches of the knights' category, the letter's pages 0,
-/// 2, 4 and 6, the ending's scene with her words in the box over its picture, and the friend's
-/// letter. The shots stay in the test output's "screens" folder.
+/// 2, 4 and 6, the ending's scene with her words in the box over its picture, the friend's letter,
+/// then the score sheet, the staff roll, the title with the collection and the talents, and both
+/// pages of the talents with a description. The shots stay in the test output's "screens" folder.
 /// </summary>
 [Collection("window")]
 public class EndingWindowTests
@@ -16,12 +17,15 @@ public class EndingWindowTests
     private static readonly (int, int, int) Dark = Picture.Hex("#2E2A35");
 
     private static (WindowSteps Run, IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log,
-        Dictionary<string, (int X0, int Y0, int X1, int Y1)> Boxes, IReadOnlyList<RegionShot> Regions) Play(string language)
+        Dictionary<string, (int X0, int Y0, int X1, int Y1)> Boxes, IReadOnlyList<RegionShot> Regions, List<string> Faults) Play(string language)
     {
         using var home = new GameHome(language);
         var view = new DesignViewport(1920, 1080);
         var boxes = new Dictionary<string, (int, int, int, int)>();
         var regions = new RegionShots(language);
+        var faults = new List<string>();
+        void Faults(DesktopGame g, string screen) =>
+            faults.AddRange(OverlapCheck.Faults(g.World!, $"{language} \"{screen}\"", language == "en" ? null : new HashSet<string>(StringComparer.Ordinal) { "HP" }));
         void Click(World world, string path) => SdlEvents.Click(SdlEvents.Pixel(view, world.Get(path).WorldRect.Center));
         void ClickChat(DesktopGame g)
         {
@@ -41,7 +45,18 @@ public class EndingWindowTests
         {
             if (!Cg(g)) ClickChat(g);
         }
-        var run = new WindowSteps("ending", language)
+        static Node Letter(string path) => EndingSys.Instan!.letterTs!.FindPath(path)!;
+        static bool Sheet(DesktopGame g) => EndingSys.Instan!.letterTs?.FindPath("showScore/letter") is { ActiveInHierarchy: true }
+            && !UiSys.Instan!.uiTrans[UiRoot.Curtain].ActiveSelf;
+        static string Rel(Node n) => n.Path["GameScene/UIManager/".Length..];
+        string[] ScoreRegions() => new[] { "letter", "name", "des", "natureNum", "natureName", "coinNum", "lordFlag", "incomeTip", "totalScore/txt",
+            "studyScore/des", "exploScore/des", "lifeScore/des", "charmScore/des", "socialScore/des" }
+            .Select(p => Rel(Letter("showScore/letter")) + (p == "letter" ? "" : "/" + p)).ToArray();
+        string[] ScoreTexts() => new[] { "name", "incomeTip", "totalScore/txt", "studyScore/txt" }.Select(p => Rel(Letter("showScore/letter/" + p))).ToArray();
+        static string[] TalentRegions(int page, int row) => new[] { "", "/page/" + page + "/" + row, "/page/" + page + "/" + row + "/name",
+            "/page/" + page + "/" + row + "/add", "/talentDes", "/talentDes/des", "/reset", "/close" }
+            .Select(p => Roots.TopLayer + "/inheritWnd/panel" + p).ToArray();
+        var run = new WindowSteps("ending", language) { FrameLimit = 9000 }
             .Do(g =>
             {
                 WindowRun.UseLanguage(g.World!, language, home.Stored);
@@ -101,11 +116,42 @@ public class EndingWindowTests
             .Do(g => regions.Take(g, "ending-regions-scene", new[] { Roots.Chat + "/chat/bg", Roots.Chat + "/chat/content" }, new[] { Roots.Chat + "/chat/content" }))
             .WaitFor(_ => NextShown(5), during: ClickChat).Do(g => ClickNext(g), frames: 5)
             .Shot("page6", until: _ => NextShown(6) || EndingSys.Instan!.endingLetterStage == 6 && ChatSys.Instan!.showingChat, frames: 10)
-            .Shot("friend", until: _ => EndingSys.Instan!.letterTs!.FindPath("npcLetter")!.ActiveInHierarchy, during: ClickChat, frames: 20);
+            .Shot("friend", until: _ => EndingSys.Instan!.letterTs!.FindPath("npcLetter")!.ActiveInHierarchy, during: ClickChat, frames: 20)
+            // The friend's letter put away, the last page, the closing menu; the score sheet follows.
+            .Do(g => Click(g.World!, EndingSys.Instan!.letterTs!.FindPath("npcLetter/panel/close")!.Path), frames: 5)
+            // The letter's last pages, the closing menu's answer and the father's words, up to the sheet.
+            .Do(_ => { }, until: g => Sheet(g), during: g =>
+            {
+                if (g.FrameCount % 25 != 0) return;
+                if (g.World!.Find("GameScene/UIManager/" + Roots.Chat + "/chat/menu") is { ActiveInHierarchy: true } menu)
+                    Click(g.World!, menu.Children.First(c => c.ActiveSelf).Path);
+                else if (NextShown(EndingSys.Instan!.endingLetterStage)) ClickNext(g);
+                else ClickChat(g);
+            })
+            .Do(g => regions.Take(g, "ending-regions-score", ScoreRegions(), ScoreTexts()), frames: 40)
+            .Do(g => Faults(g, "score")).Shot("score")
+            // The sheet stays 45 seconds before the staff roll; the clock runs fast meanwhile.
+            .Do(g => g.World!.Clock.TimeScale = 25f)
+            .Do(g => g.World!.Clock.TimeScale = 1f, until: _ => Letter("staffCast").ActiveInHierarchy)
+            .Do(g => Faults(g, "staff"), frames: 20).Shot("staff")
+            .WaitFor(g => g.World!.Get(Top + "title").ActiveInHierarchy, during: ClickChat)
+            .Do(g => CollectSys.Instan!.AddIneritTalent(120), frames: 30)
+            .Do(g => regions.Take(g, "ending-regions-title", new[] { Roots.TopLayer + "/title/btns/collectionBtn", Roots.TopLayer + "/title/btns/talentBtn" }, Array.Empty<string>()))
+            .Do(g => Faults(g, "title")).Shot("title")
+            // The talents from the title's button: buy the first, and read its description.
+            .Do(g => Click(g.World!, Top + "title/btns/talentBtn"), frames: 20)
+            .Do(g => Click(g.World!, Top + "inheritWnd/panel/page/0/0/addBtn"), frames: 10)
+            .Do(g => SdlEvents.Motion(SdlEvents.Pixel(view, g.World!.Get(Top + "inheritWnd/panel/page/0/4").WorldRect.Center)), frames: 20)
+            .Do(g => regions.Take(g, "ending-regions-talents0", TalentRegions(0, 4), new[] { Roots.TopLayer + "/inheritWnd/panel/talentDes/des" }))
+            .Do(g => Faults(g, "talents0")).Shot("talents0")
+            .Do(g => Click(g.World!, Top + "inheritWnd/panel/btn/1"), frames: 10)
+            .Do(g => SdlEvents.Motion(SdlEvents.Pixel(view, g.World!.Get(Top + "inheritWnd/panel/page/1/0").WorldRect.Center)), frames: 20)
+            .Do(g => regions.Take(g, "ending-regions-talents1", TalentRegions(1, 0), new[] { Roots.TopLayer + "/inheritWnd/panel/talentDes/des" }))
+            .Do(g => Faults(g, "talents1")).Shot("talents1");
         var shots = run.Run(home);
         foreach (var shot in regions.Shots)
             foreach (var (path, box) in shot.Regions) boxes[Path.GetFileNameWithoutExtension(shot.File) + ":" + path] = box;
-        return (run, shots, home.Memory.Lines, boxes, regions.Shots);
+        return (run, shots, home.Memory.Lines, boxes, regions.Shots, faults);
     }
 
     [WindowTheory]
@@ -113,8 +159,8 @@ public class EndingWindowTests
     [InlineData("en")]
     public void The_ceremony_opens_the_choice_and_the_letter_its_pages_scenes_and_the_friends_letter(string language)
     {
-        var (_, shots, log, boxes, regionShots) = Play(language);
-        Assert.Equal(8, shots.Count);
+        var (run, shots, log, boxes, regionShots, faults) = Play(language);
+        Assert.Equal(13, shots.Count);
         Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
         var categories = Picture.Load(shots[0]);
         var branches = Picture.Load(shots[1]);
@@ -139,5 +185,62 @@ public class EndingWindowTests
         Picture.AssertNear(Dark, sceneWithWords.Mean(panel.X1 - 60, panel.Y1 - 30, panel.X1 - 20, panel.Y1 - 10), 24);
         Assert.InRange(sceneWithWords.ShareUnlike(words.X0, words.Y0, words.X1, words.Y0 + 60, Dark, 60), 0.01, 0.6);
         Assert.InRange(Picture.Load(shots[7]).ShareUnlike(700, 300, 1400, 600, Picture.Hex("#FBF6EA"), 40), 0.008, 0.5);
+        ScoreAndTalents(language, run, boxes, regionShots, faults);
+    }
+
+    /// <summary>
+    /// The score sheet on its paper with every box inside it and ink in the categories, the staff
+    /// roll over it, the title with the collection and the talents, and both pages of the talents
+    /// with a description beside the row under the pointer.
+    /// </summary>
+    private static void ScoreAndTalents(string language, WindowSteps run, Dictionary<string, (int X0, int Y0, int X1, int Y1)> boxes,
+        IReadOnlyList<RegionShot> regionShots, List<string> faults)
+    {
+        Assert.True(faults.Count == 0, $"{faults.Count} faults a player would see:\n" + string.Join("\n", faults.Distinct()));
+        (int X0, int Y0, int X1, int Y1) Box(string shot, string end) =>
+            boxes.Single(b => b.Key.StartsWith("ending-regions-" + shot + "-" + language + ":", StringComparison.Ordinal) && b.Key.EndsWith(end, StringComparison.Ordinal)).Value;
+        string Text(string shot, string end) => regionShots
+            .Single(r => Path.GetFileNameWithoutExtension(r.File) == "ending-regions-" + shot + "-" + language)
+            .Texts.Single(t => t.Key.EndsWith(end, StringComparison.Ordinal)).Value;
+        static bool Inside((int X0, int Y0, int X1, int Y1) inner, (int X0, int Y0, int X1, int Y1) outer) =>
+            inner.X0 >= outer.X0 && inner.Y0 >= outer.Y0 && inner.X1 <= outer.X1 && inner.Y1 <= outer.Y1;
+
+        var paper = Box("score", "showScore/letter");
+        foreach (var part in new[] { "/name", "/des", "/natureNum", "/natureName", "/coinNum", "/lordFlag", "/incomeTip", "/totalScore/txt",
+            "/studyScore/des", "/exploScore/des", "/lifeScore/des", "/charmScore/des", "/socialScore/des" })
+            Assert.True(Inside(Box("score", "showScore/letter" + part), paper), $"{part} lies outside the score sheet");
+        Assert.StartsWith(language == "zh" ? "露丝" : "Ruth", Text("score", "showScore/letter/name"));
+        Assert.StartsWith(Constant.endingScoreTitleCh[7], Text("score", "/totalScore/txt"));
+        Assert.StartsWith(Constant.endingScoreTitleCh[3], Text("score", "/studyScore/txt"));
+        var score = Picture.Load(run["score"]);
+        foreach (var part in new[] { "/studyScore/des", "/exploScore/des", "/lifeScore/des" })
+        {
+            var b = Box("score", "showScore/letter" + part);
+            Assert.InRange(score.ShareUnlike(b.X0, b.Y0, b.X1, b.Y1, Picture.Hex("#FBF6EA"), 40), 0.01, 0.6);
+        }
+        var staff = Picture.Load(run["staff"]);
+        Picture.AssertNear(Picture.Hex("#2E2A35"), staff.Mean(40, 900, 200, 1000), 20);
+        Assert.InRange(staff.ShareUnlike(560, 200, 1360, 700, Picture.Hex("#2E2A35"), 40), 0.01, 0.5);
+
+        var title = Picture.Load(run["title"]);
+        foreach (var button in new[] { "/collectionBtn", "/talentBtn" })
+        {
+            var b = Box("title", button);
+            Picture.AssertNear(Picture.Hex("#E8DCC4"), title.Mean(b.X0 + 6, b.Y0 + 20, b.X0 + 30, b.Y1 - 20), 24);
+        }
+
+        foreach (var (shot, row) in new[] { ("talents0", "/page/0/4"), ("talents1", "/page/1/0") })
+        {
+            var panel = Box(shot, "inheritWnd/panel");
+            var des = Box(shot, "/talentDes");
+            Assert.True(Inside(des, panel), $"{shot}: the description hangs out of the window");
+            Assert.True(Inside(Box(shot, row), panel) && Inside(Box(shot, "/reset"), panel), $"{shot}: a row or the reset button lies outside the window");
+            Assert.True(des.Y0 <= Box(shot, row).Y1 && des.Y1 >= Box(shot, row).Y0, $"{shot}: the description is not beside its row");
+            Assert.False(string.IsNullOrWhiteSpace(Text(shot, "/talentDes/des")), $"{shot}: the description is empty");
+            var picture = Picture.Load(run[shot]);
+            Assert.InRange(picture.ShareUnlike(des.X0 + 10, des.Y0 + 50, des.X1 - 10, des.Y1 - 10, Picture.Hex("#2E2A35"), 40), 0.01, 0.6);
+        }
+        Assert.StartsWith(Constant.endingScoreDesCh[37], Text("talents0", "/talentDes/des"));
+        Assert.Contains(Constant.inAttriCh[0], Text("talents0", "/talentDes/des"));
     }
 }

@@ -136,5 +136,7 @@ internal sealed class GameSystems : IDisposable
         DauSys.tempPaint = null;
         FeastSys.tempCos = -1;
         FeastSys.birdDayTeammate = "";
+        CollectSys.isCollectionRoomShow = false;
+        CollectSys.dauChatStage = 1;
     }
 }

@@ -30,7 +30,7 @@ public class LayoutFileTests
         var world = new World(new WorldOptions { AssetRoot = Repo.Assets, Log = log });
         world.Resources.Components.RegisterAssembly(typeof(GameManager).Assembly);
         var built = world.Resources.LoadTemplate(path);
-        Assert.NotNull(built);
+        Assert.True(built != null, string.Join("\n", lines.Lines.Select(l => l.Message)));
         Assert.DoesNotContain(lines.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -50,7 +50,26 @@ public static partial class ContentCheck
                     diag.Error(people.At(row, column, $"\"{key}\"'s level-up chance \"{Cell(people, row, column)}\" is no per cent from 0 to 100"));
             if (Num(Cell(people, row, "extraHp1")) is not >= 0)
                 diag.Error(people.At(row, "extraHp1", $"\"{key}\"'s starting extra hit points \"{Cell(people, row, "extraHp1")}\" are no number of 0 or more"));
+            LevelUpLines(tablesDir, key, diag);
         }
+        foreach (var key in FightSys.storyCompanions) LevelUpLines(tablesDir, key, diag);
+    }
+
+    /// <summary>The level-up report's line groups: a little, some, much grown, and a skill chosen.</summary>
+    public const int LevelUpLineGroups = 4;
+
+    /// <summary>Every fighter speaks after a level-up report: its conversation table holds each group with a line.</summary>
+    private static void LevelUpLines(string tablesDir, string key, Diagnostics diag)
+    {
+        if (Table(tablesDir, "npcChat", key) is not { } chats)
+        {
+            diag.Error(new Diagnostic($"the fighter \"{key}\" has no conversation table, so a level-up report has no line to end with", Path.Combine(tablesDir, "npcChat", key + ".tsv")));
+            return;
+        }
+        var groups = chats.Rows.Where(r => Cell(chats, r, "group") == "levelUp").Select(r => Num(Cell(chats, r, "conversation")) ?? -1).ToHashSet();
+        for (int g = 0; g < LevelUpLineGroups; g++)
+            if (!groups.Contains(g))
+                diag.Error(chats.At(null, "group", $"the fighter \"{key}\" has no \"levelUp\" conversation {g}, so its level-up report would end without a line"));
     }
 
     private static string[] Parts(string cell) => cell.Length == 0 ? Array.Empty<string>() : cell.Split('#');

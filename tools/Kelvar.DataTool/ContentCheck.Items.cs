@@ -73,6 +73,10 @@ public static partial class ContentCheck
         foreach (int id in Constant.workItemIndex) yield return ("the bathhouse's prizes (Constant.workItemIndex)", id);
         foreach (int id in Constant.exploFoodMaterials) yield return ("the expedition's food (Constant.exploFoodMaterials)", id);
         yield return ("the horse care item (Constant.careHorseItem)", Constant.careHorseItem);
+        foreach (int id in CollectSys.pantryItems) yield return ("the inherited pantry (CollectSys.pantryItems)", id);
+        foreach (int id in CollectSys.furnitureGifts) yield return ("the inherited furniture (CollectSys.furnitureGifts)", id);
+        foreach (int id in CollectSys.equipGifts) yield return ("the inherited gear (CollectSys.equipGifts)", id);
+        yield return ("the inherited outfit (CollectSys.StartingCostume)", CollectSys.StartingCostume);
         // The recipes a family knows (ItemSys.DefaultRecipes) are dishes the kitchen's rows bring;
         // the check of the recipe books and dishes above holds the rows already written.
     }
@@ -135,6 +139,10 @@ public static partial class ContentCheck
         foreach (var (where, id) in codeIds ?? CodeItemIds())
             if (!items.ContainsKey(id))
                 diag.Error(new Diagnostic($"{where} names the item {id}, which no item row holds", Path.Combine(tablesDir, "data", "items.tsv")));
+        // The inherited furniture is placed in the home as decorations.
+        foreach (int id in CollectSys.furnitureGifts)
+            if (items.TryGetValue(id, out var piece) && piece.Type != ItemSys.DecorationType.ToString(CultureInfo.InvariantCulture))
+                diag.Error(piece.Table.At(piece.Row, "type", $"the inherited furniture {id} is of type {piece.Type}, not a decoration ({ItemSys.DecorationType})"));
 
         // The shops stock the items that name them, the farm its seeds and the workshop what it
         // makes; a name none of them has leaves the item unsold.

@@ -5,6 +5,5 @@ namespace Kelvar.Game;
 public partial class ExploSys
 {
     /// <summary>The final story's boss; it comes with that story.</summary>
-    public void TrueEndingBoss() => Seam.Reached(this);
 
 }

@@ -90,7 +90,8 @@ public partial class FightSys
                     return;
                 case 42:
                     ExploSys.trueEndingShow = false;
-                    ChatSys.StartChat(278, ChatDic.normal, "", null, null);
+                    // The shadow met first brings the light; beaten at the road's last step, it ends the road's battles.
+                    ChatSys.StartChat(ShowSys.endShowStage >= ExploSys.LastRoadBattle ? ExploSys.RoadWonChat : 278, ChatDic.normal, "", null, null);
                     return;
             }
         DauSys.CheckCountState(1, StateType.enemyFight);

@@ -6,9 +6,6 @@ namespace Kelvar.Game;
 // issue that builds it: it notes the first call in the log and does what keeps the game going.
 public partial class FightSys
 {
-    public void ChooseLearnSkill(int index) => Seam.Reached(this);
-    public void ClickNpcLevelUp(string name) => Seam.Reached(this);
-    public void CloseNpcLevelUp() => Seam.Reached(this);
 
     /// <summary>The party's portraits: index 1 those of the map window's panel, any other the party column beside the map.</summary>
     public void OpenTeamUi(bool open, int index)

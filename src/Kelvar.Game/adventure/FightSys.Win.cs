@@ -246,11 +246,13 @@ public partial class FightSys
             ExploSys.trueEndingShow = false;
             switch (tempEnemies.FirstOrDefault(e => e.hp > 0)?.data.index)
             {
-                case TrueEndBoss:
+                case ExploSys.LebsaEnemy:
                     ChatSys.StartChat(TrueEndFailChat, ChatDic.normal);
                     ShowSys.CheckBool(ShowSys.BoolType.trueEndFail);
                     break;
-                case TrueEndLastBoss:
+                // The shadow met first brings the light whatever the battle's end; at the road's
+                // last battle its light has come already, and a fall there loses the road.
+                case ExploSys.ShadowEnemy when ShowSys.endShowStage < ExploSys.LastRoadBattle:
                     ChatSys.StartChat(TrueEndAngelChat, ChatDic.normal, Constant.FuncCh(25, 7).Replace("&", DauSys.Instan?.dauName ?? ""));
                     break;
                 default:
@@ -267,8 +269,8 @@ public partial class FightSys
     /// <summary>The defeat panel's line under its word.</summary>
     public const int LostLine = 19982;
 
-    /// <summary>The true ending's two last enemies and the talks of a fall on its road.</summary>
-    public const int TrueEndBoss = 41, TrueEndLastBoss = 42, TrueEndFailChat = 277, TrueEndAngelChat = 278, TrueEndLostChat = 275;
+    /// <summary>The talks of a fall on the true ending's road: against the swordswoman, against the shadow met first, and any other.</summary>
+    public const int TrueEndFailChat = 277, TrueEndAngelChat = 278, TrueEndLostChat = 275;
 
     /// <summary>The defeat panel's button: the exploration ends as not won.</summary>
     public void ClickLoseFight()

@@ -1103,6 +1103,11 @@ public partial class DataSys
                 num = c.IntList("num"),
                 cost = c.IntList("cost"),
             };
+            var t = cfg.inheritTalents[r];
+            if (t.index != r) Fail(c, "index", $"the inherited talent {t.index} stands in row {r}: a talent's number is its row");
+            if (t.index >= CollectSys.InheritTalentSlots) Fail(c, "index", DataRules.Outside("an inherited talent", t.index, 0, CollectSys.InheritTalentSlots - 1));
+            // Each level the window sells needs its price.
+            if (t.cost.Length < t.num.Length) Fail(c, "cost", $"the talent has {t.num.Length} levels but {t.cost.Length} prices");
         }
     }
 

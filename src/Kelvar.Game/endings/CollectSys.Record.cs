@@ -24,7 +24,7 @@ public partial class CollectSys
     /// <summary>
     /// Records a finished run: the ending's count, each collection person's relation, group and
     /// lord counts and best stage and level, the run's place in the ranking (with the best run's
-    /// sheet when it is first), and the true ending.
+    /// sheet when it is first), the preference that a run reached its end, and the true ending.
     /// The sheet's lists are kept as copies. Writes nothing: <see cref="RecordAllCollectionData"/> follows.
     /// </summary>
     public void ColletcEnding(Ending ending, string relationEnding, int totalScore, List<string> endingData, List<int> endingNumData)
@@ -38,6 +38,7 @@ public partial class CollectSys
             heighestScoreData = new List<string>(endingData);
             heighestScoreNumData = new List<int>(endingNumData);
         }
+        Node?.World?.Prefs.SetInt(EndingSys.ReachedEndingPref, 1);
         getTrueEnding = getTrueEnding || (ShowSys.Instan != null && ShowSys.SearchBoolState(ShowSys.BoolType.trueEnd));
         log?.Info($"the run is recorded: ending {ending.index}, relation \"{relationEnding}\", total {totalScore}");
     }
@@ -114,4 +115,40 @@ public partial class CollectSys
         recordUnwritten = !Save();
         return !recordUnwritten;
     }
+}
+
+// The repair of an archive (the developer panel's button): a fixed set of achievements, people
+// and pictures marked as reached.
+public partial class CollectSys
+{
+    /// <summary>
+    /// Completes the achievements of <see cref="playerAchieveData"/> (an ending's achievement also
+    /// counts its ending once), gives each person of <see cref="unlockedNpc"/> a relation ending and
+    /// the best stage and level, unlocks every picture but those of album 15, and writes the archive.
+    /// </summary>
+    public void FixPlayerCollectData()
+    {
+        var rows = dataCfg?.achievements ?? Array.Empty<Achievement>();
+        foreach (int a in playerAchieveData)
+        {
+            DoneAchievement(a);
+            int ending = a - EndingAchievementBase;
+            if (a >= 0 && a < rows.Length && rows[a].UiType == 0 && ending >= 0 && ending < endingReachTime.Length) endingReachTime[ending]++;
+        }
+        foreach (var key in unlockedNpc)
+        {
+            if (!collectPeopleIndex.TryGetValue(key, out int i) || i >= npcCollectionDatas.Count) continue;
+            var d = npcCollectionDatas[i];
+            d.relationEndingTime++;
+            d.highestEveStage = 2;
+            d.highestRelationLevel = 9;
+        }
+        foreach (var cg in dataCfg?.collectionCgsList ?? Array.Empty<CollectionCG>())
+            if (cg.type != 15 && cg.index >= 0 && cg.index < cgUnlocked.Length) cgUnlocked[cg.index] = true;
+        collectionBools[2] = true;
+        Save();
+    }
+
+    /// <summary>The first ending's achievement; ending e's is this plus e.</summary>
+    public const int EndingAchievementBase = 166;
 }

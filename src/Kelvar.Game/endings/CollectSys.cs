@@ -8,8 +8,9 @@ namespace Kelvar.Game;
 /// record per collection person), the achievements, tutorials and inherited talents. This file
 /// holds the fields with their defaults and the lookup lists of a data load; the archive's
 /// writing and reading is in CollectSys.Archive.cs, the achievements in CollectSys.Achievements.cs,
-/// the records of the data tables in CollectSys.Records.cs, the operations still to come in
-/// CollectSys.Seams.cs and CollectSys.DauSeams.cs.
+/// the records of the data tables in CollectSys.Records.cs, the collection screen's rooms in
+/// CollectSys.Rooms.cs, .NpcRoom.cs, .Albums.cs, .JobRoom.cs and .RankingBook.cs, the operations
+/// still to come in CollectSys.Seams.cs and CollectSys.DauSeams.cs.
 /// </summary>
 /// <remarks>
 /// None of this is part of a game save: a new game, a slot load and a data re-run leave it as it
@@ -117,11 +118,13 @@ public partial class CollectSys : GameSystem<CollectSys>
     // Every line of the collection starts "collect: "; before the world exists there is no log.
     private SubjectLog? log => (Node?.World?.Log ?? Func.Log)?.For("collect");
 
-    /// <summary>Sets the instance; the collection itself stays as it is.</summary>
+    /// <summary>Sets the instance; the collection itself stays as it is. A game that starts has no collection screen open.</summary>
     public override void Initialization()
     {
         SystemCalls.Note(this);
         Instan = this;
+        isCollectionRoomShow = false;
+        dauChatStage = 1;
     }
 
     /// <summary>

@@ -71,6 +71,8 @@ public sealed class ContentItemRuleTests : IDisposable
             "items.tsv(7): error: file \"data\", table \"items\", row 6, column \"type\"", "the slot 458 is kept for the recipes' dishes (item type 15), but its row is of type 4" },
         { "a food in the gift board's slots", t => (t.Tables(With("661\tn\t\td\t15\t20\t0\t\t\t\t\t\t0")), null),
             "items.tsv(7): error: file \"data\", table \"items\", row 6, column \"type\"", "the slot 661 is kept for the festival gift board (item type 36), but its row is of type 15" },
+        { "inherited furniture that is no decoration", t => (t.Tables(With("585\tn\t\td\t18\t0\t1\t\t\t\t\t\t0")), null),
+            "items.tsv(7): error: file \"data\", table \"items\", row 6, column \"type\"", "the inherited furniture 585 is of type 18, not a decoration" },
         { "a food in the small animals' slots", t => (t.Tables(With("210\tn\t\td\t15\t20\t0\t\t\t\t\t\t0")), null),
             "column \"type\"", "the slot 210 is kept for the small animals (item type 34)" },
     };

@@ -100,7 +100,7 @@ public sealed class ContentLoadTests : IDisposable
         var cfg = Load(c => statics = Private(c));
 
         Assert.Equal("露丝", cfg.npcDic["dau"].chName);
-        Assert.Equal(135, cfg.soloChats.Length);
+        Assert.Equal(136, cfg.soloChats.Length);
         Assert.Equal("名声：&", ChatSys.Txt(cfg.soloChats[97].content));
         Assert.Equal("normal", cfg.chatDic["normal"][55][0].dicType);
         Assert.Contains(cfg.chatDic["normal"][55], l => l.name == "command" && l.content == "createDau");

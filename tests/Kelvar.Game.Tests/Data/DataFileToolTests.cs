@@ -35,7 +35,7 @@ public sealed class DataFileToolTests : IDisposable
         { "works", 1, "place", "", "\"\" is not an integer" },
         { "courses", 3, "enName", "sword0", "the key \"sword0\" is already used by an earlier row" },
         { "lordTasks", 2, "key", "edwin.drill.0", "the key \"edwin.drill.0\" is already used by an earlier row" },
-        { "collectionCgs", 3, "key", "birdFestival", "the key \"birdFestival\" is already used by an earlier row" },
+        { "collectionCgs", 3, "key", "80a", "the key \"80a\" is already used by an earlier row" },
         { "talents", 7, "path", "2", "path 2 skips a number: the next new path must be 1" },
         { "talents", 4, "stage", "2", "stage 2 skips a number: the next new stage of path 0 must be 1" },
         { "dramas", 3, "level", "3", "level 3 skips a number: the next new level must be 1" },

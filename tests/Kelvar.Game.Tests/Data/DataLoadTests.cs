@@ -197,7 +197,7 @@ public sealed partial class DataLoadTests : IDisposable
         Assert.Equal(2, cfg.courseRandEves[0].choices.Length);
         Assert.Equal(2, cfg.courseRandEves[0].choices[1].datas.Count);
         Assert.Equal(3, cfg.stateByType["bathWorkNum"].Count);
-        Assert.Same(cfg.collectionCgsList[1], cfg.collectionCgs["kelvarFestival"]);
+        Assert.Same(cfg.collectionCgsList[1], cfg.collectionCgs["80b"]);
         Assert.Equal(2, cfg.works[4].workingChoice[0].choices.Count);
         Assert.Equal(new[] { 3, 3, 3 }, HorseSys.horseByType.Select(l => l.Count).ToArray());
     }

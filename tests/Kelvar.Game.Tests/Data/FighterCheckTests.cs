@@ -3,17 +3,28 @@ using Kelvar.Tests.Shared;
 
 namespace Kelvar.Game.Tests.Data;
 
-/// <summary>The content check refuses a fighter without a sword or bow, with too few skills, with a skill its weapons do not show, or with a chance that is no per cent.</summary>
+/// <summary>The content check refuses a fighter without a sword or bow, with too few skills, with a skill its weapons do not show, with a chance that is no per cent, or without the lines of its level-up reports.</summary>
 public sealed class FighterCheckTests
 {
     private const string People = "enName\tdefaultItems\tdefaultSkill\tlevelUpRate\textraHp1\tlevelUp1\tlevelUp2\tlevelUp3\tlevelUp4\tlevelUp5\tlevelUp6\tlevelUp7\tlevelUp8\n";
     private const string Chances = "\t30\t30\t30\t40\t40\t40\t20\t20\n";
 
-    private static List<string> Errors(params string[] rows)
+    /// <summary>A conversation table with the level-up groups given, one line each.</summary>
+    private static string LevelUpTable(params int[] groups) =>
+        "group\tconversation\tcontent\nfirstChat\t0\thello\n" + string.Concat(groups.Select(g => $"levelUp\t{g}\tline{g}\n"));
+
+    private static List<string> Errors(params string[] rows) => Errors(new Dictionary<string, string>(), rows);
+
+    /// <summary>The check's errors; every fighter and story companion speaks all four level-up groups unless <paramref name="chats"/> says otherwise.</summary>
+    private static List<string> Errors(Dictionary<string, string> chats, params string[] rows)
     {
         using var dir = new TempDir();
         Directory.CreateDirectory(dir.Sub("tables", "world"));
         Directory.CreateDirectory(dir.Sub("tables", "explo"));
+        Directory.CreateDirectory(dir.Sub("tables", "npcChat"));
+        foreach (var key in rows.Select(r => r.Split('\t')[0]).Concat(FightSys.storyCompanions))
+            if (chats.GetValueOrDefault(key, LevelUpTable(0, 1, 2, 3)) is { } table)
+                File.WriteAllText(dir.Sub("tables", "npcChat", key + ".tsv"), table);
         File.WriteAllText(dir.Sub("tables", "explo", "equipment.tsv"), "index\ttype\n700\t25\n720\t26\n740\t27\n");
         File.WriteAllText(dir.Sub("tables", "explo", "skills.tsv"), "index\tweaponType\n0\t0\n1\t0\n2\t0\n13\t1\n14\t1\n15\t1\n29\t2\n");
         File.WriteAllText(dir.Sub("tables", "world", "characters.tsv"), People + string.Concat(rows));
@@ -53,4 +64,14 @@ public sealed class FighterCheckTests
     [InlineData("negative hit points", "30", "-5", Chances, "starting extra hit points \"-5\"")]
     public void Level_up_numbers_out_of_range_are_refused(string why, string rate, string hp, string chances, string says) =>
         Assert.True(Errors(Row("nina", "720", "13#14#15#13", rate, hp, chances)).Any(e => e.Contains(says, StringComparison.Ordinal)), why);
+
+    [Fact]
+    public void A_fighter_without_every_level_up_line_group_is_refused()
+    {
+        var errors = Errors(new Dictionary<string, string> { ["nina"] = LevelUpTable(0, 1, 2), ["48"] = LevelUpTable() },
+            Row("nina", "720", "13#14#15#13"), Row("mona", "720", "13#14#15#13"));
+        Assert.Contains(errors, e => e.Contains("\"nina\" has no \"levelUp\" conversation 3", StringComparison.Ordinal));
+        Assert.Equal(4, errors.Count(e => e.Contains("\"48\" has no \"levelUp\"", StringComparison.Ordinal)));
+        Assert.DoesNotContain(errors, e => e.Contains("\"mona\"", StringComparison.Ordinal));
+    }
 }

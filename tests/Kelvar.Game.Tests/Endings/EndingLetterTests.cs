@@ -7,7 +7,7 @@ namespace Kelvar.Game.Tests.Endings;
 /// <summary>
 /// The letter of the game's end on the shipped tables: the pages a run skips, whom she marries
 /// when nobody of the town is her partner, the lord's paragraph, the parting gift, the friend's
-/// letter and what follows it, and the close that happens once.
+/// letter and what follows it, and the score that is recorded once.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class EndingLetterTests : IDisposable
@@ -146,7 +146,7 @@ public sealed class EndingLetterTests : IDisposable
     }
 
     [Fact]
-    public void The_closing_menu_queues_the_fathers_words_then_puts_the_letter_away_and_the_score_starts_once()
+    public void The_closing_menu_queues_the_fathers_words_then_puts_the_letter_away_and_the_score_is_recorded_once()
     {
         Letter(57, "");
         ChatSys.chatQueue.Clear();
@@ -158,13 +158,115 @@ public sealed class EndingLetterTests : IDisposable
 
         Endings.HaveReadedTheLetter();
         Endings.letterTs!.AssertHidden();
-        var title = Host.Get("GameScene/UIManager/" + Roots.TopLayer + "/title");
+        ChatSys.chatQueue.Clear();
         for (var steps = Endings.StartShowingEndingScore(); steps.MoveNext();) { }
-        title.AssertShown();
+        Endings.letterTs!.FindPath("showScore")!.AssertShown();
+        Endings.letterTs.FindPath("letter")!.AssertHidden();
+        Assert.Equal(1, CollectSys.Instan.endingReachTime[57]);
+        int talks = ChatSys.chatQueue.Count;
+        Assert.Equal("endEndingScore", ChatSys.chatQueue.Last().Last().content);
+
+        // The same game end does not score or talk twice.
+        for (var steps = Endings.StartShowingEndingScore(); steps.MoveNext();) { }
+        Assert.Equal(1, CollectSys.Instan.endingReachTime[57]);
+        Assert.Equal(talks, ChatSys.chatQueue.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sheet_waits_for_the_staff_roll_before_the_closing_talk_unless_it_is_skipped(bool skip)
+    {
+        Letter(1, "single");
+        Endings.HaveReadedTheLetter();
+        ChatSys.chatQueue.Clear();
+        Endings.StartRoutine(Endings.StartShowingEndingScore());
+        var letter = Endings.letterTs!;
+        Host.Advance(EndingScoreDelay);
+        var sheet = letter.FindPath("showScore/letter")!;
+        sheet.AssertShown();
+        Assert.Equal(Constant.endingScoreTitleCh[7] + Endings.tempTotalScore, Host.ReadText(sheet.FindPath("totalScore/txt")!.Path));
+        foreach (var (box, title) in new[] { ("natureScore", 0), ("studyScore", 3), ("exploScore", 4), ("lifeScore", 11), ("charmScore", 5), ("socialScore", 6) })
+            Assert.StartsWith(Constant.endingScoreTitleCh[title], Host.ReadText(sheet.FindPath(box + "/txt")!.Path));
+        // The first finished run already offers the skip: recording it set the preference.
+        var skipBtn = letter.FindPath("skipBtn")!;
+        skipBtn.AssertShown();
+        Assert.Empty(ChatSys.chatQueue);
+
+        string angel = Constant.FuncCh(25, 7).Replace("&", DauSys.DauName());
+        if (skip)
+        {
+            Host.Advance(10);
+            Host.Click(skipBtn);
+            skipBtn.AssertHidden();
+            Assert.Single(Queued(), c => c.content == "endEndingScore");
+        }
+        else
+        {
+            Host.Advance(EndingSys.ScoreWait - 1);
+            Assert.Empty(Queued());
+        }
+        Host.Advance(EndingSys.StaffWait + 10);
+        Assert.Equal(!skip, letter.FindPath("staffCast")!.ActiveSelf);
+        // One closing talk, told by her little angel, from the greeting to the command that ends it.
+        var talk = Queued().ToList();
+        Assert.Single(talk, c => c.content == "endEndingScore");
+        Assert.Contains(talk, c => c.name == angel && c.content == ChatSys.ReturnLogs(EndingSys.EndScoreChat, ChatDic.normal)[0].content);
+        Assert.Equal("endEndingScore", talk[^1].content);
+
+        Endings.EndEndingScore();
+        Host.Get("GameScene/UIManager/" + Roots.TopLayer + "/title").AssertShown();
         Assert.Null(Endings.letterTs);
-        title.SetActive(false);
-        for (var steps = Endings.StartShowingEndingScore(); steps.MoveNext();) { }
-        title.AssertHidden("a second close of the same game end opened the title again");
+    }
+
+    /// <summary>The curtain's 3 s and the sheet's 1 s before the skip button shows.</summary>
+    private const double EndingScoreDelay = 4.2;
+
+    public static TheoryData<string, string, bool, int, int[], int[]> ClosingTalks => new()
+    {
+        // ending kind, relation ending, true end, score level, father's scores (common, friend, mentor, warrior),
+        // then the talk's conversations and the review's achievement
+        { "dark", "single", false, 0, new[] { 0, 0, 0, 0 }, new[] { 190, 191, 194, 197, 456, 459, 464, 228 } },
+        { "plain", "nina", true, 1, new[] { 30, 30, 0, 0 }, new[] { 303, 192, 195, 198, 456, 458, 465, 229 } },
+        { "high", "multi2", false, 2, new[] { 80, 30, 0, 0 }, new[] { 190, 193, 196, 199, 456, 457, 461, 225 } },
+        { "plain", "117", false, 0, new[] { 60, 0, 0, 0 }, new[] { 190, 192, 195, 197, 456, 458, 460, 224 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClosingTalks))]
+    public void The_closing_talk_follows_the_ending_the_relation_the_score_and_the_fathers_review(
+        string kind, string relation, bool trueEnd, int level, int[] fatherScores, int[] talk)
+    {
+        Endings.ending = Cfg.endings.First(e => kind switch
+        {
+            "dark" => e.darkness > 0,
+            "plain" => e.darkness <= 0 && e.level <= 3,
+            _ => e.darkness <= 0 && e.level > 3,
+        });
+        Endings.relationEnding = relation;
+        Endings.tempScoreLevel = level;
+        Endings.tempTotalScore = 12345;
+        Flag(ShowSys.BoolType.trueEnd, trueEnd);
+        TaskSys.Instan.faWish = 0;
+        TaskSys.Instan.faWishScore = new int[TaskSys.FaWishScoreCount];
+        Array.Copy(fatherScores, TaskSys.Instan.faWishScore, fatherScores.Length);
+        ChatSys.chatQueue.Clear();
+
+        Endings.StartAngelTalking();
+
+        var queued = ChatSys.chatQueue.ToList();
+        string First(int k) => ChatSys.Txt(queued[k][0].content);
+        string Row(int chat) => ChatSys.Txt(ChatSys.ReturnLogs(chat, ChatDic.normal)[0].content);
+        Assert.Equal(Row(talk[0]), First(0));
+        Assert.Equal(Row(talk[1]).Replace("<0>", Endings.ending.chName), First(1));
+        Assert.Equal(Row(talk[2]), First(2));
+        Assert.Equal(Row(talk[3]).Replace("<0>", "12345"), First(3));
+        Assert.Equal(Row(talk[4]).Replace("<0>", Constant.faTargetCh[0]), First(4));
+        Assert.Equal(Row(talk[5]), First(5));
+        Assert.Equal(("achievement", talk[7].ToString()), (queued[6][0].name, queued[6][0].content));
+        Assert.Equal(Row(talk[6]), First(7));
+        Assert.Equal(Row(EndingSys.EndScoreChat), First(8));
+        Assert.Equal(9, queued.Count);
     }
 
     [Fact]

@@ -162,4 +162,27 @@ public sealed class EndingRecordTests : IDisposable
         Assert.Equal(500, stored.totalRankScore[0]);
         Assert.Equal(1, stored.endingReachTime[7]);
     }
+
+    [Fact]
+    public void The_repair_marks_its_achievements_people_and_pictures_and_counts_each_ending_achievement_once()
+    {
+        var cfg = game.Data.dataCfg;
+        cfg.achievements = Enumerable.Range(0, 234).Select(i => new Achievement { index = i, UiType = i is >= 166 and <= 229 ? 0 : 1 }).ToArray();
+        cfg.collectionCgsList = new[] { new CollectSys.CollectionCG { index = 4, key = "a", type = 3 }, new CollectSys.CollectionCG { index = 5, key = "b", type = 15 } };
+        Collect.InitializeData();
+
+        Collect.FixPlayerCollectData();
+
+        Assert.All(Collect.playerAchieveData, a => Assert.True(Collect.doneAchievements[a], $"achievement {a}"));
+        Assert.False(Collect.doneAchievements[167]);
+        // 166 is ending 0's achievement; 167 is not in the list; 99 is no ending's.
+        Assert.Equal((1, 0), (Collect.endingReachTime[0], Collect.endingReachTime[1]));
+        var nina = Collect.npcCollectionDatas[At("nina")];
+        Assert.Equal((1, 2, 9), (nina.relationEndingTime, nina.highestEveStage, nina.highestRelationLevel));
+        Assert.Equal(0, Collect.npcCollectionDatas[At("42")].relationEndingTime);
+        Assert.Equal((true, false), (Collect.cgUnlocked[4], Collect.cgUnlocked[5]));
+        var stored = game.Save.ReadCommonArchive()!;
+        Assert.True(stored.collectionBools[2]);
+        Assert.Equal(1, stored.relationEndTime[At("nina")]);
+    }
 }

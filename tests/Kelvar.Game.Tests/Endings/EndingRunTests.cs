@@ -1,5 +1,6 @@
 using Kelvar.Engine;
 using Kelvar.Engine.Hosting;
+using Kelvar.Game.Tests.Events;
 using Kelvar.Game.Tests.Shell;
 using Kelvar.Tests.Shared;
 
@@ -10,7 +11,8 @@ namespace Kelvar.Game.Tests.Endings;
 /// with a squire's values, Nina a best friend at love 10 whose events have ended and Mona one at
 /// love 9, loaded through the title; the plan button's coming-of-age question, the ceremony, the
 /// ending choice by category and branch, the letter's eight pages with the ending's scene and the
-/// wedding's, the friend's letter, the closing menu, and the way back to the title.
+/// wedding's, the friend's letter, the closing menu, the score sheet with its staff roll (or its skip
+/// button) and the closing talk, the way back to the title, and the talents bought there.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class EndingRunTests : IDisposable
@@ -23,7 +25,7 @@ public sealed class EndingRunTests : IDisposable
     private const int Slot = 4, Squire = 1;
 
     private readonly TempDir dir = new();
-    private readonly GameFixture game;
+    private GameFixture game;
 
     public EndingRunTests()
     {
@@ -132,8 +134,10 @@ public sealed class EndingRunTests : IDisposable
         Assert.True(Host.RunUntil(() => Host.World.Find(Wnd) is { ActiveInHierarchy: true }, 5), "the ceremony opened no choice");
     }
 
-    [Fact]
-    public void From_a_last_month_slot_the_ceremony_chooses_the_ending_the_letter_is_read_to_its_end_and_the_game_returns_to_the_title()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_a_last_month_slot_the_ceremony_chooses_the_ending_the_letter_is_read_the_score_is_recorded_and_the_game_returns_to_the_title(bool skip)
     {
         LoadThroughTitle();
         Ceremony();
@@ -156,8 +160,8 @@ public sealed class EndingRunTests : IDisposable
 
         // The letter, page by page as its buttons appear; the scenes and the friend's letter on the way.
         var pages = new List<(int Page, string Text)>();
-        string friendLetter = "", sender = "";
-        bool answered = false;
+        string friendLetter = "", sender = "", sheetTotal = "";
+        bool answered = false, staffSeen = false;
         var letter = EndingSys.Instan.letterTs!;
         var title = Host.Get(Ui + Roots.TopLayer + "/title");
         for (int i = 0; i < 600 && !title.ActiveInHierarchy; i++)
@@ -182,6 +186,10 @@ public sealed class EndingRunTests : IDisposable
                 sender = Host.ReadText(note.FindPath("panel/sender")!.Path);
                 Press(note.FindPath("panel/close")!);
             }
+            else if (letter.FindPath("showScore/letter/totalScore/txt") is { ActiveInHierarchy: true } total && sheetTotal == "")
+                sheetTotal = Host.ReadText(total.Path);
+            else if (skip && letter.FindPath("skipBtn") is { ActiveInHierarchy: true } skipBtn) Press(skipBtn);
+            else if (letter.FindPath("staffCast") is { ActiveInHierarchy: true }) staffSeen = true;
             else if (letter.FindPath("letter/nextBtn") is { ActiveInHierarchy: true } next)
             {
                 int page = EndingSys.Instan.endingLetterStage;
@@ -209,6 +217,12 @@ public sealed class EndingRunTests : IDisposable
         Assert.Null(EndingSys.Instan.letterTs);
         Assert.Equal(chatPlace, UiSys.Instan.uiTrans[UiRoot.Chat].SiblingIndex);
 
+        // The score sheet, then the staff roll, then her little angel's closing talk back to the title.
+        Assert.Equal(Constant.endingScoreTitleCh[7] + EndingSys.Instan.tempTotalScore, sheetTotal);
+        Assert.Equal(!skip, staffSeen);
+        string farewell = Func.ChatRe(ChatSys.Txt(ChatSys.ReturnLogs(EndingSys.EndScoreChat, ChatDic.normal)[0].content));
+        Assert.Single(read, farewell);
+
         // The run is in the archive on disk: the squire's count, Nina's wedding, the ranking's first row.
         var stored = SaveSys.Instan.ReadCommonArchive()!;
         Assert.Equal(1, stored.endingReachTime[Squire]);
@@ -217,5 +231,59 @@ public sealed class EndingRunTests : IDisposable
         Assert.Equal(EndingSys.Instan.tempTotalScore, stored.totalRankScore[0]);
         Assert.Equal((DauSys.DauName(), DauSys.DauName()), (stored.totalRankNames[0], stored.recentDauName));
         Assert.Equal(stored.totalRankScore[0], stored.highestScoreNumData[^1]);
+
+        // From now on the title offers the collection and the talents.
+        Host.Get(Title + "/btns/collectionBtn").AssertShown();
+        if (!skip) Talents();
+    }
+
+    private const string Title = Ui + Roots.TopLayer + "/title";
+    private const string Talent = Ui + Roots.TopLayer + "/inheritWnd/panel";
+
+    /// <summary>
+    /// The talents from the title: buy a talent and Nina's favour, refund the favour page, buy the
+    /// favour again, close; a restart on the same folder keeps the run's record and the levels; a
+    /// new game from the title applies them and Nina's first meeting is a memory.
+    /// </summary>
+    private void Talents()
+    {
+        var collect = CollectSys.Instan;
+        collect.AddIneritTalent(1000);
+        int points = collect.inheritTalentPoint;
+        Press(Title + "/btns/talentBtn");
+        Host.Advance(0.2);
+        Assert.Equal(points.ToString(), Host.ReadText(Talent + "/owned"));
+        Press(Talent + "/page/0/1/addBtn");
+        Press(Talent + "/btn/1");
+        int nina = CollectSys.collectionPeople.IndexOf("nina");
+        Host.Get(Talent + "/page/1/" + nina + "/locked").AssertHidden();
+        Press(Talent + "/page/1/" + nina + "/addBtn");
+        Press(Talent + "/reset");
+        Host.Advance(0.3);
+        Press(Sure);
+        Host.Advance(0.2);
+        Assert.Equal((0, 1), (collect.npcCollectionDatas[nina].inheritRelationLevel, collect.inheritTalentLevel[1]));
+        for (int k = 0; k < 3; k++) Press(Talent + "/page/1/" + nina + "/addBtn");
+        Assert.Equal(points - DataSys.Instan.dataCfg.inheritTalents[1].cost[0] - 900, collect.inheritTalentPoint);
+        Press(Talent + "/close");
+        Assert.Null(Host.World.Find(Ui + Roots.TopLayer + "/inheritWnd"));
+
+        // A restart on the same folder: the ranking's row, the counts and the levels are there.
+        int total = EndingSys.Instan.tempTotalScore;
+        game.Dispose();
+        game = new GameFixture(dir, onTitle: true);
+        var again = CollectSys.Instan;
+        Assert.Equal((total, 1, 1), (again.totalRankScore[0], again.endingReachTime[Squire], again.inheritTalentLevel[1]));
+        Assert.Equal(3, again.npcCollectionDatas[nina].inheritRelationLevel);
+        Host.Get(Title + "/btns/talentBtn").AssertShown();
+
+        // A new game applies them; a slot load and the new game leave the collection as it is.
+        OpeningRun.ToFathersRoom(Host);
+        Assert.Equal((total, 3), (CollectSys.Instan.totalRankScore[0], CollectSys.Instan.npcCollectionDatas[nina].inheritRelationLevel));
+        Assert.True(NpcSys.GetNpc("nina")!.favor >= CollectSys.inheritFavor[2], "Nina's inherited favour was not given");
+        ChatSys.chatQueue.Clear();
+        NpcSys.Instan.ClickSceneNpc("nina", false);
+        var memory = NpcSys.GetNpc("nina")!.Chats("memoryTalk")[1].Select(c => c.content).ToList();
+        Assert.Contains(ChatSys.chatQueue, t => t.Select(c => c.content).Take(memory.Count).SequenceEqual(memory));
     }
 }

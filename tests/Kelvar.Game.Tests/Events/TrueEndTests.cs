@@ -26,6 +26,10 @@ public sealed class TrueEndTests : IDisposable
     public void Dispose()
     {
         ShowSys.endShowStage = -1;
+        ExploSys.isExploring = false;
+        ExploSys.trueEndingShow = false;
+        ExploSys.tempMap = null;
+        FightSys.fightPhase = FightSys.FightPhase.endFight;
         f.Dispose();
     }
 
@@ -40,7 +44,7 @@ public sealed class TrueEndTests : IDisposable
     }
 
     [Fact]
-    public void A_new_road_clears_both_results_and_its_first_step_ends_at_once_until_the_expeditions_exist()
+    public void A_new_road_clears_both_results_and_its_first_step_sets_out_on_the_roads_expedition()
     {
         S.SetBoolState(ShowSys.BoolType.trueEnd, true);
         S.SetBoolState(ShowSys.BoolType.trueEndFail, true);
@@ -51,8 +55,11 @@ public sealed class TrueEndTests : IDisposable
         Assert.Equal(0, ShowSys.endShowStage);
         Assert.False(Flag(ShowSys.BoolType.trueEnd));
         Assert.False(Flag(ShowSys.BoolType.trueEndFail));
+        Assert.True(ExploSys.trueEndingShow && ExploSys.isExploring, "the road's first step did not set out");
+        Assert.False(f.Has(ShowSys.LeaveTrueEndChat), "the road was left at its first step");
+        // The road's end leaves it with its closing talk.
+        ExploSys.Instan.TrueEndExploEnd();
         Assert.True(f.Has(ShowSys.LeaveTrueEndChat));
-        Assert.Contains("ExploSys.StartTEExplo", f.Seams);
     }
 
     [Fact]

@@ -905,12 +905,24 @@ public sealed partial class YearScript
     /// <summary>A break's menu (the bedtime story, a volunteer, a dance partner): its first choice.</summary>
     private void AnswerMenu(Node choice)
     {
+        // The true-ending road's offer is declined: the run's road is played by a script of its own.
+        if (RoadRefusal() is { } stay) choice = stay;
         Shot(CourseSys.isReadingStory ? "bedtime-menu" : "break-menu");
         int before = MenusAnswered;
         var state = ChatSys.menuState;
         if (!TryPress(choice)) return;
         MenusAnswered = before + 1;
         BreakMenus.Add((DataSys.Month(0), state));
+    }
+
+    /// <summary>The road offer's "stay home" choice while that offer shows, else null.</summary>
+    private Node? RoadRefusal()
+    {
+        var offer = ChatSys.ReturnLogs(90, ChatDic.normal).LastOrDefault();
+        if (offer == null || host.World.Find(ChatBox + "/menu") is not { ActiveInHierarchy: true } menu) return null;
+        var labels = ChatSys.Txt(offer.content).Split('&');
+        if (labels.Length < 2) return null;
+        return menu.Children.FirstOrDefault(c => c.ActiveSelf && c.Find("txt")?.GetComponent<Label>()?.Text == labels[1]);
     }
 
     /// <summary>The break menus answered, by calendar month and kind.</summary>

@@ -1,8 +1,0 @@
-namespace Kelvar.Game;
-
-// Operations of EndingSys that the buttons and the confirmation dialog already reach. Each is a seam
-// until the issue that builds it: it notes the first call in the log and changes nothing.
-public partial class EndingSys
-{
-    public void SkipTheEndingScore() => Seam.Reached(this);
-}
