@@ -6,7 +6,7 @@ namespace Kelvar.Game.Tests.Year;
 // opens), and the month's exploration past the first year: the dock's exploration button, the furthest open
 // map her attack suits (the first one while none does), its data window's start, the walk by the
 // path buttons with each place played (an event's first choice, the spring's bath, the chest
-// opened) and each fight point's battle won, the result window with its level-up reports, its end
+// opened) and each fight point's battle fought, the result window with its level-up reports, its end
 // button, and home again. What it gave is checked against what the result counted.
 public sealed partial class YearScript
 {
@@ -114,7 +114,8 @@ public sealed partial class YearScript
             if (FightSys.fightPhase != FightSys.FightPhase.endFight)
             {
                 Shot("battle");
-                BattlePlay.Win(host);
+                // A battle lost ends the walk through the defeat panel, as it ends a player's.
+                if (!BattlePlay.Fight(host)) Note($"month {month}: a battle lost on map {map}");
                 battles++;
                 host.Advance(0.5);
             }
