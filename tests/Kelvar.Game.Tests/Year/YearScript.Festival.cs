@@ -23,7 +23,7 @@ public sealed partial class YearScript
             && !ChatSys.Instan.showingChat && ChatSys.chatQueue.Count == 0); i++)
         {
             host.Advance(0.3);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat) ClickChat();
         }
         Assert.True(UiSys.SceneTs(Place.feast).ActiveSelf, "the festival's talk did not lead onto the ground: " + Describe());
         host.Advance(0.5);
@@ -52,7 +52,7 @@ public sealed partial class YearScript
             for (int i = 0; i < 60 && ShownMenuChoice() == null && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
             {
                 host.Advance(0.3);
-                if (ShownMenuChoice() == null && ChatSys.Instan.showingChat) host.Click(ChatBox);
+                if (ShownMenuChoice() == null && ChatSys.Instan.showingChat) ClickChat();
             }
             var menu = host.World.Find(ChatBox + "/menu");
             var choices = menu is { ActiveInHierarchy: true } ? menu.Children.Where(c => c.ActiveSelf).ToList() : new List<Node>();
@@ -124,14 +124,14 @@ public sealed partial class YearScript
         for (int i = 0; i < 100 && !Shown(Painting + "evaluation/sureBtn"); i++)
         {
             host.Advance(0.4);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat) ClickChat();
         }
         host.Advance(12);
         Press(Painting + "evaluation/sureBtn");
         for (int i = 0; i < 100 && !Shown(Bird + "gift"); i++)
         {
             host.Advance(0.4);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat) ClickChat();
         }
         host.AssertShown(Bird + "gift");
     }
