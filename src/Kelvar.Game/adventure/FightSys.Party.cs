@@ -129,6 +129,13 @@ public partial class FightSys
         if (name != "") UpdateCharaInfoUI(des, name, 0);
     }
 
+    /// <summary>The party's portraits: index 1 those of the map window's panel, any other the party column beside the map.</summary>
+    public void OpenTeamUi(bool open, int index)
+    {
+        var cells = index == 1 ? ChoicePanel.FindPath("teamChoose/panel/cells") : memberTs?.Find("charas");
+        cells?.SetActive(open);
+    }
+
     /// <summary>Shows or hides the owned-member panel, drawn afresh when it opens.</summary>
     public void OpenChooseMember(bool open)
     {

@@ -1,8 +1,13 @@
 using Kelvar.Engine.Hosting;
+using Kelvar.Tests.Shared;
 
 namespace Kelvar.Game.Tests.Adventure;
 
-/// <summary>Plays a running battle through for the tests of the walk that only need to get past it.</summary>
+/// <summary>
+/// Plays a running battle through for the tests of the walk that only need to get past it. A
+/// tutorial tip over the battle (its first one, a level-up's) is closed before each click, by the
+/// caller's way when it gives one, else by the tip's close button.
+/// </summary>
 public static class BattlePlay
 {
     /// <summary>
@@ -12,9 +17,9 @@ public static class BattlePlay
     /// several stand) at the first enemy; the energy left buys the defence stance; then the turn
     /// ends. The victory's window is left by its next button, the loot left lying.
     /// </summary>
-    public static void Win(HeadlessHost host)
+    public static void Win(HeadlessHost host, Action? closeTip = null)
     {
-        string why = Play(host);
+        string why = Play(host, closeTip);
         Assert.True(why == "", why);
     }
 
@@ -22,12 +27,13 @@ public static class BattlePlay
     /// Plays the battle as <see cref="Win"/> does, but a fall is taken as a player takes it: the
     /// defeat panel's button ends the walk. True when the battle was won.
     /// </summary>
-    public static bool Fight(HeadlessHost host)
+    public static bool Fight(HeadlessHost host, Action? closeTip = null)
     {
-        string why = Play(host);
+        string why = Play(host, closeTip);
         if (why == "") return true;
         var lose = FightSys.fightTs!.FindPath("lose/panel/btn")!;
         Assert.True(FightSys.Instan.Lost && host.RunUntil(() => lose.ActiveInHierarchy, 2), why);
+        CloseTip(host, closeTip);
         host.Click(lose);
         host.Advance(0.3);
         Assert.False(FightSys.fightTs!.ActiveSelf, "the defeat panel's button left the battle open");
@@ -35,7 +41,7 @@ public static class BattlePlay
     }
 
     /// <summary>The battle played through; empty when won, else what stands.</summary>
-    private static string Play(HeadlessHost host)
+    private static string Play(HeadlessHost host, Action? closeTip)
     {
         var fight = FightSys.Instan;
         string start = $"start: turn {FightSys.turn}, enemies {fight.tempEnemies.Count}, panel {FightSys.fightTs!.ActiveSelf}; ";
@@ -57,7 +63,7 @@ public static class BattlePlay
             fight.EndPlayerTurnBtn();
             host.RunUntil(() => Over() || !FightSys.fightTs!.Child("topMask").ActiveSelf, 20);
         }
-        if (fight.tempEnemies.Count == 0 && FightSys.fightTs!.Child("result").ActiveSelf) LeaveResult(host);
+        if (fight.tempEnemies.Count == 0 && host.RunUntil(() => FightSys.fightTs!.Child("result").ActiveSelf, 1)) LeaveResult(host, closeTip);
         return FightSys.fightPhase == FightSys.FightPhase.endFight && !fight.Lost ? "" :
             start + $"the battle is not won: enemies {string.Join(", ", fight.tempEnemies.Select(e => e.hp + "+" + e.shield))}, party " +
             string.Join(", ", fight.choosedNpc.Select(k => FightSys.FightNpc(k)) .Select(m => $"{m?.enName} {m?.hp} {m?.state} w{m?.weapon} [{string.Join(" ", m?.skills ?? Array.Empty<int>())}]")) + $", energy {FightSys.energy}, turn {FightSys.turn}, place {ExploSys.Instan.tempPlaceType}, lost {fight.Lost}, result {FightSys.fightTs!.Child("result").ActiveSelf}, chat {ChatSys.Instan.showingChat}";
@@ -78,7 +84,7 @@ public static class BattlePlay
     }
 
     /// <summary>Leaves a won battle's window by its next button, which shows after half a second.</summary>
-    public static void LeaveResult(HeadlessHost host)
+    public static void LeaveResult(HeadlessHost host, Action? closeTip = null)
     {
         var next = FightSys.fightTs!.FindPath("result/nextBtn")!;
         Assert.True(host.RunUntil(() => next.ActiveSelf, 2), "the victory's next button never shows");
@@ -88,7 +94,10 @@ public static class BattlePlay
         for (int i = 0; i < 60; i++)
         {
             if (column.FindPath("getSkill/panel") is { ActiveInHierarchy: true } offer && offer.Find("skill") is { } skills)
+            {
+                CloseTip(host, closeTip);
                 host.Click(skills.Children.First(c => c.ActiveSelf));
+            }
             else if (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0)
             {
                 if (ChatSys.Instan.showingChat) ChatSys.Instan.ClickToNextChat();
@@ -97,6 +106,13 @@ public static class BattlePlay
             else break;
             host.Advance(0.5);
         }
+        CloseTip(host, closeTip);
         host.Click(next);
+    }
+
+    private static void CloseTip(HeadlessHost host, Action? closeTip)
+    {
+        if (closeTip != null) closeTip();
+        else TutorialTips.Close(host);
     }
 }

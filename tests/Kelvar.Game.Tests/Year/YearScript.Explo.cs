@@ -115,7 +115,7 @@ public sealed partial class YearScript
             {
                 Shot("battle");
                 // A battle lost ends the walk through the defeat panel, as it ends a player's.
-                if (!BattlePlay.Fight(host)) Note($"month {month}: a battle lost on map {map}");
+                if (!BattlePlay.Fight(host, () => CloseTip())) Note($"month {month}: a battle lost on map {map}");
                 battles++;
                 host.Advance(0.5);
             }
