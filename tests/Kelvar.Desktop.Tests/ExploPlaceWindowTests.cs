@@ -19,14 +19,21 @@ public class ExploPlaceWindowTests
     private const string Ui = "GameScene/UIManager/";
     private const string Map = Ui + Roots.ExploMap;
     private const string Battle = Ui + Roots.Battle;
+    private const string Column = Ui + Roots.ExploResult;
 
     private static bool Shown(World w, string path) => w.Get(path).ActiveInHierarchy;
 
-    /// <summary>Clicks through any conversation on screen.</summary>
+    /// <summary>Clicks through any conversation on screen; a level-up's skill choice takes its first skill.</summary>
     private static void Talk(DesktopGame g)
     {
         if (ChatSys.Instan!.showingChat && g.FrameCount % 6 == 0) ChatSys.Instan.ClickToNextChat();
+        if (Shown(g.World!, Column + "/getSkill/panel") && g.FrameCount % 10 == 0)
+            SdlEvents.Click(SdlEvents.Pixel(new DesignViewport(1920, 1080), g.World!.Get(Column + "/getSkill/panel/skill").Children.First(c => c.ActiveSelf).WorldRect.Center));
     }
+
+    /// <summary>Nothing the victory brought lies over its window any more: no talk, no level-up report.</summary>
+    private static bool Read(DesktopGame g) =>
+        !ChatSys.Instan!.showingChat && !Shown(g.World!, Column + "/levelUp") && !Shown(g.World!, Column + "/getSkill/panel");
 
     private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
     {
@@ -71,7 +78,8 @@ public class ExploPlaceWindowTests
                 // The fork's battle, won: its bonuses, the members' bars and the loot.
                 foreach (var e in FightSys.Instan!.tempEnemies.ToList()) e.AddHp(-e.hp - e.shield);
             }, frames: 60, until: g => !ChatSys.Instan!.showingChat && !Shown(g.World!, Battle + "/topMask"), during: Talk)
-            .Do(ClickOn(Battle + "/result/takeAll"), frames: 20, until: g => !ChatSys.Instan!.showingChat, during: Talk)
+            // The level-up reports over the victory are read (a skill offered chosen) before the loot is taken.
+            .Do(ClickOn(Battle + "/result/takeAll"), frames: 20, until: Read, during: Talk)
             .WaitFor(g => Shown(g.World!, Map + "/randomEvent") && !ChatSys.Instan!.showingChat, Walk)
             .Shot("event", null, frames: 40)
             .Do(g =>
