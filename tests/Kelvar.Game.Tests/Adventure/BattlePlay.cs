@@ -8,7 +8,7 @@ namespace Kelvar.Game.Tests.Adventure;
 /// tutorial tip over the battle (its first one, a level-up's) is closed before each click, by the
 /// caller's way when it gives one, else by the tip's close button.
 /// </summary>
-public static class BattlePlay
+public static partial class BattlePlay
 {
     /// <summary>
     /// Wins the battle as a player would, with its enemies left at one hit point each: every member
@@ -19,29 +19,12 @@ public static class BattlePlay
     /// </summary>
     public static void Win(HeadlessHost host, Action? closeTip = null)
     {
-        string why = Play(host, closeTip);
+        string why = PlayThrough(host, closeTip);
         Assert.True(why == "", why);
     }
 
-    /// <summary>
-    /// Plays the battle as <see cref="Win"/> does, but a fall is taken as a player takes it: the
-    /// defeat panel's button ends the walk. True when the battle was won.
-    /// </summary>
-    public static bool Fight(HeadlessHost host, Action? closeTip = null)
-    {
-        string why = Play(host, closeTip);
-        if (why == "") return true;
-        var lose = FightSys.fightTs!.FindPath("lose/panel/btn")!;
-        Assert.True(FightSys.Instan.Lost && host.RunUntil(() => lose.ActiveInHierarchy, 2), why);
-        CloseTip(host, closeTip);
-        host.Click(lose);
-        host.Advance(0.3);
-        Assert.False(FightSys.fightTs!.ActiveSelf, "the defeat panel's button left the battle open");
-        return false;
-    }
-
     /// <summary>The battle played through; empty when won, else what stands.</summary>
-    private static string Play(HeadlessHost host, Action? closeTip)
+    private static string PlayThrough(HeadlessHost host, Action? closeTip)
     {
         var fight = FightSys.Instan;
         string start = $"start: turn {FightSys.turn}, enemies {fight.tempEnemies.Count}, panel {FightSys.fightTs!.ActiveSelf}; ";

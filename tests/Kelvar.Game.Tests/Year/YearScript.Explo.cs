@@ -17,8 +17,11 @@ public sealed partial class YearScript
     /// <summary>The first month (counted from 1) whose body makes the exploration.</summary>
     public const int FirstExploMonth = Months + 1;
 
-    /// <summary>The explorations played, by month, with the map walked and the battles won on it.</summary>
-    public List<(int Month, int Map, int Battles)> Explorations { get; } = new();
+    /// <summary>The explorations played, by month, with the map walked, the battles fought on it and whether the walk was won.</summary>
+    public List<(int Month, int Map, int Battles, bool Won)> Explorations { get; } = new();
+
+    /// <summary>The battles the walks fought, by clicks on the battle screen, in order.</summary>
+    public List<BattlePlay.Outcome> Battles { get; } = new();
 
     /// <summary>The places the walks played, by kind ("event", "spring", "chest").</summary>
     public Dictionary<string, int> ExploPlaces { get; } = new();
@@ -114,10 +117,14 @@ public sealed partial class YearScript
             if (FightSys.fightPhase != FightSys.FightPhase.endFight)
             {
                 Shot("battle");
-                // A battle lost ends the walk through the defeat panel, as it ends a player's.
-                if (!BattlePlay.Fight(host, () => CloseTip())) Note($"month {month}: a battle lost on map {map}");
+                var battle = BattlePlay.Play(host, ClearBattle);
+                Battles.Add(battle);
+                LeaveBattle(battle.Won);
                 battles++;
                 host.Advance(0.5);
+                // A lost battle ends the walk: its result comes, as a lost one.
+                if (!battle.Won)
+                    Assert.True(host.RunUntil(() => Shown(ExploColumn + "finished"), 3) && !ExploSys.Instan.tempWin, "a lost battle did not end the walk as lost: " + Describe());
             }
             else if (Shown(ExploMap + "randomEvent")) PlayExploEvent();
             else if (Shown(ExploMap + "place/panel")) PlayExploPlace();
@@ -151,7 +158,47 @@ public sealed partial class YearScript
         AssertClosed(Roots.ExploMap, Roots.ExploChoice);
         host.AssertHidden(ExploColumn + "charas");
         Assert.True(ExploSys.Instan.turnExplo, "the exploration was not counted as the month's");
-        Explorations.Add((month, map, battles));
+        Explorations.Add((month, map, battles, ExploSys.Instan.tempWin));
+    }
+
+    /// <summary>What may lie over the battle screen: a tutorial tip (the first battle's), a conversation.</summary>
+    private const string BattleWnd = Ui + Roots.Battle + "/";
+
+    /// <summary>
+    /// A battle's end, as a player leaves it: a won one's level-up reports over its window are read
+    /// (a skill offered takes the first one), then its loot is taken by the take-all button; a
+    /// lost one's defeat panel is left by its button, which ends the walk.
+    /// </summary>
+    private void LeaveBattle(bool won)
+    {
+        if (!won)
+        {
+            Assert.True(host.RunUntil(() => Shown(BattleWnd + "lose/panel/btn"), 3), "a lost battle showed no defeat panel: " + Describe());
+            CloseTip();
+            Shot("defeat");
+            Press(BattleWnd + "lose/panel/btn");
+            return;
+        }
+        for (int i = 0; i < 80 && !(Shown(BattleWnd + "result/takeAll") && Shown(BattleWnd + "result/nextBtn") && !ReportShown() && !ChatSys.Instan.showingChat); i++)
+        {
+            host.Advance(0.4);
+            CloseTip();
+            if (Shown(ExploColumn + "getSkill/panel")) ChooseLevelUpSkill();
+            else if (ChatSys.Instan.showingChat) ClickChat();
+        }
+        Assert.False(ReportShown(), "a level-up report stayed over the victory: " + Describe());
+        Shot("victory");
+        Press(BattleWnd + "result/takeAll");
+        host.Advance(0.3);
+        Assert.True(FightSys.fightPhase == FightSys.FightPhase.endFight || !ExploSys.isExploring || Shown(ExploColumn + "finished"), "the take-all button left the battle open: " + Describe());
+    }
+
+    private bool ReportShown() => Shown(ExploColumn + "levelUp") || Shown(ExploColumn + "getSkill/panel");
+
+    private void ClearBattle()
+    {
+        CloseTip();
+        if (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0) Talk();
     }
 
     /// <summary>A level-up that offers skills: the first one offered is learned, and the fighter's line follows.</summary>
