@@ -61,7 +61,7 @@ public class ExploPlaceWindowTests
             bool fork = Shown(g.World!, Map + "/path/0") && Shown(g.World!, Map + "/path/1");
             explo.ClickPath(fork && explo.paths[1][0] == PlaceType.random && explo.paths[0][0] != PlaceType.random ? 1 : Shown(g.World!, Map + "/path/0") ? 0 : 1);
         }
-        var run = new WindowSteps("exploPlace", language) { PastTitle = false }
+        var run = new WindowSteps("exploPlace", language) { PastTitle = false, FrameLimit = 4500 }
             .Do(g =>
             {
                 WindowRun.CreatedRun(g.World!, language, home.Stored, 9);

@@ -176,7 +176,7 @@ public partial class FightSys
         int max = npc.FightNum(FightAttri.hp);
         if (ts.Find("hp") is { } hp)
             Func.SetPrg(hp, max > 0 ? npc.hp / (float)max : 0f, Dec(npc.hp) + "<size=13>/</size>" + Dec(max));
-        if (ts.Find("name") is { } name) Func.Text(name, npc.npc.chName);
+        if (ts.Find("name") is { } name) Func.Text(name, npc.Name);
         ts.Find("choosed")?.SetActive(choosedNpc.Contains(npc.enName));
         if (ts.Find("level") is { } level) Func.Text(level, "Lv." + Dec(npc.level + 1));
     }

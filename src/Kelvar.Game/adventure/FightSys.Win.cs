@@ -81,7 +81,7 @@ public partial class FightSys
             var mark = ExploSys.Need(slot, "levelUp");
             mark.SetActive(false);
             if (!shown) continue;
-            if (slot.Find("name") is { } name) Func.Text(name, member!.npc.chName);
+            if (slot.Find("name") is { } name) Func.Text(name, member!.Name);
             int[] before = { member!.level, member.exp };
             bool levelUp = member.AddExp(exp);
             int[] after = { member.level, member.exp };

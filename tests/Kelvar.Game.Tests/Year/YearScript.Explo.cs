@@ -187,6 +187,9 @@ public sealed partial class YearScript
             else if (ChatSys.Instan.showingChat) ClickChat();
         }
         Assert.False(ReportShown(), "a level-up report stayed over the victory: " + Describe());
+        // Her bar carries the name the player gave her, in a loaded game too.
+        if (Shown(BattleWnd + "result/exp/0") && FightSys.Instan.choosedNpc[0] == "dau")
+            Assert.Equal(DauSys.DauName(), host.ReadText(BattleWnd + "result/exp/0/name"));
         Shot("victory");
         Press(BattleWnd + "result/takeAll");
         host.Advance(0.3);
