@@ -68,10 +68,13 @@ public sealed partial class YearScript
         if (DataSys.Turn() != Constant.stage1Turn || TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo)) return;
         // The month's change tips fade before the map window is looked at.
         host.Advance(2);
-        int map = -1;
+        int map = -1, level = FightSys.FightNpc("dau")!.level;
         Step($"month {month}: the first expedition's map window", () => map = OpenExploMap());
         Step($"month {month}: the first expedition", () => Explore(month, map));
         Assert.True(TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo), "the first expedition was not marked done");
+        // Its battles raised her, and every report they brought was read and closed.
+        Assert.True(FightSys.FightNpc("dau")!.level > level, "the first expedition raised her no level");
+        Assert.Empty(FightSys.Instan.LevelUpReports);
     }
 
     /// <summary>The furthest open map whose difficulty her attack makes normal or easy; the first while none is.</summary>
