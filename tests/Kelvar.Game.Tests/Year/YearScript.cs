@@ -394,6 +394,8 @@ public sealed partial class YearScript
         var before = YearCount.Now();
         if (!loading) AssertSameCount(last, before, $"before \"{name}\" (a change between two steps)");
         act();
+        // A tip that a step's last click opened (a talk's tutorial line) is closed as a player closes it.
+        CloseTip();
         var after = YearCount.Now();
         if (!loading) Ledger.Add(name, after.Minus(before));
         last = after;
@@ -1172,7 +1174,7 @@ public sealed partial class YearScript
         Assert.False(MobileSDKManager.Instance!.loadingMask.ActiveSelf, $"after \"{step}\" the loading mask covers the screen");
         Assert.False(host.Get(Ui + Roots.Sure).ActiveSelf, $"after \"{step}\" the confirmation dialog stays open");
         Assert.False(host.World.Find(Top + "mask") is { ActiveSelf: true }, $"after \"{step}\" the input mask covers the screen");
-        Assert.True(TutorialTips.Shown(host) == null, $"after \"{step}\" a tutorial tip stays open");
+        Assert.True(TutorialTips.Shown(host) == null, $"after \"{step}\" tutorial {CollectSys.Instan.tempTutorial?.index}'s tip stays open");
         // The month's end leads into the next month's room, whose talk is that month's first step.
         if (!roomTalks) Assert.False(ChatSys.Instan.showingChat || host.Get(Ui + Roots.Chat).ActiveSelf, $"after \"{step}\" a conversation stays open: " + Describe());
 
