@@ -86,6 +86,8 @@ public sealed partial class YearScript
         Assert.Equal(listed.Count, course.guideCount);
         Assert.Equal(listed.Count * CourseSys.EachGuideFame(), course.guideUseFame);
         Press(GuideWindow + "guide/startBtn");
+        // The start spends the fame at once; a course the steps then finish may bring fame of its own.
+        Assert.Equal(fame - listed.Count * CourseSys.EachGuideFame(), DauSys.Fame());
         host.Advance(0.3);
         Shot("tutoring-studying");
         Assert.True(host.RunUntil(() => !Shown(GuideWindow + "guide") && !Shown(GuideWindow + "studying"), CourseSys.GuideStep * listed.Count + 3), "the tutoring's animation did not end");
