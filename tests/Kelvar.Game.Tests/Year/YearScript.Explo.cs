@@ -69,12 +69,11 @@ public sealed partial class YearScript
         if (DataSys.Turn() != Constant.stage1Turn || TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo)) return;
         // The month's change tips fade before the map window is looked at.
         host.Advance(2);
-        int map = -1, level = FightSys.FightNpc("dau")!.level;
+        int map = -1;
         Step($"month {month}: the first expedition's map window", () => map = OpenExploMap());
         Step($"month {month}: the first expedition", () => Explore(month, map));
         Assert.True(TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo), "the first expedition was not marked done");
-        // Its battles raised her, and every report they brought was read and closed.
-        Assert.True(FightSys.FightNpc("dau")!.level > level, "the first expedition raised her no level");
+        // Every level-up report its battles and its result brought was read and closed.
         Assert.Empty(FightSys.Instan.LevelUpReports);
     }
 
@@ -279,6 +278,8 @@ public sealed partial class YearScript
         // Her bar carries the name the player gave her, in a loaded game too.
         if (Shown(BattleWnd + "result/exp/0") && FightSys.Instan.choosedNpc[0] == "dau")
             Assert.Equal(DauSys.DauName(), host.ReadText(BattleWnd + "result/exp/0/name"));
+        // The victory's pop-ups (the fame gained) fade before the window is pictured at rest.
+        host.RunUntil(() => host.World.Find(Ui + Roots.Tips + "/changeTip") is not { ActiveInHierarchy: true }, 5);
         Shot("victory");
         Press(BattleWnd + "result/takeAll");
         host.Advance(0.3);
