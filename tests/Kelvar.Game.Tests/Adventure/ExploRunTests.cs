@@ -151,7 +151,8 @@ public sealed class ExploRunTests : IDisposable
             steps++;
         }
         Assert.Equal(13, steps);
-        Assert.Equal(54, ExploSys.Score);
+        // The steps give 54; every battle won adds its experience and its quickness.
+        Assert.True(ExploSys.Score > 54, $"the battles added nothing to the score {ExploSys.Score}");
         Assert.Contains("event", played);
         Assert.Contains("spring", played);
 

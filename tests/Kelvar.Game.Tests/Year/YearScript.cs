@@ -277,6 +277,7 @@ public sealed partial class YearScript
         InvitationSteps(month);
         Step($"month {month}: the yard", GoToYard);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
+        FirstExploSteps(month);
         WishSteps(month);
         LordSteps(month);
         SchoolSteps(month);
@@ -745,7 +746,10 @@ public sealed partial class YearScript
         host.Advance(0.3);
         host.AssertShown(Ui + Roots.Bag);
         Shot("bag");
-        var cells = host.Get(Bag + "scroll/view/content").Children.Where(c => c.ActiveSelf).ToList();
+        // The cells the bag's view shows: the loot of the walks fills it past its lower edge.
+        host.World.RunLayout();
+        var view = host.Get(Bag + "scroll/view").WorldRect;
+        var cells = host.Get(Bag + "scroll/view/content").Children.Where(c => c.ActiveSelf && view.Contains(c.WorldRect.Center)).ToList();
         int used = BagUses;
         foreach (var cell in cells)
         {
