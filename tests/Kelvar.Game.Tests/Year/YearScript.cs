@@ -276,6 +276,7 @@ public sealed partial class YearScript
     {
         InvitationSteps(month);
         Step($"month {month}: the yard", GoToYard);
+        if (month == TutorialBookMonth) Step($"month {month}: the tutorial book", ReadTutorialBook);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         FirstExploSteps(month);
         WishSteps(month);
