@@ -55,12 +55,13 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
 
     /// <summary>
     /// Plan B in <paramref name="language"/>: a second daughter after plan A's run, another lord,
-    /// the contests in another order, the other outing and partner, the last ending offered instead
+    /// the contests in another order, the other outing and partner, the true ending's road taken when offered, the last ending offered instead
     /// of the first, the score sheet skipped; the talents plan A bought are hers from the start.
     /// </summary>
     public static YearPlan B(LanguageEnu language) => For(language) with
     {
         Name = "B",
+        TakesTheRoad = true,
         Daughter = language switch
         {
             LanguageEnu.ch => "米拉",
