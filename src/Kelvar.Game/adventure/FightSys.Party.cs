@@ -7,6 +7,9 @@ namespace Kelvar.Game;
 // member falling.
 public partial class FightSys
 {
+    /// <summary>The mood a member's fall costs her.</summary>
+    public const int FallMood = 5;
+
     /// <summary>The grey of a character who has not joined, on the companion grid.</summary>
     public static readonly Color NotOwned = new(0.15f, 0.15f, 0.15f, 1f);
 
@@ -202,7 +205,7 @@ public partial class FightSys
             return;
         }
         diedNpcs.Add(npc);
-        DauSys.AddMood(-5);
+        DauSys.AddMood(-FallMood);
         if (fightPhase == FightPhase.endFight) return;
         if (npc.enName == "dau" || choosedNpc.All(k => (FightNpc(k)?.hp ?? 0) <= 0)) LoseFight();
     }

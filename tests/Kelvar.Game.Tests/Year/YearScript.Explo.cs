@@ -65,6 +65,21 @@ public sealed partial class YearScript
         Assert.Equal(coin + gift.Coin, DataSys.Coin());
     }
 
+    /// <summary>The first school month opens only the forest until its first expedition has ended: the month begins with it.</summary>
+    private void FirstExploSteps(int month)
+    {
+        if (DataSys.Turn() != Constant.stage1Turn || TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo)) return;
+        // The month's change tips fade before the map window is looked at.
+        host.Advance(2);
+        int map = -1, level = FightSys.FightNpc("dau")!.level;
+        Step($"month {month}: the first expedition's map window", () => map = OpenExploMap());
+        Step($"month {month}: the first expedition", () => Explore(month, map));
+        Assert.True(TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo), "the first expedition was not marked done");
+        // Its battles raised her, and every report they brought was read and closed.
+        Assert.True(FightSys.FightNpc("dau")!.level > level, "the first expedition raised her no level");
+        Assert.Empty(FightSys.Instan.LevelUpReports);
+    }
+
     /// <summary>The companions who joined her walks, by month.</summary>
     public List<(int Month, string Key)> Companions { get; } = new();
 
@@ -147,18 +162,6 @@ public sealed partial class YearScript
         Assert.True(host.RunUntil(() => !Shown(Top + "mask"), 10), "the way home stayed masked");
         host.Advance(0.5);
         Talk();
-    }
-
-    /// <summary>The first school month opens only the forest until its first expedition has ended: the month begins with it.</summary>
-    private void FirstExploSteps(int month)
-    {
-        if (DataSys.Turn() != Constant.stage1Turn || TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo)) return;
-        // The month's change tips fade before the map window is looked at.
-        host.Advance(2);
-        int map = -1;
-        Step($"month {month}: the first expedition's map window", () => map = OpenExploMap());
-        Step($"month {month}: the first expedition", () => Explore(month, map));
-        Assert.True(TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo), "the first expedition was not marked done");
     }
 
     /// <summary>Whether the true ending's road was taken, and whether it reached the true ending.</summary>
