@@ -396,6 +396,8 @@ public sealed partial class YearScript
         var before = YearCount.Now();
         if (!loading) AssertSameCount(last, before, $"before \"{name}\" (a change between two steps)");
         act();
+        // A tip that a step's last click opened (a talk's tutorial line) is closed as a player closes it.
+        CloseTip();
         var after = YearCount.Now();
         if (!loading) Ledger.Add(name, after.Minus(before));
         last = after;
