@@ -206,7 +206,7 @@ public sealed partial class YearScript
             else if (Shown(Top + "trueEndChoice/1"))
             {
                 Shot("road-choice");
-                Press(Top + "trueEndChoice/1");
+                Press(Top + "trueEndChoice/" + Plan.RoadChoice);
             }
             else if (FightSys.fightPhase != FightSys.FightPhase.endFight && !FightSys.Instan.Lost && FightSys.Instan.tempEnemies.Any(e => e.hp > 0))
             {
