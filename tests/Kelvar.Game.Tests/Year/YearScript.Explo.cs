@@ -98,7 +98,8 @@ public sealed partial class YearScript
             .FirstOrDefault();
         if (friend == null) return;
         var place = (Place)friend.TempPlace();
-        if (place is Place.home or Place.faRoom || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true })
+        // The lord's person in the hall is met by the hall's talk, which has no person buttons.
+        if (place is Place.home or Place.faRoom or Place.lordHome || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true })
         {
             Note($"month {month}: no visit to {friend.enName}: she is at {place}");
             return;
