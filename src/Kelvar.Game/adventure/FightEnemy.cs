@@ -176,7 +176,7 @@ public class FightEnemy : Component, IPointerEnterHandler, IPointerExitHandler, 
     {
         if (Cfg?.intentions.GetValueOrDefault(nextAction.ElementAtOrDefault(0) ?? "") is not { } intention) return;
         var (_, nums) = TransIntention(nextAction, false);
-        IntentionUi(Part("intent"), intention.uiType, nums.Count > 0 ? nums[0] : 0, atkObjtct?.npc.chName ?? "");
+        IntentionUi(Part("intent"), intention.uiType, nums.Count > 0 ? nums[0] : 0, atkObjtct?.Name ?? "");
     }
 
     /// <summary>The intention mark: its colour, label (the target's name for an attack), icon and number.</summary>

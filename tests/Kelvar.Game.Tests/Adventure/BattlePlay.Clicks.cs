@@ -22,7 +22,8 @@ public static partial class BattlePlay
 
     private static Node Screen(string path) => FightSys.fightTs!.FindPath(path) ?? throw new InvalidOperationException("the battle screen has no " + path);
 
-    private static bool Running => FightSys.fightPhase != FightSys.FightPhase.endFight && !Fight.Lost && Fight.tempEnemies.Count > 0;
+    /// <summary>The battle goes on: an enemy stands (on the true ending's road a boss that falls stays in its slot while the story answers).</summary>
+    private static bool Running => FightSys.fightPhase != FightSys.FightPhase.endFight && !Fight.Lost && Fight.tempEnemies.Any(e => e.hp > 0);
 
     /// <summary>The player may touch the screen: no enemy acts and no choice waits for its enemy.</summary>
     private static bool PlayersTurn => !Screen("topMask").ActiveSelf && FightSys.fightPhase == FightSys.FightPhase.normal;

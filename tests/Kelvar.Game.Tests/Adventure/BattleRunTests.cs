@@ -35,6 +35,8 @@ public sealed class BattleRunTests : IDisposable
     {
         fx.Before(9);
         fx.FinishChats();
+        // The name the player gave her, which the people table does not hold.
+        DauSys.Instan.dauName = "Ella";
         if (bow >= 0) FightSys.FightNpc("dau")!.npc.AddEquip(bow, false, true);
         NpcSys.GetNpc("nina")!.relationLevel = 2;
         FightSys.Instan.AddMember("nina");
@@ -73,6 +75,9 @@ public sealed class BattleRunTests : IDisposable
             Assert.Equal("art/enemy/" + e.data.spineIndex, view.Data!.StandInFor(null, view.CurrentAnimation)?.Name);
             Assert.NotNull(e.atkObjtct);
             fx.Host.AssertShown(e.ts.Child("intent").Path);
+            // A blow's mark names its target as the battle shows her: by the name the player gave her.
+            if (e.NextAction[0] is "attack" or "defAttack")
+                Assert.Equal(e.atkObjtct!.Name, fx.Host.ReadText(e.ts.Child("intent").Path + "/txt"));
         }
         fx.Host.Advance(1.2);
         Assert.False(Shown(Battle + "slogan"), "the slogan stays");

@@ -201,6 +201,8 @@ public sealed partial class YearScript
         Assert.False(Shown(Ui + Roots.ReceivedItems), "the dish's window stayed open");
         Press(KitchenWnd + "chooseFood/close");
         host.Advance(0.3);
+        // A friend who shares the meal has a word about it.
+        Talk();
         Assert.False(Shown(KitchenWnd + "chooseFood"), "the kitchen's close button left it open");
         // Her friends may talk of what she made.
         Talk();

@@ -3,19 +3,21 @@ using Kelvar.Game.Tests.Adventure;
 namespace Kelvar.Game.Tests.Year;
 
 // The first school month's expedition, which opens the town (until it has ended only the forest
-// opens), and the month's exploration past the first year: the dock's exploration button, the furthest open
-// map her attack suits (the first one while none does), its data window's start, the walk by the
-// path buttons with each place played (an event's first choice, the spring's bath, the chest
-// opened) and each fight point's battle fought, the result window with its level-up reports, its end
-// button, and home again. What it gave is checked against what the result counted.
+// opens), and from the month after it an exploration each month it can be made: the dock's
+// exploration button, the furthest open map her attack suits (the first one while none does), its
+// data window's start, the walk by the path buttons with each place played (an event's first
+// choice, the spring's bath, the chest opened) and each fight point's battle fought by clicks, the
+// result window with its level-up reports, its end button, and home again. What it gave is checked
+// against what the result counted. On the way she befriends a companion and takes her along, and
+// in a plan that takes it, the true ending's road is walked when it is offered.
 public sealed partial class YearScript
 {
     private const string ExploWnd = Ui + Roots.ExploChoice + "/panel/";
     private const string ExploMap = Ui + Roots.ExploMap + "/";
     private const string ExploColumn = Ui + Roots.ExploResult + "/";
 
-    /// <summary>The first month (counted from 1) whose body makes the exploration.</summary>
-    public const int FirstExploMonth = Months + 1;
+    /// <summary>The first month (counted from 1) whose body makes the exploration: the one after the first school month's expedition.</summary>
+    public const int FirstExploMonth = Constant.stage1Turn + 2;
 
     /// <summary>The explorations played, by month, with the map walked, the battles fought on it and whether the walk was won.</summary>
     public List<(int Month, int Map, int Battles, bool Won)> Explorations { get; } = new();
@@ -95,7 +97,8 @@ public sealed partial class YearScript
             .FirstOrDefault();
         if (friend == null) return;
         var place = (Place)friend.TempPlace();
-        if (place is Place.home or Place.faRoom || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true })
+        // The lord's person in the hall is met by the hall's talk, which has no person buttons.
+        if (place is Place.home or Place.faRoom or Place.lordHome || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true })
         {
             Note($"month {month}: no visit to {friend.enName}: she is at {place}");
             return;
@@ -161,6 +164,78 @@ public sealed partial class YearScript
         Talk();
     }
 
+    /// <summary>Whether the true ending's road was taken, and whether it reached the true ending.</summary>
+    public bool RoadTaken { get; private set; }
+
+    public bool RoadWon { get; private set; }
+
+    /// <summary>The battles of the road, in order.</summary>
+    public List<BattlePlay.Outcome> RoadBattles { get; } = new();
+
+    /// <summary>The title, slot <paramref name="slot"/> loaded, and its month's room: its talks, with the road's offer answered as the plan says and the road played.</summary>
+    public void PlayRoomFromSlot(int slot)
+    {
+        ResumeFromSlot(slot);
+        Step($"month {DataSys.Turn() + 1}: the father's room", ReadEvents);
+    }
+
+    /// <summary>
+    /// The true ending's road, once its offer is taken: the last map walked with Lebsa by its path
+    /// buttons and places, its battles fought by clicks, the story's talks clicked through, the
+    /// cut-scene skipped, the little one named, the choice about Lebsa (she is forgiven), and home.
+    /// A battle lost ends the road as its story tells.
+    /// </summary>
+    private void WalkTheRoad()
+    {
+        if (!ExploSys.isExploring || !ExploSys.trueEndingShow) return;
+        RoadTaken = true;
+        Shot("road");
+        int month = DataSys.Turn() + 1;
+        for (int i = 0; i < 600 && ExploSys.isExploring; i++)
+        {
+            host.Advance(0.3);
+            CloseTip();
+            if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
+            else if (ChatSys.Instan.showingChat) ClickChat();
+            else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
+            else if (Shown(Top + "chooseNameWnd/nameBtn"))
+            {
+                Shot("road-naming");
+                Press(Top + "chooseNameWnd/nameBtn");
+            }
+            else if (Shown(Top + "trueEndChoice/1"))
+            {
+                Shot("road-choice");
+                Press(Top + "trueEndChoice/" + Plan.RoadChoice);
+            }
+            else if (FightSys.fightPhase != FightSys.FightPhase.endFight && !FightSys.Instan.Lost && FightSys.Instan.tempEnemies.Any(e => e.hp > 0))
+            {
+                Shot("road-battle");
+                var battle = BattlePlay.Play(host, ClearBattle);
+                RoadBattles.Add(battle);
+                // The walk's foes leave a victory's window; a boss falls into the story, and a fall on the road is told by it.
+                if (battle.Won && host.RunUntil(() => Shown(BattleWnd + "result"), 1)) LeaveBattle(true);
+            }
+            else if (FightSys.fightPhase != FightSys.FightPhase.endFight || ChatSys.chatQueue.Count > 0 || StoryPlaying) continue;
+            else if (Shown(ExploMap + "randomEvent")) PlayExploEvent();
+            else if (Shown(ExploMap + "place/panel")) PlayExploPlace();
+            else if (Enumerable.Range(0, 2).Where(p => Shown(ExploMap + "path/" + p)).ToList() is { Count: > 0 } paths)
+            {
+                Press(ExploMap + "path/" + paths[month % paths.Count]);
+                host.Advance(0.2);
+            }
+        }
+        Assert.False(ExploSys.isExploring, "the road did not come to its end: " + Describe());
+        Talk();
+        // Home again, without the road's companions, in the father's room where the month goes on.
+        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the road did not end in the father's room: " + Describe());
+        AssertClosed(Roots.ExploMap, Roots.Battle);
+        Assert.DoesNotContain(ExploSys.LebsaKey, FightSys.Instan.choosedNpc);
+        Assert.DoesNotContain(ExploSys.FinnKey, FightSys.Instan.choosedNpc);
+        RoadWon = ShowSys.SearchBoolState(ShowSys.BoolType.trueEnd);
+        Note($"month {month}: the true ending's road, {(RoadWon ? "won" : "lost")} after {RoadBattles.Count} battles");
+    }
+
     /// <summary>The furthest open map whose difficulty her attack makes normal or easy; the first while none is.</summary>
     private static int SuitedMap()
     {
@@ -203,6 +278,8 @@ public sealed partial class YearScript
             Talk();
             if (FightSys.fightPhase != FightSys.FightPhase.endFight)
             {
+                // The first battle's tip is read and closed before the battle is looked at.
+                CloseTip();
                 Shot("battle");
                 var battle = BattlePlay.Play(host, ClearBattle);
                 Battles.Add(battle);
@@ -262,6 +339,8 @@ public sealed partial class YearScript
         {
             Assert.True(host.RunUntil(() => Shown(BattleWnd + "lose/panel/btn"), 3), "a lost battle showed no defeat panel: " + Describe());
             CloseTip();
+            // The panel's words fill in on its first frame shown.
+            host.Advance(0.3);
             Shot("defeat");
             Press(BattleWnd + "lose/panel/btn");
             return;

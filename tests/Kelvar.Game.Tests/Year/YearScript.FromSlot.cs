@@ -25,18 +25,24 @@ public sealed partial class YearScript
     {
         tutorMonth = tutoring;
         ownedMonth = firstMonth;
-        Launch();
-        LoadThroughTitle(slot);
+        ResumeFromSlot(slot);
         Assert.Equal(firstMonth - 1, DataSys.Turn());
-        Ledger = new YearLedger(YearCount.Now());
-        last = Ledger.First;
-        monthStart = Slot0();
-        monthStartTurn = DataSys.Turn();
         for (int month = firstMonth; month <= lastMonth; month++) PlayMonth(month);
         // The last month ends in the title, not in a month after it.
         if (lastMonth == Constant.totalTurn) return;
         Assert.Equal(lastMonth, DataSys.Turn());
         Assert.Equal(Ledger.SumValues(), YearCount.Now().Values);
+    }
+
+    /// <summary>The title, the slot loaded through its load window, and the ledger started on what it holds.</summary>
+    private void ResumeFromSlot(int slot)
+    {
+        Launch();
+        LoadThroughTitle(slot);
+        Ledger = new YearLedger(YearCount.Now());
+        last = Ledger.First;
+        monthStart = Slot0();
+        monthStartTurn = DataSys.Turn();
     }
 
     private void LoadThroughTitle(int slot)

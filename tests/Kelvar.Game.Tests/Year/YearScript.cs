@@ -413,6 +413,7 @@ public sealed partial class YearScript
         Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the month did not open in the father's room");
         RoomEvent();
         Talk();
+        WalkTheRoad();
         if (DataSys.Month(0) is CourseSys.SummaryMonth0 or CourseSys.SummaryMonth1) ReadSummary();
         if (Shown(Top + "faWorkWnd")) TakeSideJob();
         RoomWishes();
@@ -521,6 +522,12 @@ public sealed partial class YearScript
     /// <summary>The month's town: a place and one of its activities, a person with a gift, a shop.</summary>
     private void Town(int month)
     {
+        // The true ending's road takes the month's energy: nothing in the town is left she can do.
+        if (PlacesWith(IsActivity).Count == 0)
+        {
+            Note($"month {month}: no town: too tired for any activity ({DataSys.energy} energy)");
+            return;
+        }
         var town = TownPlan(month);
         Step($"month {month}: the town map, then {town.Place}", () => GoTo(town.Place));
         Step($"month {month}: an activity at {town.Place}", Activity);
@@ -534,7 +541,7 @@ public sealed partial class YearScript
     {
         var activity = PlacesWith(IsActivity);
         var shops = PlacesWith(b => b.type == "shop");
-        Assert.True(activity.Count > 0 && shops.Count > 0, $"month {month}: the town has no activity or no shop");
+        Assert.True(activity.Count > 0 && shops.Count > 0, $"month {month}: the town has no activity or no shop: " + Describe());
         return (activity[month % activity.Count], shops[month % shops.Count]);
     }
 
@@ -913,8 +920,8 @@ public sealed partial class YearScript
     /// <summary>A break's menu (the bedtime story, a volunteer, a dance partner): its first choice.</summary>
     private void AnswerMenu(Node choice)
     {
-        // The true-ending road's offer is declined: the run's road is played by a script of its own.
-        if (RoadRefusal() is { } stay) choice = stay;
+        // The true-ending road's offer is taken or declined as the plan says.
+        if (RoadAnswer() is { } road) choice = road;
         Shot(CourseSys.isReadingStory ? "bedtime-menu" : "break-menu");
         int before = MenusAnswered;
         var state = ChatSys.menuState;
@@ -923,14 +930,15 @@ public sealed partial class YearScript
         BreakMenus.Add((DataSys.Month(0), state));
     }
 
-    /// <summary>The road offer's "stay home" choice while that offer shows, else null.</summary>
-    private Node? RoadRefusal()
+    /// <summary>The road offer's answer the plan gives (to go, or to stay home) while that offer shows, else null.</summary>
+    private Node? RoadAnswer()
     {
         var offer = ChatSys.ReturnLogs(90, ChatDic.normal).LastOrDefault();
         if (offer == null || host.World.Find(ChatBox + "/menu") is not { ActiveInHierarchy: true } menu) return null;
         var labels = ChatSys.Txt(offer.content).Split('&');
         if (labels.Length < 2) return null;
-        return menu.Children.FirstOrDefault(c => c.ActiveSelf && c.Find("txt")?.GetComponent<Label>()?.Text == labels[1]);
+        string answer = labels[Plan.TakesTheRoad ? 0 : 1];
+        return menu.Children.FirstOrDefault(c => c.ActiveSelf && c.Find("txt")?.GetComponent<Label>()?.Text == answer);
     }
 
     /// <summary>The break menus answered, by calendar month and kind.</summary>
