@@ -163,10 +163,10 @@ public sealed partial class YearScript
 
     private bool KelvarChoiceShown() => Shown(KelvarChoice + "0");
 
-    /// <summary>The Kelvar festival's contest choice: the tournament in the first school year, the debate in the second, the dance in the last.</summary>
+    /// <summary>The Kelvar festival's contest choice: the plan's for the school year (plan A the tournament, the debate, the dance).</summary>
     private void ChooseKelvarContest()
     {
-        int contest = Math.Clamp(DataSys.Stage() - 1, 0, 2);
+        int contest = Plan.KelvarContests[Math.Clamp(DataSys.Stage() - 1, 0, 2)];
         Shot("kelvar-choice");
         Press(KelvarChoice + contest);
         host.Advance(0.3);
