@@ -70,6 +70,22 @@ public class TimedShow : Component
         Node.AnchoredPosition += delta;
     }
 
+    /// <summary>Fades the notice out now and ends it, as its own end does (a window opened where it stood leaves it no room).</summary>
+    public void Leave()
+    {
+        running?.Stop();
+        running = StartRoutine(Fade());
+    }
+
+    private IEnumerator Fade()
+    {
+        (GetComponent<GroupAlpha>() ?? AddComponent<GroupAlpha>()).FadeTo(0f, fadeTime);
+        yield return Wait.Seconds(fadeTime);
+        running = null;
+        if (destroyAtEnd) Node.Destroy();
+        else Node.SetActive(false);
+    }
+
     private IEnumerator Steps()
     {
         var group = GetComponent<GroupAlpha>() ?? AddComponent<GroupAlpha>();
@@ -91,10 +107,6 @@ public class TimedShow : Component
             yield return Wait.Frames(1);
         }
         Node.AnchoredPosition = new Vector2(from.X, from.Y + rise);
-        group.FadeTo(0f, fadeTime);
-        yield return Wait.Seconds(fadeTime);
-        running = null;
-        if (destroyAtEnd) Node.Destroy();
-        else Node.SetActive(false);
+        yield return Fade();
     }
 }

@@ -10,8 +10,9 @@ namespace Kelvar.Game;
 /// achievement popups (the top layer's "middleTipTrans"). The column takes its place when the first
 /// pop-up of a run appears: the first of a few spots where it covers no text and no button of what
 /// is open (the frame as drawn, behind the last dimming layer), else the spot that covers least. It
-/// keeps that place while any pop-up shows, and each new pop-up starts below the ones still there;
-/// a window opened under it since moves the whole column to a spot that is free now.
+/// keeps that place while any pop-up shows, and each new pop-up starts below the ones still there.
+/// A pop-up whose place in the column covers a text or a button (a window that leaves no room for
+/// the column, or one opened under it since) takes the nearest free place of its own size.
 /// </summary>
 public partial class UiSys
 {
@@ -40,40 +41,75 @@ public partial class UiSys
     // that moves the column when a window opens under it.
     private Vector2 popupSpot;
     private readonly Dictionary<Node, RectF> popupStarts = new();
+    // The pop-ups that stay where they start (the achievement cards), and those whose place was free when they took it.
+    private readonly HashSet<Node> popupStill = new(), popupClear = new();
     private Routine? popupWatch;
 
     /// <summary>
     /// The world position of the centre at which <paramref name="popup"/> (of its own size) starts:
     /// under the pop-ups still shown, at the column's place, which is chosen anew when none shows.
+    /// Where that place covers a text or a button (a window that leaves the column no room), the
+    /// pop-up takes the nearest free place of its own size instead.
     /// </summary>
     public static Vector2 PopupStart(Node popup)
     {
         var size = popup.Size;
-        if (Instan is not { } ui || ui.uiTrans.ElementAtOrDefault(UiRoot.Tips) is not { } layer)
+        if (Instan is not { } ui || ui.uiTrans.ElementAtOrDefault(UiRoot.Tips) is not { } layer || layer.World is not { } world)
             return new Vector2(popup.WorldPosition.X, popup.WorldPosition.Y);
         ui.popupStarts.Remove(popup);
         ui.PrunePopups();
+        bool rises = popup.GetComponent<TimedShow>() != null;
+        if (!rises) ui.popupStill.Add(popup);
         var screen = layer.WorldRect;
-        if (ui.popupStarts.Count == 0) ui.popupSpot = ui.FreeSpot(layer, new Vector2(MathF.Max(size.X, PopupColumnWidth), size.Y));
+        var (hard, soft) = Obstacles(world, screen, ui.PopupLayers());
+        var both = hard.Concat(soft).ToList();
+        var columnSize = new Vector2(MathF.Max(size.X, PopupColumnWidth), size.Y);
+        if (ui.popupStarts.Count == 0)
+            ui.popupSpot = FreeSpot(both, screen, columnSize) is { Free: true } open ? open.Top : FreeSpot(hard, screen, columnSize).Top;
         float top = ui.popupSpot.Y;
         foreach (var box in ui.popupStarts.Values) top = MathF.Min(top, box.Y - PopupGap);
         // A column that reaches the bottom of the screen starts again at its top.
         if (top - size.Y < screen.Y) top = ui.popupSpot.Y;
         var centre = new Vector2(ui.popupSpot.X, top - size.Y / 2);
-        ui.popupStarts[popup] = new RectF(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
-        if (ui.popupWatch == null && ui.Node.World != null) ui.popupWatch = ui.StartRoutine(ui.WatchPopups());
+        // In the column each pop-up rises with the ones above it: only what it covers besides them counts.
+        // A place in the column that covers only pictures beats one away from it; one that covers a
+        // text or a button gives way to the nearest place that covers nothing, or only pictures.
+        var others = ui.popupStarts.Values.ToList();
+        var paths = ui.popupStarts.Select(o => ui.PathOf(o.Key, o.Value)).ToList();
+        bool clear = Covered(hard, Path(Box(centre, size), rises)) == 0 && Covered(others, Box(centre, size)) == 0;
+        if (!clear && (FreePlace(both.Concat(paths).ToList(), screen, size, centre, rises)
+                ?? FreePlace(hard.Concat(paths).ToList(), screen, size, centre, rises)) is { } free)
+        {
+            centre = free;
+            clear = true;
+        }
+        ui.popupStarts[popup] = Box(centre, size);
+        if (clear) ui.popupClear.Add(popup);
+        if (ui.popupWatch == null) ui.popupWatch = ui.StartRoutine(ui.WatchPopups());
         return centre;
     }
+
+    private static RectF Box(Vector2 centre, Vector2 size) => new(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+
+    /// <summary>What a pop-up that starts in <paramref name="box"/> passes over while it rises (if it does).</summary>
+    private static RectF Path(RectF box, bool rises) => rises ? box with { Height = box.Height + PopupRise + PopupGap } : box;
+
+    private RectF PathOf(Node popup, RectF box) => Path(box, !popupStill.Contains(popup));
 
     private void PrunePopups()
     {
         foreach (var gone in popupStarts.Keys.Where(n => n.IsDestroyed || !n.ActiveInHierarchy).ToArray())
+        {
             popupStarts.Remove(gone);
+            popupStill.Remove(gone);
+            popupClear.Remove(gone);
+        }
     }
 
     /// <summary>
-    /// While pop-ups show: a window opened (or a curtain lifted) under the column since it took its
-    /// place moves the whole column to a spot that is free now, so no pop-up stays over its texts.
+    /// While pop-ups show: a window opened (or a curtain lifted) under one since it took its place
+    /// moves it to the nearest place that is free now, so no pop-up stays over a text or a button;
+    /// where the window leaves no such place, the pop-up, which has shown a while, goes at once.
     /// </summary>
     private IEnumerator WatchPopups()
     {
@@ -81,23 +117,29 @@ public partial class UiSys
         {
             yield return Wait.Seconds(PopupWatchTime);
             PrunePopups();
-            if (popupStarts.Count == 0 || uiTrans.ElementAtOrDefault(UiRoot.Tips) is not { } layer) break;
+            if (popupStarts.Count == 0 || uiTrans.ElementAtOrDefault(UiRoot.Tips) is not { World: { } world } layer) break;
             var screen = layer.WorldRect;
-            var obstacles = Obstacles(layer.World!, screen, PopupLayers());
-            // What the pop-ups still shown take, from the lowest one's start to the first one's rise.
-            var held = popupStarts.Values.Aggregate(static (x, y) =>
-            {
-                float x0 = MathF.Min(x.X, y.X), y0 = MathF.Min(x.Y, y.Y);
-                return new RectF(x0, y0, MathF.Max(x.XMax, y.XMax) - x0, MathF.Max(x.YMax, y.YMax) - y0);
-            });
-            held = held with { Height = held.Height + PopupRise };
-            if (Covered(obstacles, held) == 0) continue;
-            var (top, free) = FreeSpot(obstacles, screen, new Vector2(held.Width, held.Height - PopupRise));
-            if (!free) continue;
-            var delta = new Vector2(top.X - held.Center.X, top.Y - (held.YMax - PopupRise));
-            popupSpot += delta;
+            var (hard, soft) = Obstacles(world, screen, PopupLayers());
             foreach (var (popup, box) in popupStarts.ToArray())
             {
+                bool rises = !popupStill.Contains(popup);
+                bool overText = Covered(hard, Path(box, rises)) > 0;
+                // A picture of a window opened under it (a result's star) moves it too, where a place that covers nothing is left.
+                if (!overText && Covered(soft, Path(box, rises)) == 0) continue;
+                var paths = popupStarts.Where(o => o.Key != popup).Select(o => PathOf(o.Key, o.Value)).ToList();
+                var size = new Vector2(box.Width, box.Height);
+                var free = FreePlace(hard.Concat(soft).Concat(paths).ToList(), screen, size, box.Center, rises)
+                    ?? (overText ? FreePlace(hard.Concat(paths).ToList(), screen, size, box.Center, rises) : box.Center);
+                if (free == box.Center) continue;
+                if (free == null)
+                {
+                    if (!popupClear.Contains(popup)) continue;
+                    popupStarts.Remove(popup);
+                    if (popup.GetComponent<TimedShow>() is { } leaving) leaving.Leave();
+                    else popup.SetActive(false);
+                    continue;
+                }
+                var delta = free.Value - box.Center;
                 popupStarts[popup] = box with { X = box.X + delta.X, Y = box.Y + delta.Y };
                 if (popup.GetComponent<TimedShow>() is { } show) show.Shift(delta);
                 else popup.WorldPosition += new Vector3(delta, 0);
@@ -127,52 +169,61 @@ public partial class UiSys
     }
 
     /// <summary>
-    /// The world top (centre line, top edge) of a free place for a column of pop-ups of
+    /// The world top (centre line, top edge) of the column's place for a first pop-up of
     /// <paramref name="size"/>, and whether it is free: the first of <see cref="PopupSpots"/> with room
-    /// for two more tips below, else the place nearest the first spot on a fine grid with room for the
-    /// pop-ups alone, else the spot that the obstacles cover least.
+    /// for two more tips below, else the spot that the obstacles cover least.
     /// </summary>
     internal static (Vector2 Top, bool Free) FreeSpot(List<RectF> obstacles, RectF screen, Vector2 size)
     {
         var centre = screen.Center;
-        RectF Column(Vector2 top, float height) => new(top.X - size.X / 2, top.Y - height, size.X, height + PopupRise);
         Vector2 best = centre + PopupSpots[0];
         float least = float.MaxValue;
         foreach (var spot in PopupSpots)
         {
-            float covered = Covered(obstacles, Column(centre + spot, MathF.Max(size.Y, PopupColumnHeight)));
-            if (covered == 0) return (centre + spot, true);
+            var top = centre + spot;
+            float covered = Covered(obstacles, new RectF(top.X - size.X / 2, top.Y - PopupColumnHeight, size.X, PopupColumnHeight + PopupRise));
+            if (covered == 0) return (top, true);
             if (covered < least)
             {
                 least = covered;
-                best = centre + spot;
+                best = top;
             }
         }
-        var first = centre + PopupSpots[0];
-        var fine = new List<Vector2>();
-        for (float x = screen.X + size.X / 2 + 10; x <= screen.XMax - size.X / 2 - 10; x += FineStep)
-            for (float y = screen.YMax - 10 - PopupRise; y - size.Y >= screen.Y + 10; y -= FineStep)
-                fine.Add(new Vector2(x, y));
-        foreach (var top in fine.OrderBy(t => Vector2.DistanceSquared(t, first)))
-            if (Covered(obstacles, Column(top, size.Y)) == 0) return (top, true);
         return (best, false);
     }
 
     /// <summary>The step of the fine grid of places, in canvas pixels.</summary>
     private const float FineStep = 20;
 
-    /// <summary>The free place for the first pop-up of a column of <paramref name="size"/> on the frame as drawn now.</summary>
-    private Vector2 FreeSpot(Node layer, Vector2 size) =>
-        layer.World == null ? layer.WorldRect.Center + PopupSpots[0] : FreeSpot(Obstacles(layer.World, layer.WorldRect, PopupLayers()), layer.WorldRect, size).Top;
+    /// <summary>The centre of the free place for a pop-up of <paramref name="size"/> (and its rise) nearest <paramref name="near"/> on a fine grid of the screen; null when there is none.</summary>
+    private static Vector2? FreePlace(List<RectF> taken, RectF screen, Vector2 size, Vector2 near, bool rises)
+    {
+        Vector2? best = null;
+        float nearest = float.MaxValue;
+        for (float x = screen.X + size.X / 2 + 10; x <= screen.XMax - size.X / 2 - 10; x += FineStep)
+            for (float y = screen.YMax - 10 - PopupRise - PopupGap - size.Y / 2; y - size.Y / 2 >= screen.Y + 10; y -= FineStep)
+            {
+                var at = new Vector2(x, y);
+                float d = Vector2.DistanceSquared(at, near);
+                if (d < nearest && Covered(taken, Path(Box(at, size), rises)) == 0)
+                {
+                    nearest = d;
+                    best = at;
+                }
+            }
+        return best;
+    }
 
     /// <summary>
-    /// The texts (their glyphs) and buttons a player reads on the frame as it stands: what a full-screen
-    /// layer drawn later dims or hides, and what an opaque panel drawn later holds whole, left out.
+    /// What the frame as it stands shows: the texts (their glyphs) and buttons a player reads (Hard),
+    /// and the other pictures and panels (Soft); what a full-screen layer drawn later dims or hides,
+    /// and a text or button that an opaque panel drawn later holds whole, left out.
     /// </summary>
-    private static List<RectF> Obstacles(World world, RectF screen, IReadOnlyCollection<Node> popupLayers)
+    private static (List<RectF> Hard, List<RectF> Soft) Obstacles(World world, RectF screen, IReadOnlyCollection<Node> popupLayers)
     {
         var list = DrawListBuilder.Build(world);
         var obstacles = new List<RectF>();
+        var pictures = new List<RectF>();
         float screenArea = screen.Width * screen.Height;
         foreach (ref readonly var c in list.Commands)
         {
@@ -190,13 +241,15 @@ public partial class UiSys
                 if (r.Width * r.Height >= 0.9f * screenArea)
                 {
                     obstacles.Clear();
+                    pictures.Clear();
                     continue;
                 }
                 if (c.Color.A >= 0.85f) obstacles.RemoveAll(o => o.X >= r.X && o.Y >= r.Y && o.XMax <= r.XMax && o.YMax <= r.YMax);
                 if (c.Source is Image && node.GetComponent<Button>() is { IsActiveAndEnabled: true }) obstacles.Add(r);
+                else pictures.Add(r);
             }
         }
-        return obstacles;
+        return (obstacles, pictures);
     }
 
     private static bool IsUnder(Node node, Node ancestor)
