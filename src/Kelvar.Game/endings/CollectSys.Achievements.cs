@@ -70,8 +70,7 @@ public partial class CollectSys
     /// The popup under the top layer's "middleTipTrans": name, description and picture, sound 79,
     /// gone after 1.55 s, then the daughter's next celebration. It stands in the screen's pop-up
     /// column with the change tips (<see cref="UiSys.PopupStart"/>): clear of the open windows'
-    /// texts and below the pop-ups still shown, placed a frame after it is made, once the windows
-    /// opened with it are laid out.
+    /// texts and below the pop-ups still shown; a window opened under it since moves it.
     /// </summary>
     public IEnumerator AchievementUi(Achievement achiv, string[]? showContent)
     {
@@ -84,16 +83,10 @@ public partial class CollectSys
             if (popup.Find("name") is { } name) Func.Text(name, achiv.chName);
             if (popup.Find("des") is { } des) Func.Text(des, showContent != null && showContent.Length > 1 ? showContent[1] : achiv.des);
             if (popup.Find("icon") is { } icon) Func.SetImg(icon, "Ui/achievement/" + Dec(achiv.index));
-            popup.SetActive(false);
-        }
-        AudioSys.Instan?.PlaySound(79);
-        yield return Wait.Frames(1);
-        if (popup is { IsDestroyed: false })
-        {
-            popup.SetActive(true);
             var at = UiSys.PopupStart(popup);
             popup.WorldPosition = new Vector3(at.X, at.Y, popup.WorldPosition.Z);
         }
+        AudioSys.Instan?.PlaySound(79);
         yield return Wait.Seconds(AchievementPopupTime);
         popup?.Destroy();
         DauSys.ShowCelebarate();

@@ -67,16 +67,19 @@ public partial class UiSys
         if (ui.popupStarts.Count == 0)
             ui.popupSpot = FreeSpot(both, screen, columnSize) is { Free: true } open ? open.Top : FreeSpot(hard, screen, columnSize).Top;
         float top = ui.popupSpot.Y;
-        foreach (var box in ui.popupStarts.Values) top = MathF.Min(top, box.Y - PopupGap);
+        // Below a card that stays where it is, a rising tip keeps the room it rises by.
+        foreach (var (other, box) in ui.popupStarts) top = MathF.Min(top, box.Y - PopupGap - (rises && ui.popupStill.Contains(other) ? PopupRise : 0));
         // A column that reaches the bottom of the screen starts again at its top.
         if (top - size.Y < screen.Y) top = ui.popupSpot.Y;
         var centre = new Vector2(ui.popupSpot.X, top - size.Y / 2);
         // In the column each pop-up rises with the ones above it: only what it covers besides them counts.
         // A place in the column that covers only pictures beats one away from it; one that covers a
         // text or a button gives way to the nearest place that covers nothing, or only pictures.
-        var others = ui.popupStarts.Values.ToList();
+        var rising = ui.popupStarts.Where(o => !ui.popupStill.Contains(o.Key)).Select(o => o.Value).ToList();
+        var still = ui.popupStarts.Where(o => ui.popupStill.Contains(o.Key)).Select(o => o.Value).ToList();
         var paths = ui.popupStarts.Select(o => ui.PathOf(o.Key, o.Value)).ToList();
-        bool clear = Covered(hard, Path(Box(centre, size), rises)) == 0 && Covered(others, Box(centre, size)) == 0;
+        var path = Path(Box(centre, size), rises);
+        bool clear = Covered(hard, path) == 0 && Covered(still, path) == 0 && Covered(rising, Box(centre, size)) == 0;
         if (!clear && (FreePlace(both.Concat(paths).ToList(), screen, size, centre, rises)
                 ?? FreePlace(hard.Concat(paths).ToList(), screen, size, centre, rises)) is { } free)
         {
