@@ -19,13 +19,20 @@ public class ModalShade : Component
     protected override void Update()
     {
         if (UiSys.Instan?.uiTrans is not { } roots) return;
-        bool Open(int[] list) => list.Any(root => root < roots.Length && roots[root] is { ActiveSelf: true });
-        if (Node.Find("shade") is { } shade && shade.ActiveSelf != Open(DimmingRoots)) shade.SetActive(!shade.ActiveSelf);
-        float alpha = Open(HidingRoots) ? 0 : 1;
+        if (Node.Find("shade") is { } shade && shade.ActiveSelf != Open(roots, DimmingRoots)) shade.SetActive(!shade.ActiveSelf);
+        float alpha = Open(roots, HidingRoots) ? 0 : 1;
         var group = GetComponent<GroupAlpha>();
         if (group == null && alpha == 1) return;
         group ??= AddComponent<GroupAlpha>();
         group.Alpha = alpha;
         group.BlocksRaycasts = alpha > 0;
+    }
+
+    // A loop, not a query: this runs every frame and allocates nothing.
+    private static bool Open(Node[] roots, int[] list)
+    {
+        foreach (int root in list)
+            if (root < roots.Length && roots[root] is { ActiveSelf: true }) return true;
+        return false;
     }
 }
