@@ -25,8 +25,9 @@ public sealed class WholeRunTests
     [InlineData(LanguageEnu.ko, null)]
     public void A_new_game_plays_every_month_to_an_ending_and_the_title_and_a_second_run_finds_the_first_in_the_collection(LanguageEnu language, LanguageEnu? then)
     {
-        using var dir = new TempDir();
-        var a = Play(YearPlan.For(language), dir, null);
+        using var own = language == LanguageEnu.ch ? null : new TempDir();
+        using var dir = language == LanguageEnu.ch ? Chinese.Value.Dir : own!;
+        var a = language == LanguageEnu.ch ? Report(Chinese.Value.Run) : Play(YearPlan.For(language), dir, null);
         Assert.True(a.StaffRollSeen, "plan A watched no staff roll");
         Assert.NotEmpty(a.TalentsBought);
         if (then is not { } second) return;
@@ -34,14 +35,47 @@ public sealed class WholeRunTests
         var b = Play(YearPlan.B(second), dir, a.Result);
         Assert.False(b.StaffRollSeen, "plan B skipped the sheet but saw the staff roll");
         Assert.NotEqual(a.Result!.Ending, b.Result!.Ending);
+        // A tip is shown once in the folder's lifetime: what plan A closed, plan B never sees.
+        Assert.NotEmpty(a.TipsClosed);
+        Assert.Empty(b.TipsClosed.Intersect(a.TipsClosed));
     }
 
-    private YearScript Play(YearPlan plan, TempDir dir, YearScript.Outcome? before)
+    /// <summary>Plan A in Chinese, played once for the two tests that read it, on a folder that the run of plan B after it removes.</summary>
+    private static readonly Lazy<(YearScript Run, TempDir Dir)> Chinese = new(() =>
     {
-        var run = YearRuns.PlayRun(plan, Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"), before);
+        var dir = new TempDir();
+        return (YearRuns.PlayRun(YearPlan.For(LanguageEnu.ch), Repo.Assets, dir.Sub("settings"), dir.Sub("appdata")), dir);
+    });
+
+    [Fact]
+    public void One_plan_and_seed_played_twice_give_equal_month_starts_steps_score_sheets_and_archives()
+    {
+        var first = Chinese.Value.Run;
+        using var dir = new TempDir();
+        var second = YearRuns.PlayRun(YearPlan.For(LanguageEnu.ch), Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"));
+        Assert.Equal(Constant.totalTurn, first.MonthStarts.Count);
+        for (int m = 0; m < first.MonthStarts.Count; m++)
+        {
+            var (a, b) = (first.MonthStarts[m].Split('\n'), second.MonthStarts[m].Split('\n'));
+            var differ = Enumerable.Range(0, Math.Min(a.Length, b.Length)).Where(i => a[i] != b[i]).Select(i => a[i].Trim() + "  /  " + b[i].Trim()).ToList();
+            Assert.True(a.Length == b.Length && differ.Count == 0, $"the start of month {m + 1} differs in: " + string.Join("; ", differ.Take(10)));
+        }
+        Assert.Equal(first.StepsPlayed, second.StepsPlayed);
+        Assert.Equal(first.ScoreSheetData.Texts, second.ScoreSheetData.Texts);
+        Assert.Equal(first.ScoreSheetData.Numbers, second.ScoreSheetData.Numbers);
+        Assert.Equal(first.FinalArchive, second.FinalArchive);
+    }
+
+    private YearScript Play(YearPlan plan, TempDir dir, YearScript.Outcome? before) =>
+        Report(YearRuns.PlayRun(plan, Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"), before));
+
+    /// <summary>The run's outcome written out, and its months and choices checked.</summary>
+    private YearScript Report(YearScript run)
+    {
+        var plan = run.Plan;
         output.WriteLine($"plan {plan.Name} in {plan.Language}: ending {run.Result!.Ending} ({run.EndingReached!.chName}), relation \"{run.Result.Relation}\", total {run.Result.Total}, "
             + $"offered {string.Join(" ", run.EndingsOffered.Select(o => $"{o.Category}:{o.Branch}={o.Ending}"))}, "
-            + $"points {run.TalentPoints}, talents {string.Join(",", run.TalentsBought)}, ranking {string.Join(" | ", run.RankingRows)}, {run.MonthSeconds.Sum():0.0} s");
+            + $"values {string.Join(",", run.Ledger.SumValues())}, tips {string.Join(",", run.TipsClosed)}, seams {string.Join(",", run.Seams)}, points {run.TalentPoints}, talents {string.Join(",", run.TalentsBought)}, ranking {string.Join(" | ", run.RankingRows)}, {run.MonthSeconds.Sum():0.0} s");
         MonthChecks(run);
         Assert.Equal(plan.KelvarContests, run.KelvarContests);
         Assert.Equal(plan.Lord, run.LordChosen);
@@ -79,6 +113,8 @@ public sealed class WholeRunTests
         Assert.True(run.ExploPlaces.ContainsKey("event") && run.ExploPlaces.ContainsKey("spring"),
             "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));
         CheckCrafts(run);
+        CheckHorses(run);
+        CheckSchoolAndLord(run);
     }
 
     /// <summary>The school years' crafts: each crop ripens two months after its planting and is
@@ -95,5 +131,38 @@ public sealed class WholeRunTests
         Assert.Subset(Months("cooked").ToHashSet(), harvested.ToHashSet());
         Assert.NotEmpty(Months("watered"));
         Assert.Contains(run.CraftsDone, c => c.Craft is "made" or "failed");
+    }
+
+    /// <summary>From the stable's month on she tries to catch a horse in the months whose energy the
+    /// exploration does not take, until one is caught; the stable is visited each month she has one,
+    /// and the horse is entered at the race track.</summary>
+    private static void CheckHorses(YearScript run)
+    {
+        string done = $"catches {string.Join(",", run.CatchAttempts)}; stable {string.Join(",", run.StableVisits)}; races {string.Join(",", run.Races)}";
+        Assert.True(run.CatchAttempts.Any(a => a.Caught), "no horse was caught: " + done);
+        int caught = run.CatchAttempts.First(a => a.Caught).Month;
+        Assert.True(run.StableVisits.Any(v => v.Care == "looked" && v.Month == caught), done);
+        // The horse is entered at the race track at each first chance (a race it qualifies for or
+        // the beauty contest, with the town open, the fee and the energy), and its place is read.
+        Assert.Equal(run.RaceChances, run.Races.Select(r => r.Month));
+    }
+
+    /// <summary>The childhood's wish answered and a goal's prize taken; each later school January's
+    /// free master courses; a tutoring visit in each later school year; the lord's tasks claimed.</summary>
+    private static void CheckSchoolAndLord(YearScript run)
+    {
+        Assert.True(run.WishTalks > 0 && run.PrizesClaimed > 0, $"the childhood asked {run.WishTalks} wish-ask persons and claimed {run.PrizesClaimed} goals");
+        // The school years' Januaries come every twelve months after the first school month.
+        var januaries = new[] { Constant.stage1Turn + 13, Constant.stage1Turn + 25 };
+        Assert.Equal(januaries, run.LaterMasterMonths);
+        Assert.Equal(3 * Constant.masterCount[0], run.MasterCoursesPicked.Count);
+        foreach (int month in januaries) Assert.Contains($"month {month + 1}: the owned master courses", run.StepsPlayed);
+        var tutored = run.StepsPlayed.Where(s => s.Contains(": the guide's tutoring at ", StringComparison.Ordinal)).ToList();
+        Assert.True(tutored.Count >= 2 && run.Tutored.Count >= 2, "the tutoring visits: " + string.Join(", ", tutored));
+        Assert.NotEmpty(run.LordTasksClaimed);
+        // Plan A's lord sets tasks its daughter finishes up to the knight's next rank; his call at the hall follows.
+        if (run.Plan.Name != "A") return;
+        Assert.True(run.LordTasksClaimed.Max(c => c.Rank) >= 1, "no claimed task raised the knight's rank: " + string.Join(", ", run.LordTasksClaimed));
+        Assert.True(run.HallVisitMonth > run.LordTasksClaimed.First(c => c.Rank > 0).Month, $"the knight called at the lord's hall in month {run.HallVisitMonth}");
     }
 }

@@ -110,10 +110,11 @@ public sealed partial class YearScript
     /// <summary>The stable's name the father gives in each language.</summary>
     private string StableName => Plan.Language switch
     {
-        LanguageEnu.ch => "橡树马厩",
-        LanguageEnu.jp => "かしの木厩舎",
+        // The stable's window adds the word for a stable after the name, as the English title does.
+        LanguageEnu.ch => "橡树",
+        LanguageEnu.jp => "かしの木",
         LanguageEnu.en => "Oakridge",
-        _ => "참나무마구간",
+        _ => "참나무",
     };
 
     private const string NameWnd = Ui + Roots.Name + "/panel/";
@@ -265,6 +266,7 @@ public sealed partial class YearScript
             monthStart = Slot0();
             monthStartTurn = turn;
         }
+        MonthStarts.Add(Strip(monthStart));
         CheckAdmirers(month);
         Step($"month {month}: the father's room", ReadEvents);
         if (month == SaveMonth) SaveAndLoad(month);
@@ -280,7 +282,9 @@ public sealed partial class YearScript
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         WishSteps(month);
         LordSteps(month);
+        CourseSteps(month);
         SchoolSteps(month);
+        HorseSteps(month);
         ExploSteps(month);
         if (MapOpen())
         {
@@ -1012,6 +1016,8 @@ public sealed partial class YearScript
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: " + Describe());
         host.Advance(0.2);
+        // A talk may end in a tutorial's tip (the first comment on an activity): it is closed.
+        CloseTip();
     }
 
     /// <summary>A story show holds the screen: the scenes are put away until it ends.</summary>
@@ -1176,6 +1182,8 @@ public sealed partial class YearScript
         Assert.False(UiSys.Instan.uiTrans[UiRoot.SceneCurtain].ActiveSelf, $"after \"{step}\" the town's curtain covers the screen");
         Assert.False(MobileSDKManager.Instance!.loadingMask.ActiveSelf, $"after \"{step}\" the loading mask covers the screen");
         Assert.False(host.Get(Ui + Roots.Sure).ActiveSelf, $"after \"{step}\" the confirmation dialog stays open");
+        Assert.False(host.World.Find(Top + "mask") is { ActiveSelf: true }, $"after \"{step}\" the input mask covers the screen");
+        Assert.True(TutorialTips.Shown(host) == null, $"after \"{step}\" tutorial {CollectSys.Instan.tempTutorial?.index}'s tip stays open: " + Describe());
         // The month's end leads into the next month's room, whose talk is that month's first step.
         if (!roomTalks) Assert.False(ChatSys.Instan.showingChat || host.Get(Ui + Roots.Chat).ActiveSelf, $"after \"{step}\" a conversation stays open: " + Describe());
 
