@@ -1190,6 +1190,7 @@ static void WriteTownArt(string root, string spine, string tables)
     Picture("figure/duck", FW, FH, Duck(FW, FH));
     // A place button in the "icon" style shows its own picture instead of a plate.
     Picture("Ui/btn/duck", 140, 120, Duck(140, 120));
+    Picture("Ui/btn/teacher", 200, 150, Desk(200, 150));
     Skeleton("animal/duck", "art/figure/duck", ["default"], null, ["idle", "talk", "jump", "walk", "eat"]);
 
     // The map: the town from above, and the marks of the sub-places (a badge per number).
@@ -1248,6 +1249,27 @@ static byte[] Duck(int w, int h)
     Paint(px, w, h, (x, y) => Circle(x, y, w * 0.7f, h * 0.7f, w * 0.12f), Hex("F6EFE0"));
     Paint(px, w, h, (x, y) => Ellipse(x, y, w * 0.86f, h * 0.71f, w * 0.08f, h * 0.02f), Hex("E0A030"));
     Paint(px, w, h, (x, y) => Circle(x, y, w * 0.73f, h * 0.68f, 1.8f), Hex("3B2F24"), rim: false);
+    return px;
+}
+
+// The guide's desk: a wooden writing desk with a drawer, a red book open on it and a small globe.
+static byte[] Desk(int w, int h)
+{
+    var px = new byte[w * h * 4];
+    // Drawn on a 160 x 120 design grid, scaled to the picture.
+    float k = w / 160f;
+    var wood = Hex("A9744A");
+    var dark = Mix(wood, Hex("3B2F24"), 0.25f);
+    Func<float, float, float> Box(float x, float y, float bw, float bh, float r) => (u, v) => RoundRectSdf(u / k, v / k, x, y, bw, bh, r) * k;
+    Paint(px, w, h, (x, y) => MathF.Min(Box(22, 60, 12, 54, 3)(x, y), Box(126, 60, 12, 54, 3)(x, y)), dark);
+    Paint(px, w, h, Box(90, 62, 48, 30, 3), Mix(wood, Hex("F6EFE0"), 0.15f));
+    Paint(px, w, h, (x, y) => Circle(x / k, y / k, 114, 77, 2.6f) * k, Hex("D6A532"), rim: false);
+    Paint(px, w, h, Box(10, 50, 140, 14, 4), wood);
+    Paint(px, w, h, Box(30, 38, 52, 14, 3), Hex("C4534A"));
+    Paint(px, w, h, Box(34, 40, 44, 6, 2), Hex("F6EFE0"), rim: false);
+    Paint(px, w, h, Box(112, 40, 6, 10, 2), dark);
+    Paint(px, w, h, (x, y) => Circle(x / k, y / k, 115, 26, 15) * k, Hex("5B8DB8"));
+    Paint(px, w, h, (x, y) => Ellipse(x / k, y / k, 111, 22, 6, 4) * k, Hex("7FB069"), rim: false);
     return px;
 }
 

@@ -49,11 +49,12 @@ public class AchievementWindowTests
         var career = Picture.Load(shots[1]);
         var growth = Picture.Load(shots[2]);
 
-        // Two parchment cards, one below the other, each with its medal and text.
-        Picture.AssertNear(Parchment, popups.Mean(1180, 340, 1240, 356), 12);
-        Picture.AssertNear(Parchment, popups.Mean(1180, 496, 1240, 512), 12);
-        Assert.InRange(popups.ShareUnlike(790, 250, 1250, 360, Parchment), 0.02, 0.6);
-        Assert.InRange(popups.ShareUnlike(790, 406, 1250, 516, Parchment), 0.02, 0.6);
+        // Two parchment cards, one below the other, each with its medal and text, in the pop-up
+        // column beside the title's buttons (the middle spot would reach "New Game").
+        Picture.AssertNear(Parchment, popups.Mean(1790, 425, 1840, 440), 12);
+        Picture.AssertNear(Parchment, popups.Mean(1790, 573, 1840, 588), 12);
+        Assert.InRange(popups.ShareUnlike(1310, 415, 1850, 545, Parchment), 0.02, 0.6);
+        Assert.InRange(popups.ShareUnlike(1310, 563, 1850, 693, Parchment), 0.02, 0.6);
 
         // The window: the tab's colour in the band, rows of text on their cards, the page line.
         Picture.AssertNear(Picture.Hex("#B3DED6"), career.Mean(700, 190, 720, 200), 14);

@@ -13,6 +13,8 @@ namespace Kelvar.Desktop.Tests;
 /// <item>a text that runs out of its label's box;</item>
 /// <item>two texts drawn over each other;</item>
 /// <item>a text over a button of another window, or a button under one;</item>
+/// <item>a passing pop-up (a change tip, an achievement popup) over a text or a button drawn before
+/// it, another pop-up's included;</item>
 /// <item>a button covered by a panel of another window drawn after it, unless a full-screen layer
 /// of a later window (a modal window's dimming, or its full-screen catcher of the pointer) lies over
 /// it, which leaves the button behind it on purpose;</item>
@@ -49,14 +51,14 @@ internal static class OverlapCheck
         var commands = list.Commands.ToArray();
         var texts = new List<Item>();
         var buttons = new List<Item>();
-        var covers = new List<(int Order, Node Node, string Window, RectF Rect, float Alpha)>();
+        var covers = new List<(int Order, Node Node, string Window, RectF Rect, float Alpha, Node? Popup)>();
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             if (c.Kind == DrawKind.Text && c.Text != null && c.Color.A >= Visible)
             {
-                var own = WorldBox(c.Transform, c.Rect);
-                var (box, text, size) = TextBox(c);
+                var own = DrawBoxes.World(c.Transform, c.Rect);
+                var (box, text, size) = DrawBoxes.Glyphs(c, Visible);
                 if (text.Trim().Length == 0) continue;
                 if (c.HasClip)
                 {
@@ -67,19 +69,19 @@ internal static class OverlapCheck
             }
             else if (c.Kind is DrawKind.Image or DrawKind.Skeleton && c.Color.A >= Visible)
             {
-                var rect = WorldBox(c.Transform, c.Rect);
-                if (c.HasClip) rect = rect.Intersect(c.Clip);
+                var rect = DrawBoxes.Of(c);
                 if (rect.Width <= 0 || rect.Height <= 0) continue;
-                covers.Add((i, c.Node, WindowOf(c.Node), rect, c.Color.A));
-                if (c.Node.GetComponent<Button>() is { IsActiveAndEnabled: true } && c.Source is Image)
+                covers.Add((i, c.Node, WindowOf(c.Node), rect, c.Color.A, PopupOf(c.Node)));
+                // A full-screen catcher of the pointer is a modal's, not a button a player reads.
+                if (c.Node.GetComponent<Button>() is { IsActiveAndEnabled: true } && c.Source is Image && rect.Width * rect.Height < 0.9f * ScreenArea(list))
                     buttons.Add(new Item(i, c.Node, WindowOf(c.Node), rect, rect, "", 0));
             }
         }
 
         float screenArea = ScreenArea(list);
         // What is hidden: an item under an opaque panel drawn later that holds it whole, or under a
-        // full-screen layer of another window.
-        bool Hidden(Item item, RectF part) => covers.Any(k => k.Order > item.Order && !IsWithin(k.Node, item.Node)
+        // full-screen layer of another window. A pop-up hides nothing: what it covers is a fault.
+        bool Hidden(Item item, RectF part) => covers.Any(k => k.Order > item.Order && k.Popup == null && !IsWithin(k.Node, item.Node)
             && (k.Alpha >= Opaque && Holds(k.Rect, part) || (k.Window != item.Window && k.Rect.Width * k.Rect.Height >= 0.9f * screenArea)));
 
         var faults = new List<string>();
@@ -112,6 +114,19 @@ internal static class OverlapCheck
                 if (part.Width < Touch || part.Height < Touch || Hidden(t, part) || Hidden(b, part)) continue;
                 faults.Add($"{screen}: the text of \"{PathOf(t.Node)}\" (\"{Short(t.Text)}\") lies over the button \"{PathOf(b.Node)}\" of another window");
             }
+        // A passing pop-up (a change tip, an achievement) over a text or a button drawn before it,
+        // another pop-up's included: the column it stands in is meant to keep it clear of both.
+        foreach (var k in covers)
+        {
+            if (k.Popup == null || k.Alpha < Visible) continue;
+            foreach (var t in texts.Concat(buttons))
+            {
+                if (t.Order > k.Order || t.Node == k.Node || PopupOf(t.Node) == k.Popup) continue;
+                var part = k.Rect.Intersect(t.Box);
+                if (part.Width < Touch || part.Height < Touch || Hidden(t, part)) continue;
+                faults.Add($"{screen}: the pop-up \"{PathOf(k.Node)}\" covers " + (t.Text.Length > 0 ? $"the text of \"{PathOf(t.Node)}\" (\"{Short(t.Text)}\")" : $"the button \"{PathOf(t.Node)}\""));
+            }
+        }
         foreach (var b in buttons)
         {
             if (covers.Any(k => k.Order > b.Order && k.Window != b.Window && k.Rect.Width * k.Rect.Height >= 0.9f * screenArea)) continue;
@@ -128,42 +143,6 @@ internal static class OverlapCheck
             }
         }
         return faults;
-    }
-
-    /// <summary>The world box of a text's visible glyphs, the glyphs' text and the largest size.</summary>
-    private static (RectF Box, string Text, float Size) TextBox(in DrawCommand c)
-    {
-        var layout = c.Text!;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, size = 0;
-        var sb = new StringBuilder();
-        int shown = c.VisiblePieces < 0 ? layout.Pieces.Count : Math.Min(c.VisiblePieces, layout.Pieces.Count);
-        for (int p = 0; p < shown; p++)
-        {
-            var piece = layout.Pieces[p];
-            if (!piece.IsSprite) sb.Append(char.ConvertFromUtf32(piece.Rune));
-            if (!piece.IsSprite && char.IsWhiteSpace(char.ConvertFromUtf32(piece.Rune), 0)) continue;
-            if (piece.Run.Color.A * c.Color.A < Visible) continue;
-            var line = layout.Lines[piece.Line];
-            float left = c.TextOrigin.X + piece.X, top = c.TextOrigin.Y - line.Y;
-            x0 = MathF.Min(x0, left);
-            x1 = MathF.Max(x1, left + piece.Width);
-            y1 = MathF.Max(y1, top);
-            y0 = MathF.Min(y0, top - line.Height);
-            size = MathF.Max(size, piece.Run.Size);
-        }
-        if (x0 > x1) return (default, "", 0);
-        return (WorldBox(c.Transform, new RectF(x0, y0, x1 - x0, y1 - y0)), sb.ToString(), size);
-    }
-
-    private static RectF WorldBox(Matrix3x2 m, RectF r)
-    {
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
-        var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
-        var d = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
-        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static float ScreenArea(DrawList list) => 1920f * 1080f;
@@ -183,6 +162,15 @@ internal static class OverlapCheck
     private static bool CatchesThePointer(Node window, float screenArea) =>
         window.GetComponentsInChildren<Graphic>().Any(g => g.RaycastTarget && g.IsActiveAndEnabled
             && g.Node.WorldRect.Width * g.Node.WorldRect.Height >= 0.9f * screenArea);
+
+    /// <summary>The passing pop-up a node stands in (a change tip of root 9, an achievement popup of the
+    /// top layer's "middleTipTrans"), or null.</summary>
+    private static Node? PopupOf(Node node)
+    {
+        for (var n = node; n.Parent is { } p; n = p)
+            if (p.Name == "middleTipTrans" || p.Name == "root9" && p.Parent?.Name == "UIManager") return n;
+        return null;
+    }
 
     /// <summary>The name of the window a node stands in.</summary>
     public static string WindowOf(Node node) => WindowNode(node).Name;

@@ -38,6 +38,13 @@ public class OverlapCheckTests
         return n;
     }
 
+    /// <summary>A change tip's opaque panel in the tip layer "root9", drawn over both windows.</summary>
+    private static Node Tip(Node window, Vector2 pos)
+    {
+        var layer = window.Parent!.Find("root9") ?? Add(window.Parent!, "root9", new Vector2(1920, 1080), Vector2.Zero);
+        return Panel(layer, "changeTip", new Vector2(560, 60), pos);
+    }
+
     /// <summary>Builds the frame of <paramref name="build"/> with two windows, "root1" under "root2".</summary>
     private static List<string> FaultsOf(Action<Node, Node> build, string language = "en")
     {
@@ -105,6 +112,20 @@ public class OverlapCheckTests
                 Text(u, "hud", "Spring Fire Year", new Vector2(300, 40), Vector2.Zero);
                 Panel(o, "letter", new Vector2(800, 400), Vector2.Zero);
                 Text(o, "title", "A Letter", new Vector2(300, 40), Vector2.Zero);
+            }, "en", null
+        },
+        {
+            "a change tip's panel over a window's title", (u, o) =>
+            {
+                Text(u, "title", "Report Card", new Vector2(300, 40), Vector2.Zero);
+                Text(Tip(o, new Vector2(0, 40)), "txt", "+5", new Vector2(100, 40), new Vector2(200, 0));
+            }, "en", "the pop-up \"root9/changeTip\" covers the text of \"root1/title\" (\"Report Card\")"
+        },
+        {
+            "a change tip clear of a window's title", (u, o) =>
+            {
+                Text(u, "title", "Report Card", new Vector2(300, 40), Vector2.Zero);
+                Text(Tip(o, new Vector2(0, 200)), "txt", "+5", new Vector2(100, 40), new Vector2(200, 0));
             }, "en", null
         },
         {

@@ -79,10 +79,10 @@ public sealed class Picture
         return ((int)MathF.Round(c.R * 255), (int)MathF.Round(c.G * 255), (int)MathF.Round(c.B * 255));
     }
 
-    public static void AssertNear((int R, int G, int B) expected, (double R, double G, double B) actual, double tolerance = 8)
-    {
-        Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance
-            && Math.Abs(expected.B - actual.B) <= tolerance,
-            $"expected about {expected}, got ({actual.R:F1}, {actual.G:F1}, {actual.B:F1})");
-    }
+    /// <summary>Whether a mean colour lies within <paramref name="tolerance"/> of the expected one in each channel.</summary>
+    public static bool Near((int R, int G, int B) expected, (double R, double G, double B) actual, double tolerance = 8) =>
+        Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance && Math.Abs(expected.B - actual.B) <= tolerance;
+
+    public static void AssertNear((int R, int G, int B) expected, (double R, double G, double B) actual, double tolerance = 8) =>
+        Assert.True(Near(expected, actual, tolerance), $"expected about {expected}, got ({actual.R:F1}, {actual.G:F1}, {actual.B:F1})");
 }

@@ -128,10 +128,10 @@ public class ShellWindowTests
         Picture.AssertNear(Parchment, message.Mean(1010, 672, 1050, 708), 10);
         Assert.InRange(message.ShareUnlike(600, 320, 1320, 420, Parchment), 0.005, 0.5);
 
-        // Four tips one under the other in the upper middle, each a dark strip with its text.
+        // Four tips one under the other in the pop-up column, each a dark strip with its text.
         var tips = shots["tips"];
-        Assert.Equal(4, Strips(tips, 1150, 300, 760));
-        Picture.AssertNear(Meadow, tips.Mean(1250, 300, 1400, 600), 6);
+        Assert.Equal(4, Strips(tips, 1800, 300, 760));
+        Picture.AssertNear(Meadow, tips.Mean(300, 300, 450, 600), 6);
 
         var click = shots["clicktip"];
         Picture.AssertNear(Parchment, click.Mean(480, 400, 520, 440), 12);

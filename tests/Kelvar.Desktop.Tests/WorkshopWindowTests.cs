@@ -82,9 +82,10 @@ public class WorkshopWindowTests
         foreach (var (x, y) in new[] { (490, 500), (960, 500), (1430, 500), (490, 820), (960, 820), (1430, 820) })
             Picture.AssertNear(card, p[0].Mean(x + 170, y + 110, x + 200, y + 130), 16);
         Picture.AssertNear(Picture.Hex("#C9784A"), p[0].Mean(350, 900, 370, 930), 25);
-        // The making window over the dimmed offers, with the gold of a success or the grey of a failure.
-        Assert.InRange(p[1].ShareUnlike(840, 400, 1080, 660, Picture.Hex("#F3E0A6"), 30), 0.05, 0.9);
-        Assert.True(p[1].ShareUnlike(840, 400, 1080, 660, Picture.Hex("#F3E0A6"), 30) < p[2].ShareUnlike(840, 400, 1080, 660, Picture.Hex("#F3E0A6"), 30),
+        // The making window over the dimmed offers, with the gold of a success or the grey of a
+        // failure in the star's lower points (above them may stand the achievement of a first success).
+        Assert.InRange(p[1].ShareUnlike(880, 560, 1040, 630, Picture.Hex("#F3E0A6"), 30), 0.05, 0.9);
+        Assert.True(p[1].ShareUnlike(880, 560, 1040, 630, Picture.Hex("#F3E0A6"), 30) < p[2].ShareUnlike(880, 560, 1040, 630, Picture.Hex("#F3E0A6"), 30),
             "the failure shows the gold of a success");
     }
 }

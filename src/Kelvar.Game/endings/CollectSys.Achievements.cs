@@ -18,9 +18,6 @@ public partial class CollectSys
     /// <summary>How long the popup stays, in seconds.</summary>
     public const float AchievementPopupTime = 1.55f;
 
-    /// <summary>How far a popup that shows while others do sits below the one before it.</summary>
-    public const float AchievementPopupStep = 156f;
-
     /// <summary>The achievement whose name and description stay hidden until it is done.</summary>
     public const int SecretAchievement = 125;
 
@@ -30,9 +27,6 @@ public partial class CollectSys
         new Color(0.7f, 0.87f, 0.84f, 1f), new Color(1f, 0.69f, 0.68f, 1f), new Color(1f, 0.59f, 0.47f, 1f),
         new Color(1f, 0.68f, 0.41f, 1f), new Color(0.77f, 0.8f, 0.52f, 1f),
     };
-
-    // The popups on screen, by the slot each takes below the first.
-    private readonly List<Node?> popupSlots = new();
 
     /// <summary>Completes the achievement of row <paramref name="index"/> (the control line "achievement" and the systems' deeds).</summary>
     public static void DoneAchievement(int index)
@@ -74,8 +68,9 @@ public partial class CollectSys
 
     /// <summary>
     /// The popup under the top layer's "middleTipTrans": name, description and picture, sound 79,
-    /// gone after 1.55 s, then the daughter's next celebration. A popup made while others show
-    /// takes the first free place below them, so each stays readable.
+    /// gone after 1.55 s, then the daughter's next celebration. It stands in the screen's pop-up
+    /// column with the change tips (<see cref="UiSys.PopupStart"/>): clear of the open windows'
+    /// texts and below the pop-ups still shown; a window opened under it since moves it.
     /// </summary>
     public IEnumerator AchievementUi(Achievement achiv, string[]? showContent)
     {
@@ -83,24 +78,16 @@ public partial class CollectSys
         var holder = UiSys.Instan?.uiTrans.ElementAtOrDefault(UiRoot.TopLayer)?.Find("middleTipTrans");
         if (holder != null && UiSys.Instan!.UiTemplates.ContainsKey(AchievementPopupTemplate))
             popup = Func.InstanTs(AchievementPopupTemplate, holder);
-        int slot = -1;
         if (popup != null)
         {
-            slot = popupSlots.IndexOf(null);
-            if (slot < 0)
-            {
-                slot = popupSlots.Count;
-                popupSlots.Add(null);
-            }
-            popupSlots[slot] = popup;
-            popup.AnchoredPosition = new Vector2(popup.AnchoredPosition.X, -AchievementPopupStep * slot);
             if (popup.Find("name") is { } name) Func.Text(name, achiv.chName);
             if (popup.Find("des") is { } des) Func.Text(des, showContent != null && showContent.Length > 1 ? showContent[1] : achiv.des);
             if (popup.Find("icon") is { } icon) Func.SetImg(icon, "Ui/achievement/" + Dec(achiv.index));
+            var at = UiSys.PopupStart(popup);
+            popup.WorldPosition = new Vector3(at.X, at.Y, popup.WorldPosition.Z);
         }
         AudioSys.Instan?.PlaySound(79);
         yield return Wait.Seconds(AchievementPopupTime);
-        if (slot >= 0) popupSlots[slot] = null;
         popup?.Destroy();
         DauSys.ShowCelebarate();
     }

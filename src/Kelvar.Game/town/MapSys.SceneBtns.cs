@@ -73,6 +73,43 @@ public partial class MapSys
         // never takes its clicks; the people's names stand above their heads, clear of the plates.
         foreach (var b in tempBtns.ToArray())
             if (b.data.type is not ("npc" or "person" or "once" or "job" or "show")) b.Node.SetAsLastSibling();
+        SpreadNames();
+    }
+
+    /// <summary>The space between two names that <see cref="SpreadNames"/> keeps, in canvas pixels.</summary>
+    public const float NameGap = 6;
+
+    /// <summary>
+    /// People who stand so close that their names over their heads would run into each other: from
+    /// left to right in each scene, a name that would touch one already placed rises above it.
+    /// </summary>
+    public void SpreadNames()
+    {
+        var people = tempBtns.Where(b => !b.IsDestroyed && b.Node.ActiveSelf && b.Node.Parent != null
+            && b.data?.type is "npc" or "person" or "once" or "job" or "show");
+        foreach (var scene in people.GroupBy(b => b.Node.Parent))
+        {
+            var placed = new List<RectF>();
+            foreach (var b in scene.OrderBy(b => b.Node.WorldPosition.X))
+            {
+                if (b.Node.Find("txt") is not { ActiveSelf: true } txt || txt.GetComponent<Label>() is not { } l || l.Text.Length == 0) continue;
+                var rect = txt.WorldRect;
+                float scale = txt.Size.Y > 0 ? rect.Height / txt.Size.Y : 1;
+                // The name's own width and height, centred in its label.
+                float w = MathF.Min(rect.Width, l.PreferredWidth * scale), h = MathF.Min(rect.Height, l.PreferredHeight * scale);
+                var box = new RectF(rect.Center.X - w / 2, rect.Center.Y - h / 2, w, h);
+                float lift = 0;
+                for (int guard = 0; guard < 16; guard++)
+                {
+                    var at = box with { Y = box.Y + lift };
+                    var hit = placed.FindIndex(p => p.X < at.XMax + NameGap && at.X < p.XMax + NameGap && p.Y < at.YMax + NameGap && at.Y < p.YMax + NameGap);
+                    if (hit < 0) break;
+                    lift = placed[hit].YMax + NameGap - box.Y;
+                }
+                if (lift > 0) txt.LocalPosition += new Vector3(0, lift / scale, 0);
+                placed.Add(box with { Y = box.Y + lift });
+            }
+        }
     }
 
     /// <summary>Takes last month's place buttons out of every scene: the garden's, the lord's hall's
@@ -168,7 +205,6 @@ public partial class MapSys
         sb.DefaultBtn();
         var label = ts.Find("txt");
         if (label != null) Func.Text(label, sb.chName);
-        if (sb.enName == "teacher") UpdateFameBtn();
 
         int m = DataSys.Instan == null ? 1 : DataSys.Month(0);
         if (sb.type == "shop" && Constant.shoppingDiscountMonths.Contains(m)) AddTag(ts, SaleText);
@@ -176,6 +212,7 @@ public partial class MapSys
 
         if (sb.type is "npc" or "person" or "once" or "job" or "show") DressPerson(ts, sb, place, m, label);
         DressStyle(ts, sb, label);
+        if (sb.enName == "teacher") UpdateFameBtn();
     }
 
     private static void AddTag(Node ts, int text)
@@ -284,17 +321,24 @@ public partial class MapSys
                 if (label?.GetComponent<Label>() is { } black) black.Color = Color.Black;
                 break;
             case "icon":
-                if (ts.Find("bg") is { } iconBg) Func.SetImg(iconBg, "Ui/btn/" + sb.enName, true);
+                // The name stands under the picture (the duck, the guide's desk), not over its foot.
+                float below = -43;
+                if (ts.Find("bg") is { } iconBg)
+                {
+                    Func.SetImg(iconBg, "Ui/btn/" + sb.enName, true);
+                    below = MathF.Min(below, iconBg.LocalPosition.Y - iconBg.Size.Y / 2 - IconNameGap);
+                }
                 if (label != null)
                 {
                     var p = label.LocalPosition;
-                    label.LocalPosition = new Vector3(p.X, -43, p.Z);
+                    label.LocalPosition = new Vector3(p.X, below, p.Z);
                     if (label.GetComponent<Label>() is { } l)
                     {
                         l.FontSize = Math.Min(l.FontSize, 40);
                         l.Font = nameof(Func.TxtFont.sourceBold);
                         l.Color = IconLabel;
                         l.OutlineWidth = Math.Max(l.OutlineWidth, 2);
+                        l.OutlineColor = Color.White;
                     }
                 }
                 if (ts.Find("frame") is { } done)
@@ -314,11 +358,17 @@ public partial class MapSys
         if (!tempBtns.Contains(btn)) tempBtns.Add(btn);
     }
 
-    /// <summary>The guide's button shows the daughter's fame.</summary>
+    /// <summary>How far under an icon's picture its name's middle stands.</summary>
+    public const float IconNameGap = 20;
+
+    /// <summary>The guide's desk shows the daughter's fame, which his lessons cost, in the tag under its name.</summary>
     public void UpdateFameBtn()
     {
-        if (Data?.btnDic.TryGetValue("teacher", out var sb) != true || sb?.btn is not { } b || b.Node.Find("txt") is not { } txt) return;
-        Func.Text(txt, ChatSys.SoloLog(FameLine, Dec(DauSys.Instan == null ? 0 : DauSys.Fame())).content);
+        if (Data?.btnDic.TryGetValue("teacher", out var sb) != true || sb?.btn is not { } b || b.Node.Find("tip") is not { } tip) return;
+        if (tip.Find("txt") is { } txt) Func.Text(txt, ChatSys.SoloLog(FameLine, Dec(DauSys.Instan == null ? 0 : DauSys.Fame())).content);
+        if (b.Node.Find("txt") is { } name && name.GetComponent<Label>() is { } l)
+            tip.LocalPosition = new Vector3(0, name.LocalPosition.Y - l.FontSize * 0.7f - tip.Size.Y / 2, 0);
+        tip.SetActive(true);
     }
 
     /// <summary>Buttons near the father can be clicked; far ones grey out. Home buttons are always in reach.</summary>

@@ -43,7 +43,7 @@ public sealed class AchievementTests : IDisposable
             Assert.Equal(rows[110].chName, Read(g, Tips + "/" + shown[0].Name + "/name"));
             Assert.Equal(rows[110].des, shown[0].Child("des").GetComponent<Engine.UI.Label>()!.Text);
             Assert.Equal(rows[99].chName, shown[1].Child("name").GetComponent<Engine.UI.Label>()!.Text);
-            Assert.True(shown[1].AnchoredPosition.Y <= shown[0].AnchoredPosition.Y - CollectSys.AchievementPopupStep + 0.5f, "the second popup lies over the first");
+            Assert.True(shown[1].WorldRect.YMax <= shown[0].WorldRect.Y + 0.5f, "the second popup lies over the first");
             Assert.Equal(points + rows[99].inheritTalentPoint + rows[110].inheritTalentPoint, C.inheritTalentPoint);
 
             // A repeat pays nothing and shows nothing.

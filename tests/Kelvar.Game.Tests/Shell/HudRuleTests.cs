@@ -83,19 +83,24 @@ public sealed class HudRuleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(UiRoot.CoursePlan, true)]
-    [InlineData(UiRoot.Process, true)]
-    [InlineData(UiRoot.TownMap, true)]
-    [InlineData(UiRoot.Shop, false)]
-    public void The_money_box_reads_dimmed_behind_a_dimming_window_and_bright_over_a_shop(int root, bool dimmed)
+    [InlineData(UiRoot.CoursePlan, true, true)]
+    [InlineData(UiRoot.Process, true, true)]
+    [InlineData(UiRoot.TownMap, true, true)]
+    [InlineData(UiRoot.Shop, false, true)]
+    [InlineData(UiRoot.Battle, false, false)]
+    public void The_money_box_reads_dimmed_behind_a_dimming_window_bright_over_a_shop_and_is_gone_over_a_battle(int root, bool dimmed, bool drawn)
     {
-        var shade = fx.Host.Get(ShellFixture.Ui + Roots.Common + "/coin/shade");
+        var box = fx.Host.Get(ShellFixture.Ui + Roots.Common + "/coin");
+        var shade = box.Child("shade");
+        bool Drawn() => Kelvar.Engine.UI.DrawListBuilder.Build(fx.World).Commands.ToArray().Any(c => c.Node == box);
         var window = UiSys.Instan.uiTrans[root];
         window.SetActive(true);
         fx.Host.Frame();
         Assert.True(dimmed == shade.ActiveSelf, $"the money box is {(dimmed ? "bright over" : "dimmed under")} root {root}");
+        Assert.True(drawn == Drawn(), $"the money box is {(drawn ? "gone" : "drawn")} over root {root}");
         window.SetActive(false);
         fx.Host.Frame();
+        Assert.True(Drawn(), "the money box stayed away after the window closed");
         shade.AssertHidden("the money box stayed dimmed after the window closed");
     }
 

@@ -85,6 +85,36 @@ public sealed class TipTests : IDisposable
     }
 
     [Fact]
+    public void Tips_and_achievement_popups_stack_in_one_column_clear_of_an_open_window_s_title()
+    {
+        // A window drawn under the tips whose title stands where the first tip would go.
+        var tipLayer = fx.Host.Get(Tips);
+        var window = new Node("window") { SizeDelta = new Vector2(400, 80), AnchoredPosition = new Vector2(0, 100) };
+        window.SetParent(tipLayer.Parent, tipLayer.SiblingIndex);
+        var title = window.AddComponent<Label>();
+        title.FontSize = 60;
+        title.Wrap = false;
+        title.Text = "Report Card";
+        UiSys.ShowTip(NatureTip.mood, 5);
+        UiSys.ShowTip(NatureTip.fame, 40);
+        CollectSys.DoneAchievement(99);
+        fx.Host.Advance(0.3);
+
+        var achievements = fx.Host.Get(ShellFixture.Ui + Roots.TopLayer + "/middleTipTrans").Children.Where(c => !c.IsDestroyed);
+        var popups = Floating().Concat(achievements).ToArray();
+        Assert.Equal(3, popups.Length);
+        static bool Over(RectF a, RectF b) => a.Intersect(b) is { Width: > 0, Height: > 0 };
+        foreach (var p in popups)
+        {
+            Assert.False(Over(p.WorldRect, window.WorldRect), $"\"{p.Name}\" lies over the window's title");
+            Assert.Equal(popups[0].WorldRect.Center.X, p.WorldRect.Center.X, 1);
+        }
+        for (int a = 0; a < popups.Length; a++)
+            for (int b = a + 1; b < popups.Length; b++)
+                Assert.False(Over(popups[a].WorldRect, popups[b].WorldRect), $"\"{popups[a].Name}\" and \"{popups[b].Name}\" lie over each other");
+    }
+
+    [Fact]
     public void An_item_tip_for_an_item_without_a_row_shows_its_number_and_logs()
     {
         int missing = Array.FindIndex(UiSys.Instan.dataConfig!.items, i => i == null);

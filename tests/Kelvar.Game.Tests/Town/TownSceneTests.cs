@@ -199,6 +199,33 @@ public sealed class TownSceneTests : IDisposable
     }
 
     [Fact]
+    public void In_no_month_do_the_names_of_people_standing_side_by_side_run_into_each_other()
+    {
+        var faults = new List<string>();
+        for (int turn = 0; turn < Constant.totalTurn; turn++)
+        {
+            Month(turn);
+            var names = M.tempBtns.Where(b => !b.IsDestroyed && b.Node.ActiveSelf && b.Node.Find("txt") is { ActiveSelf: true } t
+                    && t.GetComponent<Label>() is { Text.Length: > 0 } && b.data.type is "npc" or "person" or "once" or "job" or "show")
+                .Select(b => (b.Node.Parent, b.Node.Name, Box: NameBox(b.Node.Child("txt")))).ToArray();
+            for (int a = 0; a < names.Length; a++)
+                for (int b = a + 1; b < names.Length; b++)
+                    if (names[a].Parent == names[b].Parent && names[a].Box.Intersect(names[b].Box) is { Width: > 0, Height: > 0 })
+                        faults.Add($"month {turn}, {names[a].Parent!.Parent!.Parent!.Name}: \"{names[a].Name}\" and \"{names[b].Name}\"");
+        }
+        Assert.True(faults.Count == 0, "names over each other: " + string.Join("; ", faults.Distinct()));
+    }
+
+    /// <summary>The world box of a person's name: its text's width and height, centred in its label.</summary>
+    private static RectF NameBox(Node txt)
+    {
+        var l = txt.GetComponent<Label>()!;
+        var r = txt.WorldRect;
+        float w = MathF.Min(r.Width, l.PreferredWidth), h = MathF.Min(r.Height, l.PreferredHeight);
+        return new RectF(r.Center.X - w / 2, r.Center.Y - h / 2, w, h);
+    }
+
+    [Fact]
     public void Steal_marks_show_from_level_1_on_people_except_the_heaven_boss_and_never_in_june()
     {
         Month(24);
@@ -222,7 +249,7 @@ public sealed class TownSceneTests : IDisposable
         Assert.Equal(new Vector3(-5 - 165, 30 + 210, 0), shelf.LocalPosition);
         Assert.True(shelf.GetComponent<mapBtn>()!.canClick);
         Assert.Equal("+智力", Host.ReadText($"GameScene/UIManager/Scenes/home/panel/btn/bookshelf/tip/txt"));
-        Assert.Contains("名声：", Host.ReadText("GameScene/UIManager/Scenes/plaza/panel/btn/teacher/txt"));
+        Assert.Contains("名声：", Host.ReadText("GameScene/UIManager/Scenes/plaza/panel/btn/teacher/tip/txt"));
 
         Month(2);
         Assert.Equal(3, DataSys.Month(0));
