@@ -22,8 +22,17 @@ public sealed class WholeRunTests
             Assert.True(run.StepsPlayed.Contains($"month {month}: the lessons") || run.StepsPlayed.Contains($"month {month}: the festival"),
                 $"month {month} was neither planned nor a festival");
         Assert.NotEmpty(run.LetterPages);
-        // Each school year's Kelvar Festival was entered: the tournament, the debate, the dance.
+        // Each school year's Kelvar Festival was entered: the tournament, the debate, the dance,
+        // each with its outing and awards; the later Bird Festivals played their booths and a duel
+        // with a partner each year: the fishing match, then the dice duel.
         Assert.Equal(new[] { 0, 1, 2 }, run.KelvarContests);
+        foreach (var part in new[] { "the Kelvar contest", "the outing", "the awards" })
+            Assert.Equal(3, run.StepsPlayed.Count(s => s.EndsWith(": " + part, StringComparison.Ordinal)));
+        foreach (var part in new[] { "the lucky dial", "the day's partner", "the painting contest", "the gift board", "the festival's end" })
+            Assert.Equal(2, run.StepsPlayed.Count(s => s.EndsWith(": " + part, StringComparison.Ordinal)));
+        bool dice = !run.StepsPlayed.Any(s => s.Contains(": no dice duel: ", StringComparison.Ordinal));
+        Assert.Equal(new[] { FeastSys.FishingGame, dice ? FeastSys.DiceGame : FeastSys.FishingGame }, run.Duels.Select(d => d.Game));
+        Assert.Equal(3, run.Partners.Distinct().Count());
         // Past the first year every month explores once, unless it gives its reason (tired, the
         // town closed); the party grows strong enough for the maps beyond the first, and fights.
         var explored = run.Explorations.Select(e => e.Month).ToList();

@@ -313,7 +313,7 @@ public sealed partial class YearScript
         }
         if (FeastSys.IsFeastMonth())
         {
-            Step($"month {month}: the festival", () => GoToFestival(month), roomTalks: true);
+            FestivalSteps(month);
             return;
         }
         // The lessons start with the plan's confirmation: a course finished on the first page may
@@ -334,39 +334,6 @@ public sealed partial class YearScript
         Assert.True(DauSys.Instan.lover - before.Lovers >= least,
             $"month {month} began with {DauSys.Instan.lover - before.Lovers} new admirers, fewer than the {least} of strength {before.Strength}");
         beforeMonthStep = null;
-    }
-
-    /// <summary>
-    /// A festival month: the plan button asks to go to the festival instead of opening the plan;
-    /// the family goes, and the festival's day ends the month.
-    /// </summary>
-    private void GoToFestival(int month)
-    {
-        int turn = DataSys.Turn();
-        int ask = DataSys.Month(0) == Constant.birdMonth ? 0 : DataSys.Month(0) == Constant.kelvarMonth ? 1 : 3;
-        Press(Hud + "dock/planBtn");
-        host.Advance(0.4);
-        host.AssertShown(Ui + Roots.Sure);
-        host.AssertHidden(Ui + Roots.CoursePlan);
-        Assert.Equal(SureUi.feast, UiSys.sureType);
-        Assert.Equal(Constant.feastAskCh[ask], host.ReadText(Ui + Roots.Sure + "/panel/txt"));
-        Shot(ask switch { 0 => "festival-question", 1 => "kelvar-question", _ => "ceremony-question" });
-        Press(Sure);
-        if (ask == 0) WalkTheGround();
-        // The closing talk, and after the first festival the bird show, skipped once it offers to be.
-        for (int i = 0; i < 600 && DataSys.Turn() == turn; i++)
-        {
-            host.Advance(0.3);
-            if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
-            else if (LordChoiceShown()) ChooseLord();
-            else if (KelvarChoiceShown()) ChooseKelvarContest();
-            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
-            else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
-        }
-        Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s festival did not end the month: {string.Join("|", ChatSys.tempChat.Select(c => c.name + ":" + c.content))} " + Describe());
-        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the festival did not end in the father's room");
-        // The curtain opens at once over the room, whose month start follows a moment later.
-        host.Advance(1.5);
     }
 
     private void SaveAndLoad(int month)
