@@ -304,6 +304,7 @@ WriteKelvarArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!
 WriteExploArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"));
 WriteBattleArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy"));
 WriteRoadBossArt(root, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root))!, "Img", "anim", "spine", "enemy", "boss"));
+WriteTutorialArt(root, args.Length > 1 ? args[1] : Path.Combine("content", "tables"), shapes);
 
 Console.WriteLine($"wrote placeholder art to {Path.GetFullPath(root)}");
 
@@ -3004,6 +3005,212 @@ static byte[] OverAt(int w, int h, byte[] basePx, byte[] pic, int left, int top)
         px[d + 3] = (byte)Math.Max(px[d + 3], pic[s + 3]);
     }
     return px;
+}
+
+// The tutorials' pictures ("Ui/common/tutorialImg/" + number, 960 x 540, numbered by the tutorial
+// table's picture cells): a small picture of the screen a tutorial explains, in that screen's
+// colours and with its button's glyph, the part each page speaks of ringed in the primary colour;
+// and the page dots ("Ui/common/savingLeaf", the current page's "savingLeafEnter"), white leaves
+// the window tints.
+static void WriteTutorialArt(string root, string tables, Dictionary<string, Shape[]> glyphs)
+{
+    var common = Path.Combine(root, "Ui", "common");
+    var dir = Path.Combine(common, "tutorialImg");
+    Directory.CreateDirectory(dir);
+    Shape[] leaf = [Poly(50, 10, 74, 30, 80, 54, 66, 78, 50, 90, 34, 78, 20, 54, 26, 30)];
+    Drawn.Write(Path.Combine(common, "savingLeaf.png"), Png(32, 32, Draw(32, [.. leaf, Cut(Seg(50, 22, 50, 82, 6))], Hex("FFFFFF"), null)));
+    Drawn.Write(Path.Combine(common, "savingLeafEnter.png"), Png(32, 32, Draw(32, [Ring(50, 50, 44, 6), Poly(50, 18, 68, 34, 72, 52, 62, 70, 50, 80, 38, 70, 28, 52, 32, 34)], Hex("FFFFFF"), null)));
+    // By tutorial: the screen's backdrop, its layout and its button's glyph.
+    var looks = new Dictionary<int, (string Bg, string Kind, string Glyph)>
+    {
+        [0] = ("F3E0A6", "scene", "planBtn"), [1] = ("DDEBC8", "list", "mapBtn"), [2] = ("DDEBC8", "bars", "bill"),
+        [3] = ("E8DCC4", "bars", "courseView"), [4] = ("B3DED6", "grid", "reviewBtn"), [5] = ("F2C6D0", "cards", "wishBtn"),
+        [6] = ("F2C6D0", "bars", "chatDau"), [7] = ("DDEBC8", "grid", "crystal"), [8] = ("DDEBC8", "scene", "mapBtn"),
+        [9] = ("F3E0A6", "list", "planBtn"), [10] = ("F3E0A6", "bars", "homework"), [11] = ("E8DCC4", "list", "masterCourse"),
+        [12] = ("E9C39B", "cards", "lord"), [13] = ("E9C39B", "bars", "lord"), [14] = ("D8C8E8", "dialog", "danceBtn"),
+        [15] = ("E8DCC4", "list", "faRoom"), [16] = ("C8D8B0", "scene", "exploBtn"), [17] = ("E9C39B", "scene", "rogueKnight"),
+        [18] = ("D8E2EC", "grid", "rogueKnight"), [19] = ("F3E0A6", "bars", "rogueKnight"), [20] = ("C8D8B0", "dialog", "exploBtn"),
+        [21] = ("8C86A0", "scene", "fogAlley"), [22] = ("8C86A0", "list", "fogAlley"), [23] = ("DDEBC8", "dialog", "fogAlley"),
+        [24] = ("DDEBC8", "scene", "chatDau"), [25] = ("F2C6D0", "bars", "chatDau"), [26] = ("DDEBC8", "dialog", "chatDau"),
+        [27] = ("F2C6D0", "cards", "danceBtn"), [28] = ("E8DCC4", "grid", "bag"), [29] = ("E8DCC4", "dialog", "letter"),
+        [30] = ("DDEBC8", "grid", "farmBtn"), [31] = ("F3E0A6", "cards", "cookingBtn"), [32] = ("E9C39B", "list", "cookingBtn"),
+        [33] = ("C8D8B0", "scene", "catchHorse"), [34] = ("C8D8B0", "bars", "stable"), [35] = ("B8D4E6", "scene", "fishingBtn"),
+        [36] = ("D8C8E8", "grid", "workshop"), [37] = ("F3E0A6", "cards", "bag"), [38] = ("E9C39B", "cards", "crystal"),
+        [39] = ("D8C8E8", "scene", "danceBtn"), [40] = ("E8DCC4", "dialog", "penletter"), [41] = ("F2C6D0", "grid", "wardrobe"),
+        [42] = ("E8DCC4", "cards", "masterCourse"), [43] = ("F3E0A6", "cards", "homework"), [44] = ("DDEBC8", "scene", "homework"),
+    };
+    var file = Path.Combine(tables, "chat", "tutorials.tsv");
+    var lines = File.ReadAllLines(file);
+    var head = lines[0].Split('\t');
+    int indexAt = Array.IndexOf(head, "index"), imgsAt = Array.IndexOf(head, "imgs");
+    foreach (var line in lines.Skip(1).Where(l => l.Length > 0))
+    {
+        var cells = line.Split('\t');
+        int index = int.Parse(cells[indexAt]);
+        var pages = cells[imgsAt].Split('&').SelectMany(g => g.Split('#')).Where(p => p.Length > 0).ToList();
+        var look = looks.TryGetValue(index, out var l) ? l : ("E8DCC4", "grid", "courseView");
+        for (int page = 0; page < pages.Count; page++)
+            Drawn.Write(Path.Combine(dir, pages[page] + ".png"), Png(960, 540, TutorialPicture(look, page, glyphs, index)));
+    }
+}
+
+// One tutorial picture: the screen's backdrop under a dark bar, its layout, and a ring round the
+// part the page speaks of (a different part on each page).
+static byte[] TutorialPicture((string Bg, string Kind, string Glyph) look, int page, Dictionary<string, Shape[]> glyphs, int seed)
+{
+    const int W = 960, H = 540;
+    var bg = Hex(look.Bg);
+    var px = Gradient(W, H, Mix(bg, Hex("FFFFFF"), 0.35f), bg);
+    void Rect(float x, float y, float w, float h, float r, (float R, float G, float B, float A) c, bool rim = false) =>
+        PaintIn(px, W, H, (int)x - 2, (int)y - 2, (int)(x + w) + 2, (int)(y + h) + 2, (u, v) => RoundRectSdf(u, v, x, y, w, h, r), c, rim);
+    void Dot(float cx, float cy, float r, (float R, float G, float B, float A) c) =>
+        PaintIn(px, W, H, (int)(cx - r) - 2, (int)(cy - r) - 2, (int)(cx + r) + 2, (int)(cy + r) + 2, (u, v) => Circle(u, v, cx, cy, r), c, true);
+    void Badge(float cx, float cy, int size, string badge)
+    {
+        var glyph = glyphs.TryGetValue(look.Glyph, out var g) ? g : [Star(50, 52, 36, 15)];
+        px = OverAt(W, H, px, Draw(size, glyph, Hex("FFF8EE"), Hex(badge)), (int)(cx - size / 2f), (int)(cy - size / 2f));
+    }
+    void Figure(float cx, float foot, float tall, string key)
+    {
+        var coat = KeyColour(key, 0.45f, 0.55f);
+        PaintIn(px, W, H, (int)(cx - tall * 0.3f), (int)(foot - tall) , (int)(cx + tall * 0.3f), (int)foot + 2,
+            (u, v) => MathF.Max(MathF.Abs(u - cx) - (10 + (v - (foot - tall * 0.62f)) * 0.32f), MathF.Max(foot - tall * 0.62f - v, v - foot)), coat, true);
+        Dot(cx, foot - tall * 0.78f, tall * 0.17f, Hex("F0D2B4"));
+    }
+    var parchment = Hex("F6EFE0");
+    var ink = Hex("8A6A43", 0.55f);
+    var spots = new List<(float X, float Y, float W, float H)>();
+    // The bar along the top: energy, coins and the month, as the head-up display shows them.
+    Rect(0, 0, W, 46, 0, Hex("2E2A35", 0.92f));
+    Rect(24, 13, 170, 20, 10, Hex("E0A030")); Dot(230, 23, 12, Hex("D6A532")); Rect(250, 15, 80, 16, 8, Hex("F4ECDD", 0.8f));
+    Rect(W - 150, 13, 120, 20, 10, Hex("BFB3A0"));
+    spots.Add((14, 4, 330, 38));
+    switch (look.Kind)
+    {
+        case "scene":
+        {
+            Rect(0, 360, W, H - 360, 0, Mix(bg, Hex("4E9A5B"), 0.35f));
+            float[] xs = [200, 480, 760];
+            for (int k = 0; k < xs.Length; k++)
+            {
+                Dot(xs[k], 250 - k % 2 * 40, 54, Hex("FFF8EE"));
+                Badge(xs[k], 250 - k % 2 * 40, 88, k == 0 ? "C9784A" : k == 1 ? "5B7FC4" : "4E9A5B");
+                spots.Add((xs[k] - 66, 250 - k % 2 * 40 - 66, 132, 132));
+            }
+            Figure(340, 470, 170, "father"); Figure(400, 480, 120, "dau" + seed);
+            spots.Add((290, 300, 160, 190));
+            Rect(W - 230, H - 110, 190, 80, 14, Hex("C9784A")); spots.Add((W - 240, H - 120, 210, 100));
+            break;
+        }
+        case "list":
+        {
+            Rect(0, 380, W, H - 380, 0, Mix(bg, Hex("8A6A43"), 0.2f));
+            Figure(200, 470, 190, "dau" + seed);
+            Rect(430, 70, 490, 440, 18, parchment, true);
+            Badge(480, 112, 64, "C9784A");
+            Rect(530, 100, 220, 24, 12, ink);
+            for (int k = 0; k < 4; k++)
+            {
+                float y = 160 + k * 84;
+                Rect(456, y, 440, 70, 12, Hex("E8DCC4"), true);
+                Dot(494, y + 35, 22, Hex(k % 2 == 0 ? "4E9A5B" : "D6A532"));
+                Rect(530, y + 16, 200 - k * 20, 14, 7, ink); Rect(530, y + 40, 300, 12, 6, Hex("8A6A43", 0.3f));
+                spots.Add((448, y - 6, 456, 82));
+            }
+            break;
+        }
+        case "grid":
+        {
+            Rect(110, 70, 740, 440, 18, parchment, true);
+            Badge(160, 112, 64, "C9784A");
+            Rect(210, 100, 260, 24, 12, ink);
+            for (int r = 0; r < 3; r++)
+            for (int c = 0; c < 5; c++)
+            {
+                float x = 146 + c * 136, y = 160 + r * 112;
+                Rect(x, y, 120, 96, 12, Hex(((r + c + seed) % 3) switch { 0 => "DDEBC8", 1 => "F3E0A6", _ => "F2C6D0" }), true);
+                Dot(x + 60, y + 44, 24, Hex("FFF8EE"));
+                if (r == 0 || c == 4) spots.Add((x - 8, y - 8, 136, 112));
+            }
+            break;
+        }
+        case "cards":
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                float x = 110 + k * 260;
+                Rect(x, 90, 220, 380, 20, parchment, true);
+                Rect(x + 14, 104, 192, 150, 14, Hex(k switch { 0 => "DDEBC8", 1 => "F3E0A6", _ => "F2C6D0" }));
+                Badge(x + 110, 180, 96, k switch { 0 => "4E9A5B", 1 => "D6A532", _ => "E08AA0" });
+                Rect(x + 30, 280, 160, 18, 9, ink); Rect(x + 30, 312, 120, 14, 7, Hex("8A6A43", 0.3f));
+                Rect(x + 40, 400, 140, 48, 12, Hex("C9784A"));
+                spots.Add((x - 10, 80, 240, 400));
+            }
+            break;
+        }
+        case "dialog":
+        {
+            Rect(0, 300, W, H - 300, 0, Mix(bg, Hex("8A6A43"), 0.25f));
+            Figure(260, 380, 220, "npc" + seed); Figure(700, 380, 160, "dau" + seed);
+            Dot(760, 150, 50, Hex("FFF8EE")); Badge(760, 150, 80, "7C6CC4");
+            spots.Add((690, 80, 140, 140));
+            Rect(40, 360, 880, 150, 18, Hex("2E2A35", 0.92f));
+            Rect(72, 384, 140, 24, 12, Hex("C9A46A"));
+            Rect(72, 428, 640, 16, 8, Hex("F4ECDD", 0.8f)); Rect(72, 460, 480, 16, 8, Hex("F4ECDD", 0.6f));
+            spots.Add((30, 350, 900, 170));
+            break;
+        }
+        default: // "bars"
+        {
+            Rect(110, 70, 740, 440, 18, parchment, true);
+            Rect(140, 110, 220, 300, 16, Hex("E8DCC4"));
+            Figure(250, 400, 250, "dau" + seed);
+            Badge(250, 460, 64, "C9784A");
+            string[] fills = ["C4534A", "5B7FC4", "E08AA0", "4E9A5B"];
+            for (int k = 0; k < 4; k++)
+            {
+                float y = 130 + k * 86;
+                Rect(400, y, 120, 22, 11, ink);
+                Rect(400, y + 34, 410, 22, 11, Hex("E8DCC4"));
+                Rect(400, y + 34, 410 * (0.35f + 0.15f * ((k + seed) % 4)), 22, 11, Hex(fills[k]));
+                spots.Add((388, y - 8, 434, 72));
+            }
+            break;
+        }
+    }
+    // The ring: a soft glow inside, a thick outline in the primary colour and a pointer beside it.
+    var s = spots[(1 + page * 2 + seed) % spots.Count];
+    Rect(s.X, s.Y, s.W, s.H, 16, Hex("C9784A", 0.16f));
+    PaintIn(px, W, H, (int)s.X - 6, (int)s.Y - 6, (int)(s.X + s.W) + 6, (int)(s.Y + s.H) + 6,
+        (u, v) => MathF.Abs(RoundRectSdf(u, v, s.X, s.Y, s.W, s.H, 16)) - 3.5f, Hex("C9784A"), false);
+    float px0 = Math.Clamp(s.X + s.W - 10, 30, W - 60), py0 = Math.Clamp(s.Y + s.H - 10, 30, H - 60);
+    PaintIn(px, W, H, (int)px0 - 4, (int)py0 - 4, (int)px0 + 60, (int)py0 + 60, (u, v) =>
+    {
+        float du = u - px0, dv = v - py0;
+        return InPolygon(du, dv, [(0, 0), (44, 16), (26, 26), (40, 46), (32, 52), (18, 32), (6, 44)]) ? -1 : 1;
+    }, Hex("3B2F24"), false);
+    return px;
+}
+
+// The signed distance to a rounded rectangle (negative inside).
+static float RoundRectSdf(float u, float v, float x, float y, float w, float h, float r)
+{
+    float qx = MathF.Abs(u - (x + w / 2)) - (w / 2 - r), qy = MathF.Abs(v - (y + h / 2)) - (h / 2 - r);
+    return MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0)) + MathF.Min(MathF.Max(qx, qy), 0) - r;
+}
+
+// Paint, only inside the box from (x0, y0) to (x1, y1): a big picture made of small parts.
+static void PaintIn(byte[] px, int w, int h, int x0, int y0, int x1, int y1, Func<float, float, float> shape, (float R, float G, float B, float A) colour, bool rim)
+{
+    for (int y = Math.Max(0, y0); y < Math.Min(h, y1); y++)
+    for (int x = Math.Max(0, x0); x < Math.Min(w, x1); x++)
+    {
+        float d = shape(x + 0.5f, y + 0.5f);
+        float coverage = Math.Clamp(0.5f - d, 0, 1);
+        if (coverage <= 0) continue;
+        float shade = rim && d > -2.5f ? 0.82f : 1f;
+        Blend(px, (y * w + x) * 4, MathF.Min(1, colour.R * shade), MathF.Min(1, colour.G * shade), MathF.Min(1, colour.B * shade), coverage * colour.A);
+    }
 }
 
 record Shape(Func<float, float, bool> Hit, bool IsCut = false);

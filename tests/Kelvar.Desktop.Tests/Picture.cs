@@ -58,6 +58,21 @@ public sealed class Picture
         return (double)unlike / n;
     }
 
+    /// <summary>The share of pixels in a rectangle farther than <paramref name="tolerance"/> (per channel) from the same pixel of <paramref name="other"/>.</summary>
+    public double ShareUnlike(int x0, int y0, int x1, int y1, Picture other, int tolerance = 24)
+    {
+        int n = 0, unlike = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (p, q) = (At(x, y), other.At(x, y));
+                n++;
+                if (Math.Abs(p.R - q.R) > tolerance || Math.Abs(p.G - q.G) > tolerance || Math.Abs(p.B - q.B) > tolerance)
+                    unlike++;
+            }
+        return (double)unlike / n;
+    }
+
     public static (int R, int G, int B) Hex(string hex)
     {
         var c = Kelvar.Engine.Color.FromHex(hex);

@@ -13,9 +13,11 @@ public static class PlatformStartup
     /// True once the start-up of <paramref name="world"/> has shown the title buttons; until then
     /// the clock runs <see cref="Hurry"/> times faster, so the logo and the six seconds of the
     /// advisory pass in a fraction of a second. When it is done the clock is put back and the
-    /// offline notice board, which opens with the title buttons, is closed.
+    /// offline notice board, which opens with the title buttons, is closed. The screens then open
+    /// as a player meets them after the first time: every tutorial tip counts as shown, unless
+    /// <paramref name="freshTips"/> (the tutorial's own window test).
     /// </summary>
-    public static bool Done(World world)
+    public static bool Done(World world, bool freshTips = false)
     {
         var m = MobileSDKManager.Instance;
         if (m == null || m.Node.World != world) return false;
@@ -28,6 +30,12 @@ public static class PlatformStartup
         {
             world.Clock.TimeScale = 1f;
             m.CloseNotices();
+            if (!freshTips && CollectSys.Instan is { } collect)
+            {
+                // Into the archive too: a new game reads the collection back from it.
+                Array.Fill(collect.unlockedTutorial, true);
+                collect.Save();
+            }
         }
         return true;
     }
@@ -36,9 +44,9 @@ public static class PlatformStartup
     /// <see cref="Done"/>, and then the title closed, for a test of the screens a game shows past
     /// the title (the title covers them from the start).
     /// </summary>
-    public static bool PastTitle(World world)
+    public static bool PastTitle(World world, bool freshTips = false)
     {
-        if (!Done(world)) return false;
+        if (!Done(world, freshTips)) return false;
         if (UiSys.TitleWnd() is { ActiveSelf: true } && UiSys.Instan?.Node.World == world) UiSys.OpenTitleWnd(false, false);
         return true;
     }

@@ -8,9 +8,9 @@ internal static class WindowRun
     /// True once the game scene of <paramref name="world"/> runs with its data and systems, past the
     /// start-up and, when <paramref name="pastTitle"/>, with the title closed (it covers the screens).
     /// </summary>
-    public static bool Ready(World world, bool pastTitle = true) =>
+    public static bool Ready(World world, bool pastTitle = true, bool freshTips = false) =>
         world.ActiveScene?.Name == "GameScene" && GameManager.DataInitializeComplete && UiSys.Instan?.Node.World == world
-        && (pastTitle ? PlatformStartup.PastTitle(world) : PlatformStartup.Done(world));
+        && (pastTitle ? PlatformStartup.PastTitle(world, freshTips) : PlatformStartup.Done(world, freshTips));
 
     /// <summary>Draws the texts in <paramref name="language"/>, the choice the test's home stored as <paramref name="stored"/>.</summary>
     public static void UseLanguage(World world, string language, int stored)

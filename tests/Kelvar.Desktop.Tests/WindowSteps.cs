@@ -23,6 +23,9 @@ internal sealed class WindowSteps(string prefix, string language)
     /// <summary>Wait for the title to be closed before the first step (true), or only for the start-up.</summary>
     public bool PastTitle { get; init; } = true;
 
+    /// <summary>Leave the tutorial tips unseen, so that the screens' first openings show them.</summary>
+    public bool FreshTips { get; init; }
+
     /// <summary>The frames after which the run gives up.</summary>
     public int FrameLimit { get; init; } = 3000;
 
@@ -83,7 +86,7 @@ internal sealed class WindowSteps(string prefix, string language)
             g.Exit();
             return;
         }
-        if (next == 0 && doneAt < 0 && !WindowRun.Ready(g.World!, PastTitle)) return;
+        if (next == 0 && doneAt < 0 && !WindowRun.Ready(g.World!, PastTitle, FreshTips)) return;
         while (next < steps.Count)
         {
             var step = steps[next];

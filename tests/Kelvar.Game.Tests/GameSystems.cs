@@ -120,6 +120,7 @@ internal sealed class GameSystems : IDisposable
         Func.dataConfig = null!;
         Func.NameFilter = null;
         DauSys.dataCfg = null!;
+        NpcSys.dataCfg = null!;
         DauSys.celebrateEves.Clear();
         ChatSys.chatQueue.Clear();
         MapSys.tempPlace = Place.home;

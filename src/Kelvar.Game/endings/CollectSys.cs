@@ -8,6 +8,7 @@ namespace Kelvar.Game;
 /// record per collection person), the achievements, tutorials and inherited talents. This file
 /// holds the fields with their defaults and the lookup lists of a data load; the archive's
 /// writing and reading is in CollectSys.Archive.cs, the achievements in CollectSys.Achievements.cs,
+/// the tutorial tips and book in CollectSys.Tutorials.cs,
 /// the records of the data tables in CollectSys.Records.cs, the collection screen's rooms in
 /// CollectSys.Rooms.cs, .NpcRoom.cs, .Albums.cs, .JobRoom.cs and .RankingBook.cs, the operations
 /// still to come in CollectSys.Seams.cs and CollectSys.DauSeams.cs.

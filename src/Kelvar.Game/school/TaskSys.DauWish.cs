@@ -162,7 +162,7 @@ public partial class TaskSys
         for (int i = 0; i < per.ChildCount; i++) per.GetChild(i).SetActive(per.GetChild(i).Name == Dec(dauWish));
         if (ShowSys.Instan != null && !ShowSys.CheckBool(ShowSys.BoolType.faWish))
         {
-            CollectSys.Instan?.ShowTutorialTip(WishTutorial, true);
+            CollectSys.Instan?.ShowTutorialTip(WishTutorial, false);
             WishBtn?.Find("showTip")?.SetActive(false);
         }
         AudioSys.Instan?.PlaySound(OpenSound);

@@ -8,7 +8,9 @@ namespace Kelvar.Game.Tests.Shell;
 /// app-data folder and settings folder (a second fixture on the same <see cref="TempDir"/> is a
 /// restart of the game), run through the platform start-up to the title buttons. Records what the
 /// systems ask of the host's screen and browser. The screens under test lie past the title, so the
-/// title is then closed (unless <c>onTitle</c>).
+/// title is then closed (unless <c>onTitle</c>). The screens open as a player meets them after
+/// the first time: every tutorial tip counts as shown (unless <c>freshTips</c>), since only the
+/// tutorial tests and the first-year script are about the tips a first opening shows.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
@@ -17,7 +19,7 @@ internal sealed class GameFixture : IDisposable
     public readonly NullPlatform Platform = new();
     public readonly List<(int Width, int Height, bool FullScreen)> ScreenRequests = new();
 
-    public GameFixture(TempDir dir, bool dev = false, bool onTitle = false)
+    public GameFixture(TempDir dir, bool dev = false, bool onTitle = false, bool freshTips = false)
     {
         GameManager.ResetForNewRun();
         var log = new Logger();
@@ -37,6 +39,12 @@ internal sealed class GameFixture : IDisposable
         Assert.True(Host.RunUntil(() => GameManager.DataInitializeComplete || manager.StartupError != null, 10), "the start-up hangs");
         Assert.True(manager.StartupError == null, "the game did not start: " + manager.StartupError);
         Kelvar.Game.Tests.Platform.PlatformStart.RunToTitle(Host);
+        if (!freshTips)
+        {
+            // Into the archive too: a new game reads the collection back from it.
+            Array.Fill(CollectSys.Instan.unlockedTutorial, true);
+            CollectSys.Instan.Save();
+        }
         if (!onTitle) UiSys.OpenTitleWnd(false, false);
         Host.Frame();
     }

@@ -60,8 +60,10 @@ public sealed class FirstYearTests
         Assert.Contains($"month {YearScript.LordMonth}: the lord's window", year.StepsPlayed);
         Assert.True(year.LordQuestionsAnswered >= 2, $"the lord asked {year.LordQuestionsAnswered} questions");
         SchoolCalendarChecks(year);
+        TipChecks(year);
         output.WriteLine($"{language}: {year.StepsPlayed.Count} steps, {year.Activities} activities, {year.Gifts} gifts, {year.ShopBuys} purchases, {year.BagUses} items used");
         output.WriteLine("seams reached: " + string.Join(", ", year.Seams));
+        output.WriteLine("tips closed: " + string.Join(", ", year.TipsClosed));
         foreach (var note in year.StepsPlayed.Where(s => !s.Contains(": ", StringComparison.Ordinal) || s.Contains("closed", StringComparison.Ordinal) || s.Contains("only talked", StringComparison.Ordinal) || s.Contains("no gift", StringComparison.Ordinal)))
             output.WriteLine(note);
     }
@@ -75,6 +77,17 @@ public sealed class FirstYearTests
     {
         Assert.Equal(new[] { 5, 11 }, year.SummariesRead);
         Assert.True(year.MenusAnswered >= 8, $"only {year.MenusAnswered} break menus answered");
+    }
+
+    /// <summary>
+    /// The tips the year met: the first openings of the plan, a place's activities and the person
+    /// menu each showed its tip once in the whole year (a fresh archive), and each was closed.
+    /// </summary>
+    private static void TipChecks(YearScript year)
+    {
+        foreach (int tip in new[] { CourseSys.PlanTutorial, 1, NpcSys.PerMenuTutorial })
+            Assert.True(year.TipsClosed.Count(t => t == tip) == 1, $"tip {tip} showed {year.TipsClosed.Count(t => t == tip)} times: {string.Join(", ", year.TipsClosed)}");
+        Assert.DoesNotContain(-1, year.TipsClosed);
     }
 
     [Fact]

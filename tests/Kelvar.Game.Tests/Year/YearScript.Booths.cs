@@ -82,7 +82,7 @@ public sealed partial class YearScript
             if (ChatSys.Instan.showingChat)
             {
                 if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
-                else host.Click(ChatBox);
+                else ClickChat();
             }
             else if (Shown(PickPanel + "chooseDice")) LendDice();
             else if (Shown(Ui + Roots.ClickTip + "/panel")) Press(Ui + Roots.ClickTip + "/panel");

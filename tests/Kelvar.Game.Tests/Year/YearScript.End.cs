@@ -30,7 +30,7 @@ public sealed partial class YearScript
         {
             host.Advance(0.3);
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
-            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            else if (ChatSys.Instan.showingChat) ClickChat();
         }
         Assert.True(host.World.Find(EndingWindow) is { ActiveInHierarchy: true }, $"month {month}'s ceremony opened no ending choice: " + Describe());
         host.Advance(0.5);
@@ -66,7 +66,7 @@ public sealed partial class YearScript
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (ChatSys.Instan.showingChat)
             {
-                if (Shown(ChatBox)) host.Click(ChatBox);
+                if (Shown(ChatBox)) ClickChat();
             }
             else if (letter?.FindPath("npcLetter") is { ActiveInHierarchy: true } note)
             {

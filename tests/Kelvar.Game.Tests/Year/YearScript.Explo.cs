@@ -125,7 +125,7 @@ public sealed partial class YearScript
             host.Advance(0.4);
             if (Shown(ExploColumn + "getSkill/panel")) ChooseLevelUpSkill();
             else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
-            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            else if (ChatSys.Instan.showingChat) ClickChat();
         }
         Talk();
         Assert.False(Shown(ExploColumn + "levelUp"), "a level-up report stayed open: " + Describe());

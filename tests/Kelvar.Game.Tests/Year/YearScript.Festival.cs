@@ -35,7 +35,7 @@ public sealed partial class YearScript
             && !ChatSys.Instan.showingChat && ChatSys.chatQueue.Count == 0); i++)
         {
             host.Advance(0.3);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat) ClickChat();
         }
         Assert.True(UiSys.SceneTs(Place.feast).ActiveSelf, "the festival's talk did not lead onto the ground: " + Describe());
         host.Advance(0.5);
@@ -72,7 +72,7 @@ public sealed partial class YearScript
         for (int i = 0; i < 60 && ShownMenuChoice() == null && (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0); i++)
         {
             host.Advance(0.3);
-            if (ShownMenuChoice() == null && ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (ShownMenuChoice() == null && ChatSys.Instan.showingChat) ClickChat();
         }
         var menu = host.World.Find(ChatBox + "/menu");
         var choices = menu is { ActiveInHierarchy: true } ? menu.Children.Where(c => c.ActiveSelf).ToList() : new List<Node>();
@@ -141,14 +141,14 @@ public sealed partial class YearScript
         for (int i = 0; i < 100 && !Shown(Painting + "evaluation/sureBtn"); i++)
         {
             host.Advance(0.4);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat) ClickChat();
         }
         host.Advance(12);
         Press(Painting + "evaluation/sureBtn");
         for (int i = 0; i < 100 && !Shown(Bird + "gift"); i++)
         {
             host.Advance(0.4);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat) ClickChat();
         }
         host.AssertShown(Bird + "gift");
     }
@@ -220,7 +220,7 @@ public sealed partial class YearScript
             host.Advance(0.3);
             if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (LordChoiceShown()) ChooseLord();
-            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            else if (ChatSys.Instan.showingChat) ClickChat();
             else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
         }
         Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s festival did not end the month: {string.Join("|", ChatSys.tempChat.Select(c => c.name + ":" + c.content))} " + Describe());

@@ -63,7 +63,7 @@ public sealed partial class YearScript
             for (int i = 0; i < 60 && AnswerButton(q) == null; i++)
             {
                 host.Advance(0.4);
-                if (ChatSys.Instan.showingChat && AnswerButton(q) == null) host.Click(ChatBox);
+                if (ChatSys.Instan.showingChat && AnswerButton(q) == null) ClickChat();
             }
             var answer = AnswerButton(q) ?? throw new Xunit.Sdk.XunitException($"the lord's question {q} showed no answers: " + Describe());
             if (q == 0) Shot("lord-question");

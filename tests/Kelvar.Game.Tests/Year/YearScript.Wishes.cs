@@ -92,7 +92,7 @@ public sealed partial class YearScript
         for (int i = 0; i < 60 && !Shown(menu); i++)
         {
             host.Advance(0.4);
-            if (ChatSys.Instan.showingChat && !Shown(menu)) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat && !Shown(menu)) ClickChat();
         }
         host.AssertShown(ChatBox + "/menuDes");
         Assert.False(string.IsNullOrWhiteSpace(host.ReadText(ChatBox + "/menuDes/des")), "the wish-ask menu asks nothing");

@@ -233,7 +233,7 @@ public sealed partial class YearScript
         for (int i = 0; i < 80 && host.World.Find(Top + "createWnd") != null; i++)
         {
             host.Advance(0.5);
-            if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat) ClickChat();
         }
         Assert.True(host.RunUntil(() => host.World.Find(Top + "createWnd") == null, 3), "the creation window stayed");
         Assert.Equal(Plan.Daughter, DauSys.DauName());
@@ -394,6 +394,7 @@ public sealed partial class YearScript
             if (host.Get(Ui + Roots.News).ActiveSelf)
             {
                 Shot("news");
+                CloseTip();
                 host.Click(Ui + Roots.News);
                 host.Advance(0.3);
             }
@@ -476,7 +477,7 @@ public sealed partial class YearScript
             host.Advance(0.4);
             if (Shown(worry + "/1/0")) TryPress(worry + "/1/0");
             else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
-            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            else if (ChatSys.Instan.showingChat) ClickChat();
         }
         Assert.True(host.World.Find(worry) is not { ActiveInHierarchy: true }, "the worry window stayed: " + Describe());
         Talk();
@@ -647,7 +648,7 @@ public sealed partial class YearScript
             if (!host.RunUntil(() => MenuShown(menu) || ChatSys.Instan.showingChat, 2)) break;
             if (MenuShown(menu)) break;
             host.Advance(0.4);
-            host.Click(ChatBox);
+            ClickChat();
         }
         return MenuShown(menu);
     }
@@ -661,7 +662,7 @@ public sealed partial class YearScript
         for (int i = 0; i < 60 && !MenuShown(menu); i++)
         {
             host.Advance(0.4);
-            if (ChatSys.Instan.showingChat && !MenuShown(menu)) host.Click(ChatBox);
+            if (ChatSys.Instan.showingChat && !MenuShown(menu)) ClickChat();
             else if (!ChatSys.Instan.showingChat && !host.Get(Ui + Roots.Chat).ActiveSelf) break;
         }
     }
@@ -840,7 +841,7 @@ public sealed partial class YearScript
                     ReportCards.Add(DataSys.Month(0));
                     Shot("report-card");
                 }
-                host.Click(ChatBox);
+                ClickChat();
             }
             else if (Shown(Process + "result/nextBtn"))
             {
@@ -976,7 +977,7 @@ public sealed partial class YearScript
             else if (Shown(FaWork)) ChooseSideJob();
             else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
             else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
-            else if (ChatSys.Instan.showingChat) host.Click(ChatBox);
+            else if (ChatSys.Instan.showingChat) ClickChat();
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: " + Describe());
         host.Advance(0.2);
@@ -1002,6 +1003,7 @@ public sealed partial class YearScript
 
     private void Press(Node node)
     {
+        CloseTip(node);
         Assert.True(node.ActiveInHierarchy, $"\"{node.Path}\" is hidden: " + Describe());
         host.World.RunLayout();
         var hit = host.World.Input.Raycast(node.WorldRect.Center);
@@ -1013,6 +1015,7 @@ public sealed partial class YearScript
     /// <summary>Clicks a node where a player sees it: the first point of a grid over it where it is on top.</summary>
     private void PressVisible(Node node)
     {
+        CloseTip(node);
         Assert.True(node.ActiveInHierarchy, $"\"{node.Path}\" is hidden");
         host.World.RunLayout();
         // A person's button is met on its figure, the "bg" over it.
@@ -1032,6 +1035,7 @@ public sealed partial class YearScript
 
     private bool OnTop(Node node)
     {
+        CloseTip(node);
         host.World.RunLayout();
         var hit = host.World.Input.Raycast(node.WorldRect.Center);
         return hit != null && (hit == node || hit.IsDescendantOf(node));
@@ -1042,6 +1046,7 @@ public sealed partial class YearScript
 
     private bool TryPress(Node node)
     {
+        CloseTip(node);
         if (!node.ActiveInHierarchy) return false;
         host.World.RunLayout();
         var hit = host.World.Input.Raycast(node.WorldRect.Center);
@@ -1053,6 +1058,7 @@ public sealed partial class YearScript
     /// <summary>Clicks a backdrop where no panel lies over it, near its upper left corner.</summary>
     private void ClickBackdrop(string path)
     {
+        CloseTip();
         host.World.RunLayout();
         var r = host.Get(path).WorldRect;
         host.ClickAt(new System.Numerics.Vector2(r.X + 20, r.Y + 20));
@@ -1078,6 +1084,45 @@ public sealed partial class YearScript
             sb.Append(']');
         }
         return sb.ToString();
+    }
+
+    /// <summary>The tutorials whose tips the year met, in the order they showed; each was closed by its close button.</summary>
+    public List<int> TipsClosed { get; } = new();
+
+    /// <summary>A conversation's line clicked on, once a tip over it is closed.</summary>
+    private void ClickChat()
+    {
+        CloseTip();
+        host.Click(ChatBox);
+    }
+
+    /// <summary>
+    /// A tutorial tip over the screen (unless <paramref name="target"/> is a part of it) is read and
+    /// closed by its close button, as a player does; the first tip of the year is read page by page.
+    /// </summary>
+    private void CloseTip(Node? target = null)
+    {
+        for (int i = 0; i < 3 && TutorialTips.Shown(host) is { } tip && (target == null || !target.IsDescendantOf(tip)); i++)
+        {
+            // The tip grows open in a tenth of a second.
+            host.Advance(0.2);
+            int index = CollectSys.Instan.tempTutorial?.index ?? -1;
+            Shot("tutorial-tip");
+            if (TipsClosed.Count == 0)
+                for (int page = 0; page < 8 && tip.Find("arrow/1") is { ActiveInHierarchy: true } forward; page++) ClickOnTop(forward);
+            ClickOnTop(tip.Find("close")!);
+            host.Frame();
+            Assert.True(TutorialTips.Shown(host) == null || TutorialTips.Shown(host) != tip, $"the close button left tutorial {index}'s tip open");
+            TipsClosed.Add(index);
+        }
+    }
+
+    private void ClickOnTop(Node node)
+    {
+        host.World.RunLayout();
+        var hit = host.World.Input.Raycast(node.WorldRect.Center);
+        Assert.True(hit != null && (hit == node || hit.IsDescendantOf(node)), $"\"{node.Path}\" is covered by \"{hit?.Path}\"");
+        host.Click(node);
     }
 
     // ---- the checks -----------------------------------------------------------------------
