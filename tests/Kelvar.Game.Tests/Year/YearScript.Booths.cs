@@ -51,6 +51,8 @@ public sealed partial class YearScript
         double end = host.Time + MapSys.FishSpawns * MapSys.SpawnGap + 6;
         while (host.Time < end && !ChatSys.Instan.showingChat && ChatSys.chatQueue.Count == 0)
         {
+            // The booth's tip, which opened under the question, is closed first.
+            CloseTip();
             foreach (var fish in panel.Children.Where(c => c.Name == "0" && !c.IsDestroyed && c.Find("bg") is { ActiveSelf: true }).ToList())
             {
                 Shot("fishing-match");

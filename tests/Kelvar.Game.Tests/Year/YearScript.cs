@@ -1104,8 +1104,10 @@ public sealed partial class YearScript
     {
         for (int i = 0; i < 3 && TutorialTips.Shown(host) is { } tip && (target == null || !target.IsDescendantOf(tip)); i++)
         {
-            // The tip grows open in a tenth of a second.
+            // The tip grows open in a tenth of a second. A tip under a question (a booth's start
+            // opens both) waits until the question is answered.
             host.Advance(0.2);
+            if (!OnTop(tip.Find("close")!)) return;
             int index = CollectSys.Instan.tempTutorial?.index ?? -1;
             Shot("tutorial-tip");
             if (TipsClosed.Count == 0)
