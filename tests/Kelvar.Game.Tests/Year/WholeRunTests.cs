@@ -33,6 +33,11 @@ public sealed class WholeRunTests
         bool dice = !run.StepsPlayed.Any(s => s.Contains(": no dice duel: ", StringComparison.Ordinal));
         Assert.Equal(new[] { FeastSys.FishingGame, dice ? FeastSys.DiceGame : FeastSys.FishingGame }, run.Duels.Select(d => d.Game));
         Assert.Equal(3, run.Partners.Distinct().Count());
+        // Each school year danced once at the costume dance, in its November or December, the
+        // first in a costume bought for it.
+        Assert.Equal(new[] { 1, 2, 3 }, run.Dances.Select(d => DataSys.StageAt(d.Month - 1)));
+        Assert.All(run.Dances, d => Assert.Contains(DataSys.MonthAt(d.Month - 1), Constant.costumeDanceMonths));
+        Assert.Single(run.CostumesWorn);
         // Past the first year every month explores once, unless it gives its reason (tired, the
         // town closed); the party grows strong enough for the maps beyond the first, and fights.
         var explored = run.Explorations.Select(e => e.Month).ToList();

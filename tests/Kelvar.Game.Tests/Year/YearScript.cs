@@ -292,6 +292,7 @@ public sealed partial class YearScript
         WishSteps(month);
         LordSteps(month);
         SchoolSteps(month);
+        DanceSteps(month);
         ExploSteps(month);
         if (MapOpen())
         {
