@@ -49,5 +49,22 @@ public sealed class WholeRunTests
         Assert.True(run.Explorations.Sum(e => e.Battles) > 0, "no exploration met a battle");
         Assert.True(run.ExploPlaces.ContainsKey("event") && run.ExploPlaces.ContainsKey("spring"),
             "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));
+        CheckCrafts(run);
+    }
+
+    /// <summary>The school years' crafts: each crop ripens two months after its planting and is
+    /// harvested, the harvest's potatoes go into the kitchen that month, and the workshop made orders.</summary>
+    private static void CheckCrafts(YearScript run)
+    {
+        string done = string.Join(", ", run.CraftsDone.Select(c => c.Month + " " + c.Craft));
+        List<int> Months(string craft) => run.CraftsDone.Where(c => c.Craft == craft).Select(c => c.Month).ToList();
+        var planted = Months("planted");
+        var harvested = Months("harvested");
+        Assert.True(planted.Count >= 2 && harvested.Count >= 2, "the farm grew too little: " + done);
+        Assert.Contains(YearScript.FirstCraftMonth, planted);
+        Assert.All(harvested, h => Assert.Contains(h - 2, planted));
+        Assert.Subset(Months("cooked").ToHashSet(), harvested.ToHashSet());
+        Assert.NotEmpty(Months("watered"));
+        Assert.Contains(run.CraftsDone, c => c.Craft is "made" or "failed");
     }
 }

@@ -304,6 +304,7 @@ public sealed partial class YearScript
             Note($"month {month}: the town map is closed this month");
             Step($"month {month}: an activity in the yard", Activity);
         }
+        CraftSteps(month);
         Step($"month {month}: the bag", UseBagItem);
         Step($"month {month}: home", ComeHome);
         MarkAdmirers();
