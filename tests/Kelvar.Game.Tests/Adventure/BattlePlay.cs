@@ -3,7 +3,7 @@ using Kelvar.Engine.Hosting;
 namespace Kelvar.Game.Tests.Adventure;
 
 /// <summary>Plays a running battle through for the tests of the walk that only need to get past it.</summary>
-public static class BattlePlay
+public static partial class BattlePlay
 {
     /// <summary>
     /// Wins the battle: every enemy is left with one hit point, and each member who can act strikes

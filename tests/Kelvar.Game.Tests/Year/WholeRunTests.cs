@@ -1,31 +1,67 @@
+using Xunit.Abstractions;
+
 namespace Kelvar.Game.Tests.Year;
 
 /// <summary>
 /// The whole run as a player plays it, by clicks from the title: a new game and all its months,
 /// the first year as its script plays it, then the school years with their calendars, festivals,
-/// talks, lessons and shows, to the coming-of-age ceremony, the ending's choice, the letter and the
-/// title, with the run recorded in the collection.
+/// talks, lessons and shows, to the coming-of-age ceremony, the ending's choice, the letter, the
+/// score sheet, the closing talk and the title, whose collection and talents show the run. Plan A
+/// plays on a fresh data folder; plan B, choosing otherwise, plays after it on the same folder and
+/// finds what plan A left: the ending counts, two ranking rows, the talents plan A bought.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class WholeRunTests
 {
+    private readonly ITestOutputHelper output;
+
+    public WholeRunTests(ITestOutputHelper output) => this.output = output;
+
+    /// <summary>Plan A in each language; in Chinese and English plan B follows it, in the other of the two.</summary>
     [Theory]
-    [InlineData(LanguageEnu.ch)]
-    [InlineData(LanguageEnu.en)]
-    public void A_new_game_plays_every_month_to_an_ending_and_back_to_the_title(LanguageEnu language)
+    [InlineData(LanguageEnu.ch, LanguageEnu.en)]
+    [InlineData(LanguageEnu.en, LanguageEnu.ch)]
+    [InlineData(LanguageEnu.jp, null)]
+    [InlineData(LanguageEnu.ko, null)]
+    public void A_new_game_plays_every_month_to_an_ending_and_the_title_and_a_second_run_finds_the_first_in_the_collection(LanguageEnu language, LanguageEnu? then)
     {
-        var run = FirstYearTests.PlayYear(language, months: Constant.totalTurn);
-        Assert.Contains($"month {Constant.totalTurn}: the coming-of-age ceremony", run.StepsPlayed);
-        Assert.Contains($"month {Constant.totalTurn}: the end", run.StepsPlayed);
+        using var dir = new TempDir();
+        var a = Play(YearPlan.For(language), dir, null);
+        Assert.True(a.StaffRollSeen, "plan A watched no staff roll");
+        Assert.NotEmpty(a.TalentsBought);
+        if (then is not { } second) return;
+
+        var b = Play(YearPlan.B(second), dir, a.Result);
+        Assert.False(b.StaffRollSeen, "plan B skipped the sheet but saw the staff roll");
+        Assert.NotEqual(a.Result!.Ending, b.Result!.Ending);
+    }
+
+    private YearScript Play(YearPlan plan, TempDir dir, YearScript.Outcome? before)
+    {
+        var run = YearRuns.PlayRun(plan, Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"), before);
+        output.WriteLine($"plan {plan.Name} in {plan.Language}: ending {run.Result!.Ending} ({run.EndingReached!.chName}), relation \"{run.Result.Relation}\", total {run.Result.Total}, "
+            + $"offered {string.Join(" ", run.EndingsOffered.Select(o => $"{o.Category}:{o.Branch}={o.Ending}"))}, "
+            + $"points {run.TalentPoints}, talents {string.Join(",", run.TalentsBought)}, ranking {string.Join(" | ", run.RankingRows)}, {run.MonthSeconds.Sum():0.0} s");
+        MonthChecks(run);
+        Assert.Equal(plan.KelvarContests, run.KelvarContests);
+        Assert.Equal(plan.Lord, run.LordChosen);
+        return run;
+    }
+
+    /// <summary>Every month of the run played: planned or a festival, explored or said why not.</summary>
+    private static void MonthChecks(YearScript run)
+    {
+        foreach (var step in new[] { "the coming-of-age ceremony", "the letter", "the score sheet", "the closing talk" })
+            Assert.Contains($"month {Constant.totalTurn}: {step}", run.StepsPlayed);
+        Assert.Contains("the title: the collection", run.StepsPlayed);
         // Every month between was played through its plan and lessons or its festival.
         for (int month = 1; month < Constant.totalTurn; month++)
             Assert.True(run.StepsPlayed.Contains($"month {month}: the lessons") || run.StepsPlayed.Contains($"month {month}: the festival"),
                 $"month {month} was neither planned nor a festival");
         Assert.NotEmpty(run.LetterPages);
-        // Each school year's Kelvar Festival was entered: the tournament, the debate, the dance,
-        // each with its outing and awards; the later Bird Festivals played their booths and a duel
-        // with a partner each year: the fishing match, then the dice duel.
-        Assert.Equal(new[] { 0, 1, 2 }, run.KelvarContests);
+        // Each school year's Kelvar Festival was entered with its outing and awards; the later Bird
+        // Festivals played their booths and a duel with a partner each year: the fishing match,
+        // then the dice duel when she owns the dice.
         foreach (var part in new[] { "the Kelvar contest", "the outing", "the awards" })
             Assert.Equal(3, run.StepsPlayed.Count(s => s.EndsWith(": " + part, StringComparison.Ordinal)));
         foreach (var part in new[] { "the lucky dial", "the day's partner", "the painting contest", "the gift board", "the festival's end" })
@@ -33,11 +69,13 @@ public sealed class WholeRunTests
         bool dice = !run.StepsPlayed.Any(s => s.Contains(": no dice duel: ", StringComparison.Ordinal));
         Assert.Equal(new[] { FeastSys.FishingGame, dice ? FeastSys.DiceGame : FeastSys.FishingGame }, run.Duels.Select(d => d.Game));
         Assert.Equal(3, run.Partners.Distinct().Count());
-        // Each school year danced once at the costume dance, in its November or December, the
-        // first in a costume bought for it.
-        Assert.Equal(new[] { 1, 2, 3 }, run.Dances.Select(d => DataSys.StageAt(d.Month - 1)));
+        // Each school year danced once at the costume dance, in its November or December, unless
+        // she was too tired in both.
         Assert.All(run.Dances, d => Assert.Contains(DataSys.MonthAt(d.Month - 1), Constant.costumeDanceMonths));
-        Assert.Single(run.CostumesWorn);
+        for (int stage = 1; stage <= 3; stage++)
+            Assert.True(run.Dances.Count(d => DataSys.StageAt(d.Month - 1) == stage) == 1
+                || run.StepsPlayed.Count(s => s.Contains(": no dance: ", StringComparison.Ordinal) && DataSys.StageAt(int.Parse(s.Split(' ', ':')[1]) - 1) == stage) == 2,
+                $"school year {stage} neither danced once nor was too tired in both dance months");
         // Past the first year every month explores once, unless it gives its reason (tired, the
         // town closed); the party grows strong enough for the maps beyond the first, and fights.
         var explored = run.Explorations.Select(e => e.Month).ToList();
@@ -47,6 +85,11 @@ public sealed class WholeRunTests
                 $"month {month} neither explored nor said why");
         Assert.Contains(run.Explorations, e => e.Map > 0);
         Assert.True(run.Explorations.Sum(e => e.Battles) > 0, "no exploration met a battle");
+        // The battles are fought by clicks on the battle screen (blows, the stance); most are won.
+        Assert.Equal(run.Explorations.Sum(e => e.Battles), run.Battles.Count);
+        Assert.All(run.Battles, b => Assert.True(b.Strikes + b.Guards + b.Heals > 0, $"a battle of {b.Turns} turns saw no click"));
+        Assert.True(run.Battles.Count(b => b.Won) * 2 > run.Battles.Count, $"{run.Battles.Count(b => b.Won)} of {run.Battles.Count} battles won");
+        Assert.Contains(run.Battles, b => b.Guards > 0);
         Assert.True(run.ExploPlaces.ContainsKey("event") && run.ExploPlaces.ContainsKey("spring"),
             "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));
         CheckCrafts(run);

@@ -31,6 +31,19 @@ public static class YearRuns
             return script;
         });
 
+    /// <summary>
+    /// A whole run of <paramref name="plan"/>, all the months to the ending and the title after it,
+    /// on the folders a run <paramref name="before"/> may have played in already.
+    /// </summary>
+    public static YearScript PlayRun(YearPlan plan, string assets, string settingsDir, string dataDir, YearScript.Outcome? before = null, int seed = Seed,
+        Action<HeadlessHost, string>? shot = null) =>
+        InGame(plan.Language, assets, settingsDir, dataDir, seed, (host, lines, appData) =>
+        {
+            var script = new YearScript(host, lines, appData, plan, shot == null ? null : name => shot(host, name), Constant.totalTurn) { Before = before };
+            script.Play();
+            return script;
+        });
+
     /// <summary>A headless game in <paramref name="language"/>, handed to <paramref name="play"/> with its log and data folder.</summary>
     public static T InGame<T>(LanguageEnu language, string assets, string settingsDir, string dataDir, int seed, Func<HeadlessHost, MemoryLogSink, string, T> play)
     {

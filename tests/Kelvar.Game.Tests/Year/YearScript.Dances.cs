@@ -6,7 +6,7 @@ namespace Kelvar.Game.Tests.Year;
 // The costume dance of November and December, once a school year: in the first school year a
 // costume bought at the costume shop and put on in the father's room's dressing room; then the
 // dance party from the dock's button: a place (another each year, the third once her charm opens
-// it), a partner's silhouette, the choice that costs energy, and the talk by clicks (the line box
+// it), the plan's partner's silhouette, the choice that costs energy, and the talk by clicks (the line box
 // goes on, a topic card is played whenever the cards are up) to its result.
 public sealed partial class YearScript
 {
@@ -118,7 +118,7 @@ public sealed partial class YearScript
         Talk();
     }
 
-    /// <summary>The dance party: the school year's place, the first partner's silhouette, the choice, and the talk to its result and the window's close.</summary>
+    /// <summary>The dance party: the school year's place, the plan's partner's silhouette, the choice, and the talk to its result and the window's close.</summary>
     private void Dance(int month)
     {
         var feast = FeastSys.Instan;
@@ -131,7 +131,7 @@ public sealed partial class YearScript
         int place = Math.Min(DataSys.Stage() - 1, DauSys.InAttriNum(InAttri.charm) > FeastSys.LockedPlaceCharm ? 2 : 1);
         Press(DanceWnd + "panel/choose/place/" + place);
         host.Advance(0.1);
-        Press(DanceWnd + "panel/choose/person/0");
+        Press(DanceWnd + "panel/choose/person/" + Math.Clamp(Plan.DancePartner, 0, Constant.dancingPlaceDiverge - 1));
         host.Advance(0.1);
         host.AssertShown(DanceWnd + "panel/choose/bg/frame");
         Shot("dance-partner");

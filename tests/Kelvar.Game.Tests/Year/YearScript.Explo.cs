@@ -16,8 +16,11 @@ public sealed partial class YearScript
     /// <summary>The first month (counted from 1) whose body makes the exploration.</summary>
     public const int FirstExploMonth = Months + 1;
 
-    /// <summary>The explorations played, by month, with the map walked and the battles won on it.</summary>
-    public List<(int Month, int Map, int Battles)> Explorations { get; } = new();
+    /// <summary>The explorations played, by month, with the map walked, the battles fought on it and whether the walk was won.</summary>
+    public List<(int Month, int Map, int Battles, bool Won)> Explorations { get; } = new();
+
+    /// <summary>The battles the walks fought, by clicks on the battle screen, in order.</summary>
+    public List<BattlePlay.Outcome> Battles { get; } = new();
 
     /// <summary>The places the walks played, by kind ("event", "spring", "chest").</summary>
     public Dictionary<string, int> ExploPlaces { get; } = new();
@@ -101,9 +104,13 @@ public sealed partial class YearScript
             if (FightSys.fightPhase != FightSys.FightPhase.endFight)
             {
                 Shot("battle");
-                BattlePlay.Win(host);
+                var battle = BattlePlay.Play(host, ClearBattle);
+                Battles.Add(battle);
                 battles++;
                 host.Advance(0.5);
+                // A lost battle ends the walk: its result comes, as a lost one.
+                if (!battle.Won)
+                    Assert.True(host.RunUntil(() => Shown(ExploColumn + "finished"), 3) && !ExploSys.Instan.tempWin, "a lost battle did not end the walk as lost: " + Describe());
             }
             else if (Shown(ExploMap + "randomEvent")) PlayExploEvent();
             else if (Shown(ExploMap + "place/panel")) PlayExploPlace();
@@ -137,7 +144,14 @@ public sealed partial class YearScript
         AssertClosed(Roots.ExploMap, Roots.ExploChoice);
         host.AssertHidden(ExploColumn + "charas");
         Assert.True(ExploSys.Instan.turnExplo, "the exploration was not counted as the month's");
-        Explorations.Add((month, map, battles));
+        Explorations.Add((month, map, battles, ExploSys.Instan.tempWin));
+    }
+
+    /// <summary>What may lie over the battle screen: a tutorial tip (the first battle's), a conversation.</summary>
+    private void ClearBattle()
+    {
+        CloseTip();
+        if (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0) Talk();
     }
 
     /// <summary>A level-up that offers skills: the first one offered is learned, and the fighter's line follows.</summary>

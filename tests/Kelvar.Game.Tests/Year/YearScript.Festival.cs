@@ -270,12 +270,12 @@ public sealed partial class YearScript
     private void KelvarFestival(int month)
     {
         var kelvar = new Events.KelvarRun(host, name => Shot("kelvar-" + name));
-        int contest = Math.Clamp(DataSys.Stage() - 1, 0, 2);
+        int contest = Plan.KelvarContests[Math.Clamp(DataSys.Stage() - 1, 0, 2)];
         Step($"month {month}: the festival", () => AskFestival(), roomTalks: true);
         Step($"month {month}: the Kelvar contest", () => kelvar.Contest(contest), roomTalks: true);
         KelvarContests.Add(contest);
         KelvarPlaces.Add(FeastSys.Instan.prize);
-        Step($"month {month}: the outing", () => kelvar.Outing(), roomTalks: true);
+        Step($"month {month}: the outing", () => kelvar.Outing(Math.Clamp(Plan.Outing, 0, 2)), roomTalks: true);
         Step($"month {month}: the awards", () =>
         {
             kelvar.Ceremony();

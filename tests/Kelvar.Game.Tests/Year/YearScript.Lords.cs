@@ -20,24 +20,25 @@ public sealed partial class YearScript
 
     private bool LordChoiceShown() => LordChosen < 0 && Shown(LordChoice + "/1") && !CurtainShut;
 
-    /// <summary>The ceremony's lords: the pointer on the first, then the second, which is chosen and confirmed.</summary>
+    /// <summary>The ceremony's lords: the pointer on another, then on the plan's, which is chosen and confirmed.</summary>
     private void ChooseLord()
     {
+        int lord = Plan.Lord, other = lord == 0 ? 1 : 0;
         host.Advance(0.3);
-        host.Hover(LordChoice + "/0");
-        host.AssertShown(LordChoice + "/0/des");
-        host.Hover(LordChoice + "/1");
-        host.AssertHidden(LordChoice + "/0/des");
-        host.AssertShown(LordChoice + "/1/des");
+        host.Hover(LordChoice + "/" + other);
+        host.AssertShown(LordChoice + "/" + other + "/des");
+        host.Hover(LordChoice + "/" + lord);
+        host.AssertHidden(LordChoice + "/" + other + "/des");
+        host.AssertShown(LordChoice + "/" + lord + "/des");
         Shot("lord-choice");
-        Press(LordChoice + "/1");
+        Press(LordChoice + "/" + lord);
         host.Advance(0.3);
         Assert.Equal(SureUi.chooseLord, UiSys.sureType);
-        Assert.Contains(DataSys.Instan.dataCfg.lords[1].chName, host.ReadText(Ui + Roots.Sure + "/panel/txt"));
+        Assert.Contains(DataSys.Instan.dataCfg.lords[lord].chName, host.ReadText(Ui + Roots.Sure + "/panel/txt"));
         Shot("lord-confirm");
         Press(Sure);
-        Assert.Same(DataSys.Instan.dataCfg.lords[1], Tasks.lord);
-        LordChosen = 1;
+        Assert.Same(DataSys.Instan.dataCfg.lords[lord], Tasks.lord);
+        LordChosen = lord;
     }
 
     private void LordSteps(int month)

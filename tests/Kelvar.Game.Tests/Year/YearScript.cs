@@ -6,20 +6,6 @@ using Kelvar.Engine.UI;
 
 namespace Kelvar.Game.Tests.Year;
 
-/// <summary>How one run of the year is played: its language, the family's names and whether the opening show is watched.</summary>
-public sealed record YearPlan(LanguageEnu Language, string Daughter, string Father, bool WatchShow)
-{
-    public static YearPlan For(LanguageEnu language) => language switch
-    {
-        LanguageEnu.ch => new(language, "艾拉", "老杰", false),
-        LanguageEnu.jp => new(language, "エラ", "ジョリ", true),
-        LanguageEnu.en => new(language, "Ella", "Jory", false),
-        // The Korean player types the father's name in Latin letters: the screens keep it as typed
-        // and its particles follow how Korean reads it ("Jory와 함께 쉬기").
-        _ => new(language, "엘라", "Jory", true),
-    };
-}
-
 /// <summary>
 /// The first year as a player plays it, by clicks on node paths, typed names and waits on the
 /// game's clock: the start-up to the title, a new game with its opening show and creation window,
@@ -105,6 +91,7 @@ public sealed partial class YearScript
     {
         Launch();
         NewGame();
+        CheckInherited();
         for (int month = 1; month <= months; month++)
         {
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
