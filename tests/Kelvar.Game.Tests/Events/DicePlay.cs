@@ -15,19 +15,23 @@ public static class DicePlay
     /// <summary>Clicks the first point of a grid over the node where it is on top; false when it is covered all over.</summary>
     public static bool ClickWhereShown(HeadlessHost host, Node node)
     {
+        if (ShownAt(host, node) is not { } p) return false;
+        host.ClickAt(p);
+        return true;
+    }
+
+    /// <summary>The first point of a grid over the node where it is on top; null when it is covered all over.</summary>
+    private static System.Numerics.Vector2? ShownAt(HeadlessHost host, Node node)
+    {
         host.World.RunLayout();
         var r = node.WorldRect;
         for (int y = 1; y < 6; y++)
             for (int x = 1; x < 6; x++)
             {
                 var p = new System.Numerics.Vector2(r.X + r.Width * x / 6, r.Y + r.Height * y / 6);
-                if (host.World.Input.Raycast(p) is { } hit && (hit == node || hit.IsDescendantOf(node)))
-                {
-                    host.ClickAt(p);
-                    return true;
-                }
+                if (host.World.Input.Raycast(p) is { } hit && (hit == node || hit.IsDescendantOf(node))) return p;
             }
-        return false;
+        return null;
     }
 
     private static List<DiceTs> Mine() => Duel.GetDeskDice().Where(d => !d.isRival).ToList();
@@ -45,10 +49,12 @@ public static class DicePlay
                 press(Panel + "roll");
                 host.Advance(0.2);
             }
-            while (!Duel.endGame && DiceSys.Candidates(Mine()).OrderByDescending(c => c.Skill.nature[0]).FirstOrDefault() is { Set: { } set })
+            // The strongest attack whose dice a player can reach: rolled dice may lie over each
+            // other, and one covered all over by a die outside the attack cannot be picked.
+            while (!Duel.endGame && DiceSys.Candidates(Mine()).Where(c => c.Set.All(d => d.inSkill || ShownAt(host, d.Node) != null))
+                       .OrderByDescending(c => c.Skill.nature[0]).FirstOrDefault() is { Set: { } set })
             {
-                // Rolled dice may lie over each other: each is clicked where it shows, the top ones
-                // first, and a picked die rises out of the way.
+                // Each is clicked where it shows, the top ones first, and a picked die rises out of the way.
                 for (int round = 0; round < set.Count && set.Any(d => !d.inSkill); round++)
                     foreach (var die in set.Where(d => !d.inSkill).ToList())
                         if (ClickWhereShown(host, die.Node)) host.Advance(0.15);

@@ -70,12 +70,13 @@ public sealed class WholeRunTests
         Assert.Equal(new[] { FeastSys.FishingGame, dice ? FeastSys.DiceGame : FeastSys.FishingGame }, run.Duels.Select(d => d.Game));
         Assert.Equal(3, run.Partners.Distinct().Count());
         // Each school year danced once at the costume dance, in its November or December, unless
-        // she was too tired in both.
+        // both months said why not (too tired, or the month's exploration first); the run danced.
+        Assert.NotEmpty(run.Dances);
         Assert.All(run.Dances, d => Assert.Contains(DataSys.MonthAt(d.Month - 1), Constant.costumeDanceMonths));
         for (int stage = 1; stage <= 3; stage++)
             Assert.True(run.Dances.Count(d => DataSys.StageAt(d.Month - 1) == stage) == 1
                 || run.StepsPlayed.Count(s => s.Contains(": no dance: ", StringComparison.Ordinal) && DataSys.StageAt(int.Parse(s.Split(' ', ':')[1]) - 1) == stage) == 2,
-                $"school year {stage} neither danced once nor was too tired in both dance months");
+                $"school year {stage} neither danced once nor said why not in both dance months");
         // Past the first year every month explores once, unless it gives its reason (tired, the
         // town closed); the party grows strong enough for the maps beyond the first, and fights.
         var explored = run.Explorations.Select(e => e.Month).ToList();
@@ -90,7 +91,8 @@ public sealed class WholeRunTests
         Assert.All(run.Battles, b => Assert.True(b.Strikes + b.Guards + b.Heals > 0, $"a battle of {b.Turns} turns saw no click"));
         Assert.True(run.Battles.Count(b => b.Won) * 2 > run.Battles.Count, $"{run.Battles.Count(b => b.Won)} of {run.Battles.Count} battles won");
         Assert.Contains(run.Battles, b => b.Guards > 0);
-        Assert.True(run.ExploPlaces.ContainsKey("event") && run.ExploPlaces.ContainsKey("spring"),
+        // The walks' places are drawn, so a run may pass no spring; it meets events and a spring or a chest.
+        Assert.True(run.ExploPlaces.ContainsKey("event") && (run.ExploPlaces.ContainsKey("spring") || run.ExploPlaces.ContainsKey("chest")),
             "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));
         CheckCrafts(run);
     }

@@ -3,8 +3,9 @@ using Kelvar.Engine;
 
 namespace Kelvar.Game.Tests.Year;
 
-// The costume dance of November and December, once a school year: in the first school year a
-// costume bought at the costume shop and put on in the father's room's dressing room; then the
+// The costume dance of November and December, once a school year, in a month she does not
+// explore: in the first school year a costume bought at the costume shop and put on in the
+// father's room's dressing room; then the
 // dance party from the dock's button: a place (another each year, the third once her charm opens
 // it), the plan's partner's silhouette, the choice that costs energy, and the talk by clicks (the line box
 // goes on, a topic card is played whenever the cards are up) to its result.
@@ -27,7 +28,14 @@ public sealed partial class YearScript
     {
         int stage = DataSys.Stage();
         if (stage < 1 || !Constant.costumeDanceMonths.Contains(DataSys.Month(0)) || Dances.Any(d => DataSys.StageAt(d.Month - 1) == stage)) return;
-        if (DataSys.energy < Constant.dancingCost)
+        // The month's exploration comes first: the dance takes a month she could not explore in,
+        // and leaves her the energy for the month's activity in town.
+        if (month >= FirstExploMonth && Shown(Hud + "dock/exploBtn") && !ExploSys.Instan.turnExplo && MapOpen() && DataSys.energy >= Constant.exploCost)
+        {
+            Note($"month {month}: no dance: the month's exploration comes first");
+            return;
+        }
+        if (DataSys.energy < Constant.dancingCost + 1)
         {
             Note($"month {month}: no dance: too tired ({DataSys.energy} energy)");
             return;
