@@ -36,11 +36,11 @@ groups=(
   "game-show     tests/Kelvar.Game.Tests     Events. Save."
   "game-rest     tests/Kelvar.Game.Tests     *"
   "window-year   tests/Kelvar.Desktop.Tests  FirstYearWindowTests. ChallengeWindowTests. DauChatWindowTests. PersonMenuWindowTests."
-  "window-show   tests/Kelvar.Desktop.Tests  WholeRunEnglishWindowTests. ShowWindowTests. TitleWindowTests. PaintingWindowTests. EffectWindowTests. WindowTests."
+  "window-show   tests/Kelvar.Desktop.Tests  ShowWindowTests. TitleWindowTests. PaintingWindowTests. EffectWindowTests. WindowTests."
   "window-lake   tests/Kelvar.Desktop.Tests  FishingWindowTests. MailWindowTests. DauWindowTests. BagWindowTests. RestaurantWindowTests. RacinoWindowTests."
   "window-work   tests/Kelvar.Desktop.Tests  WorkWindowTests. FogAlleyWindowTests. ShellWindowTests. TheatreWindowTests. ChatWindowTests."
   "window-school tests/Kelvar.Desktop.Tests  SchoolWindowTests. FirstStartWindowTests. AchievementWindowTests. PlatformWindowTests. ChatMenuWindowTests. DiceWindowTests. LaterMonthsWindowTests."
-  "window-items  tests/Kelvar.Desktop.Tests  WholeRunChineseWindowTests. FarmWindowTests. KitchenWindowTests. WorkshopWindowTests. StableWindowTests. FightRecordWindowTests."
+  "window-items  tests/Kelvar.Desktop.Tests  FarmWindowTests. KitchenWindowTests. WorkshopWindowTests. StableWindowTests. FightRecordWindowTests."
   "window-town   tests/Kelvar.Desktop.Tests  TownWindowTests. DateWindowTests. DataBookWindowTests. HomeWindowTests. SchoolEventWindowTests. LanguageSwitchWindowTests."
   "window-rest   tests/Kelvar.Desktop.Tests  *"
 )

@@ -4,7 +4,7 @@ using Kelvar.Game.Tests.Year;
 namespace Kelvar.Desktop.Tests;
 
 /// <summary>
-/// The year's script played in the window (<see cref="FirstYearWindowTests"/>, <see cref="WholeRunWindowTests"/>):
+/// The year's script played in the window (<see cref="FirstYearWindowTests"/>):
 /// the script runs on the window's own world between two drawn frames, and each picture is drawn
 /// from the world as it stands at that step, checked for texts out of their boxes, texts and
 /// buttons over each other and, outside English, words left in Latin letters
