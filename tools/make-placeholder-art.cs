@@ -3034,10 +3034,10 @@ static void WriteTutorialArt(string root, string tables, Dictionary<string, Shap
         [24] = ("DDEBC8", "scene", "chatDau"), [25] = ("F2C6D0", "bars", "chatDau"), [26] = ("DDEBC8", "dialog", "chatDau"),
         [27] = ("F2C6D0", "cards", "danceBtn"), [28] = ("E8DCC4", "grid", "bag"), [29] = ("E8DCC4", "dialog", "letter"),
         [30] = ("DDEBC8", "grid", "farmBtn"), [31] = ("F3E0A6", "cards", "cookingBtn"), [32] = ("E9C39B", "list", "cookingBtn"),
-        [33] = ("C8D8B0", "scene", "catchHorse"), [34] = ("C8D8B0", "bars", "stable"), [35] = ("B8D4E6", "scene", "fishingBtn"),
+        [33] = ("C8D8B0", "scene", "catchHorse"), [34] = ("C8D8B0", "bars", "stable"), [35] = ("B8D4E6", "lake", "fishingBtn"),
         [36] = ("D8C8E8", "grid", "workshop"), [37] = ("F3E0A6", "cards", "bag"), [38] = ("E9C39B", "cards", "crystal"),
         [39] = ("D8C8E8", "scene", "danceBtn"), [40] = ("E8DCC4", "dialog", "penletter"), [41] = ("F2C6D0", "grid", "wardrobe"),
-        [42] = ("E8DCC4", "cards", "masterCourse"), [43] = ("F3E0A6", "cards", "homework"), [44] = ("DDEBC8", "scene", "homework"),
+        [42] = ("E8DCC4", "cards", "masterCourse"), [43] = ("F3E0A6", "cards", "homework"), [44] = ("DDEBC8", "painting", "homework"),
     };
     var file = Path.Combine(tables, "chat", "tutorials.tsv");
     var lines = File.ReadAllLines(file);
@@ -3158,6 +3158,77 @@ static byte[] TutorialPicture((string Bg, string Kind, string Glyph) look, int p
             Rect(72, 384, 140, 24, 12, Hex("C9A46A"));
             Rect(72, 428, 640, 16, 8, Hex("F4ECDD", 0.8f)); Rect(72, 460, 480, 16, 8, Hex("F4ECDD", 0.6f));
             spots.Add((30, 350, 900, 170));
+            break;
+        }
+        case "painting" when page == 0:
+        {
+            // The contest's first step: three subject cards, and under them the palette's eight colours.
+            spots.Clear();
+            for (int k = 0; k < 3; k++)
+            {
+                float x = 150 + k * 230;
+                Rect(x, 70, 200, 230, 16, Hex(k == 1 ? "C9784A" : "E8DCC4"), true);
+                Rect(x + 8, 78, 184, 214, 12, parchment);
+                Rect(x + 24, 92, 152, 104, 8, Hex(k switch { 0 => "B8D4E6", 1 => "F2C6D0", _ => "DDEBC8" }));
+                Rect(x + 40, 214, 120, 16, 8, ink); Rect(x + 60, 244, 80, 12, 6, Hex("D6A532"));
+            }
+            string[] paints = ["D9443A", "F0882A", "F2D03B", "4CAF50", "36C0C8", "3B6FD8", "8E55C8", "FFFFFF"];
+            Rect(150, 340, 660, 150, 18, parchment, true);
+            for (int k = 0; k < paints.Length; k++) Dot(200 + k * 80, 415, 28, Hex(paints[k]));
+            spots.Add((160, 370, 260, 90));
+            break;
+        }
+        case "painting":
+        {
+            // The canvas: the course tags floating on it in their natures' colours, the clock's bar beside.
+            spots.Clear();
+            Rect(300, 64, 620, 456, 14, Hex("8A6A43"));
+            Rect(310, 74, 600, 436, 10, Hex("FFFDF6"));
+            string[] natures = ["C4534A", "5B7FC4", "E08AA0", "4E9A5B"];
+            (float X, float Y)[] tags = [(350, 110), (560, 150), (420, 250), (690, 300), (380, 400), (620, 430), (730, 120)];
+            for (int k = 0; k < tags.Length; k++)
+            {
+                Rect(tags[k].X, tags[k].Y, 140, 44, 12, Hex(natures[(k + seed) % natures.Length]));
+                Rect(tags[k].X + 24, tags[k].Y + 16, 92, 12, 6, Hex("FFF8EE", 0.8f));
+            }
+            Rect(40, 80, 220, 230, 14, parchment, true);
+            Rect(56, 96, 188, 130, 8, Hex("F2C6D0"));
+            Rect(70, 246, 160, 16, 8, ink);
+            Rect(40, 470, 220, 24, 12, Hex("E8DCC4")); Rect(40, 470, 150, 24, 12, Hex("4E9A5B"));
+            spots.Add((410, 240, 160, 64));
+            break;
+        }
+        case "lake":
+        {
+            // The lake: fish and rubbish bob up from the water between the reeds, each in its ripple.
+            spots.Clear();
+            Rect(0, 200, W, H - 200, 0, Hex("5B8FB8"));
+            for (int k = 0; k < 7; k++) Rect(30 + k * 140, 420 + k % 2 * 50, 70, 90, 30, Hex("4E7A3A"));
+            (float X, float Y, bool Fish)[] spawns = page == 0
+                ? [(200, 290, true), (470, 250, false), (720, 320, true)]
+                : [(180, 300, true), (400, 260, true), (620, 310, true), (820, 250, false)];
+            foreach (var (x, y, fish) in spawns)
+            {
+                PaintIn(px, W, H, (int)x - 90, (int)y + 10, (int)x + 90, (int)y + 50,
+                    (u, v) => (MathF.Sqrt((u - x) * (u - x) / 7200f + (v - y - 30) * (v - y - 30) / 300f) - 1) * 18, Hex("FFFFFF", 0.45f), false);
+                if (fish)
+                {
+                    PaintIn(px, W, H, (int)x - 60, (int)y - 30, (int)x + 60, (int)y + 30,
+                        (u, v) => (MathF.Sqrt((u - x + 8) * (u - x + 8) / 1600f + (v - y) * (v - y) / 400f) - 1) * 20, Hex("E8883A"), true);
+                    PaintIn(px, W, H, (int)x + 24, (int)y - 24, (int)x + 62, (int)y + 24,
+                        (u, v) => InPolygon(u - x, v - y, [(28, 0), (58, -20), (58, 20)]) ? -1 : 1, Hex("E8883A"), false);
+                    Dot(x - 30, y - 4, 5, Hex("2E2A35"));
+                }
+                else Rect(x - 30, y - 34, 60, 64, 8, Hex("8C86A0"), true);
+            }
+            if (page == 0) spots.Add((130, 240, 150, 110));
+            else
+            {
+                // Fish after fish: the count of the run over the last one touched.
+                Rect(560, 200, 120, 48, 14, Hex("2E2A35", 0.85f));
+                Rect(580, 216, 80, 16, 8, Hex("F2D03B"));
+                spots.Add((120, 190, 580, 170));
+            }
             break;
         }
         default: // "bars"

@@ -12,7 +12,7 @@ public class FirstYearWindowTests
     private static readonly string[] Screens =
     {
         "title", "confirmation", "creation", "room", "yard", "plan", "lesson-result", "town-map", "walking",
-        "activity-result", "tip", "tutorial-tip", "person-menu", "shop", "bag", "confirmation-save", "confirmation-plan",
+        "activity-result", "tip", "tutorial-tip", "tutorial-book", "person-menu", "shop", "bag", "confirmation-save", "confirmation-plan",
         "wish-cards", "wish-window-goal", "wish-ask", "wish-judgement", "random-event", "father-aim", "review",
         "bedtime-menu", "summary-courses", "summary-natures", "master", "master-choose", "master-sure",
         "festival-question", "festival-ground", "festival-booth", "festival-dial", "gift-board", "gift-board-open",

@@ -15,11 +15,12 @@ public class PaintingWindowTests
     private static readonly (int, int, int) Parchment = Picture.Hex("#F6EFE0");
     private static readonly (int, int, int) Canvas = Picture.Hex("#FFFDF6");
     private static readonly string[] Steps = { "palette", "canvas", "result", "judges" };
-    /// <summary>How many clicks the test makes at most for one tag.</summary>
+    /// <summary>How many clicks the test makes at most before one takes a tag.</summary>
     private const int TagTries = 4;
     private const string Wnd = "GameScene/UIManager/" + Roots.Painting + "/";
 
-    private sealed record Run(List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log, int TagGain, bool TagTaken);
+    /// <param name="Taken">The tags the click took, each with whether its box held the pointer.</param>
+    private sealed record Run(List<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log, int TagGain, List<bool> Taken);
 
     private static Run Play(string language)
     {
@@ -29,9 +30,11 @@ public class PaintingWindowTests
         var shots = new List<string>();
         var view = new DesignViewport(1920, 1080);
         int step = -1, gain = -1;
-        bool taken = false;
+        var taken = new List<bool>();
         int tries = 0;
-        Node? clicked = null;
+        // Every tag that floated in, with its box; the canvas loses a tag only to a click.
+        var tags = new Dictionary<Node, RectF>();
+        Vector2 pointer = default;
         long shotAt = -1, clickAt = -1, checkAt = -1;
         home.Run(g =>
         {
@@ -56,22 +59,30 @@ public class PaintingWindowTests
                 shotAt = g.FrameCount + 40;
                 return;
             }
-            if (step == 1 && clickAt < 0 && world.Get(Wnd + "tag/panel").Children.Count(t => !t.IsDestroyed) >= 4)
+            if (step == 1)
             {
-                // A real click on the oldest tag that floated in. The tags drift while the click
-                // travels through the window's events, so a slow frame may let it miss: a player
-                // clicks again, and so does the test, a few times at most.
-                clicked = world.Get(Wnd + "tag/panel").Children.First(t => !t.IsDestroyed);
                 world.RunLayout();
-                SdlEvents.Click(SdlEvents.Pixel(view, clicked.WorldRect.Center), 2);
+                foreach (var t in world.Get(Wnd + "tag/panel").Children)
+                    if (!t.IsDestroyed && !tags.ContainsKey(t)) tags[t] = t.WorldRect;
+            }
+            if (step == 1 && clickAt < 0 && tags.Keys.Count(t => !t.IsDestroyed) >= 4)
+            {
+                // A real click on the newest tag, which lies over the older ones. Tags keep
+                // floating in while the click travels through the window's events, and one may
+                // land over the pointer and take the click: that one is then the tag under it.
+                var newest = world.Get(Wnd + "tag/panel").Children.Last(t => !t.IsDestroyed);
+                pointer = newest.WorldRect.Center;
+                SdlEvents.Click(SdlEvents.Pixel(view, pointer), 2);
                 clickAt = g.FrameCount;
                 checkAt = g.FrameCount + 6;
                 return;
             }
             if (g.FrameCount == checkAt)
             {
-                taken = clicked!.IsDestroyed;
-                if (!taken && ++tries < TagTries)
+                taken = tags.Where(t => t.Key.IsDestroyed).Select(t => t.Value.Contains(pointer)).ToList();
+                // A click that reached no tag (a slow frame may drop it between press and
+                // release) is made again, as a player would; a taken tag ends the clicking.
+                if (taken.Count == 0 && ++tries < TagTries)
                 {
                     clickAt = -1;
                     return;
@@ -115,7 +126,9 @@ public class PaintingWindowTests
         var run = Play(language);
         Assert.Equal(Steps.Length, run.Shots.Count);
         Assert.DoesNotContain(run.Log, l => l.Level == LogLevel.Error);
-        Assert.True(run.TagTaken, "the pointer's click did not take the tag under it");
+        // One click takes exactly the one tag under the pointer, worth 1, or 2 for a nature the subject prefers.
+        Assert.True(run.Taken.Count == 1, $"one click took {run.Taken.Count} tags");
+        Assert.True(run.Taken[0], "the click took a tag away from the pointer");
         Assert.InRange(run.TagGain, 1, 2);
         var p = run.Shots.Select(Picture.Load).ToArray();
 

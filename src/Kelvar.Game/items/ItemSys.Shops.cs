@@ -108,6 +108,8 @@ public partial class ItemSys
         }
         panel.Find("tip")?.SetActive(Constant.shoppingDiscountMonths.Contains(DataSys.Month(0)));
         if (bagType == BagType.cosShop) CollectSys.Instan?.ShowTutorialTip(41, false);
+        // The help button shows the costume shop's tip, so it stands in that shop alone.
+        panel.Find("helpBtn")?.SetActive(bagType == BagType.cosShop);
         if (panel.Find("bg") is { } bg) Func.OpenOnly(bg, ((int)bagType).ToString(CultureInfo.InvariantCulture));
         if (panel.Find("soldBtn") is { } sold)
         {

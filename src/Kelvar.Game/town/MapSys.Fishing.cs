@@ -75,8 +75,9 @@ public partial class MapSys
         Func.SetSpine(panel.Child("rod"), "rod idle", true);
         hitCount = 0;
         isBirdCompeteFishing = isBirdCompete;
+        // The last game's spawns go; the rod, the spawn area and the help button stay.
         foreach (var child in panel.Children.ToArray())
-            if (child.Name is not ("rod" or "panel")) child.Destroy();
+            if (child.Name is not ("rod" or "panel" or "helpBtn")) child.Destroy();
         fishingRoutine?.Stop();
         fishingRoutine = StartRoutine(FishingEnu());
     }

@@ -1,4 +1,5 @@
 using Kelvar.Engine;
+using Kelvar.Engine.Text;
 using Kelvar.Engine.UI;
 using Kelvar.Game.Tests.Events;
 using Kelvar.Game.Tests.Shell;
@@ -190,6 +191,68 @@ public sealed class TutorialTests : IDisposable
             .ToList();
         Assert.NotEmpty(buttons);
         Assert.All(buttons, b => Assert.True(rows.Contains(b.Index), $"{b.File}: the help button names tutorial {b.Index}, which the table lacks"));
+    }
+
+    /// <summary>The tips of the screens that carry a help button (the level-up report's comes with its screen).</summary>
+    private static readonly int[] HelpTips = { 1, 4, 5, 7, 9, 14, 17, 20, 21, 24, 27, 29, 30, 31, 33, 34, 35, 36, 37, 40, 41, 42, 43, 44 };
+
+    [Fact]
+    public void Every_help_button_stands_clear_of_its_windows_controls_and_a_click_on_it_shows_its_tip_again()
+    {
+        using var g = new GameFixture(dir);
+        var ui = g.Host.Get("GameScene/UIManager");
+        var windows = UiSys.Instan.uiTrans.Where(r => r != null).ToHashSet();
+        // The windows a template builds on demand, where a help button stands on them.
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(Repo.Content, "layouts", "templates"), "*.yaml"))
+            if (File.ReadAllText(f).Contains("Type: tutorialBtn"))
+                windows.Add(Func.InstanTs(int.Parse(Path.GetFileName(f).Split('_')[0]), UiSys.Instan.uiTrans[UiRoot.Common])!);
+        var buttons = ui.GetComponentsInChildren<UiBtn>(includeInactive: true).Where(b => b.type == BtnType.tutorialBtn).ToList();
+        Assert.Subset(buttons.Select(b => b.index).ToHashSet(), HelpTips.ToHashSet());
+        float screen = ui.WorldRect.Width * ui.WorldRect.Height;
+
+        var faults = new List<string>();
+        foreach (var language in new[] { LanguageEnu.ch, LanguageEnu.jp, LanguageEnu.en, LanguageEnu.ko })
+        {
+            LanguageSys.Instan.ChangeLanguageBtn((int)language);
+            Assert.True(g.Host.RunUntil(() => !MobileSDKManager.Instance!.loadingMask.ActiveSelf, 10), "the language change keeps its loading mask");
+            foreach (var b in buttons)
+            {
+                var help = b.Node;
+                var window = help;
+                while (!windows.Contains(window)) window = window.Parent!;
+                // The window open alone, the way its screen shows it: the button's own parents shown,
+                // the rest of the window as it stands, every other window out of the way.
+                foreach (var other in windows) other.SetActive(other == window || window.IsDescendantOf(other));
+                for (var n = help; n != ui; n = n.Parent!) n.SetActive(true);
+                g.Host.Frame();
+                g.World.RunLayout();
+                var box = help.WorldRect;
+                foreach (var n in window.DescendantsAndSelf().Where(n => n.ActiveInHierarchy && n != help && !n.IsDescendantOf(help) && !help.IsDescendantOf(n)))
+                {
+                    // A backdrop that catches the clicks round a panel lies under everything on it.
+                    RectF? control = n.GetComponent<Label>() is { Text.Length: > 0 } label ? TextBox(label)
+                        : n.GetComponent<Button>() != null && n.WorldRect.Width * n.WorldRect.Height < screen / 4 ? n.WorldRect : null;
+                    if (control is { } c && c.Intersect(box) is { Width: > 3, Height: > 3 })
+                        faults.Add($"{language}: help button {b.index} lies on \"{n.Path}\"");
+                }
+                g.Host.Click(help);
+                if (C.tempTutorial?.index != b.index || TutorialTips.Shown(g.Host) == null)
+                    faults.Add($"{language}: a click on help button {b.index} at \"{help.Path}\" showed {C.tempTutorial?.index.ToString() ?? "no tip"} (the pointer met \"{g.World.Input.Raycast(help.WorldRect.Center)?.Path}\")");
+                TutorialTips.Close(g.Host);
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Where a label's text stands in its box, by its alignment.</summary>
+    private static RectF TextBox(Label label)
+    {
+        var r = label.Node.WorldRect;
+        float w = MathF.Min(label.PreferredWidth, r.Width);
+        float x = label.Alignment switch { TextAlign.Left => r.X, TextAlign.Right => r.XMax - w, _ => r.X + (r.Width - w) / 2 };
+        if (label.VerticalAlignment != TextVerticalAlign.Middle) return r with { X = x, Width = w };
+        float h = MathF.Min(label.PreferredHeight, r.Height);
+        return new RectF(x, r.Y + (r.Height - h) / 2, w, h);
     }
 
     [Theory]

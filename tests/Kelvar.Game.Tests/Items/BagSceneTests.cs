@@ -131,6 +131,8 @@ public sealed class BagSceneTests : IDisposable
         Host.Advance(0.3);
         Host.AssertShown(Ui + Roots.Shop);
         Host.AssertHidden(Shop + "soldBtn");
+        // The help button shows the costume shop's tip: it stands in that shop, not in the weapon shop.
+        Host.AssertShown(Shop + "helpBtn");
         Assert.Equal("卢卡斯", Host.ReadText(Shop + "name"));
         Assert.DoesNotContain("571", Cells(ShopCells));
         Host.Click(ShopCells + "570");
@@ -144,6 +146,7 @@ public sealed class BagSceneTests : IDisposable
         Items.OpenShop(true, "weaponShop1");
         Host.Advance(0.3);
         Host.AssertShown(Shop + "soldBtn");
+        Host.AssertHidden(Shop + "helpBtn");
         Host.Click(ShopCells + "44");
         Host.Click(Popup + "btnBuy");
         Host.AssertShown(CountWindow);

@@ -94,6 +94,8 @@ public sealed class FishingTests : IDisposable
         Wnd.AssertShown("the fishing window");
         Assert.Equal(DataSys.MaxEnergy() - Constant.fishingCost, DataSys.energy);
         Wnd.Child("birdDay").AssertHidden("ordinary fishing has no scores");
+        // The game clears the last game's spawns from the lake, not its help button.
+        Wnd.Child("panel").Child("helpBtn").AssertShown("the fishing window's help button");
 
         string? hit = null;
         int before = 0;

@@ -81,13 +81,15 @@ public sealed class FirstYearTests
 
     /// <summary>
     /// The tips the year met: the first openings of the plan, a place's activities and the person
-    /// menu each showed its tip once in the whole year (a fresh archive), and each was closed.
+    /// menu each showed its tip once in the whole year (a fresh archive), and each was closed; the
+    /// settings window's tutorial book listed them all and showed one of them.
     /// </summary>
     private static void TipChecks(YearScript year)
     {
         foreach (int tip in new[] { CourseSys.PlanTutorial, 1, NpcSys.PerMenuTutorial })
             Assert.True(year.TipsClosed.Count(t => t == tip) == 1, $"tip {tip} showed {year.TipsClosed.Count(t => t == tip)} times: {string.Join(", ", year.TipsClosed)}");
         Assert.DoesNotContain(-1, year.TipsClosed);
+        Assert.True(year.BookEntryRead >= 0, $"month {YearScript.TutorialBookMonth} read no entry of the tutorial book");
     }
 
     [Fact]

@@ -275,6 +275,7 @@ public sealed partial class YearScript
     private void PlayMonthBody(int month)
     {
         Step($"month {month}: the yard", GoToYard);
+        if (month == TutorialBookMonth) Step($"month {month}: the tutorial book", ReadTutorialBook);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         WishSteps(month);
         LordSteps(month);
