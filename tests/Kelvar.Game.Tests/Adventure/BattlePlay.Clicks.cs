@@ -7,7 +7,7 @@ namespace Kelvar.Game.Tests.Adventure;
 // the enemies' announced blows, heals a member who is low when someone can, buys the defence stance
 // when the blows aimed at her would bring her down, then strikes with the skill cells (the blow
 // that fells an enemy first, else the weakest one), switches her to the bow against a flying team,
-// and ends the turn by its button. Every click goes where a player's would, on a shown button that
+// lets a member with no blow lend shields, strength or energy, and ends the turn by its button. Every click goes where a player's would, on a shown button that
 // lies on top, so a covered screen fails the run.
 public static partial class BattlePlay
 {
@@ -46,6 +46,7 @@ public static partial class BattlePlay
                 if (TryHeal(host)) heals++;
                 else if (TryGuard(host, lethal: true)) guards++;
                 else if (TryStrike(host)) strikes++;
+                else if (TrySupport(host)) { }
                 else if (TryGuard(host, lethal: false)) guards++;
                 else break;
                 host.Advance(0.2);
@@ -152,6 +153,24 @@ public static partial class BattlePlay
         Press(host, b.Cell);
         if (FightSys.fightPhase == FightSys.FightPhase.chooseSkillEnemy) Press(host, b.Target.Node);
         return true;
+    }
+
+    /// <summary>
+    /// A member with no blow to strike lends a hand: shields for all while a blow is announced,
+    /// strength for the party, or energy for the others (while the store has room for it).
+    /// </summary>
+    private static bool TrySupport(HeadlessHost host)
+    {
+        bool threatened = Standing().Any(m => Incoming(m) > 0);
+        foreach (var m in Acting())
+            foreach (var (cell, skill) in Usable(m))
+                if (skill.actionType == "allDef" && threatened || skill.actionType == "addStrength"
+                    || skill.actionType == "addEnergy" && FightSys.energy - skill.Cost() + (int)skill.power <= FightSys.maxEnergy)
+                {
+                    Press(host, cell);
+                    return true;
+                }
+        return false;
     }
 
     /// <summary>What an enemy announces to deal in its coming turn.</summary>

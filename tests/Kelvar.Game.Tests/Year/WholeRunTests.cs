@@ -91,6 +91,9 @@ public sealed class WholeRunTests
         Assert.All(run.Battles, b => Assert.True(b.Strikes + b.Guards + b.Heals > 0, $"a battle of {b.Turns} turns saw no click"));
         Assert.True(run.Battles.Count(b => b.Won) * 2 > run.Battles.Count, $"{run.Battles.Count(b => b.Won)} of {run.Battles.Count} battles won");
         Assert.Contains(run.Battles, b => b.Guards > 0);
+        // She befriends a companion on the way (a friend's invitation answered) and takes her along.
+        Assert.NotEmpty(run.Companions);
+        Assert.NotEmpty(run.Invitations);
         // The walks' places are drawn, so a run may pass no spring; it meets events and a spring or a chest.
         Assert.True(run.ExploPlaces.ContainsKey("event") && (run.ExploPlaces.ContainsKey("spring") || run.ExploPlaces.ContainsKey("chest")),
             "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));

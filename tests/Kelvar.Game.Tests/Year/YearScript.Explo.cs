@@ -30,6 +30,7 @@ public sealed partial class YearScript
     private void ExploSteps(int month)
     {
         if (month < FirstExploMonth) return;
+        CompanionSteps(month);
         string? why = !Shown(Hud + "dock/exploBtn") ? "the exploration button is hidden"
             : ExploSys.Instan.turnExplo ? "this month's exploration was made"
             : null;
@@ -59,6 +60,90 @@ public sealed partial class YearScript
         foreach (var (item, n) in ExploSys.ResultItems)
             Assert.True(gift.ItemsOf(item) >= n, $"month {month}: the result found {n} of item {item}, the bag gained {gift.ItemsOf(item)}");
         Assert.Equal(coin + gift.Coin, DataSys.Coin());
+    }
+
+    /// <summary>The companions who joined her walks, by month.</summary>
+    public List<(int Month, string Key)> Companions { get; } = new();
+
+    /// <summary>
+    /// While her party has room, the companion she is closest to (the most favour among those who
+    /// may join) is visited where she stands this month: a talk and a gift for her favour, and
+    /// once she is a friend, her menu's invitation to the walks.
+    /// </summary>
+    private void CompanionSteps(int month)
+    {
+        if (!MapOpen() || FightSys.Instan.ownNpcs.Count >= Constant.teammateNum) return;
+        var friend = DataSys.Instan.dataCfg.npcDic.Keys
+            .Where(k => k is not ("dau" or "father" or NpcSys.GuardCaptain) && !FightSys.Instan.ownNpcs.Contains(k))
+            .Select(NpcSys.GetNpc).OfType<NPC>()
+            .OrderByDescending(p => p.favor)
+            .FirstOrDefault();
+        if (friend == null) return;
+        var place = (Place)friend.TempPlace();
+        if (place is Place.home or Place.faRoom || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true })
+        {
+            Note($"month {month}: no visit to {friend.enName}: she is at {place}");
+            return;
+        }
+        Step($"month {month}: the town map, then {place}", () => GoTo(place));
+        Step($"month {month}: {friend.enName}, a companion to be", () => VisitCompanion(month, friend.enName));
+    }
+
+    private void VisitCompanion(int month, string key)
+    {
+        const string menu = Ui + Roots.Chat + "/chatMenu";
+        var person = Buttons().FirstOrDefault(b => b.data.type is "npc" or "person" && b.data.data == key);
+        if (person == null || !OpenMenu(person, menu))
+        {
+            Talk();
+            Note($"month {month}: {key} offered no menu at {Here()}");
+            return;
+        }
+        if (!Entry(menu, NpcSys.TeammateEntry) && Entry(menu, "chat"))
+        {
+            Press(menu + "/chat");
+            UntilMenu(menu);
+            Talk();
+            if (!MenuShown(menu) && !OpenMenu(person, menu)) return;
+        }
+        if (!Entry(menu, NpcSys.TeammateEntry) && Entry(menu, "gift")) GiveGift(menu, NpcSys.GetNpc(key)!);
+        if (Entry(menu, NpcSys.TeammateEntry))
+        {
+            Shot("companion-invited");
+            Press(menu + "/" + NpcSys.TeammateEntry);
+            Talk();
+            Assert.Contains(key, FightSys.Instan.ownNpcs);
+            Companions.Add((month, key));
+            return;
+        }
+        if (MenuShown(menu)) Press(menu + "/leave");
+        host.Advance(0.3);
+        Talk();
+    }
+
+    /// <summary>The friends' invitations accepted, by month.</summary>
+    public List<(int Month, string Key)> Invitations { get; } = new();
+
+    /// <summary>A friend met on the way to her walks may come to the father's room with an invitation, which must be answered before the door opens.</summary>
+    private void InvitationSteps(int month)
+    {
+        if (Shown(Room + NpcSys.EvePerPath) && NpcSys.tempNpc is { } friend)
+            Step($"month {month}: {friend.enName}'s invitation", () => Invitation(month, friend.enName));
+    }
+
+    /// <summary>Her figure touched, the invitation accepted (the menu's first answer), the event at its place, and home, where the month goes on.</summary>
+    private void Invitation(int month, string key)
+    {
+        Shot("invitation");
+        PressVisible(host.Get(Room + NpcSys.EvePerPath));
+        Talk();
+        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.home).ActiveSelf && !CurtainShut, 10), $"{key}'s event did not end at home: " + Describe());
+        host.Advance(0.5);
+        Talk();
+        Invitations.Add((month, key));
+        Assert.True(host.RunUntil(() => !Shown(Top + "mask"), 10), "the way home stayed masked");
+        host.Advance(0.5);
+        Talk();
     }
 
     /// <summary>The furthest open map whose difficulty her attack makes normal or easy; the first while none is.</summary>
@@ -127,12 +212,13 @@ public sealed partial class YearScript
         Assert.True(Shown(ExploColumn + "finished"), $"the walk of map {map} did not reach its result: " + Describe());
         Assert.True(FightSys.fightPhase == FightSys.FightPhase.endFight, "a battle stayed open over the result");
         // The result fades in part by part, its level-up reports among them; last the way home.
-        for (int i = 0; i < 80 && !Shown(ExploColumn + "finished/endBtn"); i++)
+        for (int i = 0; i < 120 && (!Shown(ExploColumn + "finished/endBtn") || Shown(ExploColumn + "levelUp") || Shown(ExploColumn + "getSkill/panel") || ChatSys.Instan.showingChat); i++)
         {
             host.Advance(0.4);
-            if (Shown(ExploColumn + "getSkill/panel")) ChooseLevelUpSkill();
-            else if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
+            // A line over the skill choice is read first: the chat window lies over the report.
+            if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
             else if (ChatSys.Instan.showingChat) ClickChat();
+            else if (Shown(ExploColumn + "getSkill/panel")) ChooseLevelUpSkill();
         }
         Talk();
         Assert.False(Shown(ExploColumn + "levelUp"), "a level-up report stayed open: " + Describe());
@@ -154,11 +240,13 @@ public sealed partial class YearScript
         if (ChatSys.Instan.showingChat || ChatSys.chatQueue.Count > 0) Talk();
     }
 
-    /// <summary>A level-up that offers skills: the first one offered is learned, and the fighter's line follows.</summary>
+    /// <summary>A level-up that offers skills: a healing one, else the first one offered, is learned, and the fighter's line follows.</summary>
     private void ChooseLevelUpSkill()
     {
         Shot("level-up-skill");
-        var cell = host.Get(ExploColumn + "getSkill/panel/skill").Children.First(c => c.ActiveSelf);
+        // A healing skill keeps the party standing through a long walk: it goes first.
+        var cells = host.Get(ExploColumn + "getSkill/panel/skill").Children.Where(c => c.ActiveSelf).ToList();
+        var cell = cells.FirstOrDefault(c => int.TryParse(c.Name, out int s) && DataSys.Instan.dataCfg.skills[s].actionType is "healing" or "allHealing") ?? cells[0];
         Press(cell);
         host.Advance(0.3);
     }

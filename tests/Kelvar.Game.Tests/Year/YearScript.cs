@@ -274,6 +274,7 @@ public sealed partial class YearScript
     /// <summary>The month after its events: the yard, the town, home, and the lessons that end it.</summary>
     private void PlayMonthBody(int month)
     {
+        InvitationSteps(month);
         Step($"month {month}: the yard", GoToYard);
         if (month == TutorialBookMonth) Step($"month {month}: the tutorial book", ReadTutorialBook);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
@@ -435,6 +436,8 @@ public sealed partial class YearScript
     {
         for (int i = 0; i < 10 && host.Get(Ui + Roots.Letter).ActiveSelf; i++)
         {
+            // A friend's letter can bring an announcement over it (a found item's first look).
+            CloseClickTips();
             var panel = host.Get(Ui + Roots.Letter + "/panel");
             if (panel.Find("giftBtn") is { ActiveInHierarchy: true } gift) Press(gift);
             else if (panel.Find("selectBtn") is { ActiveInHierarchy: true } answers && answers.Children.FirstOrDefault(c => c.ActiveSelf) is { } answer) Press(answer);
@@ -446,8 +449,9 @@ public sealed partial class YearScript
 
     private void GoToYard()
     {
-        Press(Room + "back");
-        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.home).ActiveSelf && !CurtainShut, 5), "the father's room's door did not lead to the yard");
+        // A friend's event the month began with has brought the family home already.
+        if (!UiSys.SceneTs(Place.home).ActiveSelf) Press(Room + "back");
+        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.home).ActiveSelf && !CurtainShut, 5), "the father's room's door did not lead to the yard: " + Describe());
         host.Advance(0.5);
         ReadWishJudgement();
         Talk();
@@ -512,6 +516,8 @@ public sealed partial class YearScript
 
     private void GoTo(Place place)
     {
+        // Already there (a companion visited on the way stood at this month's place): no map.
+        if (Here() == place) return;
         Press(Hud + "mapBtn");
         Assert.True(host.RunUntil(() => host.Get(Ui + Roots.TownMap).ActiveSelf, 3), "the map button did not open the town map: " + Describe());
         host.Advance(0.5);
@@ -605,24 +611,7 @@ public sealed partial class YearScript
             Talk();
             if (!MenuShown(menu)) Assert.True(OpenMenu(person, menu), $"a second touch of {key} opened no menu");
         }
-        if (Entry(menu, "gift"))
-        {
-            int favour = who.favor;
-            Press(menu + "/gift");
-            var pick = host.Get(Ui + Roots.Pick + "/panel/scroll/view/content");
-            Assert.True(host.RunUntil(() => pick.Children.Any(c => c.ActiveSelf), 2), "the gift bag offers nothing");
-            Shot("gift-bag");
-            var item = pick.Children.First(c => c.ActiveSelf && OnTop(c));
-            int id = int.Parse(item.Name, CultureInfo.InvariantCulture);
-            int had = ItemSys.Num(id);
-            Press(item);
-            Press(Popup + "btnGift");
-            host.Advance(0.3);
-            Assert.Equal(had - 1, ItemSys.Num(id));
-            UntilMenu(menu);
-            Assert.True(who.favor != favour, $"a gift of item {id} to {key} left the favour at {favour}");
-            Gifts++;
-        }
+        if (Entry(menu, "gift")) GiveGift(menu, who);
         if (gifts == Gifts) Note($"month {month}: no gift for {key}: menu {MenuShown(menu)}, gift \"{(Shown(menu + "/gift/txt") ? host.ReadText(menu + "/gift/txt") : "")}\"");
         if (MenuShown(menu)) Press(menu + "/leave");
         host.Advance(0.3);
@@ -630,6 +619,26 @@ public sealed partial class YearScript
     }
 
     /// <summary>Touches a person and clicks the greeting through; true when the person menu follows it.</summary>
+    /// <summary>The person menu's gift: the first thing the gift bag offers, given; the menu shows again.</summary>
+    private void GiveGift(string menu, Person who)
+    {
+        int favour = who.favor;
+        Press(menu + "/gift");
+        var pick = host.Get(Ui + Roots.Pick + "/panel/scroll/view/content");
+        Assert.True(host.RunUntil(() => pick.Children.Any(c => c.ActiveSelf), 2), "the gift bag offers nothing");
+        Shot("gift-bag");
+        var item = pick.Children.First(c => c.ActiveSelf && OnTop(c));
+        int id = int.Parse(item.Name, CultureInfo.InvariantCulture);
+        int had = ItemSys.Num(id);
+        Press(item);
+        Press(Popup + "btnGift");
+        host.Advance(0.3);
+        Assert.Equal(had - 1, ItemSys.Num(id));
+        UntilMenu(menu);
+        Assert.True(who.favor != favour, $"a gift of item {id} to {who.enName} left the favour at {favour}");
+        Gifts++;
+    }
+
     private bool OpenMenu(mapBtn person, string menu)
     {
         Touch(person);
@@ -971,6 +980,8 @@ public sealed partial class YearScript
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: " + Describe());
         host.Advance(0.2);
+        // A talk's last line may open a tutorial tip (a bystander's comment does).
+        CloseTip();
     }
 
     /// <summary>A story show holds the screen: the scenes are put away until it ends.</summary>
