@@ -35,6 +35,9 @@ public partial class HorseSys
         }
         wnd.SetActive(open);
         if (!open) wnd.Find("horseSelectWnd")?.SetActive(false);
+        // At home the stats panel stands open over the left of the screen, where the first stall
+        // lies; it steps aside while the stable is open and comes back when it closes.
+        if (MapSys.tempPlace == Place.home) DauSys.ShowStats(!open);
     }
 
     /// <summary>Redraws the stable window: the care button and every stall.</summary>

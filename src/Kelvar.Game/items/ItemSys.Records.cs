@@ -146,7 +146,8 @@ public partial class ItemSys
             if (item.type is >= SwordType and <= OrnamentType && item.source == "alchemy") alchemyItemsByLevel[2][item.level].Add(item.index);
             else if (item.type == LandscapeType) DauSys.paintingByLevel[item.level].Add(item.index);
             else if (item.type == PotionType && item.index <= LastAlchemyPotion) alchemyItemsByLevel[0][item.level].Add(item.index);
-            else if (item.type == DecorationType && item.data != "celebration") alchemyItemsByLevel[1][item.level].Add(item.index);
+            // A decoration without a price (a celebration's, a talent's starting gift) is given, never made to order.
+            else if (item.type == DecorationType && item.data != "celebration" && item.price > 0) alchemyItemsByLevel[1][item.level].Add(item.index);
 
             item.spritePath = IconPath(item);
 

@@ -5,7 +5,7 @@ namespace Kelvar.Game.Tests.Items;
 [Collection(GameStatics.Name)]
 public sealed class WorkshopTests : IDisposable
 {
-    private const int Potion = 510, Vase = 552, Bird = 553, Sword = 704, Dear = 537;
+    private const int Potion = 510, Vase = 552, Bird = 553, Sword = 704, Dear = 537, Gift = 584;
     private readonly ItemFixture fx = new();
 
     public WorkshopTests()
@@ -14,6 +14,8 @@ public sealed class WorkshopTests : IDisposable
         fx.Add(Dear, ItemSys.PotionType, price: 10000, level: 2);
         fx.Add(Vase, ItemSys.DecorationType, price: 100, level: 1).nature = new[] { 0, 0, 2, 0 };
         fx.Add(Bird, ItemSys.DecorationType, price: 100, level: 1);
+        // A decoration without a price, as the title's talents give: a gift, never an order.
+        fx.Add(Gift, ItemSys.DecorationType, price: 0, level: 1);
         fx.Add(Sword, ItemSys.SwordType, price: 100, level: 1, source: "alchemy");
         fx.Prepare();
         DataSys.Instan.turn = 6;
@@ -38,6 +40,8 @@ public sealed class WorkshopTests : IDisposable
     [Fact]
     public void A_one_item_list_offers_it_every_draw_and_a_two_item_list_both_then_the_last()
     {
+        // The priceless decoration is given, never made: it stands in no pool.
+        Assert.Equal(new[] { Vase, Bird }, Items.alchemyItemsByLevel[1][1].Order());
         Items.TurnUpdateAlchemyData();
         Assert.Equal(new[] { Potion, Potion }, Items.tempAlchemyShop.Take(2).Select(p => p[0]));
         Assert.Equal(new[] { Sword, Sword }, Items.tempAlchemyShop.Skip(4).Select(p => p[0]));

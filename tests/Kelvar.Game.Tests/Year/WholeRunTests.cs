@@ -98,6 +98,8 @@ public sealed class WholeRunTests
         Assert.True(run.ExploPlaces.ContainsKey("event") && (run.ExploPlaces.ContainsKey("spring") || run.ExploPlaces.ContainsKey("chest")),
             "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));
         CheckCrafts(run);
+        CheckHorses(run);
+        CheckSchoolAndLord(run);
     }
 
     /// <summary>The school years' crafts: each crop ripens two months after its planting and is
@@ -114,5 +116,38 @@ public sealed class WholeRunTests
         Assert.Subset(Months("cooked").ToHashSet(), harvested.ToHashSet());
         Assert.NotEmpty(Months("watered"));
         Assert.Contains(run.CraftsDone, c => c.Craft is "made" or "failed");
+    }
+
+    /// <summary>From the stable's month on she tries to catch a horse in the months whose energy the
+    /// exploration does not take, until one is caught; the stable is visited each month she has one,
+    /// and the horse is entered at the race track.</summary>
+    private static void CheckHorses(YearScript run)
+    {
+        string done = $"catches {string.Join(",", run.CatchAttempts)}; stable {string.Join(",", run.StableVisits)}; races {string.Join(",", run.Races)}";
+        Assert.True(run.CatchAttempts.Any(a => a.Caught), "no horse was caught: " + done);
+        int caught = run.CatchAttempts.First(a => a.Caught).Month;
+        Assert.True(run.StableVisits.Any(v => v.Care == "looked" && v.Month == caught), done);
+        // The horse is entered at the race track at each first chance (a race it qualifies for or
+        // the beauty contest, with the town open, the fee and the energy), and its place is read.
+        Assert.Equal(run.RaceChances, run.Races.Select(r => r.Month));
+    }
+
+    /// <summary>The childhood's wish answered and a goal's prize taken; each later school January's
+    /// free master courses; a tutoring visit in each later school year; the lord's tasks claimed.</summary>
+    private static void CheckSchoolAndLord(YearScript run)
+    {
+        Assert.True(run.WishTalks > 0 && run.PrizesClaimed > 0, $"the childhood asked {run.WishTalks} wish-ask persons and claimed {run.PrizesClaimed} goals");
+        // The school years' Januaries come every twelve months after the first school month.
+        var januaries = new[] { Constant.stage1Turn + 13, Constant.stage1Turn + 25 };
+        Assert.Equal(januaries, run.LaterMasterMonths);
+        Assert.Equal(3 * Constant.masterCount[0], run.MasterCoursesPicked.Count);
+        foreach (int month in januaries) Assert.Contains($"month {month + 1}: the owned master courses", run.StepsPlayed);
+        var tutored = run.StepsPlayed.Where(s => s.Contains(": the guide's tutoring at ", StringComparison.Ordinal)).ToList();
+        Assert.True(tutored.Count >= 2 && run.Tutored.Count >= 2, "the tutoring visits: " + string.Join(", ", tutored));
+        Assert.NotEmpty(run.LordTasksClaimed);
+        // Plan A's lord sets tasks its daughter finishes up to the knight's next rank; his call at the hall follows.
+        if (run.Plan.Name != "A") return;
+        Assert.True(run.LordTasksClaimed.Max(c => c.Rank) >= 1, "no claimed task raised the knight's rank: " + string.Join(", ", run.LordTasksClaimed));
+        Assert.True(run.HallVisitMonth > run.LordTasksClaimed.First(c => c.Rank > 0).Month, $"the knight called at the lord's hall in month {run.HallVisitMonth}");
     }
 }

@@ -21,8 +21,11 @@ public sealed partial class YearScript
     /// <summary>The last month in which a crop is planted: it ripens two months later, before the end.</summary>
     public const int LastSeedMonth = Constant.totalTurn - 3;
 
-    /// <summary>The seed the family grows: potatoes, the cheapest, which the kitchen bakes.</summary>
-    public const int PotatoSeed = 110;
+    /// <summary>The seeds the family grows: potatoes, the cheapest, which the kitchen bakes; carrots
+    /// once a horse stands in the stable, whose rare crop is the sweet carrot it is fed.</summary>
+    public const int PotatoSeed = 110, CarrotSeed = 111;
+
+    private static int SeedToGrow() => HorseSys.Instan.ownHorse.Count > 0 ? CarrotSeed : PotatoSeed;
 
     /// <summary>The money kept back from the crafts for the month's shop and bills.</summary>
     private const int CraftReserve = 200;
@@ -35,17 +38,18 @@ public sealed partial class YearScript
     /// <summary>The month's crafts: the harvest when ripe, then the kitchen; a new crop; the workshop's order.</summary>
     private void CraftSteps(int month)
     {
-        if (month < FirstCraftMonth || DataSys.Turn() + 1 >= Constant.totalTurn) return;
+        if (!WholeRun || month < FirstCraftMonth || DataSys.Turn() + 1 >= Constant.totalTurn) return;
         var items = ItemSys.Instan;
         if (items.farmState == ItemSys.FarmState.harvest) Step($"month {month}: the farm's harvest", () => Harvest(month));
         if (CookableRecipe() >= 0) Step($"month {month}: the kitchen", () => Cook(month));
         if (items.farmState == ItemSys.FarmState.none && month <= LastSeedMonth && MapOpen()
-            && DataSys.Coin() >= CraftReserve + items.maxSeed * Price(PotatoSeed))
+            && DataSys.Coin() >= CraftReserve + items.maxSeed * Price(SeedToGrow()))
         {
             var shop = SeedShopPlace();
             if (Here() != shop) Step($"month {month}: the town map, then {shop}", () => GoTo(shop));
-            Step($"month {month}: seeds at {shop}", BuySeeds);
-            Step($"month {month}: the farm's planting", () => Plant(month));
+            int seed = SeedToGrow();
+            Step($"month {month}: seeds at {shop}", () => BuySeeds(seed));
+            Step($"month {month}: the farm's planting", () => Plant(month, seed));
         }
         if (ItemSys.AlchemyMonths.Contains(DataSys.Month(0)) && AffordableOffer() >= 0)
             Step($"month {month}: the workshop", () => OrderAtWorkshop(month));
@@ -56,8 +60,8 @@ public sealed partial class YearScript
         (Place)DataSys.Instan.dataCfg.btnDic.Values
             .First(b => b.type == "shop" && b.enName == "weaponShop" && b.btn is { tempPlace: > 0 } m && m.Node.ActiveSelf).btn!.tempPlace;
 
-    /// <summary>The weapon shop's seeds, one for each plot, bought one at a time.</summary>
-    private void BuySeeds()
+    /// <summary>The weapon shop's seeds of the kind, one for each plot, bought one at a time.</summary>
+    private void BuySeeds(int kind)
     {
         var shop = Buttons().First(b => b.data.enName == "weaponShop");
         Touch(shop);
@@ -66,9 +70,9 @@ public sealed partial class YearScript
         int plots = ItemSys.Instan.maxSeed;
         for (int k = 0; k < plots; k++)
         {
-            int coin = DataSys.Coin(), had = ItemSys.Num(PotatoSeed);
-            var seed = host.Get(Shop + "items/view/content").Find(PotatoSeed.ToString(CultureInfo.InvariantCulture))
-                ?? throw new Xunit.Sdk.XunitException("the weapon shop sells no potato seed: " + Describe());
+            int coin = DataSys.Coin(), had = ItemSys.Num(kind);
+            var seed = host.Get(Shop + "items/view/content").Find(kind.ToString(CultureInfo.InvariantCulture))
+                ?? throw new Xunit.Sdk.XunitException($"the weapon shop sells no seed {kind}: " + Describe());
             ScrollTo(seed, Shop + "items/view");
             Press(seed);
             Press(Popup + "btnBuy");
@@ -76,7 +80,7 @@ public sealed partial class YearScript
             host.Advance(0.2);
             if (Shown(Ui + Roots.Sure)) Press(Sure);
             host.Advance(0.3);
-            Assert.Equal((had + 1, coin - Price(PotatoSeed)), (ItemSys.Num(PotatoSeed), DataSys.Coin()));
+            Assert.Equal((had + 1, coin - Price(kind)), (ItemSys.Num(kind), DataSys.Coin()));
             ShopBuys++;
         }
         // The list is wheeled back to its top, where the shops open it.
@@ -106,23 +110,21 @@ public sealed partial class YearScript
     }
 
     /// <summary>The farm button: a seed on every plot from the seed panel, the planting confirmed; the window again, the plot watered.</summary>
-    private void Plant(int month)
+    private void Plant(int month, int seed)
     {
         var items = ItemSys.Instan;
         OpenFarmAt("chooseSeed");
         Shot("farm-seeds");
         for (int k = 0; k < items.maxSeed; k++)
-        {
-            var cell = host.Get(FarmWnd + "chooseSeed/items").Children.First(c => c.ActiveSelf && c.Name == PotatoSeed.ToString(CultureInfo.InvariantCulture));
-            Press(cell);
-        }
-        Assert.Equal(Enumerable.Repeat(PotatoSeed, items.maxSeed), items.seeds);
+            Press(host.Get(FarmWnd + "chooseSeed/items").Children.First(c => c.ActiveSelf && c.Name == seed.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal(Enumerable.Repeat(seed, items.maxSeed), items.seeds);
         Press(FarmWnd + "chooseSeed/sure");
         Assert.Equal(SureUi.seed, UiSys.sureType);
         Press(Sure);
         host.Advance(0.3);
         Assert.Equal(ItemSys.FarmState.seed, items.farmState);
         Assert.False(Shown(Ui + Roots.Farm), "the farm stayed open after the planting");
+        Talk();
         Crafted(month, "planted");
         if (DataSys.energy < Constant.waterCost) return;
         OpenFarmAt("prg/water");
@@ -134,6 +136,7 @@ public sealed partial class YearScript
         Press(FarmWnd + "prg/close");
         host.Advance(0.3);
         Assert.False(Shown(Ui + Roots.Farm), "the farm's close button left it open");
+        Talk();
         Crafted(month, "watered");
     }
 
@@ -153,6 +156,7 @@ public sealed partial class YearScript
             Assert.True(ItemSys.Num(item) == before[item] + count, $"the harvest's {count} of item {item} did not reach the bag");
         Assert.Equal(ItemSys.FarmState.none, items.farmState);
         Assert.False(Shown(Ui + Roots.Farm), "the farm stayed open after the harvest");
+        Talk();
         Crafted(month, "harvested");
     }
 
@@ -198,6 +202,8 @@ public sealed partial class YearScript
         Press(KitchenWnd + "chooseFood/close");
         host.Advance(0.3);
         Assert.False(Shown(KitchenWnd + "chooseFood"), "the kitchen's close button left it open");
+        // Her friends may talk of what she made.
+        Talk();
         Crafted(month, "cooked");
     }
 
@@ -231,6 +237,9 @@ public sealed partial class YearScript
         Assert.True(host.RunUntil(() => Shown(WorkshopWnd + "fixWnd/endBtn"), ItemSys.AlchemyTime + 1), "the making never ended");
         bool made = Shown(WorkshopWnd + "fixWnd/successBg");
         Assert.NotEqual(made, Shown(WorkshopWnd + "fixWnd/failBg"));
+        // The button's word is written as it wakes, a frame after it shows.
+        host.Frames(2);
+        Assert.False(string.IsNullOrWhiteSpace(host.ReadText(WorkshopWnd + "fixWnd/endBtn/txt")), "the making's end button has no word on it");
         Shot("workshop-made");
         Press(WorkshopWnd + "fixWnd/endBtn");
         host.Advance(0.3);
@@ -243,6 +252,7 @@ public sealed partial class YearScript
         Press(WorkshopWnd + "close");
         host.Advance(0.4);
         Assert.False(Shown(WorkshopWnd + "content"), "the workshop's close button left it open");
+        Talk();
         Crafted(month, made ? "made" : "failed");
     }
 }

@@ -81,7 +81,7 @@ public sealed partial class YearScript
         var listed = host.Get(GuideWindow + "guide/items/view/content").Children.Where(c => c.ActiveSelf && c.Name.Length > 0).Take(2).ToList();
         Assert.True(listed.Count > 0, "the tutoring lists no course");
         var before = listed.ToDictionary(c => c.Name, c => course.Cou(c.Name).prg);
-        int fame = DauSys.Fame();
+        int fame = DauSys.Fame(), rewards = FameRewards();
         foreach (var cell in listed) Press(cell);
         Assert.Equal(listed.Count, course.guideCount);
         Assert.Equal(listed.Count * CourseSys.EachGuideFame(), course.guideUseFame);
@@ -89,7 +89,10 @@ public sealed partial class YearScript
         host.Advance(0.3);
         Shot("tutoring-studying");
         Assert.True(host.RunUntil(() => !Shown(GuideWindow + "guide") && !Shown(GuideWindow + "studying"), CourseSys.GuideStep * listed.Count + 3), "the tutoring's animation did not end");
-        Assert.Equal(fame - listed.Count * CourseSys.EachGuideFame(), DauSys.Fame());
+        // The steps cost their fame; a course finished, a friendship grown or an achievement reached meanwhile brings fame of its own.
+        int spent = listed.Count * CourseSys.EachGuideFame();
+        if (FameRewards() == rewards) Assert.Equal(fame - spent, DauSys.Fame());
+        else Assert.True(DauSys.Fame() >= fame - spent, $"the tutoring's fame went from {fame} to {DauSys.Fame()} for {spent}");
         foreach (var (key, prg) in before)
         {
             int gain = (int)(course.Cou(key).prg - prg);
@@ -97,5 +100,11 @@ public sealed partial class YearScript
             Tutored.Add((key, gain));
         }
         Talk();
+        CloseTip();
     }
+
+    /// <summary>What brings fame besides its own sources: the courses finished, every person's relation level, the achievements reached.</summary>
+    private static int FameRewards() =>
+        CourseSys.Instan.finishedCourseByMajor.Sum() + DataSys.Instan.dataCfg.people.Where(p => p != null).Sum(p => p.relationLevel)
+        + CollectSys.Instan.doneAchievements.Count(d => d);
 }

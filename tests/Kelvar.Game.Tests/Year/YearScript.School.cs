@@ -94,9 +94,10 @@ public sealed partial class YearScript
         Assert.False(Shown(MasterWindow + "course"), "the master window stayed open");
         Assert.Equal(coins - Constant.masterCost[0], DataSys.Coin());
         Assert.Equal(owned + picks, course.yearOwnMasterCourses.Count);
-        MasterCoursesPicked.AddRange(course.yearOwnMasterCourses.Skip(owned));
-        // Each picked course stands in the month's plan among her courses.
-        foreach (var key in MasterCoursesPicked)
+        var picked = course.yearOwnMasterCourses.Skip(owned).ToList();
+        MasterCoursesPicked.AddRange(picked);
+        // Each course of this purchase stands in the month's plan among her courses.
+        foreach (var key in picked)
             Assert.Contains(key, course.ownCourses);
     }
 }

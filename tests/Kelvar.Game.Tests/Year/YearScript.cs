@@ -110,10 +110,11 @@ public sealed partial class YearScript
     /// <summary>The stable's name the father gives in each language.</summary>
     private string StableName => Plan.Language switch
     {
-        LanguageEnu.ch => "橡树马厩",
-        LanguageEnu.jp => "かしの木厩舎",
+        // The stable's window adds the word for a stable after the name, as the English title does.
+        LanguageEnu.ch => "橡树",
+        LanguageEnu.jp => "かしの木",
         LanguageEnu.en => "Oakridge",
-        _ => "참나무마구간",
+        _ => "참나무",
     };
 
     private const string NameWnd = Ui + Roots.Name + "/panel/";
@@ -280,8 +281,10 @@ public sealed partial class YearScript
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
         WishSteps(month);
         LordSteps(month);
+        CourseSteps(month);
         SchoolSteps(month);
         DanceSteps(month);
+        HorseSteps(month);
         ExploSteps(month);
         if (MapOpen())
         {
