@@ -79,8 +79,8 @@ public static class Program
             return 0;
         }
 
-        // "--year [runs]": the twelve headless months of the first year, each month's wall time, and
-        // the frame time and the bytes a frame allocates at each screen it passes, the busiest named.
+        // "--year [runs]": the whole run's headless months to its ending and the title, each month's wall
+        // time, and the frame time and the bytes a frame allocates at each screen it passes, the busiest named.
         int yearArg = Array.IndexOf(args, "--year");
         if (yearArg >= 0)
         {

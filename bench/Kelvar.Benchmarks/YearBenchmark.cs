@@ -7,8 +7,9 @@ using Kelvar.Game.Tests.Year;
 namespace Kelvar.Benchmarks;
 
 /// <summary>
-/// The first year's script played headless on the built program's assets: the wall time of each
-/// month, and at each screen the year pictures, held still: the frame time (median, 99th
+/// The whole run's script played headless on the built program's assets, all its months to the
+/// ending, the score sheet and the title's collection and talents: the wall time of each month,
+/// and at each screen the run pictures, held still: the frame time (median, 99th
 /// percentile) and the bytes a frame allocates over its first two seconds (with what its opening
 /// still runs: a walk, a tween, a delayed call), then the bytes a steady frame allocates over the
 /// two seconds after. The busiest screen is named, and every screen whose steady frames allocate.
@@ -29,8 +30,8 @@ internal static class YearBenchmark
         public Screen Busiest => Screens.OrderByDescending(s => s.P50Ms).First();
     }
 
-    /// <summary>One year of <paramref name="months"/> months in <paramref name="language"/>; screens are timed when <paramref name="timeScreens"/>.</summary>
-    public static Result Run(int months = YearScript.Months, LanguageEnu language = LanguageEnu.ch, bool timeScreens = true, int framesPerScreen = FramesPerScreen)
+    /// <summary><paramref name="months"/> months of the run (all of them by default) in <paramref name="language"/>; screens are timed when <paramref name="timeScreens"/>.</summary>
+    public static Result Run(int months = Constant.totalTurn, LanguageEnu language = LanguageEnu.ch, bool timeScreens = true, int framesPerScreen = FramesPerScreen)
     {
         string assets = Path.Combine(StartupBenchmark.ProgramFolder, "assets");
         string dir = Directory.CreateTempSubdirectory("kelvar-year-").FullName;
@@ -94,7 +95,7 @@ internal static class YearBenchmark
     {
         for (int m = 0; m < r.MonthSeconds.Count; m++)
             Console.WriteLine($"month {m + 1,2}: {r.MonthSeconds[m] * 1000,8:F1} ms");
-        Console.WriteLine($"year: {r.MonthSeconds.Sum():F2} s for {r.MonthSeconds.Count} months");
+        Console.WriteLine($"run: {r.MonthSeconds.Sum():F2} s for {r.MonthSeconds.Count} months");
         foreach (var s in r.Screens.OrderByDescending(s => s.P50Ms))
             Console.WriteLine($"  {s.Name,-20} p50 {s.P50Ms,7:F3} ms  p99 {s.P99Ms,7:F3} ms  {s.BytesPerFrame,6:F0} B a frame  {s.SteadyBytesPerFrame,4:F0} B a steady frame  {s.Nodes,5} nodes shown");
         var b = r.Busiest;

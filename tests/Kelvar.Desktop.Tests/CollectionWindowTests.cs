@@ -16,9 +16,11 @@ public class CollectionWindowTests
 
     private static readonly string[] Steps = { "corridor", "home", "people", "person", "album", "items", "jobs", "ending", "ranking", "rankingNext", "letters", "letter" };
 
-    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log) Play(string language)
+    private static (IReadOnlyList<string> Shots, IReadOnlyList<(LogLevel Level, string Message)> Log, List<string> Faults) Play(string language)
     {
         using var home = new GameHome(language);
+        var faults = new List<string>();
+        void Look(DesktopGame g, string screen) => faults.AddRange(OverlapCheck.Faults(g.World!, $"{language} \"{screen}\"", null));
         var view = new DesignViewport(1920, 1080);
         void Click(World world, string path) => SdlEvents.Click(SdlEvents.Pixel(view, world.Get(path).WorldRect.Center));
         var run = new WindowSteps("collect", language) { PastTitle = false }
@@ -29,6 +31,7 @@ public class CollectionWindowTests
                 UiSys.OpenTitleWnd(true, false);
             }, frames: 5)
             .Shot("corridor", g => Click(g.World!, Ui + Roots.TopLayer + "/title/btns/collectionBtn"), frames: 110)
+            .Do(g => Look(g, "corridor"), frames: 1)
             .Shot("home", g => Click(g.World!, Screen + "/rooms/5/panel/doors/0/bg"), frames: 110)
             .Do(g => Click(g.World!, Screen + "/rooms/0/panel/back"), frames: 110)
             .Shot("people", g => Click(g.World!, Screen + "/rooms/5/panel/doors/1/bg"), frames: 110)
@@ -44,12 +47,13 @@ public class CollectionWindowTests
             .Do(g => Click(g.World!, Screen + "/topWnd/4/panel/close"), frames: 5)
             .Shot("ranking", g => Click(g.World!, Screen + "/rooms/4/panel/rankingBtn"), frames: 20)
             .Shot("rankingNext", g => Click(g.World!, Screen + "/topWnd/5/panel/arrow/1"), frames: 20)
+            .Do(g => Look(g, "rankingNext"), frames: 1)
             .Do(g => Click(g.World!, Screen + "/topWnd/5/panel/close"), frames: 5)
             .Do(g => Click(g.World!, Screen + "/rooms/4/panel/back"), frames: 110)
             .Do(g => Click(g.World!, Screen + "/rooms/5/panel/doors/1/bg"), frames: 110)
             .Shot("letters", g => Click(g.World!, Screen + "/rooms/1/panel/letterBtn"), frames: 20)
             .Shot("letter", g => Click(g.World!, Screen + "/topWnd/6/panel/page/125"), frames: 20);
-        return (run.Run(home), home.Memory.Lines);
+        return (run.Run(home), home.Memory.Lines, faults);
     }
 
     [WindowTheory]
@@ -57,8 +61,10 @@ public class CollectionWindowTests
     [InlineData("en")]
     public void Every_room_and_page_is_drawn_from_the_title(string language)
     {
-        var (shots, log) = Play(language);
+        var (shots, log, faults) = Play(language);
         Assert.Equal(Steps.Length, shots.Count);
+        // The doors' names and the sheet's boxes on the ranking book's second page hold their texts.
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
         Assert.DoesNotContain(log, l => l.Level == LogLevel.Error);
         Picture Shot(string name) => Picture.Load(shots[Array.IndexOf(Steps, name)]);
 

@@ -188,15 +188,38 @@ public sealed class Scheduler
         delayed.RemoveAll(d => d.Cancelled);
     }
 
+    /// <summary>The routines a frame steps, copied before it starts them (a step may start or end others); kept between frames so that a waiting routine costs no allocation.</summary>
+    private Routine[] snapshot = Array.Empty<Routine>();
+
     private void RunRoutines()
     {
-        if (routines.Count == 0) return;
-        var snapshot = routines.ToArray();
+        int count = routines.Count;
+        if (count == 0) return;
+        if (snapshot.Length < count) snapshot = new Routine[Math.Max(count, snapshot.Length * 2)];
+        routines.CopyTo(snapshot);
+        // A frame's steps never run another frame; were they to, that frame gets a copy of its own.
+        var stepped = snapshot;
+        snapshot = Array.Empty<Routine>();
+        try
+        {
+            StepRoutines(stepped, count);
+        }
+        finally
+        {
+            Array.Clear(stepped, 0, count);
+            snapshot = stepped;
+        }
+        routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private void StepRoutines(Routine[] stepped, int count)
+    {
         var now = world.Clock.Time;
         var unscaled = world.Clock.UnscaledTime;
         var frame = world.Clock.FrameCount;
-        foreach (var r in snapshot)
+        for (int i = 0; i < count; i++)
         {
+            var r = stepped[i];
             var guard = 0;
             while (r.IsRunning && guard++ < MaxStepsPerFrame)
             {
@@ -231,7 +254,6 @@ public sealed class Scheduler
                 if (r.WakeFrame > frame) break;
             }
         }
-        routines.RemoveAll(r => !r.IsRunning);
     }
 
     private void Step(Routine r, double logicalTime, bool allowSameFrame)

@@ -53,6 +53,24 @@ public class SchedulerTests
             owner.Marks.Select(m => (m.What, Math.Round(m.At, 3))));
     }
 
+    private static IEnumerator LongWait()
+    {
+        yield return Wait.Seconds(45f);
+    }
+
+    [Fact]
+    public void Frames_while_step_machines_wait_allocate_nothing()
+    {
+        var (host, owner) = Setup();
+        owner.StartRoutine(LongWait());
+        owner.StartRoutine(LongWait());
+        host.Frames(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, host.World.Scheduler.RoutineCount);
+    }
+
     [Theory]
     [InlineData("destroy")]
     [InlineData("disable")]

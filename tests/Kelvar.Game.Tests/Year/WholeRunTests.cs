@@ -25,8 +25,9 @@ public sealed class WholeRunTests
     [InlineData(LanguageEnu.ko, null)]
     public void A_new_game_plays_every_month_to_an_ending_and_the_title_and_a_second_run_finds_the_first_in_the_collection(LanguageEnu language, LanguageEnu? then)
     {
-        using var dir = new TempDir();
-        var a = Play(YearPlan.For(language), dir, null);
+        using var own = language == LanguageEnu.ch ? null : new TempDir();
+        using var dir = language == LanguageEnu.ch ? Chinese.Value.Dir : own!;
+        var a = language == LanguageEnu.ch ? Report(Chinese.Value.Run) : Play(YearPlan.For(language), dir, null);
         Assert.True(a.StaffRollSeen, "plan A watched no staff roll");
         Assert.NotEmpty(a.TalentsBought);
         if (then is not { } second) return;
@@ -34,14 +35,47 @@ public sealed class WholeRunTests
         var b = Play(YearPlan.B(second), dir, a.Result);
         Assert.False(b.StaffRollSeen, "plan B skipped the sheet but saw the staff roll");
         Assert.NotEqual(a.Result!.Ending, b.Result!.Ending);
+        // A tip is shown once in the folder's lifetime: what plan A closed, plan B never sees.
+        Assert.NotEmpty(a.TipsClosed);
+        Assert.Empty(b.TipsClosed.Intersect(a.TipsClosed));
     }
 
-    private YearScript Play(YearPlan plan, TempDir dir, YearScript.Outcome? before)
+    /// <summary>Plan A in Chinese, played once for the two tests that read it, on a folder that the run of plan B after it removes.</summary>
+    private static readonly Lazy<(YearScript Run, TempDir Dir)> Chinese = new(() =>
     {
-        var run = YearRuns.PlayRun(plan, Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"), before);
+        var dir = new TempDir();
+        return (YearRuns.PlayRun(YearPlan.For(LanguageEnu.ch), Repo.Assets, dir.Sub("settings"), dir.Sub("appdata")), dir);
+    });
+
+    [Fact]
+    public void One_plan_and_seed_played_twice_give_equal_month_starts_steps_score_sheets_and_archives()
+    {
+        var first = Chinese.Value.Run;
+        using var dir = new TempDir();
+        var second = YearRuns.PlayRun(YearPlan.For(LanguageEnu.ch), Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"));
+        Assert.Equal(Constant.totalTurn, first.MonthStarts.Count);
+        for (int m = 0; m < first.MonthStarts.Count; m++)
+        {
+            var (a, b) = (first.MonthStarts[m].Split('\n'), second.MonthStarts[m].Split('\n'));
+            var differ = Enumerable.Range(0, Math.Min(a.Length, b.Length)).Where(i => a[i] != b[i]).Select(i => a[i].Trim() + "  /  " + b[i].Trim()).ToList();
+            Assert.True(a.Length == b.Length && differ.Count == 0, $"the start of month {m + 1} differs in: " + string.Join("; ", differ.Take(10)));
+        }
+        Assert.Equal(first.StepsPlayed, second.StepsPlayed);
+        Assert.Equal(first.ScoreSheetData.Texts, second.ScoreSheetData.Texts);
+        Assert.Equal(first.ScoreSheetData.Numbers, second.ScoreSheetData.Numbers);
+        Assert.Equal(first.FinalArchive, second.FinalArchive);
+    }
+
+    private YearScript Play(YearPlan plan, TempDir dir, YearScript.Outcome? before) =>
+        Report(YearRuns.PlayRun(plan, Repo.Assets, dir.Sub("settings"), dir.Sub("appdata"), before));
+
+    /// <summary>The run's outcome written out, and its months and choices checked.</summary>
+    private YearScript Report(YearScript run)
+    {
+        var plan = run.Plan;
         output.WriteLine($"plan {plan.Name} in {plan.Language}: ending {run.Result!.Ending} ({run.EndingReached!.chName}), relation \"{run.Result.Relation}\", total {run.Result.Total}, "
             + $"offered {string.Join(" ", run.EndingsOffered.Select(o => $"{o.Category}:{o.Branch}={o.Ending}"))}, "
-            + $"points {run.TalentPoints}, talents {string.Join(",", run.TalentsBought)}, ranking {string.Join(" | ", run.RankingRows)}, {run.MonthSeconds.Sum():0.0} s");
+            + $"values {string.Join(",", run.Ledger.SumValues())}, tips {string.Join(",", run.TipsClosed)}, seams {string.Join(",", run.Seams)}, points {run.TalentPoints}, talents {string.Join(",", run.TalentsBought)}, ranking {string.Join(" | ", run.RankingRows)}, {run.MonthSeconds.Sum():0.0} s");
         MonthChecks(run);
         Assert.Equal(plan.KelvarContests, run.KelvarContests);
         Assert.Equal(plan.Lord, run.LordChosen);

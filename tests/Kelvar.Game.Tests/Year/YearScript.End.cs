@@ -127,10 +127,19 @@ public sealed partial class YearScript
     /// <summary>The run's total as the score sheet showed it.</summary>
     public int ScoreTotal { get; private set; }
 
+    /// <summary>The score sheet's two lists, its texts and its numbers.</summary>
+    public (List<string> Texts, List<int> Numbers) ScoreSheetData { get; private set; } = (new(), new());
+
+    /// <summary>Slot 0's record at each month's start, without the moments of saving.</summary>
+    public List<string> MonthStarts { get; } = new();
+
+    /// <summary>The cross-playthrough archive after the run, without the dates of its slots and its ranking.</summary>
+    public string FinalArchive { get; private set; } = "";
+
     /// <summary>Whether the staff roll showed over the sheet.</summary>
     public bool StaffRollSeen { get; private set; }
 
-    /// <summary>The seconds the sheet stood before the staff roll and before the closing talk (0 when skipped).</summary>
+    /// <summary>The seconds from the skip button's showing to the staff roll and to the closing talk (0 when skipped).</summary>
     public (double Staff, double Talk) ScoreWaited { get; private set; }
 
     /// <summary>
@@ -145,13 +154,15 @@ public sealed partial class YearScript
         host.Advance(0.3);
         Assert.Contains(Plan.Daughter, host.ReadText(sheet.Child("name").Path));
         ScoreTotal = EndingSys.Instan.tempTotalScore;
+        ScoreSheetData = (EndingSys.Instan.scoreTexts.ToList(), EndingSys.Instan.scoreNums.ToList());
         Assert.Equal(Constant.endingScoreTitleCh[7] + ScoreTotal.ToString(CultureInfo.InvariantCulture), host.ReadText(sheet.FindPath("totalScore/txt")!.Path));
         RelationReached = EndingSys.Instan.relationEnding;
-        Shot("score-sheet");
         var skip = letter.Child("skipBtn");
         var staff = letter.Child("staffCast");
         // A finished run is recorded as the sheet shows, which offers the skip button from the first run on.
         Assert.True(host.RunUntil(() => skip.ActiveInHierarchy, 3), "the score sheet offered no skip button");
+        double offered = host.Time;
+        Shot("score-sheet");
         if (!Plan.WatchScore)
         {
             Press(skip);
@@ -161,21 +172,23 @@ public sealed partial class YearScript
             host.AssertHidden(skip.Path);
             return;
         }
-        double waited = 0, staffAt = -1;
-        for (; waited < EndingSys.ScoreWait + EndingSys.StaffWait + 10 && !ChatSys.Instan.showingChat; waited += 0.5)
+        double staffAt = -1;
+        while (host.Time - offered < EndingSys.ScoreWait + EndingSys.StaffWait + 10 && !ChatSys.Instan.showingChat)
         {
             host.Advance(0.5);
             if (staff.ActiveInHierarchy && staffAt < 0)
             {
-                staffAt = waited + 0.5;
+                staffAt = host.Time - offered;
                 Shot("staff-roll");
             }
         }
+        double waited = host.Time - offered;
         StaffRollSeen = staffAt >= 0;
         ScoreWaited = (staffAt, waited);
         Assert.True(StaffRollSeen, "the staff roll never showed over the sheet");
         Assert.True(ChatSys.Instan.showingChat, $"no closing talk {waited} s after the sheet");
-        Assert.InRange(staffAt, EndingSys.ScoreWait, EndingSys.ScoreWait + 2);
+        // The sheet stands its wait untouched, the staff roll its own, and the talk follows.
+        Assert.InRange(staffAt, EndingSys.ScoreWait, EndingSys.ScoreWait + 1);
         Assert.InRange(waited - staffAt, EndingSys.StaffWait - 1, EndingSys.StaffWait + 1);
         host.AssertHidden(skip.Path);
     }
@@ -376,6 +389,11 @@ public sealed partial class YearScript
         Assert.NotNull(EndingReached);
         Assert.Contains(EndingSys.Instan.endingLetterStage, LetterPages);
         host.AssertShown(Top + "title");
+        // What she has at the end is what the steps gave, the title's visits adding nothing.
+        var end = YearCount.Now();
+        Assert.Equal(Ledger.SumValues(), end.Values);
+        Assert.Equal(NoZeros(Ledger.Sum(Ledger.First.Favour, g => g.Favour)), NoZeros(end.Favour));
+        Assert.Equal(NoZeros(Ledger.Sum(Ledger.First.Bag, g => g.Bag)), NoZeros(end.Bag));
         Result = new Outcome(Plan.Name, Plan.Daughter, EndingReached!.index, RelationReached, ScoreTotal, Ledger.First.Values, bornWith,
             (Before?.Talents ?? Array.Empty<(int, int)>()).Where(t => TalentsBought.All(b => b.Talent != t.Talent)).Concat(TalentsBought).ToList());
         var stored = SaveSys.Instan.ReadCommonArchive()!;
@@ -389,5 +407,9 @@ public sealed partial class YearScript
         Assert.Equal(rows.Select(r => int.Parse(r.Item1, CultureInfo.InvariantCulture)), stored.totalRankScore.Take(rows.Count));
         Assert.True(ScoreTotal > 0, "the run's total is 0");
         if (Before == null) Assert.True(TalentPoints > 0, "the first run earned no talent points");
+        // The moments of saving and of the ranking's rows are the clock's, not the run's.
+        stored.totalRankTimes = new string[stored.totalRankTimes.Length];
+        stored.gameRealtime = new string[stored.gameRealtime.Length];
+        FinalArchive = SaveJson.ToJson(stored);
     }
 }

@@ -27,6 +27,9 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
     /// <summary>Whether the true ending's road is taken when it is offered (declined otherwise).</summary>
     public bool TakesTheRoad { get; init; }
 
+    /// <summary>The road's last choice over the story character "50": 0 imprisons, 1 forgives.</summary>
+    public int RoadChoice { get; init; }
+
     /// <summary>The endings aimed at, in order: the first the ending choice offers is taken.</summary>
     public IReadOnlyList<int> EndingAims { get; init; } = Array.Empty<int>();
 
@@ -55,8 +58,9 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
 
     /// <summary>
     /// Plan B in <paramref name="language"/>: a second daughter after plan A's run, another lord,
-    /// the contests in another order, the other outing and partner, the last ending offered instead
-    /// of the first, the score sheet skipped; the talents plan A bought are hers from the start.
+    /// the contests in another order, the other outing and partner, the true ending's road taken
+    /// with the story character "50" imprisoned at its end, the last ending offered instead of the
+    /// first, the score sheet skipped; the talents plan A bought are hers from the start.
     /// </summary>
     public static YearPlan B(LanguageEnu language) => For(language) with
     {
@@ -72,6 +76,8 @@ public sealed record YearPlan(LanguageEnu Language, string Daughter, string Fath
         KelvarContests = new[] { 2, 0, 1 },
         Outing = 1,
         DancePartner = 1,
+        TakesTheRoad = true,
+        RoadChoice = 0,
         Ending = (int.MaxValue, int.MaxValue),
         WatchScore = false,
         BuysTalents = false,

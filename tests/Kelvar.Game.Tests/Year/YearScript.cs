@@ -266,6 +266,7 @@ public sealed partial class YearScript
             monthStart = Slot0();
             monthStartTurn = turn;
         }
+        MonthStarts.Add(Strip(monthStart));
         CheckAdmirers(month);
         Step($"month {month}: the father's room", ReadEvents);
         if (month == SaveMonth) SaveAndLoad(month);
@@ -983,7 +984,7 @@ public sealed partial class YearScript
         }
         Assert.False(ChatSys.Instan.showingChat, "a conversation did not end: " + Describe());
         host.Advance(0.2);
-        // A talk's last line may open a tutorial tip (a bystander's comment does).
+        // A talk may end in a tutorial's tip (the first comment on an activity): it is closed.
         CloseTip();
     }
 
@@ -1151,6 +1152,8 @@ public sealed partial class YearScript
         Assert.False(UiSys.Instan.uiTrans[UiRoot.SceneCurtain].ActiveSelf, $"after \"{step}\" the town's curtain covers the screen");
         Assert.False(MobileSDKManager.Instance!.loadingMask.ActiveSelf, $"after \"{step}\" the loading mask covers the screen");
         Assert.False(host.Get(Ui + Roots.Sure).ActiveSelf, $"after \"{step}\" the confirmation dialog stays open");
+        Assert.False(host.World.Find(Top + "mask") is { ActiveSelf: true }, $"after \"{step}\" the input mask covers the screen");
+        Assert.True(TutorialTips.Shown(host) == null, $"after \"{step}\" tutorial {CollectSys.Instan.tempTutorial?.index}'s tip stays open: " + Describe());
         // The month's end leads into the next month's room, whose talk is that month's first step.
         if (!roomTalks) Assert.False(ChatSys.Instan.showingChat || host.Get(Ui + Roots.Chat).ActiveSelf, $"after \"{step}\" a conversation stays open: " + Describe());
 
