@@ -65,11 +65,12 @@ internal static class YearWindow
     }
 
     /// <summary>The Latin words a Chinese, Japanese or Korean screen may show: the fight value and
-    /// level marks, and the words of the names the player typed; null in English.</summary>
+    /// level marks, an expedition result's English banner under its title, a won battle's EXP, and
+    /// the words of the names the player typed; null in English.</summary>
     private static HashSet<string>? LatinAllowed(string language, YearPlan plan)
     {
         if (language == "en") return null;
-        var allowed = new HashSet<string>(StringComparer.Ordinal) { "HP", "Lv" };
+        var allowed = new HashSet<string>(StringComparer.Ordinal) { "HP", "Lv", "EXP", "EXPLORATION", "FINISHED", "UNFINISHED" };
         foreach (var name in new[] { plan.Daughter, plan.Father })
             allowed.UnionWith(System.Text.RegularExpressions.Regex.Matches(name, "[A-Za-z]+").Select(m => m.Value));
         return allowed;
