@@ -3034,7 +3034,7 @@ static void WriteTutorialArt(string root, string tables, Dictionary<string, Shap
         [24] = ("DDEBC8", "scene", "chatDau"), [25] = ("F2C6D0", "bars", "chatDau"), [26] = ("DDEBC8", "dialog", "chatDau"),
         [27] = ("F2C6D0", "cards", "danceBtn"), [28] = ("E8DCC4", "grid", "bag"), [29] = ("E8DCC4", "dialog", "letter"),
         [30] = ("DDEBC8", "grid", "farmBtn"), [31] = ("F3E0A6", "cards", "cookingBtn"), [32] = ("E9C39B", "list", "cookingBtn"),
-        [33] = ("C8D8B0", "scene", "catchHorse"), [34] = ("C8D8B0", "bars", "stable"), [35] = ("B8D4E6", "lake", "fishingBtn"),
+        [33] = ("C8D8B0", "catch", "catchHorse"), [34] = ("C8D8B0", "bars", "stable"), [35] = ("B8D4E6", "lake", "fishingBtn"),
         [36] = ("D8C8E8", "grid", "workshop"), [37] = ("F3E0A6", "cards", "bag"), [38] = ("E9C39B", "cards", "crystal"),
         [39] = ("D8C8E8", "scene", "danceBtn"), [40] = ("E8DCC4", "dialog", "penletter"), [41] = ("F2C6D0", "grid", "wardrobe"),
         [42] = ("E8DCC4", "cards", "masterCourse"), [43] = ("F3E0A6", "cards", "homework"), [44] = ("DDEBC8", "painting", "homework"),
@@ -3087,7 +3087,24 @@ static byte[] TutorialPicture((string Bg, string Kind, string Glyph) look, int p
     spots.Add((14, 4, 330, 38));
     switch (look.Kind)
     {
-        case "scene":
+        case "catch" when page == 1:
+        {
+            // An attempt: the daughter and the animal face each other under the Will and Alertness
+            // bars, the turn's actions and the food along the bottom.
+            spots.Clear();
+            Rect(0, 330, W, H - 330, 0, Mix(bg, Hex("4E9A5B"), 0.35f));
+            Figure(230, 360, 180, "dau" + seed);
+            PaintIn(px, W, H, 560, 200, 800, 340, (u, v) => (MathF.Sqrt((u - 680) * (u - 680) / 8100f + (v - 270) * (v - 270) / 1600f) - 1) * 40, Hex("B5653A"), true);
+            PaintIn(px, W, H, 560, 180, 640, 250, (u, v) => (MathF.Sqrt((u - 600) * (u - 600) / 900f + (v - 215) * (v - 215) / 400f) - 1) * 25, Hex("B5653A"), true);
+            for (int k = 0; k < 4; k++) Rect(620 + k * 36, 300, 14, 60, 6, Hex("6B3A22"));
+            Rect(120, 80, 220, 26, 13, Hex("2E2A35", 0.85f)); Rect(124, 84, 160, 18, 9, Hex("4E9A5B"));
+            Rect(560, 80, 260, 26, 13, Hex("2E2A35", 0.85f)); Rect(564, 84, 200, 18, 9, Hex("C4534A"));
+            Rect(60, 400, 840, 120, 16, Hex("2E2A35", 0.92f));
+            for (int k = 0; k < 4; k++) Rect(84 + k * 204, 424, 184, 72, 12, Hex(k == 0 ? "4E9A5B" : "5A5468"));
+            spots.Add((548, 68, 284, 50));
+            break;
+        }
+        case "scene" or "catch":
         {
             Rect(0, 360, W, H - 360, 0, Mix(bg, Hex("4E9A5B"), 0.35f));
             float[] xs = [200, 480, 760];

@@ -41,8 +41,9 @@ public class ExploWindowTests
             .Shot("data", ClickOn(Wnd + "/points/0"), frames: 30)
             .Do(ClickOn(Wnd + "/chooseMap/panel/startBtn"), frames: 30)
             .Do(ClickOn("GameScene/UIManager/" + Roots.ExploMap + "/path/0"), frames: 30)
-            // The fork's battle, won at once: the fork's two paths show again.
-            .Shot("fork", _ => WinBattle(), frames: 30)
+            // The fork's battle, won at once, and its level-up reports read: the fork's two paths show again.
+            .Do(_ => WinBattle(), frames: 30)
+            .Shot("fork", null, frames: 30, until: Read, during: Talk)
             .Shot("boss", _ =>
             {
                 // Forward along the gold path to the boss stage's fork, each battle on the way won and
@@ -55,13 +56,30 @@ public class ExploWindowTests
                     if (explo.tempPlaceType == PlaceType.random) explo.ExitRandomPlace();
                     if (explo.tempPlaceType is PlaceType.spring or PlaceType.treasure) explo.ClosePlaceWnd();
                 }
-            }, frames: 30);
+            }, frames: 30, until: Read, during: Talk);
         return (run.Run(home), home.Memory.Lines);
     }
 
+    private const string Column = "GameScene/UIManager/" + Roots.ExploResult;
+
+    /// <summary>Clicks through the level-up reports' lines; a skill choice takes its first skill.</summary>
+    private static void Talk(DesktopGame g)
+    {
+        if (ChatSys.Instan!.showingChat && g.FrameCount % 6 == 0) ChatSys.Instan.ClickToNextChat();
+        if (g.World!.Get(Column + "/getSkill/panel").ActiveInHierarchy && g.FrameCount % 10 == 0)
+            SdlEvents.Click(SdlEvents.Pixel(new DesignViewport(1920, 1080), g.World.Get(Column + "/getSkill/panel/skill").Children.First(c => c.ActiveSelf).WorldRect.Center));
+    }
+
+    /// <summary>No talk and no level-up report lies over the walk.</summary>
+    private static bool Read(DesktopGame g) =>
+        !ChatSys.Instan!.showingChat && !g.World!.Get(Column + "/levelUp").ActiveInHierarchy && !g.World.Get(Column + "/getSkill/panel").ActiveInHierarchy;
+
+    /// <summary>The battle won at once, and its victory's window left with the loot lying.</summary>
     private static void WinBattle()
     {
-        foreach (var e in FightSys.Instan!.tempEnemies.ToList()) e.AddHp(-e.hp - e.shield);
+        if (FightSys.Instan!.tempEnemies.Count == 0) return;
+        foreach (var e in FightSys.Instan.tempEnemies.ToList()) e.AddHp(-e.hp - e.shield);
+        FightSys.Instan.ClickWinFight();
     }
 
     private static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;

@@ -112,9 +112,9 @@ public partial class ExploSys
             var before = npcExps[i];
             bool levelUp = after[i][0] > before[0];
             Func.Text(Need(slot, "levelUp"), levelUp
-                ? Func.SizeTxt(Constant.FuncCh(9, 8), 19) + Dec(before[0] + 1) + Func.SizeTxt(" >> ", 21) + Dec(after[i][0] + 1)
+                ? Func.SizeTxt(Constant.FuncCh(9, 8) + (LanguageSys.TempLanguage == LanguageEnu.en ? " " : ""), 19) + Dec(before[0] + 1) + Func.SizeTxt(" >> ", 21) + Dec(after[i][0] + 1)
                 : "");
-            if (slot.Find("name") is { } name) Func.Text(name, FightSys.FightNpc(party[i])?.npc.chName ?? "");
+            if (slot.Find("name") is { } name) Func.Text(name, FightSys.FightNpc(party[i])?.Name ?? "");
             fight.AddExpAnim(before, after[i], Need(slot, "prg"), levelUp, 0.7f);
         }
         fx?.FadeUI(exp, 1f, AnimTime);

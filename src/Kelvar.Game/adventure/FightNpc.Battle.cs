@@ -28,7 +28,7 @@ public partial class FightNpc
         ts.Name = enName;
         SetState(hp > 0 ? RoleState.normal : RoleState.die);
         BuffUi();
-        Func.Text(Part(ts, "name"), npc.chName);
+        Func.Text(Part(ts, "name"), Name);
         FightSys.MemberPortrait(Part(ts, "icon/icon"), this);
         ts.SetActive(true);
         AddHp(0);

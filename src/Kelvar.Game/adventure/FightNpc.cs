@@ -27,6 +27,9 @@ public partial class FightNpc
     public string enName = null!;
     /// <summary>The person record, shared with the town.</summary>
     public Person npc = null!;
+
+    /// <summary>The name a battle screen shows: hers is the one the player gave her, which the people table may not hold after a load.</summary>
+    public string Name => enName == "dau" && DauSys.Instan?.dauName is { Length: > 0 } given ? given : npc.chName;
     private DataConfig? dataCfg;
     /// <summary>The base attributes of the last <see cref="FightNum(FightSys.FightAttri)"/> or <see cref="FightNums"/>.</summary>
     public int[] fightAttri = new int[Constant.fightAttriNum];

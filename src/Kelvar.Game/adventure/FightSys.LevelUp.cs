@@ -76,7 +76,7 @@ public partial class FightSys
             foreach (var (above, achievement) in LevelAchievements)
                 if (fighter.level > above) CollectSys.DoneAchievement(achievement);
         }
-        Func.Text(ExploSys.Need(panel, "name"), dau ? DauSys.Instan?.dauName ?? fighter.npc.chName : fighter.npc.chName);
+        Func.Text(ExploSys.Need(panel, "name"), fighter.Name);
         Func.Text(ExploSys.Need(panel, "level"), "Lv." + Dec(fighter.level + 1));
 
         var nature = ExploSys.Need(panel, "nature");

@@ -7,6 +7,9 @@ namespace Kelvar.Game;
 // member falling.
 public partial class FightSys
 {
+    /// <summary>The mood a member's fall costs her.</summary>
+    public const int FallMood = 5;
+
     /// <summary>The grey of a character who has not joined, on the companion grid.</summary>
     public static readonly Color NotOwned = new(0.15f, 0.15f, 0.15f, 1f);
 
@@ -129,6 +132,13 @@ public partial class FightSys
         if (name != "") UpdateCharaInfoUI(des, name, 0);
     }
 
+    /// <summary>The party's portraits: index 1 those of the map window's panel, any other the party column beside the map.</summary>
+    public void OpenTeamUi(bool open, int index)
+    {
+        var cells = index == 1 ? ChoicePanel.FindPath("teamChoose/panel/cells") : memberTs?.Find("charas");
+        cells?.SetActive(open);
+    }
+
     /// <summary>Shows or hides the owned-member panel, drawn afresh when it opens.</summary>
     public void OpenChooseMember(bool open)
     {
@@ -169,7 +179,7 @@ public partial class FightSys
         int max = npc.FightNum(FightAttri.hp);
         if (ts.Find("hp") is { } hp)
             Func.SetPrg(hp, max > 0 ? npc.hp / (float)max : 0f, Dec(npc.hp) + "<size=13>/</size>" + Dec(max));
-        if (ts.Find("name") is { } name) Func.Text(name, npc.npc.chName);
+        if (ts.Find("name") is { } name) Func.Text(name, npc.Name);
         ts.Find("choosed")?.SetActive(choosedNpc.Contains(npc.enName));
         if (ts.Find("level") is { } level) Func.Text(level, "Lv." + Dec(npc.level + 1));
     }
@@ -195,7 +205,7 @@ public partial class FightSys
             return;
         }
         diedNpcs.Add(npc);
-        DauSys.AddMood(-5);
+        DauSys.AddMood(-FallMood);
         if (fightPhase == FightPhase.endFight) return;
         if (npc.enName == "dau" || choosedNpc.All(k => (FightNpc(k)?.hp ?? 0) <= 0)) LoseFight();
     }

@@ -14,12 +14,6 @@ public partial class TaskSys
     /// <summary>The normal chat that says only the forest is open in the first school month.</summary>
     public const int GateChat = 27;
 
-    /// <summary>
-    /// Whether the first school month keeps every place but the forest shut until the first
-    /// exploration. Off until expeditions can end (before that the first one never would).
-    /// </summary>
-    public static bool GateOn;
-
     // ---- dealing --------------------------------------------------------------------------
 
     /// <summary>A new board of <see cref="Constant.taskNum"/> tasks for the level, drawn from its pool (fewer when the pool runs dry).</summary>
@@ -239,12 +233,12 @@ public partial class TaskSys
     // ---- the tutorial gate --------------------------------------------------------------------
 
     /// <summary>
-    /// The gate of a place or window in the first school month: with the gate on, before the first
-    /// exploration only the forest opens; anything else says so and stays shut.
+    /// The gate of a place or window in the first school month: before the first exploration has
+    /// ended only the forest opens; anything else says so and stays shut.
     /// </summary>
     public static bool ClickBtn(string btnName)
     {
-        if (!GateOn || Instan == null || DataSys.Instan == null) return true;
+        if (Instan == null || DataSys.Instan == null) return true;
         if (DataSys.Turn() != Constant.stage1Turn || CheckTask(TaskEnu.firstExplo) || btnName == nameof(Place.forest)) return true;
         ChatSys.StartChat(GateChat, ChatDic.normal);
         return false;

@@ -171,6 +171,9 @@ public sealed class BattleRunTests : IDisposable
             FightSys.Instan.ClickChooseSkill("nina", s, true, fx.Host.Get(Cell("nina", 0)));
             if (FightSys.fightPhase == FightSys.FightPhase.chooseSkillEnemy) FightSys.Instan.ClickEnemy(Enemy(0));
         }
+        // The victory's window, then its next button closes the battle.
+        fx.Host.AssertShown(Battle + "result");
+        BattlePlay.LeaveResult(fx.Host);
         Assert.Equal(FightSys.FightPhase.endFight, FightSys.fightPhase);
         Assert.False(Shown(Ui + Roots.Battle), "the battle screen stays open");
         fx.Host.AssertShown(Map + "path");
@@ -196,16 +199,17 @@ public sealed class BattleRunTests : IDisposable
         }
         fx.Host.Advance(1.2);
         fx.Host.Click(Battle + "endTurn");
-        Assert.True(fx.Host.RunUntil(() => FightSys.fightPhase == FightSys.FightPhase.endFight, 20), "the battle is not lost");
-        Assert.True(FightSys.Instan.Lost);
+        Assert.True(fx.Host.RunUntil(() => FightSys.Instan.Lost, 20), "the battle is not lost");
         Assert.Equal(0, party[0].hp);
         Assert.Empty(FightSys.Instan.turnActionEnemy);
         fx.Host.Advance(3);
         // No enemy acted after her fall and no turn came after it.
         Assert.Equal(1, party[1].hp);
         Assert.Equal(1, FightSys.turn);
+        // The defeat panel's button ends the exploration as lost: its result, then the way home.
+        fx.Host.AssertShown(Battle + "lose");
+        fx.Host.Click(Battle + "lose/panel/btn");
         Assert.False(Shown(Ui + Roots.Battle), "the battle screen stays open");
-        // The exploration ends as lost: its result, then the way home.
         fx.Host.AssertShown(Ui + Roots.ExploResult + "/finished");
         fx.Host.Advance(5);
         fx.FinishChats();

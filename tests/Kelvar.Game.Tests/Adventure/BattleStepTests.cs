@@ -134,8 +134,8 @@ public sealed class BattleStepTests : IDisposable
         boar.AddState("burn", 2);
         int hp = Dau.hp + Nina.hp;
         Fight.EndPlayerTurnBtn();
-        Assert.True(fx.Host.RunUntil(() => FightSys.fightPhase == FightSys.FightPhase.endFight, 10), "the battle is not won");
-        Assert.Contains("FightSys.WinFight", fx.Seams);
+        Assert.True(fx.Host.RunUntil(() => Fight.tempEnemies.Count == 0, 10), "the battle is not won");
+        FightSys.fightTs!.Child("result").AssertShown();
         Assert.Equal((1, hp), (FightSys.turn, Dau.hp + Nina.hp));
     }
 

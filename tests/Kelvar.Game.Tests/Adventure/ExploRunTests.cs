@@ -151,7 +151,8 @@ public sealed class ExploRunTests : IDisposable
             steps++;
         }
         Assert.Equal(13, steps);
-        Assert.Equal(54, ExploSys.Score);
+        // The steps give 54; every battle won adds its experience and its quickness.
+        Assert.True(ExploSys.Score > 54, $"the battles added nothing to the score {ExploSys.Score}");
         Assert.Contains("event", played);
         Assert.Contains("spring", played);
 
@@ -276,4 +277,74 @@ public sealed class ExploRunTests : IDisposable
     }
 
     private static string NpcName(int map) => DataSys.Instan.dataCfg.exploMaps[map].chName;
+
+    [Fact]
+    public void A_battle_won_on_the_walk_reports_her_and_Ninas_new_levels_over_its_victory()
+    {
+        fx.Before(9);
+        fx.FinishChats();
+        InviteNina();
+        fx.Host.Click(ExploBtn);
+        fx.Host.Advance(0.3);
+        fx.Host.Click(Wnd + "points/0");
+        fx.Host.Advance(0.3);
+        fx.Host.Click(Wnd + "chooseMap/panel/startBtn");
+        fx.Host.Advance(0.5);
+        Assert.Equal(new[] { "dau", "nina" }, FightSys.Instan.choosedNpc);
+        var party = new[] { "dau", "nina" }.Select(k => FightSys.FightNpc(k)!).ToArray();
+        // Each stands a point short of the next level, so that the battle raises both.
+        foreach (var m in party) m.exp = DataSys.Instan.dataCfg.levelUpEXP[m.level] - 1;
+        int[] before = party.Select(m => m.level).ToArray();
+
+        // The fork's battle: each of them strikes, its foes at one hit point, until the last falls.
+        fx.Host.Click(Map + "path/0");
+        fx.Host.Advance(0.5);
+        var fight = FightSys.Instan;
+        Assert.True(fight.tempEnemies.Count > 0, "the fork opened no battle");
+        for (int turn = 0; turn < 10 && fight.tempEnemies.Count > 0; turn++)
+        {
+            foreach (var e in fight.tempEnemies) e.hp = 1;
+            foreach (var m in party.Where(m => m.CanAct() && fight.tempEnemies.Count > 0))
+            {
+                var skill = DataSys.Instan.dataCfg.skills[m.skills[0]];
+                fight.ClickChooseSkill(m.enName, skill.index, true, m.ts!.Child("skill").GetChild(0));
+                fight.ClickEnemy(fight.tempEnemies[0]);
+            }
+            if (fight.tempEnemies.Count == 0) break;
+            fx.Host.RunUntil(() => !FightSys.fightTs!.Child("topMask").ActiveSelf, 10);
+            fight.EndPlayerTurnBtn();
+            fx.Host.RunUntil(() => fight.Lost || !FightSys.fightTs!.Child("topMask").ActiveSelf, 20);
+        }
+        fx.Host.Advance(0.3);
+        fx.Host.AssertShown(Ui + Roots.Battle + "/result");
+        Assert.Equal(before.Select(l => l + 1), party.Select(m => m.level));
+
+        // Over the victory's window her report comes first, then Nina's: the name, the new level,
+        // a mark on each value that grew, the skill learned; each closed by its fighter's line.
+        const string report = Column + "levelUp/panel/";
+        var names = new[] { DauSys.Instan.dauName, NpcSys.GetNpc("nina")!.chName };
+        for (int r = 0; r < 2; r++)
+        {
+            fx.Host.AssertShown(Column + "levelUp");
+            Assert.Equal(names[r], fx.Host.ReadText(report + "name"));
+            Assert.Equal("Lv." + (party[r].level + 1), fx.Host.ReadText(report + "level"));
+            Assert.Contains(Enumerable.Range(0, 5), c => Shown(report + "nature/" + c + "/up"));
+            if (Shown(report + "newSkill"))
+            {
+                string tag = fx.Host.ReadText(report + "newSkill/txt");
+                Assert.Contains(party[r].skills.Where(s => s >= 0), s => tag.EndsWith("  " + DataSys.Instan.dataCfg.skills[s].chName, StringComparison.Ordinal));
+            }
+            Assert.True(fx.Host.RunUntil(() => ChatSys.Instan.showingChat, 2), "the report's fighter says nothing");
+            var lines = Enumerable.Range(0, 3).SelectMany(g => ChatSys.ReturnNpcChat(party[r].enName, "levelUp", g)).Select(c => Func.ChatRe(ChatSys.Txt(c.content)));
+            Assert.Contains(fx.Host.ReadText(Ui + Roots.Chat + "/chat/content"), lines);
+            fx.Host.Advance(0.5);
+            ChatSys.Instan.ClickToNextChat();
+            fx.Host.Advance(0.5);
+        }
+        Assert.False(Shown(Column + "levelUp"), "the last line left a report open");
+        // The loot is taken once the reports are read.
+        fx.Host.Click(Ui + Roots.Battle + "/result/takeAll");
+        fx.Host.Advance(0.3);
+        Assert.Equal(FightSys.FightPhase.endFight, FightSys.fightPhase);
+    }
 }

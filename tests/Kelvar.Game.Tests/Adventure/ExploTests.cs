@@ -213,12 +213,12 @@ public sealed class ExploTests : IDisposable
         Fight.NpcDied(nina);
         Fight.NpcDied(nina);
         Assert.Equal(mood - 5, DauSys.Mood());
-        Assert.DoesNotContain("FightSys.LoseFight", fx.Seams);
+        Assert.False(Fight.Lost, "a fall outside a battle lost one");
         FightSys.fightPhase = FightSys.FightPhase.normal;
         try
         {
             Fight.NpcDied(FightSys.FightNpc("dau")!);
-            Assert.Contains("FightSys.LoseFight", fx.Seams);
+            Assert.True(Fight.Lost, "her fall did not lose the battle");
         }
         finally
         {

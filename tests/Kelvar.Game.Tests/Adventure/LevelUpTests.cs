@@ -78,6 +78,27 @@ public sealed class LevelUpTests : IDisposable
     }
 
     [Fact]
+    public void The_skill_choices_help_button_shows_its_tutorial_over_it_again()
+    {
+        fx.FinishChats();
+        Fight.levelUpResults.Clear();
+        Record("dau").realLevel = 8;
+        Record("dau").LevelUp(false);
+        Fight.ShowLevelUpUi();
+        fx.Host.Frame();
+        TutorialTips.Close(fx.Host);
+        fx.Host.World.RunLayout();
+        var hit = fx.Host.World.Input.Raycast(fx.Host.Get(Choice + "help").WorldRect.Center);
+        Assert.True(hit != null && hit.IsDescendantOf(fx.Host.Get(Choice + "help")) || hit == fx.Host.Get(Choice + "help"), "the help button is covered by " + hit?.Path);
+        fx.Host.Click(Choice + "help");
+        fx.Host.Advance(0.2);
+        Assert.NotNull(TutorialTips.Shown(fx.Host));
+        Assert.Equal(FightSys.LearnSkillTutorial, CollectSys.Instan.tempTutorial?.index);
+        Assert.True(TutorialTips.Close(fx.Host));
+        fx.Host.AssertShown(Column + "getSkill/panel");
+    }
+
+    [Fact]
     public void Her_ninth_level_offers_two_skills_and_speaks_only_once_one_is_chosen()
     {
         fx.FinishChats();

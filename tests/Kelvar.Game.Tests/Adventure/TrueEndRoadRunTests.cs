@@ -9,7 +9,8 @@ namespace Kelvar.Game.Tests.Adventure;
 /// finished, written by the game's own save and loaded through the title; the road taken in its
 /// conversation; the last map walked with Lebsa to the stone; the guardian, Lebsa alone and the
 /// shadow of the fire fought and won; the cut-scene skipped; the little one named; the last
-/// battle with Finn; the choice about Lebsa; the true ending noted and the family back home.
+/// battle with Finn; the choice about Lebsa; the true ending noted and the family back home. A
+/// second run loses to Lebsa: she walks away, the road's failure is noted, and the family is home.
 /// </summary>
 [Collection(GameStatics.Name)]
 public sealed class TrueEndRoadRunTests : IDisposable
@@ -123,8 +124,8 @@ public sealed class TrueEndRoadRunTests : IDisposable
         }
     }
 
-    [Fact]
-    public void The_road_taken_is_walked_fought_and_won_to_the_true_ending_and_home()
+    /// <summary>The slot loaded through the title, the road taken in its talk, the last map walked to the stone and its talk heard.</summary>
+    private void WalkToTheStone()
     {
         TitleSlot.Load(Host, Slot, path => Host.Click(path));
         // The walk's foes are not what this run tries: the party is made sturdy enough to pass them.
@@ -167,6 +168,12 @@ public sealed class TrueEndRoadRunTests : IDisposable
         Assert.True(ExploSys.trueEndingShow && ExploSys.isExploring, $"the walk left the road: stage {ExploSys.Instan.stage}, show {ExploSys.trueEndingShow}, exploring {ExploSys.isExploring}, log {string.Join(" / ", game.Lines.Lines.TakeLast(8).Select(l => l.Message))}");
         ExploSys.Instan.ToEndPoint();
         Assert.Contains(Line(96), Talk(() => FightSys.fightPhase != FightSys.FightPhase.endFight && !ChatSys.Instan.showingChat));
+    }
+
+    [Fact]
+    public void The_road_taken_is_walked_fought_and_won_to_the_true_ending_and_home()
+    {
+        WalkToTheStone();
 
         // The guardian, then Lebsa with her alone, then the fire's shadow.
         WinBattle(ExploSys.GuardianEnemy);
@@ -199,6 +206,41 @@ public sealed class TrueEndRoadRunTests : IDisposable
         Assert.DoesNotContain(ExploSys.LebsaKey, FightSys.Instan.choosedNpc);
         Assert.DoesNotContain(ExploSys.FinnKey, FightSys.Instan.choosedNpc);
         Assert.False(ExploSys.Instan.turnExplo, "the month's exploration stays used");
+        Host.Get(Ui + "HudLayer/hud/" + Roots.Hud).AssertShown();
+        Assert.DoesNotContain(game.Lines.Lines, l => l.Level == Kelvar.Engine.LogLevel.Error);
+    }
+
+    [Fact]
+    public void Lebsa_beating_her_ends_the_road_with_its_failure_noted_and_brings_the_family_home()
+    {
+        WalkToTheStone();
+        WinBattle(ExploSys.GuardianEnemy);
+        Talk(() => FightSys.Instan.tempEnemies[0].index == ExploSys.LebsaEnemy && FightSys.Instan.tempEnemies[0].hp > 0 && !ChatSys.Instan.showingChat);
+        // She faces Lebsa alone and falls: with her last hit point she ends her turns until a blow lands.
+        var dau = FightSys.FightNpc("dau")!;
+        dau.AddExtraFightAttri((int)FightSys.FightAttri.def, -500);
+        int mood = DauSys.Instan.mood;
+        for (int turn = 0; turn < 20 && !FightSys.Instan.Lost; turn++)
+        {
+            dau.hp = Math.Min(dau.hp, 1);
+            Host.RunUntil(() => !FightSys.fightTs!.Child("topMask").ActiveSelf, 10);
+            FightSys.Instan.EndPlayerTurnBtn();
+            Host.RunUntil(() => FightSys.Instan.Lost || !FightSys.fightTs!.Child("topMask").ActiveSelf, 20);
+        }
+        Assert.True(FightSys.Instan.Lost, "Lebsa's blows never felled her");
+        // No defeat panel: Lebsa walks away, and the road ends at home.
+        Assert.False(Shown(Ui + Roots.Battle + "/lose"), "the defeat panel opened on the road");
+        var read = Talk(() => !ExploSys.isExploring && !ChatSys.Instan.showingChat && UiSys.SceneTs(Place.faRoom).ActiveSelf);
+        Assert.Contains(Line(FightSys.TrueEndFailChat), read);
+        Assert.Contains(Line(FightSys.TrueEndFailChat, 3), read);
+        Assert.True(ShowSys.SearchBoolState(ShowSys.BoolType.trueEndFail), "the road's failure was not noted");
+        Assert.False(ShowSys.SearchBoolState(ShowSys.BoolType.trueEnd));
+        Assert.False(ExploSys.trueEndingShow);
+        // Her fall costs its mood; the road's loss adds no defeat's.
+        Assert.Equal(Math.Max(0, mood - FightSys.FallMood), DauSys.Instan.mood);
+        Assert.DoesNotContain(ExploSys.LebsaKey, FightSys.Instan.choosedNpc);
+        Assert.False(Shown(Ui + Roots.Battle), "the battle stayed open at home");
+        Assert.False(Shown(Ui + Roots.ExploMap), "the map stayed open at home");
         Host.Get(Ui + "HudLayer/hud/" + Roots.Hud).AssertShown();
         Assert.DoesNotContain(game.Lines.Lines, l => l.Level == Kelvar.Engine.LogLevel.Error);
     }

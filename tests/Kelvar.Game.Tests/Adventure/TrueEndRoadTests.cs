@@ -132,6 +132,36 @@ public sealed class TrueEndRoadTests : IDisposable
         if (enemy == ExploSys.ShadowEnemy) Assert.False(ExploSys.trueEndingShow);
     }
 
+    public static TheoryData<int, int> Losses => new()
+    {
+        // Lost to the swordswoman: she walks away (and the road's failure is remembered); to the
+        // shadow met first: the little one's light all the same; anywhere else, and to the shadow
+        // at the road's last battle, whose light has come already: the road is lost.
+        { 1, FightSys.TrueEndLostChat },
+        { 2, FightSys.TrueEndFailChat },
+        { 3, FightSys.TrueEndAngelChat },
+        { ExploSys.LastRoadBattle, FightSys.TrueEndLostChat },
+    };
+
+    [Theory]
+    [MemberData(nameof(Losses))]
+    public void A_battle_lost_on_the_road_starts_the_storys_talk_instead_of_the_defeat_panel(int stage, int chat)
+    {
+        SetOut();
+        ShowSys.endShowStage = stage;
+        ExploSys.Instan.TrueEndingBoss();
+        fx.Host.Advance(0.2);
+        fx.ClearChats();
+        int mood = DauSys.Instan.mood;
+        Fight.LoseFight();
+        foreach (int talk in new[] { FightSys.TrueEndLostChat, FightSys.TrueEndFailChat, FightSys.TrueEndAngelChat })
+            Assert.True(fx.Has(talk) == (talk == chat), $"a fall at step {stage}: conversation {talk} {(talk == chat ? "did not start" : "started")}");
+        Assert.False(ExploSys.trueEndingShow);
+        Assert.Equal(stage == 2, ShowSys.SearchBoolState(ShowSys.BoolType.trueEndFail));
+        Assert.Equal(mood, DauSys.Instan.mood);
+        fx.Host.AssertHidden(HomeFixture.Ui + Roots.Battle + "/lose", "the defeat panel opened on the road");
+    }
+
     [Fact]
     public void The_roads_end_brings_everyone_home_without_its_companions()
     {

@@ -39,6 +39,8 @@ public sealed class DiceRunTests : IDisposable
             DataSys.Instan.TransTurn(true);
             first.Host.Frame();
             foreach (int item in DiceItems) ItemSys.Instan.AddItem(item, 1, false, true);
+            // The month's first expedition is behind her, so the town is open.
+            TaskSys.FinishTask(TaskSys.TaskEnu.firstExplo);
             DataSys.AddCoin(BillType.otherCost, Coins - DataSys.Coin(), false, false);
             DataSys.energy = DataSys.MaxEnergy();
             SaveSys.Instan.SaveGame(0);

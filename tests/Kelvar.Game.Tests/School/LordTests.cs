@@ -28,7 +28,6 @@ public sealed class LordTests : IDisposable
 
     public void Dispose()
     {
-        TaskSys.GateOn = false;
         f.Dispose();
     }
 
@@ -198,15 +197,16 @@ public sealed class LordTests : IDisposable
     }
 
     [Fact]
-    public void The_first_school_month_opens_only_the_forest_until_the_first_exploration_when_the_gate_is_on()
+    public void The_first_school_month_opens_only_the_forest_until_the_first_exploration()
     {
+        f.Before(5);
+        Assert.True(TaskSys.ClickBtn("garden"), "the month before the school's is gated");
         f.Before(6);
-        Assert.True(TaskSys.ClickBtn("garden"), "the gate is off");
-        TaskSys.GateOn = true;
         f.ClearChats();
         Assert.True(TaskSys.ClickBtn(Place.forest));
         Assert.False(TaskSys.ClickBtn("garden"));
         Assert.False(TaskSys.ClickBtn(UiSys.UiSysBtn.planBtn));
+        Assert.False(TaskSys.ClickBtn(UiSys.UiSysBtn.faRoom));
         Assert.True(f.Has(TaskSys.GateChat));
         TaskSys.FinishTask(TaskSys.TaskEnu.firstExplo);
         Assert.True(TaskSys.ClickBtn("garden"));

@@ -202,13 +202,13 @@ public sealed class ButtonDispatchTests : IDisposable
     [Fact]
     public void A_seam_logs_once_however_often_it_is_hit_and_the_menu_kind_reaches_the_dialogue()
     {
-        // A loot cell of a won battle: its pick-up is a seam.
-        var loot = fx.Button("2", 27);
-        for (int i = 0; i < 5; i++) loot.Click();
+        // An operation not built yet, reached again and again from the scene.
+        var unbuilt = fx.NewHolder("unbuilt").AddComponent<Unbuilt>();
+        for (int i = 0; i < 5; i++) unbuilt.Pick();
         var menu = fx.Button("talk", 0, BtnType.chatSelect);
         menu.Enter();
         menu.Click();
-        Assert.Equal(new[] { "FightSys.ClickItemCell" }, fx.Seams.ToArray());
+        Assert.Equal(new[] { "Unbuilt.Pick" }, fx.Seams.ToArray());
         // A script menu's button named without a command and a number: the menu's receiver says so.
         Assert.Contains(fx.Game.Lines.Lines, l => l.Message.Contains("the choice \"talk\" is not a command and a number"));
     }
@@ -258,5 +258,10 @@ public sealed class ButtonDispatchTests : IDisposable
             Assert.True(!failures.Any(), $"button {index}: {failures.FirstOrDefault().Message}");
             btn.Node.Destroy();
         }
+    }
+
+    private sealed class Unbuilt : Component
+    {
+        public void Pick() => Seam.Reached(this);
     }
 }

@@ -406,6 +406,8 @@ public sealed class TownSceneTests : IDisposable
         var cells = Host.Get("GameScene/UIManager/" + Roots.ChoicePanel + "/panel/choice/cells");
         Assert.DoesNotContain(cells.Children, c => c.Name == "feed");
         Month(6);
+        // The month's first expedition is behind her, so the town is open.
+        TaskSys.FinishTask(TaskSys.TaskEnu.firstExplo);
         M.ClickSelectBtn("duck");
         var feed = cells.Children.Single(c => c.Name == "feed");
         Assert.False(feed.GetComponent<UiBtn>()!.enabled);

@@ -52,6 +52,8 @@ public sealed class FirstYearTests
         Assert.Contains(year.StepsPlayed, s => s.EndsWith(": the lessons", StringComparison.Ordinal) && s.StartsWith($"month {YearScript.Months - 1}:", StringComparison.Ordinal));
         // June of both years and the opening ceremony are festival months: no plan, the festival ends them.
         Assert.Equal(new[] { "month 6: the festival", "month 7: the festival", "month 12: the festival" }, year.StepsPlayed.Where(s => s.EndsWith(": the festival", StringComparison.Ordinal)));
+        // The first school month opens only the forest until its expedition has ended.
+        Assert.Contains($"month {Constant.stage1Turn + 1}: the first expedition", year.StepsPlayed);
         Assert.True(year.GiftsOpened >= 4, $"the two Bird Festivals opened {year.GiftsOpened} gift cells");
         Assert.NotEqual("", year.Teammate);
         Assert.True(year.WishTalks > 0 && year.PrizesClaimed > 0, $"the childhood asked {year.WishTalks} wish-ask persons and claimed {year.PrizesClaimed} goals");

@@ -2,10 +2,11 @@ using Kelvar.Game.Tests.Adventure;
 
 namespace Kelvar.Game.Tests.Year;
 
-// The month's exploration past the first year: the dock's exploration button, the furthest open
+// The first school month's expedition, which opens the town (until it has ended only the forest
+// opens), and the month's exploration past the first year: the dock's exploration button, the furthest open
 // map her attack suits (the first one while none does), its data window's start, the walk by the
 // path buttons with each place played (an event's first choice, the spring's bath, the chest
-// opened) and each fight point's battle won, the result window with its level-up reports, its end
+// opened) and each fight point's battle fought, the result window with its level-up reports, its end
 // button, and home again. What it gave is checked against what the result counted.
 public sealed partial class YearScript
 {
@@ -60,6 +61,21 @@ public sealed partial class YearScript
         foreach (var (item, n) in ExploSys.ResultItems)
             Assert.True(gift.ItemsOf(item) >= n, $"month {month}: the result found {n} of item {item}, the bag gained {gift.ItemsOf(item)}");
         Assert.Equal(coin + gift.Coin, DataSys.Coin());
+    }
+
+    /// <summary>The first school month opens only the forest until its first expedition has ended: the month begins with it.</summary>
+    private void FirstExploSteps(int month)
+    {
+        if (DataSys.Turn() != Constant.stage1Turn || TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo)) return;
+        // The month's change tips fade before the map window is looked at.
+        host.Advance(2);
+        int map = -1, level = FightSys.FightNpc("dau")!.level;
+        Step($"month {month}: the first expedition's map window", () => map = OpenExploMap());
+        Step($"month {month}: the first expedition", () => Explore(month, map));
+        Assert.True(TaskSys.CheckTask(TaskSys.TaskEnu.firstExplo), "the first expedition was not marked done");
+        // Its battles raised her, and every report they brought was read and closed.
+        Assert.True(FightSys.FightNpc("dau")!.level > level, "the first expedition raised her no level");
+        Assert.Empty(FightSys.Instan.LevelUpReports);
     }
 
     /// <summary>The companions who joined her walks, by month.</summary>
@@ -191,6 +207,7 @@ public sealed partial class YearScript
                 Shot("battle");
                 var battle = BattlePlay.Play(host, ClearBattle);
                 Battles.Add(battle);
+                LeaveBattle(battle.Won);
                 battles++;
                 host.Advance(0.5);
                 // A lost battle ends the walk: its result comes, as a lost one.
@@ -232,6 +249,43 @@ public sealed partial class YearScript
         Assert.True(ExploSys.Instan.turnExplo, "the exploration was not counted as the month's");
         Explorations.Add((month, map, battles, ExploSys.Instan.tempWin));
     }
+
+    private const string BattleWnd = Ui + Roots.Battle + "/";
+
+    /// <summary>
+    /// A battle's end, as a player leaves it: a won one's level-up reports over its window are read
+    /// (a skill offered takes the first one), then its loot is taken by the take-all button; a
+    /// lost one's defeat panel is left by its button, which ends the walk.
+    /// </summary>
+    private void LeaveBattle(bool won)
+    {
+        if (!won)
+        {
+            Assert.True(host.RunUntil(() => Shown(BattleWnd + "lose/panel/btn"), 3), "a lost battle showed no defeat panel: " + Describe());
+            CloseTip();
+            Shot("defeat");
+            Press(BattleWnd + "lose/panel/btn");
+            return;
+        }
+        for (int i = 0; i < 80 && !(Shown(BattleWnd + "result/takeAll") && Shown(BattleWnd + "result/nextBtn") && !ReportShown() && !ChatSys.Instan.showingChat); i++)
+        {
+            host.Advance(0.4);
+            CloseTip();
+            // A line over the skill choice is read first: the chat window lies over the report.
+            if (ChatSys.Instan.showingChat) ClickChat();
+            else if (Shown(ExploColumn + "getSkill/panel")) ChooseLevelUpSkill();
+        }
+        Assert.False(ReportShown(), "a level-up report stayed over the victory: " + Describe());
+        // Her bar carries the name the player gave her, in a loaded game too.
+        if (Shown(BattleWnd + "result/exp/0") && FightSys.Instan.choosedNpc[0] == "dau")
+            Assert.Equal(DauSys.DauName(), host.ReadText(BattleWnd + "result/exp/0/name"));
+        Shot("victory");
+        Press(BattleWnd + "result/takeAll");
+        host.Advance(0.3);
+        Assert.True(FightSys.fightPhase == FightSys.FightPhase.endFight || !ExploSys.isExploring || Shown(ExploColumn + "finished"), "the take-all button left the battle open: " + Describe());
+    }
+
+    private bool ReportShown() => Shown(ExploColumn + "levelUp") || Shown(ExploColumn + "getSkill/panel");
 
     /// <summary>What may lie over the battle screen: a tutorial tip (the first battle's), a conversation.</summary>
     private void ClearBattle()

@@ -280,6 +280,7 @@ public sealed partial class YearScript
         Step($"month {month}: the yard", GoToYard);
         if (month == TutorialBookMonth) Step($"month {month}: the tutorial book", ReadTutorialBook);
         if (Shown(Ui + "Scenes/home/panel/bg/worryBtn")) Step($"month {month}: her worry", ListenToWorry);
+        FirstExploSteps(month);
         WishSteps(month);
         LordSteps(month);
         CourseSteps(month);
@@ -363,6 +364,8 @@ public sealed partial class YearScript
         var before = YearCount.Now();
         if (!loading) AssertSameCount(last, before, $"before \"{name}\" (a change between two steps)");
         act();
+        // A tip that a step's last click opened (a talk's tutorial line) is closed as a player closes it.
+        CloseTip();
         var after = YearCount.Now();
         if (!loading) Ledger.Add(name, after.Minus(before));
         last = after;
@@ -718,7 +721,10 @@ public sealed partial class YearScript
         host.Advance(0.3);
         host.AssertShown(Ui + Roots.Bag);
         Shot("bag");
-        var cells = host.Get(Bag + "scroll/view/content").Children.Where(c => c.ActiveSelf).ToList();
+        // The cells the bag's view shows: the loot of the walks fills it past its lower edge.
+        host.World.RunLayout();
+        var view = host.Get(Bag + "scroll/view").WorldRect;
+        var cells = host.Get(Bag + "scroll/view/content").Children.Where(c => c.ActiveSelf && view.Contains(c.WorldRect.Center)).ToList();
         int used = BagUses;
         foreach (var cell in cells)
         {
