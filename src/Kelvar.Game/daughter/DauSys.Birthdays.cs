@@ -96,13 +96,17 @@ public partial class DauSys
         ChatSys.StartChat(afterCourseSummary ? 122 : 232, ChatDic.normal);
     }
 
-    /// <summary>The present the father asks for this year, kept for next year's picture.</summary>
+    /// <summary>The present the father asks for this year, kept for next year's picture; last year's picture goes with the answer.</summary>
     public void FaBirthChoice(int index)
     {
+        ShowSys.OpenCg("", GiftLayer);
         int stage = DataSys.Stage();
         if (stage >= 1 && stage <= 3) stateChoice[stage - 1] = index;
         ChatSys.StartChat(stage == 1 ? 110 : 114, ChatDic.normal);
     }
+
+    /// <summary>The picture layer of last year's present.</summary>
+    private const int GiftLayer = 1;
 
     /// <summary>Last year's present as a picture: stage 2 shows stage 1's, stage 3 stage 2's.</summary>
     public void ShowFaBirthdayGift()
@@ -111,7 +115,7 @@ public partial class DauSys
         if (stage is not (2 or 3)) return;
         int choice = stateChoice[stage - 2];
         if (choice < 0 || choice >= GiftLooks.Length) return;
-        ShowSys.OpenCg((stage == 2 ? "80" : "81") + GiftLooks[choice], 1);
+        ShowSys.OpenCg((stage == 2 ? "80" : "81") + GiftLooks[choice], GiftLayer);
     }
 
     /// <summary>The quilt's pattern, which the home's quilt shows from then on.</summary>

@@ -232,10 +232,13 @@ public partial class FeastSys
 
     private static float Share(int value, int max) => max <= 0 ? 0f : Math.Clamp((float)value / max, 0f, 1f);
 
-    /// <summary>A floating number of a vigour change; nothing for 0.</summary>
+    /// <summary>A floating number of a vigour change, in place of one still floating there; nothing for 0.</summary>
     public void GeneVigorTip(Node parent, int num)
     {
-        if (num == 0 || Func.InstanTs(FloatNumTemplate, parent) is not { } tip) return;
+        if (num == 0) return;
+        // Two changes within the number's second would draw one number over the other.
+        foreach (var floating in parent.Children.Where(c => !c.IsDestroyed).ToArray()) floating.Destroy();
+        if (Func.InstanTs(FloatNumTemplate, parent) is not { } tip) return;
         Func.Text(tip, Func.SizeTxt(num > 0 ? "+" + Dec(num) : Dec(num), 43));
         if (num < 0) Func.SetColor(tip, new Color(0.21f, 0.57f, 0f, 1f));
         Func.Instan.ScaleGo(tip, 1.1f);

@@ -139,7 +139,7 @@ public sealed class DauBirthdayTests : IDisposable
     }
 
     [Fact]
-    public void The_present_picture_waits_for_stage_two_and_the_quilt_pattern_is_kept()
+    public void The_present_picture_waits_for_stage_two_goes_with_the_answer_and_the_quilt_pattern_is_kept()
     {
         var layer = UiSys.Instan.uiTrans[UiRoot.TopLayer].Child("cg").Child("cg").GetChild(1);
         layer.SetActive(false);
@@ -149,6 +149,9 @@ public sealed class DauBirthdayTests : IDisposable
         DataSys.Instan.turn = StageTurn(2);
         D.ShowFaBirthdayGift();
         Assert.True(layer.ActiveSelf, "last year's present did not show in stage 2");
+        // The father's answer about this year's present takes last year's picture away.
+        D.FaBirthChoice(0);
+        Assert.False(layer.ActiveSelf, "last year's present stayed over the screen after the answer");
 
         D.ChooseQuiltPattern(2);
         Assert.Equal(2, D.stateChoice[DauSys.QuiltSlot]);

@@ -165,6 +165,19 @@ public sealed class DanceRulesTests : IDisposable
         Assert.Equal(0f, game.Host.Get(Talk + "ui/hp/prg").GetComponent<Image>()!.FillAmount);
     }
 
+    [Fact]
+    public void A_second_change_of_vigour_within_a_second_replaces_the_floating_number_of_the_first()
+    {
+        Feast.perMaxVigour = Feast.perVigour = 100;
+        Feast.AddDancingPerVigor(-12);
+        game.Host.Advance(0.3);
+        Feast.AddDancingPerVigor(-15);
+        game.Host.Frame();
+        var shown = game.Host.Get(Talk + "ui/hp/addGene").Children.Where(c => !c.IsDestroyed && c.ActiveSelf).ToList();
+        Assert.Single(shown);
+        Assert.Contains("-15", shown[0].GetComponent<Label>()!.Text);
+    }
+
     [Theory]
     [InlineData("exactly spent: the talk ends", 0, -51)]
     [InlineData("one left: her next turn", 1, -101)]

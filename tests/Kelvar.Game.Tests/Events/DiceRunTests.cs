@@ -152,53 +152,6 @@ public sealed class DiceRunTests : IDisposable
         Host.Advance(0.1);
     }
 
-    /// <summary>Clicks the first point of a grid over the node where it is on top; false when it is covered all over.</summary>
-    private bool ClickWhereShown(Node node)
-    {
-        Host.World.RunLayout();
-        var r = node.WorldRect;
-        for (int y = 1; y < 6; y++)
-            for (int x = 1; x < 6; x++)
-            {
-                var p = new System.Numerics.Vector2(r.X + r.Width * x / 6, r.Y + r.Height * y / 6);
-                if (Host.World.Input.Raycast(p) is { } hit && (hit == node || hit.IsDescendantOf(node)))
-                {
-                    Host.ClickAt(p);
-                    return true;
-                }
-            }
-        return false;
-    }
-
-    private List<DiceTs> Mine() => Duel.GetDeskDice().Where(d => !d.isRival).ToList();
-
-    /// <summary>Her turn: roll, and after every roll use the strongest attack the shown dice form, until the rolls run out.</summary>
-    private void PlayHerTurn()
-    {
-        while (!Duel.endGame)
-        {
-            if (Duel.remainRollCount > 0)
-            {
-                Press(Panel + "roll");
-                Host.Advance(0.2);
-            }
-            while (!Duel.endGame && DiceSys.Candidates(Mine()).OrderByDescending(c => c.Skill.nature[0]).FirstOrDefault() is { Set: { } set })
-            {
-                // Rolled dice may lie over each other: each is clicked where it shows, the top ones
-                // first, and a picked die rises out of the way.
-                for (int round = 0; round < set.Count && set.Any(d => !d.inSkill); round++)
-                    foreach (var die in set.Where(d => !d.inSkill).ToList())
-                        if (ClickWhereShown(die.Node)) Host.Advance(0.15);
-                Assert.True(set.All(d => d.inSkill), "a die to pick lies under the others");
-                Assert.True(Shown(Panel + "skillBtn"), "the picked dice formed a skill, but its button is hidden");
-                Press(Panel + "skillBtn");
-                Host.Advance(0.1);
-            }
-            if (Duel.endGame || Duel.remainRollCount <= 0) break;
-        }
-        if (!Duel.endGame) Press(Panel + "endBtn");
-    }
-
     [Fact]
     public void A_bet_duel_from_a_first_year_slot_runs_from_the_stall_to_its_result_and_gives_the_dice_back()
     {
@@ -261,7 +214,7 @@ public sealed class DiceRunTests : IDisposable
         {
             Assert.True(Host.RunUntil(() => Duel.endGame || Shown(Panel + "roll") && !Duel.GetDeskDice().Any(d => d.isRival), 15),
                 "the rival's turn never handed back");
-            if (!Duel.endGame) PlayHerTurn();
+            if (!Duel.endGame) DicePlay.HerTurn(Host, Press);
         }
         Assert.True(Duel.endGame, "no side fell");
         bool won = Duel.dicePers[1].hp == 0;

@@ -125,11 +125,27 @@ public sealed class KelvarRun
     /// <summary>The festival with contest <paramref name="contest"/>, from the plan button to November.</summary>
     public void Play(int contest)
     {
-        int turn = DataSys.Turn();
         Press(Hud + "dock/planBtn");
         Host.Advance(0.4);
         Assert.Equal(SureUi.feast, UiSys.sureType);
         Press(Sure);
+        Contest(contest);
+        Outing();
+        Ceremony();
+    }
+
+    private int turn, contest, coins, fame;
+    private List<int> offered = new();
+    private Dictionary<int, int> items = new();
+
+    /// <summary>
+    /// From the festival's opening talk: contest <paramref name="contest"/> chosen and confirmed,
+    /// and watched to the outing menu, with its entrants, bouts or scores and her place checked.
+    /// </summary>
+    public void Contest(int contest)
+    {
+        turn = DataSys.Turn();
+        this.contest = contest;
         Assert.True(Until(() => Host.World.Find(Window + "kelvarCompete") is { ActiveInHierarchy: true }, 30), "the contest choice did not open");
         Assert.Equal(Constant.competeCh[contest], Host.ReadText(Window + $"kelvarCompete/btns/{contest}/txt"));
         Shot("choice");
@@ -174,17 +190,34 @@ public sealed class KelvarRun
         Assert.InRange(Feast.prize, -1, 2);
         Assert.True(CollectSys.Instan.doneAchievements[FeastSys.RankAchievement], "the rank panel's achievement was not completed");
 
-        var offered = new List<int>(Feast.tempShowOutChoice);
+    }
+
+    /// <summary>The outing menu's choice <paramref name="choice"/> (of the three offered); the outing is kept for its year.</summary>
+    public void Outing(int choice = 0)
+    {
+        offered = new List<int>(Feast.tempShowOutChoice);
         Assert.Equal(3, offered.Distinct().Count());
-        int coins = DataSys.Coin(), fame = DauSys.Instan.fame;
-        var items = Feast.prizeItems.SelectMany(l => l).Distinct().ToDictionary(i => i, ItemSys.Num);
-        Press(MenuChoice()!);
+        coins = DataSys.Coin();
+        fame = DauSys.Instan.fame;
+        items = Feast.prizeItems.SelectMany(l => l).Distinct().ToDictionary(i => i, ItemSys.Num);
+        var menu = Host.Get(ChatBox + "/menu").Children.Where(c => c.ActiveSelf).ToList();
+        Press(menu[choice]);
         int stage = DataSys.Stage();
         // The outings of the years before are not offered again; this one is kept for its year.
         var before = Feast.showOutChoice.Take(stage - 1).ToArray();
         Assert.All(before, b => Assert.DoesNotContain(b, offered));
-        Assert.Equal(offered[0], Feast.showOutChoice[stage - 1]);
+        Assert.Equal(offered[choice], Feast.showOutChoice[stage - 1]);
         Assert.Equal(before, Feast.showOutChoice.Take(stage - 1));
+    }
+
+    /// <summary>
+    /// The ceremony after the outing, clicked through to November's room: her place's coins, fame,
+    /// prize items and achievement, the champion's picture only for the first place.
+    /// </summary>
+    public void Ceremony()
+    {
+        int stage = DataSys.Stage();
+        int outing = Feast.showOutChoice[stage - 1];
         bool champion = false;
         bool placed = Feast.prize >= 0;
         string closing = ChatSys.ReturnLogs((placed ? FeastSys.ClosingPlaced : FeastSys.ClosingNoPlace)[stage - 1], ChatDic.feast)[0].content;
@@ -199,7 +232,7 @@ public sealed class KelvarRun
         // Her place's coin and fame, and its prize items, one each, are hers now; without a place, neither.
         // Staying where they are finds 50 to 149 coins; the other outings give no coins.
         int outingCoins = DataSys.Coin() - coins - (placed ? Feast.prizes[Feast.prize] : 0);
-        if (offered[0] == 6) Assert.InRange(outingCoins, FeastSys.StayMinCoin, FeastSys.StayMaxCoin - 1);
+        if (outing == 6) Assert.InRange(outingCoins, FeastSys.StayMinCoin, FeastSys.StayMaxCoin - 1);
         else Assert.Equal(0, outingCoins);
         // A rise of fame may also complete a state of hers that adds a little more.
         if (placed) Assert.True(DauSys.Instan.fame >= fame + Feast.fames[Feast.prize], $"fame {fame} → {DauSys.Instan.fame} for place {Feast.prize}");
@@ -207,7 +240,7 @@ public sealed class KelvarRun
         if (placed)
             foreach (int i in Feast.prizeItems[Feast.prize].Where(i => ItemSys.ItemOrNull(i) != null))
                 Assert.True(ItemSys.Num(i) > items[i], $"the prize item {i} was not given");
-        Assert.Equal(Feast.prize == 0, champion);
+        Assert.True((Feast.prize == 0) == champion, $"place {Feast.prize} of contest {contest} in turn {DataSys.Turn()}, the champion's picture shown: {champion}");
         if (placed) Assert.True(CollectSys.Instan.doneAchievements[FeastSys.FirstPlaceAchievement + Feast.prize], "her place's achievement was not completed");
 
         Assert.True(Until(() => DataSys.Turn() == turn + 1, 60), "the closing talk did not end the month");

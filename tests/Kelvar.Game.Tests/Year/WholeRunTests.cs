@@ -93,6 +93,24 @@ public sealed class WholeRunTests
             Assert.True(run.StepsPlayed.Contains($"month {month}: the lessons") || run.StepsPlayed.Contains($"month {month}: the festival"),
                 $"month {month} was neither planned nor a festival");
         Assert.NotEmpty(run.LetterPages);
+        // Each school year's Kelvar Festival was entered with its outing and awards; the later Bird
+        // Festivals played their booths and a duel with a partner each year: the fishing match,
+        // then the dice duel when she owns the dice.
+        foreach (var part in new[] { "the Kelvar contest", "the outing", "the awards" })
+            Assert.Equal(3, run.StepsPlayed.Count(s => s.EndsWith(": " + part, StringComparison.Ordinal)));
+        foreach (var part in new[] { "the lucky dial", "the day's partner", "the painting contest", "the gift board", "the festival's end" })
+            Assert.Equal(2, run.StepsPlayed.Count(s => s.EndsWith(": " + part, StringComparison.Ordinal)));
+        bool dice = !run.StepsPlayed.Any(s => s.Contains(": no dice duel: ", StringComparison.Ordinal));
+        Assert.Equal(new[] { FeastSys.FishingGame, dice ? FeastSys.DiceGame : FeastSys.FishingGame }, run.Duels.Select(d => d.Game));
+        Assert.Equal(3, run.Partners.Distinct().Count());
+        // Each school year danced once at the costume dance, in its November or December, unless
+        // both months said why not (too tired, or the month's exploration first); the run danced.
+        Assert.NotEmpty(run.Dances);
+        Assert.All(run.Dances, d => Assert.Contains(DataSys.MonthAt(d.Month - 1), Constant.costumeDanceMonths));
+        for (int stage = 1; stage <= 3; stage++)
+            Assert.True(run.Dances.Count(d => DataSys.StageAt(d.Month - 1) == stage) == 1
+                || run.StepsPlayed.Count(s => s.Contains(": no dance: ", StringComparison.Ordinal) && DataSys.StageAt(int.Parse(s.Split(' ', ':')[1]) - 1) == stage) == 2,
+                $"school year {stage} neither danced once nor said why not in both dance months");
         // Past the first year every month explores once, unless it gives its reason (tired, the
         // town closed); the party grows strong enough for the maps beyond the first, and fights.
         var explored = run.Explorations.Select(e => e.Month).ToList();
@@ -110,7 +128,8 @@ public sealed class WholeRunTests
         // She befriends a companion on the way (a friend's invitation answered) and takes her along.
         Assert.NotEmpty(run.Companions);
         Assert.NotEmpty(run.Invitations);
-        Assert.True(run.ExploPlaces.ContainsKey("event") && run.ExploPlaces.ContainsKey("spring"),
+        // The walks' places are drawn, so a run may pass no spring; it meets events and a spring or a chest.
+        Assert.True(run.ExploPlaces.ContainsKey("event") && (run.ExploPlaces.ContainsKey("spring") || run.ExploPlaces.ContainsKey("chest")),
             "the walks met " + string.Join(", ", run.ExploPlaces.Select(kv => kv.Key + " " + kv.Value)));
         CheckCrafts(run);
         CheckHorses(run);

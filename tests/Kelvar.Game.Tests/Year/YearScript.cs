@@ -285,6 +285,7 @@ public sealed partial class YearScript
         LordSteps(month);
         CourseSteps(month);
         SchoolSteps(month);
+        DanceSteps(month);
         HorseSteps(month);
         ExploSteps(month);
         if (MapOpen())
@@ -308,7 +309,7 @@ public sealed partial class YearScript
         }
         if (FeastSys.IsFeastMonth())
         {
-            Step($"month {month}: the festival", () => GoToFestival(month), roomTalks: true);
+            FestivalSteps(month);
             return;
         }
         // The lessons start with the plan's confirmation: a course finished on the first page may
@@ -329,39 +330,6 @@ public sealed partial class YearScript
         Assert.True(DauSys.Instan.lover - before.Lovers >= least,
             $"month {month} began with {DauSys.Instan.lover - before.Lovers} new admirers, fewer than the {least} of strength {before.Strength}");
         beforeMonthStep = null;
-    }
-
-    /// <summary>
-    /// A festival month: the plan button asks to go to the festival instead of opening the plan;
-    /// the family goes, and the festival's day ends the month.
-    /// </summary>
-    private void GoToFestival(int month)
-    {
-        int turn = DataSys.Turn();
-        int ask = DataSys.Month(0) == Constant.birdMonth ? 0 : DataSys.Month(0) == Constant.kelvarMonth ? 1 : 3;
-        Press(Hud + "dock/planBtn");
-        host.Advance(0.4);
-        host.AssertShown(Ui + Roots.Sure);
-        host.AssertHidden(Ui + Roots.CoursePlan);
-        Assert.Equal(SureUi.feast, UiSys.sureType);
-        Assert.Equal(Constant.feastAskCh[ask], host.ReadText(Ui + Roots.Sure + "/panel/txt"));
-        Shot(ask switch { 0 => "festival-question", 1 => "kelvar-question", _ => "ceremony-question" });
-        Press(Sure);
-        if (ask == 0) WalkTheGround();
-        // The closing talk, and after the first festival the bird show, skipped once it offers to be.
-        for (int i = 0; i < 600 && DataSys.Turn() == turn; i++)
-        {
-            host.Advance(0.3);
-            if (ShownMenuChoice() is { } choice) AnswerMenu(choice);
-            else if (LordChoiceShown()) ChooseLord();
-            else if (KelvarChoiceShown()) ChooseKelvarContest();
-            else if (ChatSys.Instan.showingChat) ClickChat();
-            else if (Shown(Top + "skipBtn")) TryPress(Top + "skipBtn");
-        }
-        Assert.True(turn + 1 == DataSys.Turn(), $"month {month}'s festival did not end the month: {string.Join("|", ChatSys.tempChat.Select(c => c.name + ":" + c.content))} " + Describe());
-        Assert.True(host.RunUntil(() => UiSys.SceneTs(Place.faRoom).ActiveSelf && !CurtainShut, 10), "the festival did not end in the father's room");
-        // The curtain opens at once over the room, whose month start follows a moment later.
-        host.Advance(1.5);
     }
 
     private void SaveAndLoad(int month)
@@ -1155,8 +1123,10 @@ public sealed partial class YearScript
     {
         for (int i = 0; i < 3 && TutorialTips.Shown(host) is { } tip && (target == null || !target.IsDescendantOf(tip)); i++)
         {
-            // The tip grows open in a tenth of a second.
+            // The tip grows open in a tenth of a second. A tip under a question (a booth's start
+            // opens both) waits until the question is answered.
             host.Advance(0.2);
+            if (!OnTop(tip.Find("close")!)) return;
             int index = CollectSys.Instan.tempTutorial?.index ?? -1;
             Shot("tutorial-tip");
             if (TipsClosed.Count == 0)
