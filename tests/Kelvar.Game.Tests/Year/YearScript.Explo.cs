@@ -98,7 +98,9 @@ public sealed partial class YearScript
             .FirstOrDefault();
         if (friend == null) return;
         var place = (Place)friend.TempPlace();
-        if (place is Place.home or Place.faRoom || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true })
+        // Only a town place whose scene holds its people's buttons can be visited (not the lord's hall).
+        if (place is Place.home or Place.faRoom || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true }
+            || UiSys.SceneTs(place).FindPath("panel/btn") == null)
         {
             Note($"month {month}: no visit to {friend.enName}: she is at {place}");
             return;
