@@ -98,9 +98,8 @@ public sealed partial class YearScript
             .FirstOrDefault();
         if (friend == null) return;
         var place = (Place)friend.TempPlace();
-        // Only a town place whose scene holds its people's buttons can be visited (not the lord's hall).
-        if (place is Place.home or Place.faRoom || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true }
-            || UiSys.SceneTs(place).FindPath("panel/btn") == null)
+        // The lord's person in the hall is met by the hall's talk, which has no person buttons.
+        if (place is Place.home or Place.faRoom or Place.lordHome || host.World.Find(Ui + Roots.TownMap + "/panel/btn/" + place) is not { ActiveSelf: true })
         {
             Note($"month {month}: no visit to {friend.enName}: she is at {place}");
             return;
